@@ -1,0 +1,32 @@
+namespace Bowers.Engine.Diagnostics;
+
+/// <summary>The game's log. Lines go to every attached sink (the log file, the console in debug runs, tests).</summary>
+public static class Log
+{
+    private static readonly object gate = new();
+    private static readonly List<Action<string>> sinks = [];
+
+    public static void AddSink(Action<string> sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public static void RemoveSink(Action<string> sink)
+    {
+        lock (gate) sinks.Remove(sink);
+    }
+
+    public static void Info(string message) => Write(message);
+
+    public static void Error(string message) => Write("error: " + message);
+
+    private static void Write(string line)
+    {
+        Action<string>[] current;
+        lock (gate) current = [.. sinks];
+        foreach (var sink in current)
+        {
+            try { sink(line); } catch (IOException) { /* a full disk must not stop the game */ }
+        }
+    }
+}
