@@ -1,0 +1,197 @@
+using System.Numerics;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+
+namespace Bowers.Engine.Input;
+
+/// <summary>
+/// Turns the backend's pointer and key reports (canvas pixels) into taps, clicks and drags on the
+/// topmost visible raycast target. Events queue up and are dispatched at the start of a frame.
+/// </summary>
+public sealed class InputSystem
+{
+    /// <summary>Canvas pixels the pointer must travel before a press becomes a drag.</summary>
+    public const float dragThreshold = 8f;
+
+    private readonly Queue<(int kind, Vector2 canvas, EKey key, int codepoint)> pending = new();
+    private readonly HashSet<EKey> downThisFrame = [];
+    private readonly List<EKey> keyOrder = [];
+    private readonly PointerEventData data = new();
+    private Node? pressed;
+    private bool isDown;
+    private IKeyboardFocus? focus;
+
+    public Vector2 pointerCanvas { get; private set; }
+    public bool pointerHeld => isDown;
+
+    /// <summary>Set by a screen that wants no input on its tree while a modal overlay is shown.</summary>
+    public Func<Node?, bool>? blocker { get; set; }
+
+    public IKeyboardFocus? keyboardFocus => focus;
+
+    public void PointerDown(Vector2 canvas) => pending.Enqueue((0, canvas, EKey.None, 0));
+    public void PointerMove(Vector2 canvas) => pending.Enqueue((1, canvas, EKey.None, 0));
+    public void PointerUp(Vector2 canvas) => pending.Enqueue((2, canvas, EKey.None, 0));
+    public void KeyDown(EKey key) => pending.Enqueue((3, default, key, 0));
+    public void Char(int codepoint) => pending.Enqueue((4, default, EKey.None, codepoint));
+
+    /// <summary>True on the frame a key went down (and the focused text field did not take it).</summary>
+    public bool GetKeyDown(EKey key) => downThisFrame.Contains(key);
+
+    public IReadOnlyList<EKey> keysThisFrame => keyOrder;
+
+    public void SetFocus(IKeyboardFocus? target)
+    {
+        if (focus == target) return;
+        var old = focus;
+        focus = target;
+        old?.OnFocusLost();
+    }
+
+    internal void Dispatch(IReadOnlyList<Node> roots, Camera camera, double now)
+    {
+        downThisFrame.Clear();
+        keyOrder.Clear();
+        while (pending.Count > 0)
+        {
+            var (kind, canvas, key, codepoint) = pending.Dequeue();
+            switch (kind)
+            {
+                case 0: Down(roots, camera, canvas, now); break;
+                case 1: Move(camera, canvas, now); break;
+                case 2: Up(roots, camera, canvas, now); break;
+                case 3:
+                    if (focus is not null && focus is Node fn && (fn.isDestroyed || !fn.visibleInHierarchy)) focus = null;
+                    if (focus is not null && key != EKey.F11)
+                    {
+                        focus.OnKey(key);
+                    }
+                    else
+                    {
+                        downThisFrame.Add(key);
+                        keyOrder.Add(key);
+                    }
+                    break;
+                case 4:
+                    focus?.OnChar(codepoint);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The topmost visible raycast target under a canvas point, searching the last root first.</summary>
+    public Node? HitTest(IReadOnlyList<Node> roots, Camera camera, Vector2 canvas)
+    {
+        var world = camera.CanvasToWorld(canvas);
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            var hit = HitNode(roots[i], world);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static Node? HitNode(Node node, Vector2 world)
+    {
+        if (!node.activeSelf || node.isDestroyed || node.localScale.X == 0f || node.localScale.Y == 0f) return null;
+        var children = node.children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitNode(children[i], world);
+            if (hit is not null) return hit;
+        }
+        if (node.raycastTarget && node.size.X > 0 && node.size.Y > 0 && node.ContainsWorldPoint(world)) return node;
+        return null;
+    }
+
+    private void Fill(Camera camera, Vector2 canvas, double now)
+    {
+        var world = camera.CanvasToWorld(canvas);
+        data.delta = world - data.position;
+        data.position = world;
+        data.canvasPosition = canvas;
+        data.time = now;
+        pointerCanvas = canvas;
+    }
+
+    private void Down(IReadOnlyList<Node> roots, Camera camera, Vector2 canvas, double now)
+    {
+        Fill(camera, canvas, now);
+        data.delta = Vector2.Zero;
+        data.pressPosition = data.position;
+        data.dragging = false;
+        data.pointerDrag = null;
+        isDown = true;
+        var hit = HitTest(roots, camera, canvas);
+        if (hit is not null && blocker is not null && blocker(hit)) hit = null;
+        pressed = hit;
+        data.pointerPress = hit;
+        var focusTarget = hit is null ? null : FindHandler<IKeyboardFocus>(hit);
+        SetFocus(focusTarget);
+        if (hit is not null) FindHandler<IPointerDownHandler>(hit)?.OnPointerDown(data);
+    }
+
+    private void Move(Camera camera, Vector2 canvas, double now)
+    {
+        var before = data.canvasPosition;
+        Fill(camera, canvas, now);
+        if (!isDown || pressed is null) return;
+        if (pressed.isDestroyed)
+        {
+            pressed = null;
+            return;
+        }
+        if (!data.dragging)
+        {
+            var pressCanvas = camera.WorldToCanvas(data.pressPosition);
+            if (Vector2.Distance(pressCanvas, canvas) < dragThreshold) return;
+            var drag = FindHandlerNode<IDragHandler>(pressed);
+            if (drag is null) return;
+            data.dragging = true;
+            data.pointerDrag = drag;
+            drag.GetComponent<IBeginDragHandler>()?.OnBeginDrag(data);
+        }
+        _ = before;
+        if (data.pointerDrag is { isDestroyed: false } d) d.GetComponent<IDragHandler>()?.OnDrag(data);
+    }
+
+    private void Up(IReadOnlyList<Node> roots, Camera camera, Vector2 canvas, double now)
+    {
+        Fill(camera, canvas, now);
+        isDown = false;
+        var press = pressed;
+        pressed = null;
+        if (press is null || press.isDestroyed) return;
+        FindHandler<IPointerUpHandler>(press)?.OnPointerUp(data);
+        if (data.dragging)
+        {
+            if (data.pointerDrag is { isDestroyed: false } d) d.GetComponent<IEndDragHandler>()?.OnEndDrag(data);
+            data.dragging = false;
+            return;
+        }
+        var hit = HitTest(roots, camera, canvas);
+        if (hit is null) return;
+        var clickNode = FindHandlerNode<IPointerClickHandler>(press);
+        if (clickNode is null) return;
+        // A click counts when the pointer is released over the pressed node (or inside it).
+        for (var n = hit; n is not null; n = n.parent)
+        {
+            if (n == clickNode)
+            {
+                clickNode.GetComponent<IPointerClickHandler>()?.OnPointerClick(data);
+                return;
+            }
+        }
+    }
+
+    private static T? FindHandler<T>(Node start) where T : class => FindHandlerNode<T>(start)?.GetComponent<T>();
+
+    private static Node? FindHandlerNode<T>(Node start) where T : class
+    {
+        for (var n = start; n is not null; n = n.parent)
+        {
+            if (n.GetComponent<T>() is not null) return n;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Bowers.Engine.Rendering;
+
+public enum ETextAlign
+{
+    Left,
+    Center,
+    Right,
+}

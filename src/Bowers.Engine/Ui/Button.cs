@@ -1,0 +1,40 @@
+using Bowers.Engine.Input;
+using Bowers.Engine.Rendering;
+
+namespace Bowers.Engine.Ui;
+
+/// <summary>An image that reports clicks; it darkens while held and greys out when not interactable.</summary>
+public class Button : Image, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private bool held;
+
+    public Button(string name = "", string? sprite = null, float width = 160, float height = 56) : base(name, sprite, width, height)
+    {
+        raycastTarget = true;
+    }
+
+    public UiEvent onClick { get; } = new();
+
+    public bool interactable { get; set; } = true;
+
+    /// <summary>The button's label, when it has one.</summary>
+    public Text? label { get; set; }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (interactable) onClick.Invoke();
+    }
+
+    public void OnPointerDown(PointerEventData e) => held = interactable;
+
+    public void OnPointerUp(PointerEventData e) => held = false;
+
+    public override void Draw(IRenderer renderer, in System.Numerics.Matrix3x2 toCanvas, float alpha)
+    {
+        var saved = color;
+        if (!interactable) color = new Color(saved.r * 0.55f, saved.g * 0.55f, saved.b * 0.55f, saved.a);
+        else if (held) color = new Color(saved.r * 0.82f, saved.g * 0.82f, saved.b * 0.82f, saved.a);
+        base.Draw(renderer, toCanvas, alpha);
+        color = saved;
+    }
+}
