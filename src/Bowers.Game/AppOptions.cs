@@ -1,0 +1,30 @@
+using Bowers.Engine.Storage;
+
+namespace Bowers.Game;
+
+/// <summary>Everything the command line and the host decide before the first screen opens.</summary>
+public sealed class AppOptions
+{
+    /// <summary>Where the store, the save file, the logs and the analytics files live.</summary>
+    public required string dataDirectory { get; init; }
+
+    public required IKeyValueStore store { get; init; }
+
+    /// <summary>Seeds deals, opponents and card play for reproducible runs; null seeds from the clock.</summary>
+    public int? seed { get; init; }
+
+    /// <summary>Opens this screen instead of the Loading screen (the app controller is still created first).</summary>
+    public EScene? startScreen { get; init; }
+
+    /// <summary>The computer decides for the human seat too, through the same input paths.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>Multiplies the time scale the game sets (demos and soak runs).</summary>
+    public float speed { get; init; } = 1f;
+
+    /// <summary>No ad ever loads.</summary>
+    public bool offline { get; init; }
+
+    /// <summary>The local time source; tests pass a fake one.</summary>
+    public Func<DateTime> now { get; init; } = static () => DateTime.Now;
+}
