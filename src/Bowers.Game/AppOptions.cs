@@ -1,4 +1,5 @@
 using Bowers.Engine.Storage;
+using Bowers.Game.App;
 
 namespace Bowers.Game;
 
