@@ -2,6 +2,7 @@ using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Screens;
 
 namespace Bowers.Game;
 
@@ -16,7 +17,11 @@ public static class BowersApp
             var s = scene;
             host.RegisterScreen(new ScreenDefinition((int)s, s.ToString(), 1f, root => BuildPlaceholder(root, s)));
         }
-        host.LoadScene((int)(options.startScreen ?? EScene.Loading));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Loading, nameof(EScene.Loading), 1f, LoadingSceneManager.Build));
+        var first = options.startScreen ?? EScene.Loading;
+        // The Loading screen creates the long-lived objects itself; any other first screen needs them before it opens.
+        if (first != EScene.Loading) AppStartupHelper.EnsureLongLivedObjects(host, host.persistentRoot);
+        host.LoadScene((int)first);
     }
 
     private static void BuildPlaceholder(Engine.Scene.Node root, EScene scene)

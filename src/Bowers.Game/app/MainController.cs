@@ -1,0 +1,375 @@
+using System.Globalization;
+using Bowers.Engine.Audio;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Platform;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Storage;
+
+namespace Bowers.Game.App;
+
+/// <summary>
+/// The app-wide controller: the player's stored state, the screen stack, the sound cues and the two
+/// derived decisions (old card play, rating prompt). One lives per host for the whole run; it is
+/// registered with its host, so several hosts (parallel tests) each have their own.
+/// </summary>
+public sealed class MainController : Component
+{
+    public const int audioPlayerCount = 8;
+    public const int avatarCount = 12;
+    public const int minGameSpeed = 1;
+    public const int maxGameSpeed = 3;
+
+    private readonly List<AudioPlayer> players = [];
+    private GameHost owner = null!;
+    private IKeyValueStore store = null!;
+    private Func<DateTime> now = static () => DateTime.Now;
+    private volatile bool analyticsReady;
+    private bool duplicate;
+
+    /// <summary>The live controller of the current host.</summary>
+    public static MainController instance =>
+        instanceOrNull ?? throw new InvalidOperationException("no MainController: BowersApp.Configure creates one before the first screen");
+
+    /// <summary>The live controller of the current host, or null before it is created.</summary>
+    public static MainController? instanceOrNull => For(GameHost.currentOrNull);
+
+    public static MainController? For(GameHost? host)
+    {
+        var c = host?.GetService<MainController>();
+        return c is { isDestroyed: false } ? c : null;
+    }
+
+    /// <summary>The way back: screens to return to, most recent on top.</summary>
+    public Stack<int> previousScenes { get; private set; } = new();
+
+    public SettingsModel settings { get; } = new();
+
+    public StatisticsModel statistics { get; } = new();
+
+    public RateModel rate { get; } = new();
+
+    /// <summary>Set once, from false to true, when the second analytics client can take named events.</summary>
+    public bool isAnalyticsReady
+    {
+        get => analyticsReady;
+        set => analyticsReady = value;
+    }
+
+    /// <summary>The eight players in <see cref="EAudio"/> order; player 0 loops the music.</summary>
+    public IReadOnlyList<AudioPlayer> audioPlayers => players;
+
+    /// <summary>True for a later copy that removed itself.</summary>
+    public bool isDuplicate => duplicate;
+
+    protected override void Awake()
+    {
+        owner = GameHost.current;
+        if (For(owner) is { } live && live != this)
+        {
+            duplicate = true;
+            enabled = false;
+            node.Destroy();
+            return;
+        }
+        var options = owner.GetService<AppOptions>()
+            ?? throw new InvalidOperationException("AppOptions must be registered before the MainController");
+        owner.SetService(this);
+        owner.DontDestroyOnLoad(node);
+        store = options.store;
+        now = options.now;
+        for (var i = 0; i < audioPlayerCount; i++) players.Add(owner.CreateAudioPlayer());
+        players[(int)EAudio.BgMusic].loop = true;
+        LoadSettings();
+        LoadStatistics();
+        LoadRate();
+        // the music loop starts by itself unless music is off
+        if (settings.musicEnabled) players[(int)EAudio.BgMusic].Play();
+    }
+
+    protected override void Start()
+    {
+        if (duplicate || !owner.platform.isAndroid) return;
+        Notifications().RegisterChannel("daily_reward", "DailyRewardReminder", "Reminds the player about daily reward", 3);
+    }
+
+    // ---- coins, experience, name, bet, table, avatar (never cached: read and written through)
+
+    public int GetCoin() => ReadInt("coin", 500);
+
+    /// <summary>No bounds: the screens compare the coins with the bet before taking it.</summary>
+    public void AddCoin(int amount) => WriteInt("coin", unchecked(amount + GetCoin()));
+
+    /// <summary>A negative stored total (a damaged store) reads as 0.</summary>
+    public int GetExp() => Math.Max(0, ReadInt("exp", 0));
+
+    public void AddExp(int amount) => WriteInt("exp", unchecked(amount + GetExp()));
+
+    public int GetPlayerLevel() => PlayerLevelManager.GetPlayerLevel(GetExp());
+
+    public float GetPercentageForNextLevel() => PlayerLevelManager.GetLevelProgress(GetExp());
+
+    /// <summary>The stored name; an empty or missing one is "You".</summary>
+    public string GetName()
+    {
+        var name = ReadString("name", "");
+        return name.Length == 0 ? "You" : name;
+    }
+
+    public void SetName(string? name) => WriteString("name", name ?? "");
+
+    /// <summary>A negative stored bet reads as 0.</summary>
+    public int GetBet() => Math.Max(0, ReadInt("bet", 0));
+
+    public void SetBet(int bet) => WriteInt("bet", bet);
+
+    /// <summary>The selected table; a stored number that names no table reads as the first table.</summary>
+    public TableModel GetSelectedTable()
+    {
+        var id = ReadInt("table", 1);
+        var tables = TableHelper.GenerateTableData();
+        return tables.Find(t => t.tableId == id) ?? tables[0];
+    }
+
+    public void SetSelectedTable(int tableId) => WriteInt("table", tableId);
+
+    /// <summary>The avatar index 0 to 11 ("profileImage"); anything outside reads as 0.</summary>
+    public int GetProfileImage()
+    {
+        var index = ReadInt("profileImage", 0);
+        return index is >= 0 and < avatarCount ? index : 0;
+    }
+
+    public void SetProfileImage(int index) => WriteInt("profileImage", index);
+
+    /// <summary>The avatar picture's resource path: "images/profile/" and the index plus 1.</summary>
+    public string GetProfileImagePath() => ProfileImagePath(GetProfileImage());
+
+    public static string ProfileImagePath(int index) =>
+        "images/profile/" + ((index is >= 0 and < avatarCount ? index : 0) + 1).ToString(CultureInfo.InvariantCulture);
+
+    // ---- settings, statistics, rating state (kept in memory, written through)
+
+    public void UpdateSettings()
+    {
+        WriteBool("soundEnabled", settings.soundEnabled);
+        WriteBool("musicEnabled", settings.musicEnabled);
+        WriteBool("notificationEnabled", settings.notificationEnabled);
+        WriteBool("doubleTapEnabled", settings.doubleTapEnabled);
+        WriteInt("gameSpeed", settings.gameSpeed);
+        ApplyMusic();
+    }
+
+    public void UpdateStatistics()
+    {
+        WriteInt("winStageOne", statistics.winStageOne);
+        WriteInt("winStageTwo", statistics.winStageTwo);
+        WriteInt("winStageThree", statistics.winStageThree);
+        WriteInt("winStageFour", statistics.winStageFour);
+        WriteInt("lossStageOne", statistics.lossStageOne);
+        WriteInt("lossStageTwo", statistics.lossStageTwo);
+        WriteInt("lossStageThree", statistics.lossStageThree);
+        WriteInt("lossStageFour", statistics.lossStageFour);
+    }
+
+    public void UpdateRate()
+    {
+        WriteInt("rateStatus", rate.status);
+        WriteInt("lastAskedWinNumber", rate.lastAskedWinNumber);
+    }
+
+    /// <summary>The statistics band of a level: up to 25 is 1, 26 to 50 is 2, 51 to 75 is 3, above is 4.</summary>
+    public static int GetStageForLevel(int level) => level switch
+    {
+        <= 25 => 1,
+        <= 50 => 2,
+        <= 75 => 3,
+        _ => 4,
+    };
+
+    /// <summary>The statistics band of the player's current level.</summary>
+    public int GetStage() => GetStageForLevel(GetPlayerLevel());
+
+    public void AddToWinStatistics()
+    {
+        switch (GetStage())
+        {
+            case 1: statistics.winStageOne++; break;
+            case 2: statistics.winStageTwo++; break;
+            case 3: statistics.winStageThree++; break;
+            default: statistics.winStageFour++; break;
+        }
+        UpdateStatistics();
+    }
+
+    public void AddToLoseStatistics()
+    {
+        switch (GetStage())
+        {
+            case 1: statistics.lossStageOne++; break;
+            case 2: statistics.lossStageTwo++; break;
+            case 3: statistics.lossStageThree++; break;
+            default: statistics.lossStageFour++; break;
+        }
+        UpdateStatistics();
+    }
+
+    /// <summary>True when losses outnumber wins by four or more: the computer seats then play at random.</summary>
+    public bool UseOldAI() => statistics.totalLosses - statistics.totalWins > 3;
+
+    /// <summary>True when the rating prompt is due; only stage-one wins count.</summary>
+    public bool ShowRate() => rate.status switch
+    {
+        (int)ERateStatus.RateLater => (long)statistics.winStageOne - rate.lastAskedWinNumber > 3,
+        (int)ERateStatus.NotRated => statistics.winStageOne > 5,
+        _ => false,
+    };
+
+    // ---- navigation
+
+    /// <summary>The forward move between menu screens: the screen being left goes on the way back.</summary>
+    public void GoToScene(int currentScene, int targetScene)
+    {
+        if (!owner.HasScreen(targetScene))
+        {
+            Log.Error($"no screen {targetScene}: staying on {currentScene}");
+            return;
+        }
+        previousScenes.Push(currentScene);
+        owner.LoadScene(targetScene);
+    }
+
+    public void GoToScene(EScene currentScene, EScene targetScene) => GoToScene((int)currentScene, (int)targetScene);
+
+    /// <summary>Back: the most recent screen on the stack, or quit when there is none.</summary>
+    public void GoToPreviousScene()
+    {
+        if (previousScenes.Count > 0) owner.LoadScene(previousScenes.Pop());
+        else owner.Quit();
+    }
+
+    public void ClearSceneStack() => previousScenes = new Stack<int>();
+
+    // ---- sound cues
+
+    public void PlayClickAudio() => PlayAudio((int)EAudio.ButtonClick);
+
+    /// <summary>Plays one cue when sound is on; the music loop is not a cue and is driven by the music setting.</summary>
+    public void PlayAudio(int audio)
+    {
+        if (!settings.soundEnabled) return;
+        if (audio < 0 || audio >= players.Count)
+        {
+            Log.Error($"no audio player {audio}");
+            return;
+        }
+        players[audio].Play();
+    }
+
+    public void PlayAudio(EAudio audio) => PlayAudio((int)audio);
+
+    public void PlayCardPlayAudio()
+    {
+        if (!settings.soundEnabled) return;
+        var pick = new Random().Next(1, 4);
+        PlayAudio(pick switch
+        {
+            1 => (int)EAudio.CardPlayOne,
+            2 => (int)EAudio.CardPlayTwo,
+            _ => (int)EAudio.CardPlayThree,
+        });
+    }
+
+    // ---- reminder
+
+    /// <summary>Schedules the daily-reward reminder an hour from now (Android only; elsewhere nothing happens).</summary>
+    public void SendDailyRewardNotification()
+    {
+        if (!owner.platform.isAndroid) return;
+        Notifications().ScheduleOneShot(
+            "daily_reward", "Daily Reward", "Your daily reward is ready, come and collect!", "icon_0", now().AddSeconds(3600));
+    }
+
+    // ---- loading and storing
+
+    private void LoadSettings()
+    {
+        settings.soundEnabled = ReadInt("soundEnabled", 1) == 1;
+        settings.musicEnabled = ReadInt("musicEnabled", 0) == 1;
+        settings.notificationEnabled = ReadInt("notificationEnabled", 1) == 1;
+        settings.doubleTapEnabled = ReadInt("doubleTapEnabled", 0) == 1;
+        // a speed outside the three steps (a damaged store) is brought to the nearest step
+        settings.gameSpeed = Math.Clamp(ReadInt("gameSpeed", 1), minGameSpeed, maxGameSpeed);
+    }
+
+    private void LoadStatistics()
+    {
+        statistics.winStageOne = ReadCount("winStageOne");
+        statistics.winStageTwo = ReadCount("winStageTwo");
+        statistics.winStageThree = ReadCount("winStageThree");
+        statistics.winStageFour = ReadCount("winStageFour");
+        statistics.lossStageOne = ReadCount("lossStageOne");
+        statistics.lossStageTwo = ReadCount("lossStageTwo");
+        statistics.lossStageThree = ReadCount("lossStageThree");
+        statistics.lossStageFour = ReadCount("lossStageFour");
+    }
+
+    private void LoadRate()
+    {
+        rate.status = ReadInt("rateStatus", (int)ERateStatus.NotRated);
+        rate.lastAskedWinNumber = ReadCount("lastAskedWinNumber");
+    }
+
+    private void ApplyMusic()
+    {
+        var music = players[(int)EAudio.BgMusic];
+        if (!settings.musicEnabled) music.Stop();
+        else if (!music.isPlaying) music.Play();
+    }
+
+    private INotificationService Notifications() => owner.GetService<INotificationService>() ?? NullNotificationService.instance;
+
+    private int ReadCount(string key) => Math.Max(0, ReadInt(key, 0));
+
+    // The store reports absence through the default; anything else it throws (a value of the wrong
+    // type, a failing disk) must not stop the game either, so it reads as the default too.
+    private int ReadInt(string key, int fallback)
+    {
+        try
+        {
+            return store.HasKey(key) ? store.GetInt(key, fallback) : fallback;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"stored \"{key}\" unreadable ({e.GetType().Name}: {e.Message}); using {fallback}");
+            return fallback;
+        }
+    }
+
+    private string ReadString(string key, string fallback)
+    {
+        try
+        {
+            return store.HasKey(key) ? store.GetString(key, fallback) ?? fallback : fallback;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"stored \"{key}\" unreadable ({e.GetType().Name}: {e.Message}); using the default");
+            return fallback;
+        }
+    }
+
+    private void WriteBool(string key, bool value) => WriteInt(key, value ? 1 : 0);
+
+    private void WriteInt(string key, int value)
+    {
+        try { store.SetInt(key, value); }
+        catch (Exception e) { Log.Error($"cannot store \"{key}\": {e.GetType().Name}: {e.Message}"); }
+    }
+
+    private void WriteString(string key, string value)
+    {
+        try { store.SetString(key, value); }
+        catch (Exception e) { Log.Error($"cannot store \"{key}\": {e.GetType().Name}: {e.Message}"); }
+    }
+}

@@ -1,0 +1,41 @@
+using Bowers.Engine.Diagnostics;
+
+namespace Bowers.Game.App;
+
+/// <summary>Experience to level, the bounds the progress bars use, and the progress percentage.</summary>
+public static class PlayerLevelManager
+{
+    /// <summary>Level L starts at 25·L² − 6 experience; 0 to 18 is level 0.</summary>
+    public static int GetPlayerLevel(int exp)
+    {
+        var t = unchecked(100 * exp + 600);
+        if (t <= 0) return 0; // a negative total (only a damaged store holds one) is a new player
+        return (int)(Math.Sqrt(t) / 50.0);
+    }
+
+    /// <summary>25·level·(level + 1): the bar's bounds, which are not the level starts.</summary>
+    public static int GetExpForLevel(int level)
+    {
+        var p = Math.Pow(50.0 * level + 25.0, 2);
+        var q = (int)(p - 625.0);
+        return q / 100;
+    }
+
+    /// <summary>Percentage of the level's span reached; it is not clamped and passes 100 before the next level.</summary>
+    public static float GetLevelProgress(int exp)
+    {
+        try
+        {
+            var level = GetPlayerLevel(exp);
+            var lo = GetExpForLevel(level - 1);
+            var hi = GetExpForLevel(level);
+            return (float)((decimal)(exp - lo) / (hi - lo) * 100m);
+        }
+        catch (Exception e) when (e is DivideByZeroException or OverflowException)
+        {
+            // level 0 has no span: the bar shows empty
+            Log.Info($"level progress: {e.Message}");
+            return 0f;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Bowers.Game.App;
+
+namespace Bowers.Tests.App;
+
+public class PlayerLevelManagerTests
+{
+    [Theory]
+    [InlineData(0, 0, 0f)]
+    [InlineData(18, 0, 0f)]
+    [InlineData(19, 1, 38f)]
+    [InlineData(50, 1, 100f)]
+    [InlineData(60, 1, 120f)]
+    [InlineData(93, 1, 186f)]
+    [InlineData(94, 2, 44f)]
+    [InlineData(150, 2, 100f)]
+    [InlineData(218, 2, 168f)]
+    [InlineData(219, 3, 46f)]
+    [InlineData(1000, 6, 83.33333f)]
+    [InlineData(2494, 10, 48.8f)]
+    [InlineData(-50, 0, 0f)]
+    public void LevelAndProgressOfAnExperienceTotal(int exp, int level, float progress)
+    {
+        Assert.Equal(level, PlayerLevelManager.GetPlayerLevel(exp));
+        Assert.Equal(progress, PlayerLevelManager.GetLevelProgress(exp), 3);
+    }
+
+    [Fact]
+    public void EachLevelStartsExactlyAtItsFirstExperiencePoint()
+    {
+        for (var level = 1; level <= 120; level++)
+        {
+            var start = 25 * level * level - 6;
+            Assert.Equal(level, PlayerLevelManager.GetPlayerLevel(start));
+            Assert.Equal(level - 1, PlayerLevelManager.GetPlayerLevel(start - 1));
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 50)]
+    [InlineData(2, 150)]
+    [InlineData(3, 300)]
+    [InlineData(4, 500)]
+    [InlineData(5, 750)]
+    [InlineData(10, 2750)]
+    [InlineData(101, 257550)]
+    public void ExperienceBoundOfALevel(int level, int bound) => Assert.Equal(bound, PlayerLevelManager.GetExpForLevel(level));
+
+    [Fact]
+    public void ProgressReachesAHundredAtTheBoundAndPassesItBeforeTheNextLevel()
+    {
+        for (var level = 1; level <= 60; level++)
+        {
+            var bound = PlayerLevelManager.GetExpForLevel(level);
+            Assert.Equal(100f, PlayerLevelManager.GetLevelProgress(bound), 3);
+            var lastOfLevel = 25 * (level + 1) * (level + 1) - 7;
+            Assert.Equal(level, PlayerLevelManager.GetPlayerLevel(lastOfLevel));
+            Assert.True(PlayerLevelManager.GetLevelProgress(lastOfLevel) > 100f);
+        }
+    }
+}
