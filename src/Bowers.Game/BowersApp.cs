@@ -1,4 +1,5 @@
 using Bowers.Engine.Hosting;
+using Bowers.Engine.Platform;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
@@ -12,6 +13,9 @@ public static class BowersApp
     public static void Configure(GameHost host, AppOptions options)
     {
         host.SetService(options);
+        // Real local notifications: they do their work only on Android.
+        if (host.GetService<INotificationService>() is null)
+            host.SetService<INotificationService>(new LocalNotificationService(host.platform, Path.Combine(options.dataDirectory, LocalNotificationService.outboxFileName)));
         foreach (var scene in Enum.GetValues<EScene>())
         {
             var s = scene;
