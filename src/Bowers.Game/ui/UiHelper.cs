@@ -1,0 +1,186 @@
+using System.Numerics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+
+namespace Bowers.Game.Ui;
+
+/// <summary>
+/// Builds the menu widgets in one look: felt backgrounds, navy cards edged in gold, buttons coloured
+/// by what they do, each with its label. Pictures are used when the sprite provider has them; a
+/// plain coloured shape stands in otherwise, so a screen is always readable.
+/// </summary>
+public static class UiHelper
+{
+    public const float buttonHeight = 60;
+
+    /// <summary>The full-canvas felt background with a darker vignette at the top and bottom.</summary>
+    public static Image Background(Node root, string? picture = null)
+    {
+        var bg = root.AddAt(new Image("imgBackground", null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = UiPalette.felt }, 0, 0);
+        if (picture is not null && HasSprite(picture))
+        {
+            bg.sprite = picture;
+            bg.color = Color.white;
+        }
+        else
+        {
+            // a soft light in the middle of the felt
+            bg.AddCentred(new Image("imgFeltLight", null, 900, 420) { color = UiPalette.feltLight.WithAlpha(0.35f) }, 640, 380);
+            bg.AddCentred(new Image("imgFeltLight2", null, 640, 300) { color = UiPalette.feltLight.WithAlpha(0.3f) }, 640, 380);
+        }
+        bg.AddAt(new Image("imgShadeTop", null, UiLayoutHelper.canvasWidth, 120) { color = new Color(0, 0, 0, 0.18f) }, 0, 0);
+        bg.AddAt(new Image("imgShadeBottom", null, UiLayoutHelper.canvasWidth, 90) { color = new Color(0, 0, 0, 0.22f) }, 0, 630);
+        return bg;
+    }
+
+    /// <summary>A text box; the text is centred in its rectangle unless told otherwise.</summary>
+    public static Text Label(string name, string text, float fontSize, float width, float height,
+        ETextAlign align = ETextAlign.Center, bool bold = false, Color? color = null)
+    {
+        return new Text(name, text, fontSize, width, height)
+        {
+            alignment = align,
+            bold = bold,
+            color = color ?? UiPalette.text,
+        };
+    }
+
+    /// <summary>A navy card with a gold edge; children are placed inside it with AddAt.</summary>
+    public static Image Panel(string name, float width, float height, Color? fill = null, Color? edge = null)
+    {
+        var panel = new Image(name, null, width, height) { color = edge ?? UiPalette.goldDark };
+        panel.Add(new Image(name + "Fill", null, width - 6, height - 6) { color = fill ?? UiPalette.navy });
+        // a lighter band along the top edge gives the card some depth
+        panel.AddAt(new Image(name + "Shine", null, width - 6, 3) { color = UiPalette.gold.WithAlpha(0.55f) }, 3, 3);
+        return panel;
+    }
+
+    /// <summary>A card with a title band across its top.</summary>
+    public static Image TitledPanel(string name, string title, float width, float height)
+    {
+        var panel = Panel(name, width, height);
+        var band = panel.AddAt(new Image(name + "Header", null, width - 6, 58) { color = UiPalette.navyDark }, 3, 3);
+        band.Add(Label(name + "Title", title, UiFonts.heading, width - 40, 52, bold: true, color: UiPalette.goldLight));
+        panel.AddAt(new Image(name + "HeaderLine", null, width - 6, 2) { color = UiPalette.gold.WithAlpha(0.8f) }, 3, 61);
+        return panel;
+    }
+
+    public static (Color face, Color edge, Color text) ButtonColors(EButtonStyle style) => style switch
+    {
+        EButtonStyle.Primary => (UiPalette.gold, UiPalette.goldDark, UiPalette.textDark),
+        EButtonStyle.Danger => (UiPalette.red, UiPalette.redDark, UiPalette.text),
+        EButtonStyle.Success => (UiPalette.green, UiPalette.greenDark, UiPalette.text),
+        EButtonStyle.Dark => (UiPalette.navyLight, UiPalette.navyDark, UiPalette.text),
+        _ => (UiPalette.blue, UiPalette.blueDark, UiPalette.text),
+    };
+
+    /// <summary>A button with a centred label (reachable as <see cref="Button.label"/>).</summary>
+    public static Button MakeButton(string name, string label, EButtonStyle style = EButtonStyle.Secondary,
+        float width = 220, float height = buttonHeight, float fontSize = UiFonts.button)
+    {
+        var (face, edge, ink) = ButtonColors(style);
+        var button = new Button(name, null, width, height) { color = face };
+        // the darker lip along the bottom reads as a raised key
+        button.AddAt(new Image(name + "Lip", null, width, 6) { color = edge }, 0, height - 6);
+        button.AddAt(new Image(name + "Shine", null, width - 8, 2) { color = Color.white.WithAlpha(0.35f) }, 4, 3);
+        var text = button.AddAt(Label(name + "Label", label, fontSize, width - 16, height - 8, bold: true, color: ink), 8, 1);
+        button.label = text;
+        return button;
+    }
+
+    /// <summary>A square button with a picture, or its caption when the picture is missing.</summary>
+    public static Button IconButton(string name, string? icon, string caption, EButtonStyle style = EButtonStyle.Dark, float size = 56)
+    {
+        var button = MakeButton(name, "", style, size, size, UiFonts.small);
+        if (icon is not null && HasSprite(icon))
+        {
+            button.AddCentred(new Image(name + "Icon", icon, size * 0.62f, size * 0.62f), size / 2, size / 2 - 2);
+        }
+        else if (button.label is not null)
+        {
+            button.label.text = caption;
+        }
+        return button;
+    }
+
+    /// <summary>A button with an icon on its left and a label filling the rest.</summary>
+    public static Button IconLabelButton(string name, string? icon, string label, EButtonStyle style, float width, float height = buttonHeight)
+    {
+        var button = MakeButton(name, label, style, width, height);
+        if (icon is not null && HasSprite(icon) && button.label is not null)
+        {
+            var iconSize = height * 0.58f;
+            button.AddCentred(new Image(name + "Icon", icon, iconSize, iconSize), 14 + iconSize / 2, height / 2 - 2);
+            button.label.size = new Vector2(width - iconSize - 30, height - 8);
+            UiLayoutHelper.PlaceTopLeft(button.label, iconSize + 22, 1);
+        }
+        return button;
+    }
+
+    /// <summary>A bar showing a value from 0 to 100 that the player cannot move (experience).</summary>
+    public static Slider ProgressBar(string name, float width, float height = 14)
+    {
+        return new Slider(name, width, height / 0.4f)
+        {
+            minValue = 0,
+            maxValue = 100,
+            interactable = false,
+            raycastTarget = false,
+            color = UiPalette.navyDark,
+            fillColor = UiPalette.gold,
+            handleColor = Color.clear,
+        };
+    }
+
+    /// <summary>A switch that shows the feature's state ("ON" while the feature works).</summary>
+    public static UiSwitch Switch(string name, bool inverted = true) => new(name, inverted);
+
+    /// <summary>A round-ish avatar in a gold frame; raycast so a profile link can take its clicks.</summary>
+    public static Image Avatar(string name, string? picture, float size)
+    {
+        var frame = new Image(name + "Frame", null, size, size) { color = UiPalette.gold, raycastTarget = true };
+        frame.Add(new Image(name + "Mat", null, size - 6, size - 6) { color = UiPalette.navyDark });
+        var image = frame.Add(new Image(name, picture, size - 10, size - 10));
+        _ = image;
+        return frame;
+    }
+
+    /// <summary>A dark pill with a coin and an amount; the amount text is named <paramref name="textName"/>.</summary>
+    public static Image CoinPill(string textName, string amount, float width = 200, float height = 48)
+    {
+        var pill = new Image(textName + "Pill", null, width, height) { color = UiPalette.navyDark.WithAlpha(0.92f) };
+        pill.AddAt(new Image(textName + "PillEdge", null, width, 2) { color = UiPalette.gold.WithAlpha(0.6f) }, 0, height - 2);
+        CoinIcon(pill, textName + "Icon", 8, (height - 32) / 2, 32);
+        pill.AddAt(Label(textName, amount, UiFonts.body + 2, width - 56, height, ETextAlign.Left, true, UiPalette.goldLight), 48, 0);
+        return pill;
+    }
+
+    /// <summary>The coin picture, or a gold disc of squares when it is missing.</summary>
+    public static Image CoinIcon(Node parent, string name, float x, float y, float size)
+    {
+        const string coin = "images/ui/icon_coin";
+        if (HasSprite(coin)) return parent.AddAt(new Image(name, coin, size, size), x, y);
+        var outer = parent.AddAt(new Image(name, null, size, size * 0.8f) { color = UiPalette.goldDark }, x, y + size * 0.1f);
+        outer.AddCentred(new Image(name + "Face", null, size * 0.8f, size * 0.62f) { color = UiPalette.gold }, size / 2, size * 0.4f);
+        outer.AddCentred(new Image(name + "Mark", null, size * 0.16f, size * 0.36f) { color = UiPalette.goldDark }, size / 2, size * 0.4f);
+        return outer;
+    }
+
+    /// <summary>Whether the running host can draw this picture.</summary>
+    public static bool HasSprite(string path)
+    {
+        try
+        {
+            return GameHost.currentOrNull?.sprites.Has(path) ?? false;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Plural-free thousands separators: 12,500.</summary>
+    public static string Amount(long value) => value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+}
