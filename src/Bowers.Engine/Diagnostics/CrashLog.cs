@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Bowers.Engine.Diagnostics;
+
+/// <summary>
+/// Writes exceptions nobody caught to "crash.log" in the data directory (appended, each with its
+/// time and full stack), and a one-line note to the game log. Writing never throws.
+/// </summary>
+public sealed class CrashLog : IDisposable
+{
+    public const string fileName = "crash.log";
+
+    private readonly object gate = new();
+    private readonly Func<DateTimeOffset> now;
+    private bool installed;
+
+    public string path { get; }
+
+    public CrashLog(string dataDirectory, Func<DateTimeOffset>? now = null)
+    {
+        path = Path.GetFullPath(Path.Combine(dataDirectory, fileName));
+        this.now = now ?? (static () => DateTimeOffset.Now);
+    }
+
+    /// <summary>A crash log that also catches every exception no code catches, for the rest of the run (or until disposed).</summary>
+    public static CrashLog Install(string dataDirectory)
+    {
+        var crashLog = new CrashLog(dataDirectory);
+        AppDomain.CurrentDomain.UnhandledException += crashLog.OnUnhandled;
+        TaskScheduler.UnobservedTaskException += crashLog.OnUnobserved;
+        crashLog.installed = true;
+        return crashLog;
+    }
+
+    /// <summary>Records an exception; the frame loop calls this too before it gives up.</summary>
+    public void Write(Exception exception, string context)
+    {
+        var stamp = now().ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
+        lock (gate)
+        {
+            try
+            {
+                File.AppendAllText(path, $"=== {stamp} {context}\n{exception}\n\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // Nowhere to write it; the log line below is all that is left.
+            }
+        }
+        Log.Error($"{context}: {exception.GetType().Name}: {exception.Message}");
+    }
+
+    public void Dispose()
+    {
+        if (!installed) return;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        TaskScheduler.UnobservedTaskException -= OnUnobserved;
+        installed = false;
+    }
+
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) Write(ex, e.IsTerminating ? "uncaught exception (the game stopped)" : "uncaught exception");
+    }
+
+    private void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) => Write(e.Exception, "unobserved task exception");
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text;
+
+namespace Bowers.Engine.Diagnostics;
+
+/// <summary>
+/// Appends the game log to "bowers.log" in the data directory, one timestamped line per message.
+/// A disk that is full or gone only drops lines (counted, and reported once writing works again);
+/// nothing is ever thrown at the game. Safe to call from any thread.
+/// </summary>
+public sealed class FileLogSink : IDisposable
+{
+    public const string fileName = "bowers.log";
+
+    /// <summary>Past this size the file is renamed to "bowers.log.1" (replacing the older one) and a new one begun.</summary>
+    public const long rollOverBytes = 1_000_000;
+
+    private readonly object gate = new();
+    private readonly Func<DateTimeOffset> now;
+    private FileStream? stream;
+    private bool attached;
+
+    public string path { get; }
+
+    /// <summary>Lines that could not be written since the last line that could.</summary>
+    public int droppedLines { get; private set; }
+
+    public FileLogSink(string filePath, Func<DateTimeOffset>? now = null)
+    {
+        path = Path.GetFullPath(filePath);
+        this.now = now ?? (static () => DateTimeOffset.Now);
+        lock (gate)
+        {
+            RollOverIfLarge();
+            TryOpen();
+        }
+    }
+
+    /// <summary>Starts logging to the data directory's bowers.log; dispose to stop.</summary>
+    public static FileLogSink Attach(string dataDirectory, Func<DateTimeOffset>? now = null)
+    {
+        var sink = new FileLogSink(Path.Combine(dataDirectory, fileName), now);
+        Log.AddSink(sink.Write);
+        sink.attached = true;
+        return sink;
+    }
+
+    public void Write(string message)
+    {
+        lock (gate)
+        {
+            var stamp = now().ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
+            if (droppedLines > 0 && TryAppend($"{stamp} ({droppedLines} log lines were lost: the log could not be written)\n")) droppedLines = 0;
+            if (!TryAppend($"{stamp} {message}\n")) droppedLines++;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (attached) Log.RemoveSink(Write);
+        attached = false;
+        lock (gate)
+        {
+            stream?.Dispose();
+            stream = null;
+        }
+    }
+
+    private bool TryAppend(string text)
+    {
+        if (stream is null && !TryOpen()) return false;
+        try
+        {
+            if (stream!.CanSeek && stream.Length > rollOverBytes)
+            {
+                stream.Dispose();
+                stream = null;
+                RollOverIfLarge();
+                if (!TryOpen()) return false;
+            }
+            stream!.Write(Encoding.UTF8.GetBytes(text));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // Reopened on the next line: the disk may have room again by then.
+            stream?.Dispose();
+            stream = null;
+            return false;
+        }
+    }
+
+    private bool TryOpen()
+    {
+        try
+        {
+            // Unbuffered: every line goes to the system at once, so a crash right after still has it.
+            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            stream = null;
+            return false;
+        }
+    }
+
+    private void RollOverIfLarge()
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > rollOverBytes) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep appending to the big file rather than lose lines.
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Bowers.Engine.Diagnostics;
+
+namespace Bowers.Engine.Storage;
+
+/// <summary>The one directory that holds all of the game's state: store, save file, logs, analytics.</summary>
+public static class DataDirectory
+{
+    public const string environmentVariable = "BOWERS_DATA_DIR";
+    public const string folderName = "bowers";
+
+    /// <summary>
+    /// Picks the directory without touching the disk: the explicit value (the command line), else
+    /// BOWERS_DATA_DIR, else $XDG_DATA_HOME/bowers, else ~/.local/share/bowers. Always a full path.
+    /// </summary>
+    public static string Resolve(string? explicitDirectory, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrWhiteSpace(explicitDirectory)) return Path.GetFullPath(explicitDirectory);
+
+        var fromVariable = environment(environmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromVariable)) return Path.GetFullPath(fromVariable);
+
+        // The XDG rules say a relative XDG_DATA_HOME is to be ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.GetFullPath(Path.Combine(xdg, folderName));
+
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.GetFullPath(Path.Combine(home, ".local", "share", folderName));
+    }
+
+    /// <summary>
+    /// Resolves the directory and creates it. A directory that cannot be created is reported in one
+    /// log line and still returned: the store then keeps this run's changes in memory.
+    /// </summary>
+    public static string Prepare(string? explicitDirectory, Func<string, string?>? environment = null)
+    {
+        var path = Resolve(explicitDirectory, environment);
+        if (!TryCreate(path, out var error)) Log.Error($"cannot create the data directory {path}: {error}");
+        return path;
+    }
+
+    public static bool TryCreate(string path, out string? error)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Bowers.Engine.Storage;
+
+/// <summary>
+/// A store that lives only as long as the object: for tests and for runs that cannot write their data
+/// directory. Same typing as the disk store: a value of the other kind reads as absent.
+/// </summary>
+public sealed class InMemoryKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => values[key] = (long)value;
+
+    public void SetString(string key, string value) => values[key] = value;
+
+    public void DeleteKey(string key) => values.Remove(key);
+
+    internal bool TryGetRaw(string key, out object value) => values.TryGetValue(key, out value!);
+
+    /// <summary>Puts a raw value of any kind in place, as a foreign edit of the store would.</summary>
+    internal void SetRaw(string key, object value) => values[key] = value;
+}

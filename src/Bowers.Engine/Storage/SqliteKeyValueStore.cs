@@ -1,0 +1,344 @@
+using System.Globalization;
+using Bowers.Engine.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace Bowers.Engine.Storage;
+
+/// <summary>
+/// The key-value store in "prefs.db": one row per key holding an integer or a text, every change one
+/// committed upsert (WAL, synchronous=FULL), so a killed process loses nothing that was written.
+/// All values are also kept in memory: reads never touch the disk, and when the disk cannot take a
+/// write the run goes on with the value in memory, says so once, and leaves the file as it was.
+/// Main thread only.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    public const string fileName = "prefs.db";
+
+    // "BOWR": marks the file as ours, so a foreign database is never mistaken for an empty store.
+    private const int applicationId = 0x424F5752;
+    private const int schemaVersion = 1;
+    private const int sqliteCorrupt = 11;
+    private const int sqliteNotADatabase = 26;
+    private static readonly string[] companions = ["-wal", "-shm", "-journal"];
+
+    private readonly InMemoryKeyValueStore values = new();
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly Action<string> log;
+    private SqliteConnection? connection;
+    private SqliteCommand? upsert;
+    private SqliteCommand? delete;
+
+    /// <summary>Full path of the database file.</summary>
+    public string path { get; }
+
+    /// <summary>The file that was found damaged or foreign at start-up and renamed, if any.</summary>
+    public string? movedAsidePath { get; private set; }
+
+    /// <summary>True when the latest change could not be written to disk (it is kept in memory for this run).</summary>
+    public bool lastWriteFailed { get; private set; }
+
+    /// <summary>What cannot be saved, once something could not be; null while every change reaches the disk.</summary>
+    public string? saveProblem { get; private set; }
+
+    /// <summary>False when this run keeps its changes in memory only (the file could not be opened for writing).</summary>
+    public bool isPersistent => connection is not null;
+
+    /// <summary>Raised once, the first time a change cannot be saved, with the same text as <see cref="saveProblem"/>.</summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>Lets tests make the disk "full" (max_page_count) without a real full disk.</summary>
+    internal SqliteConnection? connectionForTests => connection;
+
+    /// <param name="dataDirectory">Directory holding prefs.db; it is not created here.</param>
+    /// <param name="log">Where the store's few messages go; the game log by default.</param>
+    public SqliteKeyValueStore(string dataDirectory, Action<string>? log = null)
+    {
+        path = Path.GetFullPath(Path.Combine(dataDirectory, fileName));
+        this.log = log ?? Log.Info;
+        Open();
+    }
+
+    public bool HasKey(string key) => values.HasKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        values.SetInt(key, value);
+        Persist(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        values.SetString(key, value);
+        Persist(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        values.DeleteKey(key);
+        Persist(key);
+    }
+
+    public void Dispose()
+    {
+        upsert?.Dispose();
+        delete?.Dispose();
+        connection?.Dispose();
+        upsert = delete = null;
+        connection = null;
+    }
+
+    private void Open()
+    {
+        try
+        {
+            OpenDisk();
+        }
+        catch (DamagedStoreException e)
+        {
+            CloseDisk();
+            RecoverFromDamage(e.Message);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is sqliteCorrupt or sqliteNotADatabase)
+        {
+            CloseDisk();
+            RecoverFromDamage($"SQLite error {e.SqliteErrorCode}: {Describe(e)}");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            CloseDisk();
+            LoadReadOnly();
+            ReportUnsaved($"cannot open {path} for writing ({Describe(e)}); changes this run are kept in memory only");
+        }
+    }
+
+    private void OpenDisk()
+    {
+        var existed = File.Exists(path);
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 5,
+        };
+        connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+
+        var check = QueryStrings("PRAGMA quick_check");
+        if (check.Count != 1 || check[0] != "ok") throw new DamagedStoreException($"integrity check failed: {string.Join("; ", check.Take(3))}");
+
+        if (existed) CheckSchema();
+        else CreateSchema();
+
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            throw new IOException("the file is read-only");
+
+        Execute("PRAGMA journal_mode=WAL");
+        Execute("PRAGMA synchronous=FULL");
+        LoadRows(connection);
+        PrepareCommands();
+    }
+
+    private void CheckSchema()
+    {
+        var id = QueryLong("PRAGMA application_id");
+        var version = QueryLong("PRAGMA user_version");
+        var columns = QueryStrings("SELECT name FROM pragma_table_info('prefs') ORDER BY cid");
+        if (id != applicationId || version != schemaVersion || !columns.SequenceEqual(["key", "value"]))
+            throw new DamagedStoreException($"not a Bowers store (application id {id}, version {version}, columns [{string.Join(",", columns)}])");
+    }
+
+    private void CreateSchema()
+    {
+        // One transaction, before WAL is switched on: the file either holds the whole schema or is not ours.
+        using var tx = connection!.BeginTransaction();
+        // No CHECK on the value's type: quick_check tests CHECK constraints, and one odd value edited by
+        // hand must cost that value only, not the whole store.
+        Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID", tx);
+        Execute($"PRAGMA application_id = {applicationId}", tx);
+        Execute($"PRAGMA user_version = {schemaVersion}", tx);
+        tx.Commit();
+    }
+
+    private void PrepareCommands()
+    {
+        upsert = connection!.CreateCommand();
+        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        upsert.Parameters.Add("$key", SqliteType.Text);
+        upsert.Parameters.Add("$value", SqliteType.Integer);
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        delete.Parameters.Add("$key", SqliteType.Text);
+    }
+
+    private void LoadRows(SqliteConnection source)
+    {
+        using var select = source.CreateCommand();
+        select.CommandText = "SELECT key, value FROM prefs";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0)) continue;
+            var key = reader.GetString(0);
+            // A value of another kind (edited by hand) keeps its key but reads as the default.
+            object value = reader.GetFieldType(1) == typeof(long) ? reader.GetInt64(1)
+                : reader.GetFieldType(1) == typeof(string) ? reader.GetString(1)
+                : DBNull.Value;
+            values.SetRaw(key, value);
+        }
+    }
+
+    /// <summary>When the file cannot be opened for writing, what it already holds is still read, without changing it.</summary>
+    private void LoadReadOnly()
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            // immutable: no -shm or -wal is created, which a read-only directory would refuse.
+            var uri = "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            using var reading = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            reading.Open();
+            LoadRows(reading);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // Defaults then; the file itself is left alone.
+        }
+    }
+
+    private void RecoverFromDamage(string reason)
+    {
+        var moveError = MoveAside();
+        if (moveError is not null)
+        {
+            ReportUnsaved($"{path} is damaged ({reason}) and cannot be moved aside ({moveError}); starting on defaults, changes this run are kept in memory only");
+            return;
+        }
+        try
+        {
+            OpenDisk();
+            log($"{path} was damaged ({reason}); moved it to {movedAsidePath} and started on defaults");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or DamagedStoreException)
+        {
+            CloseDisk();
+            ReportUnsaved($"{path} was damaged ({reason}) and moved to {movedAsidePath}, but a new store cannot be created ({Describe(e)}); changes this run are kept in memory only");
+        }
+    }
+
+    /// <summary>Renames the file and its journal files with a timestamp; returns why it could not, or null.</summary>
+    private string? MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(target) || companions.Any(c => File.Exists(target + c)); n++)
+            target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            if (File.Exists(path)) File.Move(path, target);
+            foreach (var c in companions)
+            {
+                if (File.Exists(path + c)) File.Move(path + c, target + c);
+            }
+            movedAsidePath = target;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    private void Persist(string key)
+    {
+        unsaved.Add(key);
+        if (connection is null)
+        {
+            lastWriteFailed = true;
+            return;
+        }
+        try
+        {
+            // Keys that failed earlier go along, so a disk that has room again catches up.
+            using var tx = unsaved.Count > 1 ? connection.BeginTransaction() : null;
+            foreach (var k in unsaved) WriteRow(k, tx);
+            tx?.Commit();
+            unsaved.Clear();
+            lastWriteFailed = false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            lastWriteFailed = true;
+            ReportUnsaved($"cannot save to {path} ({Describe(e)}); changes this run are kept in memory only");
+        }
+    }
+
+    private void WriteRow(string key, SqliteTransaction? tx)
+    {
+        if (!values.TryGetRaw(key, out var value))
+        {
+            delete!.Transaction = tx;
+            delete.Parameters[0].Value = key;
+            delete.ExecuteNonQuery();
+            return;
+        }
+        upsert!.Transaction = tx;
+        upsert.Parameters[0].Value = key;
+        upsert.Parameters[1].SqliteType = value is string ? SqliteType.Text : SqliteType.Integer;
+        upsert.Parameters[1].Value = value;
+        upsert.ExecuteNonQuery();
+    }
+
+    private void ReportUnsaved(string message)
+    {
+        if (saveProblem is not null) return;
+        saveProblem = message;
+        lastWriteFailed = true;
+        log(message);
+        SaveFailed?.Invoke(message);
+    }
+
+    private void CloseDisk()
+    {
+        upsert?.Dispose();
+        delete?.Dispose();
+        connection?.Dispose();
+        upsert = delete = null;
+        connection = null;
+    }
+
+    private List<string> QueryStrings(string sql)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read()) rows.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
+        return rows;
+    }
+
+    private long QueryLong(string sql)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() is long l ? l : 0;
+    }
+
+    private void Execute(string sql, SqliteTransaction? tx = null)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = tx;
+        command.ExecuteNonQuery();
+    }
+
+    private static string Describe(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
+
+    private sealed class DamagedStoreException(string message) : Exception(message);
+}

@@ -1,0 +1,41 @@
+using Bowers.Engine.Storage;
+
+namespace Bowers.Tests.Storage;
+
+public class DataDirectoryTests
+{
+    [Theory]
+    [InlineData("/explicit", "/env", "/xdg", "/home/ann", "/explicit")]
+    [InlineData(null, "/env", "/xdg", "/home/ann", "/env")]
+    [InlineData("", "/env", "/xdg", "/home/ann", "/env")]
+    [InlineData(null, null, "/xdg", "/home/ann", "/xdg/bowers")]
+    [InlineData(null, "  ", "/xdg", "/home/ann", "/xdg/bowers")]
+    [InlineData(null, null, null, "/home/ann", "/home/ann/.local/share/bowers")]
+    [InlineData(null, null, "relative/xdg", "/home/ann", "/home/ann/.local/share/bowers")]
+    [InlineData("/a/b/../c/", null, null, "/home/ann", "/a/c/")]
+    public void TheFirstGivenPlaceWins(string? explicitDir, string? env, string? xdg, string? home, string expected)
+    {
+        var variables = new Dictionary<string, string?> { ["BOWERS_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataDirectory.Resolve(explicitDir, k => variables.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void ARelativeDirectoryIsMadeFull()
+    {
+        var resolved = DataDirectory.Resolve("saves", _ => null);
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), resolved);
+    }
+
+    [Fact]
+    public void PrepareCreatesTheDirectoryOrSaysWhyNot()
+    {
+        using var dir = new TempDirectory();
+        var nested = Path.Combine(dir.path, "a", "b");
+        Assert.Equal(nested, DataDirectory.Prepare(nested, _ => null));
+        Assert.True(Directory.Exists(nested));
+
+        File.WriteAllText(dir.File("file"), "");
+        Assert.False(DataDirectory.TryCreate(Path.Combine(dir.File("file"), "sub"), out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
