@@ -11,5 +11,7 @@ public static class AppStartupHelper
     {
         host.MakeCurrent();
         if (MainController.For(host) is null) parent.Add(new Node("MainController")).AddComponent<MainController>();
+        if (AnalyticsController.For(host) is null) parent.Add(new Node("AnalyticsController")).AddComponent<AnalyticsController>();
+        if (CrashReportingInit.For(host) is null) parent.Add(new Node("CrashReportingInit")).AddComponent<CrashReportingInit>();
     }
 }

@@ -39,6 +39,35 @@ internal sealed class AppTestHost : IDisposable
         return host.sceneRoot.Add(new Node("MainController")).AddComponent<MainController>();
     }
 
+    /// <summary>Adds the analytics facade and the crash-reporting start-up object.</summary>
+    public (AnalyticsController analytics, CrashReportingInit crash) AddAnalytics()
+    {
+        host.MakeCurrent();
+        var analytics = host.sceneRoot.Add(new Node("AnalyticsController")).AddComponent<AnalyticsController>();
+        var crash = host.sceneRoot.Add(new Node("CrashReportingInit")).AddComponent<CrashReportingInit>();
+        return (analytics, crash);
+    }
+
+    /// <summary>Waits for the worker of the dependency check; its outcome reaches the main thread on the next frame.</summary>
+    public static void WaitForCheck(CrashReportingInit crash) => Assert.True(crash.dependencyCheck!.Wait(TimeSpan.FromSeconds(30)));
+
+    public string eventsPath => Path.Combine(dataDirectory, "events.jsonl");
+
+    /// <summary>The events file as (client, kind, id or name) rows.</summary>
+    public List<string> Events()
+    {
+        if (!File.Exists(eventsPath)) return [];
+        var rows = new List<string>();
+        foreach (var line in File.ReadAllLines(eventsPath))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            var label = e.TryGetProperty("id", out var id) ? id.GetString() : e.TryGetProperty("name", out var n) ? n.GetString() : null;
+            rows.Add($"{e.GetProperty("client").GetString()} {e.GetProperty("kind").GetString()}{(label is null ? "" : " " + label)}");
+        }
+        return rows;
+    }
+
     /// <summary>Gives every audio player a clip named after its cue, so the silent backend records what plays.</summary>
     public void GiveClips()
     {

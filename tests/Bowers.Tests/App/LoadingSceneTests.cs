@@ -69,9 +69,17 @@ public class LoadingSceneTests
             h.Step(2);
             Assert.NotNull(MainController.instanceOrNull);
             Assert.Equal((int)(first ?? EScene.Loading), h.host.activeScene);
+            Assert.NotNull(CrashReportingInit.instance);
+            Assert.NotNull(AnalyticsController.For(h.host));
+            AppTestHost.WaitForCheck(CrashReportingInit.instance!);
             h.RunFor(3);
             Assert.Single(h.host.FindComponents<MainController>());
-            Assert.Same(h.host.persistentRoot, MainController.instance.node.parent);
+            Assert.Single(h.host.FindComponents<AnalyticsController>());
+            Assert.Single(h.host.FindComponents<CrashReportingInit>());
+            Assert.Equal(3, h.host.persistentRoot.children.Count);
+            Assert.True(MainController.instance.isAnalyticsReady);
+            var lines = File.ReadAllLines(Path.Combine(dir, "events.jsonl"));
+            Assert.Contains(lines, l => l.Contains("\"id\":\"Start\"", StringComparison.Ordinal));
         }
         finally { Directory.Delete(dir, true); }
     }

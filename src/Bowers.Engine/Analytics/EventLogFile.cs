@@ -1,0 +1,110 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using Bowers.Engine.Diagnostics;
+
+namespace Bowers.Engine.Analytics;
+
+/// <summary>
+/// Appends analytics events as JSON lines to "events.jsonl". A full or read-only disk only costs the
+/// events: the failure is logged once and the game goes on.
+/// </summary>
+public sealed class EventLogFile
+{
+    public const string fileName = "events.jsonl";
+
+    private readonly object gate = new();
+    private bool failing;
+
+    /// <param name="directory">The data directory; null keeps nothing (a host without one).</param>
+    public EventLogFile(string? directory)
+    {
+        path = string.IsNullOrEmpty(directory) ? null : Path.Combine(directory, fileName);
+    }
+
+    public string? path { get; }
+
+    public void Write(AnalyticsEvent e)
+    {
+        if (path is null) return;
+        var line = Serialize(e);
+        lock (gate)
+        {
+            try
+            {
+                using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                {
+                    stream.Write(line);
+                }
+                if (failing)
+                {
+                    failing = false;
+                    Log.Info("analytics: events are written again");
+                }
+            }
+            catch (Exception ex)
+            {
+                if (failing) return;
+                failing = true;
+                Log.Error($"analytics: cannot write events ({ex.GetType().Name}: {ex.Message}); they are dropped until the disk takes them");
+            }
+        }
+    }
+
+    public static byte[] Serialize(AnalyticsEvent e)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("client", e.client);
+            w.WriteString("kind", e.kind);
+            if (e.id is not null) w.WriteString("id", e.id);
+            if (e.name is not null) w.WriteString("name", e.name);
+            if (e.value is double v) WriteNumber(w, "value", v);
+            if (e.fields is not null)
+            {
+                w.WriteStartObject("fields");
+                foreach (var (key, value) in e.fields) WriteField(w, key, value);
+                w.WriteEndObject();
+            }
+            w.WriteString("time", e.time.ToString("O", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        var bytes = new byte[buffer.WrittenCount + 1];
+        buffer.WrittenSpan.CopyTo(bytes);
+        bytes[^1] = (byte)'\n';
+        return bytes;
+    }
+
+    private static void WriteField(Utf8JsonWriter w, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNull(key); break;
+            case string s: w.WriteString(key, s); break;
+            case int i: w.WriteNumber(key, i); break;
+            case long l: w.WriteNumber(key, l); break;
+            case float f: WriteNumber(w, key, ShortestDouble(f)); break;
+            case double d: WriteNumber(w, key, d); break;
+            case bool b: w.WriteBoolean(key, b); break;
+            case IEnumerable<string> list:
+                w.WriteStartArray(key);
+                foreach (var item in list) w.WriteStringValue(item);
+                w.WriteEndArray();
+                break;
+            default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    // JSON has no NaN or infinity: such a value is kept as text rather than failing the line
+    private static void WriteNumber(Utf8JsonWriter w, string key, double value)
+    {
+        if (double.IsFinite(value)) w.WriteNumber(key, value);
+        else w.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A float as the double that prints like it (83.33333, not 83.33333587646484).</summary>
+    public static double ShortestDouble(float value) =>
+        float.IsFinite(value) ? double.Parse(value.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) : value;
+}
