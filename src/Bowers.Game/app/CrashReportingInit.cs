@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;
@@ -13,14 +12,9 @@ namespace Bowers.Game.App;
 /// </summary>
 public sealed class CrashReportingInit : Component
 {
-    public const string crashFileName = "crash.log";
-
-    private static readonly object crashGate = new();
-    private static volatile string? crashPath;
-    private static int hooked;
-
     private GameHost owner = null!;
     private bool duplicate;
+    private bool ownsCrashLog;
 
     public static CrashReportingInit? instance => For(GameHost.currentOrNull);
 
@@ -35,8 +29,8 @@ public sealed class CrashReportingInit : Component
     /// <summary>The check's outcome once the main thread has taken it; null while it runs.</summary>
     public EDependencyStatus? dependencyStatus { get; private set; }
 
-    /// <summary>This run's crash log ("crash.log" in the data directory), or null without one.</summary>
-    public string? crashLogPath { get; private set; }
+    /// <summary>This run's crash log: the host's own when the executable installed one first, else one installed here.</summary>
+    public CrashLog? crashLog { get; private set; }
 
     /// <summary>The worker that runs the check (tests wait on it).</summary>
     internal Task? dependencyCheck { get; private set; }
@@ -53,9 +47,14 @@ public sealed class CrashReportingInit : Component
         }
         owner.SetService(this);
         owner.DontDestroyOnLoad(node);
+        crashLog = owner.GetService<CrashLog>();
         var directory = owner.GetService<AppOptions>()?.dataDirectory;
-        if (!string.IsNullOrEmpty(directory)) crashPath = crashLogPath = Path.Combine(directory, crashFileName);
-        HookUncaughtExceptions();
+        if (crashLog is null && !string.IsNullOrEmpty(directory))
+        {
+            crashLog = CrashLog.Install(directory);
+            ownsCrashLog = true;
+            owner.SetService(crashLog);
+        }
     }
 
     protected override void Start()
@@ -73,6 +72,12 @@ public sealed class CrashReportingInit : Component
         });
     }
 
+    protected override void OnDestroy()
+    {
+        // the process-wide hooks go with the run that installed them
+        if (ownsCrashLog) crashLog?.Dispose();
+    }
+
     private void TakeStatus(EDependencyStatus status)
     {
         if (dependencyStatus is not null || isDestroyed) return;
@@ -83,30 +88,5 @@ public sealed class CrashReportingInit : Component
             return;
         }
         if (MainController.For(owner) is { isAnalyticsReady: false } controller) controller.isAnalyticsReady = true;
-    }
-
-    /// <summary>Appends an exception to the crash log; never throws (a full disk loses only the report).</summary>
-    public static void WriteCrash(object? exception) => AppendCrash(crashPath, exception);
-
-    internal static void AppendCrash(string? path, object? exception)
-    {
-        if (path is null) return;
-        var text = $"{DateTime.Now.ToString("O", CultureInfo.InvariantCulture)} {exception}{Environment.NewLine}";
-        lock (crashGate)
-        {
-            try { File.AppendAllText(path, text); }
-            catch (Exception) { /* nowhere left to report to */ }
-        }
-    }
-
-    private static void HookUncaughtExceptions()
-    {
-        if (Interlocked.Exchange(ref hooked, 1) == 1) return;
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => WriteCrash(e.ExceptionObject);
-        TaskScheduler.UnobservedTaskException += (_, e) =>
-        {
-            WriteCrash(e.Exception);
-            e.SetObserved();
-        };
     }
 }

@@ -194,7 +194,7 @@ public class AnalyticsTests
         Assert.NotEqual(EDependencyStatus.Available, await check.CheckAndFixDependenciesAsync());
         var file = new EventLogFile(Path.Combine(blocker, "data"));
         file.Write(new AnalyticsEvent("events", "design", "X", null, null, null, DateTime.Now));
-        CrashReportingInit.AppendCrash(Path.Combine(blocker, "crash.log"), new InvalidOperationException("x"));
+        new CrashLog(Path.Combine(blocker, "data")).Write(new InvalidOperationException("x"), "test");
     }
 
     [Fact]
@@ -230,12 +230,24 @@ public class AnalyticsTests
     {
         using var app = new AppTestHost();
         var (_, crash) = app.AddAnalytics();
-        Assert.Equal(Path.Combine(app.dataDirectory, "crash.log"), crash.crashLogPath);
-        CrashReportingInit.AppendCrash(crash.crashLogPath, new InvalidOperationException("first failure"));
-        CrashReportingInit.AppendCrash(crash.crashLogPath, new ArgumentException("second failure"));
-        var text = File.ReadAllText(crash.crashLogPath!);
+        var log = crash.crashLog!;
+        Assert.Equal(Path.Combine(app.dataDirectory, "crash.log"), log.path);
+        Assert.Same(log, app.host.GetService<CrashLog>());
+        log.Write(new InvalidOperationException("first failure"), "test");
+        log.Write(new ArgumentException("second failure"), "test");
+        var text = File.ReadAllText(log.path);
         Assert.Contains("InvalidOperationException: first failure", text, StringComparison.Ordinal);
         Assert.True(text.IndexOf("first", StringComparison.Ordinal) < text.IndexOf("second", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACrashLogTheExecutableInstalledIsKept()
+    {
+        using var app = new AppTestHost();
+        var own = new CrashLog(app.dataDirectory);
+        app.host.SetService(own);
+        var (_, crash) = app.AddAnalytics();
+        Assert.Same(own, crash.crashLog);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Platform;
 using Bowers.Engine.Scene;
+using Bowers.Engine.Storage;
 using Bowers.Game;
 using Bowers.Game.App;
 
@@ -11,7 +12,7 @@ namespace Bowers.Tests.App;
 /// <summary>A headless host with the app options, one empty screen per scene number and a MainController.</summary>
 internal sealed class AppTestHost : IDisposable
 {
-    public AppTestHost(TestKeyValueStore? store = null, IPlatform? platform = null, Func<DateTime>? now = null, bool createController = true)
+    public AppTestHost(IKeyValueStore? store = null, IPlatform? platform = null, Func<DateTime>? now = null, bool createController = true)
     {
         this.store = store ?? new TestKeyValueStore();
         dataDirectory = Directory.CreateTempSubdirectory("bowers-app-").FullName;
@@ -28,7 +29,7 @@ internal sealed class AppTestHost : IDisposable
 
     public HeadlessHost headless { get; }
     public GameHost host => headless.host;
-    public TestKeyValueStore store { get; }
+    public IKeyValueStore store { get; }
     public AppOptions options { get; }
     public string dataDirectory { get; }
     public MainController controller => MainController.For(host) ?? throw new InvalidOperationException("no controller");
@@ -79,6 +80,7 @@ internal sealed class AppTestHost : IDisposable
 
     public void Dispose()
     {
+        CrashReportingInit.For(host)?.crashLog?.Dispose();
         try { Directory.Delete(dataDirectory, true); }
         catch (IOException) { /* a file still open on a slow machine: the temp directory is cleaned later */ }
     }

@@ -1,5 +1,6 @@
 using Bowers.Engine.Platform;
 using Bowers.Engine.Scene;
+using Bowers.Engine.Storage;
 using Bowers.Game.App;
 
 namespace Bowers.Tests.App;
@@ -46,7 +47,7 @@ public class MainControllerTests
         Assert.Empty(c.previousScenes);
         Assert.False(c.isAnalyticsReady);
         // reading writes nothing
-        Assert.Empty(app.store.values);
+        Assert.Empty(((TestKeyValueStore)app.store).values);
     }
 
     [Theory]
@@ -105,12 +106,15 @@ public class MainControllerTests
     [InlineData("rateStatus", 2)]
     public void TextWhereANumberBelongsReadsAsTheDefault(string key, int expected)
     {
-        var store = new TestKeyValueStore();
-        store.SetString(key, "twelve");
-        store.SetInt("name", 7);
-        using var app = new AppTestHost(store);
-        Assert.Equal(expected, Read(app.controller, key));
-        Assert.Equal("You", app.controller.GetName());
+        // the game's own store reads a value of the other kind as absent; a stricter one throws
+        foreach (IKeyValueStore store in new IKeyValueStore[] { new InMemoryKeyValueStore(), new TestKeyValueStore() })
+        {
+            store.SetString(key, "twelve");
+            store.SetInt("name", 7);
+            using var app = new AppTestHost(store);
+            Assert.Equal(expected, Read(app.controller, key));
+            Assert.Equal("You", app.controller.GetName());
+        }
     }
 
     private static int Read(MainController c, string field) => field switch
