@@ -2,6 +2,7 @@ using System.Numerics;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
+using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
 
@@ -12,8 +13,8 @@ public sealed class LoadingBarSlider : Slider
     {
         interactable = false;
         raycastTarget = false;
-        color = new Color(0.02f, 0.16f, 0.09f);
-        fillColor = new Color(0.96f, 0.76f, 0.28f);
+        color = UiPalette.navyDark;
+        fillColor = UiPalette.gold;
     }
 
     public override void Draw(IRenderer renderer, in Matrix3x2 toCanvas, float alpha)
@@ -26,6 +27,6 @@ public sealed class LoadingBarSlider : Slider
         renderer.DrawRect(toCanvas, inner, fillColor.WithAlpha(fillColor.a * alpha));
         // y is up in local units: the top third catches the light
         var shine = new RectF(inner.x, inner.y + inner.height * 0.62f, inner.width, inner.height * 0.3f);
-        renderer.DrawRect(toCanvas, shine, new Color(1f, 0.93f, 0.66f, 0.55f * alpha));
+        renderer.DrawRect(toCanvas, shine, UiPalette.goldLight.WithAlpha(0.55f * alpha));
     }
 }

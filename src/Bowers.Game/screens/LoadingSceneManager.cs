@@ -6,6 +6,7 @@ using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
 
@@ -29,14 +30,14 @@ public sealed class LoadingSceneManager : Component
 
         var title = root.Add(new Node("pnlTitle") { localPosition = new Vector3(0, 150, 0) });
         title.Add(new Text("txtTitleShadow", "Bowers", 112, 700, 130) { bold = true, color = new Color(0f, 0f, 0f, 0.45f), localPosition = new Vector3(4, -5, 0) });
-        title.Add(new Text("txtTitle", "Bowers", 112, 700, 130) { bold = true, color = new Color(0.98f, 0.84f, 0.38f) });
-        title.Add(new Text("txtSubtitle", "a partnership trick-taking game", 26, 700, 36) { color = new Color(0.86f, 0.93f, 0.88f, 0.85f), localPosition = new Vector3(0, -82, 0) });
+        title.Add(new Text("txtTitle", "Bowers", 112, 700, 130) { bold = true, color = UiPalette.gold });
+        title.Add(new Text("txtSubtitle", "a partnership trick-taking game", 26, 700, 36) { color = UiPalette.text.WithAlpha(0.85f), localPosition = new Vector3(0, -82, 0) });
 
         BuildFan(root.Add(new Node("pnlCards") { localPosition = new Vector3(0, -70, 0) }));
 
-        root.Add(new Image("imgBarFrame", null, 628, 36) { color = new Color(0.55f, 0.38f, 0.16f), localPosition = new Vector3(0, -215, 0) });
+        root.Add(new Image("imgBarFrame", null, 628, 36) { color = UiPalette.goldDark, localPosition = new Vector3(0, -215, 0) });
         var bar = root.Add(new LoadingBarSlider("sldLoading", 620, 28) { localPosition = new Vector3(0, -215, 0) });
-        root.Add(new Text("txtLoading", "Loading…", 24, 400, 34) { color = new Color(0.86f, 0.93f, 0.88f), localPosition = new Vector3(0, -255, 0) });
+        root.Add(new Text("txtLoading", "Loading…", 24, 400, 34) { color = UiPalette.textMuted, localPosition = new Vector3(0, -255, 0) });
 
         var manager = root.Add(new Node("LoadingSceneManager")).AddComponent<LoadingSceneManager>();
         manager.slider = bar;
@@ -67,14 +68,15 @@ public sealed class LoadingSceneManager : Component
         root.Add(new Image("imgRimShadow", null, 1184, 644) { color = new Color(0.06f, 0.03f, 0.02f), localPosition = new Vector3(0, -6, 0) });
         root.Add(new Image("imgRim", null, 1176, 632) { color = new Color(0.42f, 0.24f, 0.11f) });
         root.Add(new Image("imgRimInner", null, 1140, 596) { color = new Color(0.30f, 0.16f, 0.07f) });
-        var felt = new[] { (1124f, 580f, 0.04f, 0.30f, 0.17f), (1040f, 520f, 0.05f, 0.35f, 0.20f), (900f, 440f, 0.06f, 0.39f, 0.22f), (720f, 340f, 0.07f, 0.43f, 0.25f) };
-        for (var i = 0; i < felt.Length; i++)
+        var felt = new[] { (1124f, 580f, 1f), (1040f, 520f, 0.55f), (900f, 440f, 0.6f), (720f, 340f, 0.65f) };
+        root.Add(new Image("imgFelt", null, 1124, 580) { color = UiPalette.feltDark });
+        for (var i = 1; i < felt.Length; i++)
         {
-            var (w, h, r, g, b) = felt[i];
-            root.Add(new Image("imgFelt" + i, null, w, h) { color = new Color(r, g, b) });
+            var (w, h, a) = felt[i];
+            root.Add(new Image("imgFelt" + i, null, w, h) { color = (i == 1 ? UiPalette.felt : UiPalette.feltLight).WithAlpha(a) });
         }
-        root.Add(new Image("imgFeltLine", null, 1060, 2) { color = new Color(0.85f, 0.72f, 0.35f, 0.35f), localPosition = new Vector3(0, 255, 0) });
-        root.Add(new Image("imgFeltLineLow", null, 1060, 2) { color = new Color(0.85f, 0.72f, 0.35f, 0.35f), localPosition = new Vector3(0, -255, 0) });
+        root.Add(new Image("imgFeltLine", null, 1060, 2) { color = UiPalette.gold.WithAlpha(0.35f), localPosition = new Vector3(0, 255, 0) });
+        root.Add(new Image("imgFeltLineLow", null, 1060, 2) { color = UiPalette.gold.WithAlpha(0.35f), localPosition = new Vector3(0, -255, 0) });
     }
 
     // Five cards fanned from a point below: the two bowers in the middle.
