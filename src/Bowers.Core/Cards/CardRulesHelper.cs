@@ -1,0 +1,228 @@
+using System.Runtime.CompilerServices;
+
+namespace Bowers.Core;
+
+/// <summary>
+/// The card rules over card numbers (0 to 23): suits, colours, the bowers, follow-suit and the trick winner.
+/// </summary>
+/// <remarks>
+/// A card number k has printed suit k / 6 + 1 and value <see cref="Constants.values"/>[k % 6]. The suit and power a
+/// card has under trump T are read from tables (<see cref="SuitOf(int, int)"/>, <see cref="PowerOf(int, int)"/>),
+/// which give exactly what <see cref="SetNewPowers(IEnumerable{CardModel}, int)"/> writes into the card objects; with
+/// T = 0 they give the printed suit and the base power.
+/// </remarks>
+public static class CardRulesHelper
+{
+    public const int CardCount = 24;
+
+    /// <summary>Position of "J" in the value order.</summary>
+    public const int JackIndex = 2;
+
+    public const int RightBowerPower = 16;
+    public const int LeftBowerPower = 15;
+
+    // Index: trump * 24 + card, trump 0 (none) to 4.
+    private static readonly byte[] effectiveSuit = BuildTable(suitTable: true);
+    private static readonly byte[] effectivePower = BuildTable(suitTable: false);
+
+    /// <summary>The printed suit of card <paramref name="card"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int PrintedSuit(int card) => (card / 6) + 1;
+
+    /// <summary>The position of the card's value in the value order: 0 "9", 1 "10", 2 "J", 3 "Q", 4 "K", 5 "A".</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int ValueIndex(int card) => card % 6;
+
+    /// <summary>The card number of a suit and a value position.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int CardNumber(ESuit suit, int valueIndex) => ((int)suit - 1) * 6 + valueIndex;
+
+    /// <summary>The card number of a suit and a value text ("9" … "A"); −1 for an unknown value.</summary>
+    public static int CardNumber(ESuit suit, string value)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            if (Constants.values[i] == value)
+            {
+                return CardNumber(suit, i);
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Strength before trump: 9, 10, 11, 12, 13, 14 in value order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int BasePower(int card) => ValueIndex(card) + 9;
+
+    /// <summary>Diamonds and Hearts are red, Clubs and Spades black.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static EColor ColorOf(int suit) => suit is 2 or 3 ? EColor.Red : EColor.Black;
+
+    /// <summary>True when <paramref name="suit"/> is the other suit of the trump's colour (suit + trump = 5).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsSameColor(int suit, int trump) => suit + trump == 5;
+
+    /// <summary>The card's suit under <paramref name="trump"/>: the left bower counts as trump.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int SuitOf(int card, int trump) => effectiveSuit[(trump * CardCount) + card];
+
+    /// <summary>The card's power under <paramref name="trump"/>: 16 right bower, 15 left bower, else 9 to 14.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int PowerOf(int card, int trump) => effectivePower[(trump * CardCount) + card];
+
+    /// <summary>True when the card is a trump (the left bower included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsTrump(int card, int trump) => SuitOf(card, trump) == trump;
+
+    /// <summary>True when the hand holds a card of <paramref name="suit"/> (suits after the bowers).</summary>
+    public static bool HasSuit(ReadOnlySpan<byte> hand, int suit, int trump)
+    {
+        foreach (byte c in hand)
+        {
+            if (SuitOf(c, trump) == suit)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Follow suit: any card may lead; otherwise a card of the led card's suit must be played when the hand holds one.
+    /// Suits are compared after the bowers, so the left bower follows trump and not its printed suit.
+    /// </summary>
+    public static bool CanPlay(ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, int card, int trump)
+    {
+        if (trick.Length == 0)
+        {
+            return true;
+        }
+
+        int led = SuitOf(trick[0], trump);
+        return SuitOf(card, trump) == led || !HasSuit(hand, led, trump);
+    }
+
+    /// <summary>Follow-suit over card objects: <paramref name="card"/> may be played from <paramref name="hand"/>.</summary>
+    public static bool CanPlay(List<CardModel> hand, List<CardModel> activeTurn, CardModel card, int trump)
+    {
+        Span<byte> h = stackalloc byte[CardCount];
+        Span<byte> t = stackalloc byte[CardCount];
+        return CanPlay(CardListHelper.ToNumbers(hand, h), CardListHelper.ToNumbers(activeTurn, t), card.number, trump);
+    }
+
+    /// <summary>
+    /// The position in <paramref name="trick"/> (cards in play order, the led card first) of the card that takes it:
+    /// the highest trump if any was played, else the highest card of the led suit. Powers within a suit never tie.
+    /// </summary>
+    public static int GetTurnWinnerIndex(ReadOnlySpan<byte> trick, int trump)
+    {
+        if (trick.IsEmpty)
+        {
+            return -1;
+        }
+
+        int suit = trump;
+        bool anyTrump = false;
+        foreach (byte c in trick)
+        {
+            if (SuitOf(c, trump) == trump)
+            {
+                anyTrump = true;
+                break;
+            }
+        }
+
+        if (!anyTrump)
+        {
+            suit = SuitOf(trick[0], trump);
+        }
+
+        int best = -1;
+        int bestPower = -1;
+        for (int i = 0; i < trick.Length; i++)
+        {
+            int c = trick[i];
+            if (SuitOf(c, trump) == suit)
+            {
+                int p = PowerOf(c, trump);
+                if (p > bestPower)
+                {
+                    bestPower = p;
+                    best = i;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The seat (the card's <see cref="CardModel.player"/>) that takes the trick in <paramref name="activeTurn"/>.</summary>
+    public static int GetTurnWinner(List<CardModel> activeTurn, int trump)
+    {
+        if (activeTurn.Count == 0)
+        {
+            return 0;
+        }
+
+        Span<byte> t = stackalloc byte[CardCount];
+        return activeTurn[GetTurnWinnerIndex(CardListHelper.ToNumbers(activeTurn, t), trump)].player;
+    }
+
+    /// <summary>
+    /// Applies the bowers of <paramref name="trump"/> to one card: the jack of trump gets 16; the other jack of its
+    /// colour gets 15 and takes the trump suit. Run once per hand: a second run would raise the left bower to 16.
+    /// </summary>
+    public static void ApplyBowers(CardModel card, int trump)
+    {
+        if ((int)card.suit == trump && card.value == "J")
+        {
+            card.power = RightBowerPower;
+        }
+
+        if (card.value == "J" && (int)card.suit != trump && (int)card.suit + trump == 5)
+        {
+            card.power = LeftBowerPower;
+            card.suit = (ESuit)trump;
+        }
+    }
+
+    /// <summary>Applies the bowers to every card given (the four hands, then the up card).</summary>
+    public static void SetNewPowers(IEnumerable<CardModel> cards, int trump)
+    {
+        foreach (var card in cards)
+        {
+            ApplyBowers(card, trump);
+        }
+    }
+
+    private static byte[] BuildTable(bool suitTable)
+    {
+        var table = new byte[5 * CardCount];
+        for (int trump = 0; trump <= 4; trump++)
+        {
+            for (int card = 0; card < CardCount; card++)
+            {
+                int suit = PrintedSuit(card);
+                int power = BasePower(card);
+                if (trump != 0 && ValueIndex(card) == JackIndex)
+                {
+                    if (suit == trump)
+                    {
+                        power = RightBowerPower;
+                    }
+                    else if (suit + trump == 5)
+                    {
+                        power = LeftBowerPower;
+                        suit = trump;
+                    }
+                }
+
+                table[(trump * CardCount) + card] = (byte)(suitTable ? suit : power);
+            }
+        }
+
+        return table;
+    }
+}

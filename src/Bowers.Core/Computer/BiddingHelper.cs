@@ -1,0 +1,120 @@
+namespace Bowers.Core;
+
+/// <summary>
+/// The computer seats' bids. A hand is scored against a suit (J 4, A 3, same-colour J 3, K 2, Q 2, 10 and 9 1,
+/// anything else 0); 10 or more goes alone, 7 to 9 makes trump, 6 or less passes. No randomness.
+/// </summary>
+public static class BiddingHelper
+{
+    public const int GoAloneThreshold = 10;
+    public const int MakeThreshold = 7;
+
+    /// <summary>Points of one card (printed suit and value) for a hand that would make <paramref name="suit"/> trump.</summary>
+    public static int CardPointsForSuit(int card, int suit)
+    {
+        int s = CardRulesHelper.PrintedSuit(card);
+        int v = CardRulesHelper.ValueIndex(card);
+        if (s == suit)
+        {
+            return v switch
+            {
+                5 => 3, // A
+                4 => 2, // K
+                3 => 2, // Q
+                2 => 4, // J
+                _ => 1, // 10, 9
+            };
+        }
+
+        return v == CardRulesHelper.JackIndex && s + suit == 5 ? 3 : 0;
+    }
+
+    /// <summary>The sum of <see cref="CardPointsForSuit"/> over the hand.</summary>
+    public static int ScoreHandForSuit(ReadOnlySpan<byte> hand, int suit)
+    {
+        int sum = 0;
+        foreach (byte c in hand)
+        {
+            sum += CardPointsForSuit(c, suit);
+        }
+
+        return sum;
+    }
+
+    /// <summary>First round: points of one hand card against the up card's suit.</summary>
+    public static int GetCardValueCandidateSuit(int card, int upCard) =>
+        CardPointsForSuit(card, CardRulesHelper.PrintedSuit(upCard));
+
+    /// <summary>
+    /// First round: the up card's own points, added for the dealer and the dealer's partner (the dealer will pick it
+    /// up) and subtracted for the two seats next to the dealer (seats 1 and 4 are neighbours).
+    /// </summary>
+    public static int GetCardValueUpCardCandidateSuit(int upCard, int currentPlayer, int dealer)
+    {
+        int points = CardPointsForSuit(upCard, CardRulesHelper.PrintedSuit(upCard));
+        return SeatHelper.IsPartner(currentPlayer, dealer) ? points : -points;
+    }
+
+    /// <summary>First round: the hand's points against the up card plus the signed up card; −4 to 15.</summary>
+    public static int CalculateSelectCandiateSuitPoints(ReadOnlySpan<byte> hand, int upCard, int currentPlayer, int dealer) =>
+        ScoreHandForSuit(hand, CardRulesHelper.PrintedSuit(upCard)) + GetCardValueUpCardCandidateSuit(upCard, currentPlayer, dealer);
+
+    /// <summary>First round decision of seat <paramref name="currentPlayer"/>: order up (maybe alone) or pass.</summary>
+    public static BidModel DetermineTrumpComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer, int dealer)
+    {
+        int total = CalculateSelectCandiateSuitPoints(hand, upCard, currentPlayer, dealer);
+        if (total < MakeThreshold)
+        {
+            return new BidModel(currentPlayer, 1, EBidAction.Pass, 0, false);
+        }
+
+        return new BidModel(currentPlayer, 1, EBidAction.Order, CardRulesHelper.PrintedSuit(upCard), total >= GoAloneThreshold);
+    }
+
+    /// <summary>
+    /// Second round decision: the best of the three suits other than the up card's, the earlier suit in
+    /// <see cref="ESuit"/> order on equal scores; the hand alone counts, the up card adds nothing. The dealer is not
+    /// forced to name.
+    /// </summary>
+    public static BidModel SelectSuitComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer)
+    {
+        int upSuit = CardRulesHelper.PrintedSuit(upCard);
+        int best = 0;
+        int chosen = 0;
+        for (int suit = 1; suit <= 4; suit++)
+        {
+            if (suit == upSuit)
+            {
+                continue;
+            }
+
+            int sum = ScoreHandForSuit(hand, suit);
+            if (sum > best)
+            {
+                best = sum;
+                chosen = suit;
+            }
+        }
+
+        if (best < MakeThreshold)
+        {
+            return new BidModel(currentPlayer, 2, EBidAction.Pass, 0, false);
+        }
+
+        return new BidModel(currentPlayer, 2, EBidAction.Name, chosen, best >= GoAloneThreshold);
+    }
+
+    /// <summary>First round over the Game screen's cards.</summary>
+    public static BidModel DetermineTrumpComputerLogic(List<CardModel> handCards, CardModel upCard, int currentPlayer, int dealer)
+    {
+        Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
+        return DetermineTrumpComputerLogic(CardListHelper.ToNumbers(handCards, h), upCard.number, currentPlayer, dealer);
+    }
+
+    /// <summary>Second round over the Game screen's cards.</summary>
+    public static BidModel SelectSuitComputerLogic(List<CardModel> handCards, CardModel upCard, int currentPlayer)
+    {
+        Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
+        return SelectSuitComputerLogic(CardListHelper.ToNumbers(handCards, h), upCard.number, currentPlayer);
+    }
+}

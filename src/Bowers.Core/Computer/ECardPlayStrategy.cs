@@ -1,0 +1,11 @@
+namespace Bowers.Core;
+
+/// <summary>Which card-play rules a computer seat uses.</summary>
+public enum ECardPlayStrategy
+{
+    /// <summary>A uniformly random legal card.</summary>
+    FirstGeneration = 1,
+
+    /// <summary>The rule tables for leading, following, being void and lone hands.</summary>
+    SecondGeneration = 2,
+}

@@ -1,0 +1,369 @@
+namespace Bowers.Core;
+
+/// <summary>
+/// One whole hand of four computer seats without any timing, played one step at a time: deal, each bid, the redeal
+/// or the dealer's pick-up and discard, each card, each trick's close, the score. The headless bench calls
+/// <see cref="PlayToEnd"/>; the animated bench screen calls <see cref="Step"/> and animates what each step reports,
+/// so both play the same hands from the same random source.
+/// </summary>
+/// <remarks>
+/// <para>Driving it: <see cref="Begin"/> (or <see cref="BeginBenchHand"/>), then <see cref="Step"/> until
+/// <see cref="isFinished"/>. <see cref="phase"/> tells what the next step will do; the returned
+/// <see cref="EHandStep"/> and <see cref="lastSeat"/>, <see cref="lastCard"/>, <see cref="lastBid"/> tell what it
+/// did. The record of the hand (deal, bids, tricks, points) stays readable until the next <see cref="Begin"/>.</para>
+/// <para>One instance is reused hand after hand; after construction it allocates nothing. It is not thread-safe:
+/// give each worker its own.</para>
+/// <para>Seats: by default seats 1 and 3 play the second-generation strategy and seats 2 and 4 the first (the bench's
+/// rule); <see cref="SetStrategy"/> changes that. Every seat bids and discards with the computer logic.</para>
+/// </remarks>
+public sealed class HandStateMachine
+{
+    private const int Slots = 6;
+
+    private readonly byte[] deck = new byte[CardRulesHelper.CardCount];
+    private readonly byte[] hands = new byte[4 * Slots];
+    private readonly int[] handCount = new int[4];
+    private readonly BidModel[] bids = new BidModel[8];
+    private readonly byte[] trickCards = new byte[5 * 4];
+    private readonly byte[] trickSeats = new byte[5 * 4];
+    private readonly int[] trickSize = new int[5];
+    private readonly int[] trickLeader = new int[5];
+    private readonly int[] trickWinner = new int[5];
+    private readonly int[] tricksWon = new int[4];
+    private readonly ECardPlayStrategy[] strategies =
+    [
+        ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration,
+        ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration,
+    ];
+
+    private SplitMixRandom rnd;
+    private int bidCount;
+
+    /// <summary>
+    /// True (the bench's rule): the dealer speaks first in each round. False: the seat after the dealer does, and
+    /// the dealer last, as on the Game screen.
+    /// </summary>
+    public bool dealerBidsFirst { get; set; } = true;
+
+    /// <summary>The hand's index in its run (0-based), as given to <see cref="Begin"/>.</summary>
+    public long handIndex { get; private set; }
+
+    /// <summary>What the next <see cref="Step"/> does.</summary>
+    public EHandPhase phase { get; private set; }
+
+    public bool isFinished => phase == EHandPhase.Finished;
+
+    /// <summary>The dealing seat; 0 until dealt when the first jack is to choose it.</summary>
+    public int dealer { get; private set; }
+
+    /// <summary>The seat to bid or play next (after a trick: its winner).</summary>
+    public int activePlayer { get; private set; }
+
+    /// <summary>The trump suit (an <see cref="ESuit"/> number); 0 until made.</summary>
+    public int trump { get; private set; }
+
+    /// <summary>The seat that made trump; 0 until made.</summary>
+    public int maker { get; private set; }
+
+    public bool goAlone { get; private set; }
+
+    /// <summary>The seat playing alone; 0 when none.</summary>
+    public int alonePlayer { get; private set; }
+
+    /// <summary>The lone player's partner, who sits out; 0 when none.</summary>
+    public int disabledPlayer { get; private set; }
+
+    /// <summary>First-round passes so far.</summary>
+    public int candidateSelectedCount { get; private set; }
+
+    /// <summary>Second-round passes so far.</summary>
+    public int suitSelectCount { get; private set; }
+
+    /// <summary>Tricks finished, 0 to 5.</summary>
+    public int round { get; private set; }
+
+    /// <summary>The up card's number (deck position 23), known once dealt.</summary>
+    public int upCard { get; private set; }
+
+    /// <summary>The card the dealer laid away; −1 until then (and for a redeal).</summary>
+    public int discard { get; private set; } = -1;
+
+    /// <summary>True when all four seats passed in both rounds.</summary>
+    public bool redeal { get; private set; }
+
+    /// <summary>The hand's points, once scored.</summary>
+    public HandPointsModel points { get; private set; }
+
+    /// <summary>The seat the last step concerned: the dealer, the bidder, the player, the trick's winner.</summary>
+    public int lastSeat { get; private set; }
+
+    /// <summary>The card of the last step: the card played, or the discard.</summary>
+    public int lastCard { get; private set; } = -1;
+
+    /// <summary>The last bid made.</summary>
+    public BidModel lastBid { get; private set; }
+
+    /// <summary>The 24 card numbers in shuffled order; position k is the k-th card of the deal.</summary>
+    public ReadOnlySpan<byte> Deck => deck;
+
+    /// <summary>The five cards seat <paramref name="seat"/> was dealt (deck positions), in order.</summary>
+    public ReadOnlySpan<byte> DealtHand(int seat) => deck.AsSpan(DealHelper.FirstPositionOf(seat), DealHelper.HandSize);
+
+    /// <summary>The cards seat <paramref name="seat"/> holds now, in dealt order, a picked-up card last.</summary>
+    public ReadOnlySpan<byte> HandOf(int seat) => hands.AsSpan((seat - 1) * Slots, handCount[seat - 1]);
+
+    /// <summary>The bids so far, in the order spoken.</summary>
+    public ReadOnlySpan<BidModel> Bids => bids.AsSpan(0, bidCount);
+
+    /// <summary>The cards of trick <paramref name="trick"/> (0 to 4) in play order, the led card first.</summary>
+    public ReadOnlySpan<byte> TrickCards(int trick) => trickCards.AsSpan(trick * 4, trickSize[trick]);
+
+    /// <summary>The seats that played the cards of <see cref="TrickCards"/>, in the same order.</summary>
+    public ReadOnlySpan<byte> TrickSeats(int trick) => trickSeats.AsSpan(trick * 4, trickSize[trick]);
+
+    /// <summary>The seat that led trick <paramref name="trick"/>.</summary>
+    public int TrickLeader(int trick) => trickLeader[trick];
+
+    /// <summary>The seat that took trick <paramref name="trick"/>; 0 while it is open.</summary>
+    public int TrickWinner(int trick) => trickWinner[trick];
+
+    /// <summary>The trick in progress (empty between tricks and after the fifth).</summary>
+    public ReadOnlySpan<byte> ActiveTrick => round < 5 ? TrickCards(round) : [];
+
+    /// <summary>Tricks taken in this hand by seat <paramref name="seat"/>.</summary>
+    public int TricksWon(int seat) => tricksWon[seat - 1];
+
+    /// <summary>The bench's count: blue's hand when blue's points are greater than red's, otherwise red's.</summary>
+    public bool blueWins => points.blue > points.red;
+
+    public ECardPlayStrategy StrategyOf(int seat) => strategies[seat - 1];
+
+    public void SetStrategy(int seat, ECardPlayStrategy strategy) => strategies[seat - 1] = strategy;
+
+    /// <summary>
+    /// Starts a hand. <paramref name="dealer"/> 0 lets the first jack of the shuffled deck choose (the first hand of a
+    /// run); otherwise that seat deals. <paramref name="random"/> is the hand's own source; it is copied in, and the
+    /// shuffle and every card-play choice draw from it in order.
+    /// </summary>
+    public void Begin(long handIndex, int dealer, SplitMixRandom random)
+    {
+        this.handIndex = handIndex;
+        this.dealer = dealer is >= 1 and <= 4 ? dealer : 0;
+        rnd = random;
+        phase = EHandPhase.Deal;
+        activePlayer = 0;
+        trump = 0;
+        maker = 0;
+        goAlone = false;
+        alonePlayer = 0;
+        disabledPlayer = 0;
+        candidateSelectedCount = 0;
+        suitSelectCount = 0;
+        round = 0;
+        upCard = -1;
+        discard = -1;
+        redeal = false;
+        points = default;
+        lastSeat = 0;
+        lastCard = -1;
+        lastBid = default;
+        bidCount = 0;
+        Array.Clear(handCount);
+        Array.Clear(trickSize);
+        Array.Clear(trickLeader);
+        Array.Clear(trickWinner);
+        Array.Clear(tricksWon);
+    }
+
+    /// <summary>Starts hand <paramref name="handIndex"/> of a run seeded with <paramref name="seed"/> (see <see cref="SplitMixRandom.ForHand"/>).</summary>
+    public void BeginBenchHand(long seed, long handIndex, int dealer) =>
+        Begin(handIndex, dealer, SplitMixRandom.ForHand(seed, handIndex));
+
+    /// <summary>Performs the next step of the hand and says what it did.</summary>
+    public EHandStep Step() => phase switch
+    {
+        EHandPhase.Deal => DoDeal(),
+        EHandPhase.FirstRound => DoBid(1),
+        EHandPhase.SecondRound => DoBid(2),
+        EHandPhase.Redeal => DoRedeal(),
+        EHandPhase.Discard => DoDiscard(),
+        EHandPhase.Play => DoPlay(),
+        EHandPhase.CloseTrick => DoCloseTrick(),
+        EHandPhase.Score => DoScore(),
+        _ => EHandStep.None,
+    };
+
+    /// <summary>Steps until the hand is finished.</summary>
+    public void PlayToEnd()
+    {
+        while (phase is not (EHandPhase.Finished or EHandPhase.NotStarted))
+        {
+            Step();
+        }
+    }
+
+    private EHandStep DoDeal()
+    {
+        for (int i = 0; i < deck.Length; i++)
+        {
+            deck[i] = (byte)i;
+        }
+
+        Core.Deck.Shuffle(deck.AsSpan(), ref rnd);
+        if (dealer == 0)
+        {
+            dealer = DealHelper.DetermineDealer(deck);
+        }
+
+        for (int s = 0; s < 4; s++)
+        {
+            deck.AsSpan(s * DealHelper.HandSize, DealHelper.HandSize).CopyTo(hands.AsSpan(s * Slots));
+            handCount[s] = DealHelper.HandSize;
+        }
+
+        upCard = deck[DealHelper.UpCardPosition];
+        activePlayer = dealerBidsFirst ? dealer : SeatHelper.NextSeat(dealer);
+        lastSeat = dealer;
+        phase = EHandPhase.FirstRound;
+        return EHandStep.Dealt;
+    }
+
+    private EHandStep DoBid(int bidRound)
+    {
+        int seat = activePlayer;
+        var hand = HandOf(seat);
+        var bid = bidRound == 1
+            ? BiddingHelper.DetermineTrumpComputerLogic(hand, upCard, seat, dealer)
+            : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat);
+        bids[bidCount++] = bid;
+        lastBid = bid;
+        lastSeat = seat;
+        if (!bid.makesTrump)
+        {
+            activePlayer = SeatHelper.SetNextPlayer(activePlayer, disabledPlayer);
+            if (bidRound == 1)
+            {
+                if (++candidateSelectedCount == 4)
+                {
+                    phase = EHandPhase.SecondRound;
+                }
+            }
+            else if (++suitSelectCount == 4)
+            {
+                phase = EHandPhase.Redeal;
+            }
+
+            return EHandStep.Bid;
+        }
+
+        if (bid.alone)
+        {
+            goAlone = true;
+            alonePlayer = seat;
+            disabledPlayer = SeatHelper.Partner(seat);
+        }
+
+        trump = bid.suit;
+        maker = seat;
+
+        // Play is prepared before the pick-up: the seat after the dealer leads, skipping a seat that sits out.
+        round = 0;
+        activePlayer = SeatHelper.SetNextPlayer(dealer, disabledPlayer);
+        trickLeader[0] = activePlayer;
+        phase = EHandPhase.Discard;
+        return EHandStep.Bid;
+    }
+
+    private EHandStep DoRedeal()
+    {
+        redeal = true;
+        phase = EHandPhase.Finished;
+        return EHandStep.Redealt;
+    }
+
+    private EHandStep DoDiscard()
+    {
+        int d = dealer - 1;
+        int start = d * Slots;
+        int n = handCount[d];
+        hands[start + n] = (byte)upCard;
+        n++;
+        int at = DiscardHelper.SelectDiscard(hands.AsSpan(start, n), trump);
+        discard = hands[start + at];
+        RemoveAt(start, n, at);
+        handCount[d] = n - 1;
+        lastSeat = dealer;
+        lastCard = discard;
+        phase = EHandPhase.Play;
+        return EHandStep.Discarded;
+    }
+
+    private EHandStep DoPlay()
+    {
+        int seat = activePlayer;
+        int s = seat - 1;
+        int start = s * Slots;
+        int n = handCount[s];
+        int size = trickSize[round];
+        int at = CardPlayHelper.SelectCard(
+            strategies[s],
+            hands.AsSpan(start, n),
+            trickCards.AsSpan(round * 4, size),
+            trump,
+            goAlone,
+            ref rnd);
+        int card = hands[start + at];
+        RemoveAt(start, n, at);
+        handCount[s] = n - 1;
+        trickCards[(round * 4) + size] = (byte)card;
+        trickSeats[(round * 4) + size] = (byte)seat;
+        size++;
+        trickSize[round] = size;
+        lastSeat = seat;
+        lastCard = card;
+        activePlayer = SeatHelper.SetNextPlayer(seat, disabledPlayer);
+        if (size == (goAlone ? 3 : 4))
+        {
+            phase = EHandPhase.CloseTrick;
+        }
+
+        return EHandStep.CardPlayed;
+    }
+
+    private EHandStep DoCloseTrick()
+    {
+        int at = CardRulesHelper.GetTurnWinnerIndex(TrickCards(round), trump);
+        int winner = trickSeats[(round * 4) + at];
+        trickWinner[round] = winner;
+        tricksWon[winner - 1]++;
+        round++;
+        activePlayer = winner;
+        lastSeat = winner;
+        if (round == 5)
+        {
+            phase = EHandPhase.Score;
+        }
+        else
+        {
+            trickLeader[round] = winner;
+            phase = EHandPhase.Play;
+        }
+
+        return EHandStep.TrickClosed;
+    }
+
+    private EHandStep DoScore()
+    {
+        points = ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, tricksWon);
+        phase = EHandPhase.Finished;
+        return EHandStep.Scored;
+    }
+
+    private void RemoveAt(int start, int count, int at)
+    {
+        for (int i = start + at; i < start + count - 1; i++)
+        {
+            hands[i] = hands[i + 1];
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Bowers.Core;
+
+/// <summary>Whether a seat is the human or a computer.</summary>
+public enum EPlayerType
+{
+    Player = 1,
+    Computer = 2,
+}
