@@ -1,0 +1,7 @@
+namespace Bowers.Engine.Platform.Ads;
+
+public enum EHouseAdKind
+{
+    Interstitial = 0,
+    Rewarded = 1,
+}

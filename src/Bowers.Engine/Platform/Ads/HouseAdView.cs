@@ -1,0 +1,154 @@
+using System.Numerics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Input;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+
+namespace Bowers.Engine.Platform.Ads;
+
+/// <summary>
+/// A house ad on screen: a promotional card over a dark backdrop that covers the whole canvas, so
+/// it takes every tap; it also holds the keyboard focus, so the back key reaches only the ad.
+/// Laid out in canvas pixels whatever the open screen's camera.
+/// </summary>
+public sealed class HouseAdView : Node, IKeyboardFocus
+{
+    public const string viewName = "pnlHouseAd";
+
+    private static readonly Color felt = new(0.05f, 0.25f, 0.16f);
+    private static readonly Color gold = new(0.88f, 0.71f, 0.27f);
+    private static readonly Color ink = new(0.08f, 0.07f, 0.05f);
+
+    private readonly GameHost host;
+    private readonly Node content;
+    private readonly HouseAdPlayback playback;
+
+    /// <param name="seconds">Real seconds before an interstitial can be closed, or a rewarded ad pays.</param>
+    internal HouseAdView(GameHost host, HouseAd ad, HouseAdCreative creative, bool testAd, float seconds) : base(viewName)
+    {
+        this.host = host;
+        this.ad = ad;
+        size = new Vector2(Camera.canvasWidth, Camera.canvasHeight);
+        content = Add(new Node("adContent"));
+        FitCamera();
+
+        content.Add(new Image("imgAdBackdrop", null, Camera.canvasWidth, Camera.canvasHeight)
+        {
+            color = new Color(0.01f, 0.02f, 0.02f, 0.88f),
+            raycastTarget = true,
+        });
+        content.Add(new Image("imgAdFrame", null, 1092, 572) { color = gold, localPosition = new Vector3(0, -10, 0) });
+        content.Add(new Image("imgAdCard", null, 1080, 560) { color = felt, localPosition = new Vector3(0, -10, 0) });
+        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = gold, localPosition = new Vector3(-220, 30, 0) });
+        content.Add(new Image("imgAdPicture", creative.picture, 600, 338)
+        {
+            color = creative.picture is null ? new Color(0.1f, 0.4f, 0.26f) : Color.white,
+            localPosition = new Vector3(-220, 30, 0),
+        });
+
+        var badge = content.Add(new Image("imgAdBadge", null, testAd ? 130 : 60, 30)
+        {
+            color = testAd ? new Color(0.8f, 0.2f, 0.2f) : gold,
+            localPosition = new Vector3(-540 + 20 + (testAd ? 65 : 30), 240, 0),
+        });
+        badge.Add(new Text("txtAdBadge", testAd ? "Test ad" : "Ad", 20, badge.size.X, 30) { color = testAd ? Color.white : ink, bold = true });
+
+        content.Add(new Text("txtAdHeadline", creative.headline, 40, 400, 120)
+        {
+            bold = true,
+            wrap = true,
+            alignment = ETextAlign.Left,
+            localPosition = new Vector3(310, 150, 0),
+        });
+        content.Add(new Text("txtAdBody", creative.body, 24, 400, 130)
+        {
+            wrap = true,
+            alignment = ETextAlign.Left,
+            color = new Color(0.86f, 0.92f, 0.87f),
+            localPosition = new Vector3(310, 30, 0),
+        });
+        var cta = content.Add(new Image("imgAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(230, -90, 0) });
+        cta.Add(new Text("txtAdCallToAction", creative.callToAction, 28, 260, 60) { color = ink, bold = true });
+
+        content.Add(new Image("imgAdProgressBack", null, 1000, 12)
+        {
+            color = new Color(0f, 0f, 0f, 0.45f),
+            localPosition = new Vector3(0, -245, 0),
+        });
+        progress = content.Add(new Image("imgAdProgress", null, 1000, 12)
+        {
+            color = gold,
+            pivot = new Vector2(0f, 0.5f),
+            localPosition = new Vector3(-500, -245, 0),
+            localScale = new Vector3(0f, 1f, 1f),
+        });
+
+        countdown = content.Add(new Text("txtAdCountdown", "", 24, 300, 48)
+        {
+            alignment = ETextAlign.Right,
+            localPosition = new Vector3(330, 318, 0),
+        });
+        closeButton = content.Add(new Button("btnCloseAd", null, 130, 48)
+        {
+            color = new Color(0.92f, 0.92f, 0.9f),
+            localPosition = new Vector3(560, 318, 0),
+        });
+        closeButton.label = closeButton.Add(new Text("txtCloseAd", "Close", 24, 130, 48) { color = ink, bold = true });
+        closeButton.onClick.AddListener(() => playback?.Close());
+
+        playback = new HouseAdPlayback(this, ad.kind, seconds);
+    }
+
+    internal HouseAd ad { get; }
+
+    internal Text countdown { get; }
+
+    internal Button closeButton { get; }
+
+    internal Image progress { get; }
+
+    internal bool dismissed { get; private set; }
+
+    internal void Begin()
+    {
+        AddComponent(playback);
+        TakeFocus();
+    }
+
+    /// <summary>Takes the ad off the screen without reporting a close (the ad was destroyed).</summary>
+    internal void Dismiss()
+    {
+        dismissed = true;
+        Destroy();
+    }
+
+    internal void TakeFocus()
+    {
+        if (host.input.keyboardFocus != this) host.input.SetFocus(this);
+    }
+
+    internal void FitCamera()
+    {
+        var ppu = host.camera.pixelsPerUnit;
+        var s = ppu > 0 ? 1f / ppu : 1f;
+        content.localScale = new Vector3(s, s, 1f);
+        size = new Vector2(Camera.canvasWidth * s, Camera.canvasHeight * s);
+    }
+
+    // Runs before the children are walked, so a screen opened this very frame draws the ad at full size.
+    public override void Draw(IRenderer renderer, in Matrix3x2 toCanvas, float alpha) => FitCamera();
+
+    public void OnKey(EKey key)
+    {
+        if (key == EKey.Escape) playback.Close();
+    }
+
+    public void OnChar(int codepoint)
+    {
+    }
+
+    public void OnFocusLost()
+    {
+    }
+}
