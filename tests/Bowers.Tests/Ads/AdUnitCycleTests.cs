@@ -226,7 +226,9 @@ public sealed class AdUnitCycleTests
         string? loadedOn = null;
         ads.interstitialEndGameAd.OnAdLoadedEvent.AddListener(() => loadedOn = Thread.CurrentThread.Name);
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (ads.interstitialEndGameAd.interstitialAd?.IsLoaded() != true && watch.Elapsed < TimeSpan.FromSeconds(10))
+        // The ad reports loaded just before its listeners run on the network thread.
+        while ((ads.interstitialEndGameAd.interstitialAd?.IsLoaded() != true || Volatile.Read(ref loadedOn) is null)
+               && watch.Elapsed < TimeSpan.FromSeconds(10))
         {
             t.headless.Step();
             Thread.Sleep(1);

@@ -74,7 +74,8 @@ public class EngineTests
             h.host.scheduler.Start(Counts(counter));
             h.Step(10);
             Assert.Equal(11, counter[0]);
-            Assert.Contains(lines, l => l.Contains("boom", StringComparison.Ordinal));
+            // Other tests log from their own threads while this one reads.
+            lock (lines) Assert.Contains(lines, l => l.Contains("boom", StringComparison.Ordinal));
             Assert.Equal(1, h.host.scheduler.runningCount);
         }
         finally
