@@ -181,6 +181,13 @@ public static class UiHelper
         }
     }
 
+    /// <summary>A name cut to what a strip can show: at most <paramref name="limit"/> characters, then an ellipsis.</summary>
+    public static string ShortName(string name, int limit = 24)
+    {
+        var info = new System.Globalization.StringInfo(name ?? "");
+        return info.LengthInTextElements <= limit ? name ?? "" : info.SubstringByTextElements(0, limit) + "…";
+    }
+
     /// <summary>Plural-free thousands separators: 12,500.</summary>
     public static string Amount(long value) => value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
 }

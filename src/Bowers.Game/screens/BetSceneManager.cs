@@ -1,0 +1,223 @@
+using System.Globalization;
+using Bowers.Engine.Analytics;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Input;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Screens;
+
+/// <summary>The bet screen: the chosen table's room, a slider over its limits, play.</summary>
+public sealed class BetSceneManager : Component
+{
+    public Button btnBack = null!;
+    public Button btnStatistics = null!;
+    public Button btnSettings = null!;
+    public Button btnPlay = null!;
+    public Button btnNoCreditConfirm = null!;
+    public Text txtLevel = null!;
+    public Text txtCoinAmount = null!;
+    public Text txtTable = null!;
+    public Text txtBetAmount = null!;
+    public Text txtMin = null!;
+    public Text txtMax = null!;
+    public Slider sldBet = null!;
+    public Image imgProfileImage = null!;
+
+    private PlayerHudModel? hud;
+    private Button? btnLess;
+    private Button? btnMore;
+    private Text? txtReward;
+    private bool leaving;
+
+    public static void Build(Node root)
+    {
+        UiHelper.Background(root);
+        var hud = PlayerHudHelper.Build(root, "Place Your Bet");
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", "images/ui/icon_settings", "SET"), hud.freeRight - 56, 18);
+        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", "images/ui/icon_stats", "STATS"), hud.freeRight - 56 - 66, 18);
+
+        // the room of the table, framed, with the stake controls on a plate over its lower part
+        var frame = root.AddAt(UiHelper.Panel("pnlBetFrame", 820, 500), 230, 116);
+        var room = frame.AddAt(new Image("pnlBet", null, 808, 488) { tag = "pnlBet", color = Color.white }, 6, 6);
+        room.AddAt(new Image("imgRoomShade", null, 808, 488) { color = new Color(0, 0, 0, 0.25f) }, 0, 0);
+        var tableTag = room.AddAt(new Image("imgTableTag", null, 260, 54) { color = UiPalette.navyDark.WithAlpha(0.92f) }, 274, 18);
+        var txtTable = tableTag.AddAt(UiHelper.Label("txtTable", "Table 1", UiFonts.heading, 260, 54, bold: true, color: UiPalette.goldLight), 0, 0);
+
+        var plate = room.AddAt(UiHelper.Panel("pnlStake", 700, 300, UiPalette.navyDark.WithAlpha(0.94f)), 54, 110);
+        plate.AddAt(UiHelper.Label("txtStakeCaption", "YOUR BET", UiFonts.small, 700, 30, bold: true, color: UiPalette.textMuted), 0, 16);
+        UiHelper.CoinIcon(plate, "imgBetCoin", 240, 52, 44);
+        var txtBet = plate.AddAt(UiHelper.Label("txtBetAmount", "0", UiFonts.title + 8, 300, 64, ETextAlign.Left, true, UiPalette.goldLight), 296, 44);
+
+        var less = plate.AddAt(UiHelper.MakeButton("btnBetLess", "-", EButtonStyle.Dark, 56, 52, UiFonts.heading), 36, 126);
+        var slider = plate.AddAt(new Slider("sldBet", 480, 44)
+        {
+            wholeNumbers = true,
+            color = UiPalette.navyLight,
+            fillColor = UiPalette.gold,
+            handleColor = UiPalette.goldLight,
+        }, 110, 130);
+        var more = plate.AddAt(UiHelper.MakeButton("btnBetMore", "+", EButtonStyle.Dark, 56, 52, UiFonts.heading), 608, 126);
+        var txtMin = plate.AddAt(UiHelper.Label("txtMin", "0", UiFonts.small, 160, 28, ETextAlign.Left, true, UiPalette.textMuted), 110, 178);
+        var txtMax = plate.AddAt(UiHelper.Label("txtMax", "0", UiFonts.small, 160, 28, ETextAlign.Right, true, UiPalette.textMuted), 430, 178);
+        var reward = plate.AddAt(UiHelper.Label("txtBetReward", "", UiFonts.body, 700, 30, color: UiPalette.text), 0, 212);
+
+        var play = room.AddAt(UiHelper.IconLabelButton("btnPlay", "images/ui/icon_play", "PLAY", EButtonStyle.Primary, 300, 70), 254, 404);
+        play.label!.fontSize = UiFonts.heading + 4;
+
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", "images/ui/icon_back", "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+
+        var popup = UiPopupHelper.Message(root, "pnlNoCredit", "Not Enough Coins",
+            "Your coins do not cover this bet. Choose a smaller bet, or collect your hourly reward on the main menu.",
+            "btnNoCreditConfirm", "OK", out var confirm);
+        _ = popup;
+
+        var m = MenuScreenHelper.AddController<BetSceneManager>(root, "BetSceneManager");
+        m.hud = hud;
+        m.btnBack = back;
+        m.btnStatistics = statistics;
+        m.btnSettings = settings;
+        m.btnPlay = play;
+        m.btnNoCreditConfirm = confirm;
+        m.txtLevel = hud.txtLevel;
+        m.txtCoinAmount = hud.txtCoin;
+        m.txtTable = txtTable;
+        m.txtBetAmount = txtBet;
+        m.txtMin = txtMin;
+        m.txtMax = txtMax;
+        m.sldBet = slider;
+        m.imgProfileImage = hud.imgProfileImage;
+        m.btnLess = less;
+        m.btnMore = more;
+        m.txtReward = reward;
+    }
+
+    protected override void Start()
+    {
+        var main = MainController.instance;
+        MenuScreenHelper.ResetTimeScale(host);
+        UiPopupHelper.Hide(host.FindWithTag("pnlNoCredit"));
+        var table = main.GetSelectedTable();
+        if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.Bet);
+        txtCoinAmount.text = MenuScreenHelper.Number(main.GetCoin());
+        txtLevel.text = MenuScreenHelper.Number(main.GetPlayerLevel());
+        txtTable.text = "Table " + MenuScreenHelper.Number(table.tableId);
+        txtMin.text = MenuScreenHelper.Number(table.minBet);
+        txtMax.text = MenuScreenHelper.Number(table.maxBet);
+        txtBetAmount.text = MenuScreenHelper.Number(table.minBet);
+        sldBet.minValue = table.minBet;
+        sldBet.maxValue = table.maxBet;
+        sldBet.SetValueWithoutNotify(table.minBet);
+        sldBet.onValueChanged.AddListener(SetBet);
+        ShowReward(table.minBet);
+        imgProfileImage.sprite = MenuScreenHelper.AvatarPath();
+        btnBack.onClick.AddListener(BtnBackClick);
+        btnStatistics.onClick.AddListener(BtnStatisticsClick);
+        btnSettings.onClick.AddListener(BtnSettingsClick);
+        btnPlay.onClick.AddListener(BtnPlayClick);
+        btnNoCreditConfirm.onClick.AddListener(BtnNoCreditConfirmClick);
+        btnLess?.onClick.AddListener(() => Step(-1));
+        btnMore?.onClick.AddListener(() => Step(+1));
+        if (host.FindWithTag("pnlBet") is Image room) room.sprite = table.roomImagePath;
+        MenuScreenHelper.Design("BetScene:Start");
+        MenuScreenHelper.Named("BetScene_Start");
+    }
+
+    protected override void Update()
+    {
+        if (!host.input.GetKeyDown(EKey.Escape) || leaving) return;
+        leaving = true;
+        MenuScreenHelper.Design("BetScene:End");
+        MenuScreenHelper.Named("BetScene_End");
+        MainController.instance.GoToPreviousScene();
+    }
+
+    /// <summary>The slider's handler: its value, a whole number of coins, becomes the bet text.</summary>
+    public void SetBet(float value)
+    {
+        var bet = (int)MathF.Round(value);
+        txtBetAmount.text = MenuScreenHelper.Number(bet);
+        ShowReward(bet);
+    }
+
+    public void BtnPlayClick()
+    {
+        if (leaving) return;
+        var main = MainController.instance;
+        main.PlayClickAudio();
+        var bet = ReadBet();
+        if (main.GetCoin() < bet)
+        {
+            DisplayNoCreditPopUp();
+            return;
+        }
+        leaving = true;
+        main.SetBet(bet);
+        main.AddCoin(-bet);
+        AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
+        MenuScreenHelper.Design("BetScene:End");
+        MenuScreenHelper.Design("BetScene:PlayClick");
+        MenuScreenHelper.Named("BetScene_End");
+        MenuScreenHelper.Named("BetScene_PlayClick");
+        main.GoToScene(EScene.Bet, EScene.Game);
+    }
+
+    public void BtnBackClick() => Leave("BetScene:BackClick", () => MainController.instance.GoToPreviousScene());
+
+    public void BtnStatisticsClick() => Leave("BetScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Bet, EScene.Profile));
+
+    public void BtnSettingsClick() => Leave("BetScene:SettingsClick", () => MainController.instance.GoToScene(EScene.Bet, EScene.Settings));
+
+    public void BtnNoCreditConfirmClick()
+    {
+        MenuScreenHelper.Design("BetScene:NoCreditConfirmClick");
+        MenuScreenHelper.Named("BetScene_NoCreditConfirmClick");
+        UiPopupHelper.Hide(host.FindWithTag("pnlNoCredit"));
+    }
+
+    public void DisplayNoCreditPopUp() => UiPopupHelper.Show(host.FindWithTag("pnlNoCredit"));
+
+    // The bet is the text the slider wrote. A text that is not a whole number (it never should be)
+    // falls back to the slider, and the bet always stays within the table's limits.
+    private int ReadBet()
+    {
+        var table = MainController.instance.GetSelectedTable();
+        if (!int.TryParse(txtBetAmount.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var bet))
+        {
+            Log.Info($"bet text \"{txtBetAmount.text}\" is not a number; using the slider");
+            bet = (int)MathF.Round(sldBet.value);
+        }
+        bet = Math.Clamp(bet, table.minBet, table.maxBet);
+        txtBetAmount.text = MenuScreenHelper.Number(bet);
+        return bet;
+    }
+
+    // The -/+ buttons move the slider by a tenth of the range, in whole coins.
+    private void Step(int direction)
+    {
+        MainController.instance.PlayClickAudio();
+        var range = sldBet.maxValue - sldBet.minValue;
+        var step = Math.Max(1f, MathF.Round(range / 10f));
+        sldBet.value += direction * step;
+    }
+
+    private void ShowReward(int bet)
+    {
+        if (txtReward is not null) txtReward.text = "Win the match to collect " + UiHelper.Amount(2L * bet) + " coins";
+    }
+
+    private void Leave(string action, Action go)
+    {
+        if (leaving) return;
+        leaving = true;
+        MainController.instance.PlayClickAudio();
+        MenuScreenHelper.Design("BetScene:End");
+        MenuScreenHelper.Design(action);
+        MenuScreenHelper.Named("BetScene_End");
+        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
+        go();
+    }
+}

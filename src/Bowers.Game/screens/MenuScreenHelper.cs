@@ -1,0 +1,46 @@
+using System.Globalization;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Scene;
+using Bowers.Game.App;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Screens;
+
+/// <summary>What the menu screens share: the time scale on opening, event sending, numbers, the player strip.</summary>
+public static class MenuScreenHelper
+{
+    /// <summary>Menus always run at normal speed, whatever a match left (times the run's demo speed).</summary>
+    public static void ResetTimeScale(GameHost host)
+    {
+        var speed = host.GetService<AppOptions>()?.speed ?? 1f;
+        host.clock.timeScale = float.IsFinite(speed) && speed > 0 ? speed : 1f;
+    }
+
+    public static void Design(string id) => AnalyticsController.Instance.SendDesignEvent(id, -1);
+
+    public static void Named(string id) => AnalyticsController.Instance.SendNamedEvent(id);
+
+    public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The avatar picture of the stored index.</summary>
+    public static string AvatarPath() => MainController.instance.GetProfileImagePath();
+
+    /// <summary>Fills the strip with the stored player and makes its avatar open the profile.</summary>
+    public static void FillHud(PlayerHudModel hud, EScene currentScene, bool linkProfile = true)
+    {
+        var main = MainController.instance;
+        hud.imgProfileImage.sprite = AvatarPath();
+        hud.txtName.text = UiHelper.ShortName(main.GetName());
+        hud.txtLevel.text = Number(main.GetPlayerLevel());
+        hud.txtCoin.text = Number(main.GetCoin());
+        if (hud.sldExperience is not null) hud.sldExperience.value = main.GetPercentageForNextLevel();
+        if (linkProfile && hud.profileLink.GetComponent<GoToProfile>() is null)
+        {
+            hud.profileLink.AddComponent<GoToProfile>().currentScene = (int)currentScene;
+        }
+    }
+
+    /// <summary>Adds the screen's controller on its own node (last, so it is found after the widgets).</summary>
+    public static T AddController<T>(Node root, string name) where T : Component, new() =>
+        root.Add(new Node(name)).AddComponent<T>();
+}

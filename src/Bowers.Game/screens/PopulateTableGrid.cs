@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bowers.Engine.Analytics;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Screens;
+
+/// <summary>
+/// Fills the lobby grid with one cell per table. A cell's children, by position: 0 the table
+/// picture; 1 the footer, whose child 2 is the bet range; 2 the lock overlay, whose child 0 names
+/// the required level and whose child 1 is the padlock that shakes when a locked table is pressed.
+/// </summary>
+public sealed class PopulateTableGrid : Component
+{
+    public const int columns = 6;
+    public const float cellWidth = 192;
+    public const float cellHeight = 126;
+    public const float gapX = 12;
+    public const float gapY = 11;
+    public const float gridLeft = 22;
+    public const float gridTop = 106;
+    public const float gridWidth = columns * cellWidth + (columns - 1) * gapX;
+    public const float gridHeight = 4 * cellHeight + 3 * gapY;
+    public const string lockTrigger = "RunAnimation";
+
+    private readonly Dictionary<int, Button> cells = [];
+
+    /// <summary>The cell of each table id, in the order made.</summary>
+    public IReadOnlyDictionary<int, Button> tableCells => cells;
+
+    protected override void Start() => Populate();
+
+    /// <summary>An amount in the lobby's short form: 50, 2K, 800K, 2M.</summary>
+    public static string FormatBet(int amount)
+    {
+        if (amount >= 1_000_000) return (amount / 1_000_000).ToString(CultureInfo.InvariantCulture) + "M";
+        if (amount >= 1_000) return (amount / 1_000).ToString(CultureInfo.InvariantCulture) + "K";
+        return amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static string RangeText(TableModel table) => FormatBet(table.minBet) + " - " + FormatBet(table.maxBet);
+
+    public void Populate()
+    {
+        try
+        {
+            var tables = TableHelper.GenerateTableData();
+            var level = MainController.instance.GetPlayerLevel();
+            for (var i = 0; i < tables.Count; i++)
+            {
+                var table = tables[i];
+                var cell = CreateCell(table, i);
+                cell.GetChild(0).GetComponent<Image>()!.sprite = table.bgImagePath;
+                var overlay = cell.GetChild(2);
+                overlay.localScale = new Vector3(0, 0, 1);
+                ((Text)cell.GetChild(1).GetChild(2)).text = RangeText(table);
+                if (level < table.requiredLevel)
+                {
+                    overlay.localScale = Vector3.One;
+                    ((Text)overlay.GetChild(0)).text = "Level " + table.requiredLevel.ToString(CultureInfo.InvariantCulture);
+                }
+                cell.onClick.AddListener(() => TableClicked(table));
+                cells[table.tableId] = cell;
+            }
+        }
+        catch (Exception e)
+        {
+            // the cells made so far stay
+            Log.Info($"lobby grid stopped filling: {e.Message}");
+        }
+    }
+
+    public void TableClicked(TableModel table)
+    {
+        try
+        {
+            var main = MainController.instance;
+            var manager = node.root.Find("TableSceneManager")?.GetComponent<TableSceneManager>();
+            if (main.GetPlayerLevel() < table.requiredLevel)
+            {
+                main.PlayAudio(EAudio.Error);
+                if (cells.TryGetValue(table.tableId, out var cell))
+                {
+                    cell.GetChild(2).GetChild(1).GetComponent<Animator>()?.SetTrigger(lockTrigger);
+                }
+                return;
+            }
+            if (manager is { isLeaving: true }) return;
+            manager?.MarkLeaving();
+            main.PlayClickAudio();
+            main.SetSelectedTable(table.tableId);
+            AnalyticsController.Instance.SendProgressionEvent(EProgressionStatus.Start, "Table",
+                "MinBet " + table.minBet.ToString(CultureInfo.InvariantCulture) + " MaxBet " + table.maxBet.ToString(CultureInfo.InvariantCulture), "", -1);
+            main.GoToScene(EScene.Table, EScene.Bet);
+        }
+        catch (Exception e)
+        {
+            Log.Info($"table press ignored: {e.Message}");
+        }
+    }
+
+    // The cell template.
+    private Button CreateCell(TableModel table, int index)
+    {
+        var col = index % columns;
+        var row = index / columns;
+        var cell = node.AddAt(new Button("btnTable" + table.tableId.ToString(CultureInfo.InvariantCulture), null, cellWidth, cellHeight)
+        {
+            color = UiPalette.goldDark,
+        }, col * (cellWidth + gapX), row * (cellHeight + gapY));
+
+        // 0: the picture
+        cell.AddAt(new Image("imgTable", null, cellWidth - 6, cellHeight - 40) { color = Color.white }, 3, 3);
+
+        // 1: the footer with the table number, a coin and the bet range (child 2)
+        var footer = cell.AddAt(new Image("pnlFooter", null, cellWidth - 6, 34) { color = UiPalette.navyDark }, 3, cellHeight - 37);
+        footer.AddAt(UiHelper.Label("txtTableNumber", "#" + table.tableId.ToString(CultureInfo.InvariantCulture), UiFonts.small, 40, 34, ETextAlign.Left, true, UiPalette.textMuted), 8, 0);
+        UiHelper.CoinIcon(footer, "imgCoin", 50, 6, 22);
+        footer.AddAt(UiHelper.Label("txtRange", "", UiFonts.small, cellWidth - 86, 34, ETextAlign.Left, true, UiPalette.goldLight), 78, 0);
+
+        // 2: the lock overlay: the level text (0) and the padlock (1) carrying the shake
+        var overlay = cell.AddAt(new Image("pnlLock", null, cellWidth - 6, cellHeight - 6) { color = new Color(0.02f, 0.03f, 0.08f, 0.7f) }, 3, 3);
+        overlay.AddAt(UiHelper.Label("txtRequiredLevel", "", UiFonts.body, cellWidth - 20, 30, bold: true, color: UiPalette.goldLight), 7, 78);
+        var padlock = overlay.AddCentred(BuildPadlock(), (cellWidth - 6) / 2, 44);
+        padlock.AddComponent<Animator>().Register(lockTrigger, Shake);
+        return cell;
+    }
+
+    private static Node BuildPadlock()
+    {
+        const string icon = "images/ui/icon_lock";
+        if (UiHelper.HasSprite(icon)) return new Image("imgLock", icon, 44, 44);
+        var body = new Image("imgLock", null, 36, 28) { color = UiPalette.gold };
+        body.AddAt(new Image("imgLockShackleLeft", null, 5, 14) { color = UiPalette.gold }, 7, -13);
+        body.AddAt(new Image("imgLockShackleRight", null, 5, 14) { color = UiPalette.gold }, 24, -13);
+        body.AddAt(new Image("imgLockShackleTop", null, 22, 5) { color = UiPalette.gold }, 7, -16);
+        body.AddAt(new Image("imgLockHole", null, 6, 10) { color = UiPalette.goldDark }, 15, 9);
+        return body;
+    }
+
+    // A quick wobble with a pulse: the table says no.
+    private static IEnumerator Shake(Node padlock)
+    {
+        var start = padlock.localPosition;
+        var t = 0f;
+        const float duration = 0.45f;
+        while (t < duration)
+        {
+            t += Engine.Hosting.GameHost.current.clock.unscaledDeltaTime;
+            var k = Math.Clamp(t / duration, 0f, 1f);
+            var fade = 1f - k;
+            padlock.localRotation = MathF.Sin(k * MathF.PI * 6f) * 16f * fade;
+            var s = 1f + 0.25f * MathF.Sin(k * MathF.PI) * fade;
+            padlock.localScale = new Vector3(s, s, 1);
+            yield return null;
+        }
+        padlock.localRotation = 0;
+        padlock.localScale = Vector3.One;
+        padlock.localPosition = start;
+    }
+}

@@ -1,0 +1,194 @@
+using Bowers.Engine.Input;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Screens;
+
+/// <summary>
+/// The settings: name, sound, music, reminders, double tap and the game speed, each stored at once.
+/// The four toggles are inverted (on while their feature is off); the switches show the feature.
+/// </summary>
+public sealed class SettingsSceneManager : Component
+{
+    public const string speedActive = "images/settings/button_speed_active";
+    public const string speedInactive = "images/settings/button_speed_inactive";
+
+    public Button btnBack = null!;
+    public Button btnSpeedOne = null!;
+    public Button btnSpeedTwo = null!;
+    public Button btnSpeedThree = null!;
+    public InputField inpName = null!;
+    public Toggle btnSound = null!;
+    public Toggle btnMusic = null!;
+    public Toggle btnNotification = null!;
+    public Toggle btnDoubleTap = null!;
+
+    private bool leaving;
+
+    public static void Build(Node root)
+    {
+        UiHelper.Background(root);
+        var bar = root.AddAt(new Image("imgTopBar", null, UiLayoutHelper.canvasWidth, PlayerHudHelper.barHeight) { color = UiPalette.topBar }, 0, 0);
+        bar.AddAt(new Image("imgTopBarLine", null, UiLayoutHelper.canvasWidth, 2) { color = UiPalette.gold.WithAlpha(0.7f) }, 0, PlayerHudHelper.barHeight - 2);
+        bar.AddCentred(UiHelper.Label("txtScreenTitle", "Settings", UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, PlayerHudHelper.barHeight / 2);
+
+        var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 520), 250, 112);
+        const float labelX = 50, controlX = 420, rowTop = 30, rowStep = 78;
+
+        Text RowLabel(int row, string name, string text, string hint)
+        {
+            var y = rowTop + row * rowStep;
+            if (row > 0) card.AddAt(new Image("imgRowLine" + row, null, 700, 1) { color = UiPalette.navyLight }, 40, y - 12);
+            var t = card.AddAt(UiHelper.Label(name, text, UiFonts.body + 2, 340, 34, ETextAlign.Left, true), labelX, y);
+            card.AddAt(UiHelper.Label(name + "Hint", hint, UiFonts.tiny, 340, 24, ETextAlign.Left, color: UiPalette.textMuted), labelX, y + 32);
+            return t;
+        }
+
+        RowLabel(0, "txtNameCaption", "Name", "Shown at the table and on your profile");
+        var input = card.AddAt(new InputField("inpName", 320, 52) { characterLimit = ProfileSceneManager.nameLimit, placeholder = "Type your name", fontSize = UiFonts.body + 2 }, controlX, rowTop + 2);
+
+        UiSwitch AddSwitch(int row, string name, string text, string hint)
+        {
+            RowLabel(row, "txt" + name[3..] + "Caption", text, hint);
+            return card.AddAt(UiHelper.Switch(name), controlX + 212, rowTop + row * rowStep + 6);
+        }
+
+        var sound = AddSwitch(1, "btnSound", "Sound effects", "Cards, buttons and rewards");
+        var music = AddSwitch(2, "btnMusic", "Music", "The background tune");
+        var notification = AddSwitch(3, "btnNotification", "Reward reminder", "A note when the hourly reward is ready");
+        var doubleTap = AddSwitch(4, "btnDoubleTap", "Double click to play", "Play a card by double clicking instead of dragging");
+
+        RowLabel(5, "txtSpeedCaption", "Game speed", "How fast the computer players move");
+        Button Speed(int i, string name, string text)
+        {
+            var b = UiHelper.MakeButton(name, text, EButtonStyle.Dark, 100, 50, UiFonts.body);
+            return card.AddAt(b, controlX + i * 110, rowTop + 5 * rowStep + 2);
+        }
+        var one = Speed(0, "btnSpeedOne", "1x");
+        var two = Speed(1, "btnSpeedTwo", "1.5x");
+        var three = Speed(2, "btnSpeedThree", "2x");
+
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", "images/ui/icon_back", "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+
+        var m = MenuScreenHelper.AddController<SettingsSceneManager>(root, "SettingsSceneManager");
+        m.btnBack = back;
+        m.btnSpeedOne = one;
+        m.btnSpeedTwo = two;
+        m.btnSpeedThree = three;
+        m.inpName = input;
+        m.btnSound = sound;
+        m.btnMusic = music;
+        m.btnNotification = notification;
+        m.btnDoubleTap = doubleTap;
+    }
+
+    protected override void Start()
+    {
+        var main = MainController.instance;
+        MenuScreenHelper.ResetTimeScale(host);
+        inpName.SetTextWithoutNotify(main.GetName());
+        btnBack.onClick.AddListener(BtnBackClick);
+        inpName.onEndEdit.AddListener(_ => OnTextEditEnd());
+        var s = main.settings;
+        btnSound.isOn = !s.soundEnabled;
+        btnMusic.isOn = !s.musicEnabled;
+        btnNotification.isOn = !s.notificationEnabled;
+        btnDoubleTap.isOn = !s.doubleTapEnabled;
+        // only now, so that setting the toggles above reports and changes nothing
+        btnSound.onValueChanged.AddListener(BtnSoundClick);
+        btnMusic.onValueChanged.AddListener(BtnMusicClick);
+        btnNotification.onValueChanged.AddListener(BtnNotificationClick);
+        btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
+        btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
+        btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
+        btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
+        if (s.gameSpeed is >= 1 and <= 3) ShowSpeed(s.gameSpeed);
+        MenuScreenHelper.Design("SettingsScene:Start");
+        MenuScreenHelper.Named("SettingsScene_Start");
+    }
+
+    protected override void Update()
+    {
+        if (!host.input.GetKeyDown(EKey.Escape) || leaving) return;
+        leaving = true;
+        MenuScreenHelper.Design("SettingsScene:End");
+        MenuScreenHelper.Named("SettingsScene_End");
+        MainController.instance.GoToPreviousScene();
+    }
+
+    public void BtnSoundClick(bool value) => Change("SettingsScene:SoundClick", s => s.soundEnabled = !value);
+
+    public void BtnMusicClick(bool value) => Change("SettingsScene:MusicClick", s => s.musicEnabled = !value);
+
+    public void BtnNotificationClick(bool value) => Change("SettingsScene:NotificationClick", s => s.notificationEnabled = !value);
+
+    public void BtnDoubleTapClick(bool value) => Change("SettingsScene:DoubleTapClick", s => s.doubleTapEnabled = !value);
+
+    public void BtnSpeedOneClick() => SetSpeed("SettingsScene:GameSpeedOneClick", 1);
+
+    public void BtnSpeedTwoClick() => SetSpeed("SettingsScene:GameSpeedTwoClick", 2);
+
+    public void BtnSpeedThreeClick() => SetSpeed("SettingsScene:GameSpeedThreeClick", 3);
+
+    public void BtnBackClick()
+    {
+        if (leaving) return;
+        leaving = true;
+        MainController.instance.PlayClickAudio();
+        MenuScreenHelper.Design("SettingsScene:End");
+        MenuScreenHelper.Design("SettingsScene:BackClick");
+        MenuScreenHelper.Named("SettingsScene_End");
+        MenuScreenHelper.Named("SettingsScene_BackClick");
+        MainController.instance.GoToPreviousScene();
+    }
+
+    public void OnTextEditEnd()
+    {
+        MenuScreenHelper.Design("SettingsScene:NameChange");
+        MenuScreenHelper.Named("SettingsScene_NameChange");
+        MainController.instance.SetName(inpName.text);
+    }
+
+    private void Change(string action, Action<SettingsModel> apply)
+    {
+        var main = MainController.instance;
+        main.PlayClickAudio();
+        MenuScreenHelper.Design(action);
+        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
+        apply(main.settings);
+        main.UpdateSettings();
+    }
+
+    private void SetSpeed(string action, int speed)
+    {
+        Change(action, s => s.gameSpeed = speed);
+        ShowSpeed(speed);
+    }
+
+    private void ShowSpeed(int speed)
+    {
+        Paint(btnSpeedOne, speed == 1);
+        Paint(btnSpeedTwo, speed == 2);
+        Paint(btnSpeedThree, speed == 3);
+    }
+
+    // The speed buttons carry the active or inactive picture; without pictures, gold marks the chosen one.
+    private static void Paint(Button button, bool active)
+    {
+        var path = active ? speedActive : speedInactive;
+        button.sprite = path;
+        if (UiHelper.HasSprite(path))
+        {
+            button.color = Color.white;
+        }
+        else
+        {
+            button.sprite = null;
+            button.color = active ? UiPalette.gold : UiPalette.navyLight;
+        }
+        if (button.label is not null) button.label.color = active ? UiPalette.textDark : UiPalette.text;
+    }
+}

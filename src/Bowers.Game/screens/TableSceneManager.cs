@@ -1,0 +1,92 @@
+using Bowers.Engine.Input;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Screens;
+
+/// <summary>The lobby: the player strip, the grid of 24 tables, back, profile and settings.</summary>
+public sealed class TableSceneManager : Component
+{
+    public Text txtCoin = null!;
+    public Text txtLevel = null!;
+    public Text txtName = null!;
+    public Image imgProfileImage = null!;
+    public Slider sldExperience = null!;
+    public Button btnBack = null!;
+    public Button btnStatistics = null!;
+    public Button btnSettings = null!;
+
+    private bool leaving;
+
+    public static void Build(Node root)
+    {
+        UiHelper.Background(root);
+        var hud = PlayerHudHelper.Build(root, "Choose a Table");
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", "images/ui/icon_settings", "SET"), hud.freeRight - 56, 18);
+        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", "images/ui/icon_stats", "STATS"), hud.freeRight - 56 - 66, 18);
+
+        var grid = root.AddAt(new Node("pnlTableGrid") { size = new(PopulateTableGrid.gridWidth, PopulateTableGrid.gridHeight) }, PopulateTableGrid.gridLeft, PopulateTableGrid.gridTop);
+        grid.AddComponent<PopulateTableGrid>();
+
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", "images/ui/icon_back", "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        root.AddAt(UiHelper.Label("txtHint", "Win matches to level up and unlock bigger tables", UiFonts.small, 640, 40, color: UiPalette.textMuted), 320, 658);
+
+        var m = MenuScreenHelper.AddController<TableSceneManager>(root, "TableSceneManager");
+        m.txtCoin = hud.txtCoin;
+        m.txtLevel = hud.txtLevel;
+        m.txtName = hud.txtName;
+        m.imgProfileImage = hud.imgProfileImage;
+        m.sldExperience = hud.sldExperience!;
+        m.btnBack = back;
+        m.btnStatistics = statistics;
+        m.btnSettings = settings;
+        m.hud = hud;
+    }
+
+    private PlayerHudModel? hud;
+
+    protected override void Start()
+    {
+        MenuScreenHelper.ResetTimeScale(host);
+        btnBack.onClick.AddListener(BtnBackClick);
+        btnStatistics.onClick.AddListener(BtnStatisticsClick);
+        btnSettings.onClick.AddListener(BtnSettingsClick);
+        if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.Table);
+        MenuScreenHelper.Design("TableScene:Start");
+        MenuScreenHelper.Named("TableScene_Start");
+    }
+
+    protected override void Update()
+    {
+        if (!host.input.GetKeyDown(EKey.Escape) || leaving) return;
+        leaving = true;
+        MenuScreenHelper.Design("TableScene:End");
+        MenuScreenHelper.Named("TableScene_End");
+        MainController.instance.GoToPreviousScene();
+    }
+
+    public void BtnBackClick() => Leave("TableScene:BackClick", () => MainController.instance.GoToPreviousScene());
+
+    public void BtnStatisticsClick() => Leave("TableScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Profile));
+
+    public void BtnSettingsClick() => Leave("TableScene:SettingsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Settings));
+
+    /// <summary>Whether a move away from the lobby has started (a second one in the same frame is ignored).</summary>
+    public bool isLeaving => leaving;
+
+    internal void MarkLeaving() => leaving = true;
+
+    private void Leave(string action, Action go)
+    {
+        if (leaving) return;
+        leaving = true;
+        MainController.instance.PlayClickAudio();
+        MenuScreenHelper.Design("TableScene:End");
+        MenuScreenHelper.Design(action);
+        MenuScreenHelper.Named("TableScene_End");
+        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
+        go();
+    }
+}
