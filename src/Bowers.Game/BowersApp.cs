@@ -22,6 +22,7 @@ public static class BowersApp
             host.RegisterScreen(new ScreenDefinition((int)s, s.ToString(), 1f, root => BuildPlaceholder(root, s)));
         }
         host.RegisterScreen(new ScreenDefinition((int)EScene.Loading, nameof(EScene.Loading), 1f, LoadingSceneManager.Build));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.AdsPreview, nameof(EScene.AdsPreview), 1f, Services.AdsPreviewSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Profile, nameof(EScene.Profile), 1f, ProfileSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Settings, nameof(EScene.Settings), 1f, SettingsSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Table, nameof(EScene.Table), 1f, TableSceneManager.Build));

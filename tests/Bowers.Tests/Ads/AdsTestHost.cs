@@ -14,7 +14,8 @@ internal sealed class AdsTestHost : IDisposable
 {
     private readonly Action<string> sink;
 
-    public AdsTestHost(bool offline = false, IAdWorker? worker = null, Func<TimeSpan>? loadDelay = null, float pixelsPerUnit = 1f)
+    public AdsTestHost(bool offline = false, IAdWorker? worker = null, Func<TimeSpan>? loadDelay = null, float pixelsPerUnit = 1f,
+        Action<GameHost>? configure = null)
     {
         headless = new HeadlessHost(new BlankSpriteProvider());
         this.worker = new ManualAdWorker();
@@ -27,9 +28,16 @@ internal sealed class AdsTestHost : IDisposable
             testAdUnitIds = new AdSettings().testAdUnitIds,
         });
         host.SetService<IAdClient>(client);
-        host.RegisterScreen(new ScreenDefinition(1, "AdsTest", pixelsPerUnit, root => root.Add(new Node("screen"))));
-        host.RegisterScreen(new ScreenDefinition(2, "Other", 1f, root => root.Add(new Node("other"))));
-        host.LoadScene(1);
+        if (configure is not null)
+        {
+            configure(host);
+        }
+        else
+        {
+            host.RegisterScreen(new ScreenDefinition(1, "AdsTest", pixelsPerUnit, root => root.Add(new Node("screen"))));
+            host.RegisterScreen(new ScreenDefinition(2, "Other", 1f, root => root.Add(new Node("other"))));
+            host.LoadScene(1);
+        }
         headless.Step();
         sink = line => log.Enqueue(line);
         Log.AddSink(sink);

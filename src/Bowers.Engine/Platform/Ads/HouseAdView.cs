@@ -16,9 +16,12 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 {
     public const string viewName = "pnlHouseAd";
 
-    private static readonly Color felt = new(0.05f, 0.25f, 0.16f);
-    private static readonly Color gold = new(0.88f, 0.71f, 0.27f);
-    private static readonly Color ink = new(0.08f, 0.07f, 0.05f);
+    // The game's menu colours: navy cards edged in gold, cream text.
+    private static readonly Color navy = Color.FromBytes(26, 38, 80);
+    private static readonly Color gold = Color.FromBytes(233, 185, 73);
+    private static readonly Color goldDark = Color.FromBytes(154, 107, 22);
+    private static readonly Color cream = Color.FromBytes(250, 244, 228);
+    private static readonly Color ink = Color.FromBytes(34, 26, 12);
 
     private readonly GameHost host;
     private readonly Node content;
@@ -39,8 +42,8 @@ public sealed class HouseAdView : Node, IKeyboardFocus
             raycastTarget = true,
         });
         content.Add(new Image("imgAdFrame", null, 1092, 572) { color = gold, localPosition = new Vector3(0, -10, 0) });
-        content.Add(new Image("imgAdCard", null, 1080, 560) { color = felt, localPosition = new Vector3(0, -10, 0) });
-        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = gold, localPosition = new Vector3(-220, 30, 0) });
+        content.Add(new Image("imgAdCard", null, 1080, 560) { color = navy, localPosition = new Vector3(0, -10, 0) });
+        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = goldDark, localPosition = new Vector3(-220, 30, 0) });
         content.Add(new Image("imgAdPicture", creative.picture, 600, 338)
         {
             color = creative.picture is null ? new Color(0.1f, 0.4f, 0.26f) : Color.white,
@@ -57,6 +60,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         content.Add(new Text("txtAdHeadline", creative.headline, 40, 400, 120)
         {
             bold = true,
+            color = Color.FromBytes(255, 226, 150),
             wrap = true,
             alignment = ETextAlign.Left,
             localPosition = new Vector3(310, 150, 0),
@@ -65,7 +69,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         {
             wrap = true,
             alignment = ETextAlign.Left,
-            color = new Color(0.86f, 0.92f, 0.87f),
+            color = cream,
             localPosition = new Vector3(310, 30, 0),
         });
         var cta = content.Add(new Image("imgAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(230, -90, 0) });
@@ -91,7 +95,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         });
         closeButton = content.Add(new Button("btnCloseAd", null, 130, 48)
         {
-            color = new Color(0.92f, 0.92f, 0.9f),
+            color = cream,
             localPosition = new Vector3(560, 318, 0),
         });
         closeButton.label = closeButton.Add(new Text("txtCloseAd", "Close", 24, 130, 48) { color = ink, bold = true });

@@ -1,0 +1,80 @@
+using Bowers.Engine.Ui;
+using Bowers.Game;
+using Bowers.Game.App;
+using Bowers.Game.Services;
+using Bowers.Tests.App;
+
+namespace Bowers.Tests.Ads;
+
+public sealed class AdsPreviewTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("bowers-adspreview-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private AdsTestHost Open(bool offline)
+    {
+        var t = new AdsTestHost(offline: offline, configure: host => BowersApp.Configure(host, new AppOptions
+        {
+            dataDirectory = dir,
+            store = new TestKeyValueStore(),
+            startScreen = EScene.AdsPreview,
+            offline = offline,
+        }));
+        // The screen's first frame connects the buttons.
+        t.headless.Step();
+        return t;
+    }
+
+    private static string Status(AdsTestHost t) => t.host.Find("txtStatus") is Text s ? s.text : "";
+
+    [Fact]
+    public void EachButtonRequestsWaitsForAndShowsItsKind()
+    {
+        using var t = Open(offline: false);
+        Assert.Equal((int)EScene.AdsPreview, t.host.activeScene);
+        // Tapped before the client has even started: the button waits for the start-up load.
+        t.headless.Tap("btnShowInterstitial");
+        Assert.Contains("waiting", Status(t), StringComparison.Ordinal);
+        t.Settle();
+        Assert.NotNull(t.shownAd);
+        t.headless.RunFor(2.1f);
+        t.headless.Tap(t.closeButton);
+        t.Settle();
+
+        t.headless.Tap("btnShowRewarded");
+        Assert.NotNull(t.shownAd);
+        t.headless.RunFor(5.2f);
+        t.Settle();
+        t.headless.Tap(t.closeButton);
+        t.Settle();
+        var manager = t.host.FindComponents<AdsPreviewSceneManager>().Single();
+        Assert.Equal(1, manager.rewardsEarned);
+        Assert.Equal("Rewards earned: 1", ((Text)t.host.Find("txtRewards")!).text);
+
+        // Straight after the close the interstitial is reloading: the button waits for the new one.
+        t.headless.Tap("btnShowInterstitial");
+        t.headless.RunFor(2.1f);
+        t.headless.Tap(t.closeButton);
+        t.headless.Tap("btnShowInterstitial");
+        Assert.Null(t.shownAd);
+        t.Settle();
+        Assert.NotNull(t.shownAd);
+    }
+
+    [Fact]
+    public void OfflineTheButtonsSayTheAdIsNotReady()
+    {
+        using var t = Open(offline: true);
+        t.Settle();
+        t.headless.Tap("btnShowRewarded");
+        t.Settle();
+        Assert.Null(t.shownAd);
+        Assert.Contains("not ready", Status(t), StringComparison.Ordinal);
+        t.headless.Tap("btnShowInterstitial");
+        t.Settle();
+        Assert.Null(t.shownAd);
+        Assert.StartsWith("Interstitial not ready", Status(t), StringComparison.Ordinal);
+        Assert.Contains("Interstitial: failed", ((Text)t.host.Find("txtUnits")!).text, StringComparison.Ordinal);
+    }
+}
