@@ -32,6 +32,13 @@ public sealed class AdsController : Component
         interstitialEndGameAd = new InterstitialAdUnit(settings.interstitialAndroidAdUnitId, settings.interstitialIosAdUnitId, isTestMode, context);
     }
 
+    /// <summary>Gives a screen its own controller, on a node named "AdsController" under the screen's root (main thread).</summary>
+    public static AdsController AddTo(Node screenRoot)
+    {
+        var host = GameHost.current;
+        return screenRoot.Add(new Node("AdsController")).AddComponent(new AdsController(host));
+    }
+
     /// <summary>Requests are tagged for child-directed treatment.</summary>
     public bool childDirected { get; set; } = true;
 

@@ -50,7 +50,7 @@ public sealed class AdsPreviewSceneManager : Component
         var rewards = panel.AddAt(UiHelper.Label("txtRewards", "Rewards earned: 0", UiFonts.body, 620, 36, color: UiPalette.goldLight), 30, 326);
         panel.AddAt(UiHelper.Label("txtHint", "Esc leaves", UiFonts.tiny, 620, 24, color: UiPalette.textMuted), 30, 390);
 
-        var ads = root.Add(new Node("AdsController")).AddComponent(new AdsController(host));
+        var ads = AdsController.AddTo(root);
         var manager = root.Add(new Node("AdsPreviewSceneManager")).AddComponent<AdsPreviewSceneManager>();
         manager.btnShowInterstitial = interstitial;
         manager.btnShowRewarded = rewarded;

@@ -32,6 +32,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     {
         this.host = host;
         this.ad = ad;
+        playback = new HouseAdPlayback(this, ad.kind, seconds);
         size = new Vector2(Camera.canvasWidth, Camera.canvasHeight);
         content = Add(new Node("adContent"));
         FitCamera();
@@ -99,9 +100,8 @@ public sealed class HouseAdView : Node, IKeyboardFocus
             localPosition = new Vector3(560, 318, 0),
         });
         closeButton.label = closeButton.Add(new Text("txtCloseAd", "Close", 24, 130, 48) { color = ink, bold = true });
-        closeButton.onClick.AddListener(() => playback?.Close());
+        closeButton.onClick.AddListener(() => playback.Close());
 
-        playback = new HouseAdPlayback(this, ad.kind, seconds);
     }
 
     internal HouseAd ad { get; }
