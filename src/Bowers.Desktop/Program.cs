@@ -1,6 +1,9 @@
+using Bowers.Desktop.Cli;
+using Bowers.Desktop.Startup;
+
 namespace Bowers.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopStartup.Play);
 }

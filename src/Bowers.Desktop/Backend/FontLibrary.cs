@@ -1,0 +1,204 @@
+using System.Runtime.InteropServices;
+using Bowers.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Bowers.Desktop.Backend;
+
+/// <summary>
+/// The text faces at a ladder of pixel sizes. A text takes the smallest face at least as large as it is
+/// shown and is scaled down with bilinear filtering, so it stays crisp. Faces are rasterised on worker
+/// threads and uploaded on the main thread; until the wanted size is ready the nearest ready one stands in.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
+{
+    /// <summary>Steps of about 12%: a text is never drawn more than that below its face's size.</summary>
+    private static readonly int[] ladder = [10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 34, 38, 42, 48, 54, 60, 68, 76, 86, 96];
+
+    /// <summary>Sizes most screens use, rasterised while the window opens.</summary>
+    private static readonly int[] warmSizes = [16, 20, 24, 30, 38, 48];
+
+    private const int padding = 2;
+
+    private readonly Weight regular;
+    private readonly Weight bold;
+    private FontFace? fallback;
+
+    public FontLibrary(string? regularPath, string? boldPath)
+    {
+        regular = new Weight(regularPath, "regular");
+        bold = boldPath is null ? regular : new Weight(boldPath, "bold");
+    }
+
+    /// <summary>Starts rasterising the common sizes (safe before the window exists: no GPU work).</summary>
+    public void WarmUp()
+    {
+        foreach (var size in warmSizes)
+        {
+            regular.Request(IndexOfSize(size));
+            bold.Request(IndexOfSize(size));
+        }
+    }
+
+    /// <summary>Uploads faces that finished rasterising; call once per frame on the main thread.</summary>
+    public void Pump()
+    {
+        regular.Upload(2);
+        if (bold != regular) bold.Upload(2);
+    }
+
+    /// <summary>The face for text shown at this many window pixels.</summary>
+    public FontFace Get(bool isBold, float pixelSize)
+    {
+        var weight = isBold ? bold : regular;
+        var face = weight.Get(IndexFor(pixelSize));
+        return face ?? (fallback ??= new FontFace(Raylib.GetFontDefault(), false));
+    }
+
+    private static int IndexFor(float pixelSize)
+    {
+        for (var i = 0; i < ladder.Length; i++)
+        {
+            if (ladder[i] >= pixelSize - 0.01f) return i;
+        }
+        return ladder.Length - 1;
+    }
+
+    private static int IndexOfSize(int size) => Array.IndexOf(ladder, size);
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        if (bold != regular) bold.Dispose();
+    }
+
+    private sealed class Weight : IDisposable
+    {
+        private readonly string name;
+        private readonly byte[]? fileData;
+        private readonly FontFace?[] faces = new FontFace?[ladder.Length];
+        private readonly Task<Raster>?[] jobs = new Task<Raster>?[ladder.Length];
+        private readonly int[] codepoints = GlyphRanges.codepoints.ToArray();
+
+        public Weight(string? path, string name)
+        {
+            this.name = name;
+            if (path is null) return;
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                fileData = GC.AllocateArray<byte>(bytes.Length, pinned: true);
+                bytes.CopyTo(fileData, 0);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"font {path}: {e.Message}");
+            }
+        }
+
+        public bool available => fileData is not null;
+
+        public void Request(int index)
+        {
+            if (fileData is null || index < 0 || faces[index] is not null || jobs[index] is not null) return;
+            var size = ladder[index];
+            jobs[index] = Task.Run(() => Rasterise(size));
+        }
+
+        public FontFace? Get(int wanted)
+        {
+            if (fileData is null) return null;
+            if (faces[wanted] is { } exact) return exact;
+            Request(wanted);
+            if (jobs[wanted] is { IsCompleted: true }) return UploadOne(wanted);
+            for (var d = 1; d < ladder.Length; d++)
+            {
+                if (wanted + d < ladder.Length && faces[wanted + d] is { } larger) return larger;
+                if (wanted - d >= 0 && faces[wanted - d] is { } smaller) return smaller;
+            }
+            // Nothing of this weight is ready yet: this one frame waits for the wanted size.
+            jobs[wanted]!.Wait();
+            return UploadOne(wanted);
+        }
+
+        public void Upload(int budget)
+        {
+            for (var i = 0; i < jobs.Length && budget > 0; i++)
+            {
+                if (jobs[i] is { IsCompleted: true } && faces[i] is null)
+                {
+                    UploadOne(i);
+                    budget--;
+                }
+            }
+        }
+
+        private FontFace? UploadOne(int index)
+        {
+            var job = jobs[index];
+            if (job is null) return faces[index];
+            jobs[index] = null;
+            Raster raster;
+            try { raster = job.Result; }
+            catch (AggregateException e)
+            {
+                Log.Error($"font {name} {ladder[index]}px: {e.InnerException?.Message}");
+                return null;
+            }
+            if (raster.glyphs is null) return null;
+            var font = new Font
+            {
+                BaseSize = ladder[index],
+                GlyphCount = raster.count,
+                GlyphPadding = padding,
+                Glyphs = raster.glyphs,
+                Recs = raster.recs,
+                Texture = Raylib.LoadTextureFromImage(raster.atlas),
+            };
+            Raylib.UnloadImage(raster.atlas);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var face = new FontFace(font, true);
+            faces[index] = face;
+            return face;
+        }
+
+        private Raster Rasterise(int size)
+        {
+            fixed (byte* data = fileData)
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(data, fileData!.Length, size, cps, codepoints.Length, FontType.Default);
+                if (glyphs is null) return default;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+                // The glyph bitmaps live on in the atlas; free the copies now.
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    Raylib.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = default;
+                }
+                // Gray equal to alpha makes the atlas premultiplied white, so text blends like every sprite.
+                var px = (byte*)atlas.Data;
+                var n = atlas.Width * atlas.Height;
+                for (var i = 0; i < n; i++) px[i * 2] = px[i * 2 + 1];
+                return new Raster(glyphs, recs, atlas, codepoints.Length);
+            }
+        }
+
+        public void Dispose()
+        {
+            for (var i = 0; i < faces.Length; i++)
+            {
+                if (faces[i] is { } f) Raylib.UnloadFont(f.font);
+                faces[i] = null;
+            }
+        }
+    }
+
+    private readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    {
+        public readonly GlyphInfo* glyphs = glyphs;
+        public readonly Rectangle* recs = recs;
+        public readonly Image atlas = atlas;
+        public readonly int count = count;
+    }
+}

@@ -1,0 +1,141 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Bowers.Game.App;
+
+namespace Bowers.Desktop.Cli;
+
+/// <summary>The executable's command line: options for the window, and subcommands for headless tools.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Exit status for a wrong option or value.</summary>
+    public const int usageError = 2;
+
+    /// <summary>Parses and runs; a parse error prints its message and returns <see cref="usageError"/>.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null, TextWriter? output = null, TextWriter? error = null)
+    {
+        var root = Build(play, subcommands);
+        var result = root.Parse(args);
+        error ??= Console.Error;
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"bowers: {e.Message}");
+            error.WriteLine("Try 'bowers --help'.");
+            return usageError;
+        }
+        var config = new InvocationConfiguration { Output = output ?? Console.Out, Error = error };
+        return result.Invoke(config);
+    }
+
+    public static RootCommand Build(Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Keep all state (store, save, logs) in DIR", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Reproducible deals, opponents and card play", HelpName = "N" };
+        var screen = new Option<EScene?>("--screen")
+        {
+            Description = "Open this screen first: " + ScreenNames.List().Replace("|", ", ", StringComparison.Ordinal),
+            HelpName = "NAME",
+            CustomParser = ParseScreen,
+        };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --after seconds, then quit", HelpName = "FILE" };
+        var after = new Option<double>("--after") { Description = "Seconds before the screenshot", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 };
+        after.Validators.Add(r =>
+        {
+            if (!TryValue<double>(r, out var v)) return;
+            if (double.IsNaN(v) || v < 0 || v > 86400) r.AddError("--after must be between 0 and 86400 seconds.");
+        });
+        var uiMap = new Option<string>("--ui-map") { Description = "Keep FILE up to date with the open screen and the window rectangles of its interactive nodes (JSON)", HelpName = "FILE" };
+        var offline = new Option<bool>("--offline") { Description = "No ad ever loads" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the human seat too" };
+        var speed = new Option<float>("--speed") { Description = "Multiply the game's time scale (> 0)", HelpName = "X", DefaultValueFactory = _ => 1f };
+        speed.Validators.Add(r =>
+        {
+            if (!TryValue<float>(r, out var v)) return;
+            if (!(v > 0) || float.IsInfinity(v) || v > 1000) r.AddError("--speed must be greater than 0 and at most 1000.");
+        });
+        var gallery = new Option<string>("--gallery") { Description = "Write a picture of every generated sprite to FILE, then exit", HelpName = "FILE" };
+        var window = new Option<(int w, int h)?>("--window")
+        {
+            Description = "Initial window size (default 1280x720)",
+            HelpName = "WxH",
+            CustomParser = ParseWindow,
+        };
+        var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from process start to the first frame" };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Close the window after SECONDS (soak runs, measurements)", HelpName = "SECONDS" };
+        quitAfter.Validators.Add(r =>
+        {
+            if (!TryValue<double?>(r, out var v)) return;
+            if (v is { } d && (double.IsNaN(d) || d < 0)) r.AddError("--quit-after must not be negative.");
+        });
+
+        var root = new RootCommand("Bowers: a partnership trick-taking card game with bowers, you and a computer partner against two computer players.");
+        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, speed, gallery, window, reportStartup, quitAfter })
+        {
+            root.Options.Add(o);
+        }
+        if (subcommands is not null)
+        {
+            foreach (var c in subcommands) root.Subcommands.Add(c);
+        }
+        root.SetAction(r =>
+        {
+            var (w, h) = r.GetValue(window) ?? (1280, 720);
+            return play(new DesktopOptions
+            {
+                dataDirectory = r.GetValue(dataDir),
+                seed = r.GetValue(seed),
+                screen = r.GetValue(screen),
+                screenshot = r.GetValue(screenshot),
+                screenshotAfter = r.GetValue(after),
+                uiMap = r.GetValue(uiMap),
+                offline = r.GetValue(offline),
+                autoplay = r.GetValue(autoplay),
+                speed = r.GetValue(speed),
+                gallery = r.GetValue(gallery),
+                windowWidth = w,
+                windowHeight = h,
+                reportStartup = r.GetValue(reportStartup),
+                quitAfter = r.GetValue(quitAfter),
+            });
+        });
+        return root;
+    }
+
+    /// <summary>The option's value, or false when it did not parse (that error is already reported).</summary>
+    private static bool TryValue<T>(OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
+
+    private static EScene? ParseScreen(ArgumentResult r)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var scene = ScreenNames.Find(token);
+        if (scene is null) r.AddError($"Unknown screen '{token}'; use one of {ScreenNames.List()}.");
+        return scene;
+    }
+
+    private static (int w, int h)? ParseWindow(ArgumentResult r)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = token.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+        {
+            return (w, h);
+        }
+        r.AddError($"--window wants WIDTHxHEIGHT between 320x180 and 16384x16384, not '{token}'.");
+        return (1280, 720);
+    }
+}

@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bowers.Desktop.Backend;
+using Bowers.Desktop.Cli;
+using Bowers.Engine.Audio;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Platform;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Storage;
+using Bowers.Game;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Bowers.Desktop;
+
+/// <summary>
+/// The window's whole life: open it, run the engine at 60 frames a second, draw the fixed 1280x720
+/// canvas letterboxed into the window, and close cleanly on the close button, a signal, or the game's
+/// own quit.
+/// </summary>
+public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValueStore> store, string dataDirectory, Func<ISpriteProvider> spriteFactory)
+{
+    /// <summary>Runs right after the app is configured (tools that swap in a screen of their own).</summary>
+    public Action<GameHost>? afterConfigure { get; init; }
+
+    private const string title = "Bowers";
+
+    /// <summary>A frame longer than this (a dragged window, a stall) advances the game by this much only.</summary>
+    private const float maxFrameSeconds = 1f / 3f;
+
+    public static bool HasDisplay(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
+    public int Run()
+    {
+        var timeline = new StartupTimeline();
+        timeline.Mark("runner");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var fonts = Task.Run(() =>
+        {
+            var library = new FontLibrary(FontLocator.Find(false), FontLocator.Find(true));
+            library.WarmUp();
+            return library;
+        });
+        using var signals = new ShutdownSignals();
+
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.windowWidth, options.windowHeight, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("bowers: the window could not be opened.");
+            return 1;
+        }
+        timeline.Mark("window");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Rlgl.DisableBackfaceCulling();
+
+        if (OperatingSystem.IsLinux()) AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        IAudioBackend audio;
+        RaylibAudioBackend? raylibAudio = null;
+        if (Raylib.IsAudioDeviceReady())
+        {
+            audio = raylibAudio = new RaylibAudioBackend();
+        }
+        else
+        {
+            Log.Info("no audio device: running silent");
+            audio = new NullAudioBackend();
+        }
+
+        timeline.Mark("audio");
+        var fontLibrary = fonts.Result;
+        timeline.Mark("fonts");
+        var sprites = spriteFactory();
+        var textures = new TextureCache(sprites);
+        var renderer = new RaylibRenderer(textures, fontLibrary);
+        var host = new GameHost(renderer, audio, sprites, new DesktopPlatform());
+        BowersApp.Configure(host, new AppOptions
+        {
+            dataDirectory = dataDirectory,
+            store = store.Result,
+            seed = options.seed,
+            startScreen = options.screen,
+            autoplay = options.autoplay,
+            speed = options.speed,
+            offline = options.offline,
+        });
+        afterConfigure?.Invoke(host);
+
+        timeline.Mark("configured");
+        var input = new RaylibInputPump();
+        var uiMap = options.uiMap is null ? null : new UiMapWriter(options.uiMap);
+        var stats = new FrameStats();
+        var exitCode = 0;
+        var firstFrame = true;
+        var focused = true;
+        var minimised = false;
+        var clock = Stopwatch.StartNew();
+        TimeSpan cpuAtFirstFrame = default;
+        long framesAfterFirst = 0;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || signals.requested || host.quitRequested) break;
+                if (options.quitAfter is { } limit && !firstFrame && clock.Elapsed.TotalSeconds >= limit) break;
+
+                var nowFocused = Raylib.IsWindowFocused();
+                var nowMinimised = Raylib.IsWindowMinimized();
+                if (!firstFrame && (nowFocused != focused || nowMinimised != minimised))
+                {
+                    var wasPaused = !focused || minimised;
+                    var paused = !nowFocused || nowMinimised;
+                    if (paused != wasPaused) host.NotifyApplicationPause(paused);
+                }
+                focused = nowFocused;
+                minimised = nowMinimised;
+
+                var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Poll(host.input, box);
+                if (input.fullScreenToggled) ToggleFullScreen(options);
+
+                var start = Stopwatch.GetTimestamp();
+                fontLibrary.Pump();
+                host.Frame(MathF.Min(Raylib.GetFrameTime(), maxFrameSeconds));
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(RColor.Black);
+                // The canvas is drawn straight into the window through the letterbox transform: no
+                // intermediate texture to fill and resample, and text is rasterised at its final size.
+                renderer.SetView(box);
+                Raylib.BeginScissorMode((int)MathF.Round(box.offsetX), (int)MathF.Round(box.offsetY), (int)MathF.Round(box.width), (int)MathF.Round(box.height));
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                host.Draw(renderer);
+                Raylib.EndBlendMode();
+                Raylib.EndScissorMode();
+                stats.Add(start, Stopwatch.GetTimestamp());
+
+                var shoot = options.screenshot is not null && !firstFrame && clock.Elapsed.TotalSeconds >= options.screenshotAfter;
+                if (shoot)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    exitCode = SaveScreenshot(options.screenshot!) ? 0 : 1;
+                }
+                Raylib.EndDrawing();
+
+                uiMap?.Update(host, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    var line = $"first frame after {timeline.Mark("first frame"):F0} ms";
+                    Log.Info(line);
+                    Log.Info($"start-up ms: {timeline}");
+                    if (options.reportStartup)
+                    {
+                        Console.WriteLine(line);
+                        Console.WriteLine($"start-up ms: {timeline}");
+                    }
+                    cpuAtFirstFrame = Process.GetCurrentProcess().TotalProcessorTime;
+                    clock.Restart();
+                }
+                else
+                {
+                    framesAfterFirst++;
+                }
+                if (shoot) break;
+            }
+        }
+        finally
+        {
+            host.NotifyApplicationPause(true);
+            host.NotifyApplicationQuit();
+            if (options.reportStartup && framesAfterFirst > 0)
+            {
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtFirstFrame;
+                Console.WriteLine($"{framesAfterFirst} frames in {clock.Elapsed.TotalSeconds:F2} s, process cpu per frame {cpu.TotalMilliseconds / framesAfterFirst:F3} ms, own work per frame median {stats.Quantile(0.5):F3} ms p99 {stats.Quantile(0.99):F3} ms");
+            }
+            textures.Dispose();
+            fontLibrary.Dispose();
+            raylibAudio?.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void ToggleFullScreen(DesktopOptions options)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(options.windowWidth, options.windowHeight);
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static bool SaveScreenshot(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"bowers: cannot write screenshot {file}: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"bowers: cannot write screenshot {file}");
+        else Log.Info($"screenshot {file}");
+        return ok;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+
+namespace Bowers.Desktop;
+
+/// <summary>
+/// Turns SIGTERM, SIGINT and SIGHUP into a request the frame loop sees, so the game closes the way the
+/// window's close button does (pause, quit, store closed) instead of dying mid-frame.
+/// </summary>
+public sealed class ShutdownSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> registrations = [];
+    private volatile int received;
+
+    public ShutdownSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    received = (int)context.Signal;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Not every platform has every signal; the close button still works.
+            }
+        }
+    }
+
+    public bool requested => received != 0;
+
+    public void Dispose()
+    {
+        foreach (var r in registrations) r.Dispose();
+        registrations.Clear();
+    }
+}

@@ -1,0 +1,64 @@
+using Bowers.Desktop.Cli;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Storage;
+
+namespace Bowers.Desktop.Startup;
+
+/// <summary>
+/// Everything between the command line and the window: the display check, the data directory, the
+/// one-copy lock, the log and crash files, and the store, closed again in the right order.
+/// </summary>
+public static class DesktopStartup
+{
+    /// <summary>Exit status when the game cannot run at all (no display, another copy running).</summary>
+    public const int cannotRun = 1;
+
+    public static int Play(DesktopOptions options) => Play(options, static () => new BlankSpriteProvider(), null);
+
+    public static int Play(DesktopOptions options, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure)
+    {
+        if (options.gallery is not null)
+        {
+            // The sprite gallery comes with the art library; until it is built there is nothing to draw.
+            Console.Error.WriteLine("bowers: --gallery is not available in this build (the sprite library is not in it yet).");
+            return cannotRun;
+        }
+        if (!DesktopGameRunner.HasDisplay())
+        {
+            Console.Error.WriteLine("bowers: no display (neither DISPLAY nor WAYLAND_DISPLAY is set), so the game window cannot open.");
+            return cannotRun;
+        }
+        var dataDirectory = DataDirectory.Prepare(options.dataDirectory);
+        using var instance = InstanceLock.Acquire(dataDirectory);
+        if (instance.state == EInstanceLockState.HeldByAnother)
+        {
+            Console.Error.WriteLine($"bowers: {instance.message}");
+            return cannotRun;
+        }
+        using var logSink = FileLogSink.Attach(dataDirectory);
+        using var crashLog = CrashLog.Install(dataDirectory);
+        if (instance.state == EInstanceLockState.Unavailable) Log.Info(instance.message);
+        Log.Info($"bowers starting, data directory {dataDirectory}");
+
+        // The store opens while the window does; nothing else touches it until the first screen is built.
+        var store = Task.Run(() => new SqliteKeyValueStore(dataDirectory));
+        try
+        {
+            var runner = new DesktopGameRunner(options, store, dataDirectory, sprites) { afterConfigure = afterConfigure };
+            var status = runner.Run();
+            Log.Info($"bowers closed with status {status}");
+            return status;
+        }
+        catch (Exception e)
+        {
+            crashLog.Write(e, "frame loop");
+            Console.Error.WriteLine($"bowers: stopped by an error ({e.GetType().Name}: {e.Message}); details in {crashLog.path}");
+            return 70;
+        }
+        finally
+        {
+            if (store.IsCompletedSuccessfully) store.Result.Dispose();
+        }
+    }
+}

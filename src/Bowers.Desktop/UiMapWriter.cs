@@ -1,0 +1,86 @@
+using System.Text;
+using System.Text.Json;
+using Bowers.Desktop.Backend;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Hosting;
+
+namespace Bowers.Desktop;
+
+/// <summary>
+/// Keeps a JSON file naming the open screen and the window-pixel rectangles of the nodes a pointer can
+/// reach, so window tests click by name: {"screen": 6, "nodes": [{"name": "btnExit", "x": 10, ...}]}.
+/// The file is replaced atomically (temporary file, then rename) and only when its content changes.
+/// </summary>
+public sealed class UiMapWriter(string path)
+{
+    /// <summary>Frames between looks at the tree; a screen change is written on the frame it happens.</summary>
+    public const int checkInterval = 6;
+
+    private string? lastWritten;
+    private int lastScreen = int.MinValue;
+    private long lastCheck = long.MinValue;
+    private bool reportedFailure;
+
+    public string path { get; } = Path.GetFullPath(path);
+
+    /// <summary>Looks at the tree when due; returns true when the file was rewritten.</summary>
+    public bool Update(GameHost host, in Letterbox box, int windowWidth, int windowHeight)
+    {
+        var frame = host.frameCount;
+        if (host.activeScene == lastScreen && frame - lastCheck < checkInterval) return false;
+        lastCheck = frame;
+        lastScreen = host.activeScene;
+        var json = Build(host, box, windowWidth, windowHeight);
+        if (json == lastWritten) return false;
+        if (!TryWrite(json)) return false;
+        lastWritten = json;
+        return true;
+    }
+
+    public static string Build(GameHost host, in Letterbox box, int windowWidth, int windowHeight)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("screen", host.activeScene);
+            w.WriteNumber("windowWidth", windowWidth);
+            w.WriteNumber("windowHeight", windowHeight);
+            w.WriteStartArray("nodes");
+            foreach (var node in host.ReachableInteractiveNodes())
+            {
+                var (x, y, width, height) = host.CanvasRect(node);
+                var topLeft = box.CanvasToWindow(new(x, y));
+                w.WriteStartObject();
+                w.WriteString("name", node.name);
+                w.WriteNumber("x", (int)MathF.Round(topLeft.X));
+                w.WriteNumber("y", (int)MathF.Round(topLeft.Y));
+                w.WriteNumber("w", (int)MathF.Round(width * box.scale));
+                w.WriteNumber("h", (int)MathF.Round(height * box.scale));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    private bool TryWrite(string json)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(temp, json);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!reportedFailure) Log.Error($"ui map {path}: {e.Message}");
+            reportedFailure = true;
+            return false;
+        }
+    }
+}

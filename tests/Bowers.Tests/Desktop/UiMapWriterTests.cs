@@ -1,0 +1,96 @@
+using System.Numerics;
+using System.Text.Json;
+using Bowers.Desktop;
+using Bowers.Desktop.Backend;
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Ui;
+
+namespace Bowers.Tests.Desktop;
+
+public sealed class UiMapWriterTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("bowers-uimap").FullName;
+    private readonly HeadlessHost headless = new(new BlankSpriteProvider());
+    private Button? play;
+    private Button? hidden;
+
+    public UiMapWriterTests()
+    {
+        headless.host.RegisterScreen(new ScreenDefinition(6, "Test", 1f, root =>
+        {
+            // 200x60 canvas pixels centred 100 px right of and 50 px above the canvas centre.
+            play = root.Add(new Button("btnPlay", null, 200, 60) { localPosition = new Vector3(100, 50, 0) });
+            hidden = root.Add(new Button("btnHidden", null, 50, 50) { localScale = Vector3.Zero });
+            var covered = root.Add(new Button("btnCovered", null, 40, 40) { localPosition = new Vector3(-400, 0, 0) });
+            _ = covered;
+            root.Add(new Image("cover", null, 100, 100) { localPosition = new Vector3(-400, 0, 0), raycastTarget = true });
+        }));
+        headless.host.LoadScene(6);
+        headless.Step();
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(dir, true);
+    }
+
+    private static List<(string name, int x, int y, int w, int h)> Nodes(string json, out int screen)
+    {
+        using var doc = JsonDocument.Parse(json);
+        screen = doc.RootElement.GetProperty("screen").GetInt32();
+        var list = new List<(string, int, int, int, int)>();
+        foreach (var n in doc.RootElement.GetProperty("nodes").EnumerateArray())
+        {
+            list.Add((n.GetProperty("name").GetString()!, n.GetProperty("x").GetInt32(), n.GetProperty("y").GetInt32(),
+                n.GetProperty("w").GetInt32(), n.GetProperty("h").GetInt32()));
+        }
+        return list;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 640, 280, 200, 60)]
+    [InlineData(1600, 900, 800, 350, 250, 75)]     // scaled by 1.25
+    [InlineData(1000, 800, 500, 338, 156, 47)]     // scaled by 0.78125 below a 118.75 px bar
+    public void NamesTheReachableWidgetsInWindowPixels(int w, int h, int x, int y, int width, int height)
+    {
+        var json = UiMapWriter.Build(headless.host, Letterbox.For(w, h), w, h);
+        var nodes = Nodes(json, out var screen);
+        Assert.Equal(6, screen);
+        // The hidden button and the one under the cover cannot be reached; the cover itself can.
+        Assert.Equal(["btnPlay", "cover"], nodes.Select(n => n.name).Order());
+        Assert.Equal(("btnPlay", x, y, width, height), nodes.Single(n => n.name == "btnPlay"));
+    }
+
+    [Fact]
+    public void RewritesTheFileOnlyWhenWhatItSaysChanges()
+    {
+        var path = Path.Combine(dir, "sub", "map.json");
+        var writer = new UiMapWriter(path);
+        var box = Letterbox.For(1280, 720);
+        Assert.True(writer.Update(headless.host, box, 1280, 720));
+        Assert.Contains("btnPlay", File.ReadAllText(path), StringComparison.Ordinal);
+        headless.Step(UiMapWriter.checkInterval + 1);
+        Assert.False(writer.Update(headless.host, box, 1280, 720));
+
+        hidden!.localScale = Vector3.One;
+        headless.Step(UiMapWriter.checkInterval + 1);
+        Assert.True(writer.Update(headless.host, box, 1280, 720));
+        Assert.Contains("btnHidden", File.ReadAllText(path), StringComparison.Ordinal);
+
+        play!.SetActive(false);
+        headless.Step(UiMapWriter.checkInterval + 1);
+        Assert.True(writer.Update(headless.host, box, 1280, 720));
+        Assert.DoesNotContain("btnPlay", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Equal(["map.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AnUnwritablePlaceIsReportedNotThrown()
+    {
+        var blocker = Path.Combine(dir, "file");
+        File.WriteAllText(blocker, "");
+        var writer = new UiMapWriter(Path.Combine(blocker, "map.json"));
+        Assert.False(writer.Update(headless.host, Letterbox.For(1280, 720), 1280, 720));
+    }
+}

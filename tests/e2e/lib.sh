@@ -1,0 +1,128 @@
+# Helpers for window tests: source this file, then call start_display, run the game with --ui-map,
+# and click widgets by name. Every wait is bounded.
+#   start_display [WxH]            starts Xvfb on a free display and exports DISPLAY (stopped on exit)
+#   new_data_dir                   prints a fresh temporary data directory
+#   wait_for_file FILE [SECONDS]
+#   wait_for_screen MAP N [SECONDS]   waits until the ui map shows screen number N
+#   ui_rect MAP NAME               prints "x y w h" of the first node called NAME (window pixels)
+#   click MAP NAME                 presses and releases the mouse at the centre of NAME
+#   press KEY                      sends a key to the game window (xdotool key names: Escape, Return, 1)
+#   check "description" COMMAND... counts a passed or failed check; finish prints the totals
+# The game is started through the launcher: "$repo/bowers" --data-dir "$dir" --ui-map "$map" ...
+
+repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+screenshots="$repo/artifacts/screenshots"
+mkdir -p "$screenshots"
+passed=0
+failed=0
+_cleanup=()
+
+_run_cleanup() {
+  local c
+  for c in "${_cleanup[@]}"; do eval "$c" || true; done
+}
+trap _run_cleanup EXIT
+
+start_display() {
+  local size="${1:-1280x720}" n
+  for n in $(seq 90 140); do
+    [[ -e /tmp/.X11-unix/X$n || -e /tmp/.X$n-lock ]] && continue
+    Xvfb ":$n" -screen 0 "${size}x24" -nolisten tcp >/dev/null 2>&1 &
+    local pid=$!
+    local i
+    for i in $(seq 1 100); do
+      [[ -e /tmp/.X11-unix/X$n ]] && break
+      kill -0 "$pid" 2>/dev/null || break
+      sleep 0.05
+    done
+    if [[ -e /tmp/.X11-unix/X$n ]]; then
+      export DISPLAY=":$n"
+      _cleanup+=("kill $pid 2>/dev/null; wait $pid 2>/dev/null")
+      return 0
+    fi
+    kill "$pid" 2>/dev/null || true
+  done
+  echo "could not start Xvfb" >&2
+  return 1
+}
+
+new_data_dir() {
+  local d
+  d="$(mktemp -d "${TMPDIR:-/tmp}/bowers-e2e.XXXXXX")"
+  _cleanup+=("rm -rf '$d'")
+  echo "$d"
+}
+
+wait_for_file() {
+  local file="$1" limit="${2:-20}" i
+  for i in $(seq 1 $((limit * 20))); do
+    [[ -s "$file" ]] && return 0
+    sleep 0.05
+  done
+  return 1
+}
+
+wait_for_screen() {
+  local map="$1" screen="$2" limit="${3:-20}" i
+  for i in $(seq 1 $((limit * 20))); do
+    [[ -s "$map" ]] && grep -q "\"screen\":$screen," "$map" && return 0
+    sleep 0.05
+  done
+  return 1
+}
+
+ui_rect() {
+  local map="$1" name="$2" node
+  node="$(grep -o "{\"name\":\"$name\",\"x\":-\?[0-9]*,\"y\":-\?[0-9]*,\"w\":[0-9]*,\"h\":[0-9]*}" "$map" | head -1)"
+  [[ -n "$node" ]] || return 1
+  echo "$node" | sed -E 's/.*"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4/'
+}
+
+game_window() {
+  xdotool search --name '^Bowers$' 2>/dev/null | head -1
+}
+
+click() {
+  local map="$1" name="$2" rect x y w h win
+  rect="$(ui_rect "$map" "$name")" || { echo "no node $name in $map" >&2; return 1; }
+  read -r x y w h <<<"$rect"
+  win="$(game_window)"
+  [[ -n "$win" ]] || { echo "no game window" >&2; return 1; }
+  xdotool mousemove --window "$win" $((x + w / 2)) $((y + h / 2))
+  sleep 0.05
+  xdotool mousedown 1
+  sleep 0.05
+  xdotool mouseup 1
+}
+
+press() {
+  local win
+  win="$(game_window)"
+  xdotool key --window "$win" "$1"
+}
+
+check() {
+  local what="$1"
+  shift
+  if "$@"; then
+    passed=$((passed + 1))
+    echo "ok   $what"
+  else
+    failed=$((failed + 1))
+    echo "FAIL $what"
+  fi
+}
+
+finish() {
+  echo "$passed passed, $failed failed"
+  [[ $failed -eq 0 ]]
+}
+
+# A picture that is more than a blank window: the right size and many colours.
+png_is_rich() {
+  local file="$1" width="$2" height="$3" info
+  [[ -s "$file" ]] || return 1
+  info="$(identify -format '%w %h %k' "$file" 2>/dev/null)" || return 1
+  read -r w h k <<<"$info"
+  [[ "$w" == "$width" && "$h" == "$height" && "$k" -gt 64 ]]
+}
