@@ -23,10 +23,13 @@ public static class BowersApp
         }
         host.RegisterScreen(new ScreenDefinition((int)EScene.Loading, nameof(EScene.Loading), 1f, LoadingSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.AdsPreview, nameof(EScene.AdsPreview), 1f, Services.AdsPreviewSceneManager.Build));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.MainMenu, nameof(EScene.MainMenu), 1f, MainSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Profile, nameof(EScene.Profile), 1f, ProfileSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Settings, nameof(EScene.Settings), 1f, SettingsSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Table, nameof(EScene.Table), 1f, TableSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Bet, nameof(EScene.Bet), 1f, BetSceneManager.Build));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Win, nameof(EScene.Win), 1f, WinSceneManager.Build));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Lose, nameof(EScene.Lose), 1f, LoseSceneManager.Build));
         var first = options.startScreen ?? EScene.Loading;
         // The Loading screen creates the long-lived objects itself; any other first screen needs them before it opens.
         if (first != EScene.Loading) AppStartupHelper.EnsureLongLivedObjects(host, host.persistentRoot);

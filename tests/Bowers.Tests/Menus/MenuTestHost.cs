@@ -17,13 +17,14 @@ internal sealed class MenuTestHost : IDisposable
 {
     public static readonly DateTime start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public MenuTestHost(EScene first, Action<TestKeyValueStore>? prepare = null)
+    public MenuTestHost(EScene first, Action<TestKeyValueStore>? prepare = null, Bowers.Engine.Platform.IPlatform? platform = null)
     {
         store = new TestKeyValueStore();
         prepare?.Invoke(store);
         now = start;
         dataDirectory = Directory.CreateTempSubdirectory("bowers-menus-").FullName;
-        headless = new HeadlessHost(new BlankSpriteProvider());
+        headless = new HeadlessHost(new BlankSpriteProvider(), platform);
+        host.SetService<Bowers.Engine.Platform.Ads.IAdClient>(ads);
         BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, startScreen = first, now = () => now });
         headless.Step();
         for (var i = 0; i < MainController.audioPlayerCount; i++)
@@ -39,6 +40,7 @@ internal sealed class MenuTestHost : IDisposable
     }
 
     public HeadlessHost headless { get; }
+    public FakeAdClient ads { get; } = new();
     public GameHost host => headless.host;
     public NullAudioBackend audio => headless.audio;
     public TestKeyValueStore store { get; }

@@ -1,0 +1,446 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bowers.Engine.Analytics;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Input;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Time;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Services;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Screens;
+
+/// <summary>
+/// The main menu: the player, play, the lobby, profile and settings, the hourly reward (150 coins,
+/// or 300 after a rewarded ad) and watch-and-earn (150 coins an ad). Opening it with an unfinished
+/// match saved goes straight back into that match.
+/// </summary>
+public sealed class MainSceneManager : Component
+{
+    public const int dailyReward = 150;
+    public const int doubleReward = 300;
+    public const int watchReward = 150;
+    public const int rewardSeconds = 3600;
+    public const float notReadySeconds = 2f;
+
+    /// <summary>A reward time further ahead than this was not written by this app (or the clock jumped): the reward is ready.</summary>
+    public static readonly TimeSpan implausibleWait = TimeSpan.FromDays(7);
+
+    /// <summary>How "timeRewardStart" is written: whole seconds, the same under every calendar and language.</summary>
+    public const string rewardTimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    public Text txtTime = null!;
+    public Button btnDailyReward = null!;
+    public Text txtCoin = null!;
+    public Text txtLevel = null!;
+    public Text txtName = null!;
+    public Text txtWatchAdNotReadyText = null!;
+    public Text txtDoubleNotReady = null!;
+    public Button btnCollectReward = null!;
+    public Button btnCollectDoubleReward = null!;
+    public Button btnStatistics = null!;
+    public Button btnSettings = null!;
+    public Button btnTable = null!;
+    public Button btnWatch = null!;
+    public Image imgProfileImage = null!;
+    public Slider sldExperience = null!;
+    public AdsController adsController = null!;
+
+    private PlayerHudModel? hud;
+    private Button? btnRewardLater;
+    private Text? txtSelectedTable;
+    private GameHost owner = null!;
+    private Func<DateTime> now = static () => DateTime.Now;
+    private bool leaving;
+
+    public static void Build(Node root)
+    {
+        UiHelper.Background(root);
+        var hud = PlayerHudHelper.Build(root);
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", "images/ui/icon_settings", "SET"), hud.freeRight - 56, 18);
+
+        // the name of the game over the play control
+        root.AddCentred(UiHelper.Label("txtLogoShadow", "BOWERS", 92, 700, 110, bold: true, color: new Color(0, 0, 0, 0.4f)), 644, 176);
+        root.AddCentred(UiHelper.Label("txtLogo", "BOWERS", 92, 700, 110, bold: true, color: UiPalette.gold), 640, 172);
+        root.AddCentred(UiHelper.Label("txtTagline", "Partner up, call trump, take the tricks", UiFonts.body, 600, 32, color: UiPalette.textMuted), 640, 232);
+
+        var play = root.AddAt(new Image("btnPlay", null, 380, 100) { color = UiPalette.gold, raycastTarget = true }, 450, 270);
+        play.AddAt(new Image("btnPlayLip", null, 380, 8) { color = UiPalette.goldDark }, 0, 92);
+        play.AddAt(new Image("btnPlayShine", null, 372, 3) { color = Color.white.WithAlpha(0.4f) }, 4, 4);
+        play.AddAt(UiHelper.Label("btnPlayLabel", "PLAY", UiFonts.title + 6, 380, 92, bold: true, color: UiPalette.textDark), 0, 0);
+        play.AddComponent<GoToBet>();
+        var selected = root.AddAt(UiHelper.Label("txtSelectedTable", "", UiFonts.small, 500, 28, color: UiPalette.textMuted), 390, 380);
+
+        var table = root.AddAt(UiHelper.IconLabelButton("btnTable", "images/ui/icon_cards", "Tables", EButtonStyle.Secondary, 270, 64), 362, 428);
+        var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", "images/ui/icon_stats", "Statistics", EButtonStyle.Secondary, 270, 64), 648, 428);
+
+        // the hourly reward, left
+        var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 290), 36, 150);
+        IconOrCoin(daily, "images/ui/icon_gift", "imgGift", 118, 76, 64);
+        daily.AddAt(UiHelper.Label("txtDailyAmount", "+" + dailyReward + " coins every hour", UiFonts.small, 280, 30, color: UiPalette.text), 10, 146);
+        var dailyButton = daily.AddAt(UiHelper.MakeButton("btnDailyReward", "Collect", EButtonStyle.Primary, 240, 62), 30, 196);
+        var time = dailyButton.label!;
+        time.name = "txtTime";
+        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 612);
+
+        // watch-and-earn, right
+        var watchCard = root.AddAt(UiHelper.TitledPanel("pnlWatch", "Watch & Earn", 300, 290), 944, 150);
+        IconOrCoin(watchCard, "images/ui/icon_video", "imgVideo", 118, 76, 64);
+        watchCard.AddAt(UiHelper.Label("txtWatchAmount", "Watch a short ad: +" + watchReward, UiFonts.small, 280, 30, color: UiPalette.text), 10, 146);
+        var watch = watchCard.AddAt(UiHelper.MakeButton("btnWatch", "Watch  +" + watchReward, EButtonStyle.Success, 240, 62), 30, 196);
+        var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 420, 612);
+
+        // the reward panel
+        var panel = UiPopupHelper.Create(root, "pnlReward", "Your Hourly Reward", 620, 340, out var card);
+        UiHelper.CoinIcon(card, "imgRewardCoin", 280, 84, 60);
+        card.AddAt(UiHelper.Label("txtRewardText", "Take " + dailyReward + " coins now, or watch a short ad to get " + doubleReward + ".", UiFonts.body, 560, 60, color: UiPalette.text), 30, 150);
+        var collect = card.AddAt(UiHelper.MakeButton("btnCollectReward", "Collect " + dailyReward, EButtonStyle.Primary, 250, 64), 40, 230);
+        var doubleButton = card.AddAt(UiHelper.IconLabelButton("btnCollectDoubleReward", "images/ui/icon_video", "Watch: " + doubleReward, EButtonStyle.Success, 250, 64), 330, 230);
+        var later = card.AddAt(UiHelper.MakeButton("btnRewardLater", "x", EButtonStyle.Dark, 44, 44, UiFonts.body), 566, 10);
+        _ = panel;
+
+        var ads = AdsController.AddTo(root);
+
+        var m = MenuScreenHelper.AddController<MainSceneManager>(root, "MainSceneManager");
+        m.hud = hud;
+        m.txtTime = time;
+        m.btnDailyReward = dailyButton;
+        m.txtCoin = hud.txtCoin;
+        m.txtLevel = hud.txtLevel;
+        m.txtName = hud.txtName;
+        m.txtWatchAdNotReadyText = watchNotReady;
+        m.txtDoubleNotReady = doubleNotReady;
+        m.btnCollectReward = collect;
+        m.btnCollectDoubleReward = doubleButton;
+        m.btnStatistics = statistics;
+        m.btnSettings = settings;
+        m.btnTable = table;
+        m.btnWatch = watch;
+        m.imgProfileImage = hud.imgProfileImage;
+        m.sldExperience = hud.sldExperience!;
+        m.adsController = ads;
+        m.btnRewardLater = later;
+        m.txtSelectedTable = selected;
+    }
+
+    private static void IconOrCoin(Node parent, string icon, string name, float x, float y, float size)
+    {
+        if (UiHelper.HasSprite(icon)) parent.AddAt(new Image(name, icon, size, size), x, y);
+        else UiHelper.CoinIcon(parent, name, x, y, size);
+    }
+
+    protected override void Start()
+    {
+        owner = host;
+        now = owner.GetService<AppOptions>()?.now ?? (static () => DateTime.Now);
+        UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
+        StartCoroutine(InitializeAds());
+        InitializePageComponents();
+        btnDailyReward.onClick.AddListener(BtnGetDailyRewardClick);
+        btnCollectReward.onClick.AddListener(BtnCollectDailyRewardClick);
+        btnStatistics.onClick.AddListener(BtnStatisticsClick);
+        btnSettings.onClick.AddListener(BtnSettingsClick);
+        btnTable.onClick.AddListener(BtnTableClick);
+        btnWatch.onClick.AddListener(BtnWatchClick);
+        btnCollectDoubleReward.onClick.AddListener(BtnCollectDoubleRewardClick);
+        btnRewardLater?.onClick.AddListener(BtnRewardLaterClick);
+        ResumeCheck();
+    }
+
+    private void InitializePageComponents()
+    {
+        var main = MainController.instance;
+        MenuScreenHelper.ResetTimeScale(owner);
+        if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.MainMenu);
+        imgProfileImage.sprite = MenuScreenHelper.AvatarPath();
+        sldExperience.value = PlayerLevelManager.GetLevelProgress(main.GetExp());
+        txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
+        txtLevel.text = MenuScreenHelper.Number(PlayerLevelManager.GetPlayerLevel(main.GetExp()));
+        txtName.text = UiHelper.ShortName(main.GetName());
+        if (txtSelectedTable is not null)
+        {
+            var table = main.GetSelectedTable();
+            txtSelectedTable.text = "Table " + MenuScreenHelper.Number(table.tableId) + "  ·  bets " + PopulateTableGrid.RangeText(table);
+        }
+        AddCallendars();
+    }
+
+    protected override void Update()
+    {
+        GetReward();
+        if (!owner.input.GetKeyDown(EKey.Escape) || !TryLeave()) return;
+        MenuScreenHelper.Design("MainScene:End");
+        MenuScreenHelper.Named("MainScene_End");
+        MainController.instance.GoToPreviousScene();
+    }
+
+    /// <summary>Marks the menu as being left; false when a move away has already started this frame.</summary>
+    public bool TryLeave()
+    {
+        if (leaving) return false;
+        leaving = true;
+        return true;
+    }
+
+    // ---- the hourly reward
+
+    /// <summary>The per-frame countdown: starts one when none runs, shows what is left, or "Collect".</summary>
+    public void GetReward()
+    {
+        try
+        {
+            var store = Store();
+            var current = now();
+            if (store.GetInt("hasReward", 0) != 1)
+            {
+                store.SetString("timeRewardStart", FormatRewardTime(current.AddSeconds(rewardSeconds)));
+                store.SetInt("hasReward", 1);
+            }
+            var remaining = ParseRewardTime(store.GetString("timeRewardStart", "")) - current;
+            if (remaining <= TimeSpan.Zero || remaining > implausibleWait)
+            {
+                ShowReady();
+                return;
+            }
+            btnDailyReward.interactable = false;
+            txtTime.text = CountdownCaption(remaining);
+        }
+        catch (Exception)
+        {
+            // an unreadable time (or store) makes the reward ready; collecting it starts a correct countdown
+            ShowReady();
+        }
+    }
+
+    /// <summary>The caption for what is left: whole days are not shown; hours are shown one up ("2h" for 1 h 30 min).</summary>
+    public static string CountdownCaption(TimeSpan remaining)
+    {
+        if (remaining.Hours >= 1) return (remaining.Hours + 1).ToString(CultureInfo.InvariantCulture) + "h";
+        if (remaining.Minutes >= 1) return remaining.Minutes.ToString(CultureInfo.InvariantCulture) + "m";
+        return remaining.Seconds.ToString(CultureInfo.InvariantCulture) + "s";
+    }
+
+    public static string FormatRewardTime(DateTime time) => time.ToString(rewardTimeFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Reads the stored time; our own form first, then what an older or foreign device may have written.</summary>
+    public static DateTime ParseRewardTime(string text)
+    {
+        if (DateTime.TryParseExact(text, rewardTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)) return t;
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out t)) return t;
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out t)) return t;
+        throw new FormatException("unreadable reward time");
+    }
+
+    private void ShowReady()
+    {
+        txtTime.text = "Collect";
+        btnDailyReward.interactable = true;
+    }
+
+    public void BtnGetDailyRewardClick()
+    {
+        MainController.instance.PlayClickAudio();
+        MenuScreenHelper.Design("MainScene:DailyRewardClick");
+        MenuScreenHelper.Named("MainScene_DailyRewardClick");
+        UiPopupHelper.Show(owner.FindWithTag("pnlReward"));
+    }
+
+    public void BtnCollectDailyRewardClick() => CollectReward(dailyReward);
+
+    public void CollectReward(float amount)
+    {
+        var main = MainController.instance;
+        main.PlayAudio(EAudio.DailyRewardCollect);
+        main.AddCoin((int)amount);
+        if (main.settings.notificationEnabled) main.SendDailyRewardNotification();
+        txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
+        UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
+        Store().SetInt("hasReward", 0);
+        AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Source, "Gold", amount, "DailyReward", "1");
+    }
+
+    public void BtnCollectDoubleRewardClick()
+    {
+        MenuScreenHelper.Design("MainScene:DailyRewardDoubleClick");
+        MenuScreenHelper.Named("MainScene_DailyRewardDoubleClick");
+        try
+        {
+            if (adsController.rewardedAdDouble.IsRewardedAdLoaded)
+            {
+                adsController.rewardedAdDouble.ShowRewardedAd();
+                return;
+            }
+            NotReady(txtDoubleNotReady, adsController.rewardedAdDouble);
+        }
+        catch (Exception)
+        {
+            // a failing ad client never stops the menu
+        }
+    }
+
+    // The panel's close button: the reward stays ready for later.
+    private void BtnRewardLaterClick()
+    {
+        MainController.instance.PlayClickAudio();
+        UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
+    }
+
+    /// <summary>The doubled-reward ad was watched to the end (called on the ad client's thread).</summary>
+    public void OnDoubleSuccesfull()
+    {
+        adsController.RunOnMainThread(() =>
+        {
+            try
+            {
+                // pays only while its reward waits on the open panel: never 150 and then 300 more
+                if (isDestroyed || !UiPopupHelper.IsShown(owner.FindWithTag("pnlReward"))) return;
+                CollectReward(doubleReward);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"doubled reward: {e.Message}");
+            }
+        });
+    }
+
+    public void BtnWatchClick()
+    {
+        MenuScreenHelper.Design("MainScene:WatchAndEarnClick");
+        MenuScreenHelper.Named("MainScene_WatchAndEarnClick");
+        try
+        {
+            if (adsController.rewardedAdWatch.IsRewardedAdLoaded)
+            {
+                adsController.rewardedAdWatch.ShowRewardedAd();
+                return;
+            }
+            NotReady(txtWatchAdNotReadyText, adsController.rewardedAdWatch);
+        }
+        catch (Exception)
+        {
+            // a failing ad client never stops the menu
+        }
+    }
+
+    /// <summary>The watch-and-earn ad was watched to the end (called on the ad client's thread).</summary>
+    public void OnWactchSuccesfull()
+    {
+        adsController.RunOnMainThread(() =>
+        {
+            try
+            {
+                if (isDestroyed) return;
+                var main = MainController.instance;
+                main.AddCoin(watchReward);
+                txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
+                AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Source, "Gold", watchReward, "Watch", "3");
+                MenuScreenHelper.Design("HomeScene:AdShown");
+                AnalyticsController.Instance.SendNamedEventDirect("HomeScene_AdShown");
+            }
+            catch (Exception e)
+            {
+                Log.Error($"watch-and-earn reward: {e.Message}");
+            }
+        });
+    }
+
+    private void NotReady(Text message, RewardedAdUnit unit)
+    {
+        try
+        {
+            message.SetActive(true);
+            StartCoroutine(HideNotReady());
+        }
+        catch (Exception e)
+        {
+            Log.Error($"not-ready message: {e.Message}");
+        }
+        unit.RequestAndLoadRewardedAd();
+    }
+
+    private IEnumerator HideNotReady()
+    {
+        yield return new WaitForSeconds(notReadySeconds);
+        txtWatchAdNotReadyText.SetActive(false);
+        txtDoubleNotReady.SetActive(false);
+    }
+
+    private IEnumerator InitializeAds()
+    {
+        yield return new WaitForSeconds(1f);
+        MenuScreenHelper.Design("MainScene:Start");
+        MenuScreenHelper.Named("MainScene_Start");
+        adsController.rewardedAdWatch.OnUserEarnedRewardEvent.AddListener(OnWactchSuccesfull);
+        adsController.rewardedAdDouble.OnUserEarnedRewardEvent.AddListener(OnDoubleSuccesfull);
+    }
+
+    // ---- navigation
+
+    public void BtnStatisticsClick()
+    {
+        if (!TryLeave()) return;
+        MenuScreenHelper.Design("MainScene:End");
+        MenuScreenHelper.Named("MainScene_End");
+        MainController.instance.PlayClickAudio();
+        MainController.instance.GoToScene(EScene.MainMenu, EScene.Profile);
+    }
+
+    public void BtnSettingsClick() => Leave("MainScene:SettingsClick", EScene.Settings);
+
+    public void BtnTableClick() => Leave("MainScene:TableClick", EScene.Table);
+
+    private void Leave(string action, EScene target)
+    {
+        if (!TryLeave()) return;
+        MenuScreenHelper.Design("MainScene:End");
+        MenuScreenHelper.Named("MainScene_End");
+        MainController.instance.PlayClickAudio();
+        MenuScreenHelper.Design(action);
+        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
+        MainController.instance.GoToScene(EScene.MainMenu, target);
+    }
+
+    // ---- resume
+
+    private void ResumeCheck()
+    {
+        try
+        {
+            var saved = LoadSavedMatch();
+            if (saved is not { } s || s.bet < 1 || (s.redTeamScore <= 0 && s.blueTeamScore <= 0)) return;
+            if (!TryLeave()) return;
+            MainController.instance.SetBet(s.bet);
+            MainController.instance.GoToScene(EScene.MainMenu, EScene.Game);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"reading the saved match: {e.Message}");
+        }
+    }
+
+    // Until the save file lands there is never a match to resume.
+    private static (int bet, int redTeamScore, int blueTeamScore)? LoadSavedMatch() => null;
+
+    private static void AddCallendars()
+    {
+        try
+        {
+            _ = new GregorianCalendar();
+            _ = new PersianCalendar();
+            _ = new UmAlQuraCalendar();
+            _ = new ThaiBuddhistCalendar();
+        }
+        catch (Exception)
+        {
+            // a calendar missing on this system changes nothing
+        }
+    }
+
+    private Engine.Storage.IKeyValueStore Store() =>
+        (owner.GetService<AppOptions>() ?? throw new InvalidOperationException("no app options")).store;
+}
