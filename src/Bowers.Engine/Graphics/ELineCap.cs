@@ -1,0 +1,7 @@
+namespace Bowers.Engine.Graphics;
+
+public enum ELineCap
+{
+    Round,
+    Butt,
+}

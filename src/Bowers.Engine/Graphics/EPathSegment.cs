@@ -1,0 +1,8 @@
+namespace Bowers.Engine.Graphics;
+
+internal enum EPathSegment
+{
+    Line,
+    Quad,
+    Cubic,
+}

@@ -1,0 +1,9 @@
+namespace Bowers.Game.Art;
+
+internal enum EBeardStyle
+{
+    Full,
+    Pointed,
+    Forked,
+    Short,
+}

@@ -1,0 +1,64 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Graphics;
+
+namespace Bowers.Game.Art;
+
+/// <summary>
+/// The game's pictures, drawn in code on first use and kept. Thread-safe: any thread may ask, and each
+/// picture is drawn once. An unknown path gets a magenta placeholder and one log line.
+/// </summary>
+public sealed class SpriteLibrary : ISpriteProvider
+{
+    private readonly Dictionary<string, SpriteRecipe> recipes;
+    private readonly ConcurrentDictionary<string, Lazy<PixelImage>> cache = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> reported = new(StringComparer.Ordinal);
+    private readonly Lazy<PixelImage> placeholderImage = new(SpritePainter.Placeholder);
+
+    public SpriteLibrary()
+    {
+        recipes = SpriteCatalog.Build().ToDictionary(r => r.path, StringComparer.Ordinal);
+    }
+
+    /// <summary>Every path this library can draw.</summary>
+    public IReadOnlyCollection<string> paths => recipes.Keys;
+
+    /// <summary>What an unknown path gets.</summary>
+    public PixelImage placeholder => placeholderImage.Value;
+
+    public bool Has(string path) => path is not null && recipes.ContainsKey(path);
+
+    public PixelImage Get(string path)
+    {
+        if (path is null || !recipes.TryGetValue(path, out var recipe))
+        {
+            string key = path ?? "(null)";
+            if (reported.TryAdd(key, 0)) Log.Error("sprite not found: \"" + key + "\"");
+            return placeholder;
+        }
+        return cache.GetOrAdd(path, _ => new Lazy<PixelImage>(recipe.Build, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>Pixels from each edge that must not stretch when the sprite is drawn nine-slice; 0 for pictures drawn whole.</summary>
+    public int GetSliceBorder(string path) => path is not null && recipes.TryGetValue(path, out var r) ? r.slice : 0;
+
+    /// <summary>Draws every picture now, in parallel; returns the time it took.</summary>
+    public TimeSpan PrebuildAll()
+    {
+        var sw = Stopwatch.StartNew();
+        // Largest first, so the long jobs do not end up alone at the tail.
+        var order = recipes.Values.OrderByDescending(r => r.width * r.height).Select(r => r.path).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), p => Get(p));
+        return sw.Elapsed;
+    }
+
+    /// <summary>Bytes of pixels drawn so far (what the textures take once uploaded, RGBA8, without mipmaps).</summary>
+    public long TextureBytes()
+    {
+        long sum = 0;
+        foreach (var entry in cache.Values)
+            if (entry.IsValueCreated) sum += entry.Value.pixels.Length;
+        return sum;
+    }
+}

@@ -1,0 +1,14 @@
+using Bowers.Engine.Graphics;
+
+namespace Bowers.Game.Art;
+
+/// <summary>How to draw one sprite: its size, its nine-slice border (0 for none) and the drawing.</summary>
+internal sealed record SpriteRecipe(string path, int width, int height, int slice, Action<PixelCanvas> draw)
+{
+    public PixelImage Build()
+    {
+        var canvas = new PixelCanvas(width, height);
+        draw(canvas);
+        return canvas.ToImage();
+    }
+}
