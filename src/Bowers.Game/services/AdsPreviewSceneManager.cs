@@ -34,6 +34,8 @@ public sealed class AdsPreviewSceneManager : Component
 
     public int rewardsEarned { get; private set; }
 
+    public const string startingText = "Starting the ad client...";
+
     public static void Build(Node root)
     {
         var host = GameHost.current;
@@ -41,7 +43,7 @@ public sealed class AdsPreviewSceneManager : Component
         UiHelper.Background(root);
 
         var panel = root.AddCentred(UiHelper.TitledPanel("pnlAdsPreview", "House ads", 680, 430), 640, 360);
-        var status = panel.AddAt(UiHelper.Label("txtStatus", "Starting the ad client...", UiFonts.body, 620, 80, bold: true), 30, 84);
+        var status = panel.AddAt(UiHelper.Label("txtStatus", startingText, UiFonts.body, 620, 80, bold: true), 30, 84);
         status.wrap = true;
         var interstitial = panel.AddAt(UiHelper.MakeButton("btnShowInterstitial", "Show interstitial", EButtonStyle.Primary, 290), 35, 180);
         var rewarded = panel.AddAt(UiHelper.MakeButton("btnShowRewarded", "Show rewarded", EButtonStyle.Success, 290), 355, 180);
@@ -64,7 +66,11 @@ public sealed class AdsPreviewSceneManager : Component
     {
         var ads = adsController;
         var i = ads.interstitialEndGameAd;
-        i.OnAdLoadedEvent.AddListener(() => ads.RunOnMainThread(() => interstitialState = EAdPreviewState.Loaded));
+        i.OnAdLoadedEvent.AddListener(() => ads.RunOnMainThread(() =>
+        {
+            interstitialState = EAdPreviewState.Loaded;
+            if (txtStatus.text == startingText) txtStatus.text = "Ads are loading: tap a button to see one.";
+        }));
         i.OnAdFailedToLoadEvent.AddListener(() => ads.RunOnMainThread(() => interstitialState = EAdPreviewState.Failed));
         i.OnAdOpeningEvent.AddListener(() => ads.RunOnMainThread(() => interstitialState = EAdPreviewState.Showing));
         i.OnAdClosedEvent.AddListener(() => ads.RunOnMainThread(() =>
@@ -144,7 +150,7 @@ public sealed class AdsPreviewSceneManager : Component
                 if (!IsLoaded(rewarded))
                 {
                     txtStatus.text = StateOf(rewarded) == EAdPreviewState.Failed
-                        ? kind + " not ready: the load failed (the message is in the log)."
+                        ? kind + " not ready: the load failed (see the log)."
                         : kind + " not ready: no answer from the ad network.";
                     yield break;
                 }

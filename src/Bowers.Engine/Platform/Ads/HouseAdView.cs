@@ -42,50 +42,54 @@ public sealed class HouseAdView : Node, IKeyboardFocus
             color = new Color(0.01f, 0.02f, 0.02f, 0.88f),
             raycastTarget = true,
         });
-        content.Add(new Image("imgAdFrame", null, 1092, 572) { color = gold, localPosition = new Vector3(0, -10, 0) });
-        content.Add(new Image("imgAdCard", null, 1080, 560) { color = navy, localPosition = new Vector3(0, -10, 0) });
-        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = goldDark, localPosition = new Vector3(-220, 30, 0) });
-        content.Add(new Image("imgAdPicture", creative.picture, 600, 338)
-        {
-            color = creative.picture is null ? new Color(0.1f, 0.4f, 0.26f) : Color.white,
-            localPosition = new Vector3(-220, 30, 0),
-        });
+        content.Add(new Image("imgAdFrame", null, 1092, 532) { color = gold, localPosition = new Vector3(0, -20, 0) });
+        content.Add(new Image("imgAdCard", null, 1080, 520) { color = navy, localPosition = new Vector3(0, -20, 0) });
+        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = goldDark, localPosition = new Vector3(-220, 0, 0) });
+        AddPicture(creative.picture, new Vector3(-220, 0, 0));
 
         var badge = content.Add(new Image("imgAdBadge", null, testAd ? 130 : 60, 30)
         {
             color = testAd ? new Color(0.8f, 0.2f, 0.2f) : gold,
-            localPosition = new Vector3(-540 + 20 + (testAd ? 65 : 30), 240, 0),
+            localPosition = new Vector3(-520 + (testAd ? 65 : 30), 215, 0),
         });
         badge.Add(new Text("txtAdBadge", testAd ? "Test ad" : "Ad", 20, badge.size.X, 30) { color = testAd ? Color.white : ink, bold = true });
 
-        content.Add(new Text("txtAdHeadline", creative.headline, 40, 400, 120)
+        content.Add(new Text("txtAdHeadline", creative.headline, 40, 400, 100)
         {
             bold = true,
             color = Color.FromBytes(255, 226, 150),
             wrap = true,
             alignment = ETextAlign.Left,
-            localPosition = new Vector3(310, 150, 0),
+            localPosition = new Vector3(310, 145, 0),
         });
-        content.Add(new Text("txtAdBody", creative.body, 24, 400, 130)
+        content.Add(new Text("txtAdBody", creative.body, 24, 400, 120)
         {
             wrap = true,
             alignment = ETextAlign.Left,
             color = cream,
-            localPosition = new Vector3(310, 30, 0),
+            localPosition = new Vector3(310, 40, 0),
         });
-        var cta = content.Add(new Image("imgAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(230, -90, 0) });
+        var cta = content.Add(new Image("imgAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(240, -85, 0) });
         cta.Add(new Text("txtAdCallToAction", creative.callToAction, 28, 260, 60) { color = ink, bold = true });
+        content.Add(new Text("txtAdFooter", "A house ad for Bowers", 16, 400, 24)
+        {
+            alignment = ETextAlign.Left,
+            color = cream.WithAlpha(0.55f),
+            localPosition = new Vector3(-320, -255, 0),
+        });
 
+        var rewarded = ad.kind == EHouseAdKind.Rewarded;
         content.Add(new Image("imgAdProgressBack", null, 1000, 12)
         {
             color = new Color(0f, 0f, 0f, 0.45f),
-            localPosition = new Vector3(0, -245, 0),
+            localPosition = new Vector3(0, -210, 0),
+            localScale = rewarded ? Vector3.One : new Vector3(0f, 0f, 1f),
         });
         progress = content.Add(new Image("imgAdProgress", null, 1000, 12)
         {
             color = gold,
             pivot = new Vector2(0f, 0.5f),
-            localPosition = new Vector3(-500, -245, 0),
+            localPosition = new Vector3(-500, -210, 0),
             localScale = new Vector3(0f, 1f, 1f),
         });
 
@@ -101,10 +105,34 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         });
         closeButton.label = closeButton.Add(new Text("txtCloseAd", "Close", 24, 130, 48) { color = ink, bold = true });
         closeButton.onClick.AddListener(() => playback.Close());
-
     }
 
     internal HouseAd ad { get; }
+
+    // The promoted table's picture, or a table drawn in place when the picture is not there.
+    private void AddPicture(string? picture, Vector3 at)
+    {
+        if (picture is not null && host.sprites.Has(picture))
+        {
+            content.Add(new Image("imgAdPicture", picture, 600, 338) { localPosition = at });
+            return;
+        }
+        var table = content.Add(new Image("imgAdPicture", null, 600, 338) { color = Color.FromBytes(92, 52, 24), localPosition = at });
+        table.Add(new Image("imgAdFelt", null, 560, 298) { color = Color.FromBytes(18, 84, 55) });
+        table.Add(new Image("imgAdFeltLight", null, 420, 220) { color = Color.FromBytes(34, 112, 74).WithAlpha(0.6f) });
+        for (var i = 0; i < 5; i++)
+        {
+            var pivotNode = table.Add(new Node("adCard" + i) { localRotation = (2 - i) * 11f, localPosition = new Vector3(0, -110, 0) });
+            pivotNode.Add(new Image("adCardEdge", null, 74, 104) { color = Color.FromBytes(140, 140, 148), localPosition = new Vector3(0, 120, 0) });
+            pivotNode.Add(new Image("adCardFace", null, 70, 100) { color = Color.FromBytes(252, 250, 242), localPosition = new Vector3(0, 120, 0) });
+            pivotNode.Add(new Text("adCardRank", "J", 30, 60, 40)
+            {
+                bold = true,
+                color = i % 2 == 0 ? Color.FromBytes(20, 20, 26) : Color.FromBytes(196, 30, 36),
+                localPosition = new Vector3(0, 120, 0),
+            });
+        }
+    }
 
     internal Text countdown { get; }
 
