@@ -111,7 +111,8 @@ public class LobbyAndBetTests
             var events = t.Events();
             Assert.StartsWith("resource:", events[0], StringComparison.Ordinal);
             Assert.Contains("\"flow\":\"sink\",\"currency\":\"Gold\",\"amount\":50,\"itemType\":\"Bet\",\"itemId\":\"5\"", events[0], StringComparison.Ordinal);
-            Assert.Equal(["BetScene:End", "BetScene:PlayClick", "BetScene_End", "BetScene_PlayClick"], events[1..]);
+            // The Game screen then opens and reports its own events.
+            Assert.Equal(["BetScene:End", "BetScene:PlayClick", "BetScene_End", "BetScene_PlayClick"], events[1..].Where(e => e.StartsWith("BetScene", StringComparison.Ordinal)));
         }
         else
         {

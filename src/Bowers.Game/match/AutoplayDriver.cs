@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Bowers.Core;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Time;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// Lets the computer logic play the human seat (demos and soak runs): it decides as a computer seat
+/// would, then presses the panel buttons and taps the cards with the pointer, the way a player does.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    /// <summary>Game seconds the driver waits before each action, so a watcher can follow.</summary>
+    public const float thinkSeconds = 0.6f;
+
+    private PlaySceneManager? manager;
+    private Coroutine? acting;
+
+    protected override void Update()
+    {
+        if (acting is { isDone: false }) return;
+        manager ??= host.Find(PlaySceneManager.objectName)?.GetComponent<PlaySceneManager>();
+        var m = manager;
+        if (m is null || !m.isOpened || m.isMatchLeft || host.clock.timeScale == 0f) return;
+        if (PlaySceneManager.IsShown(m.settingsPanel) || PlaySceneManager.IsShown(m.exitPanel)) return;
+        if (NextAction(m) is { } action) acting = StartCoroutine(action);
+    }
+
+    private IEnumerator? NextAction(PlaySceneManager m)
+    {
+        if (PlaySceneManager.IsShown(m.scorePanel)) return After(() => Press(m.btnScoreContinue));
+        if (PlaySceneManager.IsShown(m.candidatePanel)) return FirstRound(m);
+        if (PlaySceneManager.IsShown(m.selectSuitPanel)) return SecondRound(m);
+        var card = FirstEnabledCard(m, out var target);
+        if (card is null) return null;
+        return target == Dragable.targetTrick ? PlayCard(m) : Discard(m);
+    }
+
+    private IEnumerator After(Action act)
+    {
+        yield return new WaitForSeconds(thinkSeconds);
+        act();
+        yield return WaitFrames(3);
+    }
+
+    private IEnumerator FirstRound(PlaySceneManager m)
+    {
+        yield return new WaitForSeconds(thinkSeconds);
+        if (!PlaySceneManager.IsShown(m.candidatePanel)) yield break;
+        if (m.txtHideCandidateSuitPanel.text == PlaySceneManager.showText)
+        {
+            Press(m.btnHideCandidateSuitPanel);
+            yield return WaitFrames(3);
+        }
+        var up = m.UpCard();
+        if (up is null) yield break;
+        var bid = BiddingHelper.DetermineTrumpComputerLogic(m.player.handCards, up, 1, m.dealer);
+        if (bid.makesTrump && bid.alone)
+        {
+            Press(m.btnGoAlone);
+            yield return WaitFrames(3);
+        }
+        Press(bid.makesTrump ? m.btnSelectCandidateSuit : m.btnPassCandidateSuit);
+        yield return WaitFrames(3);
+    }
+
+    private IEnumerator SecondRound(PlaySceneManager m)
+    {
+        yield return new WaitForSeconds(thinkSeconds);
+        if (!PlaySceneManager.IsShown(m.selectSuitPanel)) yield break;
+        if (m.txtHideSelectSuitPanel.text == PlaySceneManager.showText)
+        {
+            Press(m.btnHideSelectSuitPanel);
+            yield return WaitFrames(3);
+        }
+        var up = m.UpCard();
+        if (up is null) yield break;
+        var bid = BiddingHelper.SelectSuitComputerLogic(m.player.handCards, up, 1);
+        if (!bid.makesTrump)
+        {
+            Press(m.btnPassSuit);
+            yield return WaitFrames(3);
+            yield break;
+        }
+        Button suitButton = bid.suit == m.suitOneValue ? m.btnSuitOne : bid.suit == m.suitTwoValue ? m.btnSuitTwo : m.btnSuitThree;
+        Press(suitButton);
+        yield return WaitFrames(3);
+        if (bid.alone)
+        {
+            Press(m.btnSelectSuitGoAlone);
+            yield return WaitFrames(3);
+        }
+        Press(m.btnSelectSuit);
+        yield return WaitFrames(3);
+    }
+
+    private IEnumerator PlayCard(PlaySceneManager m)
+    {
+        yield return new WaitForSeconds(thinkSeconds);
+        if (FirstEnabledCard(m, out var target) is null || target != Dragable.targetTrick || m.player.handCards.Count == 0) yield break;
+        var card = MainController.instanceOrNull?.UseOldAI() == true ? m.SelectCardToPlay(m.player.handCards) : m.SelectCardToPlayNew(m.player.handCards);
+        var item = PlaySceneManager.FindHandObject(m.player, card.number);
+        if (item is not null) yield return TapCard(item);
+    }
+
+    private IEnumerator Discard(PlaySceneManager m)
+    {
+        yield return new WaitForSeconds(thinkSeconds);
+        if (FirstEnabledCard(m, out var target) is null || target != Dragable.targetKitty || m.player.handCards.Count == 0) yield break;
+        var card = DiscardHelper.SelectDiscard(m.player.handCards, m.trump);
+        var item = PlaySceneManager.FindHandObject(m.player, card.number);
+        if (item is not null) yield return TapCard(item);
+    }
+
+    private IEnumerator TapCard(Node item)
+    {
+        var taps = MainController.instanceOrNull?.settings.doubleTapEnabled == true ? 2 : 1;
+        for (var i = 0; i < taps; i++)
+        {
+            // The first tap of a double tap raises the card: find it again where it now lies.
+            if (i > 0) yield return new WaitForSeconds(0.2f);
+            if (VisiblePoint(item) is { } point) Click(point);
+            yield return WaitFrames(3);
+        }
+    }
+
+    private static Node? FirstEnabledCard(PlaySceneManager m, out int target)
+    {
+        foreach (var o in m.player.hand)
+        {
+            if (o is Node item && item.GetComponent<Dragable>() is { enabled: true } d && d.target != Dragable.targetNone)
+            {
+                target = d.target;
+                return item;
+            }
+        }
+        target = Dragable.targetNone;
+        return null;
+    }
+
+    /// <summary>Presses a button or toggle with the pointer at its centre.</summary>
+    private void Press(Node node)
+    {
+        var (x, y, w, h) = host.CanvasRect(node);
+        Click(new Vector2(x + w / 2, y + h / 2));
+    }
+
+    private void Click(Vector2 canvas)
+    {
+        host.input.PointerDown(canvas);
+        host.input.PointerUp(canvas);
+    }
+
+    // A point of the card that is not covered by the next card of the fan.
+    private Vector2? VisiblePoint(Node card)
+    {
+        var half = card.size / 2;
+        Span<Vector2> locals = [new(-half.X * 0.78f, half.Y * 0.5f), new(-half.X * 0.78f, 0), new(-half.X * 0.78f, -half.Y * 0.5f), Vector2.Zero, new(half.X * 0.5f, 0)];
+        foreach (var local in locals)
+        {
+            var world = Vector2.Transform(local, card.worldMatrix);
+            var canvas = host.camera.WorldToCanvas(world);
+            var hit = host.input.HitTest(host.drawRoots, host.camera, canvas);
+            if (hit == card) return canvas;
+        }
+        return null;
+    }
+
+    private static IEnumerator WaitFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++) yield return null;
+    }
+}

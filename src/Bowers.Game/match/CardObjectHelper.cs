@@ -1,0 +1,127 @@
+using System.Numerics;
+using Bowers.Core;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.Art;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// Builds card objects: a white card face with seven children used by position (value, small suit,
+/// centre picture, value, small suit, back, shading), sized in table-panel units. The same object
+/// serves the Game screen and the bench screen.
+/// </summary>
+public static class CardObjectHelper
+{
+    public const int valueTopChild = 0;
+    public const int suitTopChild = 1;
+    public const int centreChild = 2;
+    public const int valueBottomChild = 3;
+    public const int suitBottomChild = 4;
+    public const int backChild = 5;
+    public const int shadeChild = 6;
+
+    /// <summary>Diamonds and Hearts value text (187, 45, 43).</summary>
+    public static readonly Color redValueColor = new(0.73333335f, 0.1764706f, 0.16862746f, 1f);
+    public static readonly Color blackValueColor = new(0f, 0f, 0f, 1f);
+
+    // Card geometry in world units at scale 1; the corner index fits the 10 units a fanned card shows.
+    private const float u = MatchLayout.tableUnitsPerWorldUnit;
+    private const float cornerX = -14.6f;
+    private const float valueY = 21.6f;
+    private const float signY = 13.4f;
+    private const float valueFont = 9f;
+    private const float signSize = 6.6f;
+
+    /// <summary>A new face-up card object with no face yet (the card template).</summary>
+    public static Node CreateCardObject()
+    {
+        var card = new Image("card", SpritePaths.cardFace, MatchLayout.cardWidth, MatchLayout.cardHeight) { raycastTarget = true };
+        card.Add(ValueText("txtValueTop", cornerX, valueY, 0f));
+        card.Add(new Image("imgSuitTop", null, signSize * u, signSize * u) { localPosition = new Vector3(cornerX * u, signY * u, 0) });
+        card.Add(new Image("imgCentre", null, 20 * u, 20 * u) { localPosition = new Vector3(1.2f * u, -2f * u, 0) });
+        card.Add(ValueText("txtValueBottom", -cornerX, -valueY, 180f));
+        card.Add(new Image("imgSuitBottom", null, signSize * u, signSize * u) { localPosition = new Vector3(-cornerX * u, -signY * u, 0), localRotation = 180f });
+        var back = card.Add(new Image("imgBack", SpritePaths.cardBack, MatchLayout.cardWidth, MatchLayout.cardHeight));
+        back.SetActive(false);
+        var shade = card.Add(new Image("imgShade", SpritePaths.cardShade, MatchLayout.cardWidth, MatchLayout.cardHeight));
+        shade.SetActive(false);
+        var playable = card.AddComponent<Playable>();
+        card.AddComponent<CardScript>().playable = playable;
+        card.AddComponent<Dragable>();
+        return card;
+    }
+
+    /// <summary>Names the object after the card and paints its face: value texts, suit signs and centre picture.</summary>
+    public static void SetFace(Node card, CardModel model)
+    {
+        card.name = model.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The printed suit: a left bower keeps its own picture when it counts as trump.
+        var suit = CardRulesHelper.PrintedSuit(model.number);
+        var value = Constants.values[CardRulesHelper.ValueIndex(model.number)];
+        var color = suit is 2 or 3 ? redValueColor : blackValueColor;
+        SetValue((Text)card.GetChild(valueTopChild), value, color);
+        SetValue((Text)card.GetChild(valueBottomChild), value, color);
+        ((Image)card.GetChild(suitTopChild)).sprite = SpritePaths.SuitSign(suit);
+        ((Image)card.GetChild(suitBottomChild)).sprite = SpritePaths.SuitSign(suit);
+        var centre = (Image)card.GetChild(centreChild);
+        centre.sprite = SpritePaths.CentrePicture(suit, value);
+        // Court figures fill the face; a single sign sits smaller in the middle.
+        var side = value switch
+        {
+            "K" or "Q" or "J" => new Vector2(26f, 37f),
+            "A" => new Vector2(22f, 22f),
+            _ => new Vector2(17f, 17f),
+        };
+        centre.size = side * u;
+    }
+
+    /// <summary>A new card object showing the same card as <paramref name="source"/>, face up.</summary>
+    public static Node CopyCard(Node source)
+    {
+        var copy = CreateCardObject();
+        if (int.TryParse(source.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            && number is >= 0 and < CardRulesHelper.CardCount)
+        {
+            SetFace(copy, IdentityCard(number));
+        }
+        copy.raycastTarget = false;
+        var drag = copy.GetComponent<Dragable>();
+        if (drag is not null) drag.enabled = false;
+        return copy;
+    }
+
+    /// <summary>The kitty drop target shown while the human dealer discards.</summary>
+    public static Node CreateKittyTarget() =>
+        new Image("kittyPlaceholder", SpritePaths.kittyTarget, MatchLayout.cardWidth, MatchLayout.cardHeight);
+
+    /// <summary>Shows or hides the grey shading over a card the human may not play.</summary>
+    public static void SetShaded(Node card, bool shaded)
+    {
+        if (card.children.Count > shadeChild) card.GetChild(shadeChild).SetActive(shaded);
+    }
+
+    public static bool IsShaded(Node card) => card.children.Count > shadeChild && card.GetChild(shadeChild).activeSelf;
+
+    /// <summary>The unchanged card of a number, from a deck generated once per thread (never handed to the rules).</summary>
+    internal static CardModel IdentityCard(int number) => (identityDeck ??= Deck.GenerateDeck())[number];
+
+    [ThreadStatic] private static List<CardModel>? identityDeck;
+
+    private static Text ValueText(string name, float x, float y, float rotation) =>
+        new(name, "", valueFont * u, 12f * u, 10f * u)
+        {
+            bold = true,
+            localPosition = new Vector3(x * u, y * u, 0),
+            localRotation = rotation,
+        };
+
+    private static void SetValue(Text text, string value, Color color)
+    {
+        text.text = value;
+        text.color = color;
+        // "10" is squeezed to the width of one figure so it stays inside the fanned strip.
+        text.localScale = value == "10" ? new Vector3(0.7f, 1f, 1f) : Vector3.One;
+    }
+}

@@ -1,0 +1,326 @@
+using System.Numerics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Services;
+using Bowers.Game.Ui;
+using Bowers.Game.Art;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// The Game screen's design: the room picture, the four seats, the table panel that holds the cards,
+/// the bidding, score, settings and exit panels, and the controller that runs the match. Seats and
+/// panels are measured in canvas pixels; the table panel in its own units (see <see cref="MatchLayout"/>).
+/// </summary>
+public static class GameScreenBuilder
+{
+    public const string name = "Game";
+
+    /// <summary>The registration of the Game screen.</summary>
+    public static ScreenDefinition Screen() => new((int)EScene.Game, name, MatchLayout.pixelsPerUnit, Build);
+
+    private static readonly Color plateColor = new(0.03f, 0.05f, 0.12f, 0.72f);
+
+    public static void Build(Node root)
+    {
+        var host = GameHost.current;
+        AppStartupHelper.EnsureLongLivedObjects(host, root);
+        var back = root.Add(CanvasRoot("canvasBack"));
+        var bg = back.AddAt(new Image("imgGameBg", null, 1280, 720) { tag = PlaySceneManager.tagGameBg }, 0, 0);
+
+        var seats = root.Add(CanvasRoot("canvasSeats"));
+        var table = root.Add(new Node("pnlTable") { localScale = MatchLayout.tableScale });
+        var over = root.Add(CanvasRoot("canvasOver"));
+
+        var manager = root.Add(new Node(PlaySceneManager.objectName)).AddComponent<PlaySceneManager>();
+        manager.imgGameBg = bg;
+        manager.pnlTable = table;
+
+        BuildTopBar(seats, manager);
+        BuildSeats(seats, manager);
+        BuildTableMarks(seats, manager);
+        BuildBubbles(over, manager);
+        BuildCandidatePanel(over, manager);
+        BuildSelectSuitPanel(over, manager);
+        BuildScorePanel(over, manager);
+        BuildCornerButtons(over, manager);
+        BuildSettingsPanel(over, manager);
+        BuildExitPanel(over, manager);
+
+        manager.adsController = root.Add(new Node("AdsController")).AddComponent(new AdsController(host));
+        if (host.GetService<AppOptions>()?.autoplay == true) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();
+    }
+
+    private static Node CanvasRoot(string name) => new(name) { localScale = MatchLayout.canvasScale };
+
+    // ---- top bar: team points and the prize
+
+    private static void BuildTopBar(Node parent, PlaySceneManager m)
+    {
+        var plate = parent.AddAt(new Image("imgTeamScores", null, 300, 92) { color = plateColor }, 14, 10);
+        plate.AddAt(UiHelper.Label("txtScoreBlueCaption", "Blue (you)", UiFonts.small, 130, 26, ETextAlign.Center, true, TeamBlue), 10, 6);
+        plate.AddAt(UiHelper.Label("txtScoreRedCaption", "Red", UiFonts.small, 130, 26, ETextAlign.Center, true, TeamRed), 160, 6);
+        m.txtScoreBlue = plate.AddAt(UiHelper.Label("txtScoreBlue", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 10, 32);
+        m.txtScoreRed = plate.AddAt(UiHelper.Label("txtScoreRed", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 160, 32);
+        plate.AddAt(new Image("imgTeamScoresSplit", null, 2, 70) { color = UiPalette.gold.WithAlpha(0.5f) }, 149, 11);
+
+        var prize = parent.AddAt(new Image("imgRewardPlate", null, 200, 44) { color = plateColor }, 14, 108);
+        UiHelper.CoinIcon(prize, "imgRewardCoin", 8, 6, 32);
+        prize.AddAt(UiHelper.Label("txtRewardCaption", "Prize", UiFonts.tiny, 50, 44, ETextAlign.Left, false, UiPalette.textMuted), 46, 0);
+        m.txtReward = prize.AddAt(UiHelper.Label("txtReward", "0", UiFonts.body, 100, 44, ETextAlign.Left, true, UiPalette.goldLight), 96, 0);
+    }
+
+    private static readonly Color TeamBlue = Color.FromBytes(120, 170, 255);
+    private static readonly Color TeamRed = Color.FromBytes(255, 120, 110);
+
+    // ---- seats: avatar in its frame, name, coins, tricks; the turn glow, dealer and trump markers
+
+    private static void BuildSeats(Node parent, PlaySceneManager m)
+    {
+        // (seat word, plate left, plate top, avatar on the right side of the plate)
+        BuildSeat(parent, m, 1, "Player", 330, 612, false);
+        BuildSeat(parent, m, 2, "ComputerOne", 16, 228, false);
+        BuildSeat(parent, m, 3, "ComputerTwo", 356, 6, false);
+        BuildSeat(parent, m, 4, "ComputerThree", 1024, 228, true);
+    }
+
+    private const float plateWidth = 240;
+    private const float plateHeight = 100;
+    private const float avatarSize = 84;
+
+    private static void BuildSeat(Node parent, PlaySceneManager m, int seat, string word, float left, float top, bool avatarRight)
+    {
+        var plate = parent.AddAt(new Image("imgSeat" + word, null, plateWidth, plateHeight) { color = plateColor }, left, top);
+        var ax = avatarRight ? plateWidth - 8 - avatarSize / 2 : 8 + avatarSize / 2;
+        var ay = plateHeight / 2;
+        var border = plate.AddCentred(new Image(SeatName("img", word, "Border"), SpritePaths.avatarActive, avatarSize + 22, avatarSize + 22), ax, ay);
+        border.SetActive(false);
+        plate.AddCentred(new Image("imgFrame" + word, SpritePaths.avatarFrame, avatarSize + 6, avatarSize + 6), ax, ay);
+        var avatar = plate.AddCentred(new Image("imgProfileImage" + word, null, avatarSize - 10, avatarSize - 10), ax, ay);
+
+        var tx = avatarRight ? 8f : 16 + avatarSize;
+        var tw = plateWidth - avatarSize - 24;
+        var align = avatarRight ? ETextAlign.Right : ETextAlign.Left;
+        var nameText = plate.AddAt(UiHelper.Label(SeatName("txt", word, "Name"), "", UiFonts.body, tw, 30, align, true, UiPalette.text), tx, 8);
+        var coin = plate.AddAt(UiHelper.Label("txtCoin" + word, "0", UiFonts.small, tw - 26, 28, align, false, UiPalette.goldLight), avatarRight ? tx : tx + 26, 38);
+        UiHelper.CoinIcon(plate, "imgCoin" + word, avatarRight ? tx + tw - 22 : tx, 42, 20);
+        var tricks = plate.AddAt(UiHelper.Label(SeatName("txt", word, "Score"), "0/5", UiFonts.small, tw, 28, align, true, UiPalette.text), tx, 66);
+
+        var dealerMarker = plate.AddCentred(new Image("imgDealer" + word, SpritePaths.dealerMarker, 32, 32), ax + 32, ay + 32);
+        dealerMarker.SetActive(false);
+        var trumpMarker = plate.AddCentred(new Image("imgTrump" + word, null, 34, 34), ax + 32, ay - 32);
+        trumpMarker.SetActive(false);
+
+        m.dealers[seat - 1] = dealerMarker;
+        switch (seat)
+        {
+            case 1:
+                m.imgPlayerBorder = border; m.imgProfileImagePlayer = avatar; m.txtPlayerName = nameText;
+                m.txtCoinPlayer = coin; m.txtPlayerScore = tricks; m.imgTrumpPlayer = trumpMarker;
+                break;
+            case 2:
+                m.imgComputerOneBorder = border; m.imgProfileImageComputerOne = avatar; m.txtComputerOneName = nameText;
+                m.txtCoinComputerOne = coin; m.txtComputerOneScore = tricks; m.imgTrumpComputerOne = trumpMarker;
+                break;
+            case 3:
+                m.imgComputerTwoBorder = border; m.imgProfileImageComputerTwo = avatar; m.txtComputerTwoName = nameText;
+                m.txtCoinComputerTwo = coin; m.txtComputerTwoScore = tricks; m.imgTrumpComputerTwo = trumpMarker;
+                break;
+            default:
+                m.imgComputerThreeBorder = border; m.imgProfileImageComputerThree = avatar; m.txtComputerThreeName = nameText;
+                m.txtCoinComputerThree = coin; m.txtComputerThreeScore = tricks; m.imgTrumpComputerThree = trumpMarker;
+                break;
+        }
+    }
+
+    // "txtPlayerName" but "txtComputerOneName": the human's widgets read "Player" first.
+    private static string SeatName(string prefix, string word, string part) => prefix + word + part;
+
+    // ---- the table's own marks: the trump indicator beside the trick, the dealer's instruction
+
+    private static void BuildTableMarks(Node parent, PlaySceneManager m)
+    {
+        var centre = MatchLayout.WorldToCanvas(40, 6);
+        var disc = parent.AddCentred(new Image("imgTrumpPlate", null, 62, 62) { color = plateColor }, centre.X, centre.Y);
+        disc.AddAt(UiHelper.Label("txtTrumpCaption", "Trump", UiFonts.tiny - 3, 62, 16, ETextAlign.Center, true, UiPalette.textMuted), 0, 46);
+        m.imgTrump = parent.AddCentred(new Image("imgTrump", null, 40, 40), centre.X, centre.Y - 6);
+        m.imgTrump.SetActive(false);
+    }
+
+    // ---- speech bubbles of the computer seats and the dealer's instruction
+
+    private static void BuildBubbles(Node parent, PlaySceneManager m)
+    {
+        (m.imgComputerOneMessage, m.txtComputerOneMessageText) = Bubble(parent, "ComputerOne", SpritePaths.bubbleLeft, 330, 178);
+        (m.imgComputerTwoMessage, m.txtComputerTwoMessageText) = Bubble(parent, "ComputerTwo", SpritePaths.bubbleLeft, 760, 58);
+        (m.imgComputerThreeMessage, m.txtComputerThreeMessageText) = Bubble(parent, "ComputerThree", SpritePaths.bubbleRight, 950, 178);
+
+        m.imgUserMessage = parent.AddCentred(new Image("imgUserMessage", null, 470, 38) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
+        m.txtUserMessageText = parent.AddCentred(
+            UiHelper.Label("txtUserMessageText", "Drag or tap a card to lay it on the kitty", UiFonts.small, 460, 38, ETextAlign.Center, true, UiPalette.goldLight),
+            640, 402);
+    }
+
+    private static (Image, Text) Bubble(Node parent, string word, string sprite, float x, float y)
+    {
+        var bubble = parent.AddCentred(new Image("img" + word + "Message", sprite, 168, 84), x, y);
+        var text = bubble.AddCentred(UiHelper.Label("txt" + word + "MessageText", "", UiFonts.body, 150, 50, ETextAlign.Center, true, UiPalette.textDark), 84, 38);
+        return (bubble, text);
+    }
+
+    // ---- first-round panel: order the up card's suit, or pass
+
+    private static Image Veil(Node parent, string tag)
+    {
+        var veil = parent.AddAt(new Image(tag, null, 1280, 720) { tag = tag, color = new Color(0, 0, 0, PlaySceneManager.panelDimAlpha), raycastTarget = true }, 0, 0);
+        veil.localScale = Vector3.Zero;
+        return veil;
+    }
+
+    private static void BuildCandidatePanel(Node parent, PlaySceneManager m)
+    {
+        var veil = Veil(parent, PlaySceneManager.tagCandidateSuit);
+        var popUp = veil.AddAt(UiHelper.TitledPanel("imgCandidateSuitPopUpBg", "Make it trump?", 480, 220), 400, 92);
+        popUp.tag = PlaySceneManager.tagCandidateSuitPopUp;
+        m.imgCandidateSuitSuit = popUp.AddCentred(new Image("imgCandidateSuitSuit", null, 40, 40), 420, 31);
+        m.btnSelectCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectCandidateSuit", "Order up", EButtonStyle.Primary, 170, 54), 18, 78);
+        m.btnPassCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnPassCandidateSuit", "Pass", EButtonStyle.Secondary, 170, 54), 292, 78);
+        popUp.AddAt(UiHelper.Label("txtGoAlone", "Go alone", UiFonts.body, 140, 44, ETextAlign.Right, true, UiPalette.text), 96, 160);
+        m.btnGoAlone = popUp.AddAt(UiHelper.Switch("btnGoAlone"), 252, 160);
+
+        // Holds the up card's copy in table-panel units, with its origin at the canvas centre.
+        m.candidateCardHolder = veil.Add(new Node("imgCandidateSuitHolder") { localScale = MatchLayout.tableInCanvasScale });
+
+        (m.btnHideCandidateSuitPanel, m.txtHideCandidateSuitPanel) = HideButton(veil, "btnHideCandidateSuitPanel", "txtHideCandidateSuitPanel");
+    }
+
+    private static (Button, Text) HideButton(Node parent, string buttonName, string textName)
+    {
+        var button = parent.AddCentred(new Button(buttonName, SpritePaths.darkButton, 124, 50), 964, 130);
+        var text = button.Add(UiHelper.Label(textName, PlaySceneManager.hideText, UiFonts.body, 116, 46, ETextAlign.Center, true, UiPalette.text));
+        button.label = text;
+        return (button, text);
+    }
+
+    // ---- second-round panel: name one of the three other suits, or pass
+
+    private static void BuildSelectSuitPanel(Node parent, PlaySceneManager m)
+    {
+        var veil = Veil(parent, PlaySceneManager.tagSelectSuit);
+        var popUp = veil.AddAt(UiHelper.TitledPanel("imgSelectSuitPopUpBg", "Name trump", 480, 220), 400, 92);
+        popUp.tag = PlaySceneManager.tagSelectSuitPopUp;
+        (m.btnSuitOne, m.imgSuitOneBorder) = SuitButton(popUp, "One", 62);
+        (m.btnSuitTwo, m.imgSuitTwoBorder) = SuitButton(popUp, "Two", 146);
+        (m.btnSuitThree, m.imgSuitThreeBorder) = SuitButton(popUp, "Three", 230);
+        m.btnSelectSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectSuit", "Name it", EButtonStyle.Primary, 160, 50), 302, 72);
+        m.btnPassSuit = popUp.AddAt(UiHelper.MakeButton("btnPassSuit", "Pass", EButtonStyle.Secondary, 160, 50), 302, 132);
+        popUp.AddAt(UiHelper.Label("txtSelectSuitGoAlone", "Go alone", UiFonts.body, 120, 44, ETextAlign.Right, true, UiPalette.text), 20, 164);
+        m.btnSelectSuitGoAlone = popUp.AddAt(UiHelper.Switch("btnSelectSuitGoAlone"), 150, 164);
+        (m.btnHideSelectSuitPanel, m.txtHideSelectSuitPanel) = HideButton(veil, "btnHideSelectSuitPanel", "txtHideSelectSuitPanel");
+    }
+
+    private static (Button, Image) SuitButton(Node popUp, string word, float x)
+    {
+        var border = popUp.AddCentred(new Image("imgSuit" + word + "Border", SpritePaths.suitBorder, 80, 80), x, 112);
+        border.SetActive(false);
+        var plate = popUp.AddCentred(new Image("imgSuit" + word + "Plate", null, 66, 66) { color = UiPalette.text }, x, 112);
+        _ = plate;
+        var button = popUp.AddCentred(new Button("btnSuit" + word, null, 54, 54), x, 112);
+        return (button, border);
+    }
+
+    // ---- the score panel of a finished hand
+
+    private static void BuildScorePanel(Node parent, PlaySceneManager m)
+    {
+        var veil = parent.AddAt(new Image(PlaySceneManager.tagScore, null, 1280, 720) { tag = PlaySceneManager.tagScore, color = UiPalette.veil, raycastTarget = true }, 0, 0);
+        veil.localScale = Vector3.Zero;
+        var card = veil.AddCentred(UiHelper.TitledPanel("imgScoreCard", "", 660, 380), 640, 340);
+        m.txtScoreWinLose = (Text)card.Find("imgScoreCardTitle")!;
+        m.txtScoreWinLose.name = "txtScoreWinLose";
+
+        string[] headings = ["1", "2", "3", "4", "5"];
+        card.AddAt(UiHelper.Label("txtScoreTeamHeading", "Team", UiFonts.small, 150, 30, ETextAlign.Left, true, UiPalette.textMuted), 30, 82);
+        card.AddAt(UiHelper.Label("txtScoreRoleHeading", "Role", UiFonts.small, 110, 30, ETextAlign.Left, true, UiPalette.textMuted), 180, 82);
+        for (var i = 0; i < 5; i++)
+        {
+            card.AddAt(UiHelper.Label("txtScoreTrickHeading" + headings[i], headings[i], UiFonts.small, 36, 30, ETextAlign.Center, true, UiPalette.textMuted), 300 + i * 40, 82);
+        }
+        card.AddAt(UiHelper.Label("txtScorePointsHeading", "Points", UiFonts.small, 80, 30, ETextAlign.Center, true, UiPalette.textMuted), 494, 82);
+        card.AddAt(UiHelper.Label("txtScoreTotalHeading", "Total", UiFonts.small, 70, 30, ETextAlign.Center, true, UiPalette.textMuted), 574, 82);
+
+        string[] words = ["One", "Two", "Three", "Four", "Five"];
+        var blue = ScoreRow(card, "Blue", "You and partner", TeamBlue, 122, words, m.txtScoreBlueTricks);
+        m.txtScoreBlueTitle = blue.title;
+        m.txtScoreBluePoints = blue.points;
+        m.txtScoreBlueTotal = blue.total;
+        var red = ScoreRow(card, "Red", "Opponents", TeamRed, 196, words, m.txtScoreRedTricks);
+        m.txtScoreRedTitle = red.title;
+        m.txtScoreRedPoints = red.points;
+        m.txtScoreRedTotal = red.total;
+
+        m.btnScoreContinue = card.AddAt(UiHelper.MakeButton("btnScoreContinue", "Continue", EButtonStyle.Primary, 240, 60), 210, 290);
+    }
+
+    private static (Text title, Text points, Text total) ScoreRow(Node card, string team, string caption, Color color, float y, string[] words, Text[] tricks)
+    {
+        card.AddAt(new Image("imgScoreRow" + team, null, 620, 62) { color = new Color(1, 1, 1, 0.06f) }, 20, y - 4);
+        card.AddAt(UiHelper.Label("txtScoreTeam" + team, caption, UiFonts.body, 150, 54, ETextAlign.Left, true, color), 30, y);
+        var title = card.AddAt(UiHelper.Label("txtScore" + team + "Title", "", UiFonts.body, 110, 54, ETextAlign.Left, false, UiPalette.text), 180, y);
+        for (var i = 0; i < 5; i++)
+        {
+            tricks[i] = card.AddAt(UiHelper.Label("txtScore" + team + "T" + words[i], "-", UiFonts.heading, 36, 54, ETextAlign.Center, true, UiPalette.text), 300 + i * 40, y);
+        }
+        var points = card.AddAt(UiHelper.Label("txtScore" + team + "Points", "0", UiFonts.heading, 80, 54, ETextAlign.Center, true, UiPalette.goldLight), 494, y);
+        var total = card.AddAt(UiHelper.Label("txtScore" + team + "Total", "0", UiFonts.heading, 70, 54, ETextAlign.Center, true, UiPalette.text), 574, y);
+        return (title, points, total);
+    }
+
+    // ---- settings and exit
+
+    private static void BuildCornerButtons(Node parent, PlaySceneManager m)
+    {
+        m.btnSettings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56), 1136, 12);
+        m.btnExit = parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56), 1206, 12);
+    }
+
+    private static void BuildSettingsPanel(Node parent, PlaySceneManager m)
+    {
+        var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagSettings, "Settings", 520, 430, out var card);
+        veil.localScale = Vector3.Zero;
+        m.btnSound = SettingsRow(card, "Sound", "btnSound", 84);
+        m.btnMusic = SettingsRow(card, "Music", "btnMusic", 144);
+        m.btnDoubleTap = SettingsRow(card, "Double tap to play", "btnDoubleTap", 204);
+        card.AddAt(UiHelper.Label("txtSpeedCaption", "Game speed", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 262);
+        m.btnSpeedOne = SpeedButton(card, "btnSpeedOne", "1x", 250);
+        m.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
+        m.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
+        m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 350);
+    }
+
+    private static Toggle SettingsRow(Node card, string caption, string toggleName, float y)
+    {
+        card.AddAt(UiHelper.Label(toggleName + "Caption", caption, UiFonts.body, 300, 44, ETextAlign.Left, true, UiPalette.text), 40, y);
+        return card.AddAt(UiHelper.Switch(toggleName), 372, y);
+    }
+
+    private static Button SpeedButton(Node card, string buttonName, string caption, float x)
+    {
+        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 78, 44), x - 39 + 20, 262);
+        button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 74, 40, ETextAlign.Center, true, UiPalette.text));
+        return button;
+    }
+
+    private static void BuildExitPanel(Node parent, PlaySceneManager m)
+    {
+        var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagExit, "Leave the match?", 520, 280, out var card);
+        veil.localScale = Vector3.Zero;
+        var message = card.AddAt(UiHelper.Label("txtExitMessage", "The match ends here and the bet is lost.", UiFonts.body, 440, 70, ETextAlign.Center, false, UiPalette.text), 40, 78);
+        message.wrap = true;
+        m.btnExitConfirm = card.AddAt(UiHelper.MakeButton("btnExitConfirm", "Leave", EButtonStyle.Danger, 200, 56), 40, 180);
+        m.btnExitCancel = card.AddAt(UiHelper.MakeButton("btnExitCancel", "Stay", EButtonStyle.Secondary, 200, 56), 280, 180);
+    }
+}

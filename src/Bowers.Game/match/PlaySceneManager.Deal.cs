@@ -1,0 +1,339 @@
+using System.Collections;
+using Bowers.Core;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Time;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Art;
+
+namespace Bowers.Game.Match;
+
+// The start of a hand: the seats, the deck, the dealer, the card objects and the visible deal.
+public sealed partial class PlaySceneManager
+{
+    /// <summary>The dimmed colour of a seat that sits out a lone hand.</summary>
+    public static readonly Color inactiveColor = new(0.15f, 0.15f, 0.15f, 1f);
+
+    /// <summary>Fills the four seats: the human, and three computers with random avatars, names and coins.</summary>
+    public void FillPlayerModels()
+    {
+        var main = MainController.instanceOrNull;
+        player = new PlayerModel
+        {
+            profileImage = Decimal((main?.GetProfileImage() ?? 0) + 1),
+            coin = main?.GetCoin() ?? 0,
+            score = 0,
+            playerType = EPlayerType.Player,
+            name = main?.GetName() ?? "You",
+        };
+        var avatars = PlayerModelHelper.GetRandomProfilePicture(3, player.profileImage);
+        var names = PlayerModelHelper.GetRandomNames(3);
+        computerOne = Computer(avatars[0], names[0]);
+        computerTwo = Computer(avatars[1], names[1]);
+        computerThree = Computer(avatars[2], names[2]);
+    }
+
+    private PlayerModel Computer(string avatar, string name) => new()
+    {
+        profileImage = avatar,
+        name = name,
+        score = 0,
+        playerType = EPlayerType.Computer,
+        coin = PlayerModelHelper.GetRandomCoin(player.coin),
+    };
+
+    /// <summary>The timed sequence that starts a hand, from clearing the table to the first bid.</summary>
+    public IEnumerator StartGame()
+    {
+        imgTrump.SetActive(false);
+        for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
+
+        suitSelectCount = 0;
+        playedHand = 0;
+        disabledPlayer = 0;
+        alonePlayer = 0;
+        trump = 0;
+        candidateSelectedCount = 0;
+        playerOneScore = 0;
+        playerTwoScore = 0;
+        playerThreeScore = 0;
+        playerFourScore = 0;
+        goAlone = false;
+
+        for (var seat = 1; seat <= 4; seat++) Avatar(seat).color = Color.white;
+        HideDealers();
+        SetPlayerScores();
+
+        playedCards = [];
+        playedCardsObjects = [];
+
+        if (deckObjects is not null)
+        {
+            DestroyPreviousCards();
+            yield return new WaitForSeconds(0.3f);
+        }
+
+        deck = Deck.GenerateDeck();
+        var shuffle = randoms.NewGenerator();
+        Deck.Shuffle(deck, ref shuffle);
+        DealCards();
+
+        if (dealer <= 0) DetermineDealer();
+        else SetDealer();
+
+        activePlayer = dealer;
+        SetActivePlayer();
+
+        yield return new WaitForSeconds(0.5f);
+
+        BringCardsToDealer();
+        yield return StartCoroutine(SendCardsToInitialPositions());
+
+        StartCoroutine(DetermineTrump());
+    }
+
+    /// <summary>Creates the 24 card objects in deal order and hands the cards out by position.</summary>
+    public void DealCards()
+    {
+        var cards = deck ?? throw new InvalidOperationException("no deck to deal");
+        deckObjects = new List<Node>(cards.Count);
+        foreach (var card in cards)
+        {
+            var item = cardTemplate.Instantiate();
+            item.localRotation = 0f;
+            CardObjectHelper.SetFace(item, card);
+            pnlTable.Add(item);
+            item.localPosition = cardsInitialPosition;
+            item.localScale = initialCardSize;
+            var playable = item.GetComponent<Playable>();
+            if (playable is not null) playable.frontUp = false;
+            deckObjects.Add(item);
+        }
+
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            var model = GetPlayer(seat)!;
+            model.hand = [];
+            model.handCards = [];
+            var first = DealHelper.FirstPositionOf(seat);
+            for (var k = first; k < first + DealHelper.HandSize; k++)
+            {
+                model.hand.Add(deckObjects[k]);
+                model.handCards.Add(cards[k]);
+            }
+        }
+
+        remainderCards = deckObjects.GetRange(DealHelper.KittyStart, deckObjects.Count - DealHelper.KittyStart);
+        candidateSuit = deckObjects[DealHelper.UpCardPosition];
+    }
+
+    /// <summary>The first dealer of the screen: the seat the first jack of the deck falls to.</summary>
+    public void DetermineDealer()
+    {
+        dealer = DealHelper.DetermineDealer(deck!);
+        SetDealerImage();
+    }
+
+    /// <summary>Every later hand (a redeal included): the deal passes to the next seat.</summary>
+    public void SetDealer()
+    {
+        dealer = SeatHelper.NextSeat(dealer);
+        SetDealerImage();
+    }
+
+    /// <summary>Writes the four hands and the kitty to the log.</summary>
+    public void DebugPrintHands()
+    {
+        string[] words = ["One", "Two", "Three", "Four"];
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            Log.Info(words[seat - 1]);
+            foreach (var card in GetPlayer(seat)!.handCards) Log.Info(card.ToString());
+        }
+        Log.Info("remainder");
+        foreach (var item in remainderCards ?? []) Log.Info(item.name);
+    }
+
+    // ---- card motion
+
+    /// <summary>Gathers every card object at the dealer's pile.</summary>
+    public void BringCardsToDealer()
+    {
+        if (deckObjects is null || !TablePlacesHelper.IsSeat(dealer)) return;
+        var pile = TablePlacesHelper.DealerPile(dealer);
+        foreach (var item in deckObjects) SpriteOperations.StartMove(item, pile, TablePlacesHelper.dealerPileSeconds);
+    }
+
+    /// <summary>The visible deal: eight packets of three round the table from the dealer, then the kitty.</summary>
+    public IEnumerator SendCardsToInitialPositions()
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(0.28f);
+            MainController.instanceOrNull?.PlayAudio(EAudio.CardDistribute);
+            var s = activePlayer;
+            var seat = GetPlayer(s);
+            if (seat is not null)
+            {
+                var start = i < 4 ? 0 : 2;
+                var temp = new List<Node>(3);
+                for (var k = start; k < start + 3 && k < seat.hand.Count; k++) temp.Add(HandObject(seat, k));
+                StartCoroutine(DealPartialCard(temp, s));
+            }
+            SetNextPlayer();
+        }
+        yield return new WaitForSeconds(1f);
+        RenderKitty();
+        RenderPlayerHand();
+        SetNextPlayer();
+        SetActivePlayer();
+    }
+
+    /// <summary>Sends a packet's cards one by one, 0.12 s apart, to a seat's hand place.</summary>
+    public IEnumerator DealPartialCard(List<Node> temp, int player)
+    {
+        foreach (var item in temp)
+        {
+            yield return new WaitForSeconds(0.12f);
+            SendCard(item, player);
+        }
+    }
+
+    /// <summary>Starts a card's move to a seat's hand place; any other seat number does nothing.</summary>
+    public void SendCard(Node item, int player)
+    {
+        if (!TablePlacesHelper.IsSeat(player)) return;
+        SpriteOperations.StartMove(item, TablePlacesHelper.Hand(player), TablePlacesHelper.handSeconds);
+    }
+
+    /// <summary>Lays the four kitty cards out face down and turns the up card 0.7 s later.</summary>
+    public void RenderKitty()
+    {
+        if (remainderCards is null) return;
+        for (var i = 0; i < remainderCards.Count; i++)
+        {
+            var item = remainderCards[i];
+            item.localScale = kittyCardSize;
+            if (i == remainderCards.Count - 1) StartCoroutine(FlipTopCardInKitty(item));
+            else SetFrontUp(item, false);
+            SpriteOperations.StartMove(item, TablePlacesHelper.KittyPlace(Math.Min(i, 3)), TablePlacesHelper.kittySeconds);
+            item.SetParent(pnlTable);
+            item.SetAsLastSibling();
+        }
+    }
+
+    /// <summary>Turns the up card face up after 0.7 s.</summary>
+    public IEnumerator FlipTopCardInKitty(Node item)
+    {
+        yield return new WaitForSeconds(0.7f);
+        SetFrontUp(item, true);
+    }
+
+    /// <summary>Destroys the previous hand's card objects, each 0.1 s later.</summary>
+    public void DestroyPreviousCards()
+    {
+        if (deckObjects is null) return;
+        foreach (var item in deckObjects) item.Destroy(0.1f);
+    }
+
+    // ---- seat widgets
+
+    /// <summary>Fills each seat's avatar, coins, name and trick count.</summary>
+    public void SetPlayerAvatars()
+    {
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            var model = GetPlayer(seat)!;
+            Avatar(seat).sprite = SpritePaths.profilePrefix + model.profileImage;
+            CoinText(seat).text = Decimal(model.coin);
+            NameText(seat).text = model.name;
+            ScoreText(seat).text = "0/5";
+        }
+    }
+
+    /// <summary>Shows the dealer's marker; the others are left as they are.</summary>
+    public void SetDealerImage()
+    {
+        if (TablePlacesHelper.IsSeat(dealer)) dealers[dealer - 1]?.SetActive(true);
+    }
+
+    public void HideDealers()
+    {
+        foreach (var marker in dealers) marker?.SetActive(false);
+    }
+
+    /// <summary>Shows the trump of the hand on the table and at the maker's seat.</summary>
+    public void SetTrumpImage(int maker)
+    {
+        for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
+        Image? marker = TablePlacesHelper.IsSeat(maker) ? TrumpMarker(maker) : null;
+        marker?.SetActive(true);
+        var sprite = SpritePaths.Trump(trump);
+        if (sprite is not null)
+        {
+            imgTrump.SetActive(true);
+            imgTrump.sprite = sprite;
+            if (marker is not null) marker.sprite = sprite;
+        }
+        else
+        {
+            imgTrump.SetActive(false);
+        }
+    }
+
+    internal static void SetFrontUp(Node item, bool frontUp)
+    {
+        var playable = item.GetComponent<Playable>();
+        if (playable is not null) playable.frontUp = frontUp;
+    }
+
+    internal Image Avatar(int seat) => seat switch
+    {
+        1 => imgProfileImagePlayer,
+        2 => imgProfileImageComputerOne,
+        3 => imgProfileImageComputerTwo,
+        _ => imgProfileImageComputerThree,
+    };
+
+    internal Image Border(int seat) => seat switch
+    {
+        1 => imgPlayerBorder,
+        2 => imgComputerOneBorder,
+        3 => imgComputerTwoBorder,
+        _ => imgComputerThreeBorder,
+    };
+
+    internal Image TrumpMarker(int seat) => seat switch
+    {
+        1 => imgTrumpPlayer,
+        2 => imgTrumpComputerOne,
+        3 => imgTrumpComputerTwo,
+        _ => imgTrumpComputerThree,
+    };
+
+    internal Text CoinText(int seat) => seat switch
+    {
+        1 => txtCoinPlayer,
+        2 => txtCoinComputerOne,
+        3 => txtCoinComputerTwo,
+        _ => txtCoinComputerThree,
+    };
+
+    internal Text NameText(int seat) => seat switch
+    {
+        1 => txtPlayerName,
+        2 => txtComputerOneName,
+        3 => txtComputerTwoName,
+        _ => txtComputerThreeName,
+    };
+
+    internal Text ScoreText(int seat) => seat switch
+    {
+        1 => txtPlayerScore,
+        2 => txtComputerOneScore,
+        3 => txtComputerTwoScore,
+        _ => txtComputerThreeScore,
+    };
+}

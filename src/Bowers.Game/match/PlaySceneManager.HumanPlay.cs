@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Bowers.Core;
+using Bowers.Engine.Input;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Time;
+
+namespace Bowers.Game.Match;
+
+// The human seat's fan, its legal cards, and the dealer's discard.
+public sealed partial class PlaySceneManager
+{
+    /// <summary>The human's turn in a trick: the legal cards are enabled, the others shaded.</summary>
+    public void PlayPlayerHand()
+    {
+        foreach (var o in player.hand)
+        {
+            if (o is Node item && item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetTrick;
+        }
+        if (activeTurn.Count == 0)
+        {
+            foreach (var card in player.handCards) MarkLegal(card, true);
+            return;
+        }
+        var led = activeTurn[0].suit;
+        var holdsLed = false;
+        foreach (var card in player.handCards)
+        {
+            if (card.suit == led)
+            {
+                holdsLed = true;
+                break;
+            }
+        }
+        foreach (var card in player.handCards) MarkLegal(card, !holdsLed || card.suit == led);
+    }
+
+    private void MarkLegal(CardModel card, bool legal)
+    {
+        var item = FindHandObject(player, card.number);
+        if (item is null) return;
+        CardObjectHelper.SetShaded(item, !legal);
+        SetInput(item, legal);
+    }
+
+    /// <summary>Sorts the human's card objects by number and moves them into the fan.</summary>
+    public void RenderPlayerHand()
+    {
+        SortHandByNumber(player.hand);
+        var n = player.hand.Count;
+        var y = -67f;
+        for (var i = 0; i < n; i++)
+        {
+            if (player.hand[i] is not Node item) continue;
+            var x = 5 - 5 * n + 10 * i;
+            if (i > n / 2) y -= 2;
+            else if (!(n % 2 == 0 && i == n / 2)) y += 2;
+            var z = -1 - i;
+            item.localScale = playerCardSize;
+            SetFrontUp(item, true);
+            item.localRotation = n - 2 * i;
+            var drag = item.GetComponent<Dragable>();
+            if (drag is { isSelected: true })
+            {
+                SpriteOperations.StartMove(item, new Vector3(x, y + 5, z), 0.1f);
+            }
+            else
+            {
+                if (drag is not null) drag.isSelected = false;
+                SpriteOperations.StartMove(item, new Vector3(x, y, z), 0.3f);
+            }
+            item.SetAsLastSibling();
+        }
+    }
+
+    // A stable sort by the number in the objects' names (insertion sort: at most six cards, no garbage).
+    private static void SortHandByNumber(List<object> hand)
+    {
+        for (var i = 1; i < hand.Count; i++)
+        {
+            var current = hand[i];
+            var key = NumberOf(current);
+            var j = i - 1;
+            while (j >= 0 && NumberOf(hand[j]) > key)
+            {
+                hand[j + 1] = hand[j];
+                j--;
+            }
+            hand[j + 1] = current;
+        }
+    }
+
+    private static int NumberOf(object o) =>
+        o is Node n && int.TryParse(n.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
+
+    /// <summary>Clears the selection of every card of the human's hand but this one.</summary>
+    public void ClearSelected(Node item)
+    {
+        foreach (var o in player.hand)
+        {
+            if (o is Node other && other.name != item.name && other.GetComponent<Dragable>() is { } d) d.isSelected = false;
+        }
+    }
+
+    /// <summary>Opens the human dealer's discard: any of the six cards may go to the kitty.</summary>
+    public void DiscardCardToKitty()
+    {
+        foreach (var o in player.hand)
+        {
+            if (o is not Node item) continue;
+            SetInput(item, true);
+            if (item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetKitty;
+        }
+        var target = kittyTemplate.Instantiate();
+        target.localRotation = 0f;
+        kittyPlaceholder = target;
+        target.localScale = kittyPlaceHolderSize;
+        pnlTable.Add(target);
+        target.localPosition = kittyPlaceHolderPosition;
+        target.SetAsLastSibling();
+        imgUserMessage.SetActive(true);
+        txtUserMessageText.SetActive(true);
+    }
+
+    /// <summary>Finishes the discard: the card leaves the hand face down, the fan closes up and the first trick begins.</summary>
+    public IEnumerator CardDroppedToKitty(Node droppedCard)
+    {
+        kittyPlaceholder?.Destroy(0.1f);
+        imgUserMessage.SetActive(false);
+        txtUserMessageText.SetActive(false);
+        SetHandInput(false);
+        SetInput(droppedCard, false);
+        player.hand.Remove(droppedCard);
+        var card = CardOf(droppedCard);
+        if (card is not null) player.handCards.Remove(card);
+        yield return new WaitForSeconds(0.1f);
+        RenderPlayerHand();
+        yield return new WaitForSeconds(0.2f);
+        StartCoroutine(StartGamePlay());
+    }
+
+    internal static void SetInput(Node item, bool enabled)
+    {
+        var drag = item.GetComponent<Dragable>();
+        if (drag is not null) drag.enabled = enabled;
+    }
+
+    private void SetHandInput(bool enabled)
+    {
+        foreach (var o in player.hand)
+        {
+            if (o is Node item) SetInput(item, enabled);
+        }
+    }
+
+    // ---- keyboard: 1 to 6 tap a card of the fan; Enter and Space press an open panel's default button
+
+    private void HandleKeyboard(InputSystem input)
+    {
+        var keys = input.keysThisFrame;
+        for (var k = 0; k < keys.Count; k++)
+        {
+            var key = keys[k];
+            if (key is EKey.Enter or EKey.Space)
+            {
+                PressDefaultButton();
+            }
+            else if (key >= EKey.Digit1 && key <= EKey.Digit6 && !anyPanelOpen)
+            {
+                var index = key - EKey.Digit1;
+                if (index < player.hand.Count && player.hand[index] is Node item) item.GetComponent<Dragable>()?.Tap();
+            }
+        }
+    }
+}

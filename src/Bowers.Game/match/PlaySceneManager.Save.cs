@@ -1,0 +1,45 @@
+using Bowers.Engine.Diagnostics;
+using Bowers.Game.App;
+
+namespace Bowers.Game.Match;
+
+// The interrupted match: saved at every pause notification, restored once when the screen opens.
+public sealed partial class PlaySceneManager
+{
+    /// <summary>Paused or resumed by the system (the two are not told apart): the scores and the bet are saved.</summary>
+    public void OnApplicationPause(bool paused) => SaveMatch();
+
+    /// <summary>The window closes or the process is told to stop during a match: save, then quit.</summary>
+    public void OnApplicationQuit() => SaveMatch();
+
+    private void SaveMatch()
+    {
+        // Before the screen has read the saved match (or once the match is over) nothing is written.
+        if (!opened || matchLeft || isDestroyed) return;
+        MatchEventsHelper.Design("PlayScene:SaveGame");
+        MatchEventsHelper.Named("PlayScene_SaveGame");
+        MatchSaveHelper.SaveGame(redTeamScore, blueTeamScore, MainController.instanceOrNull?.GetBet() ?? 0);
+    }
+
+    private void RestoreSavedMatch()
+    {
+        (int redTeamScore, int blueTeamScore, int bet)? saved;
+        try
+        {
+            saved = MatchSaveHelper.LoadGame();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"saved match unreadable: {e.Message}");
+            return;
+        }
+        if (saved is not { bet: > 0 } record) return;
+        MainController.instanceOrNull?.SetBet(record.bet);
+        txtReward.text = Decimal(record.bet * 2);
+        redTeamScore = record.redTeamScore;
+        blueTeamScore = record.blueTeamScore;
+        SetTeamScore();
+        MatchSaveHelper.DeleteSaveFile();
+        Log.Info($"resumed blue={Decimal(blueTeamScore)} red={Decimal(redTeamScore)} bet={Decimal(record.bet)}");
+    }
+}

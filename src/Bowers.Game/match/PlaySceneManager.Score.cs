@@ -1,0 +1,127 @@
+using Bowers.Core;
+using Bowers.Game.App;
+
+namespace Bowers.Game.Match;
+
+// The end of a hand: points, the score panel, and the next hand or the end of the match.
+public sealed partial class PlaySceneManager
+{
+    /// <summary>A team that passes this many points wins the match.</summary>
+    public const int winningLine = 9;
+
+    /// <summary>Scores the finished hand, adds the points to both totals and shows the score panel.</summary>
+    public void CalculateScore()
+    {
+        var points = ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, playerOneScore, playerTwoScore, playerThreeScore, playerFourScore);
+        redTeamScore += points.red;
+        blueTeamScore += points.blue;
+        SetTeamScore();
+
+        ReportHand(string.Concat(
+            "hand ", Decimal(roundNumber),
+            " dealer=", Decimal(dealer),
+            " maker=", Decimal(maker),
+            " trump=", Decimal(trump),
+            " alone=", Decimal(alonePlayer),
+            " blueTricks=", Decimal(playerOneScore + playerThreeScore),
+            " redTricks=", Decimal(playerTwoScore + playerFourScore),
+            " bluePoints=", Decimal(points.blue),
+            " redPoints=", Decimal(points.red),
+            " blueTotal=", Decimal(blueTeamScore),
+            " redTotal=", Decimal(redTeamScore)));
+
+        txtScoreWinLose.text = points.red > points.blue ? "You lose the hand" : "You win the hand";
+        var blueMade = SeatHelper.IsBlue(maker);
+        txtScoreBlueTitle.text = blueMade ? "Maker" : "Defender";
+        txtScoreRedTitle.text = blueMade ? "Defender" : "Maker";
+        txtScoreBlueTotal.text = Decimal(blueTeamScore);
+        txtScoreBluePoints.text = Decimal(points.blue);
+        txtScoreRedTotal.text = Decimal(redTeamScore);
+        txtScoreRedPoints.text = Decimal(points.red);
+        for (var i = 0; i < 5; i++)
+        {
+            var blueTook = i < playedCards.Count && SeatHelper.IsBlue(playedCards[i].winner);
+            txtScoreBlueTricks[i].text = blueTook ? "+" : "-";
+            txtScoreRedTricks[i].text = blueTook ? "-" : "+";
+        }
+        ShowPanel(pnlScore);
+        pnlScore?.SetAsLastSibling();
+    }
+
+    /// <summary>Each seat's trick count, as "n/5".</summary>
+    public void SetPlayerScores()
+    {
+        txtPlayerScore.text = Decimal(playerOneScore) + "/5";
+        txtComputerOneScore.text = Decimal(playerTwoScore) + "/5";
+        txtComputerTwoScore.text = Decimal(playerThreeScore) + "/5";
+        txtComputerThreeScore.text = Decimal(playerFourScore) + "/5";
+    }
+
+    /// <summary>Both teams' match points.</summary>
+    public void SetTeamScore()
+    {
+        txtScoreRed.text = Decimal(redTeamScore);
+        txtScoreBlue.text = Decimal(blueTeamScore);
+    }
+
+    /// <summary>Closes the score panel: the next hand (sometimes after an ad), or the end of the match.</summary>
+    public void BtnScoreContinueClick()
+    {
+        if (!IsShown(pnlScore)) return;
+        roundNumber++;
+        HidePanel(pnlScore);
+        MatchEventsHelper.Design("PlayScene:ScoreContinueClick:" + Decimal(roundNumber));
+        MatchEventsHelper.Named("PlayScene_ScoreContinueClick" + Decimal(roundNumber));
+
+        if (redTeamScore > winningLine || blueTeamScore > winningLine)
+        {
+            EndMatch();
+            return;
+        }
+
+        var roll = randoms.NewGenerator();
+        if (roll.Next(4) + 1 == 2) ShowEndGameInterstitial();
+        StartCoroutine(StartGame());
+    }
+
+    private void EndMatch()
+    {
+        matchLeft = true;
+        var main = MainController.instanceOrNull;
+        var tableId = main?.GetSelectedTable().tableId ?? 1;
+        MatchSaveHelper.DeleteSaveFile();
+        var won = redTeamScore <= blueTeamScore;
+        if (main is not null)
+        {
+            if (!won)
+            {
+                main.AddToLoseStatistics();
+                main.AddExp(tableId * 10);
+            }
+            else
+            {
+                main.AddToWinStatistics();
+                main.AddExp(tableId * 10 + 50);
+                var prize = 2 * main.GetBet();
+                main.AddCoin(prize);
+                MatchEventsHelper.WinResource(prize);
+            }
+        }
+        MatchEventsHelper.Design("PlayScene:End");
+        MatchEventsHelper.Named("PlayScene_End");
+        host.LoadScene((int)(won ? EScene.Win : EScene.Lose));
+    }
+
+    /// <summary>The end-of-game interstitial, when the screen's ad facade has one loaded; a failure is ignored.</summary>
+    internal void ShowEndGameInterstitial()
+    {
+        try
+        {
+            adsController?.interstitialEndGameAd.ShowInterstitialAd();
+        }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Error($"interstitial: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,378 @@
+using System.Numerics;
+using Bowers.Core;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Services;
+using Bowers.Game.Art;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// The Game screen's controller: the match record (seats, the hand's cards and card objects, the
+/// bidding state, the tricks and the scores) and the chain of timed sequences that plays a match
+/// from the deal to the last score panel. Everything runs on the main thread.
+/// </summary>
+public sealed partial class PlaySceneManager : Component, IApplicationPauseHandler, IApplicationQuitHandler
+{
+    /// <summary>The name of the object that carries the controller; card objects look it up.</summary>
+    public const string objectName = "PlaySceneManager";
+
+    // ---- class-wide sizes and positions (scales of card objects, table-panel positions)
+
+    public static readonly Vector3 playerCardSize = new(1, 1, 1);
+    public static readonly Vector3 kittyCardSize = new(0.45f, 0.45f, 1);
+    public static readonly Vector3 kittyPlaceHolderSize = new(0.425f, 0.425f, 1);
+    public static readonly Vector3 centerCardSize = new(0.55f, 0.55f, 1);
+    public static readonly Vector3 initialCardSize = new(0.4f, 0.4f, 1);
+    public static readonly Vector3 imgCandidateSuitSize = new(0.5f, 0.5f, 1);
+    public static readonly Vector3 cardsInitialPosition = new(0, 330, -1);
+    public static readonly Vector3 imgCandidateSuitPosition = new(-20, 500, -1);
+    public static readonly Vector3 kittyPlaceHolderPosition = new(-365, 60, -5);
+
+    // ---- the match record
+
+    public PlayerModel player = new();
+    public PlayerModel computerOne = new();
+    public PlayerModel computerTwo = new();
+    public PlayerModel computerThree = new();
+    public List<CardModel>? deck;
+    public List<Node>? remainderCards;
+    public List<Node>? deckObjects;
+    public Node pnlTable = null!;
+    public List<TurnModel> playedCards = [];
+    public List<List<Node>> playedCardsObjects = [];
+    public List<CardModel> activeTurn = [];
+    public List<Node> activeTurnObjects = [];
+    public NodeTemplate cardTemplate = new(CardObjectHelper.CreateCardObject);
+    public NodeTemplate kittyTemplate = new(CardObjectHelper.CreateKittyTarget);
+    public Node? candidateSuit;
+    public Node? kittyPlaceholder;
+    public Node? imgCandidateSuit;
+    public Node[] dealers = new Node[4];
+    public int dealer;
+    public int activePlayer;
+    public int trump;
+    public int candidateSelectedCount;
+    public int suitSelectCount;
+    public int selectedSuit;
+    public int suitOneValue;
+    public int suitTwoValue;
+    public int suitThreeValue;
+    public int playerOneScore;
+    public int playerTwoScore;
+    public int playerThreeScore;
+    public int playerFourScore;
+    public int redTeamScore;
+    public int blueTeamScore;
+    public int round;
+    public int playedHand;
+    public int leadingCardSuit;
+    public int maker;
+    public bool goAlone;
+    public int disabledPlayer;
+    public int alonePlayer;
+    public Camera? cam;
+
+    /// <summary>The controller's generator for the computer card play (seeded in a seeded run).</summary>
+    public SplitMixRandom rnd = SplitMixRandom.CreateUnseeded();
+
+    public int roundNumber = 1;
+    public AdsController? adsController;
+
+    // ---- widgets, set by the screen's design (GameScreenBuilder)
+
+    public Image imgGameBg = null!;
+    public Text txtReward = null!;
+    public Text txtScoreRed = null!;
+    public Text txtScoreBlue = null!;
+    public Image imgTrump = null!;
+
+    public Image imgProfileImagePlayer = null!;
+    public Image imgProfileImageComputerOne = null!;
+    public Image imgProfileImageComputerTwo = null!;
+    public Image imgProfileImageComputerThree = null!;
+    public Text txtCoinPlayer = null!;
+    public Text txtCoinComputerOne = null!;
+    public Text txtCoinComputerTwo = null!;
+    public Text txtCoinComputerThree = null!;
+    public Text txtPlayerName = null!;
+    public Text txtComputerOneName = null!;
+    public Text txtComputerTwoName = null!;
+    public Text txtComputerThreeName = null!;
+    public Text txtPlayerScore = null!;
+    public Text txtComputerOneScore = null!;
+    public Text txtComputerTwoScore = null!;
+    public Text txtComputerThreeScore = null!;
+    public Image imgPlayerBorder = null!;
+    public Image imgComputerOneBorder = null!;
+    public Image imgComputerTwoBorder = null!;
+    public Image imgComputerThreeBorder = null!;
+    public Image imgTrumpPlayer = null!;
+    public Image imgTrumpComputerOne = null!;
+    public Image imgTrumpComputerTwo = null!;
+    public Image imgTrumpComputerThree = null!;
+    public Image imgComputerOneMessage = null!;
+    public Image imgComputerTwoMessage = null!;
+    public Image imgComputerThreeMessage = null!;
+    public Text txtComputerOneMessageText = null!;
+    public Text txtComputerTwoMessageText = null!;
+    public Text txtComputerThreeMessageText = null!;
+    public Image imgUserMessage = null!;
+    public Text txtUserMessageText = null!;
+
+    public Text txtScoreWinLose = null!;
+    public Text txtScoreBlueTitle = null!;
+    public Text txtScoreRedTitle = null!;
+    public Text[] txtScoreBlueTricks = new Text[5];
+    public Text[] txtScoreRedTricks = new Text[5];
+    public Text txtScoreBluePoints = null!;
+    public Text txtScoreRedPoints = null!;
+    public Text txtScoreBlueTotal = null!;
+    public Text txtScoreRedTotal = null!;
+    public Button btnScoreContinue = null!;
+
+    public Button btnSelectCandidateSuit = null!;
+    public Button btnPassCandidateSuit = null!;
+    public Toggle btnGoAlone = null!;
+    public Image imgCandidateSuitSuit = null!;
+    public Button btnHideCandidateSuitPanel = null!;
+    public Text txtHideCandidateSuitPanel = null!;
+    public Button btnSuitOne = null!;
+    public Button btnSuitTwo = null!;
+    public Button btnSuitThree = null!;
+    public Image imgSuitOneBorder = null!;
+    public Image imgSuitTwoBorder = null!;
+    public Image imgSuitThreeBorder = null!;
+    public Button btnSelectSuit = null!;
+    public Button btnPassSuit = null!;
+    public Toggle btnSelectSuitGoAlone = null!;
+    public Button btnHideSelectSuitPanel = null!;
+    public Text txtHideSelectSuitPanel = null!;
+
+    /// <summary>Holds the up card's copy on the first-round panel in table-panel units.</summary>
+    public Node candidateCardHolder = null!;
+
+    public Button btnSettings = null!;
+    public Button btnSettingsClose = null!;
+    public Button btnExit = null!;
+    public Button btnExitConfirm = null!;
+    public Button btnExitCancel = null!;
+    public Button btnSpeedOne = null!;
+    public Button btnSpeedTwo = null!;
+    public Button btnSpeedThree = null!;
+    public Toggle btnSound = null!;
+    public Toggle btnMusic = null!;
+    public Toggle btnDoubleTap = null!;
+
+    // ---- panels, found by tag when the screen opens
+
+    public const string tagGameBg = "pnlGameBg";
+    public const string tagExit = "pnlExit";
+    public const string tagSettings = "pnlSettings";
+    public const string tagCandidateSuit = "pnlCandidateSuit";
+    public const string tagSelectSuit = "pnlSelectSuit";
+    public const string tagScore = "pnlScore";
+    public const string tagCandidateSuitPopUp = "imgCandidateSuitPopUpBg";
+    public const string tagSelectSuitPopUp = "imgSelectSuitPopUpBg";
+
+    private Node? pnlExit;
+    private Node? pnlSettings;
+    private Node? pnlCandidateSuit;
+    private Node? pnlSelectSuit;
+    private Node? pnlScore;
+
+    private AppOptions? options;
+    private MatchRandomHelper randoms = new(null);
+    private bool opened;
+    private bool matchLeft;
+
+    /// <summary>Whether the screen has opened (the saved match has been read).</summary>
+    public bool isOpened => opened;
+
+    /// <summary>The match has been finished or abandoned: nothing is saved any more.</summary>
+    public bool isMatchLeft => matchLeft;
+
+    /// <summary>Finished hands (and redeals) as the log reports them, for the screen's own checks.</summary>
+    public event Action<string>? handLogged;
+
+    protected override void Start()
+    {
+        cam = host.camera;
+        InitializePageComponents();
+    }
+
+    protected override void Update()
+    {
+        if (!opened) return;
+        var input = host.input;
+        if (input.GetKeyDown(Engine.Input.EKey.Escape)) BtnExitClick();
+        HandleKeyboard(input);
+    }
+
+    /// <summary>Prepares the screen and starts the first hand.</summary>
+    public void InitializePageComponents()
+    {
+        options = host.GetService<AppOptions>();
+        randoms = new MatchRandomHelper(options?.seed);
+        rnd = options?.seed is int seed ? SplitMixRandom.Create(seed) : SplitMixRandom.CreateUnseeded();
+        if (options?.seed is int s) PlayerModelHelper.Reseed(s);
+
+        MatchEventsHelper.Design("PlayScene:Start");
+        SetGameSpeed();
+
+        var main = MainController.instanceOrNull;
+        var background = host.FindWithTag(tagGameBg) as Image ?? imgGameBg;
+        var tableId = main?.GetSelectedTable().tableId ?? 1;
+        background.sprite = SpritePaths.roomBackgroundPrefix + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txtReward.text = Decimal((main?.GetBet() ?? 0) * 2);
+
+        pnlExit = host.FindWithTag(tagExit);
+        pnlSettings = host.FindWithTag(tagSettings);
+        pnlCandidateSuit = host.FindWithTag(tagCandidateSuit);
+        pnlSelectSuit = host.FindWithTag(tagSelectSuit);
+        pnlScore = host.FindWithTag(tagScore);
+        HidePanel(pnlExit);
+        HidePanel(pnlSettings);
+        HidePanel(pnlCandidateSuit);
+        HidePanel(pnlSelectSuit);
+        HidePanel(pnlScore);
+
+        BindHandlers();
+
+        imgComputerOneMessage.SetActive(false);
+        imgComputerTwoMessage.SetActive(false);
+        imgComputerThreeMessage.SetActive(false);
+        imgUserMessage.SetActive(false);
+        txtUserMessageText.SetActive(false);
+        txtComputerOneMessageText.text = "";
+        txtComputerTwoMessageText.text = "";
+        txtComputerThreeMessageText.text = "";
+
+        redTeamScore = 0;
+        blueTeamScore = 0;
+        HideDealers();
+        SetTeamScore();
+
+        RestoreSavedMatch();
+        opened = true;
+
+        FillPlayerModels();
+        SetPlayerAvatars();
+        StartCoroutine(StartGame());
+    }
+
+    /// <summary>The seat's record: 1 player, 2 computerOne, 3 computerTwo, 4 computerThree; none otherwise.</summary>
+    public PlayerModel? GetPlayer(int currentPlayer) => currentPlayer switch
+    {
+        1 => player,
+        2 => computerOne,
+        3 => computerTwo,
+        4 => computerThree,
+        _ => null,
+    };
+
+    /// <summary>Moves the turn to the next seat, skipping the seat that sits out.</summary>
+    public void SetNextPlayer() => activePlayer = SeatHelper.SetNextPlayer(activePlayer, disabledPlayer);
+
+    public bool IsPartner(int currentPlayer, int otherPlayer) => SeatHelper.IsPartner(currentPlayer, otherPlayer);
+
+    /// <summary>True when the suit is the other suit of the trump's colour; false while no trump is made.</summary>
+    public bool IsSameColor(int suit) => trump != 0 && CardRulesHelper.IsSameColor(suit, trump);
+
+    private void BindHandlers()
+    {
+        btnScoreContinue.onClick.AddListener(BtnScoreContinueClick);
+        btnSelectCandidateSuit.onClick.AddListener(BtnSelectCandidateSuitClick);
+        btnPassCandidateSuit.onClick.AddListener(BtnPassCandidateSuitClick);
+        btnGoAlone.onValueChanged.AddListener(BtnGoAloneClick);
+        btnHideCandidateSuitPanel.onClick.AddListener(BtnHideCandidateSuitPanelClick);
+        btnSuitOne.onClick.AddListener(BtnSuitOneClick);
+        btnSuitTwo.onClick.AddListener(BtnSuitTwoClick);
+        btnSuitThree.onClick.AddListener(BtnSuitThreeClick);
+        btnSelectSuit.onClick.AddListener(BtnSelectSuitClick);
+        btnPassSuit.onClick.AddListener(BtnPassSuitClick);
+        btnSelectSuitGoAlone.onValueChanged.AddListener(BtnSelectSuitGoAloneClick);
+        btnHideSelectSuitPanel.onClick.AddListener(BtnHideSelectSuitPanelClick);
+        btnSettings.onClick.AddListener(BtnSettingsClick);
+        btnSettingsClose.onClick.AddListener(BtnSettingsCloseClick);
+        btnExit.onClick.AddListener(BtnExitClick);
+        btnExitConfirm.onClick.AddListener(BtnExitConfirmClick);
+        btnExitCancel.onClick.AddListener(BtnExitCancelClick);
+        btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
+        btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
+        btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
+        btnSound.onValueChanged.AddListener(BtnSoundClick);
+        btnMusic.onValueChanged.AddListener(BtnMusicClick);
+        btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
+    }
+
+    // ---- small shared helpers
+
+    internal static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    internal static void ShowPanel(Node? panel)
+    {
+        if (panel is null) return;
+        panel.localScale = Vector3.One;
+    }
+
+    internal static void HidePanel(Node? panel)
+    {
+        if (panel is null) return;
+        panel.localScale = Vector3.Zero;
+    }
+
+    internal static bool IsShown(Node? panel) => panel is not null && panel.localScale.X != 0f && panel.localScale.Y != 0f;
+
+    /// <summary>The card of <see cref="deck"/> whose number is the object's name; null for a foreign object.</summary>
+    public CardModel? CardOf(Node? cardObject)
+    {
+        if (cardObject is null || deck is null) return null;
+        if (!int.TryParse(cardObject.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return null;
+        for (var i = 0; i < deck.Count; i++)
+        {
+            if (deck[i].number == number) return deck[i];
+        }
+        return null;
+    }
+
+    /// <summary>The up card's record (the kitty's last object when the bowers are applied).</summary>
+    public CardModel? UpCard() => CardOf(candidateSuit);
+
+    /// <summary>The seat's card objects as scene nodes.</summary>
+    public static Node HandObject(PlayerModel seat, int index) => (Node)seat.hand[index];
+
+    /// <summary>The first card object of a seat's hand named after the card's number; null when none is.</summary>
+    public static Node? FindHandObject(PlayerModel seat, int number)
+    {
+        for (var i = 0; i < seat.hand.Count; i++)
+        {
+            if (seat.hand[i] is Node n && NameIs(n, number)) return n;
+        }
+        return null;
+    }
+
+    internal static bool NameIs(Node node, int number)
+    {
+        var name = node.name;
+        return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n == number;
+    }
+
+    internal void ReportHand(string line)
+    {
+        Engine.Diagnostics.Log.Info(line);
+        handLogged?.Invoke(line);
+    }
+
+    internal bool anyPanelOpen =>
+        IsShown(pnlCandidateSuit) || IsShown(pnlSelectSuit) || IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit);
+
+    internal Node? candidatePanel => pnlCandidateSuit;
+    internal Node? selectSuitPanel => pnlSelectSuit;
+    internal Node? scorePanel => pnlScore;
+    internal Node? settingsPanel => pnlSettings;
+    internal Node? exitPanel => pnlExit;
+}

@@ -1,0 +1,34 @@
+using Bowers.Engine.Scene;
+
+namespace Bowers.Game.Match;
+
+/// <summary>Whether a card object shows its face (true) or its back.</summary>
+public sealed class Playable : Component
+{
+    private bool front = true;
+
+    /// <summary>Face up; the back (the card's child 5) follows at once, so a turned card never shows a stale frame.</summary>
+    public bool frontUp
+    {
+        get => front;
+        set
+        {
+            front = value;
+            ShowBack(!value);
+        }
+    }
+
+    // Bumped by every timed move of this object, so a newer move takes over from an older one
+    // instead of both writing the position each frame.
+    internal int moveGeneration;
+
+    internal void ShowBack(bool show)
+    {
+        var card = node;
+        if (card is not null && card.children.Count > CardObjectHelper.backChild)
+        {
+            var back = card.GetChild(CardObjectHelper.backChild);
+            if (back.activeSelf != show) back.SetActive(show);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Platform.Ads;
+using Bowers.Engine.Scene;
+using Bowers.Game;
+using Bowers.Game.App;
+using Bowers.Game.Match;
+using Bowers.Tests.App;
+using Bowers.Tests.Menus;
+
+namespace Bowers.Tests.Matches;
+
+/// <summary>The real Game screen on a headless host: a seed, a typed in-memory store, a fake ad client.</summary>
+internal sealed class MatchTestHost : IDisposable
+{
+    private readonly List<string> hands = [];
+
+    public MatchTestHost(int seed = 7, bool autoplay = false, Action<TestKeyValueStore>? prepare = null, float speed = 1f)
+    {
+        store = new TestKeyValueStore();
+        store.SetInt("bet", 100);
+        store.SetInt("table", 3);
+        store.SetInt("coin", 900);
+        prepare?.Invoke(store);
+        dataDirectory = Directory.CreateTempSubdirectory("bowers-match-").FullName;
+        headless = new HeadlessHost(new BlankSpriteProvider());
+        host.SetService<IAdClient>(ads);
+        options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed };
+        BowersApp.Configure(host, options);
+        headless.Step(2);
+        manager.handLogged += hands.Add;
+    }
+
+    public HeadlessHost headless { get; }
+    public GameHost host => headless.host;
+    public TestKeyValueStore store { get; }
+    public AppOptions options { get; }
+    public string dataDirectory { get; }
+    public FakeAdClient ads { get; } = new();
+
+    /// <summary>The hand and redeal lines this screen has reported.</summary>
+    public IReadOnlyList<string> handLines => hands;
+
+    public PlaySceneManager manager => host.FindComponents<PlaySceneManager>().Single();
+
+    public bool RunUntil(Func<bool> condition, float seconds = 60) => headless.RunUntil(condition, seconds);
+
+    public void Step(int frames = 1) => headless.Step(frames);
+
+    public void RunFor(float seconds) => headless.RunFor(seconds);
+
+    /// <summary>The card object of the human's hand with this number.</summary>
+    public Node HandCard(int number) => PlaySceneManager.FindHandObject(manager.player, number) ?? throw new InvalidOperationException($"card {number} is not in the hand");
+
+    /// <summary>A canvas point on the card that the hit test gives to that card (the fan overlaps).</summary>
+    public Vector2 VisiblePoint(Node card)
+    {
+        var half = card.size / 2;
+        Vector2[] locals = [new(-half.X * 0.78f, half.Y * 0.5f), new(-half.X * 0.78f, 0), new(-half.X * 0.78f, -half.Y * 0.5f), Vector2.Zero, new(half.X * 0.5f, 0)];
+        foreach (var local in locals)
+        {
+            var canvas = host.camera.WorldToCanvas(Vector2.Transform(local, card.worldMatrix));
+            if (host.input.HitTest(host.drawRoots, host.camera, canvas) == card) return canvas;
+        }
+        throw new InvalidOperationException($"card {card.name} is covered everywhere");
+    }
+
+    public void TapCard(Node card) => headless.TapAt(VisiblePoint(card));
+
+    /// <summary>Drags a card from a visible point of it to a world point, releasing there.</summary>
+    public void DragCardTo(Node card, Vector2 world, int steps = 6)
+    {
+        var from = VisiblePoint(card);
+        var to = host.camera.WorldToCanvas(world);
+        host.input.PointerDown(from);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            host.input.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        host.input.PointerUp(to);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDirectory, true); }
+        catch (IOException) { /* cleaned with the temp directory */ }
+    }
+}
