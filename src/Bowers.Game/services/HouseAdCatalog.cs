@@ -1,4 +1,5 @@
 using Bowers.Engine.Platform.Ads;
+using Bowers.Game.Art;
 
 namespace Bowers.Game.Services;
 
@@ -15,5 +16,5 @@ public static class HouseAdCatalog
         new("The top table", "Table 24 opens at level 101, with bets up to 2,000,000 coins.", TablePicture(24)),
     ];
 
-    private static string TablePicture(int tableId) => "images/bet/roombg" + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string TablePicture(int tableId) => SpritePaths.RoomBackground(tableId);
 }

@@ -109,28 +109,33 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 
     internal HouseAd ad { get; }
 
-    // The promoted table's picture, or a table drawn in place when the picture is not there.
+    // The promoted table's picture (or a table drawn in its place) with a hand fanned on it.
     private void AddPicture(string? picture, Vector3 at)
     {
+        Node table;
         if (picture is not null && host.sprites.Has(picture))
         {
-            content.Add(new Image("imgAdPicture", picture, 600, 338) { localPosition = at });
-            return;
+            table = content.Add(new Image("imgAdPicture", picture, 600, 338) { localPosition = at });
         }
-        var table = content.Add(new Image("imgAdPicture", null, 600, 338) { color = Color.FromBytes(92, 52, 24), localPosition = at });
-        table.Add(new Image("imgAdFelt", null, 560, 298) { color = Color.FromBytes(18, 84, 55) });
-        table.Add(new Image("imgAdFeltLight", null, 420, 220) { color = Color.FromBytes(34, 112, 74).WithAlpha(0.6f) });
-        for (var i = 0; i < 5; i++)
+        else
         {
-            var pivotNode = table.Add(new Node("adCard" + i) { localRotation = (2 - i) * 11f, localPosition = new Vector3(0, -110, 0) });
-            pivotNode.Add(new Image("adCardEdge", null, 74, 104) { color = Color.FromBytes(140, 140, 148), localPosition = new Vector3(0, 120, 0) });
-            pivotNode.Add(new Image("adCardFace", null, 70, 100) { color = Color.FromBytes(252, 250, 242), localPosition = new Vector3(0, 120, 0) });
-            pivotNode.Add(new Text("adCardRank", "J", 30, 60, 40)
-            {
-                bold = true,
-                color = i % 2 == 0 ? Color.FromBytes(20, 20, 26) : Color.FromBytes(196, 30, 36),
-                localPosition = new Vector3(0, 120, 0),
-            });
+            table = content.Add(new Image("imgAdPicture", null, 600, 338) { color = Color.FromBytes(92, 52, 24), localPosition = at });
+            table.Add(new Image("imgAdFelt", null, 560, 298) { color = Color.FromBytes(18, 84, 55) });
+            table.Add(new Image("imgAdFeltLight", null, 420, 220) { color = Color.FromBytes(34, 112, 74).WithAlpha(0.6f) });
+        }
+        var black = Color.FromBytes(20, 20, 26);
+        var red = Color.FromBytes(196, 30, 36);
+        var hand = new[] { ("A", "\u2660", black), ("J", "\u2666", red), ("J", "\u2665", red), ("K", "\u2663", black), ("Q", "\u2665", red) };
+        for (var i = 0; i < hand.Length; i++)
+        {
+            var (rank, suit, ink) = hand[i];
+            var pivotNode = table.Add(new Node("adCard" + i) { localRotation = (2 - i) * 11f, localPosition = new Vector3(0, -150, 0) });
+            var card = pivotNode.Add(new Node("adCardFace") { localPosition = new Vector3(0, 150, 0) });
+            card.Add(new Image("adCardShadow", null, 84, 118) { color = new Color(0f, 0f, 0f, 0.3f), localPosition = new Vector3(3, -4, 0) });
+            card.Add(new Image("adCardEdge", null, 84, 118) { color = Color.FromBytes(140, 140, 148) });
+            card.Add(new Image("adCardPaper", null, 80, 114) { color = Color.FromBytes(252, 250, 242) });
+            card.Add(new Text("adCardRank", rank, 22, 30, 26) { bold = true, color = ink, localPosition = new Vector3(-25, 40, 0) });
+            card.Add(new Text("adCardSuit", suit, 46, 70, 56) { color = ink });
         }
     }
 
