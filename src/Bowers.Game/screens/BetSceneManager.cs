@@ -6,6 +6,7 @@ using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -37,38 +38,33 @@ public sealed class BetSceneManager : Component
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root, "Place Your Bet");
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", "images/ui/icon_settings", "SET"), hud.freeRight - 56, 18);
-        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", "images/ui/icon_stats", "STATS"), hud.freeRight - 56 - 66, 18);
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET"), hud.freeRight - 56, 18);
+        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS"), hud.freeRight - 56 - 66, 18);
 
         // the room of the table, framed, with the stake controls on a plate over its lower part
         var frame = root.AddAt(UiHelper.Panel("pnlBetFrame", 820, 500), 230, 116);
-        var room = frame.AddAt(new Image("pnlBet", null, 808, 488) { tag = "pnlBet", color = Color.white }, 6, 6);
-        room.AddAt(new Image("imgRoomShade", null, 808, 488) { color = new Color(0, 0, 0, 0.25f) }, 0, 0);
-        var tableTag = room.AddAt(new Image("imgTableTag", null, 260, 54) { color = UiPalette.navyDark.WithAlpha(0.92f) }, 274, 18);
-        var txtTable = tableTag.AddAt(UiHelper.Label("txtTable", "Table 1", UiFonts.heading, 260, 54, bold: true, color: UiPalette.goldLight), 0, 0);
+        var room = frame.AddAt(new Image("pnlBet", null, 788, 468) { tag = "pnlBet", color = Color.white }, 16, 16);
+        room.AddAt(new Image("imgRoomShade", null, 788, 468) { color = new Color(0, 0, 0, 0.2f) }, 0, 0);
+        var tableTag = room.AddAt(new Image("imgTableTag", null, 260, 54) { color = UiPalette.navyDark.WithAlpha(0.92f) }, 264, 20);
+        var ribbon = UiHelper.Skin(tableTag, SpritePaths.panelHeader);
+        var txtTable = tableTag.AddAt(UiHelper.Label("txtTable", "Table 1", UiFonts.heading, 260, 54, bold: true, color: ribbon ? UiPalette.textDark : UiPalette.goldLight), 0, 0);
 
-        var plate = room.AddAt(UiHelper.Panel("pnlStake", 700, 300, UiPalette.navyDark.WithAlpha(0.94f)), 54, 110);
-        plate.AddAt(UiHelper.Label("txtStakeCaption", "YOUR BET", UiFonts.small, 700, 30, bold: true, color: UiPalette.textMuted), 0, 16);
-        UiHelper.CoinIcon(plate, "imgBetCoin", 240, 52, 44);
-        var txtBet = plate.AddAt(UiHelper.Label("txtBetAmount", "0", UiFonts.title + 8, 300, 64, ETextAlign.Left, true, UiPalette.goldLight), 296, 44);
+        var plate = room.AddAt(UiHelper.Panel("pnlStake", 640, 250), 84, 92);
+        plate.AddAt(UiHelper.Label("txtStakeCaption", "YOUR BET", UiFonts.small, 640, 30, bold: true, color: UiPalette.textMuted), 0, 18);
+        UiHelper.CoinIcon(plate, "imgBetCoin", 210, 50, 44);
+        var txtBet = plate.AddAt(UiHelper.Label("txtBetAmount", "0", UiFonts.title + 8, 300, 64, ETextAlign.Left, true, UiPalette.goldLight), 266, 42);
 
-        var less = plate.AddAt(UiHelper.MakeButton("btnBetLess", "-", EButtonStyle.Dark, 56, 52, UiFonts.heading), 36, 126);
-        var slider = plate.AddAt(new Slider("sldBet", 480, 44)
-        {
-            wholeNumbers = true,
-            color = UiPalette.navyLight,
-            fillColor = UiPalette.gold,
-            handleColor = UiPalette.goldLight,
-        }, 110, 130);
-        var more = plate.AddAt(UiHelper.MakeButton("btnBetMore", "+", EButtonStyle.Dark, 56, 52, UiFonts.heading), 608, 126);
-        var txtMin = plate.AddAt(UiHelper.Label("txtMin", "0", UiFonts.small, 160, 28, ETextAlign.Left, true, UiPalette.textMuted), 110, 178);
-        var txtMax = plate.AddAt(UiHelper.Label("txtMax", "0", UiFonts.small, 160, 28, ETextAlign.Right, true, UiPalette.textMuted), 430, 178);
-        var reward = plate.AddAt(UiHelper.Label("txtBetReward", "", UiFonts.body, 700, 30, color: UiPalette.text), 0, 212);
+        var less = plate.AddAt(UiHelper.MakeButton("btnBetLess", "-", EButtonStyle.Dark, 56, 52, UiFonts.heading), 30, 118);
+        var slider = plate.AddAt(new UiSlider("sldBet", 440, 44) { wholeNumbers = true, trackShare = 0.45f }, 100, 122);
+        var more = plate.AddAt(UiHelper.MakeButton("btnBetMore", "+", EButtonStyle.Dark, 56, 52, UiFonts.heading), 554, 118);
+        var txtMin = plate.AddAt(UiHelper.Label("txtMin", "0", UiFonts.small, 160, 28, ETextAlign.Left, true, UiPalette.textMuted), 100, 170);
+        var txtMax = plate.AddAt(UiHelper.Label("txtMax", "0", UiFonts.small, 160, 28, ETextAlign.Right, true, UiPalette.textMuted), 380, 170);
+        var reward = plate.AddAt(UiHelper.Label("txtBetReward", "", UiFonts.body, 640, 30, color: UiPalette.text), 0, 204);
 
-        var play = room.AddAt(UiHelper.IconLabelButton("btnPlay", "images/ui/icon_play", "PLAY", EButtonStyle.Primary, 300, 70), 254, 404);
+        var play = room.AddAt(UiHelper.IconLabelButton("btnPlay", SpritePaths.iconPlay, "PLAY", EButtonStyle.Primary, 300, 76), 254, 372);
         play.label!.fontSize = UiFonts.heading + 4;
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", "images/ui/icon_back", "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
 
         var popup = UiPopupHelper.Message(root, "pnlNoCredit", "Not Enough Coins",
             "Your coins do not cover this bet. Choose a smaller bet, or collect your hourly reward on the main menu.",

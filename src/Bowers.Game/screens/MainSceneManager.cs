@@ -10,6 +10,7 @@ using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Services;
 using Bowers.Game.Ui;
 
@@ -62,45 +63,48 @@ public sealed class MainSceneManager : Component
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root);
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", "images/ui/icon_settings", "SET"), hud.freeRight - 56, 18);
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET"), hud.freeRight - 56, 18);
 
         // the name of the game over the play control
-        root.AddCentred(UiHelper.Label("txtLogoShadow", "BOWERS", 92, 700, 110, bold: true, color: new Color(0, 0, 0, 0.4f)), 644, 176);
-        root.AddCentred(UiHelper.Label("txtLogo", "BOWERS", 92, 700, 110, bold: true, color: UiPalette.gold), 640, 172);
-        root.AddCentred(UiHelper.Label("txtTagline", "Partner up, call trump, take the tricks", UiFonts.body, 600, 32, color: UiPalette.textMuted), 640, 232);
+        root.AddCentred(UiHelper.Label("txtLogoShadow", "BOWERS", 96, 700, 116, bold: true, color: new Color(0, 0, 0, 0.45f)), 644, 194);
+        root.AddCentred(UiHelper.Label("txtLogo", "BOWERS", 96, 700, 116, bold: true, color: UiPalette.gold), 640, 190);
+        root.AddCentred(UiHelper.Label("txtTagline", "Partner up, call trump, take the tricks", UiFonts.body, 600, 32, color: UiPalette.textMuted), 640, 254);
 
-        var play = root.AddAt(new Image("btnPlay", null, 380, 100) { color = UiPalette.gold, raycastTarget = true }, 450, 270);
-        play.AddAt(new Image("btnPlayLip", null, 380, 8) { color = UiPalette.goldDark }, 0, 92);
-        play.AddAt(new Image("btnPlayShine", null, 372, 3) { color = Color.white.WithAlpha(0.4f) }, 4, 4);
-        play.AddAt(UiHelper.Label("btnPlayLabel", "PLAY", UiFonts.title + 6, 380, 92, bold: true, color: UiPalette.textDark), 0, 0);
+        var play = root.AddAt(new Image("btnPlay", null, 380, 104) { color = UiPalette.gold, raycastTarget = true }, 450, 288);
+        if (!UiHelper.Skin(play, SpritePaths.goldButton))
+        {
+            play.AddAt(new Image("btnPlayLip", null, 380, 8) { color = UiPalette.goldDark }, 0, 96);
+            play.AddAt(new Image("btnPlayShine", null, 372, 3) { color = Color.white.WithAlpha(0.4f) }, 4, 4);
+        }
+        play.AddAt(UiHelper.Label("btnPlayLabel", "PLAY", UiFonts.title + 8, 380, 96, bold: true, color: UiPalette.textDark), 0, 0);
         play.AddComponent<GoToBet>();
-        var selected = root.AddAt(UiHelper.Label("txtSelectedTable", "", UiFonts.small, 500, 28, color: UiPalette.textMuted), 390, 380);
+        var selected = root.AddAt(UiHelper.Label("txtSelectedTable", "", UiFonts.small, 500, 28, color: UiPalette.textMuted), 390, 400);
 
-        var table = root.AddAt(UiHelper.IconLabelButton("btnTable", "images/ui/icon_cards", "Tables", EButtonStyle.Secondary, 270, 64), 362, 428);
-        var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", "images/ui/icon_stats", "Statistics", EButtonStyle.Secondary, 270, 64), 648, 428);
+        var table = root.AddAt(UiHelper.IconLabelButton("btnTable", SpritePaths.iconCards, "Tables", EButtonStyle.Secondary, 270, 66), 362, 446);
+        var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", SpritePaths.iconStats, "Statistics", EButtonStyle.Secondary, 270, 66), 648, 446);
 
         // the hourly reward, left
-        var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 290), 36, 150);
-        IconOrCoin(daily, "images/ui/icon_gift", "imgGift", 118, 76, 64);
-        daily.AddAt(UiHelper.Label("txtDailyAmount", "+" + dailyReward + " coins every hour", UiFonts.small, 280, 30, color: UiPalette.text), 10, 146);
-        var dailyButton = daily.AddAt(UiHelper.MakeButton("btnDailyReward", "Collect", EButtonStyle.Primary, 240, 62), 30, 196);
+        var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 330), 36, 150);
+        IconOrCoin(daily, SpritePaths.iconGift, "imgGift", 110, 84, 80);
+        daily.AddAt(UiHelper.Label("txtDailyAmount", "+" + dailyReward + " coins every hour", UiFonts.small, 280, 30, color: UiPalette.text), 10, 176);
+        var dailyButton = daily.AddAt(UiHelper.MakeButton("btnDailyReward", "Collect", EButtonStyle.Primary, 240, 64), 30, 232);
         var time = dailyButton.label!;
         time.name = "txtTime";
-        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 612);
+        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 600);
 
         // watch-and-earn, right
-        var watchCard = root.AddAt(UiHelper.TitledPanel("pnlWatch", "Watch & Earn", 300, 290), 944, 150);
-        IconOrCoin(watchCard, "images/ui/icon_video", "imgVideo", 118, 76, 64);
-        watchCard.AddAt(UiHelper.Label("txtWatchAmount", "Watch a short ad: +" + watchReward, UiFonts.small, 280, 30, color: UiPalette.text), 10, 146);
-        var watch = watchCard.AddAt(UiHelper.MakeButton("btnWatch", "Watch  +" + watchReward, EButtonStyle.Success, 240, 62), 30, 196);
-        var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 420, 612);
+        var watchCard = root.AddAt(UiHelper.TitledPanel("pnlWatch", "Watch & Earn", 300, 330), 944, 150);
+        IconOrCoin(watchCard, SpritePaths.iconVideo, "imgVideo", 110, 84, 80);
+        watchCard.AddAt(UiHelper.Label("txtWatchAmount", "Watch a short ad: +" + watchReward, UiFonts.small, 280, 30, color: UiPalette.text), 10, 176);
+        var watch = watchCard.AddAt(UiHelper.MakeButton("btnWatch", "Watch  +" + watchReward, EButtonStyle.Success, 240, 64), 30, 232);
+        var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 420, 600);
 
         // the reward panel
         var panel = UiPopupHelper.Create(root, "pnlReward", "Your Hourly Reward", 620, 340, out var card);
         UiHelper.CoinIcon(card, "imgRewardCoin", 280, 84, 60);
         card.AddAt(UiHelper.Label("txtRewardText", "Take " + dailyReward + " coins now, or watch a short ad to get " + doubleReward + ".", UiFonts.body, 560, 60, color: UiPalette.text), 30, 150);
         var collect = card.AddAt(UiHelper.MakeButton("btnCollectReward", "Collect " + dailyReward, EButtonStyle.Primary, 250, 64), 40, 230);
-        var doubleButton = card.AddAt(UiHelper.IconLabelButton("btnCollectDoubleReward", "images/ui/icon_video", "Watch: " + doubleReward, EButtonStyle.Success, 250, 64), 330, 230);
+        var doubleButton = card.AddAt(UiHelper.IconLabelButton("btnCollectDoubleReward", SpritePaths.iconVideo, "Watch: " + doubleReward, EButtonStyle.Success, 250, 64), 330, 230);
         var later = card.AddAt(UiHelper.MakeButton("btnRewardLater", "x", EButtonStyle.Dark, 44, 44, UiFonts.body), 566, 10);
         _ = panel;
 

@@ -7,6 +7,7 @@ using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -114,28 +115,31 @@ public sealed class PopulateTableGrid : Component
         {
             color = UiPalette.goldDark,
         }, col * (cellWidth + gapX), row * (cellHeight + gapY));
+        var framed = UiHelper.Skin(cell, SpritePaths.tableCell);
+        var inset = framed ? 7f : 3f;
+        const float footerHeight = 32;
+        var pictureHeight = cellHeight - 2 * inset - footerHeight;
 
         // 0: the picture
-        cell.AddAt(new Image("imgTable", null, cellWidth - 6, cellHeight - 40) { color = Color.white }, 3, 3);
+        cell.AddAt(new Image("imgTable", null, cellWidth - 2 * inset, pictureHeight) { color = Color.white }, inset, inset);
 
         // 1: the footer with the table number, a coin and the bet range (child 2)
-        var footer = cell.AddAt(new Image("pnlFooter", null, cellWidth - 6, 34) { color = UiPalette.navyDark }, 3, cellHeight - 37);
-        footer.AddAt(UiHelper.Label("txtTableNumber", "#" + table.tableId.ToString(CultureInfo.InvariantCulture), UiFonts.small, 40, 34, ETextAlign.Left, true, UiPalette.textMuted), 8, 0);
-        UiHelper.CoinIcon(footer, "imgCoin", 50, 6, 22);
-        footer.AddAt(UiHelper.Label("txtRange", "", UiFonts.small, cellWidth - 86, 34, ETextAlign.Left, true, UiPalette.goldLight), 78, 0);
+        var footer = cell.AddAt(new Image("pnlFooter", null, cellWidth - 2 * inset, footerHeight) { color = UiPalette.navyDark.WithAlpha(framed ? 0f : 1f) }, inset, inset + pictureHeight);
+        footer.AddAt(UiHelper.Label("txtTableNumber", "#" + table.tableId.ToString(CultureInfo.InvariantCulture), UiFonts.small, 40, footerHeight, ETextAlign.Left, true, UiPalette.textMuted), 6, 0);
+        UiHelper.CoinIcon(footer, "imgCoin", 46, 5, 22);
+        footer.AddAt(UiHelper.Label("txtRange", "", UiFonts.small, cellWidth - 2 * inset - 74, footerHeight, ETextAlign.Left, true, UiPalette.goldLight), 72, 0);
 
-        // 2: the lock overlay: the level text (0) and the padlock (1) carrying the shake
-        var overlay = cell.AddAt(new Image("pnlLock", null, cellWidth - 6, cellHeight - 6) { color = new Color(0.02f, 0.03f, 0.08f, 0.7f) }, 3, 3);
-        overlay.AddAt(UiHelper.Label("txtRequiredLevel", "", UiFonts.body, cellWidth - 20, 30, bold: true, color: UiPalette.goldLight), 7, 78);
-        var padlock = overlay.AddCentred(BuildPadlock(), (cellWidth - 6) / 2, 44);
+        // 2: the lock overlay over the picture: the level text (0) and the padlock (1) carrying the shake
+        var overlay = cell.AddAt(new Image("pnlLock", null, cellWidth - 2 * inset, pictureHeight) { color = new Color(0.02f, 0.03f, 0.08f, 0.72f) }, inset, inset);
+        overlay.AddAt(UiHelper.Label("txtRequiredLevel", "", UiFonts.body, cellWidth - 2 * inset, 28, bold: true, color: UiPalette.goldLight), 0, pictureHeight - 32);
+        var padlock = overlay.AddCentred(BuildPadlock(), (cellWidth - 2 * inset) / 2, (pictureHeight - 30) / 2 + 2);
         padlock.AddComponent<Animator>().Register(lockTrigger, Shake);
         return cell;
     }
 
     private static Node BuildPadlock()
     {
-        const string icon = "images/ui/icon_lock";
-        if (UiHelper.HasSprite(icon)) return new Image("imgLock", icon, 44, 44);
+        if (UiHelper.HasSprite(SpritePaths.iconLock)) return new Image("imgLock", SpritePaths.iconLock, 38, 38);
         var body = new Image("imgLock", null, 36, 28) { color = UiPalette.gold };
         body.AddAt(new Image("imgLockShackleLeft", null, 5, 14) { color = UiPalette.gold }, 7, -13);
         body.AddAt(new Image("imgLockShackleRight", null, 5, 14) { color = UiPalette.gold }, 24, -13);

@@ -3,6 +3,7 @@ using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -41,6 +42,7 @@ public sealed class ProfileSceneManager : Component
         var area = root.AddAt(new Image("pnlAvatarPicker", null, UiLayoutHelper.canvasWidth, 214) { color = new Color(0, 0, 0, 0.22f), raycastTarget = true }, 0, 104);
         area.AddAt(UiHelper.Label("txtPickerCaption", "Swipe or click to choose your avatar", UiFonts.small, 600, 28, color: UiPalette.textMuted), 340, 6);
         var mark = area.AddCentred(new Image("imgCenterMark", null, pictureSize + 16, pictureSize + 16) { color = UiPalette.gold }, 640, 118);
+        if (UiHelper.Skin(mark, SpritePaths.pickerMark)) mark.size = new(pictureSize + 44, pictureSize + 44);
         var strip = area.AddCentred(new Node("pnlProfileScroll"), 640, 118);
         var pictures = new Image[MainController.avatarCount];
         for (var i = 0; i < pictures.Length; i++)
@@ -84,7 +86,7 @@ public sealed class ProfileSceneManager : Component
         }
         var totals = card.AddAt(UiHelper.Label("txtTotals", "", UiFonts.small, 800, 30, color: UiPalette.goldLight), 30, 196);
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", "images/ui/icon_back", "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
 
         var scroll = area.AddComponent<Scroll>();
         scroll.pnlProfileScroll = strip;

@@ -7,6 +7,7 @@ using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Services;
 using Bowers.Game.Ui;
 
@@ -46,9 +47,10 @@ public abstract class ResultSceneManager : Component
         if (!win) root.AddAt(new Image("imgLoseTint", null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = new Color(0.1f, 0.05f, 0.15f, 0.35f) }, 0, 0);
 
         var card = root.AddAt(UiHelper.Panel("pnlResult", 720, 560), 280, 96);
-        var ribbon = root.AddCentred(new Image("imgRibbon", null, 520, 86) { color = win ? UiPalette.gold : UiPalette.redDark }, 640, 100);
-        ribbon.AddAt(new Image("imgRibbonLip", null, 520, 6) { color = win ? UiPalette.goldDark : UiPalette.Darker(UiPalette.redDark, 0.6f) }, 0, 80);
-        ribbon.AddAt(UiHelper.Label("txtResult", win ? "YOU WON!" : "YOU LOST", UiFonts.title + 6, 520, 80, bold: true, color: win ? UiPalette.textDark : UiPalette.text), 0, 0);
+        var ribbon = root.AddCentred(new Image("imgRibbon", null, 560, 140) { color = win ? UiPalette.gold : UiPalette.redDark }, 640, 92);
+        var pictured = UiHelper.Skin(ribbon, win ? SpritePaths.ribbonWin : SpritePaths.ribbonLose);
+        if (!pictured) ribbon.size = new(520, 86);
+        ribbon.AddCentred(UiHelper.Label("txtResult", win ? "YOU WON!" : "YOU LOST", UiFonts.title + 6, 420, 80, bold: true, color: win ? UiPalette.textDark : UiPalette.text), ribbon.size.X / 2, pictured ? 58 : 40);
         card.AddAt(UiHelper.Label("txtResultLine", win ? "You and your partner took the match." : "The other team took this one. Try again!", UiFonts.body, 680, 30, color: UiPalette.textMuted), 20, 62);
 
         // the player: avatar, level and the experience bar
@@ -71,10 +73,9 @@ public abstract class ResultSceneManager : Component
         var reward = Row(0, "txtReward", "Coins won", UiPalette.goldLight);
         var exp = Row(1, "txtExp", "Experience gained", UiPalette.green);
         var coin = Row(2, "txtCoin", "Your coins", UiPalette.text);
-        UiHelper.CoinIcon(card, "imgRowCoin", 270, 263, 32);
 
-        var exit = card.AddAt(UiHelper.IconLabelButton("btnExit", "images/ui/icon_exit", "Main Menu", EButtonStyle.Dark, 260, 64), 80, 456);
-        var newGame = card.AddAt(UiHelper.IconLabelButton("btnNewGame", "images/ui/icon_play", "New Match", EButtonStyle.Primary, 260, 64), 380, 456);
+        var exit = card.AddAt(UiHelper.IconLabelButton("btnExit", SpritePaths.iconExit, "Main Menu", EButtonStyle.Dark, 260, 64), 80, 456);
+        var newGame = card.AddAt(UiHelper.IconLabelButton("btnNewGame", SpritePaths.iconPlay, "New Match", EButtonStyle.Primary, 260, 64), 380, 456);
 
         UiPopupHelper.Message(root, "pnlNoCredit", "Not Enough Coins",
             "Your coins do not cover the same bet again. Go to the main menu to collect a reward or choose a smaller bet.",

@@ -3,6 +3,7 @@ using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -71,7 +72,7 @@ public sealed class SettingsSceneManager : Component
         var two = Speed(1, "btnSpeedTwo", "1.5x");
         var three = Speed(2, "btnSpeedThree", "2x");
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", "images/ui/icon_back", "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
 
         var m = MenuScreenHelper.AddController<SettingsSceneManager>(root, "SettingsSceneManager");
         m.btnBack = back;
@@ -189,6 +190,6 @@ public sealed class SettingsSceneManager : Component
             button.sprite = null;
             button.color = active ? UiPalette.gold : UiPalette.navyLight;
         }
-        if (button.label is not null) button.label.color = active ? UiPalette.textDark : UiPalette.text;
+        if (button.label is not null) button.label.color = active && button.sprite is null ? UiPalette.textDark : UiPalette.text;
     }
 }

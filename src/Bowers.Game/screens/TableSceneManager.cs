@@ -2,6 +2,7 @@ using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -24,13 +25,13 @@ public sealed class TableSceneManager : Component
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root, "Choose a Table");
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", "images/ui/icon_settings", "SET"), hud.freeRight - 56, 18);
-        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", "images/ui/icon_stats", "STATS"), hud.freeRight - 56 - 66, 18);
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET"), hud.freeRight - 56, 18);
+        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS"), hud.freeRight - 56 - 66, 18);
 
         var grid = root.AddAt(new Node("pnlTableGrid") { size = new(PopulateTableGrid.gridWidth, PopulateTableGrid.gridHeight) }, PopulateTableGrid.gridLeft, PopulateTableGrid.gridTop);
         grid.AddComponent<PopulateTableGrid>();
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", "images/ui/icon_back", "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
         root.AddAt(UiHelper.Label("txtHint", "Win matches to level up and unlock bigger tables", UiFonts.small, 640, 40, color: UiPalette.textMuted), 320, 658);
 
         var m = MenuScreenHelper.AddController<TableSceneManager>(root, "TableSceneManager");

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
+using Bowers.Game.Art;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
@@ -15,24 +17,44 @@ public static class UiHelper
 {
     public const float buttonHeight = 60;
 
-    /// <summary>The full-canvas felt background with a darker vignette at the top and bottom.</summary>
+    /// <summary>The full-canvas background: the menu picture, or a vertical navy gradient without it.</summary>
     public static Image Background(Node root, string? picture = null)
     {
-        var bg = root.AddAt(new Image("imgBackground", null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = UiPalette.felt }, 0, 0);
-        if (picture is not null && HasSprite(picture))
+        var bg = root.AddAt(new Image("imgBackground", null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = UiPalette.navyDark }, 0, 0);
+        var path = picture ?? SpritePaths.menuBackground;
+        if (HasSprite(path))
         {
-            bg.sprite = picture;
+            bg.sprite = path;
             bg.color = Color.white;
+            return bg;
         }
-        else
+        // bands from a lighter middle to darker edges
+        const int bands = 24;
+        var h = UiLayoutHelper.canvasHeight / bands;
+        for (var i = 0; i < bands; i++)
         {
-            // a soft light in the middle of the felt
-            bg.AddCentred(new Image("imgFeltLight", null, 900, 420) { color = UiPalette.feltLight.WithAlpha(0.35f) }, 640, 380);
-            bg.AddCentred(new Image("imgFeltLight2", null, 640, 300) { color = UiPalette.feltLight.WithAlpha(0.3f) }, 640, 380);
+            var k = 1f - MathF.Abs(i - bands / 2f) / (bands / 2f);
+            var c = new Color(
+                UiPalette.navyDark.r + (UiPalette.navy.r - UiPalette.navyDark.r) * k,
+                UiPalette.navyDark.g + (UiPalette.navy.g - UiPalette.navyDark.g) * k,
+                UiPalette.navyDark.b + (UiPalette.navy.b - UiPalette.navyDark.b) * k);
+            bg.AddAt(new Image("imgBand" + i, null, UiLayoutHelper.canvasWidth, h + 1) { color = c }, 0, i * h);
         }
-        bg.AddAt(new Image("imgShadeTop", null, UiLayoutHelper.canvasWidth, 120) { color = new Color(0, 0, 0, 0.18f) }, 0, 0);
-        bg.AddAt(new Image("imgShadeBottom", null, UiLayoutHelper.canvasWidth, 90) { color = new Color(0, 0, 0, 0.22f) }, 0, 630);
         return bg;
+    }
+
+    /// <summary>
+    /// Dresses an image in a picture of the art library, drawn nine-slice when the library says so.
+    /// False (nothing changed) when the running host cannot draw that picture.
+    /// </summary>
+    public static bool Skin(Image image, string path)
+    {
+        if (!HasSprite(path)) return false;
+        image.sprite = path;
+        image.color = Color.white;
+        var border = GameHost.currentOrNull?.sprites is SpriteLibrary library ? library.GetSliceBorder(path) : 0;
+        image.slice = border > 0 ? new Vector4(border) : Vector4.Zero;
+        return true;
     }
 
     /// <summary>A text box; the text is centred in its rectangle unless told otherwise.</summary>
@@ -51,6 +73,7 @@ public static class UiHelper
     public static Image Panel(string name, float width, float height, Color? fill = null, Color? edge = null)
     {
         var panel = new Image(name, null, width, height) { color = edge ?? UiPalette.goldDark };
+        if (fill is null && edge is null && Skin(panel, SpritePaths.panel)) return panel;
         panel.Add(new Image(name + "Fill", null, width - 6, height - 6) { color = fill ?? UiPalette.navy });
         // a lighter band along the top edge gives the card some depth
         panel.AddAt(new Image(name + "Shine", null, width - 6, 3) { color = UiPalette.gold.WithAlpha(0.55f) }, 3, 3);
@@ -61,6 +84,13 @@ public static class UiHelper
     public static Image TitledPanel(string name, string title, float width, float height)
     {
         var panel = Panel(name, width, height);
+        if (panel.sprite is not null)
+        {
+            var header = panel.AddAt(new Image(name + "Header", null, width - 28, 54), 14, 12);
+            Skin(header, SpritePaths.panelHeader);
+            header.Add(Label(name + "Title", title, UiFonts.heading - 2, width - 60, 50, bold: true, color: UiPalette.textDark));
+            return panel;
+        }
         var band = panel.AddAt(new Image(name + "Header", null, width - 6, 58) { color = UiPalette.navyDark }, 3, 3);
         band.Add(Label(name + "Title", title, UiFonts.heading, width - 40, 52, bold: true, color: UiPalette.goldLight));
         panel.AddAt(new Image(name + "HeaderLine", null, width - 6, 2) { color = UiPalette.gold.WithAlpha(0.8f) }, 3, 61);
@@ -76,15 +106,27 @@ public static class UiHelper
         _ => (UiPalette.blue, UiPalette.blueDark, UiPalette.text),
     };
 
+    public static string ButtonSprite(EButtonStyle style) => style switch
+    {
+        EButtonStyle.Primary => SpritePaths.goldButton,
+        EButtonStyle.Danger => SpritePaths.redButton,
+        EButtonStyle.Success => SpritePaths.greenButton,
+        EButtonStyle.Dark => SpritePaths.darkButton,
+        _ => SpritePaths.blueButton,
+    };
+
     /// <summary>A button with a centred label (reachable as <see cref="Button.label"/>).</summary>
     public static Button MakeButton(string name, string label, EButtonStyle style = EButtonStyle.Secondary,
         float width = 220, float height = buttonHeight, float fontSize = UiFonts.button)
     {
         var (face, edge, ink) = ButtonColors(style);
         var button = new Button(name, null, width, height) { color = face };
-        // the darker lip along the bottom reads as a raised key
-        button.AddAt(new Image(name + "Lip", null, width, 6) { color = edge }, 0, height - 6);
-        button.AddAt(new Image(name + "Shine", null, width - 8, 2) { color = Color.white.WithAlpha(0.35f) }, 4, 3);
+        if (!Skin(button, ButtonSprite(style)))
+        {
+            // the darker lip along the bottom reads as a raised key
+            button.AddAt(new Image(name + "Lip", null, width, 6) { color = edge }, 0, height - 6);
+            button.AddAt(new Image(name + "Shine", null, width - 8, 2) { color = Color.white.WithAlpha(0.35f) }, 4, 3);
+        }
         var text = button.AddAt(Label(name + "Label", label, fontSize, width - 16, height - 8, bold: true, color: ink), 8, 1);
         button.label = text;
         return button;
@@ -120,17 +162,14 @@ public static class UiHelper
     }
 
     /// <summary>A bar showing a value from 0 to 100 that the player cannot move (experience).</summary>
-    public static Slider ProgressBar(string name, float width, float height = 14)
+    public static UiSlider ProgressBar(string name, float width, float height = 14)
     {
-        return new Slider(name, width, height / 0.4f)
+        return new UiSlider(name, width, height, showHandle: false)
         {
             minValue = 0,
             maxValue = 100,
             interactable = false,
             raycastTarget = false,
-            color = UiPalette.navyDark,
-            fillColor = UiPalette.gold,
-            handleColor = Color.clear,
         };
     }
 
@@ -160,7 +199,7 @@ public static class UiHelper
     /// <summary>The coin picture, or a gold disc of squares when it is missing.</summary>
     public static Image CoinIcon(Node parent, string name, float x, float y, float size)
     {
-        const string coin = "images/ui/icon_coin";
+        const string coin = SpritePaths.iconCoin;
         if (HasSprite(coin)) return parent.AddAt(new Image(name, coin, size, size), x, y);
         var outer = parent.AddAt(new Image(name, null, size, size * 0.8f) { color = UiPalette.goldDark }, x, y + size * 0.1f);
         outer.AddCentred(new Image(name + "Face", null, size * 0.8f, size * 0.62f) { color = UiPalette.gold }, size / 2, size * 0.4f);
@@ -173,7 +212,9 @@ public static class UiHelper
     {
         try
         {
-            return GameHost.currentOrNull?.sprites.Has(path) ?? false;
+            // the blank provider answers yes to everything and draws white: plain shapes read better
+            var sprites = GameHost.currentOrNull?.sprites;
+            return sprites is not null and not BlankSpriteProvider && sprites.Has(path);
         }
         catch (Exception)
         {

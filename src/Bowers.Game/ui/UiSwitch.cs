@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Ui;
+using Bowers.Game.Art;
 
 namespace Bowers.Game.Ui;
 
@@ -14,11 +15,11 @@ public sealed class UiSwitch : Toggle
     private readonly Image knob;
     private readonly Text caption;
 
-    public UiSwitch(string name, bool inverted) : base(name, null, 108, 44)
+    public UiSwitch(string name, bool inverted) : base(name, null, 96, 48)
     {
         this.inverted = inverted;
-        knob = this.AddAt(new Image(name + "Knob", null, 38, 36) { color = UiPalette.text }, 4, 4);
-        caption = this.AddAt(UiHelper.Label(name + "Caption", "", UiFonts.small, 60, 44, bold: true), 44, 0);
+        knob = this.AddAt(new Image(name + "Knob", null, 38, 40) { color = UiPalette.text }, 4, 4);
+        caption = this.AddAt(UiHelper.Label(name + "Caption", "", UiFonts.small, 52, 48, bold: true), 42, 0);
     }
 
     /// <summary>Whether the feature behind the switch is shown as working.</summary>
@@ -27,11 +28,22 @@ public sealed class UiSwitch : Toggle
     public override void Draw(IRenderer renderer, in Matrix3x2 toCanvas, float alpha)
     {
         var on = featureOn;
+        var picture = on ? SpritePaths.toggleOn : SpritePaths.toggleOff;
+        if (UiHelper.HasSprite(picture))
+        {
+            // the pictures carry their own knob and mark
+            sprite = picture;
+            color = Color.white;
+            knob.SetActive(false);
+            caption.SetActive(false);
+            base.Draw(renderer, toCanvas, alpha);
+            return;
+        }
         color = on ? UiPalette.green : UiPalette.Darker(UiPalette.navyLight, 0.8f);
         caption.text = on ? "ON" : "OFF";
         caption.color = on ? UiPalette.text : UiPalette.textMuted;
         UiLayoutHelper.PlaceTopLeft(knob, on ? size.X - 42 : 4, 4);
-        UiLayoutHelper.PlaceTopLeft(caption, on ? 6 : 44, 0);
+        UiLayoutHelper.PlaceTopLeft(caption, on ? 2 : 42, 0);
         base.Draw(renderer, toCanvas, alpha);
     }
 }

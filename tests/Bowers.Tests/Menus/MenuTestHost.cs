@@ -23,7 +23,7 @@ internal sealed class MenuTestHost : IDisposable
         prepare?.Invoke(store);
         now = start;
         dataDirectory = Directory.CreateTempSubdirectory("bowers-menus-").FullName;
-        headless = new HeadlessHost(new BlankSpriteProvider(), platform);
+        headless = new HeadlessHost(new Bowers.Game.Art.SpriteLibrary(), platform);
         host.SetService<Bowers.Engine.Platform.Ads.IAdClient>(ads);
         BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, startScreen = first, now = () => now });
         headless.Step();
