@@ -25,6 +25,9 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
     /// <summary>Runs right after the app is configured (tools that swap in a screen of their own).</summary>
     public Action<GameHost>? afterConfigure { get; init; }
 
+    /// <summary>The crash log installed at start-up; the game's crash reporting writes through it instead of installing its own.</summary>
+    public CrashLog? crashLog { get; init; }
+
     private const string title = "Bowers";
 
     /// <summary>A frame longer than this (a dragged window, a stall) advances the game by this much only.</summary>
@@ -83,6 +86,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         var textures = new TextureCache(sprites);
         var renderer = new RaylibRenderer(textures, fontLibrary);
         var host = new GameHost(renderer, audio, sprites, new DesktopPlatform());
+        if (crashLog is not null) host.SetService(crashLog);
         BowersApp.Configure(host, new AppOptions
         {
             dataDirectory = dataDirectory,

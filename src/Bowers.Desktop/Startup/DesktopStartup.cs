@@ -45,7 +45,7 @@ public static class DesktopStartup
         var store = Task.Run(() => new SqliteKeyValueStore(dataDirectory));
         try
         {
-            var runner = new DesktopGameRunner(options, store, dataDirectory, sprites) { afterConfigure = afterConfigure };
+            var runner = new DesktopGameRunner(options, store, dataDirectory, sprites) { afterConfigure = afterConfigure, crashLog = crashLog };
             var status = runner.Run();
             Log.Info($"bowers closed with status {status}");
             return status;

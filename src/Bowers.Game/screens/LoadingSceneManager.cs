@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -19,6 +21,10 @@ public sealed class LoadingSceneManager : Component
     public const float fillSeconds = 2f;
     public const float homeDelaySeconds = 2.2f;
 
+    private const float cardWidth = 90;
+    private const float cardHeight = 126;
+    private const float barBorder = 20;
+
     public Slider slider = null!;
 
     /// <summary>Builds the Loading screen into a screen root.</summary>
@@ -28,16 +34,27 @@ public sealed class LoadingSceneManager : Component
         AppStartupHelper.EnsureLongLivedObjects(host, root);
         BuildBackdrop(root);
 
-        var title = root.Add(new Node("pnlTitle") { localPosition = new Vector3(0, 150, 0) });
-        title.Add(new Text("txtTitleShadow", "Bowers", 112, 700, 130) { bold = true, color = new Color(0f, 0f, 0f, 0.45f), localPosition = new Vector3(4, -5, 0) });
+        var title = root.Add(new Node("pnlTitle") { localPosition = new Vector3(0, 170, 0) });
+        title.Add(new Text("txtTitleShadow", "Bowers", 112, 700, 130) { bold = true, color = new Color(0f, 0f, 0f, 0.5f), localPosition = new Vector3(4, -5, 0) });
         title.Add(new Text("txtTitle", "Bowers", 112, 700, 130) { bold = true, color = UiPalette.gold });
-        title.Add(new Text("txtSubtitle", "a partnership trick-taking game", 26, 700, 36) { color = UiPalette.text.WithAlpha(0.85f), localPosition = new Vector3(0, -82, 0) });
+        title.Add(new Text("txtSubtitle", "a partnership trick-taking game", 26, 700, 36) { color = UiPalette.text.WithAlpha(0.9f), localPosition = new Vector3(0, -80, 0) });
 
-        BuildFan(root.Add(new Node("pnlCards") { localPosition = new Vector3(0, -70, 0) }));
+        BuildFan(root.Add(new Node("pnlCards") { localPosition = new Vector3(0, -40, 0) }));
 
-        root.Add(new Image("imgBarFrame", null, 628, 36) { color = UiPalette.goldDark, localPosition = new Vector3(0, -215, 0) });
-        var bar = root.Add(new LoadingBarSlider("sldLoading", 620, 28) { localPosition = new Vector3(0, -215, 0) });
-        root.Add(new Text("txtLoading", "Loading…", 24, 400, 34) { color = UiPalette.textMuted, localPosition = new Vector3(0, -255, 0) });
+        var bar = root.Add(new LoadingBarSlider("sldLoading", 620, 40) { localPosition = new Vector3(0, -205, 0) });
+        if (HasArt(SpritePaths.loadingTrack) && HasArt(SpritePaths.loadingFill))
+        {
+            bar.trackSprite = SpritePaths.loadingTrack;
+            bar.fillSprite = SpritePaths.loadingFill;
+            bar.barSlice = new Vector4(barBorder);
+        }
+        else
+        {
+            root.Add(new Image("imgBarFrame", null, 628, 36) { color = UiPalette.goldDark, localPosition = new Vector3(0, -205, 0) });
+            bar.size = new Vector2(620, 28);
+            bar.SetAsLastSibling();
+        }
+        root.Add(new Text("txtLoading", "Loading…", 24, 400, 34) { color = UiPalette.text, localPosition = new Vector3(0, -248, 0) });
 
         var manager = root.Add(new Node("LoadingSceneManager")).AddComponent<LoadingSceneManager>();
         manager.slider = bar;
@@ -61,9 +78,15 @@ public sealed class LoadingSceneManager : Component
         host.LoadScene((int)EScene.MainMenu);
     }
 
-    // A wooden rim round a felt table, lit from the centre.
+    // The first table's room when the pictures are there; else a wooden rim round a felt table, lit from the centre.
     private static void BuildBackdrop(Node root)
     {
+        var room = SpritePaths.RoomBackground(1);
+        if (HasArt(room))
+        {
+            root.Add(new Image("imgBackground", room, 1280, 720));
+            return;
+        }
         root.Add(new Image("imgBackground", null, 1280, 720) { color = new Color(0.13f, 0.07f, 0.04f) });
         root.Add(new Image("imgRimShadow", null, 1184, 644) { color = new Color(0.06f, 0.03f, 0.02f), localPosition = new Vector3(0, -6, 0) });
         root.Add(new Image("imgRim", null, 1176, 632) { color = new Color(0.42f, 0.24f, 0.11f) });
@@ -75,27 +98,54 @@ public sealed class LoadingSceneManager : Component
             var (w, h, a) = felt[i];
             root.Add(new Image("imgFelt" + i, null, w, h) { color = (i == 1 ? UiPalette.felt : UiPalette.feltLight).WithAlpha(a) });
         }
-        root.Add(new Image("imgFeltLine", null, 1060, 2) { color = UiPalette.gold.WithAlpha(0.35f), localPosition = new Vector3(0, 255, 0) });
-        root.Add(new Image("imgFeltLineLow", null, 1060, 2) { color = UiPalette.gold.WithAlpha(0.35f), localPosition = new Vector3(0, -255, 0) });
     }
 
-    // Five cards fanned from a point below: the two bowers in the middle.
+    // Five cards fanned from a point below, the two bowers in the middle; each shows its corner index.
     private static void BuildFan(Node fan)
     {
-        var red = new Color(0.78f, 0.1f, 0.12f);
-        var black = new Color(0.08f, 0.08f, 0.1f);
-        var cards = new[] { ("A", "♠", black), ("J", "♦", red), ("J", "♥", red), ("K", "♣", black), ("Q", "♥", red) };
+        var cards = new[] { ("A", 4), ("J", 2), ("J", 3), ("K", 1), ("Q", 3) };
+        var art = HasArt(SpritePaths.cardFace);
         for (var i = 0; i < cards.Length; i++)
         {
-            var (rank, suit, ink) = cards[i];
-            var angle = (2 - i) * 12f;
-            var pivot = fan.Add(new Node("card" + i) { localRotation = angle, localPosition = new Vector3(0, -150, 0) });
-            var card = pivot.Add(new Node("face") { localPosition = new Vector3(0, 150, 0) });
-            card.Add(new Image("shadow", null, 84, 118) { color = new Color(0f, 0f, 0f, 0.3f), localPosition = new Vector3(3, -4, 0) });
-            card.Add(new Image("edge", null, 84, 118) { color = new Color(0.55f, 0.55f, 0.58f) });
-            card.Add(new Image("paper", null, 80, 114) { color = new Color(0.99f, 0.98f, 0.95f) });
-            card.Add(new Text("rank", rank, 22, 30, 26) { bold = true, color = ink, localPosition = new Vector3(-25, 40, 0) });
-            card.Add(new Text("suit", suit, 46, 70, 56) { color = ink });
+            var (rank, suit) = cards[i];
+            var red = suit is 2 or 3;
+            var ink = red ? new Color(0.78f, 0.1f, 0.12f) : new Color(0.08f, 0.08f, 0.1f);
+            var pivot = fan.Add(new Node("card" + i) { localRotation = (2 - i) * 15f, localPosition = new Vector3(0, -220, 0) });
+            var card = pivot.Add(new Node("face") { localPosition = new Vector3(0, 220, 0) });
+            card.Add(new Image("shadow", null, cardWidth - 8, cardHeight - 8) { color = new Color(0f, 0f, 0f, 0.35f), localPosition = new Vector3(4, -5, 0) });
+            var centre = SpritePaths.CentrePicture(suit, rank);
+            var sign = SpritePaths.SuitSign(suit);
+            if (art && centre is not null && sign is not null && HasArt(centre) && HasArt(sign))
+            {
+                card.Add(new Image("paper", SpritePaths.cardFace, cardWidth, cardHeight));
+                var picture = rank == "A" ? (44f, 44f) : (52f, 72f);
+                card.Add(new Image("centre", centre, picture.Item1, picture.Item2) { localPosition = new Vector3(0, -4, 0) });
+                card.Add(new Text("rank", rank, 20, 26, 22) { bold = true, color = ink, localPosition = new Vector3(-cardWidth / 2 + 11, cardHeight / 2 - 14, 0) });
+                card.Add(new Image("sign", sign, 14, 14) { localPosition = new Vector3(-cardWidth / 2 + 11, cardHeight / 2 - 32, 0) });
+            }
+            else
+            {
+                card.Add(new Image("edge", null, cardWidth, cardHeight) { color = new Color(0.55f, 0.55f, 0.58f) });
+                card.Add(new Image("paper", null, cardWidth - 4, cardHeight - 4) { color = new Color(0.99f, 0.98f, 0.95f) });
+                card.Add(new Text("rank", rank, 20, 26, 22) { bold = true, color = ink, localPosition = new Vector3(-cardWidth / 2 + 11, cardHeight / 2 - 14, 0) });
+                card.Add(new Text("sign", Glyph(suit), 16, 26, 20) { color = ink, localPosition = new Vector3(-cardWidth / 2 + 11, cardHeight / 2 - 32, 0) });
+                card.Add(new Text("suit", Glyph(suit), 46, 70, 56) { color = ink });
+            }
         }
+    }
+
+    private static string Glyph(int suit) => suit switch
+    {
+        1 => "♣",
+        2 => "♦",
+        3 => "♥",
+        _ => "♠",
+    };
+
+    // The blank provider answers every path with a white pixel: plain shapes read better than that.
+    private static bool HasArt(string path)
+    {
+        var sprites = GameHost.currentOrNull?.sprites;
+        return sprites is not null and not BlankSpriteProvider && UiHelper.HasSprite(path);
     }
 }
