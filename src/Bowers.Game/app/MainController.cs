@@ -280,6 +280,16 @@ public sealed class MainController : Component
         });
     }
 
+    /// <summary>
+    /// Gives the players their clips, in <see cref="EAudio"/> order (sounds are made after the
+    /// controller exists); the music loop starts at once when music is on.
+    /// </summary>
+    public void UseSounds(IReadOnlyList<SoundClip?> clips)
+    {
+        for (var i = 0; i < players.Count && i < clips.Count; i++) players[i].clip = clips[i];
+        ApplyMusic();
+    }
+
     // ---- reminder
 
     /// <summary>Schedules the daily-reward reminder an hour from now (Android only; elsewhere nothing happens).</summary>

@@ -70,12 +70,12 @@ internal sealed class AppTestHost : IDisposable
     }
 
     /// <summary>Gives every audio player a clip named after its cue, so the silent backend records what plays.</summary>
-    public void GiveClips()
+    public List<SoundClip?> GiveClips(List<SoundClip?>? clips = null)
     {
-        for (var i = 0; i < MainController.audioPlayerCount; i++)
-        {
-            controller.audioPlayers[i].clip = new SoundClip(((EAudio)i).ToString(), 8000, 1, new short[8]);
-        }
+        clips ??= Enumerable.Range(0, MainController.audioPlayerCount)
+            .Select(i => (SoundClip?)new SoundClip(((EAudio)i).ToString(), 8000, 1, new short[8])).ToList();
+        controller.UseSounds(clips);
+        return clips;
     }
 
     public void Dispose()

@@ -434,6 +434,17 @@ public class MainControllerTests
     }
 
     [Fact]
+    public void MusicOnAtStartUpPlaysOnceTheSoundsArrive()
+    {
+        var store = new TestKeyValueStore();
+        store.SetInt("musicEnabled", 1);
+        using var app = new AppTestHost(store);
+        app.GiveClips(app.GiveClips());
+        Assert.True(app.controller.audioPlayers[0].isPlaying);
+        Assert.Equal(new[] { "BgMusic" }, app.headless.audio.played);
+    }
+
+    [Fact]
     public void OnAndroidTheChannelIsRegisteredOnTheFirstFrameAndRemindersScheduled()
     {
         var notifications = new RecordingNotifications();
