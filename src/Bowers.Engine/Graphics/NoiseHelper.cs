@@ -1,9 +1,28 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowers.Engine.Graphics;
 
 /// <summary>Deterministic value noise for textures (felt, wood, grain).</summary>
 public static class NoiseHelper
 {
+    private static readonly NoiseLattice?[] lattices = new NoiseLattice?[1024];
+
+    // The hashed lattice of a seed, made once: lookups are much cheaper than hashing four corners per
+    // sample. Two threads may both build one; they build the same numbers, so either may win.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float[] Lattice(int seed)
+    {
+        var entry = Volatile.Read(ref lattices[seed & 1023]);
+        if (entry is not null && entry.seed == seed) return entry.values;
+        var t = new float[256 * 256];
+        for (int y = 0; y < 256; y++)
+            for (int x = 0; x < 256; x++) t[y * 256 + x] = Hash(x, y, seed);
+        Volatile.Write(ref lattices[seed & 1023], new NoiseLattice(seed, t));
+        return t;
+    }
+
     /// <summary>A hash of a lattice point to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Hash(int x, int y, int seed)
     {
         unchecked
@@ -16,14 +35,20 @@ public static class NoiseHelper
         }
     }
 
-    /// <summary>Smooth noise in 0..1 with features about one unit apart.</summary>
+    /// <summary>Smooth noise in 0..1 with features about one unit apart; repeats every 256 units.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int seed)
     {
-        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
+        var lattice = Lattice(seed);
+        // Truncation is the floor for the positive coordinates textures use; correct it for negatives.
+        int xi = (int)x, yi = (int)y;
+        if (x < xi) xi--;
+        if (y < yi) yi--;
         float fx = x - xi, fy = y - yi;
         float u = fx * fx * (3 - 2 * fx), v = fy * fy * (3 - 2 * fy);
-        float a = Hash(xi, yi, seed), b = Hash(xi + 1, yi, seed);
-        float c = Hash(xi, yi + 1, seed), d = Hash(xi + 1, yi + 1, seed);
+        int x0 = xi & 255, x1 = (xi + 1) & 255, y0 = (yi & 255) << 8, y1 = ((yi + 1) & 255) << 8;
+        float a = lattice[y0 + x0], b = lattice[y0 + x1];
+        float c = lattice[y1 + x0], d = lattice[y1 + x1];
         return a + (b - a) * u + (c - a) * v + (a - b - c + d) * u * v;
     }
 

@@ -62,6 +62,9 @@ public sealed class PixelCanvas
 
     public Vector4 GetPixel(int x, int y) => data[y * width + x];
 
+    /// <summary>One row of premultiplied pixels, for painters that compute every pixel themselves.</summary>
+    public Span<Vector4> GetRow(int y) => data.AsSpan(y * width, width);
+
     /// <summary>Restricts later drawing to the path (intersected with any clip already set) until <see cref="Restore"/>.</summary>
     public void Clip(VectorPath path)
     {

@@ -14,12 +14,11 @@ internal static class TablePainter
     {
         var t = TableTheme.For(tableId);
         int w = c.width, h = c.height;
-        Floor(c, t, w, h, 1f);
         var outer = new RoundedBox(8, -44, w - 16, h + 88, 176);
-        c.FillShadow(outer.Path(), 12, ColorHelper.Gray(0, 0.6f), 0, 4);
-        Rim(c, t, outer, 22);
-        Felt(c, t, outer.Inset(22), w / 2f, h / 2f, w, h, 1f);
-        UiPainter.Vignette(c, 0.35f + t.tier * 0.04f);
+        TableShader.Floor(c, t, 1f, outer);
+        TableShader.Table(c, t, outer, 22, 1f);
+        Decorate(c, t, outer, 22, w / 2f, h / 2f, 1f);
+        Vignette(c, 0.3f + t.tier * 0.04f);
     }
 
     /// <summary>The lobby picture: the same table, smaller, with four chairs, in its room.</summary>
@@ -30,14 +29,13 @@ internal static class TablePainter
         var frame = new VectorPath().AddRoundedRect(0, 0, w, h, 14);
         c.Save();
         c.Clip(frame);
-        Floor(c, t, w, h, 0.5f);
+        TableShader.Floor(c, t, 0.5f);
         if (t.tier >= 2) Rug(c, t, w, h);
         float cx = w / 2f, cy = h / 2f + 4;
         Chairs(c, t, cx, cy);
         var outer = new RoundedBox(cx - 104, cy - 52, 208, 104, 52);
-        c.FillShadow(outer.Path(), 8, ColorHelper.Gray(0, 0.6f), 0, 5);
-        Rim(c, t, outer, 10);
-        Felt(c, t, outer.Inset(10), cx, cy, 188, 84, 0.42f);
+        TableShader.Table(c, t, outer, 10, 0.45f);
+        Decorate(c, t, outer, 10, cx, cy, 0.42f);
         MiniCards(c, cx, cy);
         if (t.tier >= 1) Corners(c, t, w, h);
         // Lamp light from above.
@@ -46,104 +44,43 @@ internal static class TablePainter
         c.Fill(new VectorPath().AddRect(0, 0, w, h), Paint.RadialEllipse(cx, cy, w * 0.5f, h * 0.62f,
             new ColorStop(0, ColorHelper.Hex(0xFFE9B0, 0.10f + t.tier * 0.03f)), new ColorStop(1, ColorHelper.transparent)));
         c.Restore();
-        UiPainter.Vignette(c, 0.45f);
+        Vignette(c, 0.45f);
         c.Restore();
         c.Stroke(new VectorPath().AddRoundedRect(1, 1, w - 2, h - 2, 13), 2, ColorHelper.WithAlpha(t.trim, 0.7f));
     }
 
-    private static void Floor(PixelCanvas c, TableTheme t, int w, int h, float scale)
+    // Trim, stitching or studs on the rim and printed lines on the felt: more with every tier.
+    private static void Decorate(PixelCanvas c, TableTheme t, RoundedBox outer, float thickness, float cx, float cy, float scale)
     {
-        var rect = new VectorPath().AddRect(0, 0, w, h);
-        switch (t.tier)
-        {
-            case 0:
-            case 1:
-            {
-                // Planks, each its own shade, with grain.
-                float plank = 34 * scale;
-                c.Fill(rect, Paint.Shader((x, y) =>
-                {
-                    int row = (int)MathF.Floor(y / plank);
-                    float offset = NoiseHelper.Hash(row, 0, 3) * 200;
-                    int col = (int)MathF.Floor((x + offset) / (plank * 5));
-                    float tone = NoiseHelper.Hash(row, col, 9);
-                    float grain = NoiseHelper.Value(x / (40 * scale), y / (3 * scale), 4 + row);
-                    var baseColor = ColorHelper.Lerp(t.floorDark, t.floor, 0.45f + tone * 0.35f + (grain - 0.5f) * 0.3f);
-                    float fy = y - row * plank, fx = (x + offset) - col * plank * 5;
-                    bool seam = fy < 1.2f * scale || fx < 1.2f * scale;
-                    return seam ? ColorHelper.Darken(baseColor, 0.45f) : baseColor;
-                }));
-                break;
-            }
-            case 5:
-            {
-                // Marble with soft veins.
-                c.Fill(rect, Paint.Shader((x, y) =>
-                {
-                    float n = NoiseHelper.Fbm(x / (90 * scale), y / (90 * scale), 3, 21);
-                    float vein = 1 - MathF.Abs(MathF.Sin((x * 0.012f / scale + n * 6) * 1.3f));
-                    vein = MathF.Pow(vein, 12);
-                    var stone = ColorHelper.Lerp(t.floor, ColorHelper.Hex(0xFFFFFF), n * 0.4f);
-                    return ColorHelper.Lerp(stone, t.floorDark, vein * 0.6f);
-                }));
-                break;
-            }
-            default:
-            {
-                // Carpet; richer rooms get a woven diamond pattern.
-                float cell = 26 * scale;
-                bool pattern = t.tier >= 3;
-                c.Fill(rect, Paint.Shader((x, y) =>
-                {
-                    float n = NoiseHelper.Hash((int)x, (int)y, 5) * 0.5f + NoiseHelper.Value(x / (6 * scale), y / (6 * scale), 8) * 0.5f;
-                    var baseColor = ColorHelper.Lerp(t.floorDark, t.floor, 0.55f + (n - 0.5f) * 0.35f);
-                    if (!pattern) return baseColor;
-                    float u = MathF.Abs(((x + y) / cell) % 2 - 1), v = MathF.Abs(((x - y + 4000) / cell) % 2 - 1);
-                    float line = MathF.Min(MathF.Abs(u - 0.5f), MathF.Abs(v - 0.5f));
-                    return line < 0.06f ? ColorHelper.Lerp(baseColor, ColorHelper.WithAlpha(t.trim, 1), 0.35f) : baseColor;
-                }));
-                break;
-            }
-        }
-    }
-
-    private static void Rim(PixelCanvas c, TableTheme t, RoundedBox box, float thickness)
-    {
-        var outer = box.Path();
-        var felt = box.Inset(thickness).Path();
-        var ring = box.Path().Append(box.Inset(thickness).Path(hole: true));
-        if (t.tier <= 2)
-        {
-            // Wood: stretched noise for grain, lighter along the middle of the rail.
-            float s = thickness / 22f;
-            c.Fill(ring, Paint.Shader((x, y) =>
-            {
-                float g = NoiseHelper.Value(x / (26 * s), y / (26 * s), 31) * 0.6f + NoiseHelper.Value(x / (5 * s), y / (5 * s), 33) * 0.4f;
-                float streak = 0.5f + 0.5f * MathF.Sin((x + y * 0.3f) / (3.2f * s) + g * 9);
-                return ColorHelper.Lerp(t.rimDark, t.rim, 0.35f + streak * 0.35f + (g - 0.5f) * 0.4f);
-            }));
-        }
-        else
-        {
-            // Padded leather or velvet with a soft sheen.
-            c.Fill(ring, Paint.Shader((x, y) =>
-            {
-                float n = NoiseHelper.Value(x / 3f, y / 3f, 41);
-                return ColorHelper.Lerp(t.rimDark, t.rim, 0.7f + (n - 0.5f) * 0.25f);
-            }));
-        }
-        // Bevels: light on the inner lip, dark on the outer edge.
-        c.Stroke(outer, 2.2f, ColorHelper.Gray(0, 0.55f));
-        c.Stroke(felt, 3.5f, ColorHelper.WithAlpha(ColorHelper.Lighten(t.rim, 0.35f), 0.6f));
-        c.Save();
-        c.Clip(ring);
-        c.StrokeShadow(outer, thickness * 0.9f, thickness * 0.6f, ColorHelper.Hex(0xFFFFFF, t.tier >= 3 ? 0.10f : 0.06f));
-        c.Restore();
-        if (t.tier >= 3) StitchOrStuds(c, t, box.Inset(thickness / 2), thickness);
+        var felt = outer.Inset(thickness);
+        if (t.tier >= 3) StitchOrStuds(c, t, outer.Inset(thickness / 2), thickness);
         if (t.tier >= 2)
         {
-            c.Stroke(felt, thickness >= 20 ? 2.4f : 1.4f, ColorHelper.WithAlpha(t.trim, 0.95f));
-            if (t.tier >= 4) c.Stroke(outer, thickness >= 20 ? 2.4f : 1.4f, ColorHelper.WithAlpha(t.trim, 0.95f));
+            float lw = thickness >= 20 ? 2.4f : 1.4f;
+            c.Stroke(felt.Inset(0.5f).Path(), lw, ColorHelper.WithAlpha(t.trim, 0.95f));
+            if (t.tier >= 4) c.Stroke(outer.Inset(lw / 2).Path(), lw, ColorHelper.WithAlpha(t.trim, 0.95f));
+            PrintedBorder(c, t, felt, scale);
+        }
+        if (t.tier >= 3) Emblem(c, t, cx, cy, scale);
+        if (t.tier >= 5) Flourishes(c, t, felt, scale);
+    }
+
+    // Darkens towards the corners, computed per pixel in one pass.
+    private static void Vignette(PixelCanvas c, float strength)
+    {
+        float cx = c.width / 2f, cy = c.height / 2f, rx = c.width * 0.72f, ry = c.height * 0.78f;
+        for (int y = 0; y < c.height; y++)
+        {
+            var row = c.GetRow(y);
+            float v = (y + 0.5f - cy) / ry;
+            for (int x = 0; x < c.width; x++)
+            {
+                float u = (x + 0.5f - cx) / rx;
+                float d = MathF.Sqrt(u * u + v * v);
+                if (d <= 0.6f) continue;
+                float k = 1 - strength * MathF.Min(1, (d - 0.6f) / 0.4f);
+                row[x] *= new Vector4(k, k, k, 1);
+            }
         }
     }
 
@@ -167,38 +104,11 @@ internal static class TablePainter
                 }
                 left -= seg;
             }
-            c.FillShadow(studs, 1.5f, ColorHelper.Gray(0, 0.6f), 0, 1);
-            c.Fill(studs, ArtPalette.GoldPaint(0, 0, c.width, c.height));
-        }
-    }
-
-    private static void Felt(PixelCanvas c, TableTheme t, RoundedBox box, float cx, float cy, float w, float h, float scale)
-    {
-        var felt = box.Path();
-        var light = ColorHelper.Lighten(t.felt, 0.22f + t.tier * 0.02f);
-        var edge = ColorHelper.Darken(t.felt, 0.35f);
-        float rx = w * 0.62f, ry = h * 0.75f;
-        c.Fill(felt, Paint.Shader((x, y) =>
-        {
-            float u = (x - cx) / rx, v = (y - cy) / ry;
-            float d = MathF.Min(1, MathF.Sqrt(u * u + v * v));
-            var baseColor = ColorHelper.Lerp(light, edge, d * d);
-            float grain = NoiseHelper.Hash((int)x, (int)y, 77) - 0.5f;
-            float cloud = NoiseHelper.Value(x / (14 * scale), y / (14 * scale), 78) - 0.5f;
-            return ColorHelper.Darken(baseColor, grain * 0.06f + cloud * 0.07f);
-        }));
-        c.Save();
-        c.Clip(felt);
-        c.StrokeShadow(felt, 10 * scale + 4, 12 * scale + 2, ColorHelper.Gray(0, 0.5f));
-        c.Restore();
-        if (t.tier >= 2) PrintedBorder(c, t, box, scale);
-        if (t.tier >= 3) Emblem(c, t, cx, cy, scale);
-        if (t.tier >= 4)
-        {
             c.Save();
-            c.blend = EBlendMode.Add;
-            c.Fill(felt, Paint.RadialEllipse(cx, cy, w * 0.35f, h * 0.45f, new ColorStop(0, ColorHelper.Hex(0xFFF0C8, 0.10f)), new ColorStop(1, ColorHelper.transparent)));
+            c.Translate(0.6f, 1.2f);
+            c.Fill(studs, ColorHelper.Gray(0, 0.55f));
             c.Restore();
+            c.Fill(studs, ArtPalette.gold);
         }
     }
 
@@ -210,23 +120,58 @@ internal static class TablePainter
         if (t.tier >= 4) c.Stroke(felt.Inset(24 * scale + 5).Path(), 0.8f * scale + 0.4f, line);
     }
 
-    // A ring of the four suits printed in the middle of the felt.
+    // A ring of the four suits printed in the middle of the felt; the richest rooms add a star and a laurel of dots.
     private static void Emblem(PixelCanvas c, TableTheme t, float cx, float cy, float scale)
     {
-        float r = 58 * scale;
-        var ink = ColorHelper.WithAlpha(t.tier >= 4 ? t.trim : ColorHelper.Lighten(t.felt, 0.5f), t.tier >= 4 ? 0.32f : 0.2f);
-        c.Stroke(new VectorPath().AddCircle(cx, cy, r).AddCircle(cx, cy, r * 0.8f), 1.6f * scale + 0.4f, ink);
+        float r = 74 * scale;
+        var ink = ColorHelper.WithAlpha(t.tier >= 4 ? t.trim : ColorHelper.Lighten(t.felt, 0.55f), t.tier >= 4 ? 0.42f : 0.26f);
+        c.Stroke(new VectorPath().AddCircle(cx, cy, r).AddCircle(cx, cy, r * 0.78f), 1.8f * scale + 0.4f, ink);
+        int[] suits = [4, 3, 1, 2];
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2 - MathF.PI / 2;
-            float s = 16 * scale;
-            c.Fill(SuitShapes.Placed(new[] { 4, 3, 1, 2 }[i], cx + MathF.Cos(a) * r * 0.9f - s / 2, cy + MathF.Sin(a) * r * 0.9f - s / 2, s), ink);
+            float s = 22 * scale;
+            float sx = cx + MathF.Cos(a) * r * 0.89f, sy = cy + MathF.Sin(a) * r * 0.89f;
+            c.Fill(new VectorPath().AddCircle(sx, sy, s * 0.72f), ColorHelper.WithAlpha(ColorHelper.Darken(t.felt, 0.2f), 0.9f));
+            c.Fill(SuitShapes.Placed(suits[i], sx - s / 2, sy - s / 2, s), ink);
         }
         if (t.tier >= 5)
         {
-            var star = new VectorPath().AddStar(cx, cy, 18 * scale, 7 * scale, 8);
-            c.Fill(star, ink);
+            c.Fill(new VectorPath().AddStar(cx, cy, 30 * scale, 11 * scale, 8), ink);
+            var dots = new VectorPath();
+            for (int i = 0; i < 48; i++)
+            {
+                float a = i * MathF.Tau / 48;
+                dots.AddCircle(cx + MathF.Cos(a) * r * 1.12f, cy + MathF.Sin(a) * r * 1.12f, (i % 2 == 0 ? 1.6f : 1f) * scale + 0.3f);
+            }
+            c.Fill(dots, ink);
         }
+    }
+
+    // Gold scrollwork in the corners of the printed border (the top tier).
+    private static void Flourishes(PixelCanvas c, TableTheme t, RoundedBox felt, float scale)
+    {
+        var ink = ColorHelper.WithAlpha(t.trim, 0.5f);
+        var inner = felt.Inset(34 * scale + 6);
+        float[] xs = [inner.x + inner.w * 0.5f];
+        var path = new VectorPath();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Left and right middles: a pair of curls facing the centre.
+            float x = side < 0 ? inner.x : inner.x + inner.w, y = inner.y + inner.h / 2;
+            float dir = -side;
+            path.MoveTo(x, y - 30 * scale).CubicTo(x + dir * 26 * scale, y - 30 * scale, x + dir * 26 * scale, y - 6 * scale, x + dir * 12 * scale, y - 6 * scale)
+                .CubicTo(x + dir * 4 * scale, y - 6 * scale, x + dir * 4 * scale, y - 16 * scale, x + dir * 11 * scale, y - 16 * scale);
+            path.MoveTo(x, y + 30 * scale).CubicTo(x + dir * 26 * scale, y + 30 * scale, x + dir * 26 * scale, y + 6 * scale, x + dir * 12 * scale, y + 6 * scale)
+                .CubicTo(x + dir * 4 * scale, y + 6 * scale, x + dir * 4 * scale, y + 16 * scale, x + dir * 11 * scale, y + 16 * scale);
+        }
+        c.Stroke(path, 1.6f * scale + 0.4f, ink);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side < 0 ? inner.x - 4 * scale : inner.x + inner.w + 4 * scale, y = inner.y + inner.h / 2;
+            c.Fill(SuitShapes.Placed(side < 0 ? 2 : 2, x - 7 * scale, y - 9 * scale, 18 * scale), ink);
+        }
+        _ = xs;
     }
 
     private static void Chairs(PixelCanvas c, TableTheme t, float cx, float cy)

@@ -1,0 +1,3 @@
+namespace Bowers.Engine.Graphics;
+
+internal sealed record NoiseLattice(int seed, float[] values);

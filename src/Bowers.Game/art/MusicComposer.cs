@@ -1,0 +1,218 @@
+namespace Bowers.Game.Art;
+
+/// <summary>
+/// The background music: a calm twelve-bar progression in F major at 90 beats a minute (32 s), with a
+/// soft pad, a round bass, plucked arpeggios with a ping-pong echo and a quiet shaker. Every note and
+/// echo that runs past the end is wrapped round to the start, so the loop has no seam.
+/// </summary>
+internal static class MusicComposer
+{
+    public const int rate = 22050;
+    public const double beat = 60.0 / 90.0;
+    public const int bars = 12;
+    public const double barSeconds = beat * 4;
+    public static readonly int loopSamples = (int)Math.Round(bars * barSeconds * rate);
+
+    // Pad voicings and bass roots, bar by bar (MIDI numbers).
+    private static readonly int[][] pads =
+    [
+        [57, 60, 64, 65], [57, 60, 62, 65], [57, 62, 65, 69], [58, 62, 65, 67],
+        [55, 60, 64, 67], [57, 60, 64, 65], [57, 62, 65, 70], [58, 60, 64, 67],
+        [57, 60, 64, 65], [57, 62, 65, 69], [58, 62, 65, 67], [58, 60, 65, 67],
+    ];
+    private static readonly int[] roots = [41, 38, 46, 36, 45, 38, 43, 36, 41, 46, 43, 36];
+    private static readonly int[][] arps = [[0, 2, 1, 3, 2, 1, 3, 2], [3, 1, 2, 0, 1, 2, 3, 1], [0, 1, 2, 3, 4, 3, 2, 1]];
+
+    /// <summary>Interleaved stereo floats, one loop long.</summary>
+    public static float[] Render()
+    {
+        var plans = new List<Func<MusicVoice>>();
+        var rnd = new Random(90);
+        for (int bar = 0; bar < bars; bar++)
+        {
+            int b = bar;
+            double t0 = bar * barSeconds;
+            for (int k = 0; k < 4; k++)
+            {
+                int note = pads[b][k];
+                float pan = (k - 1.5f) * 0.35f;
+                plans.Add(() => Pad(t0, note, pan));
+            }
+            int root = roots[b];
+            plans.Add(() => Bass(t0, root, beat * 1.9, 1f));
+            plans.Add(() => Bass(t0 + beat * 2, root, beat * 1.4, 0.8f));
+            plans.Add(() => Bass(t0 + beat * 3.5, root + (b % 2 == 0 ? 7 : 12), beat * 0.5, 0.45f));
+            var pattern = arps[b % arps.Length];
+            for (int e = 0; e < 8; e++)
+            {
+                // A breath at the end of every fourth bar.
+                if (b % 4 == 3 && e >= 6) continue;
+                int idx = pattern[e];
+                int note = idx < 4 ? pads[b][idx] + 12 : pads[b][0] + 24;
+                float vel = (e % 4 == 0 ? 0.9f : e % 2 == 0 ? 0.7f : 0.55f) * (0.9f + 0.2f * (float)rnd.NextDouble());
+                float pan = e % 2 == 0 ? -0.45f : 0.45f;
+                double start = t0 + e * beat / 2;
+                int seed = bar * 16 + e;
+                plans.Add(() => Pluck(start, note, vel, pan, seed));
+            }
+            for (int e = 0; e < 8; e++)
+            {
+                double start = t0 + e * beat / 2 + (e % 2 == 1 ? 0.03 : 0);
+                float vel = e % 2 == 1 ? 0.55f : 0.25f;
+                int seed = 1000 + bar * 16 + e;
+                plans.Add(() => Shaker(start, vel, seed));
+            }
+        }
+        var voices = new MusicVoice[plans.Count];
+        Parallel.For(0, plans.Count, i => voices[i] = plans[i]());
+
+        int n = loopSamples;
+        var left = new float[n];
+        var right = new float[n];
+        var echoIn = new float[n];
+        foreach (var v in voices)
+        {
+            float gl = MathF.Sqrt(0.5f * (1 - v.pan)), gr = MathF.Sqrt(0.5f * (1 + v.pan));
+            for (int i = 0; i < v.samples.Length; i++)
+            {
+                int j = (v.start + i) % n;
+                float s = v.samples[i];
+                left[j] += s * gl;
+                right[j] += s * gr;
+            }
+        }
+        // Only the plucks feed the echo.
+        foreach (var v in voices)
+        {
+            if (!v.echo) continue;
+            for (int i = 0; i < v.samples.Length; i++) echoIn[(v.start + i) % n] += v.samples[i];
+        }
+        PingPong(echoIn, left, right, (int)(beat * 0.75 * rate), 0.38f, 0.32f);
+
+        var mix = new float[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            mix[2 * i] = left[i];
+            mix[2 * i + 1] = right[i];
+        }
+        return mix;
+    }
+
+    private static int At(double seconds) => (int)Math.Round(seconds * rate) % loopSamples;
+
+    /// <summary>Three slightly detuned partials and a quiet octave, swelling in and fading past the bar line.</summary>
+    private static MusicVoice Pad(double start, int note, float pan)
+    {
+        double attack = 0.9, hold = barSeconds, release = 1.4;
+        int len = (int)((hold + release) * rate);
+        var s = new float[len];
+        double f = SynthHelper.Midi(note);
+        Span<double> freqs = [f * 0.9977, f, f * 1.0023, f * 2];
+        Span<float> amps = [0.32f, 0.36f, 0.32f, 0.09f];
+        for (int k = 0; k < freqs.Length; k++)
+        {
+            // A rotating phasor: one complex multiply per sample.
+            double w = 2 * Math.PI * freqs[k] / rate, cr = Math.Cos(w), sr = Math.Sin(w);
+            double c = 1, sn = 0;
+            float a = amps[k];
+            for (int i = 0; i < len; i++)
+            {
+                s[i] += (float)sn * a;
+                double nc = c * cr - sn * sr;
+                sn = c * sr + sn * cr;
+                c = nc;
+            }
+        }
+        for (int i = 0; i < len; i++)
+        {
+            double t = (double)i / rate;
+            double env = t < attack ? 0.5 - 0.5 * Math.Cos(Math.PI * t / attack) : t < hold ? 1 : 0.5 + 0.5 * Math.Cos(Math.PI * (t - hold) / release);
+            double lfo = 1 + 0.08 * Math.Sin(2 * Math.PI * 0.25 * t + note);
+            s[i] *= (float)(env * lfo * 0.16);
+        }
+        return new MusicVoice(At(start), pan, s);
+    }
+
+    private static MusicVoice Bass(double start, int note, double length, float velocity)
+    {
+        int len = (int)((length + 0.3) * rate);
+        var s = new float[len];
+        double f = SynthHelper.Midi(note);
+        for (int i = 0; i < len; i++)
+        {
+            double t = (double)i / rate;
+            float env = (float)(Math.Min(1, t / 0.012) * Math.Exp(-t / (length * 0.7)) * Math.Min(1, Math.Max(0, (length + 0.3 - t) / 0.3)));
+            float v = SynthHelper.Sin(t * f) + 0.25f * SynthHelper.Sin(t * f * 2) + 0.08f * SynthHelper.Sin(t * f * 3);
+            s[i] = v * env * velocity * 0.42f;
+        }
+        return new MusicVoice(At(start), 0, s);
+    }
+
+    /// <summary>A plucked string by the Karplus-Strong method: a burst of soft noise circulating in a tuned, damped delay line.</summary>
+    private static MusicVoice Pluck(double start, int note, float velocity, float pan, int seed)
+    {
+        var rnd = new Random(seed);
+        double f = SynthHelper.Midi(note);
+        int period = Math.Max(2, (int)Math.Round(rate / f));
+        var line = new float[period];
+        float prev = 0;
+        for (int i = 0; i < period; i++)
+        {
+            float x = (float)rnd.NextDouble() * 2 - 1;
+            prev = prev * 0.5f + x * 0.5f;
+            line[i] = prev;
+        }
+        int len = (int)(1.4 * rate);
+        var s = new float[len];
+        int p = 0;
+        for (int i = 0; i < len; i++)
+        {
+            int q = (p + 1) % period;
+            float y = line[p];
+            line[p] = 0.996f * 0.5f * (line[p] + line[q]);
+            p = q;
+            float fade = i > len - 2000 ? (len - i) / 2000f : 1f;
+            s[i] = y * velocity * 0.5f * fade;
+        }
+        return new MusicVoice(At(start), pan, s, echo: true);
+    }
+
+    private static MusicVoice Shaker(double start, float velocity, int seed)
+    {
+        var rnd = new Random(seed);
+        var hp = Biquad.HighPass(rate, 6500);
+        int len = (int)(0.06 * rate);
+        var s = new float[len];
+        for (int i = 0; i < len; i++)
+        {
+            double t = (double)i / rate;
+            float env = (float)(Math.Min(1, t / 0.004) * Math.Exp(-t / 0.014));
+            s[i] = hp.Process((float)rnd.NextDouble() * 2 - 1) * env * velocity * 0.11f;
+        }
+        return new MusicVoice(At(start), 0.15f, s);
+    }
+
+    // A feedback echo that bounces between the sides. Run twice round the loop so the tail that crosses
+    // the end is already in place at the start.
+    private static void PingPong(float[] send, float[] left, float[] right, int delay, float feedback, float level)
+    {
+        int n = send.Length;
+        var a = new float[n];
+        var b = new float[n];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i - delay + n) % n;
+                a[i] = send[i] + b[j] * feedback;
+                b[i] = a[j] * feedback;
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i - delay + n) % n;
+            left[i] += a[j] * level;
+            right[i] += b[j] * level;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace Bowers.Game.Art;
+
+/// <summary>Small building blocks for the synthesised sounds: a sine table, note frequencies, mixing down to 16 bits.</summary>
+internal static class SynthHelper
+{
+    private const int tableSize = 4096;
+    private static readonly float[] sine = BuildSine();
+
+    /// <summary>Sine of a phase in turns (1 = one full cycle).</summary>
+    public static float Sin(double phase)
+    {
+        double p = (phase - Math.Floor(phase)) * tableSize;
+        int i = (int)p;
+        float f = (float)(p - i);
+        return sine[i] + (sine[i + 1] - sine[i]) * f;
+    }
+
+    /// <summary>Equal temperament, A4 = MIDI 69 = 440 Hz.</summary>
+    public static double Midi(int note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
+
+    /// <summary>Scales the mix so its loudest sample sits at <paramref name="peak"/> of full scale, then rounds to 16 bits.</summary>
+    public static short[] ToPcm(float[] mix, float peak)
+    {
+        float max = 0;
+        foreach (float v in mix) max = MathF.Max(max, MathF.Abs(v));
+        float gain = max > 0 ? peak * 32767f / max : 0;
+        var pcm = new short[mix.Length];
+        for (int i = 0; i < mix.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(mix[i] * gain), -32767, 32767);
+        return pcm;
+    }
+
+    private static float[] BuildSine()
+    {
+        var t = new float[tableSize + 1];
+        for (int i = 0; i <= tableSize; i++) t[i] = (float)Math.Sin(2 * Math.PI * i / tableSize);
+        return t;
+    }
+}
