@@ -31,6 +31,7 @@ public static class BowersApp
         host.RegisterScreen(new ScreenDefinition((int)EScene.Win, nameof(EScene.Win), 1f, WinSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Lose, nameof(EScene.Lose), 1f, LoseSceneManager.Build));
         host.RegisterScreen(Match.GameScreenBuilder.Screen());
+        host.RegisterScreen(Bench.AITestScreenBuilder.Screen());
         var first = options.startScreen ?? EScene.Loading;
         // The Loading screen creates the long-lived objects itself; any other first screen needs them before it opens.
         if (first != EScene.Loading) AppStartupHelper.EnsureLongLivedObjects(host, host.persistentRoot);

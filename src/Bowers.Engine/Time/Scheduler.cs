@@ -20,7 +20,8 @@ public sealed class Scheduler(GameClock clock)
 
     public Coroutine Start(IEnumerator routine, Component? owner = null)
     {
-        var c = new Coroutine(routine, owner, routine.GetType().Name);
+        var type = routine.GetType();
+        var c = new Coroutine(routine, owner, type.DeclaringType is { } d ? d.Name + "." + type.Name : type.Name);
         Step(c);
         if (!c.isDone) added.Add(c);
         return c;

@@ -1,0 +1,147 @@
+using Bowers.Core;
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Storage;
+using Bowers.Game;
+using Bowers.Game.App;
+using Bowers.Game.Bench;
+
+namespace Bowers.Tests.Bench;
+
+public class AITestSceneTests
+{
+    private sealed record Finished(long deal, HandPointsModel points, bool redeal, int totalBlue, int totalRed, int runs);
+
+    private static (HeadlessHost h, AITestSceneManager m) Open(long seed)
+    {
+        var h = new HeadlessHost(new BlankSpriteProvider());
+        var dir = Path.Combine(Path.GetTempPath(), "bowers-bench-" + Guid.NewGuid().ToString("N"));
+        BowersApp.Configure(h.host, new AppOptions
+        {
+            dataDirectory = dir,
+            store = new InMemoryKeyValueStore(),
+            seed = (int)seed,
+            startScreen = EScene.AITest,
+            offline = true,
+        });
+        h.Step(2);
+        var m = h.host.FindComponents<AITestSceneManager>().Single();
+        return (h, m);
+    }
+
+    [Fact]
+    public void HundredsOfHandsAtFiftyTimesSpeedCountOnePerHandAndAgreeWithTheHeadlessHand()
+    {
+        var errors = new List<string>();
+        void Sink(string line)
+        {
+            if (line.StartsWith("error:", StringComparison.Ordinal)) lock (errors) errors.Add(line);
+        }
+        Bowers.Engine.Diagnostics.Log.AddSink(Sink);
+        var (h, m) = Open(1234);
+        Assert.Equal(50f, h.host.clock.timeScale);
+        var finished = new List<Finished>();
+        m.handFinished += (deal, points, redeal) => finished.Add(new Finished(deal, points, redeal, m.totalScoreBlue, m.totalScoreRed, m.numberOfRuns));
+        var startsChecked = 0;
+        var lastChecked = -1L;
+        var lone = 0;
+        Assert.True(h.RunUntil(() =>
+        {
+            var machine = m.hand;
+            if (machine.phase == EHandPhase.Play && machine.round == 0 && m.activeTurn.Count == 0 && machine.handIndex != lastChecked
+                && m.remainderCards.Count == 4)
+            {
+                lastChecked = machine.handIndex;
+                startsChecked++;
+                foreach (var seat in new[] { m.computerOne, m.computerTwo, m.computerThree, m.computerFour })
+                {
+                    Assert.Equal(5, seat.handCards.Count);
+                    Assert.Equal(5, seat.hand.Count);
+                }
+            }
+            return finished.Count(f => !f.redeal) >= 300;
+        }, limitSeconds: 3000));
+
+        // Every scored hand adds exactly one to the totals and to the runs; a redeal adds nothing.
+        var blue = 0;
+        var red = 0;
+        foreach (var f in finished)
+        {
+            if (!f.redeal)
+            {
+                if (f.points.blue > f.points.red) blue++;
+                else red++;
+            }
+            Assert.Equal(blue, f.totalBlue);
+            Assert.Equal(red, f.totalRed);
+        }
+        Assert.Contains(finished, f => f.redeal);
+        Assert.True(startsChecked >= 299);
+
+        // The same seed played without the screen: hand k from SplitMixRandom.ForHand(seed, k),
+        // the first jack choosing the first dealer and the deal passing on after every hand.
+        var machine2 = new HandStateMachine();
+        var dealer = 0;
+        for (var k = 0; k < finished.Count; k++)
+        {
+            machine2.BeginBenchHand(m.runSeed, k, dealer == 0 ? 0 : SeatHelper.NextSeat(dealer));
+            machine2.PlayToEnd();
+            dealer = machine2.dealer;
+            Assert.Equal(finished[k].deal, k);
+            Assert.Equal(finished[k].redeal, machine2.redeal);
+            Assert.Equal(finished[k].points, machine2.points);
+            if (machine2.goAlone) lone++;
+        }
+        Assert.True(lone > 0, "the seed should include lone hands");
+        Bowers.Engine.Diagnostics.Log.RemoveSink(Sink);
+        lock (errors) Assert.DoesNotContain(errors, e => e.Contains("AITestSceneManager", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LoneHandsCloseTricksAtThreeCardsAndThePartnerKeepsItsCards()
+    {
+        var (h, m) = Open(99);
+        var checkedLone = 0;
+        m.handFinished += (_, _, redeal) =>
+        {
+            if (redeal || !m.goAlone) return;
+            checkedLone++;
+            Assert.All(m.playedCards, t => Assert.Equal(3, t.turn.Count));
+            var partner = m.disabledPlayer switch { 1 => m.computerOne, 2 => m.computerTwo, 3 => m.computerThree, _ => m.computerFour };
+            Assert.Equal(5, partner.handCards.Count);
+            Assert.DoesNotContain(m.playedCards.SelectMany(t => t.turn), c => c.player == m.disabledPlayer);
+        };
+        Assert.True(h.RunUntil(() => checkedLone >= 3, limitSeconds: 6000));
+    }
+
+    [Fact]
+    public void PauseButtonGoesToNormalSpeedThenPausesThenResumes()
+    {
+        var (h, m) = Open(5);
+        h.Tap("btnPause");
+        Assert.Equal(1f, h.host.clock.timeScale);
+        h.Tap("btnPause");
+        Assert.Equal(0f, h.host.clock.timeScale);
+        var runs = m.numberOfRuns;
+        var before = m.hand.phase;
+        var round = m.round;
+        h.RunFor(30);
+        Assert.Equal(runs, m.numberOfRuns);
+        Assert.Equal(before, m.hand.phase);
+        Assert.Equal(round, m.round);
+        h.Tap("btnPause");
+        Assert.Equal(1f, h.host.clock.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0.0, 0.0, 1.0)]
+    [InlineData(5, 10, 0.5, 0.2366, 0.7634)]
+    [InlineData(10, 10, 1.0, 0.7225, 1.0)]
+    public void ShareIntervalIsWilsonsAndStaysInsideTheRange(long wins, long total, double share, double low, double high)
+    {
+        var s = ShareInterval.Of(wins, total);
+        Assert.Equal(share, s.share, 3);
+        Assert.Equal(low, s.low, 3);
+        Assert.Equal(high, s.high, 3);
+    }
+}
