@@ -135,6 +135,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 var start = Stopwatch.GetTimestamp();
                 fontLibrary.Pump();
                 host.Frame(MathF.Min(Raylib.GetFrameTime(), maxFrameSeconds));
+                if (firstFrame) timeline.Mark("update");
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(RColor.Black);
                 // The canvas is drawn straight into the window through the letterbox transform: no
@@ -146,6 +147,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 Raylib.EndBlendMode();
                 Raylib.EndScissorMode();
                 stats.Add(start, Stopwatch.GetTimestamp());
+                if (firstFrame) timeline.Mark("draw calls");
 
                 var shoot = options.screenshot is not null && !firstFrame && clock.Elapsed.TotalSeconds >= options.screenshotAfter;
                 if (shoot)

@@ -2,6 +2,7 @@ using Bowers.Desktop.Cli;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Graphics;
 using Bowers.Engine.Storage;
+using Bowers.Game.Art;
 
 namespace Bowers.Desktop.Startup;
 
@@ -14,16 +15,11 @@ public static class DesktopStartup
     /// <summary>Exit status when the game cannot run at all (no display, another copy running).</summary>
     public const int cannotRun = 1;
 
-    public static int Play(DesktopOptions options) => Play(options, static () => new BlankSpriteProvider(), null);
+    public static int Play(DesktopOptions options) => Play(options, static () => new SpriteLibrary(), null);
 
     public static int Play(DesktopOptions options, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure)
     {
-        if (options.gallery is not null)
-        {
-            // The sprite gallery comes with the art library; until it is built there is nothing to draw.
-            Console.Error.WriteLine("bowers: --gallery is not available in this build (the sprite library is not in it yet).");
-            return cannotRun;
-        }
+        if (options.gallery is not null) return WriteGallery(options.gallery);
         if (!DesktopGameRunner.HasDisplay())
         {
             Console.Error.WriteLine("bowers: no display (neither DISPLAY nor WAYLAND_DISPLAY is set), so the game window cannot open.");
@@ -59,6 +55,24 @@ public static class DesktopStartup
         finally
         {
             if (store.IsCompletedSuccessfully) store.Result.Dispose();
+        }
+    }
+
+    /// <summary>Every generated sprite on one sheet, for looking at the art without playing; needs no display.</summary>
+    private static int WriteGallery(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Gallery.Write(file);
+            Console.WriteLine($"bowers: gallery written to {file}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"bowers: cannot write the gallery {file}: {e.Message}");
+            return cannotRun;
         }
     }
 }

@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Start-up and idle-frame figures of the game against a bare Raylib-cs program (a window and one
+# rectangle), both under the same virtual display. Usage: bench/startup.sh [RUNS] [IDLE_SECONDS]
+# Prints the median time from process start to the first frame, and the median process CPU time per
+# frame while an idle screen runs at 60 fps.
+set -euo pipefail
+repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+runs="${1:-9}"
+idle="${2:-5}"
+source "$repo/tests/e2e/lib.sh"
+"$repo/bowers" --help >/dev/null
+bare="$repo/.build/bare"
+dotnet build "$repo/bench/BareRaylib/BareRaylib.csproj" -c Release -o "$bare" --nologo -v quiet >/dev/null
+start_display 1280x720
+
+median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
+
+game_first=(); bare_first=()
+for i in $(seq 1 "$runs"); do
+  new_data_dir
+  game_first+=("$("$repo/bowers" --data-dir "$data_dir" --quit-after 0.1 --report-startup | sed -n 's/^first frame after \([0-9]*\) ms/\1/p')")
+  bare_first+=("$("$bare/bare-raylib" 0.1 | sed -n 's/^first frame after \([0-9]*\) ms/\1/p')")
+done
+new_data_dir
+game_cpu="$("$repo/bowers" --data-dir "$data_dir" --screen menu --quit-after "$idle" --report-startup | sed -n 's/.*process cpu per frame \([0-9.]*\) ms.*/\1/p')"
+game_own="$("$repo/bowers" --data-dir "$data_dir" --screen menu --quit-after "$idle" --report-startup | sed -n 's/.*own work per frame median \([0-9.]*\) ms p99 \([0-9.]*\) ms.*/\1 \2/p')"
+bare_cpu="$("$bare/bare-raylib" "$idle" | sed -n 's/.*cpu per frame \([0-9.]*\) ms.*/\1/p')"
+
+gf="$(printf '%s\n' "${game_first[@]}" | median)"
+bf="$(printf '%s\n' "${bare_first[@]}" | median)"
+echo "first frame (median of $runs): game ${gf} ms, bare raylib ${bf} ms, ratio $(awk "BEGIN {printf \"%.2f\", $gf / $bf}")"
+echo "idle frame, process cpu: game ${game_cpu} ms, bare raylib ${bare_cpu} ms, ratio $(awk "BEGIN {printf \"%.2f\", $game_cpu / $bare_cpu}")"
+echo "idle frame, own work (update + draw calls) median/p99: ${game_own% *} / ${game_own#* } ms"
