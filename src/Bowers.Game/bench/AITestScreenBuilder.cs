@@ -57,7 +57,7 @@ public static class AITestScreenBuilder
             {
                 1 => (hand.X - 150, hand.Y),
                 3 => (hand.X - 150, hand.Y),
-                2 => (hand.X - 20, hand.Y + 62),
+                2 => (hand.X - 90, hand.Y + 62),
                 _ => (hand.X + 20, hand.Y + 62),
             };
             parent.AddCentred(UiHelper.Label("txtSeat" + word, caption, UiFonts.tiny, 200, 22, ETextAlign.Center, true, blue ? blueInk : redInk), lx, ly);
@@ -70,36 +70,36 @@ public static class AITestScreenBuilder
 
     private static void BuildScoreBoard(Node parent, AITestSceneManager m)
     {
-        var board = parent.AddAt(UiHelper.TitledPanel("pnlScoreBoard", "AI test bench", 300, 420), 20, 20);
-        board.AddAt(UiHelper.Label("txtStrategies", "Blue plays the 2nd generation,", UiFonts.tiny, 280, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 72);
-        board.AddAt(UiHelper.Label("txtStrategies2", "red the 1st (random legal cards)", UiFonts.tiny, 280, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 94);
+        var board = parent.AddAt(UiHelper.TitledPanel("pnlScoreBoard", "AI test bench", 280, 420), 10, 20);
+        board.AddAt(UiHelper.Label("txtStrategies", "Blue plays the 2nd generation,", UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 72);
+        board.AddAt(UiHelper.Label("txtStrategies2", "red the 1st (random legal cards)", UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 94);
 
-        board.AddAt(UiHelper.Label("txtThisHand", "This hand", UiFonts.small, 280, 26, ETextAlign.Center, true, UiPalette.goldLight), 10, 128);
-        board.AddAt(UiHelper.Label("txtRoundBlueCaption", "Blue", UiFonts.small, 130, 24, ETextAlign.Center, true, blueInk), 10, 156);
-        board.AddAt(UiHelper.Label("txtRoundRedCaption", "Red", UiFonts.small, 130, 24, ETextAlign.Center, true, redInk), 160, 156);
-        m.txtRoundScoreBlue = board.AddAt(UiHelper.Label("txtRoundScoreBlue", "0", 34, 130, 44, ETextAlign.Center, true), 10, 180);
-        m.txtRoundScoreRed = board.AddAt(UiHelper.Label("txtRoundScoreRed", "0", 34, 130, 44, ETextAlign.Center, true), 160, 180);
+        board.AddAt(UiHelper.Label("txtThisHand", "This hand", UiFonts.small, 260, 26, ETextAlign.Center, true, UiPalette.goldLight), 10, 128);
+        board.AddAt(UiHelper.Label("txtRoundBlueCaption", "Blue", UiFonts.small, 120, 24, ETextAlign.Center, true, blueInk), 10, 156);
+        board.AddAt(UiHelper.Label("txtRoundRedCaption", "Red", UiFonts.small, 120, 24, ETextAlign.Center, true, redInk), 150, 156);
+        m.txtRoundScoreBlue = board.AddAt(UiHelper.Label("txtRoundScoreBlue", "0", 34, 120, 44, ETextAlign.Center, true), 10, 180);
+        m.txtRoundScoreRed = board.AddAt(UiHelper.Label("txtRoundScoreRed", "0", 34, 120, 44, ETextAlign.Center, true), 150, 180);
 
-        board.AddAt(UiHelper.Label("txtHandsWon", "Hands won", UiFonts.small, 280, 26, ETextAlign.Center, true, UiPalette.goldLight), 10, 246);
-        board.AddAt(UiHelper.Label("txtTotalBlueCaption", "Blue", UiFonts.small, 130, 24, ETextAlign.Center, true, blueInk), 10, 274);
-        board.AddAt(UiHelper.Label("txtTotalRedCaption", "Red", UiFonts.small, 130, 24, ETextAlign.Center, true, redInk), 160, 274);
-        m.txtTotalScoreBlue = board.AddAt(UiHelper.Label("txtTotalScoreBlue", "0", 46, 130, 60, ETextAlign.Center, true), 10, 300);
-        m.txtTotalScoreRed = board.AddAt(UiHelper.Label("txtTotalScoreRed", "0", 46, 130, 60, ETextAlign.Center, true), 160, 300);
-        board.AddAt(new Image("imgBoardSplit", null, 2, 200) { color = UiPalette.gold.WithAlpha(0.4f) }, 149, 156);
+        board.AddAt(UiHelper.Label("txtHandsWon", "Hands won", UiFonts.small, 260, 26, ETextAlign.Center, true, UiPalette.goldLight), 10, 246);
+        board.AddAt(UiHelper.Label("txtTotalBlueCaption", "Blue", UiFonts.small, 120, 24, ETextAlign.Center, true, blueInk), 10, 274);
+        board.AddAt(UiHelper.Label("txtTotalRedCaption", "Red", UiFonts.small, 120, 24, ETextAlign.Center, true, redInk), 150, 274);
+        m.txtTotalScoreBlue = board.AddAt(UiHelper.Label("txtTotalScoreBlue", "0", 46, 120, 60, ETextAlign.Center, true), 10, 300);
+        m.txtTotalScoreRed = board.AddAt(UiHelper.Label("txtTotalScoreRed", "0", 46, 120, 60, ETextAlign.Center, true), 150, 300);
+        board.AddAt(new Image("imgBoardSplit", null, 2, 200) { color = UiPalette.gold.WithAlpha(0.4f) }, 139, 156);
     }
 
     private static void BuildStatistics(Node parent, AITestSceneManager m)
     {
-        var stats = parent.AddAt(UiHelper.TitledPanel("pnlStatistics", "The run", 300, 420), 960, 20);
-        m.txtHandsPlayed = stats.AddAt(UiHelper.Label("txtHandsPlayed", "Hands 0", UiFonts.body, 280, 30, ETextAlign.Center, true), 10, 74);
-        m.txtBlueShare = stats.AddAt(UiHelper.Label("txtBlueShare", "Blue share -", UiFonts.small, 280, 28, ETextAlign.Center, false, blueInk), 10, 106);
-        stats.AddAt(UiHelper.Label("txtChartCaption", "Blue's share of hands won (95% interval above)", UiFonts.tiny - 2, 280, 20, ETextAlign.Center, false, UiPalette.textMuted), 10, 138);
-        m.chart = stats.AddAt(new ShareChart("imgShareChart", 260, 150), 20, 162);
+        var stats = parent.AddAt(UiHelper.TitledPanel("pnlStatistics", "The run", 280, 420), 990, 20);
+        m.txtHandsPlayed = stats.AddAt(UiHelper.Label("txtHandsPlayed", "Hands 0", UiFonts.body, 260, 30, ETextAlign.Center, true), 10, 74);
+        m.txtBlueShare = stats.AddAt(UiHelper.Label("txtBlueShare", "Blue share -", UiFonts.small, 260, 28, ETextAlign.Center, false, blueInk), 10, 106);
+        stats.AddAt(UiHelper.Label("txtChartCaption", "Blue's share of hands won (95% interval above)", UiFonts.tiny - 2, 260, 20, ETextAlign.Center, false, UiPalette.textMuted), 10, 138);
+        m.chart = stats.AddAt(new ShareChart("imgShareChart", 240, 150), 20, 162);
         stats.AddAt(UiHelper.Label("txtChartHigh", "100%", UiFonts.tiny - 3, 40, 16, ETextAlign.Left, false, UiPalette.textMuted), 22, 162);
         stats.AddAt(UiHelper.Label("txtChartMid", "50%", UiFonts.tiny - 3, 40, 16, ETextAlign.Left, false, UiPalette.textMuted), 22, 230);
-        m.txtRedeals = stats.AddAt(UiHelper.Label("txtRedeals", "Redeals 0", UiFonts.small, 280, 26, ETextAlign.Center, false, UiPalette.textMuted), 10, 322);
-        m.txtSpeed = stats.AddAt(UiHelper.Label("txtSpeed", "", UiFonts.small, 280, 26, ETextAlign.Center, true, UiPalette.goldLight), 10, 350);
-        m.btnPause = parent.AddAt(UiHelper.MakeButton("btnPause", "Normal speed", EButtonStyle.Primary, 300, 60), 960, 456);
-        parent.AddAt(UiHelper.Label("txtPauseHint", "Space: pause button · Esc: quit", UiFonts.tiny, 300, 22, ETextAlign.Center, false, UiPalette.textMuted), 960, 524);
+        m.txtRedeals = stats.AddAt(UiHelper.Label("txtRedeals", "Redeals 0", UiFonts.small, 260, 26, ETextAlign.Center, false, UiPalette.textMuted), 10, 322);
+        m.txtSpeed = stats.AddAt(UiHelper.Label("txtSpeed", "", UiFonts.small, 260, 26, ETextAlign.Center, true, UiPalette.goldLight), 10, 350);
+        m.btnPause = parent.AddAt(UiHelper.MakeButton("btnPause", "Normal speed", EButtonStyle.Primary, 280, 60), 990, 456);
+        parent.AddAt(UiHelper.Label("txtPauseHint", "Space: pause button · Esc: quit", UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 990, 524);
     }
 }

@@ -4,12 +4,12 @@ namespace Bowers.Game.Bench;
 
 /// <summary>
 /// The bench table's own units: seat places within about ten units of the centre. The camera shows
-/// 32 canvas pixels per unit; card objects keep the Game screen's design size and are brought to
+/// 30 canvas pixels per unit; card objects keep the Game screen's design size and are brought to
 /// three units wide at scale 1 by the card panel's scale.
 /// </summary>
 public static class BenchLayout
 {
-    public const float pixelsPerUnit = 32f;
+    public const float pixelsPerUnit = 30f;
 
     /// <summary>Card-object units per bench unit (a 384-unit card object is 3 bench units wide).</summary>
     public const float cardUnitsPerBenchUnit = 128f;
