@@ -21,9 +21,8 @@ public static class CardRulesHelper
     public const int RightBowerPower = 16;
     public const int LeftBowerPower = 15;
 
-    // Index: trump * 24 + card, trump 0 (none) to 4.
-    private static readonly byte[] effectiveSuit = BuildTable(suitTable: true);
-    private static readonly byte[] effectivePower = BuildTable(suitTable: false);
+    // Index: trump * 24 + card, trump 0 (none) to 4; each entry is suit << 5 | power.
+    private static readonly byte[] cardInfo = BuildTable();
 
     /// <summary>The printed suit of card <paramref name="card"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -65,11 +64,15 @@ public static class CardRulesHelper
 
     /// <summary>The card's suit under <paramref name="trump"/>: the left bower counts as trump.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int SuitOf(int card, int trump) => effectiveSuit[(trump * CardCount) + card];
+    public static int SuitOf(int card, int trump) => cardInfo[(trump * CardCount) + card] >> 5;
 
     /// <summary>The card's power under <paramref name="trump"/>: 16 right bower, 15 left bower, else 9 to 14.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int PowerOf(int card, int trump) => effectivePower[(trump * CardCount) + card];
+    public static int PowerOf(int card, int trump) => cardInfo[(trump * CardCount) + card] & 31;
+
+    /// <summary>Suit and power of every card under <paramref name="trump"/>, packed as suit &lt;&lt; 5 | power, by card number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ReadOnlySpan<byte> InfoTable(int trump) => cardInfo.AsSpan(trump * CardCount, CardCount);
 
     /// <summary>True when the card is a trump (the left bower included).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -123,39 +126,18 @@ public static class CardRulesHelper
             return -1;
         }
 
-        int suit = trump;
-        bool anyTrump = false;
-        foreach (byte c in trick)
-        {
-            if (SuitOf(c, trump) == trump)
-            {
-                anyTrump = true;
-                break;
-            }
-        }
-
-        if (!anyTrump)
-        {
-            suit = SuitOf(trick[0], trump);
-        }
-
+        // One key per card: trumps above led-suit cards above the rest, then power; no branch on the cards.
+        int led = SuitOf(trick[0], trump);
         int best = -1;
-        int bestPower = -1;
         for (int i = 0; i < trick.Length; i++)
         {
             int c = trick[i];
-            if (SuitOf(c, trump) == suit)
-            {
-                int p = PowerOf(c, trump);
-                if (p > bestPower)
-                {
-                    bestPower = p;
-                    best = i;
-                }
-            }
+            int suit = SuitOf(c, trump);
+            int key = (BranchFree.Bit(suit == trump) << 6) + (BranchFree.Bit(suit == led) << 5) + PowerOf(c, trump);
+            best = BranchFree.Max(best, (key << 5) | (31 - i));
         }
 
-        return best;
+        return 31 - (best & 31);
     }
 
     /// <summary>The seat (the card's <see cref="CardModel.player"/>) that takes the trick in <paramref name="activeTurn"/>.</summary>
@@ -197,7 +179,7 @@ public static class CardRulesHelper
         }
     }
 
-    private static byte[] BuildTable(bool suitTable)
+    private static byte[] BuildTable()
     {
         var table = new byte[5 * CardCount];
         for (int trump = 0; trump <= 4; trump++)
@@ -219,7 +201,7 @@ public static class CardRulesHelper
                     }
                 }
 
-                table[(trump * CardCount) + card] = (byte)(suitTable ? suit : power);
+                table[(trump * CardCount) + card] = (byte)((suit << 5) | power);
             }
         }
 

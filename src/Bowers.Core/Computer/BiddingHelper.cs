@@ -9,6 +9,9 @@ public static class BiddingHelper
     public const int GoAloneThreshold = 10;
     public const int MakeThreshold = 7;
 
+    // CardPointsForSuit by suit * 24 + card: a lookup instead of data-dependent branches in the bench's hot loop.
+    private static readonly byte[] pointsTable = BuildPointsTable();
+
     /// <summary>Points of one card (printed suit and value) for a hand that would make <paramref name="suit"/> trump.</summary>
     public static int CardPointsForSuit(int card, int suit)
     {
@@ -32,10 +35,11 @@ public static class BiddingHelper
     /// <summary>The sum of <see cref="CardPointsForSuit"/> over the hand.</summary>
     public static int ScoreHandForSuit(ReadOnlySpan<byte> hand, int suit)
     {
+        var table = pointsTable.AsSpan(suit * CardRulesHelper.CardCount, CardRulesHelper.CardCount);
         int sum = 0;
         foreach (byte c in hand)
         {
-            sum += CardPointsForSuit(c, suit);
+            sum += table[c];
         }
 
         return sum;
@@ -51,7 +55,7 @@ public static class BiddingHelper
     /// </summary>
     public static int GetCardValueUpCardCandidateSuit(int upCard, int currentPlayer, int dealer)
     {
-        int points = CardPointsForSuit(upCard, CardRulesHelper.PrintedSuit(upCard));
+        int points = pointsTable[(CardRulesHelper.PrintedSuit(upCard) * CardRulesHelper.CardCount) + upCard];
         return SeatHelper.IsPartner(currentPlayer, dealer) ? points : -points;
     }
 
@@ -116,5 +120,19 @@ public static class BiddingHelper
     {
         Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
         return SelectSuitComputerLogic(CardListHelper.ToNumbers(handCards, h), upCard.number, currentPlayer);
+    }
+
+    private static byte[] BuildPointsTable()
+    {
+        var table = new byte[5 * CardRulesHelper.CardCount];
+        for (int suit = 1; suit <= 4; suit++)
+        {
+            for (int card = 0; card < CardRulesHelper.CardCount; card++)
+            {
+                table[(suit * CardRulesHelper.CardCount) + card] = (byte)CardPointsForSuit(card, suit);
+            }
+        }
+
+        return table;
     }
 }

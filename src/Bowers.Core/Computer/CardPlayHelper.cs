@@ -5,16 +5,26 @@ namespace Bowers.Core;
 
 /// <summary>
 /// The computer seats' card play. Each function reads only what it is given: the seat's remaining cards in dealt
-/// order (<c>hand</c>), the cards already in the trick in play order (<c>trick</c>, the led card first), the trump
-/// suit, whether anybody plays alone, and the random source. It returns the position in <c>hand</c> of the card to
-/// play and changes nothing but the random source's state. Suits and powers are those after the bowers.
+/// order (<c>hand</c>, at most <see cref="MaxHand"/>), the cards already in the trick in play order (<c>trick</c>,
+/// the led card first), the trump suit, whether anybody plays alone, and the random source. It returns the position
+/// in <c>hand</c> of the card to play and changes nothing but the random source's state. Suits and powers are those
+/// after the bowers.
 /// </summary>
 /// <remarks>
-/// A random choice among a set draws one <see cref="IRandomSource.Next()"/> per card of the set in hand order and takes
-/// the smallest draw, the earlier card on equal draws.
+/// <para>A random choice among a set draws one <see cref="IRandomSource.Next()"/> per card of the set in hand order and
+/// takes the smallest draw, the earlier card on equal draws.</para>
+/// <para>The hand is read once into bit masks (by position) and powers packed a byte apart, and the rules work on
+/// those without branching on the cards, which the bench's speed depends on.</para>
 /// </remarks>
 public static class CardPlayHelper
 {
+    /// <summary>The most cards a hand given to these functions may hold.</summary>
+    public const int MaxHand = 8;
+
+    private const ulong Ones = 0x0101010101010101UL;
+    private const ulong HighBits = 0x8080808080808080UL;
+    private const ulong GatherBits = 0x0102040810204080UL;
+
     /// <summary>First generation: a uniformly random legal card (every card when leading or void in the led suit).</summary>
     public static int SelectCardToPlay<TRandom>(ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, int trump, ref TRandom rnd)
         where TRandom : IRandomSource
@@ -25,7 +35,7 @@ public static class CardPlayHelper
             return RandomAmong(all, ref rnd);
         }
 
-        uint led = SuitMask(hand, CardRulesHelper.SuitOf(trick[0], trump), trump);
+        Scan(hand, CardRulesHelper.SuitOf(trick[0], trump), trump, out uint led, out _);
         return RandomAmong(led != 0 ? led : all, ref rnd);
     }
 
@@ -33,10 +43,12 @@ public static class CardPlayHelper
     public static int SelectCardToPlayNew<TRandom>(ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, int trump, bool goAlone, ref TRandom rnd)
         where TRandom : IRandomSource
     {
-        uint all = AllMask(hand.Length);
+        int n = hand.Length;
+        uint all = AllMask(n);
         if (trick.IsEmpty)
         {
-            uint high = AbovePower(hand, all, 12, trump);
+            ulong leadPowers = Scan(hand, 0, trump, out _, out _);
+            uint high = Above(leadPowers, all, 12);
             if (high != 0)
             {
                 return RandomAmong(high, ref rnd);
@@ -45,26 +57,25 @@ public static class CardPlayHelper
             return rnd.Next(2) == 0 ? 0 : RandomAmong(all, ref rnd);
         }
 
-        uint led = SuitMask(hand, CardRulesHelper.SuitOf(trick[0], trump), trump);
+        ulong powers = Scan(hand, CardRulesHelper.SuitOf(trick[0], trump), trump, out uint led, out uint trumps);
         if (goAlone)
         {
-            return Highest(hand, led != 0 ? led : all, trump);
+            return Highest(powers, led != 0 ? led : all, n);
         }
 
         int position = trick.Length + 1;
         int pL = CardRulesHelper.PowerOf(trick[0], trump);
         if (led != 0)
         {
-            return FollowSuit(hand, trick, led, pL, position, trump, ref rnd);
+            return FollowSuit(trick, powers, led, pL, position, trump, ref rnd);
         }
 
-        uint trumps = SuitMask(hand, trump, trump);
         if (trumps == 0)
         {
-            return Lowest(hand, all, trump);
+            return Lowest(powers, all, n);
         }
 
-        return Void(hand, trick, all, trumps, position, trump);
+        return Void(trick, powers, all, trumps, n, position, trump);
     }
 
     /// <summary>First generation over the Game screen's cards: returns the card of <paramref name="hand"/> to play.</summary>
@@ -72,7 +83,7 @@ public static class CardPlayHelper
         where TRandom : IRandomSource
     {
         RequireCards(hand);
-        Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> h = stackalloc byte[MaxHand];
         Span<byte> t = stackalloc byte[CardRulesHelper.CardCount];
         return hand[SelectCardToPlay(CardListHelper.ToNumbers(hand, h), CardListHelper.ToNumbers(activeTurn, t), trump, ref rnd)];
     }
@@ -83,7 +94,7 @@ public static class CardPlayHelper
         where TRandom : IRandomSource
     {
         RequireCards(hand);
-        Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> h = stackalloc byte[MaxHand];
         Span<byte> t = stackalloc byte[CardRulesHelper.CardCount];
         return hand[SelectCardToPlayNew(CardListHelper.ToNumbers(hand, h), CardListHelper.ToNumbers(activeTurn, t), trump, goAlone, ref rnd)];
     }
@@ -97,12 +108,12 @@ public static class CardPlayHelper
             : SelectCardToPlay(hand, trick, trump, ref rnd);
 
     private static int FollowSuit<TRandom>(
-        ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, uint led, int pL, int position, int trump, ref TRandom rnd)
+        ReadOnlySpan<byte> trick, ulong powers, uint led, int pL, int position, int trump, ref TRandom rnd)
         where TRandom : IRandomSource
     {
         if (position == 2)
         {
-            uint above = AbovePower(hand, led, pL, trump);
+            uint above = Above(powers, led, pL);
             return RandomAmong(above != 0 ? above : led, ref rnd);
         }
 
@@ -115,20 +126,19 @@ public static class CardPlayHelper
         }
 
         int p3 = trick[2];
-        int pow3 = CardRulesHelper.PowerOf(p3, trump);
         if (CardRulesHelper.IsTrump(p2, trump) || CardRulesHelper.IsTrump(p3, trump))
         {
             return First(led);
         }
 
-        return pow2 > pL && pow2 > pow3 ? First(led) : Last(led);
+        return pow2 > pL && pow2 > CardRulesHelper.PowerOf(p3, trump) ? First(led) : Last(led);
     }
 
-    private static int Void(ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, uint all, uint trumps, int position, int trump)
+    private static int Void(ReadOnlySpan<byte> trick, ulong powers, uint all, uint trumps, int n, int position, int trump)
     {
         if (position == 2)
         {
-            return Lowest(hand, trumps, trump);
+            return Lowest(powers, trumps, n);
         }
 
         int p2 = trick[1];
@@ -141,8 +151,8 @@ public static class CardPlayHelper
                 return First(trumps);
             }
 
-            uint over2 = AbovePower(hand, trumps, pow2, trump);
-            return over2 != 0 ? First(over2) : Lowest(hand, all, trump);
+            uint over2 = Above(powers, trumps, pow2);
+            return over2 != 0 ? First(over2) : Lowest(powers, all, n);
         }
 
         int p3 = trick[2];
@@ -150,47 +160,58 @@ public static class CardPlayHelper
         int pow3 = CardRulesHelper.PowerOf(p3, trump);
         if (t2 && (!t3 || pow2 > pow3))
         {
-            return Lowest(hand, all, trump);
+            return Lowest(powers, all, n);
         }
 
         if (t3)
         {
-            uint over3 = AbovePower(hand, trumps, pow3, trump);
-            return over3 != 0 ? First(over3) : Lowest(hand, all, trump);
+            uint over3 = Above(powers, trumps, pow3);
+            return over3 != 0 ? First(over3) : Lowest(powers, all, n);
         }
 
-        return Lowest(hand, trumps, trump);
+        return Lowest(powers, trumps, n);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint AllMask(int n) => (1u << n) - 1;
 
-    private static uint SuitMask(ReadOnlySpan<byte> hand, int suit, int trump)
+    /// <summary>
+    /// One pass over the hand: the positions of <paramref name="ledSuit"/> cards and of trumps, and the powers packed
+    /// one byte per position.
+    /// </summary>
+    private static ulong Scan(ReadOnlySpan<byte> hand, int ledSuit, int trump, out uint led, out uint trumps)
     {
-        uint mask = 0;
-        for (int i = 0; i < hand.Length; i++)
+        if (hand.Length > MaxHand)
         {
-            if (CardRulesHelper.SuitOf(hand[i], trump) == suit)
-            {
-                mask |= 1u << i;
-            }
+            throw new ArgumentException($"A hand holds at most {MaxHand} cards.", nameof(hand));
         }
 
-        return mask;
+        var table = CardRulesHelper.InfoTable(trump);
+        ulong powers = 0;
+        uint l = 0;
+        uint t = 0;
+        for (int i = 0; i < hand.Length; i++)
+        {
+            int info = table[hand[i]];
+            int suit = info >> 5;
+            powers |= (ulong)(uint)(info & 31) << (i * 8);
+            l |= (uint)BranchFree.Bit(suit == ledSuit) << i;
+            t |= (uint)BranchFree.Bit(suit == trump) << i;
+        }
+
+        led = l;
+        trumps = t;
+        return powers;
     }
 
-    private static uint AbovePower(ReadOnlySpan<byte> hand, uint among, int power, int trump)
+    /// <summary>The positions in <paramref name="among"/> whose power is above <paramref name="power"/> (0 to 31).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Above(ulong powers, uint among, int power)
     {
-        uint mask = 0;
-        for (int i = 0; i < hand.Length; i++)
-        {
-            if ((among & (1u << i)) != 0 && CardRulesHelper.PowerOf(hand[i], trump) > power)
-            {
-                mask |= 1u << i;
-            }
-        }
-
-        return mask;
+        // Each byte holds at most 31, so adding 127 − power sets its top bit exactly when it exceeds power, with no
+        // carry into the next byte; the multiply gathers the eight top bits into one byte.
+        ulong top = (powers + ((ulong)(127 - power) * Ones)) & HighBits;
+        return (uint)(((top >> 7) * GatherBits) >> 56) & among;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -199,67 +220,47 @@ public static class CardPlayHelper
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Last(uint mask) => 31 - BitOperations.LeadingZeroCount(mask);
 
-    /// <summary>The lowest power among the set, the earlier of equals.</summary>
-    private static int Lowest(ReadOnlySpan<byte> hand, uint among, int trump)
+    /// <summary>The lowest power among the set (not empty), the earlier of equals.</summary>
+    private static int Lowest(ulong powers, uint among, int n)
     {
-        int best = -1;
-        int bestPower = int.MaxValue;
-        for (int i = 0; i < hand.Length; i++)
+        int best = int.MaxValue;
+        for (int i = 0; i < n; i++)
         {
-            if ((among & (1u << i)) != 0)
-            {
-                int p = CardRulesHelper.PowerOf(hand[i], trump);
-                if (p < bestPower)
-                {
-                    bestPower = p;
-                    best = i;
-                }
-            }
+            int outside = (int)((~among >> i) & 1);
+            int key = ((((int)(powers >> (i * 8)) & 0xFF) + (outside << 8)) << 3) | i;
+            best = BranchFree.Min(best, key);
         }
 
-        return best;
+        return best & 7;
     }
 
-    /// <summary>The highest power among the set, the earlier of equals.</summary>
-    private static int Highest(ReadOnlySpan<byte> hand, uint among, int trump)
+    /// <summary>The highest power among the set (not empty), the earlier of equals.</summary>
+    private static int Highest(ulong powers, uint among, int n)
     {
-        int best = -1;
-        int bestPower = int.MinValue;
-        for (int i = 0; i < hand.Length; i++)
+        int best = int.MinValue / 2;
+        for (int i = 0; i < n; i++)
         {
-            if ((among & (1u << i)) != 0)
-            {
-                int p = CardRulesHelper.PowerOf(hand[i], trump);
-                if (p > bestPower)
-                {
-                    bestPower = p;
-                    best = i;
-                }
-            }
+            int outside = (int)((~among >> i) & 1);
+            int key = ((((int)(powers >> (i * 8)) & 0xFF) - (outside << 8)) << 3) | (7 - i);
+            best = BranchFree.Max(best, key);
         }
 
-        return best;
+        return 7 - (best & 7);
     }
 
     /// <summary>One draw per member in hand order; the smallest draw wins, the earlier member on equal draws.</summary>
     private static int RandomAmong<TRandom>(uint among, ref TRandom rnd)
         where TRandom : IRandomSource
     {
-        int best = -1;
-        int bestDraw = int.MaxValue;
+        long best = long.MaxValue;
         while (among != 0)
         {
             int i = BitOperations.TrailingZeroCount(among);
             among &= among - 1;
-            int draw = rnd.Next();
-            if (best < 0 || draw < bestDraw)
-            {
-                bestDraw = draw;
-                best = i;
-            }
+            best = BranchFree.Min(best, ((long)rnd.Next() << 3) | (uint)i);
         }
 
-        return best;
+        return (int)(best & 7);
     }
 
     private static void RequireCards(List<CardModel> hand)
@@ -267,6 +268,11 @@ public static class CardPlayHelper
         if (hand.Count == 0)
         {
             throw new ArgumentException("The seat holds no card.", nameof(hand));
+        }
+
+        if (hand.Count > MaxHand)
+        {
+            throw new ArgumentException($"A hand holds at most {MaxHand} cards.", nameof(hand));
         }
     }
 }

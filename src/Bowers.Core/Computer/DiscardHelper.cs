@@ -13,30 +13,16 @@ public static class DiscardHelper
     /// </remarks>
     public static int SelectDiscard(ReadOnlySpan<byte> hand, int trump)
     {
-        int best = -1;
-        int bestPower = int.MaxValue;
-        int lowestTrump = -1;
-        int lowestTrumpPower = int.MaxValue;
+        // Key: power, with trumps placed above every non-trump card so that they go only when nothing else can.
+        int best = int.MaxValue;
         for (int i = 0; i < hand.Length; i++)
         {
             int c = hand[i];
-            int p = CardRulesHelper.PowerOf(c, trump);
-            if (CardRulesHelper.SuitOf(c, trump) != trump)
-            {
-                if (p < bestPower)
-                {
-                    bestPower = p;
-                    best = i;
-                }
-            }
-            else if (p < lowestTrumpPower)
-            {
-                lowestTrumpPower = p;
-                lowestTrump = i;
-            }
+            int key = CardRulesHelper.PowerOf(c, trump) + (BranchFree.Bit(CardRulesHelper.SuitOf(c, trump) == trump) << 5);
+            best = BranchFree.Min(best, (key << 5) | i);
         }
 
-        return best >= 0 ? best : lowestTrump;
+        return hand.IsEmpty ? -1 : best & 31;
     }
 
     /// <summary>The card to lay away from the Game screen's dealer cards (the up card already appended).</summary>

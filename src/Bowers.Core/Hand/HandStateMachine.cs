@@ -20,16 +20,21 @@ public sealed class HandStateMachine
 {
     private const int Slots = 6;
 
+    private static ReadOnlySpan<byte> Identity => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23];
+
     private readonly byte[] deck = new byte[CardRulesHelper.CardCount];
     private readonly byte[] hands = new byte[4 * Slots];
-    private readonly int[] handCount = new int[4];
     private readonly BidModel[] bids = new BidModel[8];
     private readonly byte[] trickCards = new byte[5 * 4];
     private readonly byte[] trickSeats = new byte[5 * 4];
-    private readonly int[] trickSize = new int[5];
-    private readonly int[] trickLeader = new int[5];
-    private readonly int[] trickWinner = new int[5];
-    private readonly int[] tricksWon = new int[4];
+
+    // The per-hand counts live in one array so that a new hand clears them in one go.
+    private const int HandCountAt = 0;
+    private const int TrickSizeAt = 4;
+    private const int TrickLeaderAt = 9;
+    private const int TrickWinnerAt = 14;
+    private const int TricksWonAt = 19;
+    private readonly int[] counts = new int[23];
     private readonly ECardPlayStrategy[] strategies =
     [
         ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration,
@@ -110,28 +115,28 @@ public sealed class HandStateMachine
     public ReadOnlySpan<byte> DealtHand(int seat) => deck.AsSpan(DealHelper.FirstPositionOf(seat), DealHelper.HandSize);
 
     /// <summary>The cards seat <paramref name="seat"/> holds now, in dealt order, a picked-up card last.</summary>
-    public ReadOnlySpan<byte> HandOf(int seat) => hands.AsSpan((seat - 1) * Slots, handCount[seat - 1]);
+    public ReadOnlySpan<byte> HandOf(int seat) => hands.AsSpan((seat - 1) * Slots, counts[HandCountAt + seat - 1]);
 
     /// <summary>The bids so far, in the order spoken.</summary>
     public ReadOnlySpan<BidModel> Bids => bids.AsSpan(0, bidCount);
 
     /// <summary>The cards of trick <paramref name="trick"/> (0 to 4) in play order, the led card first.</summary>
-    public ReadOnlySpan<byte> TrickCards(int trick) => trickCards.AsSpan(trick * 4, trickSize[trick]);
+    public ReadOnlySpan<byte> TrickCards(int trick) => trickCards.AsSpan(trick * 4, counts[TrickSizeAt + trick]);
 
     /// <summary>The seats that played the cards of <see cref="TrickCards"/>, in the same order.</summary>
-    public ReadOnlySpan<byte> TrickSeats(int trick) => trickSeats.AsSpan(trick * 4, trickSize[trick]);
+    public ReadOnlySpan<byte> TrickSeats(int trick) => trickSeats.AsSpan(trick * 4, counts[TrickSizeAt + trick]);
 
     /// <summary>The seat that led trick <paramref name="trick"/>.</summary>
-    public int TrickLeader(int trick) => trickLeader[trick];
+    public int TrickLeader(int trick) => counts[TrickLeaderAt + trick];
 
     /// <summary>The seat that took trick <paramref name="trick"/>; 0 while it is open.</summary>
-    public int TrickWinner(int trick) => trickWinner[trick];
+    public int TrickWinner(int trick) => counts[TrickWinnerAt + trick];
 
     /// <summary>The trick in progress (empty between tricks and after the fifth).</summary>
     public ReadOnlySpan<byte> ActiveTrick => round < 5 ? TrickCards(round) : [];
 
     /// <summary>Tricks taken in this hand by seat <paramref name="seat"/>.</summary>
-    public int TricksWon(int seat) => tricksWon[seat - 1];
+    public int TricksWon(int seat) => counts[TricksWonAt + seat - 1];
 
     /// <summary>The bench's count: blue's hand when blue's points are greater than red's, otherwise red's.</summary>
     public bool blueWins => points.blue > points.red;
@@ -168,11 +173,7 @@ public sealed class HandStateMachine
         lastCard = -1;
         lastBid = default;
         bidCount = 0;
-        Array.Clear(handCount);
-        Array.Clear(trickSize);
-        Array.Clear(trickLeader);
-        Array.Clear(trickWinner);
-        Array.Clear(tricksWon);
+        counts.AsSpan().Clear();
     }
 
     /// <summary>Starts hand <paramref name="handIndex"/> of a run seeded with <paramref name="seed"/> (see <see cref="SplitMixRandom.ForHand"/>).</summary>
@@ -193,22 +194,59 @@ public sealed class HandStateMachine
         _ => EHandStep.None,
     };
 
-    /// <summary>Steps until the hand is finished.</summary>
+    /// <summary>
+    /// Steps until the hand is finished. The same steps as calling <see cref="Step"/> repeatedly, taken in a straight
+    /// line rather than through the phase switch, which keeps the headless bench's branches predictable.
+    /// </summary>
     public void PlayToEnd()
     {
-        while (phase is not (EHandPhase.Finished or EHandPhase.NotStarted))
+        if (phase == EHandPhase.Deal)
         {
-            Step();
+            DoDeal();
+        }
+
+        while (phase == EHandPhase.FirstRound)
+        {
+            DoBid(1);
+        }
+
+        while (phase == EHandPhase.SecondRound)
+        {
+            DoBid(2);
+        }
+
+        if (phase == EHandPhase.Redeal)
+        {
+            DoRedeal();
+            return;
+        }
+
+        if (phase == EHandPhase.Discard)
+        {
+            DoDiscard();
+        }
+
+        while (phase is EHandPhase.Play or EHandPhase.CloseTrick)
+        {
+            if (phase == EHandPhase.Play)
+            {
+                DoPlay();
+            }
+            else
+            {
+                DoCloseTrick();
+            }
+        }
+
+        if (phase == EHandPhase.Score)
+        {
+            DoScore();
         }
     }
 
     private EHandStep DoDeal()
     {
-        for (int i = 0; i < deck.Length; i++)
-        {
-            deck[i] = (byte)i;
-        }
-
+        Identity.CopyTo(deck);
         Core.Deck.Shuffle(deck.AsSpan(), ref rnd);
         if (dealer == 0)
         {
@@ -218,7 +256,7 @@ public sealed class HandStateMachine
         for (int s = 0; s < 4; s++)
         {
             deck.AsSpan(s * DealHelper.HandSize, DealHelper.HandSize).CopyTo(hands.AsSpan(s * Slots));
-            handCount[s] = DealHelper.HandSize;
+            counts[HandCountAt + s] = DealHelper.HandSize;
         }
 
         upCard = deck[DealHelper.UpCardPosition];
@@ -269,7 +307,7 @@ public sealed class HandStateMachine
         // Play is prepared before the pick-up: the seat after the dealer leads, skipping a seat that sits out.
         round = 0;
         activePlayer = SeatHelper.SetNextPlayer(dealer, disabledPlayer);
-        trickLeader[0] = activePlayer;
+        counts[TrickLeaderAt] = activePlayer;
         phase = EHandPhase.Discard;
         return EHandStep.Bid;
     }
@@ -285,13 +323,13 @@ public sealed class HandStateMachine
     {
         int d = dealer - 1;
         int start = d * Slots;
-        int n = handCount[d];
+        int n = counts[HandCountAt + d];
         hands[start + n] = (byte)upCard;
         n++;
         int at = DiscardHelper.SelectDiscard(hands.AsSpan(start, n), trump);
         discard = hands[start + at];
         RemoveAt(start, n, at);
-        handCount[d] = n - 1;
+        counts[HandCountAt + d] = n - 1;
         lastSeat = dealer;
         lastCard = discard;
         phase = EHandPhase.Play;
@@ -303,8 +341,8 @@ public sealed class HandStateMachine
         int seat = activePlayer;
         int s = seat - 1;
         int start = s * Slots;
-        int n = handCount[s];
-        int size = trickSize[round];
+        int n = counts[HandCountAt + s];
+        int size = counts[TrickSizeAt + round];
         int at = CardPlayHelper.SelectCard(
             strategies[s],
             hands.AsSpan(start, n),
@@ -314,11 +352,11 @@ public sealed class HandStateMachine
             ref rnd);
         int card = hands[start + at];
         RemoveAt(start, n, at);
-        handCount[s] = n - 1;
+        counts[HandCountAt + s] = n - 1;
         trickCards[(round * 4) + size] = (byte)card;
         trickSeats[(round * 4) + size] = (byte)seat;
         size++;
-        trickSize[round] = size;
+        counts[TrickSizeAt + round] = size;
         lastSeat = seat;
         lastCard = card;
         activePlayer = SeatHelper.SetNextPlayer(seat, disabledPlayer);
@@ -334,8 +372,8 @@ public sealed class HandStateMachine
     {
         int at = CardRulesHelper.GetTurnWinnerIndex(TrickCards(round), trump);
         int winner = trickSeats[(round * 4) + at];
-        trickWinner[round] = winner;
-        tricksWon[winner - 1]++;
+        counts[TrickWinnerAt + round] = winner;
+        counts[TricksWonAt + winner - 1]++;
         round++;
         activePlayer = winner;
         lastSeat = winner;
@@ -345,7 +383,7 @@ public sealed class HandStateMachine
         }
         else
         {
-            trickLeader[round] = winner;
+            counts[TrickLeaderAt + round] = winner;
             phase = EHandPhase.Play;
         }
 
@@ -354,7 +392,7 @@ public sealed class HandStateMachine
 
     private EHandStep DoScore()
     {
-        points = ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, tricksWon);
+        points = ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, counts.AsSpan(TricksWonAt, 4));
         phase = EHandPhase.Finished;
         return EHandStep.Scored;
     }

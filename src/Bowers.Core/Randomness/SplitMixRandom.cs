@@ -41,7 +41,17 @@ public struct SplitMixRandom : IRandomSource
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Next() => Next(int.MaxValue);
+    public int Next()
+    {
+        // The top 31 bits, drawn again in the one case in 2^31 that gives 2^31 − 1, which Next() never returns.
+        int r;
+        do
+        {
+            r = (int)(NextUInt64() >> 33);
+        }
+        while (r == int.MaxValue);
+        return r;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Next(int maxExclusive)

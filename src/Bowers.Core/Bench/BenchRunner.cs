@@ -1,0 +1,176 @@
+using System.Buffers;
+using System.Runtime.ExceptionServices;
+using System.Text.Json;
+
+namespace Bowers.Core.Bench;
+
+/// <summary>
+/// Plays the bench's hands headless over several threads. Hands are handed out in chunks of consecutive indexes;
+/// each hand's deal, dealer and random source depend only on the seed and its index (<see cref="BenchRules"/>), and
+/// the tally is a sum, so the result and the trace are the same for any number of threads.
+/// </summary>
+public sealed class BenchRunner
+{
+    private const int MaxChunk = 1 << 16;
+    private const int MaxTraceChunk = 1 << 12;
+
+    private readonly object gate = new();
+    private long completed;
+    private long nextChunk;
+    private long nextToWrite;
+    private Exception? failure;
+    private BenchTally total;
+
+    /// <param name="hands">Deals to play (at least 1); a deal passed out twice counts as one.</param>
+    /// <param name="threads">Worker threads (at least 1).</param>
+    /// <param name="seed">The run's seed.</param>
+    public BenchRunner(long hands, int threads, long seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(hands, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
+        this.hands = hands;
+        this.threads = threads;
+        this.seed = seed;
+    }
+
+    public long hands { get; }
+
+    public int threads { get; }
+
+    public long seed { get; }
+
+    /// <summary>Hands finished so far; readable from any thread while <see cref="Run"/> works.</summary>
+    public long completedHands => Interlocked.Read(ref completed);
+
+    /// <summary>
+    /// Plays every hand and returns the tally. With <paramref name="trace"/>, one JSON line per hand is written to it
+    /// in hand order (see <see cref="BenchTraceWriter"/>). A failure to write ends the run and is thrown here.
+    /// Cancelling stops at the next chunk; the tally then covers the hands finished.
+    /// </summary>
+    public BenchTally Run(Stream? trace = null, CancellationToken cancel = default)
+    {
+        int firstDealer = BenchRules.FirstDealer(seed);
+        long perThread = hands / ((long)threads * 8);
+        long chunk = Math.Clamp(perThread, 64, trace is null ? MaxChunk : MaxTraceChunk);
+        long chunkCount = (hands + chunk - 1) / chunk;
+        var workers = new Thread[threads];
+        for (int t = 0; t < threads; t++)
+        {
+            workers[t] = new Thread(() => Work(firstDealer, chunk, chunkCount, trace, cancel))
+            {
+                IsBackground = true,
+                Name = "bench " + t,
+            };
+            workers[t].Start();
+        }
+
+        foreach (var w in workers)
+        {
+            w.Join();
+        }
+
+        if (failure is not null)
+        {
+            ExceptionDispatchInfo.Capture(failure).Throw();
+        }
+
+        trace?.Flush();
+        return total;
+    }
+
+    private void Work(int firstDealer, long chunk, long chunkCount, Stream? trace, CancellationToken cancel)
+    {
+        var machine = new HandStateMachine();
+        BenchTally local = default;
+        ArrayBufferWriter<byte>? buffer = null;
+        Utf8JsonWriter? json = null;
+        if (trace is not null)
+        {
+            buffer = new ArrayBufferWriter<byte>(1 << 20);
+            json = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+        }
+
+        try
+        {
+            while (!cancel.IsCancellationRequested && Volatile.Read(ref failure) is null)
+            {
+                long c = Interlocked.Increment(ref nextChunk) - 1;
+                if (c >= chunkCount)
+                {
+                    break;
+                }
+
+                long start = c * chunk;
+                long end = Math.Min(hands, start + chunk);
+                for (long i = start; i < end; i++)
+                {
+                    machine.BeginBenchHand(seed, i, BenchRules.DealerArgument(firstDealer, i));
+                    machine.PlayToEnd();
+                    local.Add(machine);
+                    if (json is not null)
+                    {
+                        BenchTraceWriter.WriteHand(json, machine);
+                        json.Flush();
+                        buffer!.GetSpan(1)[0] = (byte)'\n';
+                        buffer.Advance(1);
+                        json.Reset();
+                    }
+                }
+
+                if (trace is not null)
+                {
+                    WriteInOrder(c, trace, buffer!);
+                }
+
+                Interlocked.Add(ref completed, end - start);
+            }
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+        finally
+        {
+            json?.Dispose();
+            lock (gate)
+            {
+                total.Merge(local);
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    // Chunks are taken in index order, so waiting for the chunk before this one never waits on a chunk not yet taken.
+    private void WriteInOrder(long chunkIndex, Stream trace, ArrayBufferWriter<byte> buffer)
+    {
+        lock (gate)
+        {
+            while (nextToWrite != chunkIndex && failure is null)
+            {
+                Monitor.Wait(gate);
+            }
+
+            if (failure is not null)
+            {
+                return;
+            }
+        }
+
+        trace.Write(buffer.WrittenSpan);
+        buffer.ResetWrittenCount();
+        lock (gate)
+        {
+            nextToWrite++;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        lock (gate)
+        {
+            failure ??= e;
+            Monitor.PulseAll(gate);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Bowers.Core.Bench;
+
+/// <summary>A finished bench run: its tally, how it was run and how long it took.</summary>
+public sealed record BenchSummary(BenchTally tally, long seed, int threads, double seconds)
+{
+    public double handsPerSecond => seconds > 0 ? tally.hands / seconds : 0;
+
+    /// <summary>The summary for a reader, one figure per line.</summary>
+    public string ToText()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var t = tally;
+        var (low, high) = t.BlueShareInterval();
+        long scored = t.blue + t.red;
+        var sb = new StringBuilder();
+        sb.AppendLine(c, $"Bowers bench: seats 1 and 3 (blue) second generation, seats 2 and 4 (red) first generation");
+        sb.AppendLine(c, $"  hands played       {t.hands,12:N0}   (seed {seed}, {threads} thread{(threads == 1 ? "" : "s")})");
+        sb.AppendLine(c, $"  won by blue        {t.blue,12:N0}   {Percent(t.blue, scored)} of scored hands");
+        sb.AppendLine(c, $"  won by red         {t.red,12:N0}   {Percent(t.red, scored)}");
+        sb.AppendLine(c, $"  blue's share       {t.blueShare * 100,11:F2}%   95% CI {low * 100:F2}% to {high * 100:F2}%");
+        sb.AppendLine(c, $"  redeals            {t.redeals,12:N0}   {Percent(t.redeals, t.hands)} of deals");
+        sb.AppendLine(c, $"  lone hands         {t.loneHands,12:N0}   made {Percent(t.loneMade, t.loneHands)}, all five {Percent(t.loneMarches, t.loneHands)}");
+        sb.AppendLine(c, $"  marches            {t.marches,12:N0}   {Percent(t.marches, scored)} of scored hands");
+        sb.AppendLine(c, $"  sets               {t.sets,12:N0}   {Percent(t.sets, scored)}");
+        sb.AppendLine(c, $"  points             {t.bluePoints,12:N0}   blue, {t.redPoints:N0} red");
+        sb.AppendLine(c, $"  hands per second   {handsPerSecond,12:N0}   ({seconds:F3} s)");
+        return sb.ToString();
+    }
+
+    /// <summary>The summary as one JSON object; blue + red + redeals = hands.</summary>
+    public void WriteJson(Utf8JsonWriter w)
+    {
+        var t = tally;
+        var (low, high) = t.BlueShareInterval();
+        w.WriteStartObject();
+        w.WriteNumber("hands", t.hands);
+        w.WriteNumber("blue", t.blue);
+        w.WriteNumber("red", t.red);
+        w.WriteNumber("redeals", t.redeals);
+        w.WriteNumber("blueShare", t.blueShare);
+        w.WriteNumber("blueShareLow", low);
+        w.WriteNumber("blueShareHigh", high);
+        w.WriteNumber("loneHands", t.loneHands);
+        w.WriteNumber("loneMade", t.loneMade);
+        w.WriteNumber("loneMarches", t.loneMarches);
+        w.WriteNumber("loneSuccessRate", t.loneSuccessRate);
+        w.WriteNumber("marches", t.marches);
+        w.WriteNumber("sets", t.sets);
+        w.WriteNumber("bluePoints", t.bluePoints);
+        w.WriteNumber("redPoints", t.redPoints);
+        w.WriteNumber("seed", seed);
+        w.WriteNumber("threads", threads);
+        w.WriteNumber("seconds", Math.Round(seconds, 6));
+        w.WriteNumber("handsPerSecond", Math.Round(handsPerSecond, 1));
+        w.WriteEndObject();
+    }
+
+    private static string Percent(long part, long whole) =>
+        whole == 0 ? "-" : ((double)part / whole * 100).ToString("F2", CultureInfo.InvariantCulture) + "%";
+}

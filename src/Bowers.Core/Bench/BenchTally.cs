@@ -1,0 +1,139 @@
+namespace Bowers.Core.Bench;
+
+/// <summary>The counts of a bench run; integer sums only, so the same hands give the same tally in any order.</summary>
+public struct BenchTally
+{
+    /// <summary>Deals played, redeals included.</summary>
+    public long hands;
+
+    /// <summary>Hands counted for blue (blue's points greater than red's).</summary>
+    public long blue;
+
+    /// <summary>Scored hands counted for red.</summary>
+    public long red;
+
+    /// <summary>Deals passed out twice.</summary>
+    public long redeals;
+
+    public long loneHands;
+
+    /// <summary>Lone hands whose maker took three tricks or more.</summary>
+    public long loneMade;
+
+    /// <summary>Lone hands whose maker took all five.</summary>
+    public long loneMarches;
+
+    /// <summary>Hands whose makers took all five tricks (alone or not).</summary>
+    public long marches;
+
+    /// <summary>Hands whose makers took fewer than three tricks.</summary>
+    public long sets;
+
+    public long bluePoints;
+    public long redPoints;
+
+    /// <summary>Hands whose trump was made by blue.</summary>
+    public long blueMade;
+
+    /// <summary>Hands whose trump was made in the second round.</summary>
+    public long secondRoundMade;
+
+    /// <summary>Counts one finished hand.</summary>
+    public void Add(HandStateMachine hand)
+    {
+        hands++;
+        if (hand.redeal)
+        {
+            redeals++;
+            return;
+        }
+
+        var p = hand.points;
+        if (p.blue > p.red)
+        {
+            blue++;
+        }
+        else
+        {
+            red++;
+        }
+
+        bluePoints += p.blue;
+        redPoints += p.red;
+        int maker = hand.maker;
+        bool makerBlue = SeatHelper.IsBlue(maker);
+        if (makerBlue)
+        {
+            blueMade++;
+        }
+
+        if (hand.Bids[^1].round == 2)
+        {
+            secondRoundMade++;
+        }
+
+        int m = ScoreHelper.MakersTricks(maker, hand.TricksWon(1), hand.TricksWon(2), hand.TricksWon(3), hand.TricksWon(4));
+        if (m == 5)
+        {
+            marches++;
+        }
+        else if (m < 3)
+        {
+            sets++;
+        }
+
+        if (hand.goAlone)
+        {
+            loneHands++;
+            if (m >= 3)
+            {
+                loneMade++;
+            }
+
+            if (m == 5)
+            {
+                loneMarches++;
+            }
+        }
+    }
+
+    public void Merge(in BenchTally other)
+    {
+        hands += other.hands;
+        blue += other.blue;
+        red += other.red;
+        redeals += other.redeals;
+        loneHands += other.loneHands;
+        loneMade += other.loneMade;
+        loneMarches += other.loneMarches;
+        marches += other.marches;
+        sets += other.sets;
+        bluePoints += other.bluePoints;
+        redPoints += other.redPoints;
+        blueMade += other.blueMade;
+        secondRoundMade += other.secondRoundMade;
+    }
+
+    /// <summary>Blue's share of the scored hands; 0 when none was scored.</summary>
+    public readonly double blueShare => blue + red == 0 ? 0 : (double)blue / (blue + red);
+
+    /// <summary>The 95% Wilson score interval of <see cref="blueShare"/>.</summary>
+    public readonly (double low, double high) BlueShareInterval()
+    {
+        long n = blue + red;
+        if (n == 0)
+        {
+            return (0, 1);
+        }
+
+        const double z = 1.959963984540054;
+        double p = blueShare;
+        double z2n = z * z / n;
+        double centre = (p + (z2n / 2)) / (1 + z2n);
+        double half = z * Math.Sqrt((p * (1 - p) / n) + (z2n / (4 * n))) / (1 + z2n);
+        return (Math.Max(0, centre - half), Math.Min(1, centre + half));
+    }
+
+    /// <summary>The share of lone hands whose maker took three tricks or more; 0 without lone hands.</summary>
+    public readonly double loneSuccessRate => loneHands == 0 ? 0 : (double)loneMade / loneHands;
+}

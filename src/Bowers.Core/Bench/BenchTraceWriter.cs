@@ -1,0 +1,141 @@
+using System.Text.Json;
+
+namespace Bowers.Core.Bench;
+
+/// <summary>
+/// Writes one finished hand as one JSON object (the caller ends the line). Card numbers are the identities 0 to 23,
+/// suits the <see cref="ESuit"/> numbers, seats 1 to 4.
+/// </summary>
+/// <remarks>
+/// Keys: hand, deck, dealer, hands (seat 1 first, as dealt), up, bids ({seat, round, action, suit when ordered or
+/// named, alone}), redeal; unless redealt also trump, maker, alonePlayer, discard, tricks ({leader, cards: [[seat,
+/// number], …], winner}), tricksWon, points ({blue, red}).
+/// </remarks>
+public static class BenchTraceWriter
+{
+    private static readonly JsonEncodedText hand = JsonEncodedText.Encode("hand");
+    private static readonly JsonEncodedText deck = JsonEncodedText.Encode("deck");
+    private static readonly JsonEncodedText dealer = JsonEncodedText.Encode("dealer");
+    private static readonly JsonEncodedText hands = JsonEncodedText.Encode("hands");
+    private static readonly JsonEncodedText up = JsonEncodedText.Encode("up");
+    private static readonly JsonEncodedText bids = JsonEncodedText.Encode("bids");
+    private static readonly JsonEncodedText seat = JsonEncodedText.Encode("seat");
+    private static readonly JsonEncodedText round = JsonEncodedText.Encode("round");
+    private static readonly JsonEncodedText action = JsonEncodedText.Encode("action");
+    private static readonly JsonEncodedText suit = JsonEncodedText.Encode("suit");
+    private static readonly JsonEncodedText alone = JsonEncodedText.Encode("alone");
+    private static readonly JsonEncodedText pass = JsonEncodedText.Encode("pass");
+    private static readonly JsonEncodedText order = JsonEncodedText.Encode("order");
+    private static readonly JsonEncodedText name = JsonEncodedText.Encode("name");
+    private static readonly JsonEncodedText redeal = JsonEncodedText.Encode("redeal");
+    private static readonly JsonEncodedText trump = JsonEncodedText.Encode("trump");
+    private static readonly JsonEncodedText maker = JsonEncodedText.Encode("maker");
+    private static readonly JsonEncodedText alonePlayer = JsonEncodedText.Encode("alonePlayer");
+    private static readonly JsonEncodedText discard = JsonEncodedText.Encode("discard");
+    private static readonly JsonEncodedText tricks = JsonEncodedText.Encode("tricks");
+    private static readonly JsonEncodedText leader = JsonEncodedText.Encode("leader");
+    private static readonly JsonEncodedText cards = JsonEncodedText.Encode("cards");
+    private static readonly JsonEncodedText winner = JsonEncodedText.Encode("winner");
+    private static readonly JsonEncodedText tricksWon = JsonEncodedText.Encode("tricksWon");
+    private static readonly JsonEncodedText points = JsonEncodedText.Encode("points");
+    private static readonly JsonEncodedText blue = JsonEncodedText.Encode("blue");
+    private static readonly JsonEncodedText red = JsonEncodedText.Encode("red");
+
+    public static void WriteHand(Utf8JsonWriter w, HandStateMachine m)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(hand, m.handIndex);
+        WriteCards(w, deck, m.Deck);
+        w.WriteNumber(dealer, m.dealer);
+        w.WriteStartArray(hands);
+        for (int s = 1; s <= 4; s++)
+        {
+            WriteCards(w, m.DealtHand(s));
+        }
+
+        w.WriteEndArray();
+        w.WriteNumber(up, m.upCard);
+        w.WriteStartArray(bids);
+        foreach (var bid in m.Bids)
+        {
+            w.WriteStartObject();
+            w.WriteNumber(seat, bid.seat);
+            w.WriteNumber(round, bid.round);
+            w.WriteString(action, bid.action switch { EBidAction.Order => order, EBidAction.Name => name, _ => pass });
+            if (bid.makesTrump)
+            {
+                w.WriteNumber(suit, bid.suit);
+            }
+
+            w.WriteBoolean(alone, bid.alone);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+        w.WriteBoolean(redeal, m.redeal);
+        if (!m.redeal)
+        {
+            w.WriteNumber(trump, m.trump);
+            w.WriteNumber(maker, m.maker);
+            w.WriteNumber(alonePlayer, m.alonePlayer);
+            w.WriteNumber(discard, m.discard);
+            w.WriteStartArray(tricks);
+            for (int t = 0; t < m.round; t++)
+            {
+                w.WriteStartObject();
+                w.WriteNumber(leader, m.TrickLeader(t));
+                w.WriteStartArray(cards);
+                var trickCards = m.TrickCards(t);
+                var trickSeats = m.TrickSeats(t);
+                for (int i = 0; i < trickCards.Length; i++)
+                {
+                    w.WriteStartArray();
+                    w.WriteNumberValue(trickSeats[i]);
+                    w.WriteNumberValue(trickCards[i]);
+                    w.WriteEndArray();
+                }
+
+                w.WriteEndArray();
+                w.WriteNumber(winner, m.TrickWinner(t));
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+            w.WriteStartArray(tricksWon);
+            for (int s = 1; s <= 4; s++)
+            {
+                w.WriteNumberValue(m.TricksWon(s));
+            }
+
+            w.WriteEndArray();
+            w.WriteStartObject(points);
+            w.WriteNumber(blue, m.points.blue);
+            w.WriteNumber(red, m.points.red);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndObject();
+    }
+
+    private static void WriteCards(Utf8JsonWriter w, JsonEncodedText key, ReadOnlySpan<byte> numbers)
+    {
+        w.WriteStartArray(key);
+        foreach (byte n in numbers)
+        {
+            w.WriteNumberValue(n);
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteCards(Utf8JsonWriter w, ReadOnlySpan<byte> numbers)
+    {
+        w.WriteStartArray();
+        foreach (byte n in numbers)
+        {
+            w.WriteNumberValue(n);
+        }
+
+        w.WriteEndArray();
+    }
+}

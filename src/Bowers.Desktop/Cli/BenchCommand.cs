@@ -1,0 +1,191 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Bowers.Core.Bench;
+
+namespace Bowers.Desktop.Cli;
+
+/// <summary>
+/// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json]</c>: headless self-play of the AI test
+/// bench's hands over every core, with a summary. Bad arguments get a message on the error stream and status 2.
+/// </summary>
+public static class BenchCommand
+{
+    public const int BadArguments = 2;
+    public const int MaxThreads = 1024;
+
+    public static Command Create()
+    {
+        var hands = new Option<long>("--hands")
+        {
+            Description = "Deals to play; a deal passed out twice counts as one (a redeal).",
+            HelpName = "N",
+            Required = true,
+        };
+        var threads = new Option<int>("--threads")
+        {
+            Description = "Worker threads (default: all cores). The result does not depend on it.",
+            HelpName = "T",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+        };
+        var seed = new Option<long?>("--seed")
+        {
+            Description = "Seed of the run; the same seed plays the same hands. Default: a random seed, printed.",
+            HelpName = "S",
+        };
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "Write one JSON line per hand to FILE (format in docs/bench.md).",
+            HelpName = "FILE",
+        };
+        var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
+        var command = new Command("bench", "Four computer seats play hand after hand headless: seats 1 and 3 with the second-generation card play, seats 2 and 4 with the first.");
+        command.Options.Add(hands);
+        command.Options.Add(threads);
+        command.Options.Add(seed);
+        command.Options.Add(trace);
+        command.Options.Add(json);
+        command.Action = new BenchAction(hands, threads, seed, trace, json);
+        return command;
+    }
+
+    /// <summary>Takes over parse errors so that every bad argument ends with status 2 and a plain message.</summary>
+    private sealed class BenchAction(
+        Option<long> handsOption, Option<int> threadsOption, Option<long?> seedOption, Option<string?> traceOption, Option<bool> jsonOption)
+        : SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => true;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            var output = parseResult.InvocationConfiguration.Output;
+            var error = parseResult.InvocationConfiguration.Error;
+            var problems = new List<string>();
+            foreach (var e in parseResult.Errors)
+            {
+                problems.Add(e.Message);
+            }
+
+            foreach (var t in parseResult.UnmatchedTokens)
+            {
+                problems.Add($"Unknown argument '{t}'.");
+            }
+
+            long hands = 0;
+            int threads = 0;
+            if (problems.Count == 0)
+            {
+                hands = parseResult.GetValue(handsOption);
+                threads = parseResult.GetValue(threadsOption);
+                if (hands < 1)
+                {
+                    problems.Add($"--hands must be at least 1 (got {hands}).");
+                }
+
+                if (threads < 1 || threads > MaxThreads)
+                {
+                    problems.Add($"--threads must be from 1 to {MaxThreads} (got {threads}).");
+                }
+            }
+
+            if (problems.Count > 0)
+            {
+                return Refuse(error, problems);
+            }
+
+            long seed = parseResult.GetValue(seedOption) ?? Random.Shared.Next();
+            string? tracePath = parseResult.GetValue(traceOption);
+            FileStream? traceStream = null;
+            if (tracePath is not null)
+            {
+                try
+                {
+                    traceStream = new FileStream(tracePath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    return Refuse(error, [$"Cannot write the trace file '{tracePath}': {e.Message}"]);
+                }
+            }
+
+            using (traceStream)
+            {
+                return Run(new BenchRunner(hands, threads, seed), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
+            }
+        }
+
+        private static int Run(BenchRunner runner, FileStream? trace, string? tracePath, bool json, TextWriter output, TextWriter error)
+        {
+            using var cancel = new CancellationTokenSource();
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                cancel.Cancel();
+            };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                var progress = ProgressBar.ForConsole(error);
+                var clock = Stopwatch.StartNew();
+                var work = Task.Factory.StartNew(() => runner.Run(trace, cancel.Token), TaskCreationOptions.LongRunning);
+                while (!work.Wait(progress is null ? Timeout.Infinite : 100))
+                {
+                    progress!.Draw(runner.completedHands, runner.hands, clock.Elapsed.TotalSeconds);
+                }
+
+                progress?.Clear();
+                BenchTally tally;
+                try
+                {
+                    tally = work.GetAwaiter().GetResult();
+                }
+                catch (IOException e)
+                {
+                    error.WriteLine($"Writing the trace file '{tracePath}' failed: {e.Message}");
+                    return 1;
+                }
+
+                var summary = new BenchSummary(tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds);
+                if (json)
+                {
+                    using var stream = new MemoryStream();
+                    using (var w = new Utf8JsonWriter(stream))
+                    {
+                        summary.WriteJson(w);
+                    }
+
+                    output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+                }
+                else
+                {
+                    output.Write(summary.ToText());
+                }
+
+                if (cancel.IsCancellationRequested)
+                {
+                    error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Stopped after {tally.hands:N0} of {runner.hands:N0} hands."));
+                    return 130;
+                }
+
+                return 0;
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+            }
+        }
+
+        private static int Refuse(TextWriter error, List<string> problems)
+        {
+            foreach (var p in problems)
+            {
+                error.WriteLine(p);
+            }
+
+            error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json]");
+            return BadArguments;
+        }
+    }
+}

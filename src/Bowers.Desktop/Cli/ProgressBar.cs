@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Bowers.Desktop.Cli;
+
+/// <summary>A one-line progress bar redrawn in place on a terminal.</summary>
+internal sealed class ProgressBar(TextWriter writer)
+{
+    private const int Width = 30;
+    private int lastLength;
+
+    /// <summary>A bar on the error stream when that stream is the console and a terminal; otherwise none.</summary>
+    public static ProgressBar? ForConsole(TextWriter error) =>
+        ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected ? new ProgressBar(error) : null;
+
+    public void Draw(long done, long total, double seconds)
+    {
+        double fraction = total == 0 ? 1 : Math.Min(1, (double)done / total);
+        int filled = (int)(fraction * Width);
+        double rate = seconds > 0 ? done / seconds : 0;
+        string line = string.Create(
+            CultureInfo.InvariantCulture,
+            $"\r[{new string('#', filled)}{new string('.', Width - filled)}] {fraction * 100,5:F1}%  {done:N0}/{total:N0} hands  {rate:N0}/s");
+        writer.Write(line);
+        lastLength = line.Length;
+        writer.Flush();
+    }
+
+    public void Clear()
+    {
+        if (lastLength > 0)
+        {
+            writer.Write("\r" + new string(' ', lastLength) + "\r");
+            writer.Flush();
+        }
+    }
+}

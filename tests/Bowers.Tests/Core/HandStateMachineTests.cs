@@ -1,0 +1,194 @@
+using Bowers.Core;
+using Bowers.Core.Bench;
+
+namespace Bowers.Tests.Core;
+
+public class HandStateMachineTests
+{
+    private const long Seed = 20240607;
+
+    [Fact]
+    public void EveryHandKeepsTheRules()
+    {
+        var m = new HandStateMachine();
+        int firstDealer = BenchRules.FirstDealer(Seed);
+        int lone = 0, redeals = 0, secondRound = 0;
+        for (long i = 0; i < 20000; i++)
+        {
+            m.BeginBenchHand(Seed, i, BenchRules.DealerArgument(firstDealer, i));
+            var played = new List<(int seat, int card)>();
+            int dealerCards = -1;
+            while (!m.isFinished)
+            {
+                var before = m.phase;
+                int seat = m.activePlayer;
+                byte[] handBefore = before == EHandPhase.Play ? m.HandOf(seat).ToArray() : [];
+                byte[] trickBefore = before == EHandPhase.Play ? m.ActiveTrick.ToArray() : [];
+                var step = m.Step();
+                if (step == EHandStep.CardPlayed)
+                {
+                    Assert.Equal(seat, m.lastSeat);
+                    Assert.NotEqual(m.disabledPlayer, seat);
+                    Assert.Contains((byte)m.lastCard, handBefore);
+                    Assert.True(CardRulesHelper.CanPlay(handBefore, trickBefore, m.lastCard, m.trump), $"hand {i}: illegal card");
+                    played.Add((seat, m.lastCard));
+                }
+                else if (step == EHandStep.Discarded)
+                {
+                    dealerCards = m.HandOf(m.dealer).Length;
+                }
+            }
+
+            Assert.Equal(24, m.Deck.ToArray().Distinct().Count());
+            Assert.Equal(m.Deck[23], m.upCard);
+            Assert.Equal(i == 0 ? firstDealer : BenchRules.DealerOfHand(firstDealer, i), m.dealer);
+            Assert.Equal(m.dealer, m.Bids[0].seat);
+            if (m.redeal)
+            {
+                redeals++;
+                Assert.Equal(8, m.Bids.Length);
+                Assert.All(m.Bids.ToArray(), b => Assert.Equal(EBidAction.Pass, b.action));
+                Assert.Empty(played);
+                continue;
+            }
+
+            var last = m.Bids[^1];
+            Assert.Equal((m.maker, m.trump, m.goAlone), (last.seat, last.suit, last.alone));
+            Assert.All(m.Bids[..^1].ToArray(), b => Assert.Equal(EBidAction.Pass, b.action));
+            secondRound += last.round == 2 ? 1 : 0;
+            Assert.Equal(5, dealerCards);
+            Assert.Equal(5, m.round);
+            int perTrick = m.goAlone ? 3 : 4;
+            Assert.Equal(5 * perTrick, played.Count);
+            if (m.goAlone)
+            {
+                lone++;
+                Assert.Equal(SeatHelper.Partner(m.alonePlayer), m.disabledPlayer);
+                Assert.Equal(m.maker, m.alonePlayer);
+                Assert.Equal(0, m.TricksWon(m.disabledPlayer));
+                Assert.Equal(5, m.HandOf(m.disabledPlayer).Length);
+            }
+
+            int leader = SeatHelper.SetNextPlayer(m.dealer, m.disabledPlayer);
+            for (int t = 0; t < 5; t++)
+            {
+                Assert.Equal(leader, m.TrickLeader(t));
+                Assert.Equal(perTrick, m.TrickCards(t).Length);
+                Assert.Equal(leader, m.TrickSeats(t)[0]);
+                Assert.Equal(m.TrickSeats(t)[CardRulesHelper.GetTurnWinnerIndex(m.TrickCards(t), m.trump)], m.TrickWinner(t));
+                leader = m.TrickWinner(t);
+            }
+
+            Assert.Equal(5, Enumerable.Range(1, 4).Sum(m.TricksWon));
+            var dealt = Enumerable.Range(0, 20).Select(k => (int)m.Deck[k]).Append(m.upCard).Order();
+            var accounted = played.Select(p => p.card).Append(m.discard).Concat(m.goAlone ? m.HandOf(m.disabledPlayer).ToArray().Select(c => (int)c) : []).Order();
+            Assert.Equal(dealt, accounted);
+            Assert.True((m.points.blue == 0) != (m.points.red == 0));
+            Assert.Equal(ScoreHelper.CalculateScore(m.maker, m.goAlone, m.alonePlayer, m.TricksWon(1), m.TricksWon(2), m.TricksWon(3), m.TricksWon(4)), m.points);
+        }
+
+        // The hands reach every branch of the flow.
+        Assert.True(lone > 100 && redeals > 100 && secondRound > 100, $"lone {lone}, redeals {redeals}, second round {secondRound}");
+    }
+
+    [Fact]
+    public void SteppingAndPlayingToTheEndPlayTheSameHand()
+    {
+        var stepped = new HandStateMachine();
+        var straight = new HandStateMachine();
+        for (long i = 0; i < 3000; i++)
+        {
+            stepped.BeginBenchHand(Seed, i, 2);
+            straight.BeginBenchHand(Seed, i, 2);
+            int steps = 0;
+            while (stepped.Step() != EHandStep.None)
+            {
+                steps++;
+            }
+
+            straight.PlayToEnd();
+            Assert.True(steps is >= 10 and <= 36);
+            Assert.Equal(Trace(stepped), Trace(straight));
+        }
+    }
+
+    [Fact]
+    public void TheGameScreenOrderLetsTheDealerSpeakLast()
+    {
+        var m = new HandStateMachine { dealerBidsFirst = false };
+        for (long i = 0; i < 200; i++)
+        {
+            m.BeginBenchHand(Seed, i, 3);
+            m.PlayToEnd();
+            var seats = m.Bids.ToArray().Select(b => b.seat).ToArray();
+            Assert.Equal(4, seats[0]);
+            if (seats.Length >= 4)
+            {
+                Assert.Equal(3, seats[3]);
+            }
+        }
+    }
+
+    [Fact]
+    public void ABenchScreenPlayingHandsOneAfterAnotherDealsAsTheHeadlessRunner()
+    {
+        var runner = new BenchRunner(400, 3, Seed);
+        using var trace = new MemoryStream();
+        runner.Run(trace);
+        var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        // The animated bench keeps its own dealer: the first jack, then the next seat after every hand.
+        var m = new HandStateMachine();
+        int dealer = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            m.BeginBenchHand(Seed, i, i == 0 ? 0 : SeatHelper.NextSeat(dealer));
+            while (m.Step() != EHandStep.None)
+            {
+            }
+
+            dealer = m.dealer;
+            Assert.Equal(lines[i], Trace(m));
+        }
+    }
+
+    [Fact]
+    public void StepsReportWhatHappened()
+    {
+        var m = new HandStateMachine();
+        Assert.Equal(EHandStep.None, m.Step());
+        m.BeginBenchHand(Seed, 11, 4);
+        Assert.Equal(EHandPhase.Deal, m.phase);
+        Assert.Equal(EHandStep.Dealt, m.Step());
+        Assert.Equal(4, m.lastSeat);
+        Assert.Equal(EHandStep.Bid, m.Step());
+        Assert.Equal(4, m.lastBid.seat);
+        while (m.phase is EHandPhase.FirstRound or EHandPhase.SecondRound)
+        {
+            m.Step();
+        }
+
+        if (m.phase == EHandPhase.Redeal)
+        {
+            Assert.Equal(EHandStep.Redealt, m.Step());
+            Assert.True(m.redeal && m.isFinished);
+            return;
+        }
+
+        Assert.Equal(EHandStep.Discarded, m.Step());
+        Assert.Equal((m.dealer, m.discard), (m.lastSeat, m.lastCard));
+        Assert.Equal(EHandStep.CardPlayed, m.Step());
+        Assert.Equal(m.TrickLeader(0), m.lastSeat);
+    }
+
+    internal static string Trace(HandStateMachine m)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(stream))
+        {
+            BenchTraceWriter.WriteHand(w, m);
+        }
+
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+}
