@@ -17,11 +17,11 @@ median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2
 
 game_first=(); bare_first=()
 for i in $(seq 1 "$runs"); do
-  new_data_dir
+  new_data_dir >/dev/null
   game_first+=("$("$repo/bowers" --data-dir "$data_dir" --quit-after 0.1 --report-startup | sed -n 's/^first frame after \([0-9]*\) ms/\1/p')")
   bare_first+=("$("$bare/bare-raylib" 0.1 | sed -n 's/^first frame after \([0-9]*\) ms/\1/p')")
 done
-new_data_dir
+new_data_dir >/dev/null
 game_cpu="$("$repo/bowers" --data-dir "$data_dir" --screen menu --quit-after "$idle" --report-startup | sed -n 's/.*process cpu per frame \([0-9.]*\) ms.*/\1/p')"
 game_own="$("$repo/bowers" --data-dir "$data_dir" --screen menu --quit-after "$idle" --report-startup | sed -n 's/.*own work per frame median \([0-9.]*\) ms p99 \([0-9.]*\) ms.*/\1 \2/p')"
 bare_cpu="$("$bare/bare-raylib" "$idle" | sed -n 's/.*cpu per frame \([0-9.]*\) ms.*/\1/p')"

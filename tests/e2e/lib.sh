@@ -1,7 +1,7 @@
 # Helpers for window tests: source this file, then call start_display, run the game with --ui-map,
 # and click widgets by name. Every wait is bounded.
 #   start_display [WxH]            starts Xvfb on a free display and exports DISPLAY (stopped on exit)
-#   new_data_dir                   sets data_dir to a fresh temporary directory (removed on exit)
+#   new_data_dir                   prints a fresh data directory and sets data_dir to it (all removed on exit)
 #   wait_for_file FILE [SECONDS]
 #   wait_for_screen MAP N [SECONDS]   waits until the ui map shows screen number N
 #   ui_rect MAP NAME               prints "x y w h" of the first node called NAME (window pixels)
@@ -46,9 +46,13 @@ start_display() {
   return 1
 }
 
+# One folder per script holds every data directory, so dir="$(new_data_dir)" is cleaned up too.
+_e2e_root="$(mktemp -d "${TMPDIR:-/tmp}/bowers-e2e.XXXXXX")"
+_cleanup+=("rm -rf '$_e2e_root'")
+
 new_data_dir() {
-  data_dir="$(mktemp -d "${TMPDIR:-/tmp}/bowers-e2e.XXXXXX")"
-  _cleanup+=("rm -rf '$data_dir'")
+  data_dir="$(mktemp -d "$_e2e_root/data.XXXXXX")"
+  echo "$data_dir"
 }
 
 wait_for_file() {

@@ -6,8 +6,7 @@ source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 
 "$repo/bowers" --help >/dev/null 2>&1 # builds once, outside the timed runs
 start_display 1920x1080 || exit 1
-new_data_dir
-dir="$data_dir"
+dir="$(new_data_dir)"
 
 shot="$screenshots/loading.png"
 rm -f "$shot"
