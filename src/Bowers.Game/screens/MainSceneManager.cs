@@ -66,11 +66,11 @@ public sealed class MainSceneManager : Component
         var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET"), hud.freeRight - 56, 18);
 
         // the name of the game over the play control
-        root.AddCentred(UiHelper.Label("txtLogoShadow", "BOWERS", 96, 700, 116, bold: true, color: new Color(0, 0, 0, 0.45f)), 644, 194);
-        root.AddCentred(UiHelper.Label("txtLogo", "BOWERS", 96, 700, 116, bold: true, color: UiPalette.gold), 640, 190);
-        root.AddCentred(UiHelper.Label("txtTagline", "Partner up, call trump, take the tricks", UiFonts.body, 600, 32, color: UiPalette.textMuted), 640, 254);
+        root.AddCentred(UiHelper.Label("txtLogoShadow", "BOWERS", 96, 700, 116, bold: true, color: new Color(0, 0, 0, 0.45f)), 644, 214);
+        root.AddCentred(UiHelper.Label("txtLogo", "BOWERS", 96, 700, 116, bold: true, color: UiPalette.gold), 640, 210);
+        root.AddCentred(UiHelper.Label("txtTagline", "Partner up, call trump, take the tricks", UiFonts.body, 600, 32, color: UiPalette.textMuted), 640, 274);
 
-        var play = root.AddAt(new Image("btnPlay", null, 380, 104) { color = UiPalette.gold, raycastTarget = true }, 450, 288);
+        var play = root.AddAt(new Image("btnPlay", null, 380, 104) { color = UiPalette.gold, raycastTarget = true }, 450, 318);
         if (!UiHelper.Skin(play, SpritePaths.goldButton))
         {
             play.AddAt(new Image("btnPlayLip", null, 380, 8) { color = UiPalette.goldDark }, 0, 96);
@@ -78,26 +78,28 @@ public sealed class MainSceneManager : Component
         }
         play.AddAt(UiHelper.Label("btnPlayLabel", "PLAY", UiFonts.title + 8, 380, 96, bold: true, color: UiPalette.textDark), 0, 0);
         play.AddComponent<GoToBet>();
-        var selected = root.AddAt(UiHelper.Label("txtSelectedTable", "", UiFonts.small, 500, 28, color: UiPalette.textMuted), 390, 400);
+        var selected = root.AddAt(UiHelper.Label("txtSelectedTable", "", UiFonts.small, 500, 28, color: UiPalette.textMuted), 390, 430);
 
-        var table = root.AddAt(UiHelper.IconLabelButton("btnTable", SpritePaths.iconCards, "Tables", EButtonStyle.Secondary, 270, 66), 362, 446);
-        var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", SpritePaths.iconStats, "Statistics", EButtonStyle.Secondary, 270, 66), 648, 446);
+        var table = root.AddAt(UiHelper.IconLabelButton("btnTable", SpritePaths.iconCards, "Tables", EButtonStyle.Secondary, 270, 66), 362, 480);
+        var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", SpritePaths.iconStats, "Statistics", EButtonStyle.Secondary, 270, 66), 648, 480);
 
         // the hourly reward, left
-        var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 330), 36, 150);
-        IconOrCoin(daily, SpritePaths.iconGift, "imgGift", 110, 84, 80);
-        daily.AddAt(UiHelper.Label("txtDailyAmount", "+" + dailyReward + " coins every hour", UiFonts.small, 280, 30, color: UiPalette.text), 10, 176);
-        var dailyButton = daily.AddAt(UiHelper.MakeButton("btnDailyReward", "Collect", EButtonStyle.Primary, 240, 64), 30, 232);
+        var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 360), 36, 176);
+        IconOrCoin(daily, SpritePaths.iconGift, "imgGift", 110, 94, 80);
+        daily.AddAt(UiHelper.Label("txtDailyAmount", "+" + dailyReward + " coins every hour", UiFonts.small, 280, 30, color: UiPalette.text), 10, 190);
+        var dailyButton = daily.AddAt(UiHelper.MakeButton("btnDailyReward", "Collect", EButtonStyle.Primary, 240, 64), 30, 260);
         var time = dailyButton.label!;
         time.name = "txtTime";
-        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 600);
+        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 572);
 
         // watch-and-earn, right
-        var watchCard = root.AddAt(UiHelper.TitledPanel("pnlWatch", "Watch & Earn", 300, 330), 944, 150);
-        IconOrCoin(watchCard, SpritePaths.iconVideo, "imgVideo", 110, 84, 80);
-        watchCard.AddAt(UiHelper.Label("txtWatchAmount", "Watch a short ad: +" + watchReward, UiFonts.small, 280, 30, color: UiPalette.text), 10, 176);
-        var watch = watchCard.AddAt(UiHelper.MakeButton("btnWatch", "Watch  +" + watchReward, EButtonStyle.Success, 240, 64), 30, 232);
-        var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 420, 600);
+        var watchCard = root.AddAt(UiHelper.TitledPanel("pnlWatch", "Watch & Earn", 300, 360), 944, 176);
+        IconOrCoin(watchCard, SpritePaths.iconVideo, "imgVideo", 110, 94, 80);
+        watchCard.AddAt(UiHelper.Label("txtWatchAmount", "Watch a short ad: +" + watchReward, UiFonts.small, 280, 30, color: UiPalette.text), 10, 190);
+        var watch = watchCard.AddAt(UiHelper.MakeButton("btnWatch", "Watch  +" + watchReward, EButtonStyle.Success, 240, 64), 30, 260);
+        var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 420, 572);
+
+        root.AddAt(UiHelper.Label("txtFooter", "Win matches to level up: every level opens bigger tables in the lobby.", UiFonts.small, 900, 30, color: UiPalette.textMuted), 190, 664);
 
         // the reward panel
         var panel = UiPopupHelper.Create(root, "pnlReward", "Your Hourly Reward", 620, 340, out var card);
@@ -166,6 +168,7 @@ public sealed class MainSceneManager : Component
         txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
         txtLevel.text = MenuScreenHelper.Number(PlayerLevelManager.GetPlayerLevel(main.GetExp()));
         txtName.text = UiHelper.ShortName(main.GetName());
+        UiHelper.FitText(txtName);
         if (txtSelectedTable is not null)
         {
             var table = main.GetSelectedTable();

@@ -31,6 +31,7 @@ public static class MenuScreenHelper
         var main = MainController.instance;
         hud.imgProfileImage.sprite = AvatarPath();
         hud.txtName.text = UiHelper.ShortName(main.GetName());
+        UiHelper.FitText(hud.txtName);
         hud.txtLevel.text = Number(main.GetPlayerLevel());
         hud.txtCoin.text = Number(main.GetCoin());
         if (hud.sldExperience is not null) hud.sldExperience.value = main.GetPercentageForNextLevel();

@@ -229,6 +229,21 @@ public static class UiHelper
         return info.LengthInTextElements <= limit ? name ?? "" : info.SubstringByTextElements(0, limit) + "…";
     }
 
+    /// <summary>Shrinks a one-line text until it fits its box (never below <paramref name="minimumSize"/>).</summary>
+    public static void FitText(Text text, float minimumSize = UiFonts.small)
+    {
+        var renderer = GameHost.currentOrNull?.renderer;
+        if (renderer is null || string.IsNullOrEmpty(text.text)) return;
+        try
+        {
+            while (text.fontSize > minimumSize && renderer.MeasureText(text.text, text.fontSize, text.bold) > text.size.X) text.fontSize -= 1;
+        }
+        catch (Exception)
+        {
+            // a renderer that cannot measure leaves the size as it is
+        }
+    }
+
     /// <summary>Plural-free thousands separators: 12,500.</summary>
     public static string Amount(long value) => value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
 }
