@@ -7,6 +7,7 @@ namespace Bowers.Engine.Graphics;
 /// <summary>Three box blurs in a row approximate a Gaussian at a fraction of its cost.</summary>
 internal static class BlurHelper
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BoxBlur3(float[] values, int width, int height, int stride, int radius)
     {
         var tmp = ArrayPool<float>.Shared.Rent(Math.Max(width, height));
@@ -24,6 +25,7 @@ internal static class BlurHelper
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BoxBlur3(Vector4[] values, int width, int height, int radius)
     {
         if (radius <= 0) return;

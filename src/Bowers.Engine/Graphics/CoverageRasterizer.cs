@@ -71,6 +71,7 @@ internal static class CoverageRasterizer
         return new CoverageMask(x0, y0, w, h, stride, acc);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ClippedLine(float[] acc, int stride, int w, int h, Vector2 a, Vector2 b)
     {
         // Parts left or right of the rectangle still carry their area to the edge column, so they are

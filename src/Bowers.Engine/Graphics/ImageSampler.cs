@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bowers.Engine.Graphics;
 
@@ -17,6 +18,7 @@ internal sealed class ImageSampler
     public int width { get; }
     public int height { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ImageSampler For(PixelImage image)
     {
         var t = new Vector4[image.width * image.height];
@@ -32,6 +34,7 @@ internal sealed class ImageSampler
     }
 
     /// <summary>Half the size, each texel the mean of a 2x2 block.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ImageSampler Half()
     {
         int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
@@ -48,6 +51,7 @@ internal sealed class ImageSampler
         return new ImageSampler(w, h, t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Bilinear(float u, float v)
     {
         u -= 0.5f;

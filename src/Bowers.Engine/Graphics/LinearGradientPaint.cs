@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bowers.Engine.Graphics;
 
@@ -19,5 +20,6 @@ public sealed class LinearGradientPaint : Paint
         this.stops = stops;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(float x, float y) => Sample(stops, ((x - x0) * dx + (y - y0) * dy) * invLen2);
 }

@@ -53,6 +53,7 @@ public static class NoiseHelper
     }
 
     /// <summary>Sum of octaves of <see cref="Value"/>, normalised to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fbm(float x, float y, int octaves, int seed)
     {
         float sum = 0, amp = 0.5f, norm = 0;

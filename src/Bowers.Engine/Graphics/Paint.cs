@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bowers.Engine.Graphics;
 
@@ -30,6 +31,7 @@ public abstract class Paint
 
     public static implicit operator Paint(Vector4 color) => new SolidPaint(color);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Vector4 Sample(ColorStop[] stops, float t)
     {
         if (t <= stops[0].t) return stops[0].color;

@@ -9,7 +9,7 @@ namespace Bowers.Engine.Graphics;
 /// <see cref="VectorPath"/>s with colours, gradients or shaders, soft shadows, clipping, blending and
 /// image drawing. Not thread-safe; use one canvas per thread.
 /// </summary>
-public sealed class PixelCanvas
+public sealed class PixelCanvas : IDisposable
 {
     private readonly Stack<CanvasState> states = new();
     private float[]? clip;
@@ -20,14 +20,26 @@ public sealed class PixelCanvas
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         this.width = width;
         this.height = height;
-        data = new Vector4[width * height];
+        // Pooled: pictures are drawn one after another on each thread, and fresh large arrays cost page faults.
+        buffer = ArrayPool<Vector4>.Shared.Rent(width * height);
+        Array.Clear(buffer, 0, width * height);
     }
+
+    private Vector4[] buffer;
 
     public int width { get; }
     public int height { get; }
 
-    /// <summary>Premultiplied pixels, row-major.</summary>
-    internal Vector4[] data { get; }
+    /// <summary>Premultiplied pixels, row-major (the pooled array may be longer than width x height).</summary>
+    internal Vector4[] data => buffer;
+
+    /// <summary>Gives the pixel memory back to the pool; the canvas must not be used afterwards.</summary>
+    public void Dispose()
+    {
+        if (buffer.Length == 0) return;
+        ArrayPool<Vector4>.Shared.Return(buffer);
+        buffer = [];
+    }
 
     /// <summary>Maps path coordinates to canvas pixels.</summary>
     public Matrix3x2 transform { get; set; } = Matrix3x2.Identity;
@@ -58,7 +70,7 @@ public sealed class PixelCanvas
     /// <summary>Degrees, clockwise on screen.</summary>
     public void Rotate(float degrees) => transform = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * transform;
 
-    public void Clear(Vector4 color) => Array.Fill(data, color);
+    public void Clear(Vector4 color) => Array.Fill(data, color, 0, width * height);
 
     public Vector4 GetPixel(int x, int y) => data[y * width + x];
 
@@ -66,6 +78,7 @@ public sealed class PixelCanvas
     public Span<Vector4> GetRow(int y) => data.AsSpan(y * width, width);
 
     /// <summary>Restricts later drawing to the path (intersected with any clip already set) until <see cref="Restore"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clip(VectorPath path)
     {
         var next = new float[width * height];
@@ -181,6 +194,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Draws another canvas at whole-pixel offset (a finished layer).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawCanvas(PixelCanvas layer, int dx, int dy, float alpha = 1f)
     {
         float a = alpha * opacity;
@@ -203,6 +217,7 @@ public sealed class PixelCanvas
     public void Blur(int radius) => BlurHelper.BoxBlur3(data, width, height, radius);
 
     /// <summary>Changes every pixel through a function of its position and premultiplied colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Map(Func<int, int, Vector4, Vector4> f)
     {
         for (int y = 0; y < height; y++)
@@ -217,7 +232,7 @@ public sealed class PixelCanvas
     {
         var image = new PixelImage(width, height);
         var px = image.pixels;
-        for (int i = 0; i < data.Length; i++)
+        for (int i = 0; i < width * height; i++)
         {
             var c = data[i];
             int o = i * 4;
@@ -302,6 +317,7 @@ public sealed class PixelCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private CoverageMask? StrokeMask(List<FlatContour> lines, float hw, ELineCap cap, int pad)
     {
         if (hw <= 0) return null;
@@ -388,6 +404,7 @@ public sealed class PixelCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<FlatContour> Dash(List<FlatContour> lines, float dash, float gap)
     {
         var result = new List<FlatContour>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bowers.Engine.Graphics;
 
@@ -17,6 +18,7 @@ public sealed class RadialGradientPaint : Paint
         this.stops = stops;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(float x, float y)
     {
         float u = (x - cx) * invRx;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Bowers.Engine.Graphics;
 
@@ -180,6 +181,7 @@ public sealed class VectorPath
     }
 
     /// <summary>The contours as polylines in the target space; curves split finely enough to stay within <paramref name="tolerance"/> pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal List<FlatContour> Flatten(Matrix3x2 m, float tolerance = 0.05f)
     {
         var result = new List<FlatContour>(contours.Count);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowers.Game.Art;
 
 /// <summary>A second-order filter (the usual cookbook forms), for shaping noise into card sounds.</summary>
@@ -35,6 +37,7 @@ internal struct Biquad
         return f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
         float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;

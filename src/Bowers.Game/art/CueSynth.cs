@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowers.Game.Art;
 
 /// <summary>The one-shot cues: click, error buzz, reward chime, the deal's riffle and three card snaps. Mono, 44.1 kHz.</summary>
@@ -8,6 +10,7 @@ internal static class CueSynth
     private static float[] Buffer(double seconds) => new float[(int)(seconds * rate)];
 
     /// <summary>A short wooden tick: a bright ping over a soft body, with a click of noise on top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Click()
     {
         var b = Buffer(0.06);
@@ -25,6 +28,7 @@ internal static class CueSynth
     }
 
     /// <summary>Two low buzzes, the second lower: "not allowed".</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Error()
     {
         var b = Buffer(0.42);
@@ -43,6 +47,7 @@ internal static class CueSynth
     }
 
     /// <summary>A rising four-note bell arpeggio with a shimmer: coins collected.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] RewardChime()
     {
         var b = Buffer(1.6);
@@ -73,6 +78,7 @@ internal static class CueSynth
     }
 
     /// <summary>The deal: a quick run of card flicks, like a thumb riffling the deck.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Riffle()
     {
         var b = Buffer(0.42);
@@ -103,6 +109,7 @@ internal static class CueSynth
     }
 
     /// <summary>A card laid on felt: a papery slap over a soft thump. The three variants differ in brightness, weight and length.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Snap(int variant)
     {
         (float bright, float thump, double decay, double len, int seed) = variant switch

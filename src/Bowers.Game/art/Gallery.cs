@@ -20,11 +20,26 @@ public static class Gallery
         var image = Render(library ?? new SpriteLibrary());
         try
         {
-            PngWriter.Save(image, pngPath);
+            PngWriter.Save(image, pngPath, System.IO.Compression.CompressionLevel.Fastest);
         }
         catch (IOException e)
         {
             throw new IOException($"cannot write the gallery to \"{pngPath}\": {e.Message}", e);
+        }
+    }
+
+    /// <summary>Writes a still of a table in play, composed from the sprites, to check how the card parts look together at every scale the match uses.</summary>
+    public static void WriteTablePreview(string pngPath, int tableId = 1, SpriteLibrary? library = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(pngPath);
+        var image = TablePreview.Render(library ?? new SpriteLibrary(), Math.Clamp(tableId, 1, SpritePaths.tableCount));
+        try
+        {
+            PngWriter.Save(image, pngPath, System.IO.Compression.CompressionLevel.Fastest);
+        }
+        catch (IOException e)
+        {
+            throw new IOException($"cannot write the table preview to \"{pngPath}\": {e.Message}", e);
         }
     }
 
@@ -35,7 +50,7 @@ public static class Gallery
         int rows = (paths.Count + columns - 1) / columns;
         int width = margin * 2 + columns * cellWidth;
         int height = margin * 2 + rows * cellHeight + 24;
-        var c = new PixelCanvas(width, height);
+        using var c = new PixelCanvas(width, height);
         c.Clear(ColorHelper.Hex(0x2B2F36));
         TinyBitmapFont.Draw(c, $"Bowers sprites: {paths.Count} pictures", margin, 8, 2, ColorHelper.Hex(0xFFFFFF));
         for (int i = 0; i < paths.Count; i++)

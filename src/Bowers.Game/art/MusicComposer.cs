@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowers.Game.Art;
 
 /// <summary>
@@ -24,6 +26,7 @@ internal static class MusicComposer
     private static readonly int[][] arps = [[0, 2, 1, 3, 2, 1, 3, 2], [3, 1, 2, 0, 1, 2, 3, 1], [0, 1, 2, 3, 4, 3, 2, 1]];
 
     /// <summary>Interleaved stereo floats, one loop long.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render()
     {
         var plans = new List<Func<MusicVoice>>();
@@ -70,23 +73,30 @@ internal static class MusicComposer
         var left = new float[n];
         var right = new float[n];
         var echoIn = new float[n];
-        foreach (var v in voices)
+        // Mixed in stripes of the loop, one per worker, so no two workers write the same sample.
+        const int stripes = 16;
+        Parallel.For(0, stripes, k =>
         {
-            float gl = MathF.Sqrt(0.5f * (1 - v.pan)), gr = MathF.Sqrt(0.5f * (1 + v.pan));
-            for (int i = 0; i < v.samples.Length; i++)
+            int lo = (int)((long)n * k / stripes), hi = (int)((long)n * (k + 1) / stripes);
+            foreach (var v in voices)
             {
-                int j = (v.start + i) % n;
-                float s = v.samples[i];
-                left[j] += s * gl;
-                right[j] += s * gr;
+                float gl = MathF.Sqrt(0.5f * (1 - v.pan)), gr = MathF.Sqrt(0.5f * (1 + v.pan));
+                // A voice covers [start, start + length) round the loop: at most two pieces.
+                int len = v.samples.Length;
+                for (int piece = 0; piece < 2; piece++)
+                {
+                    int a = Math.Max(lo, v.start - piece * n), b = Math.Min(hi, v.start + len - piece * n);
+                    for (int j = a; j < b; j++)
+                    {
+                        float smp = v.samples[j - v.start + piece * n];
+                        left[j] += smp * gl;
+                        right[j] += smp * gr;
+                        // Only the plucks feed the echo.
+                        if (v.echo) echoIn[j] += smp;
+                    }
+                }
             }
-        }
-        // Only the plucks feed the echo.
-        foreach (var v in voices)
-        {
-            if (!v.echo) continue;
-            for (int i = 0; i < v.samples.Length; i++) echoIn[(v.start + i) % n] += v.samples[i];
-        }
+        });
         PingPong(echoIn, left, right, (int)(beat * 0.75 * rate), 0.38f, 0.32f);
 
         var mix = new float[n * 2];
@@ -101,6 +111,7 @@ internal static class MusicComposer
     private static int At(double seconds) => (int)Math.Round(seconds * rate) % loopSamples;
 
     /// <summary>Three slightly detuned partials and a quiet octave, swelling in and fading past the bar line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MusicVoice Pad(double start, int note, float pan)
     {
         double attack = 0.9, hold = barSeconds, release = 1.4;
@@ -123,32 +134,52 @@ internal static class MusicComposer
                 c = nc;
             }
         }
-        for (int i = 0; i < len; i++)
+        // The envelope and tremolo change slowly: worked out every 64 samples and joined by straight lines.
+        const int block = 64;
+        float prev = Gain(0);
+        for (int i0 = 0; i0 < len; i0 += block)
+        {
+            float next = Gain(Math.Min(len, i0 + block));
+            int end = Math.Min(len, i0 + block);
+            for (int i = i0; i < end; i++) s[i] *= prev + (next - prev) * (i - i0) / block;
+            prev = next;
+        }
+        float Gain(int i)
         {
             double t = (double)i / rate;
-            double env = t < attack ? 0.5 - 0.5 * Math.Cos(Math.PI * t / attack) : t < hold ? 1 : 0.5 + 0.5 * Math.Cos(Math.PI * (t - hold) / release);
+            double env = t < attack ? 0.5 - 0.5 * Math.Cos(Math.PI * t / attack) : t < hold ? 1 : 0.5 + 0.5 * Math.Cos(Math.PI * Math.Min(1, (t - hold) / release));
             double lfo = 1 + 0.08 * Math.Sin(2 * Math.PI * 0.25 * t + note);
-            s[i] *= (float)(env * lfo * 0.16);
+            return (float)(env * lfo * 0.16);
         }
         return new MusicVoice(At(start), pan, s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MusicVoice Bass(double start, int note, double length, float velocity)
     {
         int len = (int)((length + 0.3) * rate);
         var s = new float[len];
         double f = SynthHelper.Midi(note);
+        double w = 2 * Math.PI * f / rate, cr = Math.Cos(w), sr = Math.Sin(w);
+        double c = 1, sn = 0;
+        float decay = MathF.Exp((float)(-1.0 / (length * 0.7 * rate))), level = 1;
         for (int i = 0; i < len; i++)
         {
             double t = (double)i / rate;
-            float env = (float)(Math.Min(1, t / 0.012) * Math.Exp(-t / (length * 0.7)) * Math.Min(1, Math.Max(0, (length + 0.3 - t) / 0.3)));
-            float v = SynthHelper.Sin(t * f) + 0.25f * SynthHelper.Sin(t * f * 2) + 0.08f * SynthHelper.Sin(t * f * 3);
-            s[i] = v * env * velocity * 0.42f;
+            float edge = (float)(Math.Min(1, t / 0.012) * Math.Min(1, Math.Max(0, (length + 0.3 - t) / 0.3)));
+            // Second and third harmonics from the phasor: sin 2x = 2 sin x cos x, sin 3x = sin x (3 - 4 sin^2 x).
+            double s1 = sn, s2 = 2 * sn * c, s3 = sn * (3 - 4 * sn * sn);
+            s[i] = (float)(s1 + 0.25 * s2 + 0.08 * s3) * edge * level * velocity * 0.42f;
+            level *= decay;
+            double nc = c * cr - sn * sr;
+            sn = c * sr + sn * cr;
+            c = nc;
         }
         return new MusicVoice(At(start), 0, s);
     }
 
     /// <summary>A plucked string by the Karplus-Strong method: a burst of soft noise circulating in a tuned, damped delay line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MusicVoice Pluck(double start, int note, float velocity, float pan, int seed)
     {
         var rnd = new Random(seed);
@@ -167,7 +198,7 @@ internal static class MusicComposer
         int p = 0;
         for (int i = 0; i < len; i++)
         {
-            int q = (p + 1) % period;
+            int q = p + 1 == period ? 0 : p + 1;
             float y = line[p];
             line[p] = 0.996f * 0.5f * (line[p] + line[q]);
             p = q;
@@ -177,6 +208,7 @@ internal static class MusicComposer
         return new MusicVoice(At(start), pan, s, echo: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MusicVoice Shaker(double start, float velocity, int seed)
     {
         var rnd = new Random(seed);
@@ -194,6 +226,7 @@ internal static class MusicComposer
 
     // A feedback echo that bounces between the sides. Run twice round the loop so the tail that crosses
     // the end is already in place at the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PingPong(float[] send, float[] left, float[] right, int delay, float feedback, float level)
     {
         int n = send.Length;
@@ -201,18 +234,18 @@ internal static class MusicComposer
         var b = new float[n];
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < n; i++)
+            for (int i = 0, j = n - delay; i < n; i++)
             {
-                int j = (i - delay + n) % n;
                 a[i] = send[i] + b[j] * feedback;
                 b[i] = a[j] * feedback;
+                if (++j == n) j = 0;
             }
         }
-        for (int i = 0; i < n; i++)
+        for (int i = 0, j = n - delay; i < n; i++)
         {
-            int j = (i - delay + n) % n;
             left[i] += a[j] * level;
             right[i] += b[j] * level;
+            if (++j == n) j = 0;
         }
     }
 }

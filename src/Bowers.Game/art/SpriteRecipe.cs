@@ -7,7 +7,7 @@ internal sealed record SpriteRecipe(string path, int width, int height, int slic
 {
     public PixelImage Build()
     {
-        var canvas = new PixelCanvas(width, height);
+        using var canvas = new PixelCanvas(width, height);
         draw(canvas);
         return canvas.ToImage();
     }

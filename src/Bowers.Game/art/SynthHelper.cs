@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowers.Game.Art;
 
 /// <summary>Small building blocks for the synthesised sounds: a sine table, note frequencies, mixing down to 16 bits.</summary>
@@ -7,6 +9,7 @@ internal static class SynthHelper
     private static readonly float[] sine = BuildSine();
 
     /// <summary>Sine of a phase in turns (1 = one full cycle).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sin(double phase)
     {
         double p = (phase - Math.Floor(phase)) * tableSize;
@@ -19,6 +22,7 @@ internal static class SynthHelper
     public static double Midi(int note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
 
     /// <summary>Scales the mix so its loudest sample sits at <paramref name="peak"/> of full scale, then rounds to 16 bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] ToPcm(float[] mix, float peak)
     {
         float max = 0;

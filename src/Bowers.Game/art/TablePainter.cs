@@ -132,7 +132,7 @@ internal static class TablePainter
             float a = i * MathF.PI / 2 - MathF.PI / 2;
             float s = 22 * scale;
             float sx = cx + MathF.Cos(a) * r * 0.89f, sy = cy + MathF.Sin(a) * r * 0.89f;
-            c.Fill(new VectorPath().AddCircle(sx, sy, s * 0.72f), ColorHelper.WithAlpha(ColorHelper.Darken(t.felt, 0.2f), 0.9f));
+            c.Fill(new VectorPath().AddCircle(sx, sy, s * 0.72f), ColorHelper.WithAlpha(ColorHelper.Darken(t.felt, 0.25f), 0.35f));
             c.Fill(SuitShapes.Placed(suits[i], sx - s / 2, sy - s / 2, s), ink);
         }
         if (t.tier >= 5)

@@ -1,0 +1,42 @@
+using Bowers.Game.Art;
+
+namespace Bowers.Tests.Art;
+
+public sealed class GalleryTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("bowers-gallery-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void The_sheet_is_a_readable_png_with_room_for_every_sprite()
+    {
+        var path = Path.Combine(dir, "sheet.png");
+        Gallery.Write(path);
+        var image = PngTestDecoder.Decode(File.ReadAllBytes(path));
+        // Ten pictures to a row, each cell 236 x 218 pixels.
+        int rows = (SpritePaths.all.Count + 9) / 10;
+        Assert.True(image.width >= 10 * 236 && image.height >= rows * 218, $"{image.width}x{image.height} for {rows} rows");
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void The_table_preview_is_a_full_canvas_picture()
+    {
+        var path = Path.Combine(dir, "table.png");
+        Gallery.WriteTablePreview(path, 24);
+        var image = PngTestDecoder.Decode(File.ReadAllBytes(path));
+        Assert.Equal((1280, 720), (image.width, image.height));
+    }
+
+    [Theory]
+    [InlineData("missing-folder/sheet.png")]
+    [InlineData("")]
+    public void An_unwritable_path_is_a_clear_io_error(string relative)
+    {
+        string path = Path.Combine(dir, relative);
+        var e = Assert.ThrowsAny<IOException>(() => Gallery.Write(path));
+        Assert.Contains("gallery", e.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(dir, "*", SearchOption.AllDirectories));
+    }
+}
