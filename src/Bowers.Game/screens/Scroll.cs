@@ -31,6 +31,7 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
 
     // a picture asked for by a click or an arrow, glided to while no swipe runs
     private int? requested;
+    private int? stored;
 
     /// <summary>Pictures fade toward the sides, from this distance to the centre mark on.</summary>
     public float fadeStart { get; set; } = 300f;
@@ -45,6 +46,7 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
         imageDistance = (int)MathF.Abs(images[1].localPosition.X - images[0].localPosition.X);
         initialSize = images[0].size;
         var index = MainController.instance.GetProfileImage();
+        stored = index;
         pnlProfileScroll.localPosition = new Vector3(-(index * imageDistance), 0, pnlProfileScroll.localPosition.Z);
     }
 
@@ -68,7 +70,12 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
             if (distances[i] == nearest)
             {
                 imgSmallestDistance = i;
-                MainController.instance.SetProfileImage(i);
+                // stored as soon as it changes; the same index again would only cost the disk a write
+                if (stored != i)
+                {
+                    MainController.instance.SetProfileImage(i);
+                    stored = i;
+                }
                 images[i].size = initialSize;
             }
             else

@@ -93,6 +93,30 @@ public class MainMenuTests
         Assert.Contains("\"flow\":\"source\",\"currency\":\"Gold\",\"amount\":150,\"itemType\":\"DailyReward\",\"itemId\":\"1\"", resource, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void CollectingSchedulesTheReminderOnlyWhenRemindersAreOn(int enabled, bool scheduled)
+    {
+        using var t = new MenuTestHost(EScene.MainMenu, s =>
+        {
+            s.SetInt("notificationEnabled", enabled);
+            s.SetInt("hasReward", 1);
+            s.SetString("timeRewardStart", At(-1));
+        }, new RecordingPlatform(android: true));
+        t.Step();
+        t.Tap("btnDailyReward");
+        t.Tap("btnCollectReward");
+        var outbox = Path.Combine(t.dataDirectory, "notifications.jsonl");
+        var lines = File.Exists(outbox) ? File.ReadAllLines(outbox).Where(l => l.Contains("\"notification\"", StringComparison.Ordinal)).ToList() : [];
+        Assert.Equal(scheduled ? 1 : 0, lines.Count);
+        if (scheduled)
+        {
+            Assert.Contains("\"channel\":\"daily_reward\"", lines[0], StringComparison.Ordinal);
+            Assert.Contains("\"fireTime\":\"2025-03-01T13:00:00", lines[0], StringComparison.Ordinal); // an hour after the collection
+        }
+    }
+
     [Fact]
     public void TheDoubledRewardPaysThreeHundredNotFourHundredFifty()
     {

@@ -2,12 +2,12 @@ using Bowers.Engine.Platform;
 
 namespace Bowers.Tests.Menus;
 
-/// <summary>A desktop that remembers the addresses it was asked to open.</summary>
-internal sealed class RecordingPlatform(bool opens = true) : IPlatform
+/// <summary>A platform (the desktop unless told otherwise) that remembers the addresses it was asked to open.</summary>
+internal sealed class RecordingPlatform(bool opens = true, bool android = false) : IPlatform
 {
     public List<string> opened { get; } = [];
 
-    public bool isAndroid => false;
+    public bool isAndroid => android;
 
     public bool OpenUrl(string url)
     {
