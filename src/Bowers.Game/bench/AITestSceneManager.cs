@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bowers.Core;
+using Bowers.Core.Bench;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
@@ -435,11 +436,12 @@ public sealed class AITestSceneManager : Component
         txtTotalScoreRed.text = totalScoreRed.ToString(CultureInfo.InvariantCulture);
         var hands = totalScoreBlue + totalScoreRed;
         txtHandsPlayed.text = "Hands " + hands.ToString(CultureInfo.InvariantCulture);
-        var share = ShareInterval.Of(totalScoreBlue, hands);
+        var tally = new BenchTally { blue = totalScoreBlue, red = totalScoreRed };
+        var (low, high) = tally.BlueShareInterval();
         txtBlueShare.text = hands == 0
             ? "Blue share -"
-            : "Blue " + Percent(share.share) + "  (" + Percent(share.low) + " - " + Percent(share.high) + ")";
-        if (hands > 0) chart.Add((float)share.share);
+            : "Blue " + Percent(tally.blueShare) + "  (" + Percent(low) + " - " + Percent(high) + ")";
+        if (hands > 0) chart.Add((float)tally.blueShare);
     }
 
     private static string Percent(double share) => (share * 100).ToString("0.0", CultureInfo.InvariantCulture) + "%";

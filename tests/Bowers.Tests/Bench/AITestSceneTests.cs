@@ -1,4 +1,5 @@
 using Bowers.Core;
+using Bowers.Core.Bench;
 using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Storage;
@@ -78,15 +79,13 @@ public class AITestSceneTests
         Assert.Contains(finished, f => f.redeal);
         Assert.True(startsChecked >= 299);
 
-        // The same seed played without the screen: hand k from SplitMixRandom.ForHand(seed, k),
-        // the first jack choosing the first dealer and the deal passing on after every hand.
+        // The same seed played the way the headless bench plays it.
         var machine2 = new HandStateMachine();
-        var dealer = 0;
+        var firstDealer = BenchRules.FirstDealer(m.runSeed);
         for (var k = 0; k < finished.Count; k++)
         {
-            machine2.BeginBenchHand(m.runSeed, k, dealer == 0 ? 0 : SeatHelper.NextSeat(dealer));
+            machine2.BeginBenchHand(m.runSeed, k, BenchRules.DealerArgument(firstDealer, k));
             machine2.PlayToEnd();
-            dealer = machine2.dealer;
             Assert.Equal(finished[k].deal, k);
             Assert.Equal(finished[k].redeal, machine2.redeal);
             Assert.Equal(finished[k].points, machine2.points);
@@ -131,17 +130,5 @@ public class AITestSceneTests
         Assert.Equal(round, m.round);
         h.Tap("btnPause");
         Assert.Equal(1f, h.host.clock.timeScale);
-    }
-
-    [Theory]
-    [InlineData(0, 0, 0.0, 0.0, 1.0)]
-    [InlineData(5, 10, 0.5, 0.2366, 0.7634)]
-    [InlineData(10, 10, 1.0, 0.7225, 1.0)]
-    public void ShareIntervalIsWilsonsAndStaysInsideTheRange(long wins, long total, double share, double low, double high)
-    {
-        var s = ShareInterval.Of(wins, total);
-        Assert.Equal(share, s.share, 3);
-        Assert.Equal(low, s.low, 3);
-        Assert.Equal(high, s.high, 3);
     }
 }
