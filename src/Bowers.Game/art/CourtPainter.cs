@@ -84,6 +84,7 @@ internal static class CourtPainter
         Moustache(c, s.beard);
         c.Stroke(new VectorPath().MoveTo(46.5f, 78.5f).QuadTo(50, 80.5f, 53.5f, 78.5f), 1.1f, ColorHelper.Hex(0x7A2E22));
         Crown(c, s, 48, tall: true);
+        Sleeve(c, s, 70, 114, 83, 105);
         Hand(c, skin, 84, 104);
     }
 
@@ -110,6 +111,7 @@ internal static class CourtPainter
         Cheeks(c);
         c.Fill(new VectorPath().AddCircle(34.6f, 74, 1.7f).AddCircle(65.4f, 74, 1.7f), s.trim);
         Tiara(c, s, suit);
+        Sleeve(c, s, 30, 116, 17, 107);
         Hand(c, skin, 16, 106);
     }
 
@@ -130,6 +132,7 @@ internal static class CourtPainter
         c.Stroke(new VectorPath().MoveTo(45.5f, 77).QuadTo(50, 80.5f, 54.5f, 77), 1.2f, ColorHelper.Hex(0x8A3A2C));
         Cheeks(c);
         Cap(c, s);
+        Sleeve(c, s, 71, 114, 84, 105);
         Hand(c, skin, 85, 104);
     }
 
@@ -300,6 +303,17 @@ internal static class CourtPainter
         var brim = new VectorPath().AddRoundedRect(31, 48, 37, 6, 3);
         c.Fill(brim, Paint.Linear(0, 48, 0, 54, ColorHelper.Lighten(s.robe, 0.15f), s.robeDark));
         c.Fill(new VectorPath().AddCircle(49, 36.5f, 2.2f), s.trim);
+    }
+
+    // The arm that holds the sceptre, flower or halberd: a sleeve from the shoulder with a cuff at the wrist.
+    private static void Sleeve(PixelCanvas c, CourtStyle s, float shoulderX, float shoulderY, float x, float y)
+    {
+        var arm = new VectorPath().AddLine(shoulderX, shoulderY, x, y + 1);
+        c.Stroke(arm, 11, Paint.Linear(shoulderX, shoulderY, x, y, ColorHelper.Lighten(s.robe, 0.08f), s.robeDark));
+        c.Stroke(new VectorPath().AddLine(shoulderX, shoulderY, x, y + 1), 0.8f, ColorHelper.WithAlpha(ColorHelper.Darken(s.robeDark, 0.4f), 0.5f));
+        float dx = x - shoulderX, dy = y - shoulderY, len = MathF.Sqrt(dx * dx + dy * dy);
+        float ux = dx / len, uy = dy / len;
+        c.Stroke(new VectorPath().AddLine(x - ux * 5, y - uy * 5 + 1, x - ux * 2, y - uy * 2 + 1), 12, s.trim);
     }
 
     private static void Hand(PixelCanvas c, Vector4 skin, float x, float y)
