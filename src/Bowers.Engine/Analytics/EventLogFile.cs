@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Bowers.Engine.Diagnostics;
 
@@ -12,6 +13,9 @@ namespace Bowers.Engine.Analytics;
 public sealed class EventLogFile
 {
     public const string fileName = "events.jsonl";
+
+    // a local file read by people and tools, never embedded in a page: "+" and accents stay as they are
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly object gate = new();
     private bool failing;
@@ -54,7 +58,7 @@ public sealed class EventLogFile
     public static byte[] Serialize(AnalyticsEvent e)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
         {
             w.WriteStartObject();
             w.WriteString("client", e.client);

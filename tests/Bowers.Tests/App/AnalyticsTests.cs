@@ -155,6 +155,8 @@ public class AnalyticsTests
         Assert.Equal("shop", lines[7].GetProperty("fields").GetProperty("cartType").GetString());
         Assert.Equal("odd \"quote\"\nline", lines[8].GetProperty("fields").GetProperty("message").GetString());
         Assert.Equal("2025-03-01T12:00:00.0000000", lines[8].GetProperty("time").GetString());
+        analytics.SendDesignEvent("Odd:Café+1");
+        Assert.Contains("\"id\":\"Odd:Café+1\"", File.ReadAllText(app.eventsPath), StringComparison.Ordinal);
     }
 
     private static string?[] Parts(JsonElement e) =>
