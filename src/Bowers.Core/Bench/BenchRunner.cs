@@ -16,6 +16,7 @@ public sealed class BenchRunner
 
     private readonly object gate = new();
     private long completed;
+    private long allocated;
     private long nextChunk;
     private long nextToWrite;
     private Exception? failure;
@@ -38,6 +39,9 @@ public sealed class BenchRunner
     public int threads { get; }
 
     public long seed { get; }
+
+    /// <summary>Bytes the workers allocated while playing (after their set-up), for the bytes-per-hand figure.</summary>
+    public long allocatedBytes => Interlocked.Read(ref allocated);
 
     /// <summary>Hands finished so far; readable from any thread while <see cref="Run"/> works.</summary>
     public long completedHands => Interlocked.Read(ref completed);
@@ -90,6 +94,7 @@ public sealed class BenchRunner
             json = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
         }
 
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             while (!cancel.IsCancellationRequested && Volatile.Read(ref failure) is null)
@@ -131,6 +136,7 @@ public sealed class BenchRunner
         }
         finally
         {
+            Interlocked.Add(ref allocated, GC.GetAllocatedBytesForCurrentThread() - startBytes);
             json?.Dispose();
             lock (gate)
             {

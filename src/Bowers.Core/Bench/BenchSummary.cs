@@ -5,9 +5,11 @@ using System.Text.Json;
 namespace Bowers.Core.Bench;
 
 /// <summary>A finished bench run: its tally, how it was run and how long it took.</summary>
-public sealed record BenchSummary(BenchTally tally, long seed, int threads, double seconds)
+public sealed record BenchSummary(BenchTally tally, long seed, int threads, double seconds, long allocatedBytes = 0)
 {
     public double handsPerSecond => seconds > 0 ? tally.hands / seconds : 0;
+
+    public double bytesPerHand => tally.hands > 0 ? (double)allocatedBytes / tally.hands : 0;
 
     /// <summary>The summary for a reader, one figure per line.</summary>
     public string ToText()
@@ -27,7 +29,7 @@ public sealed record BenchSummary(BenchTally tally, long seed, int threads, doub
         sb.AppendLine(c, $"  marches            {t.marches,12:N0}   {Percent(t.marches, scored)} of scored hands");
         sb.AppendLine(c, $"  sets               {t.sets,12:N0}   {Percent(t.sets, scored)}");
         sb.AppendLine(c, $"  points             {t.bluePoints,12:N0}   blue, {t.redPoints:N0} red");
-        sb.AppendLine(c, $"  hands per second   {handsPerSecond,12:N0}   ({seconds:F3} s)");
+        sb.AppendLine(c, $"  hands per second   {handsPerSecond,12:N0}   ({seconds:F3} s, {bytesPerHand:F2} bytes allocated per hand)");
         return sb.ToString();
     }
 
@@ -56,6 +58,7 @@ public sealed record BenchSummary(BenchTally tally, long seed, int threads, doub
         w.WriteNumber("threads", threads);
         w.WriteNumber("seconds", Math.Round(seconds, 6));
         w.WriteNumber("handsPerSecond", Math.Round(handsPerSecond, 1));
+        w.WriteNumber("bytesPerHand", Math.Round(bytesPerHand, 4));
         w.WriteEndObject();
     }
 

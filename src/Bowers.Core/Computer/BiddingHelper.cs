@@ -9,8 +9,9 @@ public static class BiddingHelper
     public const int GoAloneThreshold = 10;
     public const int MakeThreshold = 7;
 
-    // CardPointsForSuit by suit * 24 + card: a lookup instead of data-dependent branches in the bench's hot loop.
-    private static readonly byte[] pointsTable = BuildPointsTable();
+    // CardPointsForSuit of each card for the four suits, one byte per suit (Clubs lowest): one pass over a hand
+    // scores it for every suit at once, with no branch on the cards. A suit's total stays below 256.
+    private static readonly uint[] packedPoints = BuildPackedPoints();
 
     /// <summary>Points of one card (printed suit and value) for a hand that would make <paramref name="suit"/> trump.</summary>
     public static int CardPointsForSuit(int card, int suit)
@@ -33,13 +34,14 @@ public static class BiddingHelper
     }
 
     /// <summary>The sum of <see cref="CardPointsForSuit"/> over the hand.</summary>
-    public static int ScoreHandForSuit(ReadOnlySpan<byte> hand, int suit)
+    public static int ScoreHandForSuit(ReadOnlySpan<byte> hand, int suit) => (int)(ScoreAllSuits(hand) >> ((suit - 1) * 8)) & 0xFF;
+
+    private static uint ScoreAllSuits(ReadOnlySpan<byte> hand)
     {
-        var table = pointsTable.AsSpan(suit * CardRulesHelper.CardCount, CardRulesHelper.CardCount);
-        int sum = 0;
+        uint sum = 0;
         foreach (byte c in hand)
         {
-            sum += table[c];
+            sum += packedPoints[c];
         }
 
         return sum;
@@ -55,7 +57,7 @@ public static class BiddingHelper
     /// </summary>
     public static int GetCardValueUpCardCandidateSuit(int upCard, int currentPlayer, int dealer)
     {
-        int points = pointsTable[(CardRulesHelper.PrintedSuit(upCard) * CardRulesHelper.CardCount) + upCard];
+        int points = CardPointsForSuit(upCard, CardRulesHelper.PrintedSuit(upCard));
         return SeatHelper.IsPartner(currentPlayer, dealer) ? points : -points;
     }
 
@@ -83,22 +85,19 @@ public static class BiddingHelper
     public static BidModel SelectSuitComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer)
     {
         int upSuit = CardRulesHelper.PrintedSuit(upCard);
-        int best = 0;
-        int chosen = 0;
+        uint scores = ScoreAllSuits(hand);
+
+        // Key: the score, then the earlier suit on equal scores; the up card's suit is pushed below every other.
+        int top = -1;
         for (int suit = 1; suit <= 4; suit++)
         {
-            if (suit == upSuit)
-            {
-                continue;
-            }
-
-            int sum = ScoreHandForSuit(hand, suit);
-            if (sum > best)
-            {
-                best = sum;
-                chosen = suit;
-            }
+            int sum = (int)(scores >> ((suit - 1) * 8)) & 0xFF;
+            int key = ((sum << 3) | (7 - suit)) - (BranchFree.Bit(suit == upSuit) << 12);
+            top = BranchFree.Max(top, key);
         }
+
+        int best = top >> 3;
+        int chosen = 7 - (top & 7);
 
         if (best < MakeThreshold)
         {
@@ -122,14 +121,14 @@ public static class BiddingHelper
         return SelectSuitComputerLogic(CardListHelper.ToNumbers(handCards, h), upCard.number, currentPlayer);
     }
 
-    private static byte[] BuildPointsTable()
+    private static uint[] BuildPackedPoints()
     {
-        var table = new byte[5 * CardRulesHelper.CardCount];
-        for (int suit = 1; suit <= 4; suit++)
+        var table = new uint[CardRulesHelper.CardCount];
+        for (int card = 0; card < CardRulesHelper.CardCount; card++)
         {
-            for (int card = 0; card < CardRulesHelper.CardCount; card++)
+            for (int suit = 1; suit <= 4; suit++)
             {
-                table[(suit * CardRulesHelper.CardCount) + card] = (byte)CardPointsForSuit(card, suit);
+                table[card] |= (uint)CardPointsForSuit(card, suit) << ((suit - 1) * 8);
             }
         }
 

@@ -147,7 +147,7 @@ public static class BenchCommand
                     return 1;
                 }
 
-                var summary = new BenchSummary(tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds);
+                var summary = new BenchSummary(tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes);
                 if (json)
                 {
                     using var stream = new MemoryStream();
