@@ -179,6 +179,7 @@ public static class CardPlayHelper
     /// One pass over the hand: the positions of <paramref name="ledSuit"/> cards and of trumps, and the powers packed
     /// one byte per position.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Scan(ReadOnlySpan<byte> hand, int ledSuit, int trump, out uint led, out uint trumps)
     {
         if (hand.Length > MaxHand)

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Bowers.Core;
 
 /// <summary>
@@ -18,7 +20,8 @@ namespace Bowers.Core;
 /// </remarks>
 public sealed class HandStateMachine
 {
-    private const int Slots = 6;
+    // Eight bytes per seat, so that a hand can be shifted as one 64-bit word.
+    private const int Slots = 8;
 
     private static ReadOnlySpan<byte> Identity => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23];
 
@@ -255,7 +258,9 @@ public sealed class HandStateMachine
 
         for (int s = 0; s < 4; s++)
         {
-            deck.AsSpan(s * DealHelper.HandSize, DealHelper.HandSize).CopyTo(hands.AsSpan(s * Slots));
+            // Five cards as one word: the eight bytes read from the deck never run past its 24.
+            ulong five = BinaryPrimitives.ReadUInt64LittleEndian(deck.AsSpan(s * DealHelper.HandSize)) & 0xFF_FFFF_FFFFUL;
+            BinaryPrimitives.WriteUInt64LittleEndian(hands.AsSpan(s * Slots), five);
             counts[HandCountAt + s] = DealHelper.HandSize;
         }
 
@@ -328,7 +333,7 @@ public sealed class HandStateMachine
         n++;
         int at = DiscardHelper.SelectDiscard(hands.AsSpan(start, n), trump);
         discard = hands[start + at];
-        RemoveAt(start, n, at);
+        RemoveAt(start, at);
         counts[HandCountAt + d] = n - 1;
         lastSeat = dealer;
         lastCard = discard;
@@ -351,7 +356,7 @@ public sealed class HandStateMachine
             goAlone,
             ref rnd);
         int card = hands[start + at];
-        RemoveAt(start, n, at);
+        RemoveAt(start, at);
         counts[HandCountAt + s] = n - 1;
         trickCards[(round * 4) + size] = (byte)card;
         trickSeats[(round * 4) + size] = (byte)seat;
@@ -397,11 +402,13 @@ public sealed class HandStateMachine
         return EHandStep.Scored;
     }
 
-    private void RemoveAt(int start, int count, int at)
+    // Removes position at of the hand stored at start and closes the gap, as one word operation with no loop.
+    private void RemoveAt(int start, int at)
     {
-        for (int i = start + at; i < start + count - 1; i++)
-        {
-            hands[i] = hands[i + 1];
-        }
+        var slot = hands.AsSpan(start, Slots);
+        ulong word = BinaryPrimitives.ReadUInt64LittleEndian(slot);
+        ulong keep = (1UL << (at * 8)) - 1;
+        word = (word & keep) | ((word >> 8) & ~keep);
+        BinaryPrimitives.WriteUInt64LittleEndian(slot, word);
     }
 }
