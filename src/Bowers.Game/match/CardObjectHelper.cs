@@ -28,11 +28,11 @@ public static class CardObjectHelper
 
     // Card geometry in world units at scale 1; the corner index fits the 10 units a fanned card shows.
     private const float u = MatchLayout.tableUnitsPerWorldUnit;
-    private const float cornerX = -14.6f;
-    private const float valueY = 21.6f;
-    private const float signY = 13.4f;
-    private const float valueFont = 9f;
-    private const float signSize = 6.6f;
+    private const float cornerX = -14.8f;
+    private const float valueY = 21.2f;
+    private const float signY = 12.2f;
+    private const float valueFont = 10.5f;
+    private const float signSize = 7.2f;
 
     /// <summary>A new face-up card object with no face yet (the card template).</summary>
     public static Node CreateCardObject()
@@ -122,6 +122,6 @@ public static class CardObjectHelper
         text.text = value;
         text.color = color;
         // "10" is squeezed to the width of one figure so it stays inside the fanned strip.
-        text.localScale = value == "10" ? new Vector3(0.7f, 1f, 1f) : Vector3.One;
+        text.localScale = value == "10" ? new Vector3(0.62f, 1f, 1f) : Vector3.One;
     }
 }

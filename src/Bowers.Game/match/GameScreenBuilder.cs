@@ -50,7 +50,7 @@ public static class GameScreenBuilder
         BuildSettingsPanel(over, manager);
         BuildExitPanel(over, manager);
 
-        manager.adsController = root.Add(new Node("AdsController")).AddComponent(new AdsController(host));
+        manager.adsController = AdsController.AddTo(root);
         if (host.GetService<AppOptions>()?.autoplay == true) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();
     }
 
@@ -199,7 +199,7 @@ public static class GameScreenBuilder
 
     private static (Button, Text) HideButton(Node parent, string buttonName, string textName)
     {
-        var button = parent.AddCentred(new Button(buttonName, SpritePaths.darkButton, 124, 50), 964, 130);
+        var button = parent.AddCentred(new Button(buttonName, SpritePaths.darkButton, 124, 50), 826, 342);
         var text = button.Add(UiHelper.Label(textName, PlaySceneManager.hideText, UiFonts.body, 116, 46, ETextAlign.Center, true, UiPalette.text));
         button.label = text;
         return (button, text);
@@ -253,11 +253,11 @@ public static class GameScreenBuilder
         card.AddAt(UiHelper.Label("txtScoreTotalHeading", "Total", UiFonts.small, 70, 30, ETextAlign.Center, true, UiPalette.textMuted), 574, 82);
 
         string[] words = ["One", "Two", "Three", "Four", "Five"];
-        var blue = ScoreRow(card, "Blue", "You and partner", TeamBlue, 122, words, m.txtScoreBlueTricks);
+        var blue = ScoreRow(card, "Blue", "Blue (you)", TeamBlue, 122, words, m.txtScoreBlueTricks);
         m.txtScoreBlueTitle = blue.title;
         m.txtScoreBluePoints = blue.points;
         m.txtScoreBlueTotal = blue.total;
-        var red = ScoreRow(card, "Red", "Opponents", TeamRed, 196, words, m.txtScoreRedTricks);
+        var red = ScoreRow(card, "Red", "Red", TeamRed, 196, words, m.txtScoreRedTricks);
         m.txtScoreRedTitle = red.title;
         m.txtScoreRedPoints = red.points;
         m.txtScoreRedTotal = red.total;

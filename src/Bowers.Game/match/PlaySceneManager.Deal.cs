@@ -75,9 +75,7 @@ public sealed partial class PlaySceneManager
             yield return new WaitForSeconds(0.3f);
         }
 
-        deck = Deck.GenerateDeck();
-        var shuffle = randoms.NewGenerator();
-        Deck.Shuffle(deck, ref shuffle);
+        deck = stackedDeck?.Invoke() ?? ShuffledDeck();
         DealCards();
 
         if (dealer <= 0) DetermineDealer();
@@ -93,6 +91,17 @@ public sealed partial class PlaySceneManager
 
         StartCoroutine(DetermineTrump());
     }
+
+    private List<CardModel> ShuffledDeck()
+    {
+        var cards = Deck.GenerateDeck();
+        var shuffle = randoms.NewGenerator();
+        Deck.Shuffle(cards, ref shuffle);
+        return cards;
+    }
+
+    /// <summary>A prepared deck order for the next deals instead of a shuffle (tests stack the deck).</summary>
+    internal Func<List<CardModel>?>? stackedDeck;
 
     /// <summary>Creates the 24 card objects in deal order and hands the cards out by position.</summary>
     public void DealCards()

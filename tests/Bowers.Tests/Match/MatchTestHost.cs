@@ -16,7 +16,9 @@ internal sealed class MatchTestHost : IDisposable
 {
     private readonly List<string> hands = [];
 
-    public MatchTestHost(int seed = 7, bool autoplay = false, Action<TestKeyValueStore>? prepare = null, float speed = 1f)
+    /// <param name="setup">Runs on the controller after the screen is built and before it opens (a stacked deck).</param>
+    public MatchTestHost(int seed = 7, bool autoplay = false, Action<TestKeyValueStore>? prepare = null, float speed = 1f,
+        Action<PlaySceneManager>? setup = null)
     {
         store = new TestKeyValueStore();
         store.SetInt("bet", 100);
@@ -28,7 +30,9 @@ internal sealed class MatchTestHost : IDisposable
         host.SetService<IAdClient>(ads);
         options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed };
         BowersApp.Configure(host, options);
-        headless.Step(2);
+        headless.Step(1);
+        setup?.Invoke(manager);
+        headless.Step(1);
         manager.handLogged += hands.Add;
     }
 

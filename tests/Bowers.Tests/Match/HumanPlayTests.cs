@@ -1,0 +1,225 @@
+using System.Numerics;
+using Bowers.Core;
+using Bowers.Engine.Scene;
+using Bowers.Game.Match;
+using Bowers.Tests.App;
+
+namespace Bowers.Tests.Matches;
+
+public class HumanPlayTests
+{
+    // The human deals (jack of clubs at position 0), the computers pass on the 9 of hearts.
+    private static readonly int[][] humanDeals =
+    [
+        [2, 13, 14, 15, 0],
+        [1, 3, 4, 5, 6],
+        [7, 9, 10, 11, 16],
+        [17, 18, 19, 20, 21],
+        [8, 22, 23, 12],
+    ];
+
+    /// <summary>A deck whose first five cards are the human's; the rest in number order.</summary>
+    private static int[][] WithHumanHand(int[] hand)
+    {
+        var rest = Enumerable.Range(0, 24).Except(hand).ToArray();
+        return [hand, rest[..5], rest[5..10], rest[10..15], rest[15..]];
+    }
+
+    private static MatchTestHost HumanLeads(Action<TestKeyValueStore>? prepare = null)
+    {
+        // Seat 4 deals: the human bids first, orders up, and leads the first trick.
+        var t = new MatchTestHost(prepare: prepare, setup: BiddingTests.Stack(BiddingTests.allPass));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
+        t.headless.Tap(m.btnSelectCandidateSuit);
+        Assert.True(t.RunUntil(() => Enabled(m).Count == 5, 30));
+        t.RunFor(0.4f);
+        return t;
+    }
+
+    private static List<Node> Enabled(PlaySceneManager m) =>
+        m.player.hand.Cast<Node>().Where(c => c.GetComponent<Dragable>() is { enabled: true }).ToList();
+
+    public static TheoryData<int[], int, int[]> LegalCases => new()
+    {
+        // hand, led card (-1 when the human leads), the cards that may be played; spades are trump, the jack of clubs is the left bower
+        { [2, 0, 6, 12, 13], 23, [2] },            // trump led: the left bower is the only trump
+        { [2, 0, 6, 12, 13], 4, [0] },             // clubs led: the left bower does not follow clubs
+        { [2, 6, 7, 12, 13], 4, [2, 6, 7, 12, 13] }, // clubs led and no other club: anything
+        { [22, 0, 6, 12, 13], 2, [22] },           // the left bower led leads trump
+        { [2, 0, 6, 12, 13], -1, [2, 0, 6, 12, 13] }, // a lead is free
+        { [0, 1, 6, 12, 13], 23, [0, 1, 6, 12, 13] }, // no trump held: anything
+    };
+
+    [Theory]
+    [MemberData(nameof(LegalCases))]
+    public void TheHumansLegalCardsFollowTheLedSuitAfterTheBowers(int[] hand, int led, int[] legal)
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(WithHumanHand(hand)));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => m.remainderCards![0].localScale == PlaySceneManager.kittyCardSize, 30));
+        m.trump = (int)ESuit.Spades;
+        m.SetNewPowers();
+        m.activeTurn = led < 0 ? [] : [m.deck!.Single(c => c.number == led)];
+        m.PlayPlayerHand();
+        foreach (var number in hand)
+        {
+            var card = t.HandCard(number);
+            var mayPlay = legal.Contains(number);
+            Assert.Equal(mayPlay, card.GetComponent<Dragable>()!.enabled);
+            Assert.Equal(!mayPlay, CardObjectHelper.IsShaded(card));
+            Assert.Equal(Dragable.targetTrick, card.GetComponent<Dragable>()!.target);
+        }
+    }
+
+    [Theory]
+    [InlineData(-10f, false)]
+    [InlineData(-9.9f, true)]
+    [InlineData(60f, true)]
+    public void ADragPlaysOnlyAboveTheLine(float y, bool played)
+    {
+        using var t = HumanLeads();
+        var m = t.manager;
+        var card = t.HandCard(m.player.handCards[2].number);
+        var fanPlace = card.position;
+        t.DragCardTo(card, new Vector2(4, y));
+        if (played)
+        {
+            Assert.Single(m.activeTurn);
+            Assert.Equal(1, m.activeTurn[0].player);
+            Assert.Equal(card.name, m.activeTurn[0].number.ToString());
+            Assert.Equal(4, m.player.hand.Count);
+            Assert.Empty(Enabled(m));
+            t.RunFor(0.4f);
+            Assert.True(Vector3.Distance(new Vector3(0, 24, -5), card.position) < 0.01f);
+            Assert.Equal(PlaySceneManager.centerCardSize, card.localScale);
+        }
+        else
+        {
+            Assert.Empty(m.activeTurn);
+            Assert.Equal(5, m.player.hand.Count);
+            t.RunFor(0.8f);
+            Assert.True(Vector3.Distance(fanPlace, card.position) < 0.01f);
+            Assert.Equal(5, Enabled(m).Count);
+            Assert.False(card.GetComponent<Dragable>()!.drag);
+        }
+    }
+
+    [Theory]
+    [InlineData(-5f, 20f, false)]
+    [InlineData(-5.5f, 20f, true)]
+    [InlineData(-20f, -10f, false)]
+    [InlineData(-20f, -9.5f, true)]
+    [InlineData(-20f, 60f, false)]
+    [InlineData(-20f, 59.5f, true)]
+    public void TheDiscardCountsOnlyInsideTheKittyZone(float x, float y, bool discarded)
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(humanDeals));
+        var m = t.manager;
+        Assert.Equal(1, m.dealer);
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
+        t.headless.Tap(m.btnSelectCandidateSuit);
+        Assert.True(t.RunUntil(() => m.kittyPlaceholder is not null, 10));
+        Assert.Equal(6, m.player.hand.Count);
+        Assert.Contains(m.player.handCards, c => c.number == 12);
+        Assert.True(m.imgUserMessage.activeSelf);
+        t.RunFor(0.4f);
+        var xs = m.player.hand.Cast<Node>().Select(c => c.position.X).ToArray();
+        Assert.Equal(-25f, xs.Min(), 2);
+        Assert.Equal(25f, xs.Max(), 2);
+
+        // the picked-up 9 of hearts itself may go back
+        var card = t.HandCard(12);
+        var fanPlace = card.position;
+        t.DragCardTo(card, new Vector2(x, y));
+        if (discarded)
+        {
+            Assert.Equal(5, m.player.hand.Count);
+            Assert.DoesNotContain(m.player.handCards, c => c.number == 12);
+            Assert.False(card.GetComponent<Playable>()!.frontUp);
+            Assert.False(m.imgUserMessage.activeSelf);
+            t.RunFor(0.5f);
+            Assert.True(m.kittyPlaceholder!.isDestroyed);
+            Assert.True(Vector3.Distance(new Vector3(-38, 6, -6), card.position) < 0.01f);
+            Assert.Equal(PlaySceneManager.kittyCardSize, card.localScale);
+            var fan = m.player.hand.Cast<Node>().Select(c => c.position.X).ToArray();
+            Assert.Equal(-20f, fan.Min(), 2);
+            Assert.Equal(20f, fan.Max(), 2);
+            // the first trick starts: seat 2 leads
+            Assert.True(t.RunUntil(() => m.activeTurn.Count == 1, 5));
+            Assert.Equal(2, m.activeTurn[0].player);
+        }
+        else
+        {
+            Assert.Equal(6, m.player.hand.Count);
+            t.RunFor(0.8f);
+            Assert.True(Vector3.Distance(fanPlace, card.position) < 0.01f);
+            Assert.False(m.kittyPlaceholder!.isDestroyed);
+            Assert.Equal(6, Enabled(m).Count);
+            // the discard is still open: a tap lays the card away
+            t.TapCard(card);
+            Assert.Equal(5, m.player.hand.Count);
+        }
+    }
+
+    [Fact]
+    public void WithDoubleTapOnAFirstTapRaisesACardAndASecondTapPlaysIt()
+    {
+        using var t = HumanLeads(s => s.SetInt("doubleTapEnabled", 1));
+        var m = t.manager;
+        var a = t.HandCard(m.player.handCards[1].number);
+        var b = t.HandCard(m.player.handCards[3].number);
+        var aLow = a.position.Y;
+        var bLow = b.position.Y;
+
+        t.TapCard(a);
+        t.RunFor(0.35f);
+        Assert.True(a.GetComponent<Dragable>()!.isSelected);
+        Assert.Equal(aLow + 5, a.position.Y, 2);
+        Assert.Empty(m.activeTurn);
+
+        t.TapCard(b);
+        t.RunFor(0.35f);
+        Assert.False(a.GetComponent<Dragable>()!.isSelected);
+        Assert.True(b.GetComponent<Dragable>()!.isSelected);
+        Assert.Equal(aLow, a.position.Y, 2);
+        Assert.Equal(bLow + 5, b.position.Y, 2);
+        Assert.Empty(m.activeTurn);
+
+        t.TapCard(b);
+        Assert.Single(m.activeTurn);
+        Assert.Equal(b.name, m.activeTurn[0].number.ToString());
+        Assert.False(b.GetComponent<Dragable>()!.isSelected);
+    }
+
+    [Fact]
+    public void ASingleTapPlaysAtOnceAndCardsIgnoreGesturesOutsideTheHumansTurn()
+    {
+        using var t = HumanLeads();
+        var m = t.manager;
+        var first = t.HandCard(m.player.handCards[0].number);
+        t.TapCard(first);
+        Assert.Single(m.activeTurn);
+        // while the computers play, taps and drags on the hand do nothing
+        var other = m.player.hand.Cast<Node>().First();
+        t.TapCard(other);
+        t.DragCardTo(other, new Vector2(0, 30));
+        Assert.Single(m.activeTurn, c => c.player == 1);
+        Assert.Equal(4, m.player.hand.Count);
+    }
+
+    [Fact]
+    public void NumberKeysPickFanCardsUnderTheSameRulesAsATap()
+    {
+        using var t = HumanLeads();
+        var m = t.manager;
+        // the fan is sorted by card number; key 3 is the third card from the left
+        var third = (Node)m.player.hand[2];
+        t.headless.Key(Bowers.Engine.Input.EKey.Digit3);
+        Assert.Single(m.activeTurn);
+        Assert.Equal(third.name, m.activeTurn[0].number.ToString());
+        // out of turn a number key does nothing
+        t.headless.Key(Bowers.Engine.Input.EKey.Digit1);
+        Assert.Single(m.activeTurn);
+    }
+}
