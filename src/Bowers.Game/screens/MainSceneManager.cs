@@ -55,6 +55,7 @@ public sealed class MainSceneManager : Component
     private PlayerHudModel? hud;
     private Button? btnRewardLater;
     private Text? txtSelectedTable;
+    private Text? txtDailyStatus;
     private GameHost owner = null!;
     private Func<DateTime> now = static () => DateTime.Now;
     private bool leaving;
@@ -87,6 +88,7 @@ public sealed class MainSceneManager : Component
         var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 360), 36, 176);
         IconOrCoin(daily, SpritePaths.iconGift, "imgGift", 110, 94, 80);
         daily.AddAt(UiHelper.Label("txtDailyAmount", "+" + dailyReward + " coins every hour", UiFonts.small, 280, 30, color: UiPalette.text), 10, 190);
+        var status = daily.AddAt(UiHelper.Label("txtDailyStatus", "", UiFonts.small, 280, 28, bold: true, color: UiPalette.goldLight), 10, 224);
         var dailyButton = daily.AddAt(UiHelper.MakeButton("btnDailyReward", "Collect", EButtonStyle.Primary, 240, 64), 30, 260);
         var time = dailyButton.label!;
         time.name = "txtTime";
@@ -132,6 +134,7 @@ public sealed class MainSceneManager : Component
         m.adsController = ads;
         m.btnRewardLater = later;
         m.txtSelectedTable = selected;
+        m.txtDailyStatus = status;
     }
 
     private static void IconOrCoin(Node parent, string icon, string name, float x, float y, float size)
@@ -216,6 +219,7 @@ public sealed class MainSceneManager : Component
             }
             btnDailyReward.interactable = false;
             txtTime.text = CountdownCaption(remaining);
+            if (txtDailyStatus is not null) txtDailyStatus.text = "Next reward in";
         }
         catch (Exception)
         {
@@ -247,6 +251,7 @@ public sealed class MainSceneManager : Component
     {
         txtTime.text = "Collect";
         btnDailyReward.interactable = true;
+        if (txtDailyStatus is not null) txtDailyStatus.text = "Your reward is ready!";
     }
 
     public void BtnGetDailyRewardClick()
