@@ -9,7 +9,7 @@ namespace Bowers.Engine.Graphics;
 /// <see cref="VectorPath"/>s with colours, gradients or shaders, soft shadows, clipping, blending and
 /// image drawing. Not thread-safe; use one canvas per thread.
 /// </summary>
-public sealed class PixelCanvas : IDisposable
+public sealed class PixelCanvas
 {
     private readonly Stack<CanvasState> states = new();
     private float[]? clip;
@@ -20,26 +20,14 @@ public sealed class PixelCanvas : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         this.width = width;
         this.height = height;
-        // Pooled: pictures are drawn one after another on each thread, and fresh large arrays cost page faults.
-        buffer = ArrayPool<Vector4>.Shared.Rent(width * height);
-        Array.Clear(buffer, 0, width * height);
+        data = new Vector4[width * height];
     }
-
-    private Vector4[] buffer;
 
     public int width { get; }
     public int height { get; }
 
-    /// <summary>Premultiplied pixels, row-major (the pooled array may be longer than width x height).</summary>
-    internal Vector4[] data => buffer;
-
-    /// <summary>Gives the pixel memory back to the pool; the canvas must not be used afterwards.</summary>
-    public void Dispose()
-    {
-        if (buffer.Length == 0) return;
-        ArrayPool<Vector4>.Shared.Return(buffer);
-        buffer = [];
-    }
+    /// <summary>Premultiplied pixels, row-major.</summary>
+    internal Vector4[] data { get; }
 
     /// <summary>Maps path coordinates to canvas pixels.</summary>
     public Matrix3x2 transform { get; set; } = Matrix3x2.Identity;
@@ -232,16 +220,19 @@ public sealed class PixelCanvas : IDisposable
     {
         var image = new PixelImage(width, height);
         var px = image.pixels;
+        var half = new Vector4(0.5f);
+        var top = new Vector4(255f);
         for (int i = 0; i < width * height; i++)
         {
             var c = data[i];
-            int o = i * 4;
             if (c.W <= 0.5f / 255f) continue;
-            float inv = 1f / c.W;
-            px[o] = ColorHelper.ToByte(c.X * inv);
-            px[o + 1] = ColorHelper.ToByte(c.Y * inv);
-            px[o + 2] = ColorHelper.ToByte(c.Z * inv);
-            px[o + 3] = ColorHelper.ToByte(c.W);
+            // Back to straight colour: divide by alpha, round, and keep within a byte.
+            var q = Vector4.Clamp(c * (255f / c.W) + half, Vector4.Zero, top);
+            int o = i * 4;
+            px[o] = (byte)q.X;
+            px[o + 1] = (byte)q.Y;
+            px[o + 2] = (byte)q.Z;
+            px[o + 3] = (byte)MathF.Min(255f, c.W * 255f + 0.5f);
         }
         return image;
     }

@@ -7,7 +7,7 @@ internal sealed record SpriteRecipe(string path, int width, int height, int slic
 {
     public PixelImage Build()
     {
-        using var canvas = new PixelCanvas(width, height);
+        var canvas = new PixelCanvas(width, height);
         draw(canvas);
         return canvas.ToImage();
     }

@@ -15,8 +15,7 @@ internal static class TablePainter
         var t = TableTheme.For(tableId);
         int w = c.width, h = c.height;
         var outer = new RoundedBox(8, -44, w - 16, h + 88, 176);
-        TableShader.Floor(c, t, 1f, outer);
-        TableShader.Table(c, t, outer, 22, 1f);
+        TableShader.Table(c, t, outer, 22, 1f, withFloor: true);
         Decorate(c, t, outer, 22, w / 2f, h / 2f, 1f);
         Vignette(c, 0.3f + t.tier * 0.04f);
     }

@@ -12,65 +12,66 @@ namespace Bowers.Game.Art;
 internal static class TableShader
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Floor(PixelCanvas c, TableTheme t, float scale, RoundedBox? under = null)
+    public static void Floor(PixelCanvas c, TableTheme t, float scale)
     {
-        float plank = 34 * scale, cell = 26 * scale;
-        // Where a table will cover the floor completely, the floor is not worked out at all.
-        var skip = under ?? new RoundedBox(0, 0, 0, 0, 0);
-        float scx = skip.x + skip.w / 2, scy = skip.y + skip.h / 2, shx = skip.w / 2 - skip.r, shy = skip.h / 2 - skip.r;
         for (int y = 0; y < c.height; y++)
         {
             var row = c.GetRow(y);
-            int plankRow = (int)(y / plank);
-            float offset = NoiseHelper.Hash(plankRow, 0, 3) * 200;
-            for (int x = 0; x < c.width; x++)
+            for (int x = 0; x < c.width; x++) row[x] = FloorAt(t, x, y, scale);
+        }
+    }
+
+    // Planks for the plain rooms, carpet for the middle ones, marble for the richest.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Vector4 FloorAt(TableTheme t, int x, int y, float scale)
+    {
+        switch (t.tier)
+        {
+            case 0:
+            case 1:
             {
-                if (under is not null && Distance(x + 0.5f - scx, y + 0.5f - scy, shx, shy, skip.r) < -2) continue;
-                Vector4 color;
-                switch (t.tier)
+                float plank = 34 * scale;
+                int plankRow = (int)(y / plank);
+                float offset = NoiseHelper.Hash(plankRow, 0, 3) * 200;
+                int col = (int)((x + offset) / (plank * 5));
+                float tone = NoiseHelper.Hash(plankRow, col, 9);
+                float grain = NoiseHelper.Value(x / (40 * scale), y / (3 * scale), 4 + plankRow);
+                var color = Vector4.Lerp(t.floorDark, t.floor, 0.45f + tone * 0.35f + (grain - 0.5f) * 0.3f);
+                float fy = y - plankRow * plank, fx = x + offset - col * plank * 5;
+                if (fy < 1.2f * scale || fx < 1.2f * scale) color *= new Vector4(0.55f, 0.55f, 0.55f, 1);
+                return color;
+            }
+            case 5:
+            {
+                float n = NoiseHelper.Value(x / (90 * scale), y / (90 * scale), 21) * 0.65f + NoiseHelper.Value(x / (30 * scale), y / (30 * scale), 22) * 0.35f;
+                float vein = 1 - MathF.Abs(MathF.Sin((x * 0.012f / scale + n * 6) * 1.3f));
+                vein *= vein; vein *= vein; vein *= vein;
+                var stone = Vector4.Lerp(t.floor, Vector4.One, n * 0.4f);
+                return Vector4.Lerp(stone, t.floorDark, vein * 0.6f);
+            }
+            default:
+            {
+                float n = NoiseHelper.Hash(x, y, 5) * 0.5f + NoiseHelper.Value(x / (6 * scale), y / (6 * scale), 8) * 0.5f;
+                var color = Vector4.Lerp(t.floorDark, t.floor, 0.55f + (n - 0.5f) * 0.35f);
+                if (t.tier >= 3)
                 {
-                    case 0:
-                    case 1:
-                    {
-                        int col = (int)((x + offset) / (plank * 5));
-                        float tone = NoiseHelper.Hash(plankRow, col, 9);
-                        float grain = NoiseHelper.Value(x / (40 * scale), y / (3 * scale), 4 + plankRow);
-                        color = Vector4.Lerp(t.floorDark, t.floor, 0.45f + tone * 0.35f + (grain - 0.5f) * 0.3f);
-                        float fy = y - plankRow * plank, fx = x + offset - col * plank * 5;
-                        if (fy < 1.2f * scale || fx < 1.2f * scale) color *= new Vector4(0.55f, 0.55f, 0.55f, 1);
-                        break;
-                    }
-                    case 5:
-                    {
-                        float n = NoiseHelper.Value(x / (90 * scale), y / (90 * scale), 21) * 0.65f + NoiseHelper.Value(x / (30 * scale), y / (30 * scale), 22) * 0.35f;
-                        float vein = 1 - MathF.Abs(MathF.Sin((x * 0.012f / scale + n * 6) * 1.3f));
-                        vein *= vein; vein *= vein; vein *= vein;
-                        var stone = Vector4.Lerp(t.floor, Vector4.One, n * 0.4f);
-                        color = Vector4.Lerp(stone, t.floorDark, vein * 0.6f);
-                        break;
-                    }
-                    default:
-                    {
-                        float n = NoiseHelper.Hash(x, y, 5) * 0.5f + NoiseHelper.Value(x / (6 * scale), y / (6 * scale), 8) * 0.5f;
-                        color = Vector4.Lerp(t.floorDark, t.floor, 0.55f + (n - 0.5f) * 0.35f);
-                        if (t.tier >= 3)
-                        {
-                            float a = (x + y) / cell, b = (x - y + 4000) / cell;
-                            float u = MathF.Abs(a - 2 * (int)(a / 2) - 1), v = MathF.Abs(b - 2 * (int)(b / 2) - 1);
-                            float line = MathF.Min(MathF.Abs(u - 0.5f), MathF.Abs(v - 0.5f));
-                            if (line < 0.06f) color = Vector4.Lerp(color, t.trim, 0.35f);
-                        }
-                        break;
-                    }
+                    float cell = 26 * scale;
+                    float a = (x + y) / cell, b = (x - y + 4000) / cell;
+                    float u = MathF.Abs(a - 2 * (int)(a / 2) - 1), v = MathF.Abs(b - 2 * (int)(b / 2) - 1);
+                    float line = MathF.Min(MathF.Abs(u - 0.5f), MathF.Abs(v - 0.5f));
+                    if (line < 0.06f) color = Vector4.Lerp(color, t.trim, 0.35f);
                 }
-                row[x] = color;
+                return color;
             }
         }
     }
 
-    /// <summary>The table over what is already drawn: its shadow, then the rim of <paramref name="thickness"/> and the felt inside.</summary>
+    /// <summary>
+    /// The table over what is already drawn: its shadow, then the rim of <paramref name="thickness"/> and
+    /// the felt inside. With <paramref name="withFloor"/> the floor is laid first, only where it shows.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Table(PixelCanvas c, TableTheme t, RoundedBox box, float thickness, float scale)
+    public static void Table(PixelCanvas c, TableTheme t, RoundedBox box, float thickness, float scale, bool withFloor = false)
     {
         float cx = box.x + box.w / 2, cy = box.y + box.h / 2;
         float hx = box.w / 2 - box.r, hy = box.h / 2 - box.r;
@@ -91,8 +92,9 @@ internal static class TableShader
             {
                 float px = x + 0.5f;
                 float d = Distance(px - cx, py - cy, hx, hy, box.r);
-                if (d > shadowReach) continue;
                 ref var dst = ref row[x];
+                if (withFloor && d > -1) dst = FloorAt(t, x, y, scale);
+                if (d > shadowReach) continue;
                 // The shadow falls a little below the table.
                 float ds = d > -1 ? Distance(px - cx, py - cy - 3 * scale - 1, hx, hy, box.r) : -2;
                 if (ds > -1)
@@ -142,7 +144,7 @@ internal static class TableShader
                 }
                 float cover = Math.Clamp(0.5f - d, 0, 1);
                 color.W = 1;
-                dst = color * cover + dst * (1 - cover);
+                dst = cover >= 1 ? color : color * cover + dst * (1 - cover);
             }
         }
     }
