@@ -49,10 +49,17 @@ public sealed class BenchRunner
     /// <summary>
     /// Plays every hand and returns the tally. With <paramref name="trace"/>, one JSON line per hand is written to it
     /// in hand order (see <see cref="BenchTraceWriter"/>). A failure to write ends the run and is thrown here.
-    /// Cancelling stops at the next chunk; the tally then covers the hands finished.
+    /// Cancelling stops at the next chunk; the tally then covers the hands finished. Each call plays the run afresh;
+    /// calls must not overlap.
     /// </summary>
     public BenchTally Run(Stream? trace = null, CancellationToken cancel = default)
     {
+        nextChunk = 0;
+        nextToWrite = 0;
+        completed = 0;
+        allocated = 0;
+        failure = null;
+        total = default;
         int firstDealer = BenchRules.FirstDealer(seed);
         long perThread = hands / ((long)threads * 8);
         long chunk = Math.Clamp(perThread, 64, trace is null ? MaxChunk : MaxTraceChunk);

@@ -154,11 +154,12 @@ public static class CardRulesHelper
 
     /// <summary>
     /// Applies the bowers of <paramref name="trump"/> to one card: the jack of trump gets 16; the other jack of its
-    /// colour gets 15 and takes the trump suit. Run once per hand: a second run would raise the left bower to 16.
+    /// colour gets 15 and takes the trump suit. A card already made the left bower keeps 15, so applying the bowers
+    /// twice changes nothing.
     /// </summary>
     public static void ApplyBowers(CardModel card, int trump)
     {
-        if ((int)card.suit == trump && card.value == "J")
+        if ((int)card.suit == trump && card.value == "J" && card.power != LeftBowerPower)
         {
             card.power = RightBowerPower;
         }
@@ -170,7 +171,7 @@ public static class CardRulesHelper
         }
     }
 
-    /// <summary>Applies the bowers to every card given (the four hands, then the up card).</summary>
+    /// <summary>Applies the bowers to every card given (the four hands, then the up card); once per hand is enough.</summary>
     public static void SetNewPowers(IEnumerable<CardModel> cards, int trump)
     {
         foreach (var card in cards)

@@ -134,22 +134,24 @@ public class HandStateMachineTests
     {
         var runner = new BenchRunner(400, 3, Seed);
         using var trace = new MemoryStream();
-        runner.Run(trace);
+        var tally = runner.Run(trace);
         var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         // The animated bench keeps its own dealer: the first jack, then the next seat after every hand.
-        var m = new HandStateMachine();
-        int dealer = 0;
+        var session = new BenchSession(Seed);
         for (int i = 0; i < 400; i++)
         {
-            m.BeginBenchHand(Seed, i, i == 0 ? 0 : SeatHelper.NextSeat(dealer));
-            while (m.Step() != EHandStep.None)
+            session.BeginNextHand();
+            while (session.hand.Step() != EHandStep.None)
             {
             }
 
-            dealer = m.dealer;
-            Assert.Equal(lines[i], Trace(m));
+            session.FinishHand();
+            Assert.Equal(lines[i], Trace(session.hand));
         }
+
+        Assert.Equal(tally, session.tally);
+        Assert.Equal(tally, runner.Run());
     }
 
     [Fact]

@@ -28,6 +28,16 @@ public class TrumpRulesTests
     }
 
     [Fact]
+    public void ApplyingTheBowersTwiceLeavesTheLeftBowerAt15()
+    {
+        var deck = Deck.GenerateDeck();
+        CardRulesHelper.SetNewPowers(deck, S('S'));
+        CardRulesHelper.SetNewPowers(deck, S('S'));
+        Assert.Equal((15, ESuit.Spades), (deck[C("JC")].power, deck[C("JC")].suit));
+        Assert.Equal(16, deck[C("JS")].power);
+    }
+
+    [Fact]
     public void TheNumberTablesMatchTheCardsAfterTheBowersForEveryTrump()
     {
         for (int trump = 0; trump <= 4; trump++)

@@ -1,0 +1,43 @@
+namespace Bowers.Core.Bench;
+
+/// <summary>
+/// The bench's hands one after another, for a screen that animates each step: the same hands, dealers and random
+/// sources as <see cref="BenchRunner"/> with the same seed.
+/// </summary>
+/// <remarks>
+/// Use: <see cref="BeginNextHand"/>, then <c>hand.Step()</c> (animating what each step reports) until
+/// <c>hand.isFinished</c>, then <see cref="FinishHand"/>; repeat. A redeal is a hand like any other here (it counts in
+/// <see cref="tally"/> as a redeal and passes the deal on).
+/// </remarks>
+public sealed class BenchSession(long seed)
+{
+    private BenchTally counts;
+
+    public long seed { get; } = seed;
+
+    /// <summary>The hand being played (or the last one played).</summary>
+    public HandStateMachine hand { get; } = new();
+
+    /// <summary>Hands begun so far; the next hand's index.</summary>
+    public long handsBegun { get; private set; }
+
+    /// <summary>The counts of the hands finished so far.</summary>
+    public BenchTally tally => counts;
+
+    /// <summary>Deals the next hand: the first by its first jack, every later one by the seat after the last dealer.</summary>
+    public void BeginNextHand()
+    {
+        int dealer = handsBegun == 0 ? 0 : SeatHelper.NextSeat(hand.dealer);
+        hand.BeginBenchHand(seed, handsBegun, dealer);
+        handsBegun++;
+    }
+
+    /// <summary>Counts the finished hand; does nothing while it is still being played.</summary>
+    public void FinishHand()
+    {
+        if (hand.isFinished)
+        {
+            counts.Add(hand);
+        }
+    }
+}
