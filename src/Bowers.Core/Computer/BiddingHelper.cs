@@ -57,7 +57,7 @@ public static class BiddingHelper
     /// </summary>
     public static int GetCardValueUpCardCandidateSuit(int upCard, int currentPlayer, int dealer)
     {
-        int points = CardPointsForSuit(upCard, CardRulesHelper.PrintedSuit(upCard));
+        int points = (int)(packedPoints[upCard] >> ((CardRulesHelper.PrintedSuit(upCard) - 1) * 8)) & 0xFF;
         return SeatHelper.IsPartner(currentPlayer, dealer) ? points : -points;
     }
 
