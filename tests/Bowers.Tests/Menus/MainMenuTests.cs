@@ -203,4 +203,38 @@ public class MainMenuTests
         Assert.Equal(EScene.Bet, t.screen);
         Assert.Equal("Table 1", t.Find<Text>("txtTable").text);
     }
+
+    [Theory]
+    [InlineData("", "You")]
+    [InlineData("Ada", "Ada")]
+    [InlineData("   ", "   ")]
+    public void TheStripShowsTheStoredNameOrYou(string stored, string shown)
+    {
+        using var t = new MenuTestHost(EScene.MainMenu, s => s.SetString("name", stored));
+        Assert.Equal(shown, t.Find<Text>("txtName").text);
+    }
+
+    [Fact]
+    public void AHugeStoredNameIsCutForTheStripAndNothingBreaks()
+    {
+        using var t = new MenuTestHost(EScene.MainMenu, s => s.SetString("name", new string('W', 10_000)));
+        var name = t.Find<Text>("txtName");
+        Assert.Equal(new string('W', 24) + "…", name.text);
+        Assert.True(name.fontSize >= 18);
+        t.TapAndSettle("btnTable");
+        Assert.Equal(EScene.Table, t.screen);
+    }
+
+    [Fact]
+    public void TheMenuReportsItsStartOneSecondAfterOpening()
+    {
+        using var t = new MenuTestHost(EScene.Table);
+        t.main.previousScenes.Push((int)EScene.MainMenu);
+        t.TapAndSettle("btnBack");
+        t.ClearEvents();
+        t.RunFor(0.9f);
+        Assert.DoesNotContain("MainScene:Start", t.Events());
+        t.RunFor(0.2f);
+        Assert.Equal(["MainScene:Start", "MainScene_Start"], t.Events());
+    }
 }
