@@ -10,6 +10,7 @@ using Bowers.Engine.Platform;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Storage;
 using Bowers.Game;
+using Bowers.Game.App;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -161,6 +162,8 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 if (firstFrame)
                 {
                     firstFrame = false;
+                    // made after the first frame, so their synthesis does not compete with the first pictures
+                    _ = AppStartupHelper.LoadSoundsInBackground(host);
                     var line = $"first frame after {timeline.Mark("first frame"):F0} ms";
                     Log.Info(line);
                     Log.Info($"start-up ms: {timeline}");

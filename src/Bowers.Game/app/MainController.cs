@@ -5,6 +5,7 @@ using Bowers.Engine.Hosting;
 using Bowers.Engine.Platform;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Storage;
+using Bowers.Game.Art;
 
 namespace Bowers.Game.App;
 
@@ -83,8 +84,9 @@ public sealed class MainController : Component
         LoadSettings();
         LoadStatistics();
         LoadRate();
+        if (owner.GetService<SoundBank>() is { } bank) AssignClips(bank.clips);
         // the music loop starts by itself unless music is off
-        if (settings.musicEnabled) players[(int)EAudio.BgMusic].Play();
+        ApplyMusic();
     }
 
     protected override void Start()
@@ -286,8 +288,13 @@ public sealed class MainController : Component
     /// </summary>
     public void UseSounds(IReadOnlyList<SoundClip?> clips)
     {
-        for (var i = 0; i < players.Count && i < clips.Count; i++) players[i].clip = clips[i];
+        AssignClips(clips);
         ApplyMusic();
+    }
+
+    private void AssignClips(IReadOnlyList<SoundClip?> clips)
+    {
+        for (var i = 0; i < players.Count && i < clips.Count; i++) players[i].clip = clips[i];
     }
 
     // ---- reminder

@@ -445,6 +445,27 @@ public class MainControllerTests
     }
 
     [Fact]
+    public async Task TheGamesOwnSoundsReachThePlayersInCueOrder()
+    {
+        var store = new TestKeyValueStore();
+        store.SetInt("musicEnabled", 1);
+        using var app = new AppTestHost(store);
+        await AppStartupHelper.LoadSoundsInBackground(app.host).WaitAsync(TimeSpan.FromSeconds(60));
+        app.headless.Step();
+        var c = app.controller;
+        Assert.Equal(Enum.GetNames<EAudio>(), c.audioPlayers.Select(p => p.clip?.name));
+        Assert.True(c.audioPlayers[0].isPlaying);
+        c.PlayAudio(EAudio.DailyRewardCollect);
+        Assert.Equal(new[] { "BgMusic", "DailyRewardCollect" }, app.headless.audio.played);
+
+        // a controller made after the sounds takes them at once
+        using var later = new AppTestHost(store, createController: false);
+        later.host.SetService(app.host.GetService<Bowers.Game.Art.SoundBank>()!);
+        Assert.Equal("BgMusic", later.AddController().audioPlayers[0].clip?.name);
+        Assert.Equal(new[] { "BgMusic" }, later.headless.audio.played);
+    }
+
+    [Fact]
     public void OnAndroidTheChannelIsRegisteredOnTheFirstFrameAndRemindersScheduled()
     {
         var notifications = new RecordingNotifications();
