@@ -58,6 +58,25 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void TextWhereTheRewardFlagBelongsMakesTheRewardReadyAndCollectingRepairsIt()
+    {
+        using var t = new MenuTestHost(EScene.MainMenu, s =>
+        {
+            s.SetString("hasReward", "yes");
+            s.SetString("coin", "lots");
+        });
+        t.Step();
+        Assert.Equal("Collect", t.Find<Text>("txtTime").text);
+        Assert.Equal("500", t.Find<Text>("txtCoin").text); // unreadable coins read as the default
+        t.Tap("btnDailyReward");
+        t.Tap("btnCollectReward");
+        t.now = t.now.AddSeconds(1);
+        t.Step();
+        Assert.Equal(650, t.main.GetCoin());
+        Assert.Equal("59m", t.Find<Text>("txtTime").text);
+    }
+
+    [Fact]
     public void ANewProfileWaitsOneHourForItsFirstReward()
     {
         using var t = new MenuTestHost(EScene.MainMenu);
