@@ -77,30 +77,31 @@ public sealed class AITestSceneManager : Component
     public NodeTemplate cardTemplate = new(CardObjectHelper.CreateCardObject);
     public Button btnPause = null!;
 
-    private readonly HandStateMachine machine = new();
-
-    /// <summary>The steppable hand behind the screen (tests compare it with what the screen shows).</summary>
-    internal HandStateMachine hand => machine;
-    private long seed;
-    private long handIndex;
+    private BenchSession session = new(0);
     private float runSpeed = benchTimeScale;
 
+    /// <summary>The steppable hand behind the screen (tests compare it with what the screen shows).</summary>
+    internal HandStateMachine hand => session.hand;
+
+    private HandStateMachine machine => session.hand;
+
     /// <summary>Deals dealt so far, redeals included: the index of the next hand's random source.</summary>
-    public long dealsStarted => handIndex;
+    public long dealsStarted => session.handsBegun;
 
     /// <summary>Deals that all four seats passed twice.</summary>
-    public int redeals { get; private set; }
+    public long redeals => session.tally.redeals;
 
     /// <summary>Told after every scored hand (deal index, the hand's points) and every redeal (points zero).</summary>
     public event Action<long, HandPointsModel, bool>? handFinished;
 
     /// <summary>The run's seed: hand k of the run draws from SplitMixRandom.ForHand(seed, k).</summary>
-    public long runSeed => seed;
+    public long runSeed => session.seed;
 
     protected override void Start()
     {
         var options = host.GetService<AppOptions>();
-        seed = options?.seed ?? Random.Shared.NextInt64();
+        var seed = options?.seed ?? Random.Shared.NextInt64();
+        session = new BenchSession(seed);
         if (options is { speed: > 0 } o && o.speed != 1f && float.IsFinite(o.speed)) runSpeed = o.speed;
         Log.Info($"bench seed={seed.ToString(CultureInfo.InvariantCulture)}");
         totalScoreBlue = 0;
@@ -171,10 +172,8 @@ public sealed class AITestSceneManager : Component
         }
 
         // The next seat deals; the first hand of the screen lets the first jack choose.
-        var nextDealer = dealer == 0 ? 0 : SeatHelper.NextSeat(dealer);
-        rnd = SplitMixRandom.ForHand(seed, handIndex);
-        machine.Begin(handIndex, nextDealer, rnd);
-        handIndex++;
+        session.BeginNextHand();
+        rnd = SplitMixRandom.ForHand(session.seed, machine.handIndex);
         machine.Step();
         GenerateCards();
         dealer = machine.dealer;
@@ -272,7 +271,7 @@ public sealed class AITestSceneManager : Component
         if (machine.phase == EHandPhase.Redeal)
         {
             machine.Step();
-            redeals++;
+            session.FinishHand();
             txtRedeals.text = "Redeals " + redeals.ToString(CultureInfo.InvariantCulture);
             handFinished?.Invoke(machine.handIndex, default, true);
             StartCoroutine(StartRound());
@@ -407,6 +406,7 @@ public sealed class AITestSceneManager : Component
     public void CalculateScore()
     {
         machine.Step();
+        session.FinishHand();
         var points = machine.points;
         roundScoreRed = points.red;
         roundScoreBlue = points.blue;
@@ -436,7 +436,7 @@ public sealed class AITestSceneManager : Component
         txtTotalScoreRed.text = totalScoreRed.ToString(CultureInfo.InvariantCulture);
         var hands = totalScoreBlue + totalScoreRed;
         txtHandsPlayed.text = "Hands " + hands.ToString(CultureInfo.InvariantCulture);
-        var tally = new BenchTally { blue = totalScoreBlue, red = totalScoreRed };
+        var tally = session.tally;
         var (low, high) = tally.BlueShareInterval();
         txtBlueShare.text = hands == 0
             ? "Blue share -"
