@@ -142,4 +142,18 @@ public class ProfileAndSettingsTests
             "SettingsScene:GameSpeedTwoClick", "SettingsScene_GameSpeedTwoClick",
         ], t.Events());
     }
+
+    [Fact]
+    public void RenamingInTheSettingsStoresTheNameWithoutAClick()
+    {
+        using var t = new MenuTestHost(EScene.Settings);
+        t.Step(2);
+        t.Tap("inpName");
+        for (var i = 0; i < 5; i++) t.headless.Key(Bowers.Engine.Input.EKey.Backspace);
+        t.headless.Type("Bo\u001b\nb");
+        t.headless.Key(Bowers.Engine.Input.EKey.Enter);
+        Assert.Equal("Bob", t.store.GetString("name"));
+        Assert.Equal(["SettingsScene:NameChange", "SettingsScene_NameChange"], t.Events());
+        Assert.Empty(t.audio.played);
+    }
 }
