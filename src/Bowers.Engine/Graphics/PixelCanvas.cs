@@ -257,6 +257,13 @@ public sealed class PixelCanvas
             int py = my + row + dy;
             if (py < 0 || py >= height) continue;
             int xStart = Math.Max(0, mx + dx), xEnd = Math.Min(width, mx + dx + mw);
+            if (mask.spans is { } spans)
+            {
+                // Thin strokes over a large area only touch a little of each row.
+                xStart = Math.Max(xStart, mx + dx + spans[row * 2]);
+                xEnd = Math.Min(xEnd, mx + dx + spans[row * 2 + 1]);
+                if (xStart >= xEnd) continue;
+            }
             int src = row * ms - mx - dx;
             int line = py * width;
             if (fast)
@@ -329,6 +336,12 @@ public sealed class PixelCanvas
         int w = x1 - x0, h = y1 - y0, stride = w;
         var values = ArrayPool<float>.Shared.Rent(stride * h);
         Array.Clear(values, 0, stride * h);
+        var spans = new int[h * 2];
+        for (int r = 0; r < h; r++)
+        {
+            spans[r * 2] = w;
+            spans[r * 2 + 1] = 0;
+        }
         foreach (var c in lines)
         {
             var pts = c.points;
@@ -338,14 +351,14 @@ public sealed class PixelCanvas
                 var a = pts[i];
                 var b = pts[(i + 1) % pts.Length];
                 bool butt = cap == ELineCap.Butt && !c.closed;
-                StrokeSegment(values, stride, x0, y0, w, h, a, b, hw, butt && i == 0, butt && i == segs - 1);
+                StrokeSegment(values, spans, stride, x0, y0, w, h, a, b, hw, butt && i == 0, butt && i == segs - 1);
             }
         }
-        return new CoverageMask(x0, y0, w, h, stride, values);
+        return new CoverageMask(x0, y0, w, h, stride, values, spans);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void StrokeSegment(float[] values, int stride, int ox, int oy, int w, int h, Vector2 a, Vector2 b, float hw, bool buttStart, bool buttEnd)
+    private static void StrokeSegment(float[] values, int[] spans, int stride, int ox, int oy, int w, int h, Vector2 a, Vector2 b, float hw, bool buttStart, bool buttEnd)
     {
         var ab = b - a;
         float len2 = ab.LengthSquared();
@@ -369,6 +382,11 @@ public sealed class PixelCanvas
                 float xa = a.X + ab.X * t1, xb = a.X + ab.X * t2;
                 rx0 = Math.Max(sx0, (int)MathF.Floor(MathF.Min(xa, xb) - grow) - ox);
                 rx1 = Math.Min(sx1, (int)MathF.Ceiling(MathF.Max(xa, xb) + grow) - ox);
+            }
+            if (rx0 < rx1)
+            {
+                if (rx0 < spans[y * 2]) spans[y * 2] = rx0;
+                if (rx1 > spans[y * 2 + 1]) spans[y * 2 + 1] = rx1;
             }
             for (int x = rx0; x < rx1; x++)
             {

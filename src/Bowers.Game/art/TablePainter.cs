@@ -25,9 +25,6 @@ internal static class TablePainter
     {
         var t = TableTheme.For(tableId);
         int w = c.width, h = c.height;
-        var frame = new VectorPath().AddRoundedRect(0, 0, w, h, 14);
-        c.Save();
-        c.Clip(frame);
         TableShader.Floor(c, t, 0.5f);
         if (t.tier >= 2) Rug(c, t, w, h);
         float cx = w / 2f, cy = h / 2f + 4;
@@ -37,13 +34,11 @@ internal static class TablePainter
         Decorate(c, t, outer, 10, cx, cy, 0.42f);
         MiniCards(c, cx, cy);
         if (t.tier >= 1) Corners(c, t, w, h);
-        // Lamp light from above.
+        Light(c, 0.45f, ColorHelper.Hex(0xFFE9B0, 0.10f + t.tier * 0.03f));
+        // Round the corners off, then the thin trim.
         c.Save();
-        c.blend = EBlendMode.Add;
-        c.Fill(new VectorPath().AddRect(0, 0, w, h), Paint.RadialEllipse(cx, cy, w * 0.5f, h * 0.62f,
-            new ColorStop(0, ColorHelper.Hex(0xFFE9B0, 0.10f + t.tier * 0.03f)), new ColorStop(1, ColorHelper.transparent)));
-        c.Restore();
-        Vignette(c, 0.45f);
+        c.blend = EBlendMode.Erase;
+        c.Fill(new VectorPath().AddRect(-1, -1, w + 2, h + 2).Append(new RoundedBox(0, 0, w, h, 14).Path(hole: true)), ColorHelper.white);
         c.Restore();
         c.Stroke(new VectorPath().AddRoundedRect(1, 1, w - 2, h - 2, 13), 2, ColorHelper.WithAlpha(t.trim, 0.7f));
     }
@@ -64,20 +59,37 @@ internal static class TablePainter
         if (t.tier >= 5) Flourishes(c, t, felt, scale);
     }
 
-    // Darkens towards the corners, computed per pixel in one pass.
-    private static void Vignette(PixelCanvas c, float strength)
+    // A lamp over the middle and darker corners, in one pass.
+    private static void Light(PixelCanvas c, float strength, Vector4 lamp)
     {
-        float cx = c.width / 2f, cy = c.height / 2f, rx = c.width * 0.72f, ry = c.height * 0.78f;
+        var dark = SharedFields.Vignette(c.width, c.height);
+        var light = SharedFields.Lamp(c.width, c.height);
+        var glow = new Vector4(lamp.X, lamp.Y, lamp.Z, 0);
         for (int y = 0; y < c.height; y++)
         {
             var row = c.GetRow(y);
-            float v = (y + 0.5f - cy) / ry;
+            int o = y * c.width;
             for (int x = 0; x < c.width; x++)
             {
-                float u = (x + 0.5f - cx) / rx;
-                float d = MathF.Sqrt(u * u + v * v);
-                if (d <= 0.6f) continue;
-                float k = 1 - strength * MathF.Min(1, (d - 0.6f) / 0.4f);
+                float k = 1 - strength * dark[o + x];
+                row[x] = row[x] * new Vector4(k, k, k, 1) + glow * light[o + x];
+            }
+        }
+    }
+
+    // Darkens towards the corners.
+    private static void Vignette(PixelCanvas c, float strength)
+    {
+        var field = SharedFields.Vignette(c.width, c.height);
+        for (int y = 0; y < c.height; y++)
+        {
+            var row = c.GetRow(y);
+            int o = y * c.width;
+            for (int x = 0; x < c.width; x++)
+            {
+                float e = field[o + x];
+                if (e <= 0) continue;
+                float k = 1 - strength * e;
                 row[x] *= new Vector4(k, k, k, 1);
             }
         }
@@ -90,24 +102,24 @@ internal static class TablePainter
         else
         {
             var flat = mid.FlattenPoints();
-            var studs = new VectorPath();
+            var studs = new List<Vector2>();
             float every = thickness >= 20 ? 26 : 13, left = 0, r = thickness >= 20 ? 2.6f : 1.4f;
             for (int i = 0; i + 1 < flat.Count; i++)
             {
                 float seg = Vector2.Distance(flat[i], flat[i + 1]);
                 while (left <= seg)
                 {
-                    var p = Vector2.Lerp(flat[i], flat[i + 1], seg > 0 ? left / seg : 0);
-                    studs.AddCircle(p.X, p.Y, r);
+                    studs.Add(Vector2.Lerp(flat[i], flat[i + 1], seg > 0 ? left / seg : 0));
                     left += every;
                 }
                 left -= seg;
             }
-            c.Save();
-            c.Translate(0.6f, 1.2f);
-            c.Fill(studs, ColorHelper.Gray(0, 0.55f));
-            c.Restore();
-            c.Fill(studs, ArtPalette.gold);
+            // One small fill per stud: a single path round the whole rim would be rasterised over the whole picture.
+            foreach (var p in studs)
+            {
+                c.Fill(new VectorPath().AddCircle(p.X + 0.6f, p.Y + 1.2f, r), ColorHelper.Gray(0, 0.55f));
+                c.Fill(new VectorPath().AddCircle(p.X, p.Y, r), ArtPalette.gold);
+            }
         }
     }
 

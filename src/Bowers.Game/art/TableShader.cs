@@ -84,6 +84,7 @@ internal static class TableShader
         float shadowFalloff = 6 * scale + 2;
         bool glow = t.tier >= 4;
         var warm = new Vector4(0.06f, 0.05f, 0.03f, 0);
+        var grainField = SharedFields.FeltGrain(c.width, c.height, scale);
         for (int y = 0; y < c.height; y++)
         {
             var row = c.GetRow(y);
@@ -132,9 +133,7 @@ internal static class TableShader
                     float fu = (px - cx) / lightRx, fv = (py - cy) / lightRy;
                     float r2 = MathF.Min(1, fu * fu + fv * fv);
                     color = Vector4.Lerp(feltLight, feltEdge, r2);
-                    float grain = NoiseHelper.Hash(x, y, 77) - 0.5f;
-                    float cloud = NoiseHelper.Value(px / (12 * scale + 2), py / (12 * scale + 2), 78) - 0.5f;
-                    float k = 1 - (grain * 0.07f + cloud * 0.06f);
+                    float k = grainField[y * c.width + x];
                     // The rim's shadow on the felt.
                     float inner = -d - thickness;
                     if (inner < shadowFalloff * 6) k *= 1 - 0.45f * MathF.Exp(-inner / shadowFalloff);
