@@ -36,7 +36,7 @@ public partial class SpriteLibraryTests
     }
 
     [Fact]
-    public void The_list_covers_every_spec_family_once()
+    public void The_list_covers_every_named_family_once()
     {
         Assert.Equal(SpritePaths.all.Count, SpritePaths.all.Distinct().Count());
         Assert.Equal(library.paths.Count, SpritePaths.all.Count);
