@@ -28,7 +28,7 @@ public static class BenchCommand
         {
             Description = "Worker threads (default: all cores). The result does not depend on it.",
             HelpName = "T",
-            DefaultValueFactory = _ => Environment.ProcessorCount,
+            DefaultValueFactory = _ => Math.Min(Environment.ProcessorCount, MaxThreads),
         };
         var seed = new Option<long?>("--seed")
         {
