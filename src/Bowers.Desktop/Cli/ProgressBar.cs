@@ -8,9 +8,14 @@ internal sealed class ProgressBar(TextWriter writer)
     private const int Width = 30;
     private int lastLength;
 
-    /// <summary>A bar on the error stream when that stream is the console and a terminal; otherwise none.</summary>
+    /// <summary>
+    /// A bar on the error stream when it is the console and both output streams are a terminal; none when either is
+    /// redirected, so a captured summary never holds a bar.
+    /// </summary>
     public static ProgressBar? ForConsole(TextWriter error) =>
-        ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected ? new ProgressBar(error) : null;
+        ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected && !Console.IsOutputRedirected
+            ? new ProgressBar(error)
+            : null;
 
     public void Draw(long done, long total, double seconds)
     {
