@@ -180,9 +180,16 @@ public static class UiHelper
     public static Image Avatar(string name, string? picture, float size)
     {
         var frame = new Image(name + "Frame", null, size, size) { color = UiPalette.gold, raycastTarget = true };
+        if (HasSprite(SpritePaths.avatarFrame))
+        {
+            // the round portrait inside the art's gold ring
+            frame.color = Color.clear;
+            frame.Add(new Image(name, picture, size * 0.86f, size * 0.86f));
+            frame.Add(new Image(name + "Ring", SpritePaths.avatarFrame, size, size));
+            return frame;
+        }
         frame.Add(new Image(name + "Mat", null, size - 6, size - 6) { color = UiPalette.navyDark });
-        var image = frame.Add(new Image(name, picture, size - 10, size - 10));
-        _ = image;
+        frame.Add(new Image(name, picture, size - 10, size - 10));
         return frame;
     }
 
