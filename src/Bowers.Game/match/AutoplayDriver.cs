@@ -32,7 +32,7 @@ public sealed class AutoplayDriver : Component
 
     private IEnumerator? NextAction(PlaySceneManager m)
     {
-        if (PlaySceneManager.IsShown(m.scorePanel)) return After(() => Press(m.btnScoreContinue));
+        if (PlaySceneManager.IsShown(m.scorePanel)) return PressAfterThinking(m.btnScoreContinue);
         if (PlaySceneManager.IsShown(m.candidatePanel)) return FirstRound(m);
         if (PlaySceneManager.IsShown(m.selectSuitPanel)) return SecondRound(m);
         var card = FirstEnabledCard(m, out var target);
@@ -40,10 +40,11 @@ public sealed class AutoplayDriver : Component
         return target == Dragable.targetTrick ? PlayCard(m) : Discard(m);
     }
 
-    private IEnumerator After(Action act)
+    // No closure here: the check runs every frame and must not allocate.
+    private IEnumerator PressAfterThinking(Node button)
     {
         yield return new WaitForSeconds(thinkSeconds);
-        act();
+        Press(button);
         yield return WaitFrames(3);
     }
 

@@ -93,8 +93,10 @@ public static class CardObjectHelper
     }
 
     /// <summary>The kitty drop target shown while the human dealer discards.</summary>
+    /// <remarks>It takes the pointer (and so appears in the window's map of reachable nodes) but does nothing with it:
+    /// the dragged card decides where it was dropped.</remarks>
     public static Node CreateKittyTarget() =>
-        new Image("kittyPlaceholder", SpritePaths.kittyTarget, MatchLayout.cardWidth, MatchLayout.cardHeight);
+        new Image("kittyPlaceholder", SpritePaths.kittyTarget, MatchLayout.cardWidth, MatchLayout.cardHeight) { raycastTarget = true };
 
     /// <summary>Shows or hides the grey shading over a card the human may not play.</summary>
     public static void SetShaded(Node card, bool shaded)

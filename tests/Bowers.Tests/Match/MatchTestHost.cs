@@ -88,6 +88,16 @@ internal sealed class MatchTestHost : IDisposable
         Step();
     }
 
+    /// <summary>Gives every audio player a clip named after its cue, so the silent backend records what plays.</summary>
+    public void GiveClips()
+    {
+        var main = MainController.instance;
+        for (var i = 0; i < MainController.audioPlayerCount; i++)
+        {
+            main.audioPlayers[i].clip = new Bowers.Engine.Audio.SoundClip(((EAudio)i).ToString(), 8000, 1, new short[8]);
+        }
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(dataDirectory, true); }
