@@ -1,0 +1,130 @@
+using Bowers.Engine.Diagnostics;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// The save file "data.txt" of an interrupted match, in the data directory. An instance works on one
+/// directory; the class-wide <see cref="SaveGame"/>, <see cref="LoadGame"/> and <see cref="DeleteSaveFile"/>
+/// work on the instance configured for the running game (see <see cref="Configure(SaveSystem)"/>).
+/// Writing goes to a temporary file renamed over the old one, so a failed write keeps the previous save.
+/// Nothing here throws, and nothing is shown to the player; the log gets one line per kind of failure.
+/// </summary>
+public sealed class SaveSystem
+{
+    public const string fileName = "data.txt";
+    public const string temporaryFileName = "data.txt.tmp";
+
+    // Ambient rather than a plain static: each test (and each host it builds) sees only its own save file.
+    private static readonly AsyncLocal<SaveSystem?> configured = new();
+
+    private readonly Action<string> log;
+    private bool writeFailureLogged;
+    private bool deleteFailureLogged;
+
+    /// <summary>Full path of the save file.</summary>
+    public string path { get; }
+
+    public string dataDirectory { get; }
+
+    public SaveSystem(string dataDirectory, Action<string>? log = null)
+    {
+        this.dataDirectory = Path.GetFullPath(dataDirectory);
+        path = Path.Combine(this.dataDirectory, fileName);
+        this.log = log ?? Log.Info;
+    }
+
+    /// <summary>The instance the class-wide operations use in this flow of execution; null before <see cref="Configure(SaveSystem)"/>.</summary>
+    public static SaveSystem? current => configured.Value;
+
+    /// <summary>Makes <paramref name="saveSystem"/> the one the class-wide operations use, here and in everything this code goes on to run.</summary>
+    public static void Configure(SaveSystem saveSystem) => configured.Value = saveSystem;
+
+    /// <summary>Writes <paramref name="data"/> to the save file; failures are swallowed.</summary>
+    public static void SaveGame(SaveData data) => current?.Save(data);
+
+    /// <summary>
+    /// The saved record; an all-zero record when there is no file (or no save file configured);
+    /// null when the file cannot be read or is not a save of ours.
+    /// </summary>
+    public static SaveData? LoadGame() => current is { } s ? s.Load() : new SaveData();
+
+    /// <summary>Removes the save file if it exists.</summary>
+    public static void DeleteSaveFile() => current?.Delete();
+
+    /// <summary>Returns true when the file now holds <paramref name="data"/>; on false the previous file is untouched.</summary>
+    public bool Save(SaveData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var temporary = Path.Combine(dataDirectory, temporaryFileName);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(SaveDataWriter.ToBytes(data));
+                // On disk before the rename, so a power cut cannot leave a renamed but empty file.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            writeFailureLogged = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            TryDelete(temporary);
+            if (!writeFailureLogged) log($"cannot write the save file {path}: {e.Message}");
+            writeFailureLogged = true;
+            return false;
+        }
+    }
+
+    /// <summary>As <see cref="LoadGame"/>, for this instance's directory.</summary>
+    public SaveData? Load()
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > SaveDataReader.maxBytes) return null;
+            // Read at most one byte past the cap, whatever the length said: the file may be growing.
+            var buffer = new byte[SaveDataReader.maxBytes + 1];
+            var total = 0;
+            int n;
+            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            return SaveDataReader.Read(buffer.AsSpan(0, total));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new SaveData();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>As <see cref="DeleteSaveFile"/>, for this instance's directory.</summary>
+    public void Delete()
+    {
+        if (TryDelete(path) is { } error && !deleteFailureLogged)
+        {
+            log($"cannot delete the save file {path}: {error}");
+            deleteFailureLogged = true;
+        }
+    }
+
+    private static string? TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using Bowers.Game.Match;
+using Bowers.Tests.Storage;
+
+namespace Bowers.Tests.Save;
+
+public class SaveSystemTests
+{
+    private static readonly SaveData interrupted = new() { redTeamScore = 4, blueTeamScore = 6, bet = 500 };
+
+    [Fact]
+    public void NoFileReadsAsAnAllZeroRecord()
+    {
+        using var dir = new TempDirectory();
+        Assert.Equal(new SaveData(), new SaveSystem(dir.path).Load());
+        Assert.Equal(new SaveData(), new SaveSystem(Path.Combine(dir.path, "missing")).Load());
+    }
+
+    [Fact]
+    public void ASaveIsReadBackAndLeavesOnlyTheFile()
+    {
+        using var dir = new TempDirectory();
+        var saves = new SaveSystem(dir.path);
+        Assert.True(saves.Save(new SaveData { redTeamScore = 1, blueTeamScore = 2, bet = 50 }));
+        Assert.True(saves.Save(interrupted));
+        Assert.Equal(interrupted, saves.Load());
+        Assert.Equal(SaveDataWriter.ToBytes(interrupted), File.ReadAllBytes(dir.File("data.txt")));
+        Assert.Equal(["data.txt"], Directory.GetFiles(dir.path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsThePreviousSaveAndIsLoggedOnce()
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var saves = new SaveSystem(dir.path, log.Add);
+        Assert.True(saves.Save(interrupted));
+        // The temporary file cannot be made: the write fails before the old save is touched.
+        Directory.CreateDirectory(dir.File("data.txt.tmp"));
+        for (var i = 0; i < 3; i++) Assert.False(saves.Save(new SaveData { redTeamScore = 9, blueTeamScore = 9, bet = 9 }));
+        Assert.Equal(interrupted, saves.Load());
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void AMissingDirectoryIsNoSaveAndNoCrash()
+    {
+        using var dir = new TempDirectory();
+        var saves = new SaveSystem(Path.Combine(dir.path, "gone"), _ => { });
+        Assert.False(saves.Save(interrupted));
+        saves.Delete();
+        Assert.Equal(new SaveData(), saves.Load());
+    }
+
+    [Fact]
+    public void DeleteRemovesTheFileAndIsQuietWhenThereIsNone()
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var saves = new SaveSystem(dir.path, log.Add);
+        saves.Save(interrupted);
+        saves.Delete();
+        Assert.False(File.Exists(dir.File("data.txt")));
+        saves.Delete();
+        Assert.Equal(new SaveData(), saves.Load());
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void ADirectoryInPlaceOfTheFileIsNoSaveAndCannotBeDeletedQuietly()
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(dir.File("data.txt"), "inner"));
+        var log = new List<string>();
+        var saves = new SaveSystem(dir.path, log.Add);
+        Assert.Null(saves.Load());
+        saves.Delete();
+        saves.Delete();
+        Assert.Single(log);
+        Assert.False(saves.Save(interrupted));
+    }
+
+    public static TheoryData<string, byte[]> BadFiles() => new()
+    {
+        { "empty", [] },
+        { "cut short", SaveDataWriter.ToBytes(interrupted)[..60] },
+        { "text", "6 4 500\n"u8.ToArray() },
+        { "trailing bytes", [.. SaveDataWriter.ToBytes(interrupted), 0x0B] },
+        { "ten megabytes", new byte[10_000_000] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ADamagedFileIsNoResumeAndStaysUntilTheNextSave(string label, byte[] content)
+    {
+        _ = label;
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File("data.txt"), content);
+        var saves = new SaveSystem(dir.path);
+        Assert.Null(saves.Load());
+        Assert.Equal(content.Length, new FileInfo(dir.File("data.txt")).Length);
+        Assert.True(saves.Save(interrupted));
+        Assert.Equal(interrupted, saves.Load());
+    }
+
+    [Fact]
+    public void MutatedFilesOnDiskNeverThrow()
+    {
+        using var dir = new TempDirectory();
+        var saves = new SaveSystem(dir.path);
+        var random = new Random(77);
+        var good = SaveDataWriter.ToBytes(interrupted);
+        for (var i = 0; i < 300; i++)
+        {
+            var bytes = (byte[])good.Clone();
+            for (var k = random.Next(1, 4); k > 0; k--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            File.WriteAllBytes(dir.File("data.txt"), bytes[..random.Next(bytes.Length + 1)]);
+            var read = saves.Load();
+            Assert.True(read is null || SaveDataWriter.ToBytes(read).AsSpan().SequenceEqual(File.ReadAllBytes(dir.File("data.txt"))));
+        }
+    }
+
+    [Fact]
+    public async Task TheClassWideOperationsUseTheConfiguredDirectoryOfTheirOwnFlow()
+    {
+        Assert.Null(SaveSystem.current);
+        Assert.Equal(new SaveData(), SaveSystem.LoadGame());
+        SaveSystem.SaveGame(interrupted);
+        SaveSystem.DeleteSaveFile();
+
+        var dirs = Enumerable.Range(0, 8).Select(_ => new TempDirectory()).ToList();
+        try
+        {
+            var results = await Task.WhenAll(dirs.Select((d, i) => Task.Run(async () =>
+            {
+                SaveSystem.Configure(new SaveSystem(d.path));
+                var mine = new SaveData { redTeamScore = i, blueTeamScore = i + 1, bet = 100 * (i + 1) };
+                SaveSystem.SaveGame(mine);
+                await Task.Delay(5);
+                var back = SaveSystem.LoadGame();
+                SaveSystem.DeleteSaveFile();
+                return (mine, back, left: File.Exists(Path.Combine(d.path, "data.txt")));
+            })));
+            foreach (var (mine, back, left) in results)
+            {
+                Assert.Equal(mine, back);
+                Assert.False(left);
+            }
+            Assert.Null(SaveSystem.current);
+        }
+        finally
+        {
+            foreach (var d in dirs) d.Dispose();
+        }
+    }
+}
