@@ -3,6 +3,7 @@ using Bowers.Engine.Platform;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Match;
 using Bowers.Game.Screens;
 
 namespace Bowers.Game;
@@ -16,6 +17,10 @@ public static class BowersApp
         // Real local notifications: they do their work only on Android.
         if (host.GetService<INotificationService>() is null)
             host.SetService<INotificationService>(new LocalNotificationService(host.platform, Path.Combine(options.dataDirectory, LocalNotificationService.outboxFileName)));
+        // The save file of an interrupted match: a service for the screens, and behind SaveSystem.SaveGame/LoadGame/DeleteSaveFile.
+        var saves = host.GetService<SaveSystem>() ?? new SaveSystem(options.dataDirectory);
+        host.SetService(saves);
+        SaveSystem.Configure(saves);
         foreach (var scene in Enum.GetValues<EScene>())
         {
             var s = scene;

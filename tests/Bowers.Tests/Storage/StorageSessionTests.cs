@@ -14,12 +14,15 @@ public class StorageSessionTests
             Assert.NotNull(first);
             Assert.Null(none);
             first!.store.SetInt("coin", 620);
-            var before = Directory.GetFiles(dataDir).Select(f => (f, new FileInfo(f).Length, File.GetLastWriteTimeUtc(f))).ToList();
+            // The log file is left out: the game log is process-wide, so other tests' lines land in it.
+            List<(string, long, DateTime)> Files() => Directory.GetFiles(dataDir).Where(f => !f.EndsWith(".log", StringComparison.Ordinal))
+                .Select(f => (f, new FileInfo(f).Length, File.GetLastWriteTimeUtc(f))).ToList();
+            var before = Files();
 
             var second = StorageSession.Open(null, out var refusal, k => k == "BOWERS_DATA_DIR" ? dataDir : null);
             Assert.Null(second);
             Assert.Contains("already running", refusal, StringComparison.Ordinal);
-            Assert.Equal(before, Directory.GetFiles(dataDir).Select(f => (f, new FileInfo(f).Length, File.GetLastWriteTimeUtc(f))));
+            Assert.Equal(before, Files());
         }
 
         using var third = StorageSession.Open(dataDir, out _, _ => null);
