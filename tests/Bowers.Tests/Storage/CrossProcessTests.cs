@@ -1,8 +1,9 @@
 using Bowers.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace Bowers.Tests.Storage;
 
-public class CrossProcessTests
+public class CrossProcessTests(ITestOutputHelper output)
 {
     [Fact]
     public void AnotherRunningCopyHoldsTheDirectoryUntilItIsKilled()
@@ -56,6 +57,8 @@ public class CrossProcessTests
                 }
             }
         }
+        var keys = acknowledged.Sum(a => a.last + 1);
+        output.WriteLine($"SIGKILL durability: {rounds} kills, {keys} acknowledged integer keys (and {acknowledged.Sum(a => a.last / 5 + 1)} texts) all found on reopen");
     }
 
     /// <summary>Kills at random moments from process start on, including while the store is being created.</summary>
