@@ -103,7 +103,7 @@ public class SaveDataFormatTests
     }
 
     [Theory]
-    [MemberData(nameof(DamagedInputs))]
+    [MemberData(nameof(DamagedInputs), DisableDiscoveryEnumeration = true)]
     public void ADamagedOrForeignStreamReadsAsNone(string label, byte[] bytes)
     {
         Assert.True(SaveDataReader.Read(bytes) is null, label);

@@ -79,6 +79,7 @@ public class SaveSystemTests
         Assert.False(saves.Save(interrupted));
     }
 
+    // Not enumerated at discovery: the test runner would serialise the ten-megabyte case into every test list.
     public static TheoryData<string, byte[]> BadFiles() => new()
     {
         { "empty", [] },
@@ -89,7 +90,7 @@ public class SaveSystemTests
     };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
+    [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
     public void ADamagedFileIsNoResumeAndStaysUntilTheNextSave(string label, byte[] content)
     {
         _ = label;
