@@ -1,18 +1,24 @@
+using Bowers.Engine.Hosting;
+
 namespace Bowers.Game.Match;
 
-// Stands in for the save file until the store's SaveSystem is part of the game: saves nothing, finds nothing.
+/// <summary>
+/// The Game screen's save file: the host's own save system when it has one (each test host, each
+/// data directory), else the class-wide one.
+/// </summary>
 internal static class MatchSaveHelper
 {
-    public static void SaveGame(int redTeamScore, int blueTeamScore, int bet)
+    public static void SaveGame(GameHost host, SaveData data)
     {
-        _ = redTeamScore;
-        _ = blueTeamScore;
-        _ = bet;
+        if (host.GetService<SaveSystem>() is { } saves) saves.Save(data);
+        else SaveSystem.SaveGame(data);
     }
 
-    public static (int redTeamScore, int blueTeamScore, int bet)? LoadGame() => null;
+    public static SaveData? LoadGame(GameHost host) => host.GetService<SaveSystem>() is { } saves ? saves.Load() : SaveSystem.LoadGame();
 
-    public static void DeleteSaveFile()
+    public static void DeleteSaveFile(GameHost host)
     {
+        if (host.GetService<SaveSystem>() is { } saves) saves.Delete();
+        else SaveSystem.DeleteSaveFile();
     }
 }

@@ -18,15 +18,20 @@ public sealed partial class PlaySceneManager
         if (!opened || matchLeft || isDestroyed) return;
         MatchEventsHelper.Design("PlayScene:SaveGame");
         MatchEventsHelper.Named("PlayScene_SaveGame");
-        MatchSaveHelper.SaveGame(redTeamScore, blueTeamScore, MainController.instanceOrNull?.GetBet() ?? 0);
+        MatchSaveHelper.SaveGame(host, new SaveData
+        {
+            redTeamScore = redTeamScore,
+            blueTeamScore = blueTeamScore,
+            bet = MainController.instanceOrNull?.GetBet() ?? 0,
+        });
     }
 
     private void RestoreSavedMatch()
     {
-        (int redTeamScore, int blueTeamScore, int bet)? saved;
+        SaveData? saved;
         try
         {
-            saved = MatchSaveHelper.LoadGame();
+            saved = MatchSaveHelper.LoadGame(host);
         }
         catch (Exception e)
         {
@@ -39,7 +44,7 @@ public sealed partial class PlaySceneManager
         redTeamScore = record.redTeamScore;
         blueTeamScore = record.blueTeamScore;
         SetTeamScore();
-        MatchSaveHelper.DeleteSaveFile();
+        MatchSaveHelper.DeleteSaveFile(host);
         Log.Info($"resumed blue={Decimal(blueTeamScore)} red={Decimal(redTeamScore)} bet={Decimal(record.bet)}");
     }
 }

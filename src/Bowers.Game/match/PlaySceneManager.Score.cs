@@ -89,7 +89,7 @@ public sealed partial class PlaySceneManager
         matchLeft = true;
         var main = MainController.instanceOrNull;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
-        MatchSaveHelper.DeleteSaveFile();
+        MatchSaveHelper.DeleteSaveFile(host);
         var won = redTeamScore <= blueTeamScore;
         if (main is not null)
         {

@@ -129,7 +129,7 @@ public sealed partial class PlaySceneManager
         MatchEventsHelper.Named("PlayScene_End");
         MatchEventsHelper.Named("PlayScene_ExitConfirmClick");
         matchLeft = true;
-        MatchSaveHelper.DeleteSaveFile();
+        MatchSaveHelper.DeleteSaveFile(host);
         ShowEndGameInterstitial();
         var main = MainController.instanceOrNull;
         if (main is not null) main.GoToPreviousScene();

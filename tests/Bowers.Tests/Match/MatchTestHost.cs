@@ -15,17 +15,27 @@ namespace Bowers.Tests.Matches;
 internal sealed class MatchTestHost : IDisposable
 {
     private readonly List<string> hands = [];
+    private readonly List<string> logged = [];
+    private readonly Action<string> sink;
 
     /// <param name="setup">Runs on the controller after the screen is built and before it opens (a stacked deck).</param>
     public MatchTestHost(int seed = 7, bool autoplay = false, Action<TestKeyValueStore>? prepare = null, float speed = 1f,
-        Action<PlaySceneManager>? setup = null)
+        Action<PlaySceneManager>? setup = null, Action<string>? prepareFiles = null)
     {
+        // The log is shared by every test running at once: keep the lines of this test's thread.
+        var thread = Environment.CurrentManagedThreadId;
+        sink = line =>
+        {
+            if (Environment.CurrentManagedThreadId == thread) lock (logged) logged.Add(line);
+        };
+        Bowers.Engine.Diagnostics.Log.AddSink(sink);
         store = new TestKeyValueStore();
         store.SetInt("bet", 100);
         store.SetInt("table", 3);
         store.SetInt("coin", 900);
         prepare?.Invoke(store);
         dataDirectory = Directory.CreateTempSubdirectory("bowers-match-").FullName;
+        prepareFiles?.Invoke(dataDirectory);
         headless = new HeadlessHost(new BlankSpriteProvider());
         host.SetService<IAdClient>(ads);
         options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed };
@@ -42,6 +52,18 @@ internal sealed class MatchTestHost : IDisposable
     public AppOptions options { get; }
     public string dataDirectory { get; }
     public FakeAdClient ads { get; } = new();
+
+    /// <summary>Log lines written on this test's thread.</summary>
+    public IReadOnlyList<string> logLines
+    {
+        get
+        {
+            lock (logged) return [.. logged];
+        }
+    }
+
+    /// <summary>The save file of the data directory.</summary>
+    public string savePath => Path.Combine(dataDirectory, SaveSystem.fileName);
 
     /// <summary>The hand and redeal lines this screen has reported.</summary>
     public IReadOnlyList<string> handLines => hands;
@@ -100,6 +122,7 @@ internal sealed class MatchTestHost : IDisposable
 
     public void Dispose()
     {
+        Bowers.Engine.Diagnostics.Log.RemoveSink(sink);
         try { Directory.Delete(dataDirectory, true); }
         catch (IOException) { /* cleaned with the temp directory */ }
     }
