@@ -1,0 +1,109 @@
+#!/usr/bin/env bash
+# An interrupted match comes back: the bet is taken once on the bet screen, the match is played by
+# the computer for the human (--autoplay), then interrupted by closing the window (when a C compiler
+# and the X11 headers are at hand to send the close request), by SIGTERM, and by SIGKILL. After a
+# close or SIGTERM the next start continues from the saved scores with a fresh deal and the same
+# coins; after SIGKILL only what the last focus change saved could come back (here: nothing).
+set -uo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
+
+"$repo/bowers" --help >/dev/null 2>&1 # builds once, outside the timed runs
+start_display 1280x720 || exit 1
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+log="$dir/bowers.log"
+
+coins() { sqlite3 "$dir/prefs.db" "select value from prefs where key='coin';" 2>/dev/null; }
+wait_for_line() {
+  local pattern="$1" limit="${2:-60}" i
+  for i in $(seq 1 $((limit * 10))); do
+    grep -qE "$pattern" "$log" 2>/dev/null && return 0
+    sleep 0.1
+  done
+  return 1
+}
+last_totals() { grep -E " hand [0-9]+ " "$log" | tail -1 | sed -E 's/.*blueTotal=([0-9]+) redTotal=([0-9]+)$/blue=\1 red=\2/'; }
+hands_logged() { grep -cE " hand [0-9]+ " "$log"; }
+
+closer=""
+if command -v gcc >/dev/null && [[ -f /usr/include/X11/Xlib.h ]]; then
+  cat >"$dir/close.c" <<'C'
+#include <X11/Xlib.h>
+#include <stdlib.h>
+/* The close request a window manager's close button sends. */
+int main(int argc, char **argv) {
+    Display *d = XOpenDisplay(NULL);
+    if (!d || argc < 2) return 1;
+    XEvent e = {0};
+    e.xclient.type = ClientMessage;
+    e.xclient.window = (Window)strtoul(argv[1], NULL, 0);
+    e.xclient.message_type = XInternAtom(d, "WM_PROTOCOLS", True);
+    e.xclient.format = 32;
+    e.xclient.data.l[0] = XInternAtom(d, "WM_DELETE_WINDOW", False);
+    XSendEvent(d, e.xclient.window, False, NoEventMask, &e);
+    XCloseDisplay(d);
+    return 0;
+}
+C
+  gcc -o "$dir/close" "$dir/close.c" -lX11 2>/dev/null && closer="$dir/close"
+fi
+
+# No timeout wrapper: the signals must reach the game itself. Whatever is left runs until the exit trap.
+"$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen bet --seed 2 --autoplay --speed 6 &
+game=$!
+_cleanup+=('kill -KILL "$game" 2>/dev/null')
+check "the bet screen opens" wait_for_screen "$map" 5 30
+sleep 0.5
+click "$map" btnPlay
+check "Play opens the Game screen" wait_for_screen "$map" 6 30
+taken="$(coins)"
+check "two hands are played" wait_for_line " hand 2 " 120
+sleep 1.5 # into the third hand
+
+interrupt() {
+  case "$1" in
+    close) "$closer" "$(game_window)" ;;
+    term) kill -TERM "$game" ;;
+    kill) kill -KILL "$game" ;;
+  esac
+  wait "$game"
+}
+
+restart() {
+  rm -f "$map"
+  "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen game --seed 3 --autoplay --speed 6 &
+  game=$!
+  wait_for_screen "$map" 6 30
+  sleep 1
+}
+
+for way in close term; do
+  if [[ $way == close && -z "$closer" ]]; then
+    echo "skip closing the window: no C compiler or X11 headers to send the close request"
+    continue
+  fi
+  totals="$(last_totals)"
+  interrupt "$way"
+  check "$way: the game ends with status 0" test $? -eq 0
+  check "$way: the match was saved" test -s "$dir/data.txt"
+  restart
+  check "$way: the next start resumes at $totals" grep -q "resumed $totals bet=" "$log"
+  check "$way: the save file is used up" test ! -e "$dir/data.txt"
+  check "$way: the bet is not taken again" test "$(coins)" = "$taken"
+  n="$(hands_logged)"
+  for i in $(seq 1 600); do (($(hands_logged) > n)) && break; sleep 0.1; done
+  check "$way: a fresh hand is played on" test "$(hands_logged)" -gt "$n"
+  sleep 1.5
+done
+
+resumes="$(grep -c "resumed " "$log")"
+interrupt kill
+check "SIGKILL leaves no save behind (no focus change since the last restore)" test ! -e "$dir/data.txt"
+restart
+check "after SIGKILL the game starts again" kill -0 "$game"
+check "and it is a new match at the same bet" test "$(grep -c "resumed " "$log")" -eq "$resumes"
+check "and the coins are untouched" test "$(coins)" = "$taken"
+kill -TERM "$game"
+wait "$game"
+
+finish
