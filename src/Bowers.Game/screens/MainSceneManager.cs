@@ -11,6 +11,7 @@ using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Art;
+using Bowers.Game.Match;
 using Bowers.Game.Services;
 using Bowers.Game.Ui;
 
@@ -435,8 +436,8 @@ public sealed class MainSceneManager : Component
         }
     }
 
-    // Until the save file lands there is never a match to resume.
-    private static (int bet, int redTeamScore, int blueTeamScore)? LoadSavedMatch() => null;
+    // The host's own save file when it has one (each test host does), else the class-wide one.
+    private SaveData? LoadSavedMatch() => owner.GetService<SaveSystem>() is { } saves ? saves.Load() : SaveSystem.LoadGame();
 
     private static void AddCallendars()
     {
