@@ -17,13 +17,16 @@ internal sealed class MenuTestHost : IDisposable
 {
     public static readonly DateTime start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Local);
 
+    // One library for every test: it draws a picture once, on first use, and keeps it.
+    private static readonly Bowers.Game.Art.SpriteLibrary sprites = new();
+
     public MenuTestHost(EScene first, Action<TestKeyValueStore>? prepare = null, Bowers.Engine.Platform.IPlatform? platform = null)
     {
         store = new TestKeyValueStore();
         prepare?.Invoke(store);
         now = start;
         dataDirectory = Directory.CreateTempSubdirectory("bowers-menus-").FullName;
-        headless = new HeadlessHost(new Bowers.Game.Art.SpriteLibrary(), platform);
+        headless = new HeadlessHost(sprites, platform);
         host.SetService<Bowers.Engine.Platform.Ads.IAdClient>(ads);
         BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, startScreen = first, now = () => now });
         headless.Step();
