@@ -21,6 +21,7 @@ BowersApp.Configure(host, new AppOptions { dataDirectory = dir, store = store, s
 headless.Step(3);
 
 var deal = new List<(double ms, long bytes)>();
+long dealCalls = 0, trickCalls = 0, dealCallFrames = 0, trickCallFrames = 0;
 var trick = new List<(double ms, long bytes)>();
 var other = new List<(double ms, long bytes)>();
 long handBytes = 0;
@@ -49,6 +50,7 @@ for (var pass = 0; pass < 2; pass++)
         var score = host.FindWithTag(PlaySceneManager.tagScore)!;
         var panelWasOpen = score.localScale.X != 0;
 
+        var callsBefore = renderer.calls;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         host.Frame(HeadlessHost.frameSeconds);
@@ -58,6 +60,8 @@ for (var pass = 0; pass < 2; pass++)
         handBytes += allocated;
 
         (inDeal ? deal : inTrick ? trick : other).Add((ms, allocated));
+        if (inDeal) { dealCalls += renderer.calls - callsBefore; dealCallFrames++; }
+        else if (inTrick) { trickCalls += renderer.calls - callsBefore; trickCallFrames++; }
         if (panelWasOpen && score.localScale.X == 0) handsDone++;
     }
 }
@@ -77,6 +81,7 @@ Console.WriteLine($"{hands} hands (seed {seed}), 60 frames per game second, upda
 Console.WriteLine(Report("deal", deal));
 Console.WriteLine(Report("trick", trick));
 Console.WriteLine(Report("rest", other));
+Console.WriteLine($"draw calls per frame: deal {dealCalls / (double)Math.Max(1, dealCallFrames):F0}, trick {trickCalls / (double)Math.Max(1, trickCallFrames):F0}");
 var frameCount = deal.Count + trick.Count + other.Count;
 Console.WriteLine($"allocated while playing: {handBytes / 1024.0:F1} KiB over {frameCount} frames ({handBytes / Math.Max(1, hands):F0} B per hand, {handBytes * 60.0 / Math.Max(1, frameCount) / 1024:F1} KiB per game second)");
 try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -108,6 +108,8 @@ public sealed partial class PlaySceneManager
         }
         SetPlayerScores();
         yield return new WaitForSeconds(0.6f);
+        // Gone off the table: the collected cards need no drawing until the next deal destroys them.
+        foreach (var item in trick) item.SetActive(false);
     }
 
     /// <summary>A computer seat plays the card its strategy chooses.</summary>

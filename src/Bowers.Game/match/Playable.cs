@@ -25,10 +25,12 @@ public sealed class Playable : Component
     internal void ShowBack(bool show)
     {
         var card = node;
-        if (card is not null && card.children.Count > CardObjectHelper.backChild)
-        {
-            var back = card.GetChild(CardObjectHelper.backChild);
-            if (back.activeSelf != show) back.SetActive(show);
-        }
+        if (card is null || card.children.Count <= CardObjectHelper.backChild) return;
+        var back = card.GetChild(CardObjectHelper.backChild);
+        if (back.activeSelf == show) return;
+        back.SetActive(show);
+        // The back covers the whole face: what lies under it is not drawn at all.
+        for (var i = 0; i < CardObjectHelper.backChild; i++) card.GetChild(i).SetActive(!show);
+        if (card is Bowers.Engine.Ui.Image face) face.enabledImage = !show;
     }
 }
