@@ -180,14 +180,15 @@ public static class GameScreenBuilder
         return veil;
     }
 
+    // Pass wears the default (gold) colour: it is what Enter presses, the safe and the common answer.
     private static void BuildCandidatePanel(Node parent, PlaySceneManager m)
     {
         var veil = Veil(parent, PlaySceneManager.tagCandidateSuit);
         var popUp = veil.AddAt(UiHelper.TitledPanel("imgCandidateSuitPopUpBg", "Make it trump?", 480, 220), 400, 92);
         popUp.tag = PlaySceneManager.tagCandidateSuitPopUp;
         m.imgCandidateSuitSuit = popUp.AddCentred(new Image("imgCandidateSuitSuit", null, 40, 40), 420, 31);
-        m.btnSelectCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectCandidateSuit", "Order up", EButtonStyle.Primary, 170, 54), 18, 78);
-        m.btnPassCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnPassCandidateSuit", "Pass", EButtonStyle.Secondary, 170, 54), 292, 78);
+        m.btnSelectCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectCandidateSuit", "Order up", EButtonStyle.Success, 170, 54), 18, 78);
+        m.btnPassCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnPassCandidateSuit", "Pass", EButtonStyle.Primary, 170, 54), 292, 78);
         popUp.AddAt(UiHelper.Label("txtGoAlone", "Go alone", UiFonts.body, 140, 44, ETextAlign.Right, true, UiPalette.text), 96, 160);
         m.btnGoAlone = popUp.AddAt(UiHelper.Switch("btnGoAlone"), 252, 160);
 
