@@ -104,13 +104,16 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         var input = new RaylibInputPump();
         var uiMap = options.uiMap is null ? null : new UiMapWriter(options.uiMap);
         var stats = new FrameStats();
+        var phases = new FramePhaseProbe();
         var exitCode = 0;
         var firstFrame = true;
         var focused = true;
         var minimised = false;
         var clock = Stopwatch.StartNew();
-        TimeSpan cpuAtFirstFrame = default;
+        var cpuAtFirstFrame = 0.0;
         long framesAfterFirst = 0;
+        var frameAllocated = GC.GetAllocatedBytesForCurrentThread();
+        var frameCpu = 0.0;
         try
         {
             while (true)
@@ -147,7 +150,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 host.Draw(renderer);
                 Raylib.EndBlendMode();
                 Raylib.EndScissorMode();
-                stats.Add(start, Stopwatch.GetTimestamp());
+                var ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (firstFrame) timeline.Mark("draw calls");
 
                 var shoot = options.screenshot is not null && !firstFrame && clock.Elapsed.TotalSeconds >= options.screenshotAfter;
@@ -172,12 +175,22 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                         Console.WriteLine(line);
                         Console.WriteLine($"start-up ms: {timeline}");
                     }
-                    cpuAtFirstFrame = Process.GetCurrentProcess().TotalProcessorTime;
+                    cpuAtFirstFrame = frameCpu = ProcessCpuClock.Milliseconds();
+                    frameAllocated = GC.GetAllocatedBytesForCurrentThread();
                     clock.Restart();
                 }
                 else
                 {
                     framesAfterFirst++;
+                    if (options.reportStartup)
+                    {
+                        // Whole loop turns: the allocation and CPU of input, update, drawing and the swap.
+                        var nowAllocated = GC.GetAllocatedBytesForCurrentThread();
+                        var nowCpu = ProcessCpuClock.Milliseconds();
+                        stats.Add(ownMs, nowAllocated - frameAllocated, nowCpu - frameCpu, renderer.drawCalls, phases.Current(host));
+                        frameAllocated = GC.GetAllocatedBytesForCurrentThread();
+                        frameCpu = nowCpu;
+                    }
                 }
                 if (shoot) break;
             }
@@ -188,8 +201,9 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             host.NotifyApplicationQuit();
             if (options.reportStartup && framesAfterFirst > 0)
             {
-                var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtFirstFrame;
-                Console.WriteLine($"{framesAfterFirst} frames in {clock.Elapsed.TotalSeconds:F2} s, process cpu per frame {cpu.TotalMilliseconds / framesAfterFirst:F3} ms, own work per frame median {stats.Quantile(0.5):F3} ms p99 {stats.Quantile(0.99):F3} ms");
+                var cpu = ProcessCpuClock.Milliseconds() - cpuAtFirstFrame;
+                Console.WriteLine($"{framesAfterFirst} frames in {clock.Elapsed.TotalSeconds:F2} s, process cpu per frame {cpu / framesAfterFirst:F3} ms, own work per frame median {stats.Quantile(0.5):F3} ms p99 {stats.Quantile(0.99):F3} ms");
+                Console.Write(stats.PhaseReport());
             }
             textures.Dispose();
             fontLibrary.Dispose();

@@ -1,28 +1,103 @@
-using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 
 namespace Bowers.Desktop;
 
-/// <summary>Our own work per frame (update and draw-call building), kept in a fixed ring so measuring allocates nothing.</summary>
-public sealed class FrameStats(int capacity = 4096)
+/// <summary>
+/// Per-frame figures for the exit report: our own work (update and draw-call building), the bytes the
+/// main thread allocated, the whole process's CPU time, and the phase the frame belonged to. Kept in
+/// fixed rings, so measuring allocates nothing per frame.
+/// </summary>
+public sealed class FrameStats(int capacity = 1 << 15)
 {
-    private readonly double[] samples = new double[capacity];
+    private readonly double[] own = new double[capacity];
+    private readonly double[] cpu = new double[capacity];
+    private readonly long[] allocated = new long[capacity];
+    private readonly int[] drawCalls = new int[capacity];
+    private readonly byte[] phase = new byte[capacity];
+    private readonly List<string> phaseNames = [];
     private long count;
 
     public long frames => count;
 
-    public void Add(long startTimestamp, long endTimestamp)
+    public void Add(double ownMs, long allocatedBytes, double processCpuMs, int draws, string phaseName)
     {
-        samples[count % samples.Length] = Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalMilliseconds;
+        var i = (int)(count % own.Length);
+        own[i] = ownMs;
+        allocated[i] = allocatedBytes;
+        cpu[i] = processCpuMs;
+        drawCalls[i] = draws;
+        phase[i] = PhaseIndex(phaseName);
         count++;
     }
 
-    /// <summary>The q-quantile (0..1) of the kept samples, in milliseconds.</summary>
-    public double Quantile(double q)
+    /// <summary>The q-quantile (0..1) of our own work over the kept frames, in milliseconds.</summary>
+    public double Quantile(double q) => Quantile(own, q, -1);
+
+    /// <summary>One line per phase with enough frames to say anything.</summary>
+    public string PhaseReport(int minFrames = 30)
     {
-        var n = (int)Math.Min(count, samples.Length);
-        if (n == 0) return 0;
-        var copy = samples.AsSpan(0, n).ToArray();
-        Array.Sort(copy);
-        return copy[Math.Clamp((int)Math.Ceiling(q * n) - 1, 0, n - 1)];
+        var text = new StringBuilder();
+        for (var p = 0; p < phaseNames.Count; p++)
+        {
+            var n = Count(p);
+            if (n < minFrames) continue;
+            var zero = 0;
+            double cpuSum = 0;
+            long allocSum = 0;
+            var kept = Kept();
+            for (var i = 0; i < kept; i++)
+            {
+                if (phase[i] != p) continue;
+                if (allocated[i] == 0) zero++;
+                cpuSum += cpu[i];
+                allocSum += allocated[i];
+            }
+            text.AppendFormat(CultureInfo.InvariantCulture,
+                "phase {0}: {1} frames, own work median {2:F3} ms p99 {3:F3} ms, process cpu per frame {4:F3} ms, " +
+                "main-thread allocation per frame median {5:F0} B p99 {6:F0} B mean {7:F0} B, frames without allocation {8:F1}%, draw calls median {9:F0}",
+                phaseNames[p], n, Quantile(own, 0.5, p), Quantile(own, 0.99, p), cpuSum / n,
+                Quantile(allocated, 0.5, p), Quantile(allocated, 0.99, p), (double)allocSum / n, 100.0 * zero / n,
+                Quantile(drawCalls, 0.5, p));
+            text.AppendLine();
+        }
+        return text.ToString();
+    }
+
+    private int Kept() => (int)Math.Min(count, own.Length);
+
+    private int Count(int p)
+    {
+        var n = 0;
+        var kept = Kept();
+        for (var i = 0; i < kept; i++)
+        {
+            if (phase[i] == p) n++;
+        }
+        return n;
+    }
+
+    private byte PhaseIndex(string name)
+    {
+        for (var i = 0; i < phaseNames.Count; i++)
+        {
+            if (ReferenceEquals(phaseNames[i], name) || phaseNames[i] == name) return (byte)i;
+        }
+        if (phaseNames.Count == byte.MaxValue) return byte.MaxValue - 1;
+        phaseNames.Add(name);
+        return (byte)(phaseNames.Count - 1);
+    }
+
+    private double Quantile<T>(T[] values, double q, int p) where T : struct, IConvertible
+    {
+        var kept = Kept();
+        var list = new List<double>(kept);
+        for (var i = 0; i < kept; i++)
+        {
+            if (p < 0 || phase[i] == p) list.Add(values[i].ToDouble(CultureInfo.InvariantCulture));
+        }
+        if (list.Count == 0) return 0;
+        list.Sort();
+        return list[Math.Clamp((int)Math.Ceiling(q * list.Count) - 1, 0, list.Count - 1)];
     }
 }

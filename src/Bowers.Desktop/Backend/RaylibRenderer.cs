@@ -21,9 +21,18 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
     private uint whiteTexture;
     private Matrix3x2 view = Matrix3x2.Identity;
 
+    private uint lastTexture;
+
+    /// <summary>Texture changes in the frame so far: each one starts a new draw call in rlgl's batch.</summary>
+    public int drawCalls { get; private set; }
+
     /// <summary>Canvas pixels to window pixels for the frame about to be drawn.</summary>
-    public void SetView(in Letterbox box) =>
+    public void SetView(in Letterbox box)
+    {
         view = Matrix3x2.CreateScale(box.scale) * Matrix3x2.CreateTranslation(box.offsetX, box.offsetY);
+        drawCalls = 0;
+        lastTexture = uint.MaxValue;
+    }
 
     public void DrawRect(in Matrix3x2 toCanvas, RectF rect, EColor color)
     {
@@ -200,8 +209,13 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
         return whiteTexture;
     }
 
-    private static void BeginQuads(uint texture, EColor c, bool premultiplied)
+    private void BeginQuads(uint texture, EColor c, bool premultiplied)
     {
+        if (texture != lastTexture)
+        {
+            drawCalls++;
+            lastTexture = texture;
+        }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         var a = Math.Clamp(c.a, 0f, 1f);
