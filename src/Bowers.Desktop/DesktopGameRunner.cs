@@ -34,6 +34,11 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
     /// <summary>A frame longer than this (a dragged window, a stall) advances the game by this much only.</summary>
     private const float maxFrameSeconds = 1f / 3f;
 
+    private const double targetFrameSeconds = 1.0 / 60.0;
+
+    /// <summary>How long an unchanged window goes without being shown again.</summary>
+    private const double refreshSeconds = 0.5;
+
     public static bool HasDisplay(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
@@ -53,7 +58,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         });
         using var signals = new ShutdownSignals();
 
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.windowWidth, options.windowHeight, title);
         if (!Raylib.IsWindowReady())
         {
@@ -63,8 +68,13 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         timeline.Mark("window");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop paces itself, since a frame that changed nothing neither draws nor swaps.
+        Raylib.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();
+        using var batch = new RenderBatchOwner();
+        var probe = new BackBufferProbe();
+        probe.Start(allowed: Environment.GetEnvironmentVariable("BOWERS_FULL_REDRAW") is not ("1" or "true"));
+        var checker = Environment.GetEnvironmentVariable("BOWERS_CHECK_PARTIAL") is "1" or "true" ? new PartialFrameChecker() : null;
 
         if (OperatingSystem.IsLinux()) AlsaMessages.Silence();
         Raylib.InitAudioDevice();
@@ -114,12 +124,18 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         long framesAfterFirst = 0;
         var frameAllocated = GC.GetAllocatedBytesForCurrentThread();
         var frameCpu = 0.0;
+        var frameStart = Stopwatch.GetTimestamp();
+        var lastSwap = frameStart;
+        var frameSeconds = 0f;
         try
         {
             while (true)
             {
                 if (Raylib.WindowShouldClose() || signals.requested || host.quitRequested) break;
                 if (options.quitAfter is { } limit && !firstFrame && clock.Elapsed.TotalSeconds >= limit) break;
+                var now = Stopwatch.GetTimestamp();
+                if (!firstFrame) frameSeconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+                frameStart = now;
 
                 var nowFocused = Raylib.IsWindowFocused();
                 var nowMinimised = Raylib.IsWindowMinimized();
@@ -128,40 +144,61 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                     var wasPaused = !focused || minimised;
                     var paused = !nowFocused || nowMinimised;
                     if (paused != wasPaused) host.NotifyApplicationPause(paused);
+                    // A restored or re-shown window may have lost its pixels.
+                    renderer.Invalidate();
                 }
                 focused = nowFocused;
                 minimised = nowMinimised;
 
-                var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var windowWidth = Raylib.GetScreenWidth();
+                var windowHeight = Raylib.GetScreenHeight();
+                var box = Letterbox.For(windowWidth, windowHeight);
                 input.Poll(host.input, box);
                 if (input.fullScreenToggled) ToggleFullScreen(options);
 
                 var start = Stopwatch.GetTimestamp();
                 fontLibrary.Pump();
-                host.Frame(MathF.Min(Raylib.GetFrameTime(), maxFrameSeconds));
+                host.Frame(MathF.Min(frameSeconds, maxFrameSeconds));
                 if (firstFrame) timeline.Mark("update");
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(RColor.Black);
                 // The canvas is drawn straight into the window through the letterbox transform: no
                 // intermediate texture to fill and resample, and text is rasterised at its final size.
-                renderer.SetView(box);
-                Raylib.BeginScissorMode((int)MathF.Round(box.offsetX), (int)MathF.Round(box.offsetY), (int)MathF.Round(box.width), (int)MathF.Round(box.height));
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                renderer.BeginFrame(box, windowWidth, windowHeight);
                 host.Draw(renderer);
-                Raylib.EndBlendMode();
-                Raylib.EndScissorMode();
-                var ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (firstFrame) timeline.Mark("draw calls");
-
+                probe.BeforeNextFrame(windowWidth, windowHeight);
+                renderer.retainsBackBuffer = probe.settled && probe.retains;
                 var shoot = options.screenshot is not null && !firstFrame && clock.Elapsed.TotalSeconds >= options.screenshotAfter;
-                if (shoot)
+                var draw = renderer.EndFrame(forceFull: shoot);
+                double ownMs;
+                if (draw || shoot)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    exitCode = SaveScreenshot(options.screenshot!) ? 0 : 1;
+                    Raylib.BeginDrawing();
+                    renderer.Draw();
+                    ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    if (firstFrame) timeline.Mark("draw calls");
+                    if (!probe.settled) probe.AfterWholeFrame(windowWidth, windowHeight);
+                    if (checker is not null && !renderer.wholeFrame) checker.Check(renderer, windowWidth, windowHeight);
+                    if (shoot)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        exitCode = SaveScreenshot(options.screenshot!) ? 0 : 1;
+                    }
+                    Raylib.EndDrawing();
+                    lastSwap = Stopwatch.GetTimestamp();
                 }
-                Raylib.EndDrawing();
+                else
+                {
+                    ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    // Nothing changed: the window keeps showing the last frame. Now and then it is shown
+                    // again anyway, in case a window manager without a compositor lost it.
+                    if (Stopwatch.GetElapsedTime(lastSwap).TotalSeconds >= refreshSeconds)
+                    {
+                        Raylib.SwapScreenBuffer();
+                        lastSwap = Stopwatch.GetTimestamp();
+                    }
+                    Raylib.PollInputEvents();
+                }
 
-                uiMap?.Update(host, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                uiMap?.Update(host, box, windowWidth, windowHeight);
                 if (firstFrame)
                 {
                     firstFrame = false;
@@ -187,12 +224,14 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                         // Whole loop turns: the allocation and CPU of input, update, drawing and the swap.
                         var nowAllocated = GC.GetAllocatedBytesForCurrentThread();
                         var nowCpu = ProcessCpuClock.Milliseconds();
-                        stats.Add(ownMs, nowAllocated - frameAllocated, nowCpu - frameCpu, renderer.drawCalls, phases.Current(host));
+                        stats.Add(ownMs, nowAllocated - frameAllocated, nowCpu - frameCpu, draw ? renderer.drawCalls : 0, renderer.redrawnPixels, phases.Current(host));
                         frameAllocated = GC.GetAllocatedBytesForCurrentThread();
                         frameCpu = nowCpu;
                     }
                 }
                 if (shoot) break;
+                var left = targetFrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+                if (left > 0) Raylib.WaitTime(left);
             }
         }
         finally
@@ -204,11 +243,14 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 var cpu = ProcessCpuClock.Milliseconds() - cpuAtFirstFrame;
                 Console.WriteLine($"{framesAfterFirst} frames in {clock.Elapsed.TotalSeconds:F2} s, process cpu per frame {cpu / framesAfterFirst:F3} ms, own work per frame median {stats.Quantile(0.5):F3} ms p99 {stats.Quantile(0.99):F3} ms");
                 Console.Write(stats.PhaseReport());
+                Console.WriteLine($"partial frames: {(renderer.retainsBackBuffer ? "on" : "off")} (GL renderer {probe.rendererName ?? "unknown"})");
+                if (checker is not null) Console.WriteLine(checker.Report());
             }
             textures.Dispose();
             fontLibrary.Dispose();
             raylibAudio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            batch.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -14,19 +14,21 @@ public sealed class FrameStats(int capacity = 1 << 15)
     private readonly double[] cpu = new double[capacity];
     private readonly long[] allocated = new long[capacity];
     private readonly int[] drawCalls = new int[capacity];
+    private readonly long[] redrawn = new long[capacity];
     private readonly byte[] phase = new byte[capacity];
     private readonly List<string> phaseNames = [];
     private long count;
 
     public long frames => count;
 
-    public void Add(double ownMs, long allocatedBytes, double processCpuMs, int draws, string phaseName)
+    public void Add(double ownMs, long allocatedBytes, double processCpuMs, int draws, long redrawnPixels, string phaseName)
     {
         var i = (int)(count % own.Length);
         own[i] = ownMs;
         allocated[i] = allocatedBytes;
         cpu[i] = processCpuMs;
         drawCalls[i] = draws;
+        redrawn[i] = redrawnPixels;
         phase[i] = PhaseIndex(phaseName);
         count++;
     }
@@ -43,6 +45,7 @@ public sealed class FrameStats(int capacity = 1 << 15)
             var n = Count(p);
             if (n < minFrames) continue;
             var zero = 0;
+            var still = 0;
             double cpuSum = 0;
             long allocSum = 0;
             var kept = Kept();
@@ -50,15 +53,17 @@ public sealed class FrameStats(int capacity = 1 << 15)
             {
                 if (phase[i] != p) continue;
                 if (allocated[i] == 0) zero++;
+                if (redrawn[i] == 0) still++;
                 cpuSum += cpu[i];
                 allocSum += allocated[i];
             }
             text.AppendFormat(CultureInfo.InvariantCulture,
                 "phase {0}: {1} frames, own work median {2:F3} ms p99 {3:F3} ms, process cpu per frame {4:F3} ms, " +
-                "main-thread allocation per frame median {5:F0} B p99 {6:F0} B mean {7:F0} B, frames without allocation {8:F1}%, draw calls median {9:F0}",
+                "main-thread allocation per frame median {5:F0} B p99 {6:F0} B mean {7:F0} B, frames without allocation {8:F1}%, draw calls median {9:F0}, " +
+                "redrawn pixels per frame median {10:F0} p99 {11:F0}, frames drawing nothing {12:F1}%",
                 phaseNames[p], n, Quantile(own, 0.5, p), Quantile(own, 0.99, p), cpuSum / n,
                 Quantile(allocated, 0.5, p), Quantile(allocated, 0.99, p), (double)allocSum / n, 100.0 * zero / n,
-                Quantile(drawCalls, 0.5, p));
+                Quantile(drawCalls, 0.5, p), Quantile(redrawn, 0.5, p), Quantile(redrawn, 0.99, p), 100.0 * still / n);
             text.AppendLine();
         }
         return text.ToString();

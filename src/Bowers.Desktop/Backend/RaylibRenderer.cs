@@ -9,60 +9,216 @@ namespace Bowers.Desktop.Backend;
 /// <summary>
 /// Draws the engine's calls as textured quads through rlgl, so every node's full transform (rotation,
 /// scale, mirroring) applies to sprites, rectangles and text alike. Canvas pixels reach the window
-/// through the letterbox view set each frame. Everything is drawn premultiplied; the frame must run
-/// inside BeginBlendMode(AlphaPremultiply), clipped to the letterbox.
+/// through the letterbox view set each frame. Everything is drawn premultiplied.
+/// <para>
+/// A frame is first recorded as a list of commands. When the driver keeps the back buffer between
+/// frames (software GL does, and there every pixel costs CPU), only the regions where the list differs
+/// from the frame on screen are drawn again, under a scissor; a frame equal to the one on screen draws
+/// nothing at all. Otherwise the whole canvas is drawn each frame.
+/// </para>
 /// </summary>
 public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fonts) : IRenderer
 {
     /// <summary>Distance between baselines, in text sizes.</summary>
     public const float lineSpacing = 1.15f;
 
+    /// <summary>When more than this share of the window changed, the whole window is drawn (no scissor passes).</summary>
+    private const float fullRedrawShare = 0.6f;
+
     private readonly List<TextLine> lines = new(8);
+    private readonly List<string> missing = new(8);
+    private readonly DamageTracker damage = new();
+    private DrawList frame = new();
+    private DrawList shown = new();
+    private bool haveShown;
+    private Letterbox shownBox;
+    private PixelRect shownWindow;
+    private bool fullFrame;
     private uint whiteTexture;
     private Matrix3x2 view = Matrix3x2.Identity;
-
+    private Letterbox box;
+    private PixelRect window;
+    private PixelRect canvas;
     private uint lastTexture;
 
-    /// <summary>Texture changes in the frame so far: each one starts a new draw call in rlgl's batch.</summary>
+    /// <summary>Whether the back buffer still holds the last frame when the next one starts (see <see cref="BackBufferProbe"/>).</summary>
+    public bool retainsBackBuffer { get; set; }
+
+    /// <summary>Texture changes in the last drawn frame: each one starts a new draw call in rlgl's batch.</summary>
     public int drawCalls { get; private set; }
 
-    /// <summary>Canvas pixels to window pixels for the frame about to be drawn.</summary>
-    public void SetView(in Letterbox box)
+    /// <summary>Commands recorded in the last frame.</summary>
+    public int commands => frame.count;
+
+    /// <summary>Window pixels drawn again in the last frame (0 when it matched the one on screen).</summary>
+    public long redrawnPixels { get; private set; }
+
+    /// <summary>Starts recording a frame for a window of this size.</summary>
+    public void BeginFrame(in Letterbox letterbox, int windowWidth, int windowHeight)
     {
+        (frame, shown) = (shown, frame);
+        frame.Clear();
+        missing.Clear();
+        box = letterbox;
         view = Matrix3x2.CreateScale(box.scale) * Matrix3x2.CreateTranslation(box.offsetX, box.offsetY);
+        window = new PixelRect(0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight));
+        canvas = new PixelRect((int)MathF.Round(box.offsetX), (int)MathF.Round(box.offsetY),
+            (int)MathF.Round(box.offsetX) + (int)MathF.Round(box.width), (int)MathF.Round(box.offsetY) + (int)MathF.Round(box.height));
+    }
+
+    /// <summary>
+    /// Ends recording: uploads the textures the frame needs for the first time (made side by side) and
+    /// works out what to draw. False when the frame equals the one on screen, so nothing need be drawn.
+    /// </summary>
+    public bool EndFrame(bool forceFull)
+    {
+        if (missing.Count > 0)
+        {
+            textures.Load(missing);
+            for (var i = 0; i < frame.count; i++)
+            {
+                ref var c = ref frame[i];
+                if (c.kind == EDrawKind.Sprite && c.texture == 0) Resolve(ref c);
+            }
+        }
+        for (var i = 0; i < frame.count; i++) frame[i].hash = frame[i].QuickHash();
+
+        if (!retainsBackBuffer)
+        {
+            fullFrame = true;
+            haveShown = false;
+            redrawnPixels = window.area;
+            return true;
+        }
+        fullFrame = forceFull || !haveShown || shownBox != box || shownWindow != window;
+        if (fullFrame)
+        {
+            // Nothing to compare with: every text is measured for the next frame's comparison.
+            for (var i = 0; i < frame.count; i++)
+            {
+                ref var c = ref frame[i];
+                if (c.kind == EDrawKind.Text) c.bounds = TextBounds(c);
+            }
+        }
+        else
+        {
+            damage.Compare(shown, frame);
+            var newOnes = damage.unpaired;
+            for (var k = 0; k < newOnes.Count; k++)
+            {
+                ref var c = ref frame[newOnes[k]];
+                if (c.kind == EDrawKind.Text) c.bounds = TextBounds(c);
+                damage.AddChanged(c.bounds);
+            }
+            damage.Finish(canvas);
+            fullFrame = damage.ChangedArea() > fullRedrawShare * window.area;
+        }
+        haveShown = true;
+        shownBox = box;
+        shownWindow = window;
+        if (fullFrame)
+        {
+            damage.MarkAll(window);
+            redrawnPixels = window.area;
+            return true;
+        }
+        redrawnPixels = damage.ChangedArea();
+        return redrawnPixels > 0;
+    }
+
+    /// <summary>Draws what <see cref="EndFrame"/> found, between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
         drawCalls = 0;
         lastTexture = uint.MaxValue;
+        if (fullFrame)
+        {
+            DrawWhole();
+            return;
+        }
+        var regions = damage.changed;
+        for (var k = 0; k < regions.Count; k++) DrawPass(regions[k], everything: false);
     }
+
+    /// <summary>Whether the last <see cref="EndFrame"/> chose to draw the whole window.</summary>
+    public bool wholeFrame => fullFrame;
+
+    /// <summary>Draws the recorded frame over the whole window, whatever changed.</summary>
+    public void DrawWhole()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawPass(canvas, everything: true);
+    }
+
+    /// <summary>Forgets the frame on screen, so the next one is drawn whole.</summary>
+    public void Invalidate() => haveShown = false;
+
+    private void DrawPass(PixelRect clip, bool everything)
+    {
+        Raylib.BeginScissorMode(clip.x0, clip.y0, clip.width, clip.height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < frame.count; i++)
+        {
+            ref var c = ref frame[i];
+            if (!everything && !c.bounds.Intersects(clip)) continue;
+            switch (c.kind)
+            {
+                case EDrawKind.Backdrop:
+                    // An opaque backdrop is a clear (inside the scissor): no per-pixel texturing.
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.ClearBackground(new Raylib_cs.Color(ToByte(c.color.r), ToByte(c.color.g), ToByte(c.color.b), (byte)255));
+                    break;
+                case EDrawKind.Rect:
+                    BeginQuads(White(), c.color, true);
+                    Quad(c.toWindow, c.rect.x, c.rect.y, c.rect.right, c.rect.top, 0f, 0f, 1f, 1f);
+                    EndQuads();
+                    break;
+                case EDrawKind.Sprite:
+                    BeginQuads(c.texture, c.color, true);
+                    if (c.slice == Vector4.Zero) Quad(c.toWindow, c.rect.x, c.rect.y, c.rect.right, c.rect.top, 0f, 0f, 1f, 1f);
+                    else NineSlice(c.toWindow, c.rect, c.slice, c.textureWidth, c.textureHeight);
+                    EndQuads();
+                    break;
+                case EDrawKind.Text:
+                    var unused = PixelRect.empty;
+                    TextRun(c, true, ref unused);
+                    break;
+            }
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+    }
+
+    // ---- recording (IRenderer)
 
     public void DrawRect(in Matrix3x2 toCanvas, RectF rect, EColor color)
     {
+        ref var c = ref frame.Add();
         if (color.a >= 1f && CoversCanvas(toCanvas, rect))
         {
-            // An opaque backdrop is a clear (inside the letterbox scissor): no per-pixel texturing.
-            Rlgl.DrawRenderBatchActive();
-            Raylib.ClearBackground(new Raylib_cs.Color(ToByte(color.r), ToByte(color.g), ToByte(color.b), (byte)255));
+            c.kind = EDrawKind.Backdrop;
+            c.color = color;
+            c.bounds = canvas;
             return;
         }
-        var m = toCanvas * view;
-        BeginQuads(White(), color, true);
-        Quad(m, rect.x, rect.y, rect.right, rect.top, 0f, 0f, 1f, 1f);
-        EndQuads();
+        c.kind = EDrawKind.Rect;
+        c.toWindow = toCanvas * view;
+        c.rect = rect;
+        c.color = color;
+        c.bounds = QuadBounds(c.toWindow, rect);
     }
 
     public void DrawSprite(string path, in Matrix3x2 toCanvas, RectF rect, EColor tint, Vector4 slice)
     {
-        var texture = textures.Get(path);
-        var m = toCanvas * view;
-        BeginQuads(texture.Id, tint, true);
-        if (slice == Vector4.Zero)
-        {
-            Quad(m, rect.x, rect.y, rect.right, rect.top, 0f, 0f, 1f, 1f);
-        }
-        else
-        {
-            NineSlice(m, rect, slice, texture.Width, texture.Height);
-        }
-        EndQuads();
+        ref var c = ref frame.Add();
+        c.kind = EDrawKind.Sprite;
+        c.path = path;
+        c.toWindow = toCanvas * view;
+        c.rect = rect;
+        c.color = tint;
+        c.slice = slice;
+        c.bounds = QuadBounds(c.toWindow, rect);
+        if (!Resolve(ref c) && !missing.Contains(path)) missing.Add(path);
     }
 
     public void DrawText(string text, in Matrix3x2 toCanvas, RectF rect, float fontSize, EColor color, ETextAlign align, bool bold, bool wrap)
@@ -71,29 +227,81 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
         var toWindow = toCanvas * view;
         var scale = MathF.Sqrt(MathF.Abs(toWindow.M11 * toWindow.M22 - toWindow.M12 * toWindow.M21));
         if (scale <= 0f) return;
-        var face = fonts.Get(bold, fontSize * scale);
+        ref var c = ref frame.Add();
+        c.kind = EDrawKind.Text;
+        c.text = text;
+        c.toWindow = toWindow;
+        c.rect = rect;
+        c.fontSize = fontSize;
+        c.color = color;
+        c.align = align;
+        c.bold = bold;
+        c.wrap = wrap;
+        c.face = fonts.Get(bold, fontSize * scale);
+    }
+
+    public float MeasureText(string text, float pixelSize, bool bold)
+    {
+        if (pixelSize <= 0f || string.IsNullOrEmpty(text)) return 0f;
+        var face = fonts.Get(bold, pixelSize);
+        var widest = 0f;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            widest = MathF.Max(widest, TextLayoutHelper.MeasureLine(text, start, i, face));
+            start = i + 1;
+        }
+        return widest * pixelSize / face.baseSize;
+    }
+
+    private bool Resolve(ref DrawCommand c)
+    {
+        if (!textures.TryGet(c.path!, out var texture)) return false;
+        c.texture = texture.Id;
+        c.textureWidth = texture.Width;
+        c.textureHeight = texture.Height;
+        return true;
+    }
+
+    // ---- text
+
+    private PixelRect TextBounds(in DrawCommand c)
+    {
+        var bounds = PixelRect.empty;
+        TextRun(c, false, ref bounds);
+        return bounds;
+    }
+
+    /// <summary>Lays a text out and either draws its glyphs or only gathers the pixels they cover.</summary>
+    private void TextRun(in DrawCommand c, bool draw, ref PixelRect bounds)
+    {
+        var face = c.face!;
         var font = face.font;
-        var unit = fontSize / face.baseSize; // local units per face pixel
+        var text = c.text!;
+        var rect = c.rect;
+        var unit = c.fontSize / face.baseSize; // local units per face pixel
         var boxWidth = rect.width / unit;
         var boxHeight = rect.height / unit;
-        TextLayoutHelper.Layout(text, wrap, boxWidth, face, lines);
+        TextLayoutHelper.Layout(text, c.wrap, boxWidth, face, lines);
 
         var lineHeight = face.baseSize * lineSpacing;
         var blockHeight = (lines.Count - 1) * lineHeight + face.baseSize;
         var top = (boxHeight - blockHeight) / 2f;
         // Text space: face pixels from the rectangle's top-left, y down.
         var toLocal = Matrix3x2.CreateScale(unit, -unit) * Matrix3x2.CreateTranslation(rect.x, rect.top);
-        var m = toLocal * toWindow;
+        var m = toLocal * c.toWindow;
         var axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
 
-        if (!face.premultiplied) Raylib.BeginBlendMode(BlendMode.Alpha);
+        if (draw && !face.premultiplied) Raylib.BeginBlendMode(BlendMode.Alpha);
         var texW = (float)font.Texture.Width;
         var texH = (float)font.Texture.Height;
         float pad = font.GlyphPadding;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            var penX = align switch
+            var penX = c.align switch
             {
                 ETextAlign.Left => 0f,
                 ETextAlign.Right => boxWidth - line.width,
@@ -123,35 +331,49 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
                         var y0 = penY + glyph.OffsetY - pad;
                         var w = rec.Width + 2 * pad;
                         var h = rec.Height + 2 * pad;
-                        BeginQuads(font.Texture.Id, color, face.premultiplied);
-                        QuadDown(lm, x0, y0, x0 + w, y0 + h,
-                            (rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X - pad + w) / texW, (rec.Y - pad + h) / texH);
-                        EndQuads();
+                        if (draw)
+                        {
+                            BeginQuads(font.Texture.Id, c.color, face.premultiplied);
+                            QuadDown(lm, x0, y0, x0 + w, y0 + h,
+                                (rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X - pad + w) / texW, (rec.Y - pad + h) / texH);
+                            EndQuads();
+                        }
+                        else
+                        {
+                            Extend(lm, x0, y0, x0 + w, y0 + h, ref minX, ref minY, ref maxX, ref maxY);
+                        }
                     }
                 }
                 else if (!FontFace.IsInvisible(cp))
                 {
-                    MissingBox(lm, penX, penY, face.baseSize, color, face.premultiplied);
+                    if (draw) MissingBox(lm, penX, penY, face.baseSize, c.color, face.premultiplied);
+                    else Extend(lm, penX, penY, penX + face.baseSize, penY + face.baseSize, ref minX, ref minY, ref maxX, ref maxY);
                 }
                 penX += face.Advance(cp);
             }
         }
-        if (!face.premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (draw && !face.premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (!draw) bounds = PixelRect.Around(minX, minY, maxX, maxY);
     }
 
-    public float MeasureText(string text, float pixelSize, bool bold)
+    private static void Extend(in Matrix3x2 m, float x0, float y0, float x1, float y1, ref float minX, ref float minY, ref float maxX, ref float maxY)
     {
-        if (pixelSize <= 0f || string.IsNullOrEmpty(text)) return 0f;
-        var face = fonts.Get(bold, pixelSize);
-        var widest = 0f;
-        var start = 0;
-        for (var i = 0; i <= text.Length; i++)
+        Span<Vector2> corners = [new(x0, y0), new(x1, y0), new(x0, y1), new(x1, y1)];
+        foreach (var corner in corners)
         {
-            if (i < text.Length && text[i] != '\n') continue;
-            widest = MathF.Max(widest, TextLayoutHelper.MeasureLine(text, start, i, face));
-            start = i + 1;
+            var p = Vector2.Transform(corner, m);
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
         }
-        return widest * pixelSize / face.baseSize;
+    }
+
+    private static PixelRect QuadBounds(in Matrix3x2 m, RectF rect)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        Extend(m, rect.x, rect.y, rect.right, rect.top, ref minX, ref minY, ref maxX, ref maxY);
+        return PixelRect.Around(minX, minY, maxX, maxY);
     }
 
     /// <summary>Whether an axis-aligned rectangle covers the whole canvas.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Bowers.Engine.Graphics;
 using Raylib_cs;
 
@@ -6,57 +7,94 @@ namespace Bowers.Desktop.Backend;
 /// <summary>
 /// Textures made on first use from the sprite provider's pictures, kept by path. Pixels are
 /// premultiplied on upload so bilinear filtering never brings dark fringes in from transparent edges.
+/// The pictures, their premultiplied pixels and mipmaps are made on worker threads (several at once when
+/// a frame needs several new ones); only the upload runs on the main thread.
 /// </summary>
 public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<PreparedPicture>> pending = new(StringComparer.Ordinal);
+    private readonly List<Task<PreparedPicture>> waiting = [];
 
     public int count => textures.Count;
+
+    public bool TryGet(string path, out Texture2D texture) => textures.TryGetValue(path, out texture);
+
+    /// <summary>Starts preparing pictures now (any thread; no GPU work), so their first frame only uploads them.</summary>
+    public void Prefetch(IEnumerable<string> paths)
+    {
+        foreach (var path in paths) Pending(path);
+    }
+
+    /// <summary>Uploads every path not yet a texture; the ones not already being prepared are prepared side by side.</summary>
+    public void Load(IReadOnlyList<string> paths)
+    {
+        waiting.Clear();
+        foreach (var path in paths)
+        {
+            if (!textures.ContainsKey(path)) waiting.Add(Pending(path));
+        }
+        for (var i = 0; i < paths.Count; i++)
+        {
+            var path = paths[i];
+            if (textures.ContainsKey(path) || !pending.TryRemove(path, out var job)) continue;
+            textures[path] = Upload(job.Result);
+        }
+        waiting.Clear();
+    }
 
     public Texture2D Get(string path)
     {
         if (textures.TryGetValue(path, out var texture)) return texture;
-        texture = Upload(sprites.Get(path));
+        texture = Upload(Pending(path).Result);
+        pending.TryRemove(path, out _);
         textures[path] = texture;
         return texture;
     }
 
-    public static Texture2D Upload(PixelImage picture)
+    private Task<PreparedPicture> Pending(string path) =>
+        pending.GetOrAdd(path, p => Task.Run(() => Prepare(sprites.Get(p))));
+
+    /// <summary>Premultiplied RGBA with every mipmap level the texture will have.</summary>
+    public static PreparedPicture Prepare(PixelImage picture)
     {
-        var n = picture.width * picture.height;
-        var pixels = new byte[n * 4];
+        var w = picture.width;
+        var h = picture.height;
+        var mipmapped = w > 1 && h > 1;
+        var data = new byte[mipmapped ? MipChain.TotalBytes(w, h) : w * h * 4];
         var source = picture.pixels;
-        for (var i = 0; i < n * 4; i += 4)
+        var n = w * h * 4;
+        for (var i = 0; i < n; i += 4)
         {
             var a = source[i + 3];
-            pixels[i] = (byte)((source[i] * a + 127) / 255);
-            pixels[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-            pixels[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-            pixels[i + 3] = a;
+            data[i] = (byte)((source[i] * a + 127) / 255);
+            data[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+            data[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+            data[i + 3] = a;
         }
+        if (mipmapped) MipChain.Build(data, w, h);
+        return new PreparedPicture(w, h, mipmapped ? MipChain.LevelCount(w, h) : 1, data);
+    }
+
+    public static Texture2D Upload(PixelImage picture) => Upload(Prepare(picture));
+
+    public static Texture2D Upload(PreparedPicture picture)
+    {
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = picture.data)
         {
             var image = new Image
             {
                 Data = data,
                 Width = picture.width,
                 Height = picture.height,
-                Mipmaps = 1,
+                Mipmaps = picture.levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
         // Mipmaps keep small cards and avatars smooth when drawn well below their picture size.
-        if (picture.width > 1 && picture.height > 1)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, picture.levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
