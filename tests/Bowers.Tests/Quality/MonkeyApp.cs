@@ -1,0 +1,50 @@
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Platform.Ads;
+using Bowers.Engine.Storage;
+using Bowers.Game;
+using Bowers.Game.App;
+using Bowers.Game.Services;
+
+namespace Bowers.Tests.Quality;
+
+/// <summary>
+/// One start of the real app, headless, from the Loading screen, on a data directory with the real
+/// SQLite store, house ads on a held worker and a wall clock the monkey moves.
+/// </summary>
+internal sealed class MonkeyApp : IDisposable
+{
+    public MonkeyApp(string dataDirectory, ISpriteProvider sprites, MonkeyAdWorker worker, Func<DateTime> now, int seed)
+    {
+        this.dataDirectory = dataDirectory;
+        store = new SqliteKeyValueStore(dataDirectory);
+        headless = new HeadlessHost(sprites, drawFrames: true);
+        // A crash log that writes but does not hook the process: many runs share it.
+        host.SetService(new CrashLog(dataDirectory));
+        host.SetService<IAdClient>(new HouseAdClient(host, new HouseAdClientOptions
+        {
+            worker = worker,
+            loadDelay = static () => TimeSpan.FromSeconds(1),
+            creatives = HouseAdCatalog.creatives,
+            testAdUnitIds = new AdSettings().testAdUnitIds,
+        }));
+        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, now = now });
+    }
+
+    public string dataDirectory { get; }
+    public SqliteKeyValueStore store { get; }
+    public HeadlessHost headless { get; }
+    public GameHost host => headless.host;
+    public MainController? main => MainController.For(host);
+
+    /// <summary>The window closes: the screens are told, as the desktop does, then the store is closed.</summary>
+    public void Close()
+    {
+        host.NotifyApplicationPause(true);
+        host.NotifyApplicationQuit();
+        Dispose();
+    }
+
+    public void Dispose() => store.Dispose();
+}
