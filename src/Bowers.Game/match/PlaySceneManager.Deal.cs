@@ -13,6 +13,9 @@ namespace Bowers.Game.Match;
 // The start of a hand: the seats, the deck, the dealer, the card objects and the visible deal.
 public sealed partial class PlaySceneManager
 {
+    /// <summary>Characters of a name a seat's plate shows.</summary>
+    public const int seatNameLimit = 16;
+
     /// <summary>The dimmed colour of a seat that sits out a lone hand.</summary>
     public static readonly Color inactiveColor = new(0.15f, 0.15f, 0.15f, 1f);
 
@@ -257,7 +260,9 @@ public sealed partial class PlaySceneManager
             var model = GetPlayer(seat)!;
             Avatar(seat).sprite = SpritePaths.profilePrefix + model.profileImage;
             CoinText(seat).text = Decimal(model.coin);
-            NameText(seat).text = model.name;
+            // the stored name can be anything (10,000 characters, line breaks): the plate shows a short, clean one
+            NameText(seat).text = Ui.UiHelper.ShortName(model.name, seatNameLimit);
+            Ui.UiHelper.FitText(NameText(seat));
             ScoreText(seat).text = "0/5";
         }
     }

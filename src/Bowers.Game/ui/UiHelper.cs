@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Game.Art;
@@ -229,11 +230,23 @@ public static class UiHelper
         }
     }
 
-    /// <summary>A name cut to what a strip can show: at most <paramref name="limit"/> characters, then an ellipsis.</summary>
+    /// <summary>
+    /// A name cut to what a strip can show: control characters and line breaks dropped (a store edited
+    /// by hand can hold them; they would break the one-line label), at most <paramref name="limit"/>
+    /// characters, then an ellipsis.
+    /// </summary>
     public static string ShortName(string name, int limit = 24)
     {
-        var info = new System.Globalization.StringInfo(name ?? "");
-        return info.LengthInTextElements <= limit ? name ?? "" : info.SubstringByTextElements(0, limit) + "…";
+        var sb = new StringBuilder(name?.Length ?? 0);
+        foreach (var r in (name ?? "").EnumerateRunes())
+        {
+            if (!Rune.IsControl(r) && r.Value is not 0x2028 and not 0x2029) sb.Append(r.ToString());
+        }
+        var clean = sb.ToString();
+        // a stored name with nothing printable in it reads like no name at all
+        if (clean.Length == 0 && !string.IsNullOrEmpty(name)) return "You";
+        var info = new System.Globalization.StringInfo(clean);
+        return info.LengthInTextElements <= limit ? clean : info.SubstringByTextElements(0, limit) + "…";
     }
 
     /// <summary>Shrinks a one-line text until it fits its box (never below <paramref name="minimumSize"/>).</summary>
