@@ -5,5 +5,5 @@ namespace Bowers.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopStartup.Play, [BenchCommand.Create()]);
+    public static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopStartup.Play, [BenchCommand.Create(), HeadlessCommand.Create()]);
 }

@@ -15,6 +15,8 @@ public static class ChildProcessEntry
         if (args.Length == 2 && args[0] == "hold-lock") return HoldLock(args[1]);
         if (args.Length == 3 && args[0] == "write-keys") return WriteKeys(args[1], args[2]);
         if (args.Length == 2 && args[0] == "crash") Crash(args[1]);
+        // the real game's command line, for fault runs of the whole app (bowers headless ...)
+        if (args.Length >= 1 && args[0] == "bowers") return Bowers.Desktop.Program.Main(args[1..]);
         return 0;
     }
 

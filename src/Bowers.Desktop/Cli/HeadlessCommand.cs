@@ -1,0 +1,125 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Bowers.Desktop.Startup;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Storage;
+using Bowers.Game;
+using Bowers.Game.App;
+
+namespace Bowers.Desktop.Cli;
+
+/// <summary>
+/// <c>bowers headless [options]</c>, not listed in the help: the real app on the headless host with the
+/// real data directory, store, lock, log and crash files, frames as fast as the CPU allows and no
+/// window. For fault runs (killed at random moments, read-only or full disks) that a window would slow
+/// down. With <c>--autoplay</c> a result screen starts the next match. Log lines go to standard output too; with <c>--echo-store</c> every store write is printed
+/// once it has returned, as <c>store KEY VALUE</c>.
+/// </summary>
+public static class HeadlessCommand
+{
+    public static Command Create()
+    {
+        var dataDir = new Option<string>("--data-dir") { HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { HelpName = "N" };
+        var screen = new Option<string?>("--screen") { HelpName = "NAME" };
+        var autoplay = new Option<bool>("--autoplay");
+        var offline = new Option<bool>("--offline");
+        var speed = new Option<float>("--speed") { DefaultValueFactory = _ => 1f };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Real seconds to run", HelpName = "SECONDS" };
+        var pauseEvery = new Option<double?>("--pause-every") { Description = "Real seconds between the app being sent to the background and back", HelpName = "SECONDS" };
+        var echoStore = new Option<bool>("--echo-store");
+        var command = new Command("headless", "The game without a window (fault runs).") { Hidden = true };
+        foreach (var o in new Option[] { dataDir, seed, screen, autoplay, offline, speed, quitAfter, pauseEvery, echoStore }) command.Options.Add(o);
+        command.SetAction(r =>
+        {
+            EScene? first = null;
+            if (r.GetValue(screen) is { } name && (first = ScreenNames.Find(name)) is null)
+            {
+                Console.Error.WriteLine($"bowers: unknown screen '{name}'");
+                return DesktopCommandLine.usageError;
+            }
+            var s = r.GetValue(speed);
+            return Run(r.GetValue(dataDir), r.GetValue(seed), first, r.GetValue(autoplay), r.GetValue(offline), float.IsFinite(s) && s > 0 ? s : 1f,
+                r.GetValue(quitAfter), r.GetValue(pauseEvery), r.GetValue(echoStore));
+        });
+        return command;
+    }
+
+    public static int Run(string? dataDir, int? seed, EScene? first, bool autoplay, bool offline, float speed, double? quitAfter, double? pauseEvery, bool echoStore)
+    {
+        var dataDirectory = DataDirectory.Prepare(dataDir);
+        using var instance = InstanceLock.Acquire(dataDirectory);
+        if (instance.state == EInstanceLockState.HeldByAnother)
+        {
+            Console.Error.WriteLine($"bowers: {instance.message}");
+            return DesktopStartup.cannotRun;
+        }
+        using var logSink = FileLogSink.Attach(dataDirectory);
+        using var crashLog = CrashLog.Install(dataDirectory);
+        Action<string> console = Console.WriteLine;
+        Log.AddSink(console);
+        using var signals = new ShutdownSignals();
+        using var store = new SqliteKeyValueStore(dataDirectory);
+        if (store.saveProblem is { } problem) Console.Error.WriteLine($"bowers: {problem}");
+        store.SaveFailed += m => Console.Error.WriteLine($"bowers: {m}");
+        var headless = new HeadlessHost(new BlankSpriteProvider());
+        var host = headless.host;
+        try
+        {
+            BowersApp.Configure(host, new AppOptions
+            {
+                dataDirectory = dataDirectory,
+                store = echoStore ? new EchoKeyValueStore(store) : store,
+                seed = seed,
+                startScreen = first,
+                autoplay = autoplay,
+                speed = speed,
+                offline = offline,
+            });
+            var clock = Stopwatch.StartNew();
+            var nextPause = pauseEvery;
+            var scene = -1;
+            long openedAt = 0;
+            while (!host.quitRequested && !signals.requested && !(clock.Elapsed.TotalSeconds >= quitAfter))
+            {
+                headless.Step();
+                if (host.activeScene != scene)
+                {
+                    scene = host.activeScene;
+                    openedAt = host.frameCount;
+                }
+                // Autoplay goes on from a result screen with a new match (past the rating prompt), so a
+                // fault run keeps playing.
+                if (autoplay && scene is (int)EScene.Win or (int)EScene.Lose && (host.frameCount - openedAt) % 120 == 119)
+                {
+                    var reachable = host.ReachableInteractiveNodes();
+                    var next = reachable.Find(n => n.name == "btnNewGame") ?? reachable.Find(n => n.name == "btnRateLater");
+                    if (next is not null) headless.Tap(next);
+                }
+                if (clock.Elapsed.TotalSeconds >= nextPause)
+                {
+                    host.NotifyApplicationPause(true);
+                    headless.Step();
+                    host.NotifyApplicationPause(false);
+                    nextPause += pauseEvery;
+                }
+            }
+            host.NotifyApplicationPause(true);
+            host.NotifyApplicationQuit();
+            Log.Info($"bowers closed after {host.frameCount} frames");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            crashLog.Write(e, "frame loop");
+            Console.Error.WriteLine($"bowers: stopped by an error ({e.GetType().Name}: {e.Message}); details in {crashLog.path}");
+            return 70;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Storage;
+using Bowers.Tests.Storage;
+using Xunit.Abstractions;
+
+namespace Bowers.Tests.Quality;
+
+/// <summary>
+/// The real game (its command line, headless) killed with SIGKILL at random moments of autoplayed
+/// matches, each time started again on the same data directory: the store opens, nothing the game had
+/// written is lost, and the game starts at the menu or back in the match, never with an error.
+/// </summary>
+public class FaultTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void AGameKilledAtRandomMomentsStartsAgainWithNothingLost() => KillRounds(6, 1);
+
+    [SoakFact]
+    public void AGameKilledAtHundredsOfRandomMomentsStartsAgainWithNothingLost() =>
+        KillRounds(SoakFactAttribute.Count("BOWERS_KILL_ROUNDS", 300), 2);
+
+    private void KillRounds(int rounds, int seed)
+    {
+        var random = new Random(seed);
+        using var dir = new TempDirectory();
+        // key -> the value (as JSON) the game last reported as stored
+        var written = new Dictionary<string, string>(StringComparer.Ordinal);
+        int inMatch = 0, withWrites = 0, inFlight = 0, resumed = 0;
+        for (var round = 0; round < rounds; round++)
+        {
+            var delay = random.Next(0, 2500);
+            using (var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--screen", "game",
+                "--echo-store", "--pause-every", "0.2", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            {
+                Thread.Sleep(delay);
+                game.Kill();
+                var writes = TakeWrites(game.output, written);
+                if (game.output.Contains("screen Game")) inMatch++;
+                if (writes > 0) withWrites++;
+            }
+
+            var log = new List<string>();
+            using (var store = new SqliteKeyValueStore(dir.path, log.Add))
+            {
+                Assert.True(log.Count == 0 && store.isPersistent, $"round {round} (killed after {delay} ms): the store did not open cleanly: {string.Join("; ", log)}");
+                // A kill between the commit and its report leaves one write stored but not reported.
+                var differ = written.Where(kv => Stored(store, kv.Key) != kv.Value).Select(kv => kv.Key).ToList();
+                Assert.True(differ.Count <= 1, $"round {round} (killed after {delay} ms): lost {string.Join(", ", differ.Select(k => $"{k}={written[k]} (stored {Stored(store, k)})"))}");
+                foreach (var k in differ) written[k] = Stored(store, k);
+                inFlight += differ.Count;
+            }
+
+            using var again = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1", "--echo-store");
+            var status = again.WaitForExit(patience);
+            var lines = again.output.ToList();
+            var context = $"round {round} (killed after {delay} ms), the fresh start said:\n  {string.Join("\n  ", lines.Where(l => !l.StartsWith("store ", StringComparison.Ordinal)).TakeLast(20))}\n  {string.Join("\n  ", again.errorOutput)}";
+            Assert.True(status == 0, $"exit status {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"}; {context}");
+            Assert.True(lines.Contains("screen MainMenu"), context);
+            Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+            Assert.Empty(again.errorOutput);
+            Assert.False(File.Exists(dir.File(CrashLog.fileName)), context);
+            if (lines.Contains("screen Game"))
+            {
+                resumed++;
+                Assert.True(lines.Any(l => l.StartsWith("resumed ", StringComparison.Ordinal)), context);
+            }
+            TakeWrites(lines, written);
+        }
+        output.WriteLine($"{rounds} kills: {inMatch} after a match had begun, {withWrites} after the game had stored something, "
+            + $"{inFlight} with a write stored but not yet reported; {resumed} fresh starts went back into the match, {rounds - resumed} stayed on the menu");
+    }
+
+    /// <summary>Reads "store KEY VALUE" lines in order into the last-written table; returns how many there were.</summary>
+    private static int TakeWrites(IEnumerable<string> lines, Dictionary<string, string> written)
+    {
+        var n = 0;
+        foreach (var line in lines)
+        {
+            if (!line.StartsWith("store ", StringComparison.Ordinal)) continue;
+            var space = line.IndexOf(' ', 6);
+            if (space < 0) continue; // the line was cut by the kill
+            written[line[6..space]] = line[(space + 1)..];
+            n++;
+        }
+        return n;
+    }
+
+    private static string Stored(IKeyValueStore store, string key)
+    {
+        if (!store.HasKey(key)) return "null";
+        var text = store.GetString(key, "\u0000");
+        return text != "\u0000" ? JsonSerializer.Serialize(text) : JsonSerializer.Serialize(store.GetInt(key, 0));
+    }
+}
