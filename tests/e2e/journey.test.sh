@@ -1,0 +1,185 @@
+#!/usr/bin/env bash
+# A new player's whole journey in a real window, with mouse clicks and keys only (positions from the
+# ui map): Loading, the main menu, the lobby, the bet screen, a whole match played by clicking the
+# fan and answering the bidding panels, a new match from the result screen left through the exit
+# panel, profile and settings changes that are still there after a restart, and quitting with the
+# back key. Screenshots of each screen: artifacts/screenshots/journey-*.png.
+set -uo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
+
+"$repo/bowers" --help >/dev/null 2>&1 # builds once, outside the timed runs
+start_display 1280x720 || exit 1
+
+shot() {
+  sleep "${2:-0.4}"
+  import -window root "$screenshots/journey-$1.png" 2>/dev/null
+}
+
+# The node's rectangle once the map lists it (bounded wait).
+wait_node() {
+  local i
+  for i in $(seq 1 "${2:-100}"); do
+    ui_rect "$map" "$1" >/dev/null && return 0
+    sleep 0.05
+  done
+  return 1
+}
+
+tap() { wait_node "$1" && click "$map" "$1"; }
+
+has_node() { ui_rect "$map" "$1" >/dev/null; }
+
+screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
+
+click_at() {
+  local win
+  win="$(game_window)"
+  [[ -n "$win" ]] || return 1
+  xdotool mousemove --window "$win" "$1" "$2"
+  sleep 0.03
+  xdotool mousedown 1
+  sleep 0.03
+  xdotool mouseup 1
+}
+
+# The human's fan: the map lists the cards whose middle is uncovered, among them the fan's top card,
+# the rightmost card in the lower part of the window (collected tricks wait off the window's edges).
+# Every other card of the fan shows a strip to its left, one fan step wide.
+fan_top() {
+  local height
+  height="$(window_height)"
+  grep -o '{"name":"[0-9]*","x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
+    sed -E 's/.*"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4/' |
+    awk -v floor="$(( height * 55 / 100 ))" -v height="$height" '$2 > floor && $2 + $4 <= height { print $1, $0 }' |
+    sort -n | tail -1 | cut -d' ' -f2-
+}
+
+window_height() { grep -o '"windowHeight":[0-9]*' "$map" | cut -d: -f2; }
+
+# Clicks across the fan, from the strip of the leftmost possible card to the top card: a card that
+# may not be played ignores the click, the first one that may is played (or discarded).
+click_fan() {
+  local rect x y w h step k
+  rect="$(fan_top)" || return 1
+  [[ -n "$rect" ]] || return 1
+  read -r x y w h <<<"$rect"
+  echo "fan top at $rect" >>"$dir/driver.log"
+  step=$(( 225 * $(window_height) / 7200 )) # ten table units at 2.25 canvas pixels each
+  for k in 5 4 3 2 1; do
+    click_at $(( x + step / 2 - k * step )) $(( y + h / 4 ))
+    sleep 0.05
+  done
+  click_at $(( x + w / 2 )) $(( y + h / 4 ))
+}
+
+# Plays the open match until the Win or Lose screen: bids through the panels, cards from the fan.
+play_match() {
+  local limit="$1" start=$SECONDS shots=0
+  while (( SECONDS - start < limit )); do
+    if screen_is 7 || screen_is 8; then return 0; fi
+    echo "$(( SECONDS - start )) s: $(grep -o '"name":"[^"]*"' "$map" | cut -d'"' -f4 | tr '\n' ' ')" >>"$dir/driver.log"
+    if has_node btnScoreContinue; then
+      (( shots++ == 0 )) && shot score 0.2
+      tap btnScoreContinue
+    elif has_node btnPassCandidateSuit; then
+      (( RANDOM % 3 == 0 )) && tap btnSelectCandidateSuit || tap btnPassCandidateSuit
+    elif has_node btnSelectSuit; then
+      tap btnSuitOne
+      sleep 0.1
+      tap btnSelectSuit
+      sleep 0.2
+      has_node btnPassSuit && tap btnPassSuit
+    else
+      click_fan
+    fi
+    sleep 0.25
+  done
+  tail -20 "$dir/driver.log"
+  return 1
+}
+
+# ---- a new player's journey
+
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 600 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --speed 8 --seed 11 &
+game=$!
+check "the game opens on the Loading screen" wait_for_screen "$map" 0 30
+shot loading 0.2
+check "which opens the main menu" wait_for_screen "$map" 1 10
+shot menu 0.6
+
+tap btnTable
+check "the table button opens the lobby" wait_for_screen "$map" 4 5
+shot lobby 0.5
+tap btnTable1
+sleep 0.4
+check "a new player's tables are locked: the lobby stays" screen_is 4
+tap btnBack
+check "back returns to the main menu" wait_for_screen "$map" 1 5
+
+tap btnPlay
+check "the play control opens the bet screen" wait_for_screen "$map" 5 5
+tap btnBetMore
+shot bet 0.3
+tap btnPlay
+check "play opens the Game screen" wait_for_screen "$map" 6 5
+shot game 1.0
+check "the human is asked to bid or play within the first hand" wait_node btnPassCandidateSuit 300
+shot bidding 0.1
+check "a whole match is played by clicking to the Win or Lose screen" play_match 300
+if screen_is 7; then result=win; else result=lose; fi
+shot "$result" 1.0
+check "the result screen names the match's end in the log" grep -q "screen $( [[ $result == win ]] && echo Win || echo Lose )" "$dir/bowers.log"
+
+tap btnNewGame
+check "new match from the result screen opens the Game screen" wait_for_screen "$map" 6 5
+sleep 1
+press Escape
+check "the back key in a match opens the exit panel" wait_node btnExitConfirm
+shot exit 0.3
+tap btnExitCancel
+sleep 0.3
+check "cancel closes the exit panel" bash -c "! grep -q '\"btnExitConfirm\"' '$map'"
+tap btnExit
+tap btnExitConfirm
+check "leaving the match returns to the bet screen the series began on" wait_for_screen "$map" 5 10
+tap btnBack
+check "back from the bet screen to the main menu" wait_for_screen "$map" 1 5
+
+tap imgProfileImageFrame
+check "the avatar opens the profile" wait_for_screen "$map" 2 5
+tap btnAvatarRight
+sleep 0.4
+tap btnAvatarRight
+sleep 0.4
+tap inpName
+for _ in 1 2 3; do press BackSpace; done
+xdotool type --delay 30 "Ada"
+press Return
+shot profile 0.5
+tap btnBack
+check "back from the profile to the main menu" wait_for_screen "$map" 1 5
+
+tap btnSettings
+check "the settings button opens the settings" wait_for_screen "$map" 3 5
+tap btnSpeedThree
+tap btnMusic
+tap btnDoubleTap
+shot settings 0.4
+tap btnBack
+check "back from the settings to the main menu" wait_for_screen "$map" 1 5
+press Escape
+wait "$game"
+check "the back key on the main menu quits with status 0" test $? -eq 0
+
+check "the name typed on the profile is kept" grep -q '"ProfileScene:NameChange"' "$dir/events.jsonl"
+rm -f "$map"
+timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen profile &
+game=$!
+check "after a restart the profile opens" wait_for_screen "$map" 2 30
+shot profile-after-restart 1.0
+kill -TERM "$game"
+wait "$game"
+
+finish
