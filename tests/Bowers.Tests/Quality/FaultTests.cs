@@ -26,8 +26,14 @@ public class FaultTests(ITestOutputHelper output)
     {
         var random = new Random(seed);
         using var dir = new TempDirectory();
+        // a bet on the table, so that an interrupted match is one the menu resumes; coins for every new match
+        using (var first = new SqliteKeyValueStore(dir.path, _ => { }))
+        {
+            first.SetInt("bet", 10);
+            first.SetInt("coin", 1_000_000);
+        }
         // key -> the value (as JSON) the game last reported as stored
-        var written = new Dictionary<string, string>(StringComparer.Ordinal);
+        var written = new Dictionary<string, string>(StringComparer.Ordinal) { ["bet"] = "10", ["coin"] = "1000000" };
         int inMatch = 0, withWrites = 0, inFlight = 0, resumed = 0;
         for (var round = 0; round < rounds; round++)
         {
@@ -53,6 +59,10 @@ public class FaultTests(ITestOutputHelper output)
                 inFlight += differ.Count;
             }
 
+            // what the interrupted match left: the menu must go back into it with these scores
+            var saved = new Bowers.Game.Match.SaveSystem(dir.path, _ => { }).Load();
+            var resumable = saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
+
             using var again = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1", "--echo-store");
             var status = again.WaitForExit(patience);
             var lines = again.output.ToList();
@@ -62,16 +72,19 @@ public class FaultTests(ITestOutputHelper output)
             Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
             Assert.Empty(again.errorOutput);
             Assert.False(File.Exists(dir.File(CrashLog.fileName)), context);
-            if (lines.Contains("screen Game"))
+            Assert.True(resumable == lines.Contains("screen Game"), $"a save of {Describe(saved)} and the game {(resumable ? "did not resume" : "resumed")}; {context}");
+            if (resumable)
             {
                 resumed++;
-                Assert.True(lines.Any(l => l.StartsWith("resumed ", StringComparison.Ordinal)), context);
+                Assert.True(lines.Contains($"resumed blue={saved!.blueTeamScore} red={saved.redTeamScore} bet={saved.bet}"), context);
             }
             TakeWrites(lines, written);
         }
         output.WriteLine($"{rounds} kills: {inMatch} after a match had begun, {withWrites} after the game had stored something, "
             + $"{inFlight} with a write stored but not yet reported; {resumed} fresh starts went back into the match, {rounds - resumed} stayed on the menu");
     }
+
+    private static string Describe(Bowers.Game.Match.SaveData? s) => s is null ? "nothing readable" : $"blue {s.blueTeamScore}, red {s.redTeamScore}, bet {s.bet}";
 
     /// <summary>Reads "store KEY VALUE" lines in order into the last-written table; returns how many there were.</summary>
     private static int TakeWrites(IEnumerable<string> lines, Dictionary<string, string> written)
