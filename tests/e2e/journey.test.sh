@@ -3,7 +3,8 @@
 # ui map): Loading, the main menu, the lobby, the bet screen, a whole match played by clicking the
 # fan and answering the bidding panels, a new match from the result screen left through the exit
 # panel, profile and settings changes that are still there after a restart, and quitting with the
-# back key. Screenshots of each screen: artifacts/screenshots/journey-*.png.
+# back key. Then an interrupted match: the window closed mid-hand, and the next start goes back into
+# the match with its scores. Screenshots of each screen: artifacts/screenshots/journey-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 
@@ -27,74 +28,19 @@ wait_node() {
 
 tap() { wait_node "$1" && click "$map" "$1"; }
 
-has_node() { ui_rect "$map" "$1" >/dev/null; }
+has_node() { map_has "$map" "$1"; }
 
 screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
-
-click_at() {
-  local win
-  win="$(game_window)"
-  [[ -n "$win" ]] || return 1
-  xdotool mousemove --window "$win" "$1" "$2"
-  sleep 0.03
-  xdotool mousedown 1
-  sleep 0.03
-  xdotool mouseup 1
-}
-
-# The human's fan: the map lists the cards whose middle is uncovered, among them the fan's top card,
-# the rightmost card in the lower part of the window (collected tricks wait off the window's edges).
-# Every other card of the fan shows a strip to its left, one fan step wide.
-fan_top() {
-  local height
-  height="$(window_height)"
-  grep -o '{"name":"[0-9]*","x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
-    sed -E 's/.*"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4/' |
-    awk -v floor="$(( height * 55 / 100 ))" -v height="$height" '$2 > floor && $2 + $4 <= height { print $1, $0 }' |
-    sort -n | tail -1 | cut -d' ' -f2-
-}
-
-window_height() { grep -o '"windowHeight":[0-9]*' "$map" | cut -d: -f2; }
-
-# Clicks across the fan, from the strip of the leftmost possible card to the top card: a card that
-# may not be played ignores the click, the first one that may is played (or discarded).
-click_fan() {
-  local rect x y w h step k
-  rect="$(fan_top)" || return 1
-  [[ -n "$rect" ]] || return 1
-  read -r x y w h <<<"$rect"
-  echo "fan top at $rect" >>"$dir/driver.log"
-  step=$(( 225 * $(window_height) / 7200 )) # ten table units at 2.25 canvas pixels each
-  for k in 5 4 3 2 1; do
-    click_at $(( x + step / 2 - k * step )) $(( y + h / 4 ))
-    sleep 0.05
-  done
-  click_at $(( x + w / 2 )) $(( y + h / 4 ))
-}
 
 # Plays the open match until the Win or Lose screen: bids through the panels, cards from the fan.
 play_match() {
   local limit="$1" start=$SECONDS shots=0
-  while (( SECONDS - start < limit )); do
+  while ((SECONDS - start < limit)); do
     if screen_is 7 || screen_is 8; then return 0; fi
-    echo "$(( SECONDS - start )) s: $(grep -o '"name":"[^"]*"' "$map" | cut -d'"' -f4 | tr '\n' ' ')" >>"$dir/driver.log"
-    if has_node btnScoreContinue; then
-      (( shots++ == 0 )) && shot score 0.2
-      tap btnScoreContinue
-    elif has_node btnPassCandidateSuit; then
-      (( RANDOM % 3 == 0 )) && tap btnSelectCandidateSuit || tap btnPassCandidateSuit
-    elif has_node btnSelectSuit; then
-      tap btnSuitOne
-      sleep 0.1
-      tap btnSelectSuit
-      sleep 0.2
-      has_node btnPassSuit && tap btnPassSuit
-    else
-      click_fan
-    fi
+    if has_node btnScoreContinue && ((shots++ == 0)); then shot score 0.2; fi
+    play_move "$map"
     sleep 0.25
   done
-  tail -20 "$dir/driver.log"
   return 1
 }
 
@@ -179,6 +125,44 @@ timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen p
 game=$!
 check "after a restart the profile opens" wait_for_screen "$map" 2 30
 shot profile-after-restart 1.0
+kill -TERM "$game"
+wait "$game"
+
+# ---- an interrupted match: the window is closed mid-hand, the next start resumes from the scores
+
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 300 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --speed 8 --seed 5 &
+game=$!
+wait_for_screen "$map" 1 30
+tap btnPlay
+wait_for_screen "$map" 5 5
+tap btnPlay
+check "a match begins" wait_for_screen "$map" 6 5
+# play until a hand has given a team points, then a moment into the next hand
+start=$SECONDS
+until grep -Eq ' hand [0-9]+ .*(blueTotal=[1-9]|redTotal=[1-9])' "$dir/bowers.log" 2>/dev/null && ! has_node btnScoreContinue; do
+  ((SECONDS - start > 240)) && break
+  play_move "$map"
+  sleep 0.25
+done
+sleep 2
+scores="$(grep -o 'blueTotal=[0-9]* redTotal=[0-9]*' "$dir/bowers.log" | tail -1)"
+check "a hand was scored with points for one team" test -n "$scores"
+shot interrupted 0.1
+close_window
+wait "$game"
+check "closing the window mid-hand ends the game with status 0" test $? -eq 0
+
+rm -f "$map"
+timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
+game=$!
+check "the next start goes from the main menu straight back into the match" wait_for_screen "$map" 6 30
+shot resumed 1.5
+blue="${scores#blueTotal=}"
+blue="${blue%% *}"
+red="${scores##*redTotal=}"
+check "with the scores the match had (blue $blue, red $red)" grep -q "resumed blue=$blue red=$red" "$dir/bowers.log"
 kill -TERM "$game"
 wait "$game"
 

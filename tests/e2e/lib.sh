@@ -8,6 +8,15 @@
 #   click MAP NAME                 presses and releases the mouse at the centre of NAME
 #   press KEY                      sends a key to the game window (xdotool key names: Escape, Return, 1)
 #   check "description" COMMAND... counts a passed or failed check; finish prints the totals
+#   map_has MAP NAME               true when the map lists NAME
+#   map_tap MAP NAME               waits (5 s at most) for NAME in the map, then clicks it
+#   click_at X Y                   presses and releases the mouse at window pixels
+#   click_fan MAP                  clicks across the human's fan: a card that may not be played ignores
+#                                  the click, the first one that may is played (or discarded)
+#   play_move MAP                  one move of a player in a match: continue a score panel, answer a
+#                                  bidding panel (pass, or sometimes order up / name the first suit), or
+#                                  click the fan
+#   close_window                   asks the game window to close, as a window manager's close button does
 # The game is started through the launcher: "$repo/bowers" --data-dir "$dir" --ui-map "$map" ...
 
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
@@ -127,4 +136,74 @@ png_is_rich() {
   info="$(identify -format '%w %h %k' "$file" 2>/dev/null)" || return 1
   read -r w h k <<<"$info"
   [[ "$w" == "$width" && "$h" == "$height" && "$k" -gt 64 ]]
+}
+
+map_has() { ui_rect "$1" "$2" >/dev/null; }
+
+map_tap() {
+  local i
+  for i in $(seq 1 100); do
+    map_has "$1" "$2" && { click "$1" "$2"; return; }
+    sleep 0.05
+  done
+  return 1
+}
+
+click_at() {
+  local win
+  win="$(game_window)"
+  [[ -n "$win" ]] || return 1
+  xdotool mousemove --window "$win" "$1" "$2"
+  sleep 0.03
+  xdotool mousedown 1
+  sleep 0.03
+  xdotool mouseup 1
+}
+
+_window_height() { grep -o '"windowHeight":[0-9]*' "$1" | cut -d: -f2; }
+
+# The map lists the cards whose middle is uncovered, among them the fan's top card: the rightmost
+# card in the lower part of the window (collected tricks wait off the window's edges). Every other
+# card of the fan shows a strip to its left, one fan step wide (ten table units of 2.25 canvas pixels).
+click_fan() {
+  local map="$1" height rect x y w h step k
+  height="$(_window_height "$map")"
+  [[ -n "$height" ]] || return 1
+  rect="$(grep -o '{"name":"[0-9]*","x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
+    sed -E 's/.*"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4/' |
+    awk -v floor="$((height * 55 / 100))" -v height="$height" '$2 > floor && $2 + $4 <= height { print $1, $0 }' |
+    sort -n | tail -1 | cut -d' ' -f2-)"
+  [[ -n "$rect" ]] || return 1
+  read -r x y w h <<<"$rect"
+  step=$((225 * height / 7200))
+  for k in 5 4 3 2 1; do
+    click_at $((x + step / 2 - k * step)) $((y + h / 4))
+    sleep 0.05
+  done
+  click_at $((x + w / 2)) $((y + h / 4))
+}
+
+play_move() {
+  local map="$1"
+  if map_has "$map" btnScoreContinue; then
+    map_tap "$map" btnScoreContinue
+  elif map_has "$map" btnPassCandidateSuit; then
+    if ((RANDOM % 3 == 0)); then map_tap "$map" btnSelectCandidateSuit; else map_tap "$map" btnPassCandidateSuit; fi
+  elif map_has "$map" btnSelectSuit; then
+    map_tap "$map" btnSuitOne
+    sleep 0.1
+    map_tap "$map" btnSelectSuit
+    sleep 0.2
+    # the first suit may be the one turned down: then pass instead
+    map_has "$map" btnSelectSuit && map_tap "$map" btnPassSuit
+  else
+    click_fan "$map"
+  fi
+  return 0
+}
+
+# The close request a window manager's close button sends (WM_DELETE_WINDOW), from a small C# file
+# run by the SDK (compiled on first use, then cached).
+close_window() {
+  dotnet run "$repo/tests/e2e/close-window.cs" -- "$(game_window)" >/dev/null
 }
