@@ -93,6 +93,9 @@ internal sealed class MonkeyRunner
 
     public int restarts => starts - 1;
 
+    /// <summary>Fresh starts that went back into a saved match.</summary>
+    public int resumes { get; private set; }
+
     public MonkeyLogHelper.Run Run()
     {
         MonkeyLogHelper.current = run;
@@ -135,11 +138,16 @@ internal sealed class MonkeyRunner
         stallFingerprint = null;
     }
 
-    /// <summary>The window closes (or the app quit itself) and the player starts it again on the same directory.</summary>
+    /// <summary>
+    /// The window closes (or the app quit itself) and the player starts it again on the same directory:
+    /// every stored value reads back, and a match that was saved is where the next start goes.
+    /// </summary>
     private void Restart()
     {
         app.Close();
         var before = Snapshot(app.store);
+        var saved = new SaveSystem(dataDirectory, _ => { }).Load();
+        var resumable = saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
         Start();
         var after = Snapshot(app.store);
         foreach (var (key, value) in before)
@@ -147,6 +155,18 @@ internal sealed class MonkeyRunner
             if (!Equals(after.GetValueOrDefault(key), value)) run.Fault($"after a restart \"{key}\" reads {after.GetValueOrDefault(key) ?? "nothing"}, before it was {value}");
         }
         if (app.store.saveProblem is not null) run.Fault($"the store reopened with a problem: {app.store.saveProblem}");
+        if (!app.headless.RunUntil(() => app.host.activeScene == (int)EScene.MainMenu, 10))
+        {
+            run.Fault($"a fresh start did not reach the main menu; {(EScene)app.host.activeScene} is open");
+            return;
+        }
+        app.headless.Step(3);
+        var match = app.host.FindComponents<PlaySceneManager>().FirstOrDefault();
+        if (resumable && (match is null || match.blueTeamScore != saved!.blueTeamScore || match.redTeamScore != saved.redTeamScore))
+            run.Fault($"a match saved at blue {saved!.blueTeamScore}, red {saved.redTeamScore} was not resumed ({(EScene)app.host.activeScene} is open{(match is null ? "" : $" at blue {match.blueTeamScore}, red {match.redTeamScore}")})");
+        else if (!resumable && match is not null)
+            run.Fault("a fresh start went into a match that was not saved");
+        if (resumable) resumes++;
     }
 
     private string Act()

@@ -34,6 +34,7 @@ public class MonkeyTests(ITestOutputHelper output)
         var matches = 0;
         var restarts = 0;
         var hands = 0;
+        var resumes = 0;
         var seconds = new ConcurrentDictionary<EScene, double>();
         var leftBy = new ConcurrentDictionary<string, int>();
         var list = seeds.ToList();
@@ -47,10 +48,11 @@ public class MonkeyTests(ITestOutputHelper output)
             Interlocked.Add(ref matches, runner.matchesFinished);
             Interlocked.Add(ref restarts, runner.restarts);
             Interlocked.Add(ref hands, run.hands);
+            Interlocked.Add(ref resumes, runner.resumes);
             foreach (var (screen, s) in runner.secondsOn) seconds.AddOrUpdate(screen, s, (_, c) => c + s);
             foreach (var (by, count) in runner.matchLeftBy) leftBy.AddOrUpdate(System.Text.RegularExpressions.Regex.Replace(by, @"[0-9<>.,\- ]+$", ""), count, (_, c) => c + count);
         });
-        output.WriteLine($"{list.Count} seeds x {steps} steps; matches finished {matches}, restarts {restarts}");
+        output.WriteLine($"{list.Count} seeds x {steps} steps; matches finished {matches}, restarts {restarts}, of which {resumes} went back into a saved match");
         output.WriteLine($"hands scored {hands}");
         output.WriteLine("game seconds: " + string.Join(", ", seconds.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value:F0}")));
         output.WriteLine("matches left by: " + string.Join(", ", leftBy.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")));
