@@ -61,9 +61,7 @@ public static class HeadlessCommand
         Action<string> console = Console.WriteLine;
         Log.AddSink(console);
         using var signals = new ShutdownSignals();
-        using var store = new SqliteKeyValueStore(dataDirectory);
-        if (store.saveProblem is { } problem) Console.Error.WriteLine($"bowers: {problem}");
-        store.SaveFailed += m => Console.Error.WriteLine($"bowers: {m}");
+        using var store = DesktopStartup.SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory));
         var headless = new HeadlessHost(new BlankSpriteProvider());
         var host = headless.host;
         try

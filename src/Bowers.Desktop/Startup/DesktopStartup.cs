@@ -38,7 +38,7 @@ public static class DesktopStartup
         Log.Info($"bowers starting, data directory {dataDirectory}");
 
         // The store opens while the window does; nothing else touches it until the first screen is built.
-        var store = Task.Run(() => new SqliteKeyValueStore(dataDirectory));
+        var store = Task.Run(() => SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory)));
         try
         {
             var runner = new DesktopGameRunner(options, store, dataDirectory, sprites) { afterConfigure = afterConfigure, crashLog = crashLog };
@@ -56,6 +56,17 @@ public static class DesktopStartup
         {
             if (store.IsCompletedSuccessfully) store.Result.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A data directory that is read-only or full is said once on the error stream: the log file may be
+    /// just as unwritable, and the player should know the run's changes will not be kept.
+    /// </summary>
+    public static SqliteKeyValueStore SayWhatCannotBeSaved(SqliteKeyValueStore store)
+    {
+        if (store.saveProblem is { } problem) Console.Error.WriteLine($"bowers: {problem}");
+        else store.SaveFailed += static m => Console.Error.WriteLine($"bowers: {m}");
+        return store;
     }
 
     /// <summary>Every generated sprite on one sheet, for looking at the art without playing; needs no display.</summary>

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Storage;
+using Bowers.Game.Match;
+using Bowers.Tests.Storage;
+
+namespace Bowers.Tests.Quality;
+
+/// <summary>
+/// The real game (headless) on a data directory that has become read-only, and on a disk that is full:
+/// it plays on, says once what it cannot save, and what was stored before is all there afterwards.
+/// </summary>
+public class DiskFaultTests
+{
+    private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
+
+    [MountFact]
+    public void OnAReadOnlyDataDirectoryTheGamePlaysOnSaysSoOnceAndLosesNothing()
+    {
+        using var dir = new TempDirectory();
+        var before = PlayAWhile(dir.path);
+        Mount("--bind", dir.path, dir.path);
+        try
+        {
+            Mount("-o", "remount,bind,ro", dir.path);
+            PlayOnAndExpectOneWarning(dir.path);
+        }
+        finally
+        {
+            Unmount(dir.path);
+        }
+        AssertUnchanged(dir.path, before);
+    }
+
+    [MountFact]
+    public void OnAFullDiskTheGamePlaysOnSaysSoOnceAndLosesNothing()
+    {
+        using var dir = new TempDirectory();
+        Mount("-t", "tmpfs", "-o", "size=2m", "tmpfs", dir.path);
+        try
+        {
+            var before = PlayAWhile(dir.path);
+            var filler = Path.Combine(dir.path, "filler");
+            try
+            {
+                using var f = File.OpenWrite(filler);
+                var block = new byte[64 * 1024];
+                while (true) f.Write(block);
+            }
+            catch (IOException)
+            {
+                // the disk is full
+            }
+            PlayOnAndExpectOneWarning(dir.path);
+            File.Delete(filler);
+            // Resuming uses the saved match up (the file is deleted, which a full disk allows) and the
+            // full disk takes no new save: that match does not come back a second time.
+            Assert.False(File.Exists(Path.Combine(dir.path, SaveSystem.fileName)));
+            AssertUnchanged(dir.path, before with { save = null });
+        }
+        finally
+        {
+            Unmount(dir.path);
+        }
+    }
+
+    /// <summary>A first run with a bet that stores results and leaves a saved match behind.</summary>
+    private static (Dictionary<string, object> values, byte[]? save) PlayAWhile(string directory)
+    {
+        using (var store = new SqliteKeyValueStore(directory, _ => { }))
+        {
+            store.SetInt("bet", 10);
+            store.SetInt("coin", 100_000);
+            store.SetString("name", "Ada 🃏");
+        }
+        using (var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "1"))
+            Assert.Equal(0, game.WaitForExit(patience));
+        var save = File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName));
+        using var again = new SqliteKeyValueStore(directory, _ => { });
+        var values = new Dictionary<string, object>();
+        foreach (var (key, text) in MonkeyRunner.storedKeys)
+        {
+            if (again.HasKey(key)) values[key] = text ? again.GetString(key) : again.GetInt(key);
+        }
+        Assert.True(values.ContainsKey("exp"), "the first run finished no match");
+        return (values, save);
+    }
+
+    private static void PlayOnAndExpectOneWarning(string directory)
+    {
+        using var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "2");
+        Assert.Equal(0, game.WaitForExit(patience));
+        var lines = game.output.ToList();
+        Assert.True(lines.Count(l => l == "screen Win" || l == "screen Lose") >= 2, "matches were not played on:\n" + string.Join("\n", lines.TakeLast(20)));
+        var warning = Assert.Single(game.errorOutput);
+        Assert.Contains("changes this run are kept in memory only", warning, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(directory, CrashLog.fileName)));
+    }
+
+    private static void AssertUnchanged(string directory, (Dictionary<string, object> values, byte[]? save) before)
+    {
+        using var store = new SqliteKeyValueStore(directory, _ => { });
+        Assert.Null(store.saveProblem);
+        foreach (var (key, value) in before.values)
+        {
+            object now = value is string ? store.GetString(key) : store.GetInt(key);
+            Assert.True(Equals(now, value), $"\"{key}\" was {value}, now {now}");
+        }
+        if (before.save is not null) Assert.Equal(before.save, File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName)));
+    }
+
+    private static void Mount(params string[] args) => Run("mount", args);
+
+    private static void Unmount(string path) => Run("umount", path);
+
+    private static void Run(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
+    }
+}
