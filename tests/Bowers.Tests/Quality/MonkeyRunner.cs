@@ -70,6 +70,20 @@ internal sealed class MonkeyRunner
         // One run in four is a steady player: in a match it answers what it is asked and never walks
         // out, so that matches reach the Win and Lose screens; the others are pure mischief.
         steady = seed % 4 == 0;
+        // One run in five starts on a profile a hand edit or an old version left: a strange name, values
+        // out of range, an unreadable reward time, and too few coins for most bets.
+        if (seed % 5 == 1)
+        {
+            using var odd = new SqliteKeyValueStore(dataDirectory, _ => { });
+            odd.SetString("name", typed[seed % typed.Length] + new string('w', seed % 3 * 5000));
+            odd.SetInt("coin", seed % 40);
+            odd.SetInt("table", 99);
+            odd.SetInt("gameSpeed", 7);
+            odd.SetInt("profileImage", -1);
+            odd.SetInt("hasReward", 1);
+            odd.SetString("timeRewardStart", "۱۴۰۳/۱۲/۱۱ ۱۲:۰۰");
+            odd.SetString("bet", "ten");
+        }
         worker = new MonkeyAdWorker(run);
     }
 
