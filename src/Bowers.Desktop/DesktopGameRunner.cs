@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Bowers.Desktop.Backend;
 using Bowers.Desktop.Cli;
+using Bowers.Desktop.Startup;
 using Bowers.Engine.Audio;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Graphics;
@@ -36,6 +37,9 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
 
     private const double targetFrameSeconds = 1.0 / 60.0;
 
+    /// <summary>The start-up report's steady figures leave out this much after the first frame (pictures made in the background).</summary>
+    private const double settleSeconds = 2.0;
+
     /// <summary>How long an unchanged window goes without being shown again.</summary>
     private const double refreshSeconds = 0.5;
 
@@ -47,14 +51,33 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
 
     public int Run()
     {
-        var timeline = new StartupTimeline();
+        var timeline = StartupTimeline.shared;
         timeline.Mark("runner");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // While the window opens, worker threads make what the first frame shows: its pictures, ready to
+        // upload, and its text faces.
+        var firstScale = Letterbox.For(options.windowWidth, options.windowHeight).scale;
         var fonts = Task.Run(() =>
         {
-            var library = new FontLibrary(FontLocator.Find(false), FontLocator.Find(true));
-            library.WarmUp();
+            // Each lookup asks fontconfig in a process of its own: both at once.
+            var regularFile = Task.Run(() => FontLocator.Find(false));
+            var boldFile = FontLocator.Find(true);
+            var library = new FontLibrary(regularFile.Result, boldFile);
+            foreach (var (bold, size) in FirstFrameAssets.Texts(options.screen)) library.Request(bold, size * firstScale);
             return library;
+        });
+        var pictures = Task.Run(() =>
+        {
+            var cache = new TextureCache(spriteFactory());
+            cache.Prefetch(FirstFrameAssets.Sprites(options.screen), lanes: 4);
+            return cache;
+        });
+        // The sound device opens on its own thread too: it shares nothing with the window.
+        var audioReady = Task.Run(() =>
+        {
+            if (OperatingSystem.IsLinux()) AlsaMessages.Silence();
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
         });
         using var signals = new ShutdownSignals();
 
@@ -63,6 +86,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("bowers: the window could not be opened.");
+            if (audioReady.Result) Raylib.CloseAudioDevice();
             return 1;
         }
         timeline.Mark("window");
@@ -71,16 +95,14 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         // The loop paces itself, since a frame that changed nothing neither draws nor swaps.
         Raylib.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();
-        using var batch = new RenderBatchOwner();
+        RenderBatchOwner? batch = null;
         var probe = new BackBufferProbe();
         probe.Start(allowed: Environment.GetEnvironmentVariable("BOWERS_FULL_REDRAW") is not ("1" or "true"));
         var checker = Environment.GetEnvironmentVariable("BOWERS_CHECK_PARTIAL") is "1" or "true" ? new PartialFrameChecker() : null;
 
-        if (OperatingSystem.IsLinux()) AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
         IAudioBackend audio;
         RaylibAudioBackend? raylibAudio = null;
-        if (Raylib.IsAudioDeviceReady())
+        if (audioReady.Result)
         {
             audio = raylibAudio = new RaylibAudioBackend();
         }
@@ -93,8 +115,8 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         timeline.Mark("audio");
         var fontLibrary = fonts.Result;
         timeline.Mark("fonts");
-        var sprites = spriteFactory();
-        var textures = new TextureCache(sprites);
+        var textures = pictures.Result;
+        var sprites = textures.provider;
         var renderer = new RaylibRenderer(textures, fontLibrary);
         var host = new GameHost(renderer, audio, sprites, new DesktopPlatform());
         if (crashLog is not null) host.SetService(crashLog);
@@ -124,6 +146,8 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         long framesAfterFirst = 0;
         var frameAllocated = GC.GetAllocatedBytesForCurrentThread();
         var frameCpu = 0.0;
+        var cpuSettled = double.NaN;
+        long framesSettled = 0;
         var frameStart = Stopwatch.GetTimestamp();
         var lastSwap = frameStart;
         var frameSeconds = 0f;
@@ -157,6 +181,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 if (input.fullScreenToggled) ToggleFullScreen(options);
 
                 var start = Stopwatch.GetTimestamp();
+                fontLibrary.waitForExact = firstFrame;
                 fontLibrary.Pump();
                 host.Frame(MathF.Min(frameSeconds, maxFrameSeconds));
                 if (firstFrame) timeline.Mark("update");
@@ -212,6 +237,11 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                         Console.WriteLine(line);
                         Console.WriteLine($"start-up ms: {timeline}");
                     }
+                    // Made after the first frame, which has the default batch to itself: the buffers take a while.
+                    batch = new RenderBatchOwner();
+                    BackgroundPictures.Start(sprites);
+                    // The sizes most screens use, now rather than while the window opened (they slowed it).
+                    fontLibrary.WarmUp();
                     cpuAtFirstFrame = frameCpu = ProcessCpuClock.Milliseconds();
                     frameAllocated = GC.GetAllocatedBytesForCurrentThread();
                     clock.Restart();
@@ -221,6 +251,11 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                     framesAfterFirst++;
                     if (options.reportStartup)
                     {
+                        if (double.IsNaN(cpuSettled) && clock.Elapsed.TotalSeconds >= settleSeconds)
+                        {
+                            cpuSettled = ProcessCpuClock.Milliseconds();
+                            framesSettled = framesAfterFirst;
+                        }
                         // Whole loop turns: the allocation and CPU of input, update, drawing and the swap.
                         var nowAllocated = GC.GetAllocatedBytesForCurrentThread();
                         var nowCpu = ProcessCpuClock.Milliseconds();
@@ -240,8 +275,13 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             host.NotifyApplicationQuit();
             if (options.reportStartup && framesAfterFirst > 0)
             {
-                var cpu = ProcessCpuClock.Milliseconds() - cpuAtFirstFrame;
+                var cpuNow = ProcessCpuClock.Milliseconds();
+                var cpu = cpuNow - cpuAtFirstFrame;
+                var settled = framesAfterFirst > framesSettled && !double.IsNaN(cpuSettled)
+                    ? $"{(cpuNow - cpuSettled) / (framesAfterFirst - framesSettled):F3} ms"
+                    : "n/a";
                 Console.WriteLine($"{framesAfterFirst} frames in {clock.Elapsed.TotalSeconds:F2} s, process cpu per frame {cpu / framesAfterFirst:F3} ms, own work per frame median {stats.Quantile(0.5):F3} ms p99 {stats.Quantile(0.99):F3} ms");
+                Console.WriteLine($"process cpu per frame after the first {settleSeconds:F0} s: {settled}");
                 Console.Write(stats.PhaseReport());
                 Console.WriteLine($"partial frames: {(renderer.retainsBackBuffer ? "on" : "off")} (GL renderer {probe.rendererName ?? "unknown"})");
                 if (checker is not null) Console.WriteLine(checker.Report());
@@ -250,7 +290,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             fontLibrary.Dispose();
             raylibAudio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            batch.Dispose();
+            batch?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -5,5 +5,9 @@ namespace Bowers.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopStartup.Play, [BenchCommand.Create(), HeadlessCommand.Create()]);
+    public static int Main(string[] args)
+    {
+        StartupTimeline.shared.Mark("main");
+        return DesktopCommandLine.Run(args, DesktopStartup.Play, [BenchCommand.Create(), HeadlessCommand.Create()]);
+    }
 }

@@ -39,9 +39,20 @@ public sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Starts rasterising the face text of this size on screen will use.</summary>
+    public void Request(bool isBold, float pixelSize) => (isBold ? bold : regular).Request(IndexFor(pixelSize));
+
+    /// <summary>
+    /// While set, a text waits for its own size instead of borrowing a ready one (the first frame: its
+    /// sizes were requested early, and a borrowed face would show blurred until the right one arrives).
+    /// </summary>
+    public bool waitForExact { get; set; }
+
     /// <summary>Uploads faces that finished rasterising; call once per frame on the main thread.</summary>
     public void Pump()
     {
+        // The first frame uploads only the faces it draws with.
+        if (waitForExact) return;
         regular.Upload(2);
         if (bold != regular) bold.Upload(2);
     }
@@ -50,7 +61,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public FontFace Get(bool isBold, float pixelSize)
     {
         var weight = isBold ? bold : regular;
-        var face = weight.Get(IndexFor(pixelSize));
+        var face = weight.Get(IndexFor(pixelSize), waitForExact);
         return face ?? (fallback ??= new FontFace(Raylib.GetFontDefault(), false));
     }
 
@@ -104,12 +115,12 @@ public sealed unsafe class FontLibrary : IDisposable
             jobs[index] = Task.Run(() => Rasterise(size));
         }
 
-        public FontFace? Get(int wanted)
+        public FontFace? Get(int wanted, bool exactOnly)
         {
             if (fileData is null) return null;
             if (faces[wanted] is { } exact) return exact;
             Request(wanted);
-            if (jobs[wanted] is { IsCompleted: true }) return UploadOne(wanted);
+            if (jobs[wanted] is { IsCompleted: true } || exactOnly) return UploadOne(wanted);
             for (var d = 1; d < ladder.Length; d++)
             {
                 if (wanted + d < ladder.Length && faces[wanted + d] is { } larger) return larger;
@@ -152,10 +163,8 @@ public sealed unsafe class FontLibrary : IDisposable
                 GlyphPadding = padding,
                 Glyphs = raster.glyphs,
                 Recs = raster.recs,
-                Texture = Raylib.LoadTextureFromImage(raster.atlas),
+                Texture = AtlasTexture.Upload(raster.atlas),
             };
-            Raylib.UnloadImage(raster.atlas);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             var face = new FontFace(font, true);
             faces[index] = face;
             return face;
@@ -176,11 +185,21 @@ public sealed unsafe class FontLibrary : IDisposable
                     Raylib.UnloadImage(glyphs[i].Image);
                     glyphs[i].Image = default;
                 }
-                // Gray equal to alpha makes the atlas premultiplied white, so text blends like every sprite.
+                // One byte of coverage per texel, and only the rows the glyphs reach (the rest is never sampled).
+                var usedHeight = 0;
+                for (var i = 0; i < codepoints.Length; i++) usedHeight = Math.Max(usedHeight, (int)(recs[i].Y + recs[i].Height) + padding + 2);
+                usedHeight = Math.Clamp(usedHeight, 1, atlas.Height);
                 var px = (byte*)atlas.Data;
-                var n = atlas.Width * atlas.Height;
-                for (var i = 0; i < n; i++) px[i * 2] = px[i * 2 + 1];
-                return new Raster(glyphs, recs, atlas, codepoints.Length);
+                var coverage = new byte[atlas.Width * usedHeight];
+                for (var i = 0; i < coverage.Length; i++) coverage[i] = px[i * 2 + 1];
+                // The last rows as well: the first row's glyphs reach them when filtered (the atlas wraps).
+                var bottomRows = Math.Min(AtlasTexture.edgeRows, atlas.Height - usedHeight);
+                var bottom = new byte[atlas.Width * bottomRows];
+                var bottomStart = (atlas.Height - bottomRows) * atlas.Width;
+                for (var i = 0; i < bottom.Length; i++) bottom[i] = px[(bottomStart + i) * 2 + 1];
+                var raster = new Raster(glyphs, recs, new AtlasPixels(coverage, bottom, atlas.Width, atlas.Height, usedHeight), codepoints.Length);
+                Raylib.UnloadImage(atlas);
+                return raster;
             }
         }
 
@@ -194,11 +213,11 @@ public sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    private readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    private readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, AtlasPixels atlas, int count)
     {
         public readonly GlyphInfo* glyphs = glyphs;
         public readonly Rectangle* recs = recs;
-        public readonly Image atlas = atlas;
+        public readonly AtlasPixels atlas = atlas;
         public readonly int count = count;
     }
 }

@@ -11,7 +11,7 @@ namespace Bowers.Desktop.Backend;
 public sealed unsafe class RenderBatchOwner : IDisposable
 {
     private const int buffers = 4;
-    private const int quadsPerBuffer = 8192;
+    private const int quadsPerBuffer = 4096;
 
     private RenderBatch* batch;
 

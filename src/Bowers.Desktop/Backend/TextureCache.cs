@@ -18,12 +18,37 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
 
     public int count => textures.Count;
 
+    /// <summary>Where the pictures come from.</summary>
+    public ISpriteProvider provider => sprites;
+
     public bool TryGet(string path, out Texture2D texture) => textures.TryGetValue(path, out texture);
 
-    /// <summary>Starts preparing pictures now (any thread; no GPU work), so their first frame only uploads them.</summary>
-    public void Prefetch(IEnumerable<string> paths)
+    /// <summary>
+    /// Starts preparing pictures now (any thread; no GPU work), so their first frame only uploads them.
+    /// They are shared out over a few lanes, in order: more threads at once would slow the window opening
+    /// alongside more than they gain.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<string> paths, int lanes)
     {
-        foreach (var path in paths) Pending(path);
+        var jobs = new TaskCompletionSource<PreparedPicture>[paths.Count];
+        for (var i = 0; i < paths.Count; i++)
+        {
+            var job = new TaskCompletionSource<PreparedPicture>(TaskCreationOptions.RunContinuationsAsynchronously);
+            jobs[i] = pending.TryAdd(paths[i], job.Task) ? job : null!;
+        }
+        var next = -1;
+        for (var lane = 0; lane < Math.Max(1, lanes); lane++)
+        {
+            Task.Run(() =>
+            {
+                for (var i = Interlocked.Increment(ref next); i < paths.Count; i = Interlocked.Increment(ref next))
+                {
+                    if (jobs[i] is not { } job) continue;
+                    try { job.SetResult(Prepare(sprites.Get(paths[i]))); }
+                    catch (Exception e) { job.SetException(e); }
+                }
+            });
+        }
     }
 
     /// <summary>Uploads every path not yet a texture; the ones not already being prepared are prepared side by side.</summary>

@@ -19,6 +19,7 @@ public static class DesktopStartup
 
     public static int Play(DesktopOptions options, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure)
     {
+        StartupTimeline.shared.Mark("options");
         if (options.gallery is not null) return WriteGallery(options.gallery);
         if (!DesktopGameRunner.HasDisplay())
         {
@@ -37,6 +38,7 @@ public static class DesktopStartup
         if (instance.state == EInstanceLockState.Unavailable) Log.Info(instance.message);
         Log.Info($"bowers starting, data directory {dataDirectory}");
 
+        StartupTimeline.shared.Mark("files");
         // The store opens while the window does; nothing else touches it until the first screen is built.
         var store = Task.Run(() => SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory)));
         try

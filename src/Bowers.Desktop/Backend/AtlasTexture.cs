@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Bowers.Desktop.Backend;
+
+/// <summary>
+/// A glyph atlas as a texture of one byte per texel, read back as premultiplied white (coverage in
+/// every channel), so text blends like every sprite. Half the bytes of a gray-and-alpha atlas, and
+/// only the rows the glyphs reach are uploaded (the large faces' atlases are mostly empty below), with
+/// the last rows too: the atlas wraps round, so the first row's glyphs reach them when filtered.
+/// </summary>
+public static unsafe partial class AtlasTexture
+{
+    private const uint glTexture2D = 0x0DE1;
+    private const uint glTextureSwizzleRgba = 0x8E46;
+    private const int glRed = 0x1903;
+
+    /// <summary>Rows kept at the bottom, as far as a filtered sample of the first row can reach.</summary>
+    public const int edgeRows = 2;
+
+    public static Texture2D Upload(AtlasPixels atlas)
+    {
+        var (width, height) = (atlas.width, atlas.height);
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedGrayscale, 1);
+        fixed (byte* data = atlas.top) Rlgl.UpdateTexture(id, 0, 0, width, atlas.usedHeight, PixelFormat.UncompressedGrayscale, data);
+        var rows = atlas.bottom.Length / Math.Max(1, width);
+        if (rows > 0)
+        {
+            fixed (byte* data = atlas.bottom) Rlgl.UpdateTexture(id, 0, height - rows, width, rows, PixelFormat.UncompressedGrayscale, data);
+        }
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        GlBindTexture(glTexture2D, id);
+        int* swizzle = stackalloc int[4] { glRed, glRed, glRed, glRed };
+        GlTexParameteriv(glTexture2D, glTextureSwizzleRgba, swizzle);
+        GlBindTexture(glTexture2D, 0);
+        return texture;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static partial void GlBindTexture(uint target, uint texture);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+    private static partial void GlTexParameteriv(uint target, uint name, int* values);
+}

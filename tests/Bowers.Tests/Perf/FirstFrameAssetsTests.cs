@@ -1,0 +1,62 @@
+using System.Numerics;
+using Bowers.Desktop.Startup;
+using Bowers.Engine.Hosting;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Game;
+using Bowers.Game.App;
+using Bowers.Game.Art;
+using Bowers.Tests.App;
+
+namespace Bowers.Tests.Perf;
+
+/// <summary>The list made ahead of the first frame must be what the Loading screen really draws first.</summary>
+public class FirstFrameAssetsTests
+{
+    [Fact]
+    public void TheLoadingScreensFirstFramesUseExactlyTheListedPicturesAndTextSizes()
+    {
+        var dir = Directory.CreateTempSubdirectory("bowers-first-frame-").FullName;
+        try
+        {
+            var h = new HeadlessHost(new SpriteLibrary());
+            BowersApp.Configure(h.host, new AppOptions { dataDirectory = dir, store = new TestKeyValueStore() });
+            // The first few frames: the bar's fill shows from the second one.
+            var recorder = new Recorder();
+            for (var i = 0; i < 5; i++)
+            {
+                h.Step(1);
+                h.host.Draw(recorder);
+            }
+
+            Assert.Equal(FirstFrameAssets.Sprites(null).Order(StringComparer.Ordinal), recorder.sprites.Order(StringComparer.Ordinal));
+            Assert.Equal(FirstFrameAssets.Texts(null).Order(), recorder.texts.Order());
+            Assert.Equal(FirstFrameAssets.Sprites(EScene.Loading), FirstFrameAssets.Sprites(null));
+            Assert.Empty(FirstFrameAssets.Sprites(EScene.MainMenu));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private sealed class Recorder : IRenderer
+    {
+        public readonly HashSet<string> sprites = [];
+        public readonly HashSet<(bool, float)> texts = [];
+
+        public void DrawSprite(string path, in Matrix3x2 toCanvas, RectF rect, Color tint, Vector4 slice) => sprites.Add(path);
+
+        public void DrawRect(in Matrix3x2 toCanvas, RectF rect, Color color)
+        {
+        }
+
+        public void DrawText(string text, in Matrix3x2 toCanvas, RectF rect, float fontSize, Color color, ETextAlign align, bool bold, bool wrap)
+        {
+            var scale = MathF.Sqrt(MathF.Abs(toCanvas.M11 * toCanvas.M22 - toCanvas.M12 * toCanvas.M21));
+            texts.Add((bold, MathF.Round(fontSize * scale)));
+        }
+
+        public float MeasureText(string text, float pixelSize, bool bold) => text.Length * pixelSize * 0.5f;
+    }
+}
