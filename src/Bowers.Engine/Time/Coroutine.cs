@@ -14,14 +14,18 @@ public sealed class Coroutine
     internal Coroutine? waitFor;
     internal long resumeFrame;
 
-    internal Coroutine(IEnumerator routine, Component? owner, string name)
+    private readonly Type routineType;
+    private string? nameText;
+
+    internal Coroutine(IEnumerator routine, Component? owner)
     {
         stack.Push(routine);
         this.owner = owner;
-        this.name = name;
+        routineType = routine.GetType();
     }
 
-    public string name { get; }
+    /// <summary>The sequence's method, for the log; worked out when first asked, so starting a sequence costs no string.</summary>
+    public string name => nameText ??= routineType.DeclaringType is { } d ? d.Name + "." + routineType.Name : routineType.Name;
 
     public bool isDone { get; internal set; }
 

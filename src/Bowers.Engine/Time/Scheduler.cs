@@ -20,8 +20,7 @@ public sealed class Scheduler(GameClock clock)
 
     public Coroutine Start(IEnumerator routine, Component? owner = null)
     {
-        var type = routine.GetType();
-        var c = new Coroutine(routine, owner, type.DeclaringType is { } d ? d.Name + "." + type.Name : type.Name);
+        var c = new Coroutine(routine, owner);
         Step(c);
         if (!c.isDone) added.Add(c);
         return c;

@@ -147,8 +147,11 @@ public sealed class MainController : Component
     /// <summary>The avatar picture's resource path: "images/profile/" and the index plus 1.</summary>
     public string GetProfileImagePath() => ProfileImagePath(GetProfileImage());
 
-    public static string ProfileImagePath(int index) =>
-        "images/profile/" + ((index is >= 0 and < avatarCount ? index : 0) + 1).ToString(CultureInfo.InvariantCulture);
+    public static string ProfileImagePath(int index) => profileImagePaths[index is >= 0 and < avatarCount ? index : 0];
+
+    // Made once: the profile screen asks every frame.
+    private static readonly string[] profileImagePaths =
+        [.. Enumerable.Range(1, avatarCount).Select(static n => "images/profile/" + n.ToString(CultureInfo.InvariantCulture))];
 
     // ---- settings, statistics, rating state (kept in memory, written through)
 

@@ -219,7 +219,7 @@ public sealed class MainSceneManager : Component
                 return;
             }
             btnDailyReward.interactable = false;
-            txtTime.text = CountdownCaption(remaining);
+            txtTime.text = Countdown(remaining);
             if (txtDailyStatus is not null) txtDailyStatus.text = "Next reward in";
         }
         catch (Exception)
@@ -227,6 +227,21 @@ public sealed class MainSceneManager : Component
             // an unreadable time (or store) makes the reward ready; collecting it starts a correct countdown
             ShowReady();
         }
+    }
+
+    // The caption changes at most once a second: it is made only then, so a frame allocates nothing.
+    private int countdownKey = -1;
+    private string countdownText = "";
+
+    private string Countdown(TimeSpan remaining)
+    {
+        var key = remaining.Hours >= 1 ? 200 + remaining.Hours : remaining.Minutes >= 1 ? 100 + remaining.Minutes : remaining.Seconds;
+        if (key != countdownKey)
+        {
+            countdownKey = key;
+            countdownText = CountdownCaption(remaining);
+        }
+        return countdownText;
     }
 
     /// <summary>The caption for what is left: whole days are not shown; hours are shown one up ("2h" for 1 h 30 min).</summary>

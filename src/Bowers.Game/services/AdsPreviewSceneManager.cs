@@ -171,8 +171,14 @@ public sealed class AdsPreviewSceneManager : Component
 
     private EAdPreviewState StateOf(bool rewarded) => rewarded ? watchState : interstitialState;
 
+    // The line is made again only when a state changed, so a frame allocates nothing.
+    private (EAdPreviewState, EAdPreviewState, EAdPreviewState)? shownStates;
+
     private void RefreshUnits()
     {
+        var states = (interstitialState, watchState, doubleState);
+        if (shownStates == states) return;
+        shownStates = states;
         var text = "Interstitial: " + Describe(interstitialState) + "   Watch: " + Describe(watchState) + "   Double: " + Describe(doubleState);
         if (txtUnits.text != text) txtUnits.text = text;
     }

@@ -49,18 +49,23 @@ internal sealed class HouseAdPlayback(HouseAdView view, EHouseAdKind kind, float
         view.ad.ViewClosed(view);
     }
 
+    // The countdown's text is made again only when its number changes, so a frame allocates nothing.
+    private int shownLeft = -1;
+
     private void Refresh()
     {
         var left = Math.Max(0, (int)Math.Ceiling(seconds - elapsed));
         var fraction = seconds > 0 ? Math.Clamp(elapsed / seconds, 0f, 1f) : 1f;
+        var textChanged = left != shownLeft || completed;
+        shownLeft = left;
         if (kind == EHouseAdKind.Interstitial)
         {
-            view.countdown.text = completed ? "" : "Close in " + left.ToString(CultureInfo.InvariantCulture);
+            if (textChanged) view.countdown.text = completed ? "" : "Close in " + left.ToString(CultureInfo.InvariantCulture);
             view.closeButton.localScale = completed ? Vector3.One : new Vector3(0f, 0f, 1f);
             view.progress.localScale = new Vector3(0f, 1f, 1f);
             return;
         }
-        view.countdown.text = completed ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        if (textChanged) view.countdown.text = completed ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
         if (view.closeButton.label is { } label) label.text = completed ? "Close" : "Skip";
         view.progress.localScale = new Vector3(fraction, 1f, 1f);
     }
