@@ -15,7 +15,7 @@ namespace Bowers.Tests.Quality;
 /// </summary>
 internal sealed class MonkeyApp : IDisposable
 {
-    public MonkeyApp(string dataDirectory, ISpriteProvider sprites, MonkeyAdWorker worker, Func<DateTime> now, int seed)
+    public MonkeyApp(string dataDirectory, ISpriteProvider sprites, MonkeyAdWorker worker, Func<DateTime> now, int seed, float speed = 1f)
     {
         this.dataDirectory = dataDirectory;
         store = new SqliteKeyValueStore(dataDirectory);
@@ -29,7 +29,7 @@ internal sealed class MonkeyApp : IDisposable
             creatives = HouseAdCatalog.creatives,
             testAdUnitIds = new AdSettings().testAdUnitIds,
         }));
-        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, now = now });
+        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, now = now, speed = speed });
     }
 
     public string dataDirectory { get; }

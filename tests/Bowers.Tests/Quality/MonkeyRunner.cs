@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
 using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Storage;
@@ -59,6 +60,8 @@ internal sealed class MonkeyRunner
     private double stallSince;
     private int lastScene = -1;
     private readonly bool steady;
+    private readonly bool fast;
+    private readonly bool unevenFrames;
 
     public MonkeyRunner(int seed, int steps, ISpriteProvider sprites, string dataDirectory)
     {
@@ -70,6 +73,10 @@ internal sealed class MonkeyRunner
         // One run in four is a steady player: in a match it answers what it is asked and never walks
         // out, so that matches reach the Win and Lose screens; the others are pure mischief.
         steady = seed % 4 == 0;
+        // One run in three plays at eight times the speed (as --speed 8 does), one in three with frames
+        // of any length up to the longest the window lets through (a stalled or dragged window).
+        fast = seed % 3 == 2;
+        unevenFrames = seed % 3 == 1;
         // One run in five starts on a profile a hand edit or an old version left: a strange name, values
         // out of range, an unreadable reward time, and too few coins for most bets.
         if (seed % 5 == 1)
@@ -146,7 +153,7 @@ internal sealed class MonkeyRunner
     private void Start()
     {
         starts++;
-        app = new MonkeyApp(dataDirectory, sprites, worker, () => wallClock, run.seed * 100 + starts);
+        app = new MonkeyApp(dataDirectory, sprites, worker, () => wallClock, run.seed * 100 + starts, fast ? 8f : 1f);
         app.headless.Step();
         lastScene = -1;
         stallFingerprint = null;
@@ -347,7 +354,7 @@ internal sealed class MonkeyRunner
     {
         for (var i = 0; i < frames && !app.host.quitRequested; i++)
         {
-            app.headless.Step();
+            app.headless.Step(1, unevenFrames ? 1f / 240 + rng.NextSingle() * (1f / 3 - 1f / 240) : HeadlessHost.frameSeconds);
             secondsOn[(EScene)app.host.activeScene] = secondsOn.GetValueOrDefault((EScene)app.host.activeScene) + app.host.clock.deltaTime;
             if (i % 30 == 29) CheckStall();
         }
