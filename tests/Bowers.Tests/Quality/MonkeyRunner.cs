@@ -269,6 +269,24 @@ internal sealed class MonkeyRunner
                 CheckStoreReopens();
                 app.headless.Step();
                 return "store opened alongside";
+            case < 60:
+            {
+                // a stalled frame: several clicks arrive before the next one runs
+                var targets = app.host.ReachableInteractiveNodes();
+                if (targets.Count == 0) return Wait();
+                var names = new List<string>();
+                for (var i = rng.Next(2, 5); i > 0; i--)
+                {
+                    var target = rng.Next(3) == 0 && names.Count > 0 ? targets.Find(t => t.name == names[^1]) ?? targets[0] : targets[rng.Next(targets.Count)];
+                    if (steady && inMatch && target.name is "btnExitConfirm" or "btnExit") continue;
+                    var p = PointIn(target);
+                    app.host.input.PointerDown(p);
+                    app.host.input.PointerUp(p);
+                    names.Add(target.name);
+                }
+                app.headless.Step();
+                return $"clicks in one frame on {string.Join(", ", names)}";
+            }
             default:
                 return Wait();
         }
