@@ -232,9 +232,14 @@ public sealed class MainController : Component
 
     // ---- navigation
 
-    /// <summary>The forward move between menu screens: the screen being left goes on the way back.</summary>
+    /// <summary>
+    /// The forward move between menu screens: the screen being left goes on the way back. A move asked
+    /// for while another screen is already on its way in (two clicks in one stalled frame) is dropped,
+    /// so the way back is recorded once.
+    /// </summary>
     public void GoToScene(int currentScene, int targetScene)
     {
+        if (owner.pendingSceneLoad is not null) return;
         if (!owner.HasScreen(targetScene))
         {
             Log.Error($"no screen {targetScene}: staying on {currentScene}");
@@ -246,9 +251,10 @@ public sealed class MainController : Component
 
     public void GoToScene(EScene currentScene, EScene targetScene) => GoToScene((int)currentScene, (int)targetScene);
 
-    /// <summary>Back: the most recent screen on the stack, or quit when there is none.</summary>
+    /// <summary>Back: the most recent screen on the stack, or quit when there is none; once per screen change, as above.</summary>
     public void GoToPreviousScene()
     {
+        if (owner.pendingSceneLoad is not null) return;
         if (previousScenes.Count > 0) owner.LoadScene(previousScenes.Pop());
         else owner.Quit();
     }
