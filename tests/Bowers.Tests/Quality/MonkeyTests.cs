@@ -26,6 +26,11 @@ public class MonkeyTests(ITestOutputHelper output)
     public void OneSeedReplays() =>
         RunSeeds([SoakFactAttribute.Count("BOWERS_MONKEY_SEED", 1)], SoakFactAttribute.Count("BOWERS_MONKEY_STEPS", 2000));
 
+    /// <summary>The kind of a step ("tap btnExit", "clicks in one frame"), without its coordinates or lists.</summary>
+    private static string Kind(string action) =>
+        action.StartsWith("clicks in one frame", StringComparison.Ordinal) ? "clicks in one frame"
+        : System.Text.RegularExpressions.Regex.Replace(action, @"[0-9<>.,\- ]+$", "");
+
     private void RunSeeds(IEnumerable<int> seeds, int steps)
     {
         using var sink = MonkeyLogHelper.Attach();
@@ -50,7 +55,7 @@ public class MonkeyTests(ITestOutputHelper output)
             Interlocked.Add(ref hands, run.hands);
             Interlocked.Add(ref resumes, runner.resumes);
             foreach (var (screen, s) in runner.secondsOn) seconds.AddOrUpdate(screen, s, (_, c) => c + s);
-            foreach (var (by, count) in runner.matchLeftBy) leftBy.AddOrUpdate(System.Text.RegularExpressions.Regex.Replace(by, @"[0-9<>.,\- ]+$", ""), count, (_, c) => c + count);
+            foreach (var (by, count) in runner.matchLeftBy) leftBy.AddOrUpdate(Kind(by), count, (_, c) => c + count);
         });
         output.WriteLine($"{list.Count} seeds x {steps} steps; matches finished {matches}, restarts {restarts}, of which {resumes} went back into a saved match");
         output.WriteLine($"hands scored {hands}");
