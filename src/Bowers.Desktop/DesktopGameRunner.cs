@@ -181,6 +181,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 if (input.fullScreenToggled) ToggleFullScreen(options);
 
                 var start = Stopwatch.GetTimestamp();
+                var startCpu = ProcessCpuClock.ThreadMilliseconds();
                 fontLibrary.waitForExact = firstFrame;
                 fontLibrary.Pump();
                 host.Frame(MathF.Min(frameSeconds, maxFrameSeconds));
@@ -194,11 +195,13 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 var shoot = options.screenshot is not null && !firstFrame && clock.Elapsed.TotalSeconds >= options.screenshotAfter;
                 var draw = renderer.EndFrame(forceFull: shoot);
                 double ownMs;
+                double ownCpuMs;
                 if (draw || shoot)
                 {
                     Raylib.BeginDrawing();
                     renderer.Draw();
                     ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    ownCpuMs = ProcessCpuClock.ThreadMilliseconds() - startCpu;
                     if (firstFrame) timeline.Mark("draw calls");
                     if (!probe.settled) probe.AfterWholeFrame(windowWidth, windowHeight);
                     if (checker is not null && !renderer.wholeFrame) checker.Check(renderer, windowWidth, windowHeight);
@@ -213,6 +216,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 else
                 {
                     ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    ownCpuMs = ProcessCpuClock.ThreadMilliseconds() - startCpu;
                     // Nothing changed: the window keeps showing the last frame. Now and then it is shown
                     // again anyway, in case a window manager without a compositor lost it.
                     if (Stopwatch.GetElapsedTime(lastSwap).TotalSeconds >= refreshSeconds)
@@ -259,14 +263,13 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                         // Whole loop turns: the allocation and CPU of input, update, drawing and the swap.
                         var nowAllocated = GC.GetAllocatedBytesForCurrentThread();
                         var nowCpu = ProcessCpuClock.Milliseconds();
-                        stats.Add(ownMs, nowAllocated - frameAllocated, nowCpu - frameCpu, draw ? renderer.drawCalls : 0, renderer.redrawnPixels, phases.Current(host));
+                        stats.Add(ownMs, ownCpuMs, nowAllocated - frameAllocated, nowCpu - frameCpu, draw ? renderer.drawCalls : 0, renderer.redrawnPixels, phases.Current(host));
                         frameAllocated = GC.GetAllocatedBytesForCurrentThread();
                         frameCpu = nowCpu;
                     }
                 }
                 if (shoot) break;
-                var left = targetFrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-                if (left > 0) Raylib.WaitTime(left);
+                FramePacer.WaitUntil(frameStart, targetFrameSeconds);
             }
         }
         finally

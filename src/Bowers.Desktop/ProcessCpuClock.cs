@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 
 namespace Bowers.Desktop;
 
-/// <summary>The whole process's CPU time (every thread, the GL driver's too), read without allocating.</summary>
+/// <summary>CPU time used so far by the whole process (every thread, the GL driver's too) or by the calling thread, read without allocating.</summary>
 public static partial class ProcessCpuClock
 {
     private const int processCpuTimeId = 2; // CLOCK_PROCESS_CPUTIME_ID on Linux
+    private const int threadCpuTimeId = 3; // CLOCK_THREAD_CPUTIME_ID
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -21,19 +22,27 @@ public static partial class ProcessCpuClock
     private static bool native = OperatingSystem.IsLinux();
 
     /// <summary>Milliseconds of CPU the process has used so far.</summary>
-    public static double Milliseconds()
+    public static double Milliseconds() => Read(processCpuTimeId) ?? FromProcess();
+
+    /// <summary>Milliseconds of CPU the calling thread has used so far; NaN where it cannot be read.</summary>
+    public static double ThreadMilliseconds() => Read(threadCpuTimeId) ?? double.NaN;
+
+    private static double? Read(int clock)
     {
-        if (native)
+        if (!native) return null;
+        try
         {
-            try
-            {
-                if (ClockGetTime(processCpuTimeId, out var t) == 0) return t.seconds * 1000.0 + t.nanoseconds / 1e6;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-            }
+            if (ClockGetTime(clock, out var t) == 0) return t.seconds * 1000.0 + t.nanoseconds / 1e6;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
             native = false;
         }
+        return null;
+    }
+
+    private static double FromProcess()
+    {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
     }

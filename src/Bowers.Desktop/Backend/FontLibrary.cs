@@ -53,8 +53,8 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         // The first frame uploads only the faces it draws with.
         if (waitForExact) return;
-        regular.Upload(2);
-        if (bold != regular) bold.Upload(2);
+        // One face a frame: an upload is a few milliseconds, and the faces are ready well before they are needed.
+        if (regular.Upload(1) == 0 && bold != regular) bold.Upload(1);
     }
 
     /// <summary>The face for text shown at this many window pixels.</summary>
@@ -131,16 +131,20 @@ public sealed unsafe class FontLibrary : IDisposable
             return UploadOne(wanted);
         }
 
-        public void Upload(int budget)
+        /// <summary>Uploads up to budget finished faces; returns how many it uploaded.</summary>
+        public int Upload(int budget)
         {
+            var uploaded = 0;
             for (var i = 0; i < jobs.Length && budget > 0; i++)
             {
                 if (jobs[i] is { IsCompleted: true } && faces[i] is null)
                 {
                     UploadOne(i);
                     budget--;
+                    uploaded++;
                 }
             }
+            return uploaded;
         }
 
         private FontFace? UploadOne(int index)

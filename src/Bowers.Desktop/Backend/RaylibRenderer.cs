@@ -137,7 +137,11 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
             return;
         }
         var regions = damage.changed;
+        // One blend mode for every pass; each scissor change is a single flush of the batch.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var k = 0; k < regions.Count; k++) DrawPass(regions[k], everything: false);
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Whether the last <see cref="EndFrame"/> chose to draw the whole window.</summary>
@@ -147,7 +151,10 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
     public void DrawWhole()
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawPass(canvas, everything: true);
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Forgets the frame on screen, so the next one is drawn whole.</summary>
@@ -156,7 +163,6 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
     private void DrawPass(PixelRect clip, bool everything)
     {
         Raylib.BeginScissorMode(clip.x0, clip.y0, clip.width, clip.height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < frame.count; i++)
         {
             ref var c = ref frame[i];
@@ -185,8 +191,6 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
                     break;
             }
         }
-        Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
     }
 
     // ---- recording (IRenderer)
