@@ -243,7 +243,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                     }
                     // Made after the first frame, which has the default batch to itself: the buffers take a while.
                     batch = new RenderBatchOwner();
-                    BackgroundPictures.Start(sprites);
+                    BackgroundPictures.Start(sprites, MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1);
                     // The sizes most screens use, now rather than while the window opened (they slowed it).
                     fontLibrary.WarmUp();
                     cpuAtFirstFrame = frameCpu = ProcessCpuClock.Milliseconds();
