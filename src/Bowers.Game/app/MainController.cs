@@ -18,8 +18,6 @@ public sealed class MainController : Component
 {
     public const int audioPlayerCount = 8;
     public const int avatarCount = 12;
-    public const int minGameSpeed = 1;
-    public const int maxGameSpeed = 3;
 
     private readonly List<AudioPlayer> players = [];
     private GameHost owner = null!;
@@ -324,8 +322,8 @@ public sealed class MainController : Component
         settings.musicEnabled = ReadInt("musicEnabled", 0) == 1;
         settings.notificationEnabled = ReadInt("notificationEnabled", 1) == 1;
         settings.doubleTapEnabled = ReadInt("doubleTapEnabled", 0) == 1;
-        // a speed outside the three steps (a damaged store) is brought to the nearest step
-        settings.gameSpeed = Math.Clamp(ReadInt("gameSpeed", 1), minGameSpeed, maxGameSpeed);
+        // kept as stored: a value outside the three steps runs at 1.0 and leaves the speed buttons alone
+        settings.gameSpeed = ReadInt("gameSpeed", 1);
     }
 
     private void LoadStatistics()

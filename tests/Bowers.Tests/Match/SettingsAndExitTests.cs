@@ -53,6 +53,8 @@ public class SettingsAndExitTests
     [InlineData(3, 1f, 2f)]
     [InlineData(3, 4f, 8f)]
     [InlineData(2, 0.5f, 0.75f)]
+    [InlineData(7, 1f, 1f)]
+    [InlineData(0, 2f, 2f)]
     public void TheGameSpeedAndTheRunsSpeedFactorSetTheTimeScale(int gameSpeed, float factor, float scale)
     {
         using var t = Open(s => s.SetInt("gameSpeed", gameSpeed), factor);
