@@ -10,6 +10,9 @@ runs="${1:-9}"
 idle="${2:-5}"
 source "$repo/tests/e2e/lib.sh"
 "$repo/bowers" --help >/dev/null
+# The built game itself, like the bare program: the launcher's build check (bash and one find, about
+# 8 ms) would otherwise count, since it hands its process over to the game.
+game="$repo/.build/desktop/bowers"
 bare="$repo/.build/bare"
 dotnet publish "$repo/bench/BareRaylib/BareRaylib.csproj" -c Release --use-current-runtime --self-contained false \
   -p:PublishReadyToRun=true -o "$bare" --nologo -v quiet >/dev/null
@@ -20,11 +23,11 @@ median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2
 game_first=(); bare_first=()
 for i in $(seq 1 "$runs"); do
   new_data_dir >/dev/null
-  game_first+=("$("$repo/bowers" --data-dir "$data_dir" --quit-after 0.1 --report-startup | sed -n 's/^first frame after \([0-9]*\) ms/\1/p')")
+  game_first+=("$("$game" --data-dir "$data_dir" --quit-after 0.1 --report-startup | sed -n 's/^first frame after \([0-9]*\) ms/\1/p')")
   bare_first+=("$("$bare/bare-raylib" 0.1 | sed -n 's/^first frame after \([0-9]*\) ms/\1/p')")
 done
 new_data_dir >/dev/null
-report="$("$repo/bowers" --data-dir "$data_dir" --screen menu --quit-after "$idle" --report-startup)"
+report="$("$game" --data-dir "$data_dir" --screen menu --quit-after "$idle" --report-startup)"
 game_cpu="$(sed -n 's/^process cpu per frame after the first [0-9]* s: \([0-9.]*\) ms/\1/p' <<<"$report")"
 game_own="$(sed -n 's/.*own work per frame median \([0-9.]*\) ms p99 \([0-9.]*\) ms.*/\1 \2/p' <<<"$report")"
 bare_cpu="$("$bare/bare-raylib" "$idle" | sed -n 's/.*cpu per frame \([0-9.]*\) ms.*/\1/p')"

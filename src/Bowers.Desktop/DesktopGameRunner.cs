@@ -27,10 +27,17 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
     /// <summary>Runs right after the app is configured (tools that swap in a screen of their own).</summary>
     public Action<GameHost>? afterConfigure { get; init; }
 
+    /// <summary>The first frame's pictures, faces and sound device, when they were started before the runner.</summary>
+    public FirstFrameWork? prepared { get; init; }
+
+    /// <summary>A sound device already opening (when the first frame's work was started for other options).</summary>
+    public Task<bool>? soundDevice { get; init; }
+
+    /// <summary>Null when the runner opens the window itself; otherwise whether the early, hidden one opened.</summary>
+    public bool? windowOpened { get; init; }
+
     /// <summary>The crash log installed at start-up; the game's crash reporting writes through it instead of installing its own.</summary>
     public CrashLog? crashLog { get; init; }
-
-    private const string title = "Bowers";
 
     /// <summary>A frame longer than this (a dragged window, a stall) advances the game by this much only.</summary>
     private const float maxFrameSeconds = 1f / 3f;
@@ -54,42 +61,25 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         var timeline = StartupTimeline.shared;
         timeline.Mark("runner");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // While the window opens, worker threads make what the first frame shows: its pictures, ready to
-        // upload, and its text faces.
-        var firstScale = Letterbox.For(options.windowWidth, options.windowHeight).scale;
-        var fonts = Task.Run(() =>
-        {
-            // Each lookup asks fontconfig in a process of its own: both at once.
-            var regularFile = Task.Run(() => FontLocator.Find(false));
-            var boldFile = FontLocator.Find(true);
-            var library = new FontLibrary(regularFile.Result, boldFile);
-            foreach (var (bold, size) in FirstFrameAssets.Texts(options.screen)) library.Request(bold, size * firstScale);
-            return library;
-        });
-        var pictures = Task.Run(() =>
-        {
-            var cache = new TextureCache(spriteFactory());
-            cache.Prefetch(FirstFrameAssets.Sprites(options.screen), lanes: 4);
-            return cache;
-        });
-        // The sound device opens on its own thread too: it shares nothing with the window.
-        var audioReady = Task.Run(() =>
-        {
-            if (OperatingSystem.IsLinux()) AlsaMessages.Silence();
-            Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady();
-        });
+        // While the window opens, worker threads make what the first frame shows (unless that began even earlier).
+        var work = prepared ?? FirstFrameWork.Start(options, spriteFactory, soundDevice);
+        var audioReady = work.audioReady;
         using var signals = new ShutdownSignals();
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.windowWidth, options.windowHeight, title);
-        if (!Raylib.IsWindowReady())
+        if (windowOpened is null)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.windowWidth, options.windowHeight, EarlyStart.title);
+        }
+        if (windowOpened == false || !Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("bowers: the window could not be opened.");
             if (audioReady.Result) Raylib.CloseAudioDevice();
             return 1;
         }
-        timeline.Mark("window");
+        // A window opened early stays hidden until the game is sure to run.
+        if (windowOpened == true) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        timeline.Mark(windowOpened is null ? "window" : "shown");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself, since a frame that changed nothing neither draws nor swaps.
@@ -113,9 +103,9 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         }
 
         timeline.Mark("audio");
-        var fontLibrary = fonts.Result;
+        var fontLibrary = work.fonts.Result;
         timeline.Mark("fonts");
-        var textures = pictures.Result;
+        var textures = work.pictures.Result;
         var sprites = textures.provider;
         var renderer = new RaylibRenderer(textures, fontLibrary);
         var host = new GameHost(renderer, audio, sprites, new DesktopPlatform());

@@ -8,6 +8,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.shared.Mark("main");
-        return DesktopCommandLine.Run(args, DesktopStartup.Play, [BenchCommand.Create(), HeadlessCommand.Create()]);
+        ParsedCommandLine Parse() => DesktopCommandLine.Parse(args, DesktopStartup.Play, [BenchCommand.Create(), HeadlessCommand.Create()]);
+        using var early = EarlyStart.Begin(args, Parse);
+        return DesktopCommandLine.Run(early?.parsed ?? Parse());
     }
 }

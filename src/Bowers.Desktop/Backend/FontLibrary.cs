@@ -29,7 +29,7 @@ public sealed unsafe class FontLibrary : IDisposable
         bold = boldPath is null ? regular : new Weight(boldPath, "bold");
     }
 
-    /// <summary>Starts rasterising the common sizes (safe before the window exists: no GPU work).</summary>
+    /// <summary>Starts rasterising the common sizes, and the whole faces behind any previews (safe before the window exists: no GPU work).</summary>
     public void WarmUp()
     {
         foreach (var size in warmSizes)
@@ -37,10 +37,18 @@ public sealed unsafe class FontLibrary : IDisposable
             regular.Request(IndexOfSize(size));
             bold.Request(IndexOfSize(size));
         }
+        regular.RequestPreviewed();
+        bold.RequestPreviewed();
     }
 
     /// <summary>Starts rasterising the face text of this size on screen will use.</summary>
     public void Request(bool isBold, float pixelSize) => (isBold ? bold : regular).Request(IndexFor(pixelSize));
+
+    /// <summary>
+    /// Starts rasterising only the characters of this text at its size: a large title then costs a few
+    /// glyphs instead of a whole face while the window opens. The whole face follows after <see cref="WarmUp"/>.
+    /// </summary>
+    public void RequestPreview(bool isBold, float pixelSize, string text) => (isBold ? bold : regular).RequestPreview(IndexFor(pixelSize), text);
 
     /// <summary>
     /// While set, a text waits for its own size instead of borrowing a ready one (the first frame: its
@@ -57,11 +65,11 @@ public sealed unsafe class FontLibrary : IDisposable
         if (regular.Upload(1) == 0 && bold != regular) bold.Upload(1);
     }
 
-    /// <summary>The face for text shown at this many window pixels.</summary>
-    public FontFace Get(bool isBold, float pixelSize)
+    /// <summary>The face for this text shown at this many window pixels.</summary>
+    public FontFace Get(bool isBold, float pixelSize, string text)
     {
         var weight = isBold ? bold : regular;
-        var face = weight.Get(IndexFor(pixelSize), waitForExact);
+        var face = weight.Get(IndexFor(pixelSize), waitForExact, text);
         return face ?? (fallback ??= new FontFace(Raylib.GetFontDefault(), false));
     }
 
@@ -88,6 +96,8 @@ public sealed unsafe class FontLibrary : IDisposable
         private readonly byte[]? fileData;
         private readonly FontFace?[] faces = new FontFace?[ladder.Length];
         private readonly Task<Raster>?[] jobs = new Task<Raster>?[ladder.Length];
+        private readonly FontFace?[] previews = new FontFace?[ladder.Length];
+        private readonly Task<Raster>?[] previewJobs = new Task<Raster>?[ladder.Length];
         private readonly int[] codepoints = GlyphRanges.codepoints.ToArray();
 
         public Weight(string? path, string name)
@@ -112,13 +122,33 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             if (fileData is null || index < 0 || faces[index] is not null || jobs[index] is not null) return;
             var size = ladder[index];
-            jobs[index] = Task.Run(() => Rasterise(size));
+            jobs[index] = Task.Run(() => Rasterise(size, codepoints));
         }
 
-        public FontFace? Get(int wanted, bool exactOnly)
+        public void RequestPreview(int index, string text)
+        {
+            if (fileData is null || index < 0 || faces[index] is not null || previewJobs[index] is not null || previews[index] is not null) return;
+            var size = ladder[index];
+            var wanted = new SortedSet<int>();
+            foreach (var rune in text.EnumerateRunes()) wanted.Add(rune.Value);
+            var chosen = wanted.ToArray();
+            previewJobs[index] = Task.Run(() => Rasterise(size, chosen));
+        }
+
+        /// <summary>The whole faces of the sizes that have a preview.</summary>
+        public void RequestPreviewed()
+        {
+            for (var i = 0; i < ladder.Length; i++)
+            {
+                if (previewJobs[i] is not null || previews[i] is not null) Request(i);
+            }
+        }
+
+        public FontFace? Get(int wanted, bool exactOnly, string text)
         {
             if (fileData is null) return null;
             if (faces[wanted] is { } exact) return exact;
+            if (jobs[wanted] is not { IsCompleted: true } && Preview(wanted) is { } preview && Covers(preview, text)) return preview;
             Request(wanted);
             if (jobs[wanted] is { IsCompleted: true } || exactOnly) return UploadOne(wanted);
             for (var d = 1; d < ladder.Length; d++)
@@ -147,11 +177,34 @@ public sealed unsafe class FontLibrary : IDisposable
             return uploaded;
         }
 
+        /// <summary>The preview face of this size, uploaded now if it was still a job (waiting for it).</summary>
+        private FontFace? Preview(int index)
+        {
+            if (previews[index] is { } ready) return ready;
+            if (previewJobs[index] is not { } job) return null;
+            previewJobs[index] = null;
+            return previews[index] = Upload(job, index);
+        }
+
+        private static bool Covers(FontFace face, string text)
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (rune.Value != '\n' && !face.TryGetGlyph(rune.Value, out _) && !FontFace.IsInvisible(rune.Value)) return false;
+            }
+            return true;
+        }
+
         private FontFace? UploadOne(int index)
         {
             var job = jobs[index];
             if (job is null) return faces[index];
             jobs[index] = null;
+            return faces[index] = Upload(job, index);
+        }
+
+        private FontFace? Upload(Task<Raster> job, int index)
+        {
             Raster raster;
             try { raster = job.Result; }
             catch (AggregateException e)
@@ -169,12 +222,10 @@ public sealed unsafe class FontLibrary : IDisposable
                 Recs = raster.recs,
                 Texture = AtlasTexture.Upload(raster.atlas),
             };
-            var face = new FontFace(font, true);
-            faces[index] = face;
-            return face;
+            return new FontFace(font, true);
         }
 
-        private Raster Rasterise(int size)
+        private Raster Rasterise(int size, int[] codepoints)
         {
             fixed (byte* data = fileData)
             fixed (int* cps = codepoints)
@@ -213,6 +264,8 @@ public sealed unsafe class FontLibrary : IDisposable
             {
                 if (faces[i] is { } f) Raylib.UnloadFont(f.font);
                 faces[i] = null;
+                if (previews[i] is { } p) Raylib.UnloadFont(p.font);
+                previews[i] = null;
             }
         }
     }

@@ -241,13 +241,13 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
         c.align = align;
         c.bold = bold;
         c.wrap = wrap;
-        c.face = fonts.Get(bold, fontSize * scale);
+        c.face = fonts.Get(bold, fontSize * scale, text);
     }
 
     public float MeasureText(string text, float pixelSize, bool bold)
     {
         if (pixelSize <= 0f || string.IsNullOrEmpty(text)) return 0f;
-        var face = fonts.Get(bold, pixelSize);
+        var face = fonts.Get(bold, pixelSize, text);
         var widest = 0f;
         var start = 0;
         for (var i = 0; i <= text.Length; i++)

@@ -12,10 +12,25 @@ public static class DesktopCommandLine
     public const int usageError = 2;
 
     /// <summary>Parses and runs; a parse error prints its message and returns <see cref="usageError"/>.</summary>
-    public static int Run(string[] args, Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null, TextWriter? output = null, TextWriter? error = null)
+    public static int Run(string[] args, Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null, TextWriter? output = null, TextWriter? error = null) =>
+        Run(Parse(args, play, subcommands), output, error);
+
+    /// <summary>
+    /// Reads the command line without running anything; when it asks for the game window, the options
+    /// come with it, so its work can begin before the action runs.
+    /// </summary>
+    public static ParsedCommandLine Parse(string[] args, Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null)
     {
-        var root = Build(play, subcommands);
+        var (root, read) = BuildWithReader(play, subcommands);
         var result = root.Parse(args);
+        var forWindow = result.Errors.Count == 0 && ReferenceEquals(result.Action, root.Action) ? read(result) : null;
+        return new ParsedCommandLine(result, forWindow);
+    }
+
+    /// <summary>Runs what was parsed: the errors with <see cref="usageError"/>, else its action.</summary>
+    public static int Run(ParsedCommandLine parsed, TextWriter? output = null, TextWriter? error = null)
+    {
+        var result = parsed.result;
         error ??= Console.Error;
         if (result.Errors.Count > 0)
         {
@@ -27,7 +42,27 @@ public static class DesktopCommandLine
         return result.Invoke(config);
     }
 
-    public static RootCommand Build(Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null)
+    public static RootCommand Build(Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null) => BuildWithReader(play, subcommands).root;
+
+    /// <summary>
+    /// A window size as --window takes it (WIDTHxHEIGHT within the limits), for callers that look at the
+    /// arguments before the parser does.
+    /// </summary>
+    public static bool TryParseWindowSize(string text, out int width, out int height)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 16384 && height is >= 180 and <= 16384)
+        {
+            return true;
+        }
+        (width, height) = (0, 0);
+        return false;
+    }
+
+    private static (RootCommand root, Func<ParseResult, DesktopOptions> read) BuildWithReader(Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Keep all state (store, save, logs) in DIR", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Reproducible deals, opponents and card play", HelpName = "N" };
@@ -77,10 +112,10 @@ public static class DesktopCommandLine
         {
             foreach (var c in subcommands) root.Subcommands.Add(c);
         }
-        root.SetAction(r =>
+        DesktopOptions Read(ParseResult r)
         {
             var (w, h) = r.GetValue(window) ?? (1280, 720);
-            return play(new DesktopOptions
+            return new DesktopOptions
             {
                 dataDirectory = r.GetValue(dataDir),
                 seed = r.GetValue(seed),
@@ -96,9 +131,10 @@ public static class DesktopCommandLine
                 windowHeight = h,
                 reportStartup = r.GetValue(reportStartup),
                 quitAfter = r.GetValue(quitAfter),
-            });
-        });
-        return root;
+            };
+        }
+        root.SetAction(r => play(Read(r)));
+        return (root, Read);
     }
 
     /// <summary>The option's value, or false when it did not parse (that error is already reported).</summary>
@@ -127,14 +163,7 @@ public static class DesktopCommandLine
     private static (int w, int h)? ParseWindow(ArgumentResult r)
     {
         var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        var parts = token.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
-        {
-            return (w, h);
-        }
+        if (TryParseWindowSize(token, out var w, out var h)) return (w, h);
         r.AddError($"--window wants WIDTHxHEIGHT between 320x180 and 16384x16384, not '{token}'.");
         return (1280, 720);
     }

@@ -15,35 +15,33 @@ public static class DesktopStartup
     /// <summary>Exit status when the game cannot run at all (no display, another copy running).</summary>
     public const int cannotRun = 1;
 
-    public static int Play(DesktopOptions options) => Play(options, static () => new SpriteLibrary(), null);
+    public static int Play(DesktopOptions options) => Play(options, EarlyStart.Claim(options), static () => new SpriteLibrary(), null);
 
-    public static int Play(DesktopOptions options, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure)
+    public static int Play(DesktopOptions options, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure) =>
+        Play(options, null, sprites, afterConfigure);
+
+    private static int Play(DesktopOptions options, EarlyStart? early, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure)
     {
         StartupTimeline.shared.Mark("options");
         if (options.gallery is not null) return WriteGallery(options.gallery);
-        if (!DesktopGameRunner.HasDisplay())
+        if (early is null && !DesktopGameRunner.HasDisplay())
         {
             Console.Error.WriteLine("bowers: no display (neither DISPLAY nor WAYLAND_DISPLAY is set), so the game window cannot open.");
             return cannotRun;
         }
-        var dataDirectory = DataDirectory.Prepare(options.dataDirectory);
-        using var instance = InstanceLock.Acquire(dataDirectory);
-        if (instance.state == EInstanceLockState.HeldByAnother)
-        {
-            Console.Error.WriteLine($"bowers: {instance.message}");
-            return cannotRun;
-        }
-        using var logSink = FileLogSink.Attach(dataDirectory);
-        using var crashLog = CrashLog.Install(dataDirectory);
-        if (instance.state == EInstanceLockState.Unavailable) Log.Info(instance.message);
-        Log.Info($"bowers starting, data directory {dataDirectory}");
-
-        StartupTimeline.shared.Mark("files");
-        // The store opens while the window does; nothing else touches it until the first screen is built.
-        var store = Task.Run(() => SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory)));
+        using var session = early?.TakeSession() ?? StartupSession.Open(options);
+        if (session.refusal is { } refusal) return refusal;
+        var crashLog = session.crashLog!;
         try
         {
-            var runner = new DesktopGameRunner(options, store, dataDirectory, sprites) { afterConfigure = afterConfigure, crashLog = crashLog };
+            var runner = new DesktopGameRunner(options, session.store, session.dataDirectory, sprites)
+            {
+                afterConfigure = afterConfigure,
+                crashLog = crashLog,
+                prepared = early?.FirstFrameFor(options),
+                soundDevice = early?.audioReady,
+                windowOpened = early?.windowOpened,
+            };
             var status = runner.Run();
             Log.Info($"bowers closed with status {status}");
             return status;
@@ -53,10 +51,6 @@ public static class DesktopStartup
             crashLog.Write(e, "frame loop");
             Console.Error.WriteLine($"bowers: stopped by an error ({e.GetType().Name}: {e.Message}); details in {crashLog.path}");
             return 70;
-        }
-        finally
-        {
-            if (store.IsCompletedSuccessfully) store.Result.Dispose();
         }
     }
 

@@ -1,5 +1,6 @@
 using Bowers.Game.App;
 using Bowers.Game.Art;
+using Bowers.Game.Screens;
 
 namespace Bowers.Desktop.Startup;
 
@@ -26,10 +27,12 @@ public static class FirstFrameAssets
         SpritePaths.loadingFill,
     ];
 
-    private static readonly (bool bold, float size)[] loadingTexts = [(true, 112), (false, 26), (true, 20), (false, 24)];
+    /// <summary>With the text itself where it is large: only its own characters are rasterised before the first frame.</summary>
+    private static readonly (bool bold, float size, string? only)[] loadingTexts =
+        [(true, LoadingSceneManager.titleSize, LoadingSceneManager.titleText), (false, 26, null), (true, 20, null), (false, 24, null)];
 
     /// <summary>The pictures, largest first (the longest jobs start first).</summary>
     public static IReadOnlyList<string> Sprites(EScene? first) => first is null or EScene.Loading ? loadingSprites : [];
 
-    public static IReadOnlyList<(bool bold, float size)> Texts(EScene? first) => first is null or EScene.Loading ? loadingTexts : [];
+    public static IReadOnlyList<(bool bold, float size, string? only)> Texts(EScene? first) => first is null or EScene.Loading ? loadingTexts : [];
 }

@@ -21,6 +21,10 @@ public sealed class LoadingSceneManager : Component
     public const float fillSeconds = 2f;
     public const float homeDelaySeconds = 2.2f;
 
+    /// <summary>The game's name over the card fan, and its size (the largest text of any screen).</summary>
+    public const string titleText = "Bowers";
+    public const float titleSize = 112;
+
     private const float cardWidth = 90;
     private const float cardHeight = 126;
     private const float barBorder = 20;
@@ -35,8 +39,8 @@ public sealed class LoadingSceneManager : Component
         BuildBackdrop(root);
 
         var title = root.Add(new Node("pnlTitle") { localPosition = new Vector3(0, 170, 0) });
-        title.Add(new Text("txtTitleShadow", "Bowers", 112, 700, 130) { bold = true, color = new Color(0f, 0f, 0f, 0.5f), localPosition = new Vector3(4, -5, 0) });
-        title.Add(new Text("txtTitle", "Bowers", 112, 700, 130) { bold = true, color = UiPalette.gold });
+        title.Add(new Text("txtTitleShadow", titleText, titleSize, 700, 130) { bold = true, color = new Color(0f, 0f, 0f, 0.5f), localPosition = new Vector3(4, -5, 0) });
+        title.Add(new Text("txtTitle", titleText, titleSize, 700, 130) { bold = true, color = UiPalette.gold });
         title.Add(new Text("txtSubtitle", "a partnership trick-taking game", 26, 700, 36) { color = UiPalette.text.WithAlpha(0.9f), localPosition = new Vector3(0, -80, 0) });
 
         BuildFan(root.Add(new Node("pnlCards") { localPosition = new Vector3(0, -40, 0) }));

@@ -30,7 +30,14 @@ public class FirstFrameAssetsTests
             }
 
             Assert.Equal(FirstFrameAssets.Sprites(null).Order(StringComparer.Ordinal), recorder.sprites.Order(StringComparer.Ordinal));
-            Assert.Equal(FirstFrameAssets.Texts(null).Order(), recorder.texts.Order());
+            var listed = FirstFrameAssets.Texts(null);
+            Assert.Equal(listed.Select(static t => (t.bold, t.size)).Order(), recorder.texts.Keys.Order());
+            // a size made with only some characters must have every character its texts use
+            foreach (var (bold, size, only) in listed)
+            {
+                if (only is null) continue;
+                foreach (var text in recorder.texts[(bold, size)]) Assert.Subset(only.ToHashSet(), text.ToHashSet());
+            }
             Assert.Equal(FirstFrameAssets.Sprites(EScene.Loading), FirstFrameAssets.Sprites(null));
             Assert.Empty(FirstFrameAssets.Sprites(EScene.MainMenu));
         }
@@ -43,7 +50,7 @@ public class FirstFrameAssetsTests
     private sealed class Recorder : IRenderer
     {
         public readonly HashSet<string> sprites = [];
-        public readonly HashSet<(bool, float)> texts = [];
+        public readonly Dictionary<(bool, float), HashSet<string>> texts = [];
 
         public void DrawSprite(string path, in Matrix3x2 toCanvas, RectF rect, Color tint, Vector4 slice) => sprites.Add(path);
 
@@ -54,7 +61,9 @@ public class FirstFrameAssetsTests
         public void DrawText(string text, in Matrix3x2 toCanvas, RectF rect, float fontSize, Color color, ETextAlign align, bool bold, bool wrap)
         {
             var scale = MathF.Sqrt(MathF.Abs(toCanvas.M11 * toCanvas.M22 - toCanvas.M12 * toCanvas.M21));
-            texts.Add((bold, MathF.Round(fontSize * scale)));
+            var key = (bold, MathF.Round(fontSize * scale));
+            if (!texts.TryGetValue(key, out var seen)) texts[key] = seen = [];
+            seen.Add(text);
         }
 
         public float MeasureText(string text, float pixelSize, bool bold) => text.Length * pixelSize * 0.5f;

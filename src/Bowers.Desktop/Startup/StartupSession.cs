@@ -1,0 +1,60 @@
+using Bowers.Desktop.Cli;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Storage;
+
+namespace Bowers.Desktop.Startup;
+
+/// <summary>
+/// What a run of the window holds from before it opens until after it closes: the data directory, the
+/// one-copy lock, the log and crash files, and the store (opened on a worker thread).
+/// </summary>
+public sealed class StartupSession : IDisposable
+{
+    private InstanceLock? instance;
+    private FileLogSink? logSink;
+
+    /// <summary>Set when the game cannot run (another copy holds the data directory); the reason is already said.</summary>
+    public int? refusal { get; private init; }
+
+    public string dataDirectory { get; private init; } = "";
+    public CrashLog? crashLog { get; private set; }
+    public Task<SqliteKeyValueStore> store { get; private set; } = Task.FromException<SqliteKeyValueStore>(new InvalidOperationException("no store"));
+
+    /// <summary>Takes the data directory, or says why it cannot and sets <see cref="refusal"/>.</summary>
+    public static StartupSession Open(DesktopOptions options)
+    {
+        var dataDirectory = DataDirectory.Prepare(options.dataDirectory);
+        var instance = InstanceLock.Acquire(dataDirectory);
+        if (instance.state == EInstanceLockState.HeldByAnother)
+        {
+            Console.Error.WriteLine($"bowers: {instance.message}");
+            instance.Dispose();
+            return new StartupSession { refusal = DesktopStartup.cannotRun, dataDirectory = dataDirectory };
+        }
+        var session = new StartupSession { dataDirectory = dataDirectory, instance = instance };
+        session.logSink = FileLogSink.Attach(dataDirectory);
+        session.crashLog = CrashLog.Install(dataDirectory);
+        if (instance.state == EInstanceLockState.Unavailable) Log.Info(instance.message);
+        Log.Info($"bowers starting, data directory {dataDirectory}");
+        StartupTimeline.shared.Mark("files");
+        // Nothing else touches the store until the first screen is built.
+        session.store = Task.Run(() => DesktopStartup.SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory)));
+        return session;
+    }
+
+    public void Dispose()
+    {
+        // The store closes whether or not it finished opening, before the files and the lock it depends on.
+        try
+        {
+            if (store.Wait(TimeSpan.FromSeconds(10)) && store.IsCompletedSuccessfully) store.Result.Dispose();
+        }
+        catch (AggregateException)
+        {
+            // It never opened; whoever waited on it has reported why.
+        }
+        crashLog?.Dispose();
+        logSink?.Dispose();
+        instance?.Dispose();
+    }
+}
