@@ -24,12 +24,14 @@ public static class DesktopCommandLine
         var (root, read) = BuildWithReader(play, subcommands);
         var result = root.Parse(args);
         var forWindow = result.Errors.Count == 0 && ReferenceEquals(result.Action, root.Action) ? read(result) : null;
-        return new ParsedCommandLine(result, forWindow);
+        return new ParsedCommandLine(result, forWindow, play);
     }
 
     /// <summary>Runs what was parsed: the errors with <see cref="usageError"/>, else its action.</summary>
     public static int Run(ParsedCommandLine parsed, TextWriter? output = null, TextWriter? error = null)
     {
+        // The window's options are already read: the root action would only read them again.
+        if (parsed.forWindow is { } options) return parsed.play(options);
         var result = parsed.result;
         error ??= Console.Error;
         if (result.Errors.Count > 0)

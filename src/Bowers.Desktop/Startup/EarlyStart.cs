@@ -97,10 +97,10 @@ public sealed class EarlyStart : IDisposable
         return true;
     }
 
-    /// <summary>The early work for a run of the window with these options, once; null when there is none.</summary>
+    /// <summary>The early work for a run of the window with the options it read itself, once; null when there is none.</summary>
     public static EarlyStart? Claim(DesktopOptions options)
     {
-        if (current is not { claimed: false } e || e.options is null || !e.options.Equals(options)) return null;
+        if (current is not { claimed: false } e || !ReferenceEquals(e.options, options)) return null;
         e.claimed = true;
         return e;
     }
