@@ -280,7 +280,7 @@ public sealed class MainController : Component
     public void PlayCardPlayAudio()
     {
         if (!settings.soundEnabled) return;
-        var pick = new Random().Next(1, 4);
+        var pick = Random.Shared.Next(1, 4);
         PlayAudio(pick switch
         {
             1 => (int)EAudio.CardPlayOne,
