@@ -15,6 +15,10 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<PreparedPicture>> pending = new(StringComparer.Ordinal);
     private readonly List<Task<PreparedPicture>> waiting = [];
+    private readonly HashSet<uint> sliced = [];
+
+    private const int glTextureMinFilter = 0x2801;
+    private const int glLinear = 0x2601;
 
     public int count => textures.Count;
 
@@ -66,6 +70,17 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
             textures[path] = Upload(job.Result);
         }
         waiting.Clear();
+    }
+
+    /// <summary>
+    /// A nine-slice picture squeezes its middle along one side only, which mipmapping answers with a
+    /// smaller level that blurs the other side too (a short bar lost its shading); such pictures are
+    /// sampled from their full size. Their borders are drawn at their own size anyway.
+    /// </summary>
+    public void UseWithSlices(Texture2D texture)
+    {
+        // Plain linear: raylib's bilinear still picks a mipmap level when there are levels.
+        if (texture.Mipmaps > 1 && sliced.Add(texture.Id)) Rlgl.TextureParameters(texture.Id, glTextureMinFilter, glLinear);
     }
 
     public Texture2D Get(string path)
