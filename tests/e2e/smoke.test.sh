@@ -31,6 +31,7 @@ kill -TERM "$game"
 wait "$game"
 check "SIGTERM closes the game with status 0" test $? -eq 0
 check "and the log records a clean close" grep -q "bowers closed with status 0" "$dir/bowers.log"
+check "nothing was written to the crash log by these runs" test ! -s "$dir/crash.log"
 
 env -u DISPLAY -u WAYLAND_DISPLAY "$repo/bowers" --data-dir "$dir" 2>"$dir/nodisplay.err"
 status=$?

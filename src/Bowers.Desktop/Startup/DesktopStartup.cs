@@ -34,7 +34,7 @@ public static class DesktopStartup
         var crashLog = session.crashLog!;
         try
         {
-            var runner = new DesktopGameRunner(options, session.store, session.dataDirectory, sprites)
+            var runner = new DesktopGameRunner(options, session.store!, session.dataDirectory, sprites)
             {
                 afterConfigure = afterConfigure,
                 crashLog = crashLog,

@@ -18,7 +18,8 @@ public sealed class StartupSession : IDisposable
 
     public string dataDirectory { get; private init; } = "";
     public CrashLog? crashLog { get; private set; }
-    public Task<SqliteKeyValueStore> store { get; private set; } = Task.FromException<SqliteKeyValueStore>(new InvalidOperationException("no store"));
+    /// <summary>The store opening on a worker; null when <see cref="refusal"/> is set.</summary>
+    public Task<SqliteKeyValueStore>? store { get; private set; }
 
     /// <summary>Takes the data directory, or says why it cannot and sets <see cref="refusal"/>.</summary>
     public static StartupSession Open(DesktopOptions options)
@@ -47,7 +48,7 @@ public sealed class StartupSession : IDisposable
         // The store closes whether or not it finished opening, before the files and the lock it depends on.
         try
         {
-            if (store.Wait(TimeSpan.FromSeconds(10)) && store.IsCompletedSuccessfully) store.Result.Dispose();
+            if (store is not null && store.Wait(TimeSpan.FromSeconds(10))) store.Result.Dispose();
         }
         catch (AggregateException)
         {
