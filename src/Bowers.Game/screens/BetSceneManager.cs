@@ -1,7 +1,6 @@
 using System.Globalization;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Input;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
@@ -12,7 +11,7 @@ using Bowers.Game.Ui;
 namespace Bowers.Game.Screens;
 
 /// <summary>The bet screen: the chosen table's room, a slider over its limits, play.</summary>
-public sealed class BetSceneManager : Component
+public sealed class BetSceneManager : MenuSceneManager
 {
     public Button btnBack = null!;
     public Button btnStatistics = null!;
@@ -32,7 +31,8 @@ public sealed class BetSceneManager : Component
     private Button? btnLess;
     private Button? btnMore;
     private Text? txtReward;
-    private bool leaving;
+
+    protected override string screenWord => "BetScene";
 
     public static void Build(Node root)
     {
@@ -118,17 +118,7 @@ public sealed class BetSceneManager : Component
         btnLess?.onClick.AddListener(() => Step(-1));
         btnMore?.onClick.AddListener(() => Step(+1));
         if (host.FindWithTag("pnlBet") is Image room) room.sprite = table.roomImagePath;
-        MenuScreenHelper.Design("BetScene:Start");
-        MenuScreenHelper.Named("BetScene_Start");
-    }
-
-    protected override void Update()
-    {
-        if (!host.input.GetKeyDown(EKey.Escape) || leaving) return;
-        leaving = true;
-        MenuScreenHelper.Design("BetScene:End");
-        MenuScreenHelper.Named("BetScene_End");
-        MainController.instance.GoToPreviousScene();
+        ReportStart();
     }
 
     /// <summary>The slider's handler: its value, a whole number of coins, becomes the bet text.</summary>
@@ -141,7 +131,7 @@ public sealed class BetSceneManager : Component
 
     public void BtnPlayClick()
     {
-        if (leaving) return;
+        if (isLeaving) return;
         var main = MainController.instance;
         main.PlayClickAudio();
         var bet = ReadBet();
@@ -150,14 +140,11 @@ public sealed class BetSceneManager : Component
             DisplayNoCreditPopUp();
             return;
         }
-        leaving = true;
+        TryLeave();
         main.SetBet(bet);
         main.AddCoin(-bet);
         AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
-        MenuScreenHelper.Design("BetScene:End");
-        MenuScreenHelper.Design("BetScene:PlayClick");
-        MenuScreenHelper.Named("BetScene_End");
-        MenuScreenHelper.Named("BetScene_PlayClick");
+        ReportEnd("BetScene:PlayClick");
         main.GoToScene(EScene.Bet, EScene.Game);
     }
 
@@ -203,17 +190,5 @@ public sealed class BetSceneManager : Component
     private void ShowReward(int bet)
     {
         if (txtReward is not null) txtReward.text = "Win the match to collect " + UiHelper.Amount(2L * bet) + " coins";
-    }
-
-    private void Leave(string action, Action go)
-    {
-        if (leaving) return;
-        leaving = true;
-        MainController.instance.PlayClickAudio();
-        MenuScreenHelper.Design("BetScene:End");
-        MenuScreenHelper.Design(action);
-        MenuScreenHelper.Named("BetScene_End");
-        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
-        go();
     }
 }

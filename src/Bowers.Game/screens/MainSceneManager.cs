@@ -4,7 +4,6 @@ using System.Numerics;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;
-using Bowers.Engine.Input;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
@@ -22,7 +21,7 @@ namespace Bowers.Game.Screens;
 /// or 300 after a rewarded ad) and watch-and-earn (150 coins an ad). Opening it with an unfinished
 /// match saved goes straight back into that match.
 /// </summary>
-public sealed class MainSceneManager : Component
+public sealed class MainSceneManager : MenuSceneManager
 {
     public const int dailyReward = 150;
     public const int doubleReward = 300;
@@ -59,7 +58,8 @@ public sealed class MainSceneManager : Component
     private Text? txtDailyStatus;
     private GameHost owner = null!;
     private Func<DateTime> now = static () => DateTime.Now;
-    private bool leaving;
+
+    protected override string screenWord => "MainScene";
 
     public static void Build(Node root)
     {
@@ -184,18 +184,7 @@ public sealed class MainSceneManager : Component
     protected override void Update()
     {
         GetReward();
-        if (!owner.input.GetKeyDown(EKey.Escape) || !TryLeave()) return;
-        MenuScreenHelper.Design("MainScene:End");
-        MenuScreenHelper.Named("MainScene_End");
-        MainController.instance.GoToPreviousScene();
-    }
-
-    /// <summary>Marks the menu as being left; false when a move away has already started this frame.</summary>
-    public bool TryLeave()
-    {
-        if (leaving) return false;
-        leaving = true;
-        return true;
+        base.Update();
     }
 
     // ---- the hourly reward
@@ -401,35 +390,26 @@ public sealed class MainSceneManager : Component
     private IEnumerator InitializeAds()
     {
         yield return new WaitForSeconds(1f);
-        MenuScreenHelper.Design("MainScene:Start");
-        MenuScreenHelper.Named("MainScene_Start");
+        ReportStart();
         adsController.rewardedAdWatch.OnUserEarnedRewardEvent.AddListener(OnWactchSuccesfull);
         adsController.rewardedAdDouble.OnUserEarnedRewardEvent.AddListener(OnDoubleSuccesfull);
     }
 
     // ---- navigation
 
-    public void BtnStatisticsClick()
+    public void BtnStatisticsClick() => LeaveFor(null, EScene.Profile);
+
+    public void BtnSettingsClick() => LeaveFor("MainScene:SettingsClick", EScene.Settings);
+
+    public void BtnTableClick() => LeaveFor("MainScene:TableClick", EScene.Table);
+
+    // The main menu's own order: the End pair first, then the click and the button's pair (profile has none).
+    private void LeaveFor(string? action, EScene target)
     {
         if (!TryLeave()) return;
-        MenuScreenHelper.Design("MainScene:End");
-        MenuScreenHelper.Named("MainScene_End");
+        ReportEnd();
         MainController.instance.PlayClickAudio();
-        MainController.instance.GoToScene(EScene.MainMenu, EScene.Profile);
-    }
-
-    public void BtnSettingsClick() => Leave("MainScene:SettingsClick", EScene.Settings);
-
-    public void BtnTableClick() => Leave("MainScene:TableClick", EScene.Table);
-
-    private void Leave(string action, EScene target)
-    {
-        if (!TryLeave()) return;
-        MenuScreenHelper.Design("MainScene:End");
-        MenuScreenHelper.Named("MainScene_End");
-        MainController.instance.PlayClickAudio();
-        MenuScreenHelper.Design(action);
-        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
+        if (action is not null) AnalyticsController.Instance.SendEventPair(action);
         MainController.instance.GoToScene(EScene.MainMenu, target);
     }
 

@@ -92,8 +92,7 @@ public sealed class PopulateTableGrid : Component
                 }
                 return;
             }
-            if (manager is { isLeaving: true }) return;
-            manager?.MarkLeaving();
+            if (manager is not null && !manager.TryLeave()) return;
             main.PlayClickAudio();
             main.SetSelectedTable(table.tableId);
             AnalyticsController.Instance.SendProgressionEvent(EProgressionStatus.Start, "Table",

@@ -1,4 +1,3 @@
-using Bowers.Engine.Input;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
@@ -9,7 +8,7 @@ using Bowers.Game.Ui;
 namespace Bowers.Game.Screens;
 
 /// <summary>The profile: the avatar picker, the name, coins, level and the match statistics by level band.</summary>
-public sealed class ProfileSceneManager : Component
+public sealed class ProfileSceneManager : MenuSceneManager
 {
     public const int nameLimit = 24;
     public const float pictureSize = 128;
@@ -31,7 +30,8 @@ public sealed class ProfileSceneManager : Component
     private PlayerHudModel? hud;
     private Scroll? picker;
     private Text? txtTotals;
-    private bool leaving;
+
+    protected override string screenWord => "ProfileScene";
 
     public static void Build(Node root)
     {
@@ -133,19 +133,14 @@ public sealed class ProfileSceneManager : Component
             txtTotals.text = "Matches played: " + MenuScreenHelper.Number(wins + losses) + "    Won: " + MenuScreenHelper.Number(wins)
                 + (wins + losses > 0 ? "    Win rate: " + MenuScreenHelper.Number(100 * wins / (wins + losses)) + "%" : "");
         }
-        MenuScreenHelper.Design("ProfileScene:Start");
-        MenuScreenHelper.Named("ProfileScene_Start");
+        ReportStart();
     }
 
     protected override void Update()
     {
         // the strip shows the chosen avatar in the strip at the top as well
         if (hud is not null && picker is not null) hud.imgProfileImage.sprite = MainController.ProfileImagePath(picker.imgSmallestDistance);
-        if (!host.input.GetKeyDown(EKey.Escape) || leaving) return;
-        leaving = true;
-        MenuScreenHelper.Design("ProfileScene:End");
-        MenuScreenHelper.Named("ProfileScene_End");
-        MainController.instance.GoToPreviousScene();
+        base.Update();
     }
 
     /// <summary>Stores the field's text as the name, whatever it is (an empty name shows as "You").</summary>
@@ -157,15 +152,5 @@ public sealed class ProfileSceneManager : Component
         if (hud is not null) hud.txtName.text = UiHelper.ShortName(MainController.instance.GetName());
     }
 
-    public void BtnBackClick()
-    {
-        if (leaving) return;
-        leaving = true;
-        MainController.instance.PlayClickAudio();
-        MenuScreenHelper.Design("ProfileScene:End");
-        MenuScreenHelper.Design("ProfileScene:BackClick");
-        MenuScreenHelper.Named("ProfileScene_End");
-        MenuScreenHelper.Named("ProfileScene_BackClick");
-        MainController.instance.GoToPreviousScene();
-    }
+    public void BtnBackClick() => Leave("ProfileScene:BackClick", () => MainController.instance.GoToPreviousScene());
 }

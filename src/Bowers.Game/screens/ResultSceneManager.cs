@@ -1,7 +1,6 @@
 using System.Collections;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Input;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
@@ -17,7 +16,7 @@ namespace Bowers.Game.Screens;
 /// What the Win and Lose screens share: the result and the player's standing after it, an
 /// end-of-game interstitial 1.5 s after opening, a new match at the same bet, and the way home.
 /// </summary>
-public abstract class ResultSceneManager : Component
+public abstract class ResultSceneManager : MenuSceneManager
 {
     public const float adDelaySeconds = 1.5f;
 
@@ -32,11 +31,6 @@ public abstract class ResultSceneManager : Component
     public Text txtLevel = null!;
     public Slider sldExperience = null!;
     public AdsController adsController = null!;
-
-    private bool leaving;
-
-    /// <summary>"WinScene" or "LoseScene".</summary>
-    protected abstract string screenWord { get; }
 
     protected abstract bool isWin { get; }
 
@@ -129,10 +123,7 @@ public abstract class ResultSceneManager : Component
         txtExpNextLevel.text = MenuScreenHelper.Number((long)exp - lo) + "/" + MenuScreenHelper.Number((long)hi - lo);
 
         AfterOpening();
-        MenuScreenHelper.Design(screenWord + ":Start");
-        MenuScreenHelper.Design("GameEnd");
-        MenuScreenHelper.Named(screenWord + "_Start");
-        MenuScreenHelper.Named("GameEnd");
+        AnalyticsController.Instance.SendDesignsThenNamed(screenWord + ":Start", "GameEnd");
     }
 
     /// <summary>The Win screen hides its rating prompt here.</summary>
@@ -149,28 +140,18 @@ public abstract class ResultSceneManager : Component
     {
     }
 
-    protected override void Update()
-    {
-        if (host.input.GetKeyDown(EKey.Escape)) BtnExitClick();
-    }
+    /// <summary>The back key is the way home here, with its click and the ExitClick events.</summary>
+    protected override void OnBackKey() => BtnExitClick();
 
-    public void BtnExitClick()
+    public void BtnExitClick() => Leave(screenWord + ":ExitClick", () =>
     {
-        if (leaving) return;
-        leaving = true;
-        var main = MainController.instance;
-        main.PlayClickAudio();
-        MenuScreenHelper.Design(screenWord + ":End");
-        MenuScreenHelper.Design(screenWord + ":ExitClick");
-        MenuScreenHelper.Named(screenWord + "_End");
-        MenuScreenHelper.Named(screenWord + "_ExitClick");
-        main.ClearSceneStack();
+        MainController.instance.ClearSceneStack();
         host.LoadScene((int)EScene.MainMenu);
-    }
+    });
 
     public void BtnNewGameClick()
     {
-        if (leaving) return;
+        if (isLeaving) return;
         var main = MainController.instance;
         var bet = main.GetBet();
         if (main.GetCoin() < bet)
@@ -178,14 +159,11 @@ public abstract class ResultSceneManager : Component
             DisplayNoCreditPopUp();
             return;
         }
-        leaving = true;
+        TryLeave();
         main.SetBet(bet);
         main.AddCoin(-bet);
         AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
-        MenuScreenHelper.Design(screenWord + ":End");
-        MenuScreenHelper.Design(screenWord + ":NewGameClick");
-        MenuScreenHelper.Named(screenWord + "_End");
-        MenuScreenHelper.Named(screenWord + "_NewGameClick");
+        ReportEnd(screenWord + ":NewGameClick");
         host.LoadScene((int)EScene.Game);
     }
 

@@ -1,4 +1,3 @@
-using Bowers.Engine.Input;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
@@ -12,7 +11,7 @@ namespace Bowers.Game.Screens;
 /// The settings: name, sound, music, reminders, double tap and the game speed, each stored at once.
 /// The four toggles are inverted (on while their feature is off); the switches show the feature.
 /// </summary>
-public sealed class SettingsSceneManager : Component
+public sealed class SettingsSceneManager : MenuSceneManager
 {
     public const string speedActive = "images/settings/button_speed_active";
     public const string speedInactive = "images/settings/button_speed_inactive";
@@ -27,7 +26,7 @@ public sealed class SettingsSceneManager : Component
     public Toggle btnNotification = null!;
     public Toggle btnDoubleTap = null!;
 
-    private bool leaving;
+    protected override string screenWord => "SettingsScene";
 
     public static void Build(Node root)
     {
@@ -107,17 +106,7 @@ public sealed class SettingsSceneManager : Component
         btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
         btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
         if (s.gameSpeed is >= 1 and <= 3) ShowSpeed(s.gameSpeed);
-        MenuScreenHelper.Design("SettingsScene:Start");
-        MenuScreenHelper.Named("SettingsScene_Start");
-    }
-
-    protected override void Update()
-    {
-        if (!host.input.GetKeyDown(EKey.Escape) || leaving) return;
-        leaving = true;
-        MenuScreenHelper.Design("SettingsScene:End");
-        MenuScreenHelper.Named("SettingsScene_End");
-        MainController.instance.GoToPreviousScene();
+        ReportStart();
     }
 
     public void BtnSoundClick(bool value) => Change("SettingsScene:SoundClick", s => s.soundEnabled = !value);
@@ -134,17 +123,7 @@ public sealed class SettingsSceneManager : Component
 
     public void BtnSpeedThreeClick() => SetSpeed("SettingsScene:GameSpeedThreeClick", 3);
 
-    public void BtnBackClick()
-    {
-        if (leaving) return;
-        leaving = true;
-        MainController.instance.PlayClickAudio();
-        MenuScreenHelper.Design("SettingsScene:End");
-        MenuScreenHelper.Design("SettingsScene:BackClick");
-        MenuScreenHelper.Named("SettingsScene_End");
-        MenuScreenHelper.Named("SettingsScene_BackClick");
-        MainController.instance.GoToPreviousScene();
-    }
+    public void BtnBackClick() => Leave("SettingsScene:BackClick", () => MainController.instance.GoToPreviousScene());
 
     public void OnTextEditEnd()
     {

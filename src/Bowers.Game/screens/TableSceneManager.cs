@@ -1,4 +1,3 @@
-using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
@@ -8,7 +7,7 @@ using Bowers.Game.Ui;
 namespace Bowers.Game.Screens;
 
 /// <summary>The lobby: the player strip, the grid of 24 tables, back, profile and settings.</summary>
-public sealed class TableSceneManager : Component
+public sealed class TableSceneManager : MenuSceneManager
 {
     public Text txtCoin = null!;
     public Text txtLevel = null!;
@@ -18,8 +17,6 @@ public sealed class TableSceneManager : Component
     public Button btnBack = null!;
     public Button btnStatistics = null!;
     public Button btnSettings = null!;
-
-    private bool leaving;
 
     public static void Build(Node root)
     {
@@ -48,6 +45,8 @@ public sealed class TableSceneManager : Component
 
     private PlayerHudModel? hud;
 
+    protected override string screenWord => "TableScene";
+
     protected override void Start()
     {
         MenuScreenHelper.ResetTimeScale(host);
@@ -55,17 +54,7 @@ public sealed class TableSceneManager : Component
         btnStatistics.onClick.AddListener(BtnStatisticsClick);
         btnSettings.onClick.AddListener(BtnSettingsClick);
         if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.Table);
-        MenuScreenHelper.Design("TableScene:Start");
-        MenuScreenHelper.Named("TableScene_Start");
-    }
-
-    protected override void Update()
-    {
-        if (!host.input.GetKeyDown(EKey.Escape) || leaving) return;
-        leaving = true;
-        MenuScreenHelper.Design("TableScene:End");
-        MenuScreenHelper.Named("TableScene_End");
-        MainController.instance.GoToPreviousScene();
+        ReportStart();
     }
 
     public void BtnBackClick() => Leave("TableScene:BackClick", () => MainController.instance.GoToPreviousScene());
@@ -73,21 +62,4 @@ public sealed class TableSceneManager : Component
     public void BtnStatisticsClick() => Leave("TableScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Profile));
 
     public void BtnSettingsClick() => Leave("TableScene:SettingsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Settings));
-
-    /// <summary>Whether a move away from the lobby has started (a second one in the same frame is ignored).</summary>
-    public bool isLeaving => leaving;
-
-    internal void MarkLeaving() => leaving = true;
-
-    private void Leave(string action, Action go)
-    {
-        if (leaving) return;
-        leaving = true;
-        MainController.instance.PlayClickAudio();
-        MenuScreenHelper.Design("TableScene:End");
-        MenuScreenHelper.Design(action);
-        MenuScreenHelper.Named("TableScene_End");
-        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
-        go();
-    }
 }
