@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
@@ -134,16 +133,12 @@ public sealed class BetSceneManager : MenuSceneManager
         if (isLeaving) return;
         var main = MainController.instance;
         main.PlayClickAudio();
-        var bet = ReadBet();
-        if (main.GetCoin() < bet)
+        if (!MenuScreenHelper.TryPayBet(ReadBet()))
         {
             DisplayNoCreditPopUp();
             return;
         }
         TryLeave();
-        main.SetBet(bet);
-        main.AddCoin(-bet);
-        AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
         ReportEnd("BetScene:PlayClick");
         main.GoToScene(EScene.Bet, EScene.Game);
     }

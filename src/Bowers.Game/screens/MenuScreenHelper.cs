@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bowers.Engine.Analytics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Scene;
 using Bowers.Game.App;
@@ -19,6 +20,17 @@ public static class MenuScreenHelper
     public static void Design(string id) => AnalyticsController.Instance.SendDesignEvent(id, -1);
 
     public static void Named(string id) => AnalyticsController.Instance.SendNamedEvent(id);
+
+    /// <summary>Pays a new match's stake when the coins cover it: the bet stored, the coins taken, the spend reported.</summary>
+    public static bool TryPayBet(int bet)
+    {
+        var main = MainController.instance;
+        if (main.GetCoin() < bet) return false;
+        main.SetBet(bet);
+        main.AddCoin(-bet);
+        AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
+        return true;
+    }
 
     public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 

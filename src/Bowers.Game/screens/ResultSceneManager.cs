@@ -1,5 +1,4 @@
 using System.Collections;
-using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
@@ -152,17 +151,12 @@ public abstract class ResultSceneManager : MenuSceneManager
     public void BtnNewGameClick()
     {
         if (isLeaving) return;
-        var main = MainController.instance;
-        var bet = main.GetBet();
-        if (main.GetCoin() < bet)
+        if (!MenuScreenHelper.TryPayBet(MainController.instance.GetBet()))
         {
             DisplayNoCreditPopUp();
             return;
         }
         TryLeave();
-        main.SetBet(bet);
-        main.AddCoin(-bet);
-        AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
         ReportEnd(screenWord + ":NewGameClick");
         host.LoadScene((int)EScene.Game);
     }
