@@ -285,19 +285,7 @@ public sealed class MainSceneManager : MenuSceneManager
     {
         MenuScreenHelper.Design("MainScene:DailyRewardDoubleClick");
         MenuScreenHelper.Named("MainScene_DailyRewardDoubleClick");
-        try
-        {
-            if (adsController.rewardedAdDouble.IsRewardedAdLoaded)
-            {
-                adsController.rewardedAdDouble.ShowRewardedAd();
-                return;
-            }
-            NotReady(txtDoubleNotReady, adsController.rewardedAdDouble);
-        }
-        catch (Exception)
-        {
-            // a failing ad client never stops the menu
-        }
+        ShowRewardedAd(adsController.rewardedAdDouble, txtDoubleNotReady);
     }
 
     // The panel's close button: the reward stays ready for later.
@@ -329,19 +317,7 @@ public sealed class MainSceneManager : MenuSceneManager
     {
         MenuScreenHelper.Design("MainScene:WatchAndEarnClick");
         MenuScreenHelper.Named("MainScene_WatchAndEarnClick");
-        try
-        {
-            if (adsController.rewardedAdWatch.IsRewardedAdLoaded)
-            {
-                adsController.rewardedAdWatch.ShowRewardedAd();
-                return;
-            }
-            NotReady(txtWatchAdNotReadyText, adsController.rewardedAdWatch);
-        }
-        catch (Exception)
-        {
-            // a failing ad client never stops the menu
-        }
+        ShowRewardedAd(adsController.rewardedAdWatch, txtWatchAdNotReadyText);
     }
 
     /// <summary>The watch-and-earn ad was watched to the end (called on the ad client's thread).</summary>
@@ -364,6 +340,24 @@ public sealed class MainSceneManager : MenuSceneManager
                 Log.Error($"watch-and-earn reward: {e.Message}");
             }
         });
+    }
+
+    // The loaded ad, or else the not-ready line for a moment and a new request.
+    private void ShowRewardedAd(RewardedAdUnit unit, Text notReady)
+    {
+        try
+        {
+            if (unit.IsRewardedAdLoaded)
+            {
+                unit.ShowRewardedAd();
+                return;
+            }
+            NotReady(notReady, unit);
+        }
+        catch (Exception)
+        {
+            // a failing ad client never stops the menu
+        }
     }
 
     private void NotReady(Text message, RewardedAdUnit unit)
