@@ -10,7 +10,13 @@ public sealed class AdsPreviewTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("bowers-adspreview-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    private readonly List<AdsTestHost> opened = [];
+
+    public void Dispose()
+    {
+        foreach (var t in opened) Bowers.Tests.App.AppDataDirectory.Delete(t.host, dir);
+        if (opened.Count == 0) Directory.Delete(dir, true);
+    }
 
     private AdsTestHost Open(bool offline)
     {
@@ -21,6 +27,7 @@ public sealed class AdsPreviewTests : IDisposable
             startScreen = EScene.AdsPreview,
             offline = offline,
         }));
+        opened.Add(t);
         // The screen's first frame connects the buttons.
         t.headless.Step();
         return t;

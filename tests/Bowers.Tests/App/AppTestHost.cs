@@ -81,7 +81,6 @@ internal sealed class AppTestHost : IDisposable
     public void Dispose()
     {
         CrashReportingInit.For(host)?.crashLog?.Dispose();
-        try { Directory.Delete(dataDirectory, true); }
-        catch (IOException) { /* a file still open on a slow machine: the temp directory is cleaned later */ }
+        AppDataDirectory.Delete(host, dataDirectory);
     }
 }

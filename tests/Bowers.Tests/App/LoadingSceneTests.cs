@@ -39,7 +39,7 @@ public class LoadingSceneTests
             Assert.Equal(2.2, h.host.clock.time - opened, 1.5 * HeadlessHost.frameSeconds);
             Assert.Empty(MainController.instance.previousScenes);
         }
-        finally { Directory.Delete(dir, true); }
+        finally { AppDataDirectory.Delete(h.host, dir); }
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class LoadingSceneTests
             Assert.False(h.host.quitRequested);
             Assert.Equal((int)EScene.Loading, h.host.activeScene);
         }
-        finally { Directory.Delete(dir, true); }
+        finally { AppDataDirectory.Delete(h.host, dir); }
     }
 
     [Theory]
@@ -81,6 +81,6 @@ public class LoadingSceneTests
             var lines = File.ReadAllLines(Path.Combine(dir, "events.jsonl"));
             Assert.Contains(lines, l => l.Contains("\"id\":\"Start\"", StringComparison.Ordinal));
         }
-        finally { Directory.Delete(dir, true); }
+        finally { AppDataDirectory.Delete(h.host, dir); }
     }
 }

@@ -9,11 +9,18 @@ using Bowers.Game.Bench;
 
 namespace Bowers.Tests.Bench;
 
-public class AITestSceneTests
+public class AITestSceneTests : IDisposable
 {
+    private readonly List<(HeadlessHost h, string dir)> opened = [];
+
+    public void Dispose()
+    {
+        foreach (var (h, dir) in opened) Bowers.Tests.App.AppDataDirectory.Delete(h.host, dir);
+    }
+
     private sealed record Finished(long deal, HandPointsModel points, bool redeal, int totalBlue, int totalRed, int runs);
 
-    private static (HeadlessHost h, AITestSceneManager m) Open(long seed)
+    private (HeadlessHost h, AITestSceneManager m) Open(long seed)
     {
         var h = new HeadlessHost(new BlankSpriteProvider());
         var dir = Path.Combine(Path.GetTempPath(), "bowers-bench-" + Guid.NewGuid().ToString("N"));
@@ -25,6 +32,7 @@ public class AITestSceneTests
             startScreen = EScene.AITest,
             offline = true,
         });
+        opened.Add((h, dir));
         h.Step(2);
         var m = h.host.FindComponents<AITestSceneManager>().Single();
         return (h, m);

@@ -123,7 +123,6 @@ internal sealed class MatchTestHost : IDisposable
     public void Dispose()
     {
         Bowers.Engine.Diagnostics.Log.RemoveSink(sink);
-        try { Directory.Delete(dataDirectory, true); }
-        catch (IOException) { /* cleaned with the temp directory */ }
+        AppDataDirectory.Delete(host, dataDirectory);
     }
 }

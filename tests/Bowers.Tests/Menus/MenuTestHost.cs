@@ -113,7 +113,6 @@ internal sealed class MenuTestHost : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(dataDirectory, true); }
-        catch (IOException) { /* still open on a slow machine */ }
+        AppDataDirectory.Delete(host, dataDirectory);
     }
 }

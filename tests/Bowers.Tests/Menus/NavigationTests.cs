@@ -12,9 +12,9 @@ public class NavigationTests
     public void FromTheLoadingScreenTheMainMenuIsTheBottomAndBackQuits()
     {
         var dir = Directory.CreateTempSubdirectory("bowers-nav-").FullName;
+        var h = new HeadlessHost(new BlankSpriteProvider());
         try
         {
-            var h = new HeadlessHost(new BlankSpriteProvider());
             BowersApp.Configure(h.host, new AppOptions { dataDirectory = dir, store = new Bowers.Tests.App.TestKeyValueStore() });
             Assert.True(h.RunUntil(() => h.host.activeScene == (int)EScene.MainMenu, 5));
             h.Step(2);
@@ -22,7 +22,7 @@ public class NavigationTests
             h.Back();
             Assert.True(h.host.quitRequested);
         }
-        finally { Directory.Delete(dir, true); }
+        finally { Bowers.Tests.App.AppDataDirectory.Delete(h.host, dir); }
     }
 
     [Fact]

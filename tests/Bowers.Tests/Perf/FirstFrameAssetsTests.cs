@@ -17,9 +17,9 @@ public class FirstFrameAssetsTests
     public void TheLoadingScreensFirstFramesUseExactlyTheListedPicturesAndTextSizes()
     {
         var dir = Directory.CreateTempSubdirectory("bowers-first-frame-").FullName;
+        var h = new HeadlessHost(new SpriteLibrary());
         try
         {
-            var h = new HeadlessHost(new SpriteLibrary());
             BowersApp.Configure(h.host, new AppOptions { dataDirectory = dir, store = new TestKeyValueStore() });
             // The first few frames: the bar's fill shows from the second one.
             var recorder = new Recorder();
@@ -43,7 +43,7 @@ public class FirstFrameAssetsTests
         }
         finally
         {
-            Directory.Delete(dir, true);
+            Bowers.Tests.App.AppDataDirectory.Delete(h.host, dir);
         }
     }
 

@@ -46,5 +46,11 @@ internal sealed class MonkeyApp : IDisposable
         Dispose();
     }
 
-    public void Dispose() => store.Dispose();
+    public void Dispose()
+    {
+        store.Dispose();
+        // the data directory belongs to the test, which removes it: nothing may write into it afterwards
+        try { Bowers.Game.App.CrashReportingInit.For(host)?.dependencyCheck?.Wait(TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }
+    }
 }
