@@ -167,11 +167,15 @@ public class AnalyticsTests
     {
         if (!File.Exists("/dev/full")) return;
         using var app = new AppTestHost();
+        // the start-up check touches the events file on a worker: the link replaces it once that is done
+        CrashReportingInit.For(app.host)?.dependencyCheck?.Wait(TimeSpan.FromSeconds(10));
+        File.Delete(app.eventsPath);
         File.CreateSymbolicLink(app.eventsPath, "/dev/full");
         var errors = 0;
         void Sink(string line)
         {
-            if (line.Contains("cannot write events", StringComparison.Ordinal)) Interlocked.Increment(ref errors);
+            // the log is shared with tests running alongside, whose own directories may be going away
+            if (line.Contains("cannot write events", StringComparison.Ordinal) && line.Contains(app.dataDirectory, StringComparison.Ordinal)) Interlocked.Increment(ref errors);
         }
         Log.AddSink(Sink);
         try
