@@ -277,6 +277,8 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
                 Console.WriteLine($"process cpu per frame after the first {settleSeconds:F0} s: {settled}");
                 Console.Write(stats.PhaseReport());
                 Console.WriteLine($"partial frames: {(renderer.retainsBackBuffer ? "on" : "off")} (GL renderer {probe.rendererName ?? "unknown"})");
+                var gc = GC.GetGCMemoryInfo();
+                Console.WriteLine($"memory: managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB (committed {gc.TotalCommittedBytes / 1048576.0:F0} MB), {textures.count} textures");
                 if (checker is not null) Console.WriteLine(checker.Report());
             }
             textures.Dispose();
