@@ -133,9 +133,15 @@ public sealed partial class PlaySceneManager
     /// <summary>Commits an order-up: the seat makes the up card's suit trump and play is prepared.</summary>
     public void SelectCandiateSuit(int currentPlayer)
     {
-        maker = currentPlayer;
         trump = (int)(UpCard()?.suit ?? 0);
-        SetTrumpImage(currentPlayer);
+        MakeTrump(currentPlayer);
+    }
+
+    /// <summary>The seat makes the trump already chosen: its marker shows and play is prepared.</summary>
+    private void MakeTrump(int seat)
+    {
+        maker = seat;
+        SetTrumpImage(seat);
         StartRound();
     }
 
@@ -159,9 +165,7 @@ public sealed partial class PlaySceneManager
         }
         if (bid.alone) GoAlone(currentPlayer);
         trump = bid.suit;
-        maker = currentPlayer;
-        SetTrumpImage(currentPlayer);
-        StartRound();
+        MakeTrump(currentPlayer);
     }
 
     private void GoAlone(int currentPlayer)
@@ -169,7 +173,7 @@ public sealed partial class PlaySceneManager
         StartCoroutine(ShowPassMessage(currentPlayer, aloneMessage));
         alonePlayer = currentPlayer;
         goAlone = true;
-        disabledPlayer = SeatHelper.Partner(currentPlayer);
+        SetDisabledPlayer(currentPlayer);
     }
 
     // ---- the computer dealer's pick-up and discard

@@ -80,15 +80,8 @@ public sealed partial class PlaySceneManager
     {
         if (!IsShown(pnlCandidateSuit)) return;
         CloseCandidatePanel();
-        trump = (int)(UpCard()?.suit ?? 0);
-        maker = 1;
-        SetTrumpImage(1);
-        if (goAlone)
-        {
-            disabledPlayer = 3;
-            alonePlayer = 1;
-        }
-        StartRound();
+        HumanGoesAloneIfChosen();
+        SelectCandiateSuit(1);
     }
 
     public void BtnPassCandidateSuitClick()
@@ -121,14 +114,16 @@ public sealed partial class PlaySceneManager
     {
         if (!IsShown(pnlSelectSuit) || trump == 0) return;
         HidePanel(pnlSelectSuit);
-        maker = 1;
-        SetTrumpImage(1);
-        if (goAlone)
-        {
-            disabledPlayer = 3;
-            alonePlayer = 1;
-        }
-        StartRound();
+        HumanGoesAloneIfChosen();
+        MakeTrump(1);
+    }
+
+    /// <summary>The go-alone toggle counts only now, when the human makes trump: the partner sits out.</summary>
+    private void HumanGoesAloneIfChosen()
+    {
+        if (!goAlone) return;
+        alonePlayer = 1;
+        SetDisabledPlayer(alonePlayer);
     }
 
     public void BtnPassSuitClick()
