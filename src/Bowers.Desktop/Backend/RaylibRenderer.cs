@@ -262,7 +262,6 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
     private bool Resolve(ref DrawCommand c)
     {
         if (!textures.TryGet(c.path!, out var texture)) return false;
-        if (c.slice != Vector4.Zero) textures.UseWithSlices(texture);
         c.texture = texture.Id;
         c.textureWidth = texture.Width;
         c.textureHeight = texture.Height;

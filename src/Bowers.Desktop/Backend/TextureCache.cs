@@ -15,10 +15,6 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<PreparedPicture>> pending = new(StringComparer.Ordinal);
     private readonly List<Task<PreparedPicture>> waiting = [];
-    private readonly HashSet<uint> sliced = [];
-
-    private const int glTextureMinFilter = 0x2801;
-    private const int glLinear = 0x2601;
 
     public int count => textures.Count;
 
@@ -48,7 +44,7 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
                 for (var i = Interlocked.Increment(ref next); i < paths.Count; i = Interlocked.Increment(ref next))
                 {
                     if (jobs[i] is not { } job) continue;
-                    try { job.SetResult(Prepare(sprites.Get(paths[i]))); }
+                    try { job.SetResult(Prepare(paths[i])); }
                     catch (Exception e) { job.SetException(e); }
                 }
             });
@@ -72,17 +68,6 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
         waiting.Clear();
     }
 
-    /// <summary>
-    /// A nine-slice picture squeezes its middle along one side only, which mipmapping answers with a
-    /// smaller level that blurs the other side too (a short bar lost its shading); such pictures are
-    /// sampled from their full size. Their borders are drawn at their own size anyway.
-    /// </summary>
-    public void UseWithSlices(Texture2D texture)
-    {
-        // Plain linear: raylib's bilinear still picks a mipmap level when there are levels.
-        if (texture.Mipmaps > 1 && sliced.Add(texture.Id)) Rlgl.TextureParameters(texture.Id, glTextureMinFilter, glLinear);
-    }
-
     public Texture2D Get(string path)
     {
         if (textures.TryGetValue(path, out var texture)) return texture;
@@ -93,14 +78,21 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     }
 
     private Task<PreparedPicture> Pending(string path) =>
-        pending.GetOrAdd(path, p => Task.Run(() => Prepare(sprites.Get(p))));
+        pending.GetOrAdd(path, p => Task.Run(() => Prepare(p)));
+
+    /// <summary>
+    /// A nine-slice picture gets no mipmaps: its middle is squeezed along one side only, which a
+    /// mipmap level answers with a blur on the other side too (a short bar lost its shading), and its
+    /// borders are drawn at their own size anyway.
+    /// </summary>
+    private PreparedPicture Prepare(string path) => Prepare(sprites.Get(path), mipmapped: sprites.GetSliceBorder(path) == 0);
 
     /// <summary>Premultiplied RGBA with every mipmap level the texture will have.</summary>
-    public static PreparedPicture Prepare(PixelImage picture)
+    public static PreparedPicture Prepare(PixelImage picture, bool mipmapped = true)
     {
         var w = picture.width;
         var h = picture.height;
-        var mipmapped = w > 1 && h > 1;
+        mipmapped &= w > 1 && h > 1;
         var data = new byte[mipmapped ? MipChain.TotalBytes(w, h) : w * h * 4];
         var source = picture.pixels;
         var n = w * h * 4;

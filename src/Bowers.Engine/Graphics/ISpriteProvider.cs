@@ -7,4 +7,7 @@ public interface ISpriteProvider
     PixelImage Get(string path);
 
     bool Has(string path);
+
+    /// <summary>The nine-slice border of the picture in source pixels, 0 when it is drawn whole.</summary>
+    int GetSliceBorder(string path) => 0;
 }

@@ -53,7 +53,7 @@ public static class UiHelper
         if (!HasSprite(path)) return false;
         image.sprite = path;
         image.color = Color.white;
-        var border = GameHost.currentOrNull?.sprites is SpriteLibrary library ? library.GetSliceBorder(path) : 0;
+        var border = GameHost.currentOrNull?.sprites.GetSliceBorder(path) ?? 0;
         image.slice = border > 0 ? new Vector4(border) : Vector4.Zero;
         return true;
     }
