@@ -74,7 +74,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         if (windowOpened == false || !Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("bowers: the window could not be opened.");
-            if (audioReady.Result) Raylib.CloseAudioDevice();
+            if (TaskJoin.Result(audioReady)) Raylib.CloseAudioDevice();
             return 1;
         }
         // A window opened early stays hidden until the game is sure to run.
@@ -92,7 +92,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
 
         IAudioBackend audio;
         RaylibAudioBackend? raylibAudio = null;
-        if (audioReady.Result)
+        if (TaskJoin.Result(audioReady))
         {
             audio = raylibAudio = new RaylibAudioBackend();
         }
@@ -103,9 +103,9 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         }
 
         timeline.Mark("audio");
-        var fontLibrary = work.fonts.Result;
+        var fontLibrary = TaskJoin.Result(work.fonts);
         timeline.Mark("fonts");
-        var textures = work.pictures.Result;
+        var textures = TaskJoin.Result(work.pictures);
         var sprites = textures.provider;
         var renderer = new RaylibRenderer(textures, fontLibrary);
         var host = new GameHost(renderer, audio, sprites, new DesktopPlatform());
@@ -113,7 +113,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         BowersApp.Configure(host, new AppOptions
         {
             dataDirectory = dataDirectory,
-            store = store.Result,
+            store = TaskJoin.Result(store),
             seed = options.seed,
             startScreen = options.screen,
             autoplay = options.autoplay,

@@ -51,6 +51,8 @@ public static partial class FramePacer
                 native = false;
             }
         }
+#pragma warning disable RS0030 // the pacer's whole job is to sleep to the next frame; this is its fallback without clock_nanosleep
         Thread.Sleep(TimeSpan.FromSeconds(left));
+#pragma warning restore RS0030
     }
 }

@@ -9,7 +9,7 @@ public sealed class StartupTimeline
     /// <summary>The run's own timeline, begun when Main starts.</summary>
     public static StartupTimeline shared { get; } = new();
 
-    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
+    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private readonly StringBuilder marks = new();
 
     public double Mark(string name)
@@ -19,7 +19,7 @@ public sealed class StartupTimeline
 
     private double MarkLocked(string name)
     {
-        var ms = (DateTime.Now - processStart).TotalMilliseconds;
+        var ms = (DateTime.UtcNow - processStart).TotalMilliseconds;
         if (marks.Length > 0) marks.Append(", ");
         marks.Append(name).Append(' ').Append(ms.ToString("F0", System.Globalization.CultureInfo.InvariantCulture));
         return ms;

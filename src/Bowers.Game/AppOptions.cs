@@ -26,6 +26,6 @@ public sealed class AppOptions
     /// <summary>No ad ever loads.</summary>
     public bool offline { get; init; }
 
-    /// <summary>The local time source; tests pass a fake one.</summary>
-    public Func<DateTime> now { get; init; } = static () => DateTime.Now;
+    /// <summary>Every clock and local time of the app; tests pass their own.</summary>
+    public TimeProvider time { get; init; } = TimeProvider.System;
 }

@@ -157,7 +157,7 @@ public sealed unsafe class FontLibrary : IDisposable
                 if (wanted - d >= 0 && faces[wanted - d] is { } smaller) return smaller;
             }
             // Nothing of this weight is ready yet: this one frame waits for the wanted size.
-            jobs[wanted]!.Wait();
+            TaskJoin.Ended(jobs[wanted]!, Timeout.Infinite);
             return UploadOne(wanted);
         }
 
@@ -206,10 +206,10 @@ public sealed unsafe class FontLibrary : IDisposable
         private FontFace? Upload(Task<Raster> job, int index)
         {
             Raster raster;
-            try { raster = job.Result; }
-            catch (AggregateException e)
+            try { raster = TaskJoin.Result(job); }
+            catch (Exception e)
             {
-                Log.Error($"font {name} {ladder[index]}px: {e.InnerException?.Message}");
+                Log.Error($"font {name} {ladder[index]}px: {e.Message}");
                 return null;
             }
             if (raster.glyphs is null) return null;

@@ -63,7 +63,7 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
         {
             var path = paths[i];
             if (textures.ContainsKey(path) || !pending.TryRemove(path, out var job)) continue;
-            textures[path] = Upload(job.Result);
+            textures[path] = Upload(TaskJoin.Result(job));
         }
         waiting.Clear();
     }
@@ -71,7 +71,7 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     public Texture2D Get(string path)
     {
         if (textures.TryGetValue(path, out var texture)) return texture;
-        texture = Upload(Pending(path).Result);
+        texture = Upload(TaskJoin.Result(Pending(path)));
         pending.TryRemove(path, out _);
         textures[path] = texture;
         return texture;

@@ -130,7 +130,7 @@ public static class BenchCommand
                 var progress = ProgressBar.ForConsole(error);
                 var clock = Stopwatch.StartNew();
                 var work = Task.Factory.StartNew(() => runner.Run(trace, cancel.Token), TaskCreationOptions.LongRunning);
-                while (!work.Wait(progress is null ? Timeout.Infinite : 100))
+                while (!TaskJoin.Ended(work, progress is null ? Timeout.Infinite : 100))
                 {
                     progress!.Draw(runner.completedHands, runner.hands, clock.Elapsed.TotalSeconds);
                 }
@@ -139,7 +139,7 @@ public static class BenchCommand
                 BenchTally tally;
                 try
                 {
-                    tally = work.GetAwaiter().GetResult();
+                    tally = TaskJoin.Result(work);
                 }
                 catch (IOException e)
                 {

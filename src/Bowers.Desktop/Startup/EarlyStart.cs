@@ -61,7 +61,7 @@ public sealed class EarlyStart : IDisposable
         Raylib.InitWindow(width, height, title);
         early.windowOpened = Raylib.IsWindowReady();
         StartupTimeline.shared.Mark("window");
-        early.parsed = worker.GetAwaiter().GetResult();
+        early.parsed = TaskJoin.Result(worker);
         current = early;
         return early;
     }
@@ -122,7 +122,7 @@ public sealed class EarlyStart : IDisposable
     {
         if (windowOpened && Raylib.IsWindowReady()) Raylib.CloseWindow();
         if (!claimed) session?.Dispose();
-        if (work is not null && work.audioReady.Wait(TimeSpan.FromSeconds(5)) && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (work is not null && TaskJoin.Ended(work.audioReady, TimeSpan.FromSeconds(5)) && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (ReferenceEquals(current, this)) current = null;
     }
 }

@@ -39,7 +39,7 @@ public sealed class FirstFrameWork
                 // Each lookup asks fontconfig in a process of its own: both at once.
                 var regularFile = Task.Run(() => FontLocator.Find(false));
                 var boldFile = FontLocator.Find(true);
-                var library = new FontLibrary(regularFile.Result, boldFile);
+                var library = new FontLibrary(TaskJoin.Result(regularFile), boldFile);
                 foreach (var (bold, size, only) in FirstFrameAssets.Texts(screen))
                 {
                     if (only is null) library.Request(bold, size * firstScale);

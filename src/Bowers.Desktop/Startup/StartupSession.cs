@@ -46,14 +46,8 @@ public sealed class StartupSession : IDisposable
     public void Dispose()
     {
         // The store closes whether or not it finished opening, before the files and the lock it depends on.
-        try
-        {
-            if (store is not null && store.Wait(TimeSpan.FromSeconds(10))) store.Result.Dispose();
-        }
-        catch (AggregateException)
-        {
-            // It never opened; whoever waited on it has reported why.
-        }
+        // A store that never opened was reported by whoever waited on it.
+        if (store is not null && TaskJoin.Ended(store, TimeSpan.FromSeconds(10)) && store.IsCompletedSuccessfully) TaskJoin.Result(store).Dispose();
         crashLog?.Dispose();
         logSink?.Dispose();
         instance?.Dispose();

@@ -6,7 +6,7 @@ namespace Bowers.Engine.Analytics;
 /// The first analytics client: design, resource, progression, business and error events. Events sent
 /// before <see cref="Initialize"/> are kept, with their own time, and written when it runs.
 /// </summary>
-public sealed class EventsClient(EventLogFile file, Func<DateTime> now)
+public sealed class EventsClient(EventLogFile file, TimeProvider time)
 {
     public const string clientName = "events";
 
@@ -21,7 +21,7 @@ public sealed class EventsClient(EventLogFile file, Func<DateTime> now)
     {
         if (isInitialized) return;
         isInitialized = true;
-        file.Write(new AnalyticsEvent(clientName, "init", null, null, null, null, now()));
+        file.Write(new AnalyticsEvent(clientName, "init", null, null, null, null, time.GetLocalNow().DateTime));
         foreach (var e in pending) file.Write(e);
         pending.Clear();
     }
@@ -76,7 +76,7 @@ public sealed class EventsClient(EventLogFile file, Func<DateTime> now)
 
     private void Add(string kind, string? id, double? value, KeyValuePair<string, object?>[]? fields)
     {
-        var e = new AnalyticsEvent(clientName, kind, id, null, value, fields, now());
+        var e = new AnalyticsEvent(clientName, kind, id, null, value, fields, time.GetLocalNow().DateTime);
         if (isInitialized) file.Write(e);
         else if (pending.Count < pendingLimit) pending.Add(e);
     }

@@ -11,15 +11,15 @@ public sealed class CrashLog : IDisposable
     public const string fileName = "crash.log";
 
     private readonly object gate = new();
-    private readonly Func<DateTimeOffset> now;
+    private readonly TimeProvider time;
     private bool installed;
 
     public string path { get; }
 
-    public CrashLog(string dataDirectory, Func<DateTimeOffset>? now = null)
+    public CrashLog(string dataDirectory, TimeProvider? time = null)
     {
         path = Path.GetFullPath(Path.Combine(dataDirectory, fileName));
-        this.now = now ?? (static () => DateTimeOffset.Now);
+        this.time = time ?? TimeProvider.System;
     }
 
     /// <summary>A crash log that also catches every exception no code catches, for the rest of the run (or until disposed).</summary>
@@ -35,7 +35,7 @@ public sealed class CrashLog : IDisposable
     /// <summary>Records an exception; the frame loop calls this too before it gives up.</summary>
     public void Write(Exception exception, string context)
     {
-        var stamp = now().ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
+        var stamp = time.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
         lock (gate)
         {
             try

@@ -16,7 +16,7 @@ public sealed class FileLogSink : IDisposable
     public const long rollOverBytes = 1_000_000;
 
     private readonly object gate = new();
-    private readonly Func<DateTimeOffset> now;
+    private readonly TimeProvider time;
     private FileStream? stream;
     private bool attached;
 
@@ -25,10 +25,10 @@ public sealed class FileLogSink : IDisposable
     /// <summary>Lines that could not be written since the last line that could.</summary>
     public int droppedLines { get; private set; }
 
-    public FileLogSink(string filePath, Func<DateTimeOffset>? now = null)
+    public FileLogSink(string filePath, TimeProvider? time = null)
     {
         path = Path.GetFullPath(filePath);
-        this.now = now ?? (static () => DateTimeOffset.Now);
+        this.time = time ?? TimeProvider.System;
         lock (gate)
         {
             RollOverIfLarge();
@@ -37,9 +37,9 @@ public sealed class FileLogSink : IDisposable
     }
 
     /// <summary>Starts logging to the data directory's bowers.log; dispose to stop.</summary>
-    public static FileLogSink Attach(string dataDirectory, Func<DateTimeOffset>? now = null)
+    public static FileLogSink Attach(string dataDirectory, TimeProvider? time = null)
     {
-        var sink = new FileLogSink(Path.Combine(dataDirectory, fileName), now);
+        var sink = new FileLogSink(Path.Combine(dataDirectory, fileName), time);
         Log.AddSink(sink.Write);
         sink.attached = true;
         return sink;
@@ -49,7 +49,7 @@ public sealed class FileLogSink : IDisposable
     {
         lock (gate)
         {
-            var stamp = now().ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
+            var stamp = time.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
             if (droppedLines > 0 && TryAppend($"{stamp} ({droppedLines} log lines were lost: the log could not be written)\n")) droppedLines = 0;
             if (!TryAppend($"{stamp} {message}\n")) droppedLines++;
         }

@@ -56,9 +56,9 @@ public sealed class AnalyticsController : Component
         owner.DontDestroyOnLoad(node);
         var options = owner.GetService<AppOptions>();
         var file = new EventLogFile(options?.dataDirectory);
-        var now = options?.now ?? (static () => DateTime.Now);
-        first = new EventsClient(file, now);
-        second = new NamedEventsClient(file, now);
+        var time = options?.time ?? TimeProvider.System;
+        first = new EventsClient(file, time);
+        second = new NamedEventsClient(file, time);
     }
 
     protected override void Start()

@@ -22,7 +22,7 @@ public sealed class MainController : Component
     private readonly List<AudioPlayer> players = [];
     private GameHost owner = null!;
     private IKeyValueStore store = null!;
-    private Func<DateTime> now = static () => DateTime.Now;
+    private TimeProvider time = TimeProvider.System;
     private volatile bool analyticsReady;
     private bool duplicate;
 
@@ -76,7 +76,7 @@ public sealed class MainController : Component
         owner.SetService(this);
         owner.DontDestroyOnLoad(node);
         store = options.store;
-        now = options.now;
+        time = options.time;
         for (var i = 0; i < audioPlayerCount; i++) players.Add(owner.CreateAudioPlayer());
         players[(int)EAudio.BgMusic].loop = true;
         LoadSettings();
@@ -311,7 +311,7 @@ public sealed class MainController : Component
     {
         if (!owner.platform.isAndroid) return;
         Notifications().ScheduleOneShot(
-            "daily_reward", "Daily Reward", "Your daily reward is ready, come and collect!", "icon_0", now().AddSeconds(3600));
+            "daily_reward", "Daily Reward", "Your daily reward is ready, come and collect!", "icon_0", time.GetLocalNow().DateTime.AddSeconds(3600));
     }
 
     // ---- loading and storing

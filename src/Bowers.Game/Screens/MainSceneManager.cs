@@ -57,7 +57,7 @@ public sealed class MainSceneManager : MenuSceneManager
     private Text? txtSelectedTable;
     private Text? txtDailyStatus;
     private GameHost owner = null!;
-    private Func<DateTime> now = static () => DateTime.Now;
+    private TimeProvider time = TimeProvider.System;
 
     protected override string screenWord => "MainScene";
 
@@ -147,7 +147,7 @@ public sealed class MainSceneManager : MenuSceneManager
     protected override void Start()
     {
         owner = host;
-        now = owner.GetService<AppOptions>()?.now ?? (static () => DateTime.Now);
+        time = owner.GetService<AppOptions>()?.time ?? TimeProvider.System;
         UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
         StartCoroutine(InitializeAds());
         InitializePageComponents();
@@ -195,7 +195,7 @@ public sealed class MainSceneManager : MenuSceneManager
         try
         {
             var store = Store();
-            var current = now();
+            var current = time.GetLocalNow().DateTime;
             if (store.GetInt("hasReward", 0) != 1)
             {
                 store.SetString("timeRewardStart", FormatRewardTime(current.AddSeconds(rewardSeconds)));

@@ -17,7 +17,7 @@ internal sealed class AppTestHost : IDisposable
         this.store = store ?? new TestKeyValueStore();
         dataDirectory = Directory.CreateTempSubdirectory("bowers-app-").FullName;
         headless = new HeadlessHost(new BlankSpriteProvider(), platform);
-        options = new AppOptions { dataDirectory = dataDirectory, store = this.store, now = now ?? (static () => new DateTime(2025, 3, 1, 12, 0, 0)) };
+        options = new AppOptions { dataDirectory = dataDirectory, store = this.store, time = new TestClock(now ?? (static () => new DateTime(2025, 3, 1, 12, 0, 0))) };
         host.SetService(options);
         foreach (var scene in Enum.GetValues<EScene>())
         {

@@ -28,7 +28,7 @@ internal sealed class MenuTestHost : IDisposable
         dataDirectory = Directory.CreateTempSubdirectory("bowers-menus-").FullName;
         headless = new HeadlessHost(sprites, platform);
         host.SetService<Bowers.Engine.Platform.Ads.IAdClient>(ads);
-        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, startScreen = first, now = () => now });
+        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, startScreen = first, time = new TestClock(() => now) });
         headless.Step();
         for (var i = 0; i < MainController.audioPlayerCount; i++)
         {

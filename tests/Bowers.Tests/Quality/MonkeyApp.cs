@@ -6,6 +6,7 @@ using Bowers.Engine.Storage;
 using Bowers.Game;
 using Bowers.Game.App;
 using Bowers.Game.Services;
+using Bowers.Tests.App;
 
 namespace Bowers.Tests.Quality;
 
@@ -29,7 +30,7 @@ internal sealed class MonkeyApp : IDisposable
             creatives = HouseAdCatalog.creatives,
             testAdUnitIds = new AdSettings().testAdUnitIds,
         }));
-        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, now = now, speed = speed });
+        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, time = new TestClock(now), speed = speed });
     }
 
     public string dataDirectory { get; }

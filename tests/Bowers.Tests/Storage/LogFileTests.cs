@@ -1,4 +1,5 @@
 using Bowers.Engine.Diagnostics;
+using Bowers.Tests.App;
 
 namespace Bowers.Tests.Storage;
 
@@ -11,8 +12,8 @@ public class LogFileTests
     {
         using var dir = new TempDirectory();
         var file = dir.File("bowers.log");
-        using (var first = new FileLogSink(file, () => noon)) first.Write("screen MainMenu");
-        using (var second = new FileLogSink(file, () => noon.AddSeconds(1)))
+        using (var first = new FileLogSink(file, TestClock.At(noon))) first.Write("screen MainMenu");
+        using (var second = new FileLogSink(file, TestClock.At(noon.AddSeconds(1))))
         {
             second.Write("resumed blue=6 red=4 bet=500");
             second.Write("ünïcode ♠");
@@ -41,7 +42,7 @@ public class LogFileTests
     [Fact]
     public void AFullDiskDropsLinesQuietlyAndCountsThem()
     {
-        using var sink = new FileLogSink("/dev/full", () => noon);
+        using var sink = new FileLogSink("/dev/full", TestClock.At(noon));
         for (var i = 0; i < 100; i++) sink.Write("a line with nowhere to go");
         Assert.Equal(100, sink.droppedLines);
     }
@@ -52,7 +53,7 @@ public class LogFileTests
         using var dir = new TempDirectory();
         var file = dir.File("bowers.log");
         Directory.CreateDirectory(file);
-        using var sink = new FileLogSink(file, () => noon);
+        using var sink = new FileLogSink(file, TestClock.At(noon));
         sink.Write("lost one");
         sink.Write("lost two");
         Assert.Equal(2, sink.droppedLines);
@@ -70,7 +71,7 @@ public class LogFileTests
         using var dir = new TempDirectory();
         var file = dir.File("bowers.log");
         File.WriteAllText(file, new string('o', (int)FileLogSink.rollOverBytes + 10));
-        using (var sink = new FileLogSink(file, () => noon)) sink.Write("fresh");
+        using (var sink = new FileLogSink(file, TestClock.At(noon))) sink.Write("fresh");
         Assert.Equal(FileLogSink.rollOverBytes + 10, new FileInfo(file + ".1").Length);
         Assert.Equal(["2026-03-14 12:00:05.250 +02:00 fresh"], File.ReadAllLines(file));
     }
@@ -79,7 +80,7 @@ public class LogFileTests
     public void CrashLogKeepsTheWholeExceptionAndNeverThrows()
     {
         using var dir = new TempDirectory();
-        var crash = new CrashLog(dir.path, () => noon);
+        var crash = new CrashLog(dir.path, TestClock.At(noon));
         try { throw new InvalidOperationException("trick with five cards"); }
         catch (InvalidOperationException e) { crash.Write(e, "frame loop"); }
         var text = File.ReadAllText(dir.File("crash.log"));
