@@ -162,12 +162,13 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>The first active node of that name, depth first across the roots; inactive ones of the same name are passed over.</summary>
     public Node? Find(string name)
     {
         foreach (var r in roots)
         {
-            var n = r.Find(name);
-            if (n is not null && n.activeInHierarchy) return n;
+            var n = r.FindActive(name);
+            if (n is not null) return n;
         }
         return null;
     }

@@ -177,6 +177,19 @@ public class Node
 
     public T? Find<T>(string childName) where T : Node => Find(childName) as T;
 
+    /// <summary>Depth-first search by name of the subtree's active part: an inactive node hides its whole subtree.</summary>
+    public Node? FindActive(string childName)
+    {
+        if (!active || isDestroyed) return null;
+        if (name == childName) return this;
+        foreach (var child in childList)
+        {
+            var found = child.FindActive(childName);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
     public Node? FindWithTag(string childTag)
     {
         if (tag == childTag && !isDestroyed) return this;

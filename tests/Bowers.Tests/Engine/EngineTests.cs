@@ -182,6 +182,34 @@ public class EngineTests
         Assert.Equal(1, h.host.activeScene);
     }
 
+    [Theory]
+    [InlineData("hidden node first")]
+    [InlineData("node under a hidden parent first")]
+    [InlineData("destroyed node first")]
+    public void FindReturnsTheActiveNodeWhenAnInactiveOneOfTheSameNameComesFirst(string before)
+    {
+        var h = NewHost();
+        var root = h.host.sceneRoot;
+        switch (before)
+        {
+            case "hidden node first":
+                root.Add(new Node("panel")).SetActive(false);
+                break;
+            case "node under a hidden parent first":
+                var parent = root.Add(new Node("group"));
+                parent.Add(new Node("panel"));
+                parent.SetActive(false);
+                break;
+            default:
+                root.Add(new Node("panel")).Destroy();
+                break;
+        }
+        var shown = root.Add(new Node("panel"));
+        Assert.Same(shown, h.host.Find("panel"));
+        shown.SetActive(false);
+        Assert.Null(h.host.Find("panel"));
+    }
+
     [Fact]
     public void DestroyAfterDelayUsesScaledTime()
     {
