@@ -1,4 +1,5 @@
 using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Storage;
 
 namespace Bowers.Game.Match;
 
@@ -14,12 +15,16 @@ public sealed class SaveSystem
     public const string fileName = "data.txt";
     public const string temporaryFileName = "data.txt.tmp";
 
+    /// <summary>The names a save is written under before its rename, in the order they are tried.</summary>
+    public static readonly IReadOnlyList<string> temporaryFileNames = [temporaryFileName, temporaryFileName + "1", temporaryFileName + "2"];
+
     // Ambient rather than a plain static: each test (and each host it builds) sees only its own save file.
     private static readonly AsyncLocal<SaveSystem?> configured = new();
 
     private readonly Action<string> log;
     private bool writeFailureLogged;
     private bool deleteFailureLogged;
+    private bool readFailureLogged;
 
     /// <summary>Full path of the save file.</summary>
     public string path { get; }
@@ -55,26 +60,50 @@ public sealed class SaveSystem
     public bool Save(SaveData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var temporary = Path.Combine(dataDirectory, temporaryFileName);
-        try
+        var bytes = SaveDataWriter.ToBytes(data);
+        Exception? failure = null;
+        foreach (var name in temporaryFileNames)
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            var temporary = Path.Combine(dataDirectory, name);
+            try
             {
-                stream.Write(SaveDataWriter.ToBytes(data));
-                // On disk before the rename, so a power cut cannot leave a renamed but empty file.
-                stream.Flush(flushToDisk: true);
+                WriteFresh(temporary, bytes);
             }
-            File.Move(temporary, path, overwrite: true);
-            writeFailureLogged = false;
-            return true;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // Taken by something that cannot be removed (a folder): the next name.
+                failure ??= e;
+                continue;
+            }
+            try
+            {
+                File.Move(temporary, path, overwrite: true);
+                writeFailureLogged = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                TryDelete(temporary);
+                failure = e;
+                break;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            TryDelete(temporary);
-            if (!writeFailureLogged) log($"cannot write the save file {path}: {e.Message}");
-            writeFailureLogged = true;
-            return false;
-        }
+        if (!writeFailureLogged) log($"cannot write the save file {path}: {failure!.Message}");
+        writeFailureLogged = true;
+        return false;
+    }
+
+    /// <summary>
+    /// Writes a new file at <paramref name="temporary"/>. Whatever was left there (a file, a link, a
+    /// FIFO) is unlinked first and the file is created exclusively, so no link is ever followed.
+    /// </summary>
+    private static void WriteFresh(string temporary, byte[] bytes)
+    {
+        if (Path.Exists(temporary) || new FileInfo(temporary).LinkTarget is not null) File.Delete(temporary);
+        using var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        // On disk before the rename, so a power cut cannot leave a renamed but empty file.
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>As <see cref="LoadGame"/>, for this instance's directory.</summary>
@@ -82,7 +111,7 @@ public sealed class SaveSystem
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(path, bufferSize: 0);
             if (stream.Length > SaveDataReader.maxBytes) return null;
             // Read at most one byte past the cap, whatever the length said: the file may be growing.
             var buffer = new byte[SaveDataReader.maxBytes + 1];
@@ -97,6 +126,8 @@ public sealed class SaveSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            if (!readFailureLogged) log($"cannot read the save file {path}: {e.Message}; there is no match to resume");
+            readFailureLogged = true;
             return null;
         }
     }

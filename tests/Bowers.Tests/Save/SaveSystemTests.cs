@@ -34,8 +34,8 @@ public class SaveSystemTests
         var log = new List<string>();
         var saves = new SaveSystem(dir.path, log.Add);
         Assert.True(saves.Save(interrupted));
-        // The temporary file cannot be made: the write fails before the old save is touched.
-        Directory.CreateDirectory(dir.File("data.txt.tmp"));
+        // No temporary file can be made: the write fails before the old save is touched.
+        foreach (var name in SaveSystem.temporaryFileNames) Directory.CreateDirectory(Path.Combine(dir.File(name), "inner"));
         for (var i = 0; i < 3; i++) Assert.False(saves.Save(new SaveData { redTeamScore = 9, blueTeamScore = 9, bet = 9 }));
         Assert.Equal(interrupted, saves.Load());
         Assert.Single(log);
@@ -75,8 +75,90 @@ public class SaveSystemTests
         Assert.Null(saves.Load());
         saves.Delete();
         saves.Delete();
-        Assert.Single(log);
+        Assert.Single(log, l => l.StartsWith("cannot delete", StringComparison.Ordinal));
         Assert.False(saves.Save(interrupted));
+    }
+
+    public static TheoryData<string> TemporaryNameTakenBy => new() { "link to a file", "link to nowhere", "link to a folder", "folder", "FIFO" };
+
+    [Theory]
+    [MemberData(nameof(TemporaryNameTakenBy))]
+    public async Task WhateverHoldsTheTemporaryNameTheSaveIsWrittenAndNothingElseIsTouched(string what)
+    {
+        using var dir = new TempDirectory();
+        var victim = dir.File("victim");
+        var temporary = dir.File(SaveSystem.temporaryFileName);
+        switch (what)
+        {
+            case "link to a file":
+                File.WriteAllText(victim, "precious");
+                File.CreateSymbolicLink(temporary, victim);
+                break;
+            case "link to nowhere": File.CreateSymbolicLink(temporary, victim); break;
+            case "link to a folder":
+                Directory.CreateDirectory(victim);
+                File.CreateSymbolicLink(temporary, victim);
+                break;
+            case "folder": Directory.CreateDirectory(Path.Combine(temporary, "inner")); break;
+            default: dir.Fifo(SaveSystem.temporaryFileName); break;
+        }
+        var saves = new SaveSystem(dir.path, _ => { });
+        var write = Task.Run(() => saves.Save(interrupted));
+        Assert.True(await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(10))) == write, $"the save hung on a {what}");
+        Assert.True(await write, what);
+        Assert.Equal(interrupted, saves.Load());
+        if (what == "link to a file") Assert.Equal("precious", File.ReadAllText(victim));
+        if (what == "link to nowhere") Assert.False(Path.Exists(victim));
+        if (what == "link to a folder") Assert.Empty(Directory.GetFileSystemEntries(victim));
+    }
+
+    [Fact]
+    public void AResumedSaveIsKeptWhenAFolderHoldsTheTemporaryName()
+    {
+        using var dir = new TempDirectory();
+        var saves = new SaveSystem(dir.path, _ => { });
+        Assert.True(saves.Save(interrupted));
+        Directory.CreateDirectory(Path.Combine(dir.File(SaveSystem.temporaryFileName), "inner"));
+        var later = new SaveData { redTeamScore = 5, blueTeamScore = 7, bet = 500 };
+        Assert.True(saves.Save(later));
+        Assert.Equal(later, new SaveSystem(dir.path).Load());
+    }
+
+    public static TheoryData<string> UnreadableFiles => new() { "FIFO", "link to a FIFO", "folder", "no read permission" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public async Task AnUnreadableSaveIsNoResumeAtOnceAndSaysWhy(string what)
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File(SaveSystem.fileName);
+        switch (what)
+        {
+            case "FIFO": dir.Fifo(SaveSystem.fileName); break;
+            case "link to a FIFO": File.CreateSymbolicLink(file, dir.Fifo("pipe")); break;
+            case "folder": Directory.CreateDirectory(file); break;
+            default:
+                // root reads it anyway
+                if (Environment.UserName == "root" || !OperatingSystem.IsLinux()) return;
+                File.WriteAllBytes(file, SaveDataWriter.ToBytes(interrupted));
+                File.SetUnixFileMode(file, UnixFileMode.None);
+                break;
+        }
+        var log = new List<string>();
+        var saves = new SaveSystem(dir.path, log.Add);
+        var read = Task.Run(saves.Load);
+        if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) != read)
+        {
+            // let the blocked reader go before failing
+            using (new FileStream(what == "FIFO" ? file : dir.File("pipe"), FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail($"reading a save that is a {what} hung");
+        }
+        Assert.Null(await read);
+        Assert.Single(log);
+        Assert.Contains(file, log[0], StringComparison.Ordinal);
+        if (what == "folder") return;
+        Assert.True(saves.Save(interrupted));
+        Assert.Equal(interrupted, saves.Load());
     }
 
     // Not enumerated at discovery: the test runner would serialise the ten-megabyte case into every test list.

@@ -1,0 +1,124 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Bowers.Engine.Storage;
+
+/// <summary>
+/// Opens the game's own files only when they are regular files. A FIFO, a device or a folder put at one
+/// of their names (or a link to one) is refused at once with a <see cref="NotARegularFileException"/>:
+/// a plain open of a FIFO waits for a writer or a reader, for ever, on the thread that asked.
+/// </summary>
+public static partial class RegularFile
+{
+    // Linux, the same on every architecture .NET runs on there.
+    private const int readOnly = 0x0, writeOnly = 0x1, create = 0x40, append = 0x400, nonBlocking = 0x800, closeOnExec = 0x80000;
+    private const int currentDirectory = -100; // AT_FDCWD
+    private const int emptyPath = 0x1000; // AT_EMPTY_PATH
+    private const uint typeMask = 0x1; // STATX_TYPE
+    private const int noEntry = 2, noDevice = 6, accessDenied = 13, notDirectory = 20, isDirectory = 21, permission = 1;
+    private const int statxModeOffset = 28;
+
+    private static readonly bool native = OperatingSystem.IsLinux();
+
+    /// <summary>Opens an existing regular file for reading. Throws <see cref="FileNotFoundException"/> when there is none.</summary>
+    public static FileStream OpenRead(string path, int bufferSize = 4096) =>
+        native ? Wrap(OpenChecked(path, readOnly), path, FileAccess.Read, bufferSize)
+            : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize);
+
+    /// <summary>Opens a regular file for appending, creating it when there is none.</summary>
+    public static FileStream OpenAppend(string path, int bufferSize = 4096)
+    {
+        if (!native) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize);
+        var stream = Wrap(OpenChecked(path, writeOnly | create | append), path, FileAccess.Write, bufferSize);
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
+    /// <summary>
+    /// What is at <paramref name="path"/> (after links) when it is not a regular file, as "a FIFO";
+    /// null for a regular file or nothing at all. For files another library opens by name.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        if (!native) return Directory.Exists(path) ? "a folder" : null;
+        var buffer = new byte[256];
+        if (Statx(currentDirectory, path, 0, typeMask, ref buffer[0]) != 0) return null;
+        return Describe(BitConverter.ToUInt16(buffer, statxModeOffset));
+    }
+
+    private static SafeFileHandle OpenChecked(string path, int flags)
+    {
+        // Non-blocking, so a FIFO answers at once (or fails with ENXIO when opened for writing); the
+        // flag does nothing to a regular file.
+        var fd = Open(path, flags | nonBlocking | closeOnExec, 0b110_110_110);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            throw errno == noDevice ? new NotARegularFileException(path, "a FIFO or a device") : ErrorFor(errno, path);
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var buffer = new byte[256];
+        if (Statx(fd, "", emptyPath, typeMask, ref buffer[0]) != 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            throw ErrorFor(errno, path);
+        }
+        if (Describe(BitConverter.ToUInt16(buffer, statxModeOffset)) is { } what)
+        {
+            handle.Dispose();
+            throw new NotARegularFileException(path, what);
+        }
+        return handle;
+    }
+
+    private static FileStream Wrap(SafeFileHandle handle, string path, FileAccess access, int bufferSize)
+    {
+        try
+        {
+            return new FileStream(handle, access, bufferSize);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    private static string? Describe(ushort mode) => (mode & 0xF000) switch
+    {
+        0x8000 => null,
+        0x4000 => "a folder",
+        0x1000 => "a FIFO",
+        0x2000 => "a character device",
+        0x6000 => "a block device",
+        0xC000 => "a socket",
+        _ => "not a file",
+    };
+
+    private static Exception ErrorFor(int errno, string path)
+    {
+        var text = $"{Marshal.GetPInvokeErrorMessage(errno)}: '{path}'";
+        return errno switch
+        {
+            noEntry => new FileNotFoundException(text, path),
+            notDirectory => new DirectoryNotFoundException(text),
+            accessDenied or permission => new UnauthorizedAccessException(text),
+            isDirectory => new NotARegularFileException(path, "a folder"),
+            _ => new IOException(text, errno),
+        };
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int directory, string path, int flags, uint mask, ref byte result);
+}
+
+/// <summary>One of the game's files is something other than a regular file, so it is left alone.</summary>
+public sealed class NotARegularFileException(string path, string what)
+    : IOException($"{path} is {what}, not a regular file; it is left alone")
+{
+    public string path { get; } = path;
+}
