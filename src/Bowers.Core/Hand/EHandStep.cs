@@ -26,4 +26,10 @@ public enum EHandStep
 
     /// <summary>The hand was scored; see <see cref="HandStateMachine.points"/>.</summary>
     Scored,
+
+    /// <summary>
+    /// Nothing yet: the seat to act is awaited (<see cref="HandStateMachine.SetAwaited"/>); the hand goes on once its
+    /// choice is supplied.
+    /// </summary>
+    Awaiting,
 }

@@ -3,10 +3,10 @@ using System.Buffers.Binary;
 namespace Bowers.Core;
 
 /// <summary>
-/// One whole hand of four computer seats without any timing, played one step at a time: deal, each bid, the redeal
-/// or the dealer's pick-up and discard, each card, each trick's close, the score. The headless bench calls
-/// <see cref="PlayToEnd"/>; the animated bench screen calls <see cref="Step"/> and animates what each step reports,
-/// so both play the same hands from the same random source.
+/// One whole hand without any timing, played one step at a time: deal, each bid, the redeal or the dealer's pick-up
+/// and discard, each card, each trick's close, the score. The headless bench calls <see cref="PlayToEnd"/>; the
+/// bench screen and the Game screen call <see cref="Step"/> and animate what each step reports, so every screen
+/// plays the hand by the same rules.
 /// </summary>
 /// <remarks>
 /// <para>Driving it: <see cref="Begin"/> (or <see cref="BeginBenchHand"/>), then <see cref="Step"/> until
@@ -15,8 +15,12 @@ namespace Bowers.Core;
 /// did. The record of the hand (deal, bids, tricks, points) stays readable until the next <see cref="Begin"/>.</para>
 /// <para>One instance is reused hand after hand; after construction it allocates nothing. It is not thread-safe:
 /// give each worker its own.</para>
-/// <para>Seats: by default seats 1 and 3 play the second-generation strategy and seats 2 and 4 the first (the bench's
-/// rule); <see cref="SetStrategy"/> changes that. Every seat bids and discards with the computer logic.</para>
+/// <para>Seats: by default every seat is a computer: seats 1 and 3 play the second-generation strategy and seats 2 and
+/// 4 the first (the bench's rule), and all bid and discard with the computer logic. <see cref="SetStrategy"/> changes
+/// a seat's strategy, <see cref="SetDecider"/> gives a seat another <see cref="IHandDecider"/>, and
+/// <see cref="SetAwaited"/> makes a seat one whose choices come from outside (the human through the screen): a step
+/// that reaches such a seat returns <see cref="EHandStep.Awaiting"/> and the hand waits until
+/// <see cref="SupplyBid"/>, <see cref="SupplyDiscard"/> or <see cref="SupplyCard"/> gives the choice.</para>
 /// </remarks>
 public sealed class HandStateMachine
 {
@@ -44,14 +48,32 @@ public sealed class HandStateMachine
         ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration,
     ];
 
+    // Who decides for each seat: the built-in computer logic, another decider, or a choice supplied from outside.
+    private const byte BuiltIn = 0;
+    private const byte Custom = 1;
+    private const byte Supplied = 2;
+    private readonly byte[] seatKinds = new byte[4];
+    private readonly IHandDecider?[] deciders = new IHandDecider?[4];
+
     private SplitMixRandom rnd;
     private int bidCount;
+    private bool deckGiven;
+    private bool pickedUp;
 
     /// <summary>
     /// True (the bench's rule): the dealer speaks first in each round. False: the seat after the dealer does, and
     /// the dealer last, as on the Game screen.
     /// </summary>
     public bool dealerBidsFirst { get; set; } = true;
+
+    /// <summary>
+    /// The random source of the card play (and of the shuffle when the hand shuffles). A caller that asks a
+    /// strategy for advice in the middle of a hand draws from it, so the hand's later draws follow on.
+    /// </summary>
+    public ref SplitMixRandom random => ref rnd;
+
+    /// <summary>True while the hand waits for the choice of the seat to act (see <see cref="SetAwaited"/>).</summary>
+    public bool isAwaiting { get; private set; }
 
     /// <summary>The hand's index in its run (0-based), as given to <see cref="Begin"/>.</summary>
     public long handIndex { get; private set; }
@@ -146,7 +168,35 @@ public sealed class HandStateMachine
 
     public ECardPlayStrategy StrategyOf(int seat) => strategies[seat - 1];
 
-    public void SetStrategy(int seat, ECardPlayStrategy strategy) => strategies[seat - 1] = strategy;
+    /// <summary>The seat plays its cards with <paramref name="strategy"/> and bids and discards with the computer logic.</summary>
+    public void SetStrategy(int seat, ECardPlayStrategy strategy)
+    {
+        strategies[seat - 1] = strategy;
+        seatKinds[seat - 1] = BuiltIn;
+        deciders[seat - 1] = null;
+    }
+
+    /// <summary>The seat's every choice comes from <paramref name="decider"/>, asked when the seat is to act.</summary>
+    public void SetDecider(int seat, IHandDecider decider)
+    {
+        ArgumentNullException.ThrowIfNull(decider);
+        seatKinds[seat - 1] = Custom;
+        deciders[seat - 1] = decider;
+    }
+
+    /// <summary>The seat's choices come from outside: the hand waits at each of them until one is supplied.</summary>
+    public void SetAwaited(int seat)
+    {
+        seatKinds[seat - 1] = Supplied;
+        deciders[seat - 1] = null;
+    }
+
+    /// <summary>True when the seat's choices are supplied from outside.</summary>
+    public bool IsAwaited(int seat) => seatKinds[seat - 1] == Supplied;
+
+    /// <summary>True when the seat to act may play <paramref name="card"/> now (it holds it and it follows suit).</summary>
+    public bool CanPlay(int card) =>
+        phase == EHandPhase.Play && HandOf(activePlayer).Contains((byte)card) && CardRulesHelper.CanPlay(HandOf(activePlayer), ActiveTrick, card, trump);
 
     /// <summary>
     /// Starts a hand. <paramref name="dealer"/> 0 lets the first jack of the shuffled deck choose (the first hand of a
@@ -155,10 +205,47 @@ public sealed class HandStateMachine
     /// </summary>
     public void Begin(long handIndex, int dealer, SplitMixRandom random)
     {
+        rnd = random;
+        Reset(handIndex, dealer);
+        deckGiven = false;
+    }
+
+    /// <summary>
+    /// Starts a hand dealt from <paramref name="order"/> (the 24 card numbers in deal order) instead of a shuffle; the
+    /// card play goes on drawing from <see cref="random"/> as it stands. <paramref name="dealer"/> as in
+    /// <see cref="Begin"/>.
+    /// </summary>
+    /// <exception cref="ArgumentException">The order is not the 24 cards, each once.</exception>
+    public void BeginWithDeck(long handIndex, int dealer, ReadOnlySpan<byte> order)
+    {
+        if (order.Length != CardRulesHelper.CardCount)
+        {
+            throw new ArgumentException("A deal needs the 24 cards.", nameof(order));
+        }
+
+        uint seen = 0;
+        foreach (byte card in order)
+        {
+            if (card >= CardRulesHelper.CardCount || (seen & (1u << card)) != 0)
+            {
+                throw new ArgumentException("A deal needs each of the 24 cards once.", nameof(order));
+            }
+
+            seen |= 1u << card;
+        }
+
+        Reset(handIndex, dealer);
+        order.CopyTo(deck);
+        deckGiven = true;
+    }
+
+    private void Reset(long handIndex, int dealer)
+    {
         this.handIndex = handIndex;
         this.dealer = dealer is >= 1 and <= 4 ? dealer : 0;
-        rnd = random;
         phase = EHandPhase.Deal;
+        isAwaiting = false;
+        pickedUp = false;
         activePlayer = 0;
         trump = 0;
         maker = 0;
@@ -191,7 +278,7 @@ public sealed class HandStateMachine
         EHandPhase.SecondRound => DoBid(2),
         EHandPhase.Redeal => DoRedeal(),
         EHandPhase.Discard => DoDiscard(),
-        EHandPhase.Play => DoPlay(),
+        EHandPhase.Play => seatKinds[activePlayer - 1] == BuiltIn ? DoPlay() : DoPlayDecided(),
         EHandPhase.CloseTrick => DoCloseTrick(),
         EHandPhase.Score => DoScore(),
         _ => EHandStep.None,
@@ -210,12 +297,18 @@ public sealed class HandStateMachine
 
         while (phase == EHandPhase.FirstRound)
         {
-            DoBid(1);
+            if (DoBid(1) == EHandStep.Awaiting)
+            {
+                return;
+            }
         }
 
         while (phase == EHandPhase.SecondRound)
         {
-            DoBid(2);
+            if (DoBid(2) == EHandStep.Awaiting)
+            {
+                return;
+            }
         }
 
         if (phase == EHandPhase.Redeal)
@@ -224,16 +317,23 @@ public sealed class HandStateMachine
             return;
         }
 
-        if (phase == EHandPhase.Discard)
+        if (phase == EHandPhase.Discard && DoDiscard() == EHandStep.Awaiting)
         {
-            DoDiscard();
+            return;
         }
 
         while (phase is EHandPhase.Play or EHandPhase.CloseTrick)
         {
             if (phase == EHandPhase.Play)
             {
-                DoPlay();
+                if (seatKinds[activePlayer - 1] == BuiltIn)
+                {
+                    DoPlay();
+                }
+                else if (DoPlayDecided() == EHandStep.Awaiting)
+                {
+                    return;
+                }
             }
             else
             {
@@ -249,8 +349,12 @@ public sealed class HandStateMachine
 
     private EHandStep DoDeal()
     {
-        Identity.CopyTo(deck);
-        Core.Deck.Shuffle(deck.AsSpan(), ref rnd);
+        if (!deckGiven)
+        {
+            Identity.CopyTo(deck);
+            Core.Deck.Shuffle(deck.AsSpan(), ref rnd);
+        }
+
         if (dealer == 0)
         {
             dealer = DealHelper.DetermineDealer(deck);
@@ -274,10 +378,67 @@ public sealed class HandStateMachine
     private EHandStep DoBid(int bidRound)
     {
         int seat = activePlayer;
-        var hand = HandOf(seat);
-        var bid = bidRound == 1
-            ? BiddingHelper.DetermineTrumpComputerLogic(hand, upCard, seat, dealer)
-            : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat);
+        BidModel bid;
+        switch (seatKinds[seat - 1])
+        {
+            case BuiltIn:
+                var hand = HandOf(seat);
+                bid = bidRound == 1
+                    ? BiddingHelper.DetermineTrumpComputerLogic(hand, upCard, seat, dealer)
+                    : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat);
+                break;
+            case Custom:
+                bid = deciders[seat - 1]!.Bid(this, seat);
+                if (!IsValidBid(bid.action, bid.suit))
+                {
+                    throw new InvalidOperationException($"The decider of seat {seat} made a bid that is not allowed here.");
+                }
+
+                break;
+            default:
+                isAwaiting = true;
+                return EHandStep.Awaiting;
+        }
+
+        return ApplyBid(bidRound, new BidModel(seat, bidRound, bid.action, bid.makesTrump ? SuitOfBid(bid.suit) : 0, bid.makesTrump && bid.alone));
+    }
+
+    /// <summary>
+    /// The awaited seat's bid: pass, order the up card's suit (first round) or name another suit (second round),
+    /// alone or not. Returns <see cref="EHandStep.Bid"/>, or <see cref="EHandStep.None"/> and changes nothing when the
+    /// hand does not wait for a bid or the bid is not allowed (a named suit that is the up card's, an order in the
+    /// second round). In the first round <paramref name="suit"/> may be 0: the up card's suit.
+    /// </summary>
+    public EHandStep SupplyBid(EBidAction action, int suit, bool alone)
+    {
+        if (!isAwaiting || phase is not (EHandPhase.FirstRound or EHandPhase.SecondRound) || !IsValidBid(action, suit))
+        {
+            return EHandStep.None;
+        }
+
+        isAwaiting = false;
+        int bidRound = phase == EHandPhase.FirstRound ? 1 : 2;
+        bool makes = action != EBidAction.Pass;
+        return ApplyBid(bidRound, new BidModel(activePlayer, bidRound, action, makes ? SuitOfBid(suit) : 0, makes && alone));
+    }
+
+    private bool IsValidBid(EBidAction action, int suit)
+    {
+        int upSuit = CardRulesHelper.PrintedSuit(upCard);
+        return action switch
+        {
+            EBidAction.Pass => true,
+            EBidAction.Order => phase == EHandPhase.FirstRound && (suit == 0 || suit == upSuit),
+            EBidAction.Name => phase == EHandPhase.SecondRound && suit is >= 1 and <= 4 && suit != upSuit,
+            _ => false,
+        };
+    }
+
+    private int SuitOfBid(int suit) => phase == EHandPhase.FirstRound ? CardRulesHelper.PrintedSuit(upCard) : suit;
+
+    private EHandStep ApplyBid(int bidRound, BidModel bid)
+    {
+        int seat = bid.seat;
         bids[bidCount++] = bid;
         lastBid = bid;
         lastSeat = seat;
@@ -329,9 +490,58 @@ public sealed class HandStateMachine
         int d = dealer - 1;
         int start = d * Slots;
         int n = counts[HandCountAt + d];
-        hands[start + n] = (byte)upCard;
-        n++;
-        int at = DiscardHelper.SelectDiscard(hands.AsSpan(start, n), trump);
+        if (!pickedUp)
+        {
+            hands[start + n] = (byte)upCard;
+            n++;
+            counts[HandCountAt + d] = n;
+            pickedUp = true;
+        }
+
+        int at;
+        switch (seatKinds[d])
+        {
+            case BuiltIn:
+                at = DiscardHelper.SelectDiscard(hands.AsSpan(start, n), trump);
+                break;
+            case Custom:
+                at = hands.AsSpan(start, n).IndexOf((byte)deciders[d]!.Discard(this, dealer));
+                if (at < 0)
+                {
+                    throw new InvalidOperationException($"The decider of seat {dealer} laid away a card it does not hold.");
+                }
+
+                break;
+            default:
+                isAwaiting = true;
+                return EHandStep.Awaiting;
+        }
+
+        return LayAway(at);
+    }
+
+    /// <summary>
+    /// The awaited dealer lays <paramref name="card"/> away (one of its six cards, the picked-up one included). Returns
+    /// <see cref="EHandStep.Discarded"/>, or <see cref="EHandStep.None"/> and changes nothing when the hand does not
+    /// wait for the discard or the dealer does not hold the card.
+    /// </summary>
+    public EHandStep SupplyDiscard(int card)
+    {
+        int at = card is >= 0 and < CardRulesHelper.CardCount ? HandOf(dealer).IndexOf((byte)card) : -1;
+        if (!isAwaiting || phase != EHandPhase.Discard || at < 0)
+        {
+            return EHandStep.None;
+        }
+
+        isAwaiting = false;
+        return LayAway(at);
+    }
+
+    private EHandStep LayAway(int at)
+    {
+        int d = dealer - 1;
+        int start = d * Slots;
+        int n = counts[HandCountAt + d];
         discard = hands[start + at];
         RemoveAt(start, at);
         counts[HandCountAt + d] = n - 1;
@@ -343,8 +553,7 @@ public sealed class HandStateMachine
 
     private EHandStep DoPlay()
     {
-        int seat = activePlayer;
-        int s = seat - 1;
+        int s = activePlayer - 1;
         int start = s * Slots;
         int n = counts[HandCountAt + s];
         int size = counts[TrickSizeAt + round];
@@ -355,6 +564,50 @@ public sealed class HandStateMachine
             trump,
             goAlone,
             ref rnd);
+        return PlayAt(at);
+    }
+
+    private EHandStep DoPlayDecided()
+    {
+        int seat = activePlayer;
+        if (seatKinds[seat - 1] == Supplied)
+        {
+            isAwaiting = true;
+            return EHandStep.Awaiting;
+        }
+
+        int card = deciders[seat - 1]!.Card(this, seat, ref rnd);
+        if (!CanPlay(card))
+        {
+            throw new InvalidOperationException($"The decider of seat {seat} chose a card it may not play.");
+        }
+
+        return PlayAt(HandOf(seat).IndexOf((byte)card));
+    }
+
+    /// <summary>
+    /// The awaited seat plays <paramref name="card"/>. Returns <see cref="EHandStep.CardPlayed"/>, or
+    /// <see cref="EHandStep.None"/> and changes nothing when the hand does not wait for a card or the seat may not
+    /// play that one (it does not hold it, or it must follow the led suit).
+    /// </summary>
+    public EHandStep SupplyCard(int card)
+    {
+        if (!isAwaiting || card is < 0 or >= CardRulesHelper.CardCount || !CanPlay(card))
+        {
+            return EHandStep.None;
+        }
+
+        isAwaiting = false;
+        return PlayAt(HandOf(activePlayer).IndexOf((byte)card));
+    }
+
+    private EHandStep PlayAt(int at)
+    {
+        int seat = activePlayer;
+        int s = seat - 1;
+        int start = s * Slots;
+        int n = counts[HandCountAt + s];
+        int size = counts[TrickSizeAt + round];
         int card = hands[start + at];
         RemoveAt(start, at);
         counts[HandCountAt + s] = n - 1;

@@ -1,0 +1,26 @@
+namespace Bowers.Core;
+
+/// <summary>
+/// The computer logic as a decider: bids by the first- and second-round rules, the dealer's lowest non-trump discard,
+/// and cards by one of the two strategies. A hand plays its built-in computer seats the same way without the calls.
+/// </summary>
+public sealed class ComputerDecider(ECardPlayStrategy strategy) : IHandDecider
+{
+    public ECardPlayStrategy strategy { get; } = strategy;
+
+    public BidModel Bid(HandStateMachine hand, int seat) => hand.phase == EHandPhase.FirstRound
+        ? BiddingHelper.DetermineTrumpComputerLogic(hand.HandOf(seat), hand.upCard, seat, hand.dealer)
+        : BiddingHelper.SelectSuitComputerLogic(hand.HandOf(seat), hand.upCard, seat);
+
+    public int Discard(HandStateMachine hand, int seat)
+    {
+        var cards = hand.HandOf(seat);
+        return cards[DiscardHelper.SelectDiscard(cards, hand.trump)];
+    }
+
+    public int Card(HandStateMachine hand, int seat, ref SplitMixRandom random)
+    {
+        var cards = hand.HandOf(seat);
+        return cards[CardPlayHelper.SelectCard(strategy, cards, hand.ActiveTrick, hand.trump, hand.goAlone, ref random)];
+    }
+}
