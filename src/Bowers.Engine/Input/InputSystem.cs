@@ -7,22 +7,26 @@ namespace Bowers.Engine.Input;
 /// <summary>
 /// Turns the backend's pointer and key reports (canvas pixels) into taps, clicks and drags on the
 /// topmost visible raycast target. Events queue up and are dispatched at the start of a frame.
+/// The real pointer and injected taps (autoplay) each have their own press, so neither cancels the other.
 /// </summary>
 public sealed class InputSystem
 {
     /// <summary>Canvas pixels the pointer must travel before a press becomes a drag.</summary>
     public const float dragThreshold = 8f;
 
+    /// <summary>The pointer id of the mouse (or touch) and of taps injected by the program itself.</summary>
+    public const int mousePointer = 0;
+    public const int injectedPointer = 1;
+
     private readonly Queue<(int kind, Vector2 canvas, EKey key, int codepoint)> pending = new();
     private readonly HashSet<EKey> downThisFrame = [];
     private readonly List<EKey> keyOrder = [];
-    private readonly PointerEventData data = new();
-    private Node? pressed;
-    private bool isDown;
+    private readonly Pointer mouse = new(mousePointer);
+    private readonly Pointer injected = new(injectedPointer);
     private IKeyboardFocus? focus;
 
     public Vector2 pointerCanvas { get; private set; }
-    public bool pointerHeld => isDown;
+    public bool pointerHeld => mouse.isDown;
 
     /// <summary>Set by a screen that wants no input on its tree while a modal overlay is shown.</summary>
     public Func<Node?, bool>? blocker { get; set; }
@@ -34,6 +38,13 @@ public sealed class InputSystem
     public void PointerUp(Vector2 canvas) => pending.Enqueue((2, canvas, EKey.None, 0));
     public void KeyDown(EKey key) => pending.Enqueue((3, default, key, 0));
     public void Char(int codepoint) => pending.Enqueue((4, default, EKey.None, codepoint));
+
+    /// <summary>A press and release at one point by the program (autoplay), apart from the real pointer's press.</summary>
+    public void InjectTap(Vector2 canvas)
+    {
+        pending.Enqueue((5, canvas, EKey.None, 0));
+        pending.Enqueue((6, canvas, EKey.None, 0));
+    }
 
     /// <summary>True on the frame a key went down (and the focused text field did not take it).</summary>
     public bool GetKeyDown(EKey key) => downThisFrame.Contains(key);
@@ -57,9 +68,11 @@ public sealed class InputSystem
             var (kind, canvas, key, codepoint) = pending.Dequeue();
             switch (kind)
             {
-                case 0: Down(roots, camera, canvas, now); break;
-                case 1: Move(camera, canvas, now); break;
-                case 2: Up(roots, camera, canvas, now); break;
+                case 0: Down(mouse, roots, camera, canvas, now); break;
+                case 1: Move(mouse, camera, canvas, now); break;
+                case 2: Up(mouse, roots, camera, canvas, now); break;
+                case 5: Down(injected, roots, camera, canvas, now); break;
+                case 6: Up(injected, roots, camera, canvas, now); break;
                 case 3:
                     if (focus is not null && focus is Node fn && (fn.isDestroyed || !fn.visibleInHierarchy)) focus = null;
                     if (focus is not null && key != EKey.F11)
@@ -104,41 +117,44 @@ public sealed class InputSystem
         return null;
     }
 
-    private void Fill(Camera camera, Vector2 canvas, double now)
+    private void Fill(Pointer p, Camera camera, Vector2 canvas, double now)
     {
+        var data = p.data;
         var world = camera.CanvasToWorld(canvas);
         data.delta = world - data.position;
         data.position = world;
         data.canvasPosition = canvas;
         data.time = now;
-        pointerCanvas = canvas;
+        if (p == mouse) pointerCanvas = canvas;
     }
 
-    private void Down(IReadOnlyList<Node> roots, Camera camera, Vector2 canvas, double now)
+    private void Down(Pointer p, IReadOnlyList<Node> roots, Camera camera, Vector2 canvas, double now)
     {
-        Fill(camera, canvas, now);
+        var data = p.data;
+        Fill(p, camera, canvas, now);
         data.delta = Vector2.Zero;
         data.pressPosition = data.position;
         data.dragging = false;
         data.pointerDrag = null;
-        isDown = true;
+        p.isDown = true;
         var hit = HitTest(roots, camera, canvas);
         if (hit is not null && blocker is not null && blocker(hit)) hit = null;
-        pressed = hit;
+        p.pressed = hit;
         data.pointerPress = hit;
         var focusTarget = hit is null ? null : FindHandler<IKeyboardFocus>(hit);
         SetFocus(focusTarget);
         if (hit is not null) FindHandler<IPointerDownHandler>(hit)?.OnPointerDown(data);
     }
 
-    private void Move(Camera camera, Vector2 canvas, double now)
+    private void Move(Pointer p, Camera camera, Vector2 canvas, double now)
     {
-        var before = data.canvasPosition;
-        Fill(camera, canvas, now);
-        if (!isDown || pressed is null) return;
+        var data = p.data;
+        Fill(p, camera, canvas, now);
+        var pressed = p.pressed;
+        if (!p.isDown || pressed is null) return;
         if (pressed.isDestroyed)
         {
-            pressed = null;
+            p.pressed = null;
             return;
         }
         if (!data.dragging)
@@ -151,16 +167,16 @@ public sealed class InputSystem
             data.pointerDrag = drag;
             drag.GetComponent<IBeginDragHandler>()?.OnBeginDrag(data);
         }
-        _ = before;
         if (data.pointerDrag is { isDestroyed: false } d) d.GetComponent<IDragHandler>()?.OnDrag(data);
     }
 
-    private void Up(IReadOnlyList<Node> roots, Camera camera, Vector2 canvas, double now)
+    private void Up(Pointer p, IReadOnlyList<Node> roots, Camera camera, Vector2 canvas, double now)
     {
-        Fill(camera, canvas, now);
-        isDown = false;
-        var press = pressed;
-        pressed = null;
+        var data = p.data;
+        Fill(p, camera, canvas, now);
+        p.isDown = false;
+        var press = p.pressed;
+        p.pressed = null;
         if (press is null || press.isDestroyed) return;
         FindHandler<IPointerUpHandler>(press)?.OnPointerUp(data);
         if (data.dragging)
@@ -182,6 +198,14 @@ public sealed class InputSystem
                 return;
             }
         }
+    }
+
+    /// <summary>One pointer's press: what it went down on, and its event data.</summary>
+    private sealed class Pointer(int id)
+    {
+        public readonly PointerEventData data = new() { pointerId = id };
+        public Node? pressed;
+        public bool isDown;
     }
 
     private static T? FindHandler<T>(Node start) where T : class => FindHandlerNode<T>(start)?.GetComponent<T>();

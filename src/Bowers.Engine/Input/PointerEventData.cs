@@ -6,6 +6,9 @@ namespace Bowers.Engine.Input;
 /// <summary>One pointer event. Positions are world units of the screen's camera.</summary>
 public sealed class PointerEventData
 {
+    /// <summary>Which pointer: <see cref="InputSystem.mousePointer"/> or <see cref="InputSystem.injectedPointer"/>.</summary>
+    public int pointerId { get; internal init; }
+
     public Vector2 position { get; internal set; }
     public Vector2 pressPosition { get; internal set; }
     public Vector2 delta { get; internal set; }

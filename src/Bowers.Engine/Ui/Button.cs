@@ -6,7 +6,8 @@ namespace Bowers.Engine.Ui;
 /// <summary>An image that reports clicks; it darkens while held and greys out when not interactable.</summary>
 public class Button : Image, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
-    private bool held;
+    // One bit per pointer holding the button, so one pointer's release does not lift another's press.
+    private int heldBy;
 
     public Button(string name = "", string? sprite = null, float width = 160, float height = 56) : base(name, sprite, width, height)
     {
@@ -25,15 +26,18 @@ public class Button : Image, IPointerClickHandler, IPointerDownHandler, IPointer
         if (interactable) onClick.Invoke();
     }
 
-    public void OnPointerDown(PointerEventData e) => held = interactable;
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (interactable) heldBy |= 1 << e.pointerId;
+    }
 
-    public void OnPointerUp(PointerEventData e) => held = false;
+    public void OnPointerUp(PointerEventData e) => heldBy &= ~(1 << e.pointerId);
 
     public override void Draw(IRenderer renderer, in System.Numerics.Matrix3x2 toCanvas, float alpha)
     {
         var saved = color;
         if (!interactable) color = new Color(saved.r * 0.55f, saved.g * 0.55f, saved.b * 0.55f, saved.a);
-        else if (held) color = new Color(saved.r * 0.82f, saved.g * 0.82f, saved.b * 0.82f, saved.a);
+        else if (heldBy != 0) color = new Color(saved.r * 0.82f, saved.g * 0.82f, saved.b * 0.82f, saved.a);
         base.Draw(renderer, toCanvas, alpha);
         color = saved;
     }

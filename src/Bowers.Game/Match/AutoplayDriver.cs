@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Bowers.Core;
+using Bowers.Engine.Platform.Ads;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
@@ -10,7 +11,8 @@ namespace Bowers.Game.Match;
 
 /// <summary>
 /// Lets the computer logic play the human seat (demos and soak runs): it decides as a computer seat
-/// would, then presses the panel buttons and taps the cards with the pointer, the way a player does.
+/// would, then presses the panel buttons and taps the cards with a pointer of its own, the way a player
+/// does, and closes an ad once it offers its close button.
 /// </summary>
 public sealed class AutoplayDriver : Component
 {
@@ -23,6 +25,12 @@ public sealed class AutoplayDriver : Component
     protected override void Update()
     {
         if (acting is { isDone: false }) return;
+        // An ad covers the table: close it as a player would, once it offers its close button.
+        if (ShownAd() is { } ad)
+        {
+            if (ad.offeredClose is { } close && host.clock.timeScale != 0f) acting = StartCoroutine(PressAfterThinking(close));
+            return;
+        }
         manager ??= host.Find(PlaySceneManager.objectName)?.GetComponent<PlaySceneManager>();
         var m = manager;
         if (m is null || !m.isOpened || m.isMatchLeft || host.clock.timeScale == 0f) return;
@@ -129,6 +137,16 @@ public sealed class AutoplayDriver : Component
         }
     }
 
+    private HouseAdView? ShownAd()
+    {
+        var overlay = host.overlayRoot.children;
+        for (var i = overlay.Count - 1; i >= 0; i--)
+        {
+            if (overlay[i] is HouseAdView { isDestroyed: false } view) return view;
+        }
+        return null;
+    }
+
     private static Node? FirstEnabledCard(PlaySceneManager m, out int target)
     {
         foreach (var o in m.player.hand)
@@ -150,11 +168,8 @@ public sealed class AutoplayDriver : Component
         Click(new Vector2(x + w / 2, y + h / 2));
     }
 
-    private void Click(Vector2 canvas)
-    {
-        host.input.PointerDown(canvas);
-        host.input.PointerUp(canvas);
-    }
+    // Its own pointer: a real click in progress (on an ad's Close, say) is not cancelled by it.
+    private void Click(Vector2 canvas) => host.input.InjectTap(canvas);
 
     // A point of the card that is not covered by the next card of the fan.
     private Vector2? VisiblePoint(Node card)

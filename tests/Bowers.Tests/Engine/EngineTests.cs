@@ -149,6 +149,31 @@ public class EngineTests
         Assert.DoesNotContain("click", d.events);
     }
 
+    [Fact]
+    public void InjectedTapsDoNotCancelTheRealPointersPress()
+    {
+        var h = NewHost();
+        var clicks = new List<string>();
+        var close = h.host.sceneRoot.Add(new Button("close") { localPosition = new Vector3(-300, 0, 0) });
+        var other = h.host.sceneRoot.Add(new Button("other") { localPosition = new Vector3(300, 0, 0) });
+        close.onClick.AddListener(() => clicks.Add("close"));
+        other.onClick.AddListener(() => clicks.Add("other"));
+        var at = h.CanvasCenter(close);
+        h.host.input.PointerDown(at);
+        h.Step();
+        // Autoplay taps twice while the player's button is held, then the player lets go.
+        h.host.input.InjectTap(h.CanvasCenter(other));
+        h.Step();
+        h.host.input.InjectTap(h.CanvasCenter(close));
+        h.host.input.InjectTap(h.CanvasCenter(other));
+        h.Step();
+        Assert.True(h.host.input.pointerHeld);
+        h.host.input.PointerUp(at);
+        h.Step();
+        Assert.Equal(["other", "close", "other", "close"], clicks);
+        Assert.False(h.host.input.pointerHeld);
+    }
+
     private sealed class DragProbe : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
     {
         public readonly List<string> events = [];

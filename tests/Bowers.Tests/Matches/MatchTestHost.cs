@@ -20,7 +20,7 @@ internal sealed class MatchTestHost : IDisposable
 
     /// <param name="setup">Runs on the controller after the screen is built and before it opens (a stacked deck).</param>
     public MatchTestHost(int seed = 7, bool autoplay = false, Action<TestKeyValueStore>? prepare = null, float speed = 1f,
-        Action<PlaySceneManager>? setup = null, Action<string>? prepareFiles = null)
+        Action<PlaySceneManager>? setup = null, Action<string>? prepareFiles = null, Func<GameHost, IAdClient>? adClient = null)
     {
         // The log is shared by every test running at once: keep the lines of this test's thread.
         var thread = Environment.CurrentManagedThreadId;
@@ -37,7 +37,7 @@ internal sealed class MatchTestHost : IDisposable
         dataDirectory = Directory.CreateTempSubdirectory("bowers-match-").FullName;
         prepareFiles?.Invoke(dataDirectory);
         headless = new HeadlessHost(new BlankSpriteProvider());
-        host.SetService<IAdClient>(ads);
+        host.SetService(adClient?.Invoke(host) ?? ads);
         options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed };
         BowersApp.Configure(host, options);
         headless.Step(1);

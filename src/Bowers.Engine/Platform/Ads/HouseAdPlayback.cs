@@ -17,6 +17,8 @@ internal sealed class HouseAdPlayback(HouseAdView view, EHouseAdKind kind, float
 
     public bool canClose => kind == EHouseAdKind.Rewarded || completed;
 
+    public bool isCompleted => completed;
+
     protected internal override void Start() => Refresh();
 
     protected internal override void Update()

@@ -143,6 +143,12 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 
     internal Button closeButton { get; }
 
+    /// <summary>
+    /// The close button once a player would press it to end the ad: an interstitial's after its delay,
+    /// a rewarded ad's once it has paid (before that it only skips); null until then.
+    /// </summary>
+    public Button? offeredClose => playback.isCompleted && !isDestroyed ? closeButton : null;
+
     internal Image progress { get; }
 
     internal bool dismissed { get; private set; }
