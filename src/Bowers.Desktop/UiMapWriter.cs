@@ -78,7 +78,7 @@ public sealed class UiMapWriter(string path)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!reportedFailure) Log.Error($"ui map {path}: {e.Message}");
+            if (!reportedFailure) Log.Error($"ui map {path}", e);
             reportedFailure = true;
             return false;
         }

@@ -112,7 +112,7 @@ public sealed unsafe class FontLibrary : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"font {path}: {e.Message}");
+                Log.Error($"font {path}", e);
             }
         }
 
@@ -209,7 +209,7 @@ public sealed unsafe class FontLibrary : IDisposable
             try { raster = TaskJoin.Result(job); }
             catch (Exception e)
             {
-                Log.Error($"font {name} {ladder[index]}px: {e.Message}");
+                Log.Error($"font {name} {ladder[index]}px", e);
                 return null;
             }
             if (raster.glyphs is null) return null;

@@ -36,7 +36,7 @@ public static class BackgroundPictures
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"background pictures: {e.GetType().Name}: {e.Message}");
+                    Log.Error("background pictures", e);
                 }
             })
             {

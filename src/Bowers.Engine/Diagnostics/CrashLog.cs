@@ -47,7 +47,7 @@ public sealed class CrashLog : IDisposable
                 // Nowhere to write it; the log line below is all that is left.
             }
         }
-        Log.Error($"{context}: {exception.GetType().Name}: {exception.Message}");
+        Log.Error(context, exception);
     }
 
     public void Dispose()

@@ -20,6 +20,12 @@ public static class Log
 
     public static void Error(string message) => Write("error: " + message);
 
+    /// <summary>A failure that was caught and survived: the whole exception (type, message, stack, inner ones), so it can be traced.</summary>
+    public static void Error(string context, Exception exception) => Write($"error: {context}: {exception}");
+
+    /// <summary>A failure with a calm outcome, kept whole so it can be traced.</summary>
+    public static void Info(string context, Exception exception) => Write($"{context}: {exception}");
+
     private static void Write(string line)
     {
         Action<string>[] current;

@@ -113,7 +113,7 @@ public sealed class GameHost
         componentsList.Add(c);
         startQueue.Add(c);
         try { c.Awake(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.Awake: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.Awake", e); }
     }
 
     /// <summary>Runs one frame of the given real duration.</summary>
@@ -147,7 +147,7 @@ public sealed class GameHost
         {
             if (c.destroyed || c is not IApplicationPauseHandler h) continue;
             try { h.OnApplicationPause(paused); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.OnApplicationPause: {e.Message}"); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name}.OnApplicationPause", e); }
         }
     }
 
@@ -158,7 +158,7 @@ public sealed class GameHost
         {
             if (c.destroyed || c is not IApplicationQuitHandler h) continue;
             try { h.OnApplicationQuit(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.OnApplicationQuit: {e.Message}"); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name}.OnApplicationQuit", e); }
         }
     }
 
@@ -255,7 +255,7 @@ public sealed class GameHost
             if (c.destroyed || c.started) continue;
             c.started = true;
             try { c.Start(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.Start: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name}.Start", e); }
         }
     }
 
@@ -273,7 +273,7 @@ public sealed class GameHost
             }
             if (!c.started || !c.enabled || !c.node.activeInHierarchy) continue;
             try { c.Update(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.Update: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name}.Update", e); }
         }
         if (anyDestroyed) componentsList.RemoveAll(static c => c.destroyed);
     }
@@ -290,6 +290,6 @@ public sealed class GameHost
         activeScene = id;
         Log.Info($"screen {def.name}");
         try { def.build(sceneRoot); }
-        catch (Exception e) { Log.Error($"building screen {def.name}: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"building screen {def.name}", e); }
     }
 }

@@ -18,7 +18,7 @@ public sealed class MainThreadQueue
         while (n-- > 0 && queue.TryDequeue(out var action))
         {
             try { action(); }
-            catch (Exception e) { Log.Error($"main-thread work: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error("main-thread work", e); }
         }
     }
 }

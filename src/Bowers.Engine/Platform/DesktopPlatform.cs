@@ -21,7 +21,7 @@ public sealed class DesktopPlatform(string opener = "xdg-open") : IPlatform
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Info($"cannot open address: {e.Message}");
+            Log.Info("cannot open address", e);
             return false;
         }
     }

@@ -54,7 +54,7 @@ public sealed class LocalNotificationService(IPlatform platform, string? outboxP
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"notification outbox: {e.Message}");
+            Log.Error("notification outbox", e);
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class AppEvent
         foreach (var l in Volatile.Read(ref listeners))
         {
             try { l(); }
-            catch (Exception e) { Log.Error($"event listener: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error("event listener", e); }
         }
     }
 

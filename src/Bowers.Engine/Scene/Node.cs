@@ -240,7 +240,7 @@ public class Node
             if (c.destroyed) continue;
             c.destroyed = true;
             try { c.OnDestroy(); }
-            catch (Exception e) { Diagnostics.Log.Error($"{c.GetType().Name}.OnDestroy: {e.Message}"); }
+            catch (Exception e) { Diagnostics.Log.Error($"{c.GetType().Name}.OnDestroy", e); }
         }
         foreach (var child in childList) child.MarkDestroyed();
     }

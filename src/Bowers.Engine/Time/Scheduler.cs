@@ -74,7 +74,7 @@ public sealed class Scheduler(GameClock clock)
         foreach (var d in due)
         {
             try { d.action(); }
-            catch (Exception e) { Log.Error($"delayed action: {e.Message}"); }
+            catch (Exception e) { Log.Error("delayed action", e); }
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class Scheduler(GameClock clock)
             }
             catch (Exception e)
             {
-                Log.Error($"sequence {c.name}: {e.Message}");
+                Log.Error($"sequence {c.name}", e);
                 c.isDone = true;
                 return false;
             }
@@ -121,7 +121,7 @@ public sealed class Scheduler(GameClock clock)
             }
             catch (Exception e)
             {
-                Log.Error($"sequence {c.name}: {e.GetType().Name}: {e.Message}");
+                Log.Error($"sequence {c.name}", e);
                 c.isDone = true;
                 return;
             }

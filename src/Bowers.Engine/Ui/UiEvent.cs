@@ -18,7 +18,7 @@ public sealed class UiEvent
         foreach (var l in listeners.ToArray())
         {
             try { l(); }
-            catch (Exception e) { Log.Error($"handler: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error("handler", e); }
         }
     }
 }
@@ -39,7 +39,7 @@ public sealed class UiEvent<T>
         foreach (var l in listeners.ToArray())
         {
             try { l(value); }
-            catch (Exception e) { Log.Error($"handler: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error("handler", e); }
         }
     }
 }

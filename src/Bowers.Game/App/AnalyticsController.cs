@@ -152,7 +152,7 @@ public sealed class AnalyticsController : Component
         }
         catch (Exception e)
         {
-            Log.Error($"analytics: {message}: {e.Message}");
+            Log.Error($"analytics: {message}", e);
         }
     }
 }

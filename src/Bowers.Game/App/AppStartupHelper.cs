@@ -33,7 +33,7 @@ public static class AppStartupHelper
             }
             catch (Exception e)
             {
-                queue.Enqueue(() => Log.Error($"sounds could not be made ({e.GetType().Name}: {e.Message}); the game stays silent"));
+                queue.Enqueue(() => Log.Error("sounds could not be made; the game stays silent", e));
                 return;
             }
             queue.Enqueue(() =>

@@ -365,7 +365,7 @@ public sealed class MainController : Component
         }
         catch (Exception e)
         {
-            Log.Error($"stored \"{key}\" unreadable ({e.GetType().Name}: {e.Message}); using {fallback}");
+            Log.Error($"stored \"{key}\" unreadable; using {fallback}", e);
             return fallback;
         }
     }
@@ -378,7 +378,7 @@ public sealed class MainController : Component
         }
         catch (Exception e)
         {
-            Log.Error($"stored \"{key}\" unreadable ({e.GetType().Name}: {e.Message}); using the default");
+            Log.Error($"stored \"{key}\" unreadable; using the default", e);
             return fallback;
         }
     }
@@ -388,12 +388,12 @@ public sealed class MainController : Component
     private void WriteInt(string key, int value)
     {
         try { store.SetInt(key, value); }
-        catch (Exception e) { Log.Error($"cannot store \"{key}\": {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"cannot store \"{key}\"", e); }
     }
 
     private void WriteString(string key, string value)
     {
         try { store.SetString(key, value); }
-        catch (Exception e) { Log.Error($"cannot store \"{key}\": {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"cannot store \"{key}\"", e); }
     }
 }

@@ -34,7 +34,7 @@ public static class PlayerLevelManager
         catch (Exception e) when (e is DivideByZeroException or OverflowException)
         {
             // level 0 has no span: the bar shows empty
-            Log.Info($"level progress: {e.Message}");
+            Log.Info("level progress", e);
             return 0f;
         }
     }

@@ -211,7 +211,7 @@ public sealed partial class PlaySceneManager
         catch (Exception e)
         {
             // Play must always start: the rest of the pick-up is skipped.
-            Log.Error($"dealer's discard: {e.GetType().Name}: {e.Message}");
+            Log.Error("dealer's discard", e);
         }
         yield return new WaitForSeconds(3f);
         if (remainderCards is { Count: > 0 }) remainderCards[^1].localScale = kittyCardSize;

@@ -35,7 +35,7 @@ public sealed partial class PlaySceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"saved match unreadable: {e.Message}");
+            Log.Error("saved match unreadable", e);
             return;
         }
         if (saved is not { bet: > 0 } record) return;

@@ -121,7 +121,7 @@ public sealed partial class PlaySceneManager
         }
         catch (Exception e)
         {
-            Engine.Diagnostics.Log.Error($"interstitial: {e.Message}");
+            Engine.Diagnostics.Log.Error("interstitial", e);
         }
     }
 }

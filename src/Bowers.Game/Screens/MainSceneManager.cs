@@ -308,7 +308,7 @@ public sealed class MainSceneManager : MenuSceneManager
             }
             catch (Exception e)
             {
-                Log.Error($"doubled reward: {e.Message}");
+                Log.Error("doubled reward", e);
             }
         });
     }
@@ -337,7 +337,7 @@ public sealed class MainSceneManager : MenuSceneManager
             }
             catch (Exception e)
             {
-                Log.Error($"watch-and-earn reward: {e.Message}");
+                Log.Error("watch-and-earn reward", e);
             }
         });
     }
@@ -369,7 +369,7 @@ public sealed class MainSceneManager : MenuSceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"not-ready message: {e.Message}");
+            Log.Error("not-ready message", e);
         }
         unit.RequestAndLoadRewardedAd();
     }
@@ -421,7 +421,7 @@ public sealed class MainSceneManager : MenuSceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"reading the saved match: {e.Message}");
+            Log.Error("reading the saved match", e);
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class PopulateTableGrid : Component
         catch (Exception e)
         {
             // the cells made so far stay
-            Log.Info($"lobby grid stopped filling: {e.Message}");
+            Log.Info("lobby grid stopped filling", e);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class PopulateTableGrid : Component
         }
         catch (Exception e)
         {
-            Log.Info($"table press ignored: {e.Message}");
+            Log.Info("table press ignored", e);
         }
     }
 

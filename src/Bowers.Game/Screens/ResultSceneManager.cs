@@ -179,7 +179,7 @@ public abstract class ResultSceneManager : MenuSceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"end-of-game ad: {e.Message}");
+            Log.Error("end-of-game ad", e);
         }
         try
         {
@@ -188,7 +188,7 @@ public abstract class ResultSceneManager : MenuSceneManager
         }
         catch (Exception e)
         {
-            Log.Error($"end-of-game ad events: {e.Message}");
+            Log.Error("end-of-game ad events", e);
         }
     }
 }

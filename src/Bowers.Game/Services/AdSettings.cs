@@ -54,7 +54,7 @@ public sealed record AdSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"{fileName} unreadable ({e.Message}); using the built-in ad units");
+            Log.Error($"{fileName} unreadable; using the built-in ad units", e);
             return defaults;
         }
     }

@@ -84,6 +84,43 @@ public class EngineTests
         }
     }
 
+    private sealed class FailingUpdate : Component
+    {
+        protected internal override void Update() => ThrowFromDeepInside();
+
+        private static void ThrowFromDeepInside() => throw new InvalidOperationException("update boom");
+    }
+
+    [Theory]
+    [InlineData("sequence", "boom", nameof(Fails))]
+    [InlineData("component", "update boom", "ThrowFromDeepInside")]
+    public void ACaughtFailureIsLoggedWholeWithItsTypeMessageAndStack(string source, string message, string thrower)
+    {
+        var h = NewHost();
+        var marker = Guid.NewGuid().ToString("N");
+        var node = h.host.sceneRoot.Add(new Node(marker));
+        var lines = new List<string>();
+        void Sink(string l) { lock (lines) lines.Add(l); }
+        Log.AddSink(Sink);
+        try
+        {
+            if (source == "sequence") h.host.scheduler.Start(Fails());
+            else node.AddComponent<FailingUpdate>();
+            h.Step(3);
+            string line;
+            // Other tests log from their own threads: this test's line is the one that names its thrower.
+            lock (lines) line = lines.First(l => l.Contains(thrower, StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
+            Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+            Assert.Contains($"System.InvalidOperationException: {message}", line, StringComparison.Ordinal);
+            Assert.Contains($"{thrower}", line, StringComparison.Ordinal);
+            Assert.Contains(" at ", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+        }
+    }
+
     [Fact]
     public void SequenceStartedRunsToFirstYieldAtOnceAndNestedSequencesAreAwaited()
     {

@@ -58,7 +58,7 @@ public sealed class AdNetworkThread : IAdWorker
                 work = queue.Dequeue();
             }
             try { work(); }
-            catch (Exception e) { Log.Error($"ad callback: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error("ad callback", e); }
         }
     }
 }

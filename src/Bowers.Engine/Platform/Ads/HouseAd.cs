@@ -46,7 +46,7 @@ public abstract class HouseAd
         try { delay = client.options.loadDelay(); }
         catch (Exception e)
         {
-            Log.Error($"ad load delay: {e.Message}");
+            Log.Error("ad load delay", e);
             delay = TimeSpan.Zero;
         }
         string? failure = client.offline ? HouseAdClient.offlineMessage

@@ -79,6 +79,6 @@ public sealed class HouseAdClient : IAdClient
     internal void Raise(Action callback, TimeSpan delay = default) => settings.worker.Post(delay, () =>
     {
         try { callback(); }
-        catch (Exception e) { Log.Error($"ad callback: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error("ad callback", e); }
     });
 }
