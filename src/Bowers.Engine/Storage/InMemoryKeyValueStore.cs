@@ -2,7 +2,7 @@ namespace Bowers.Engine.Storage;
 
 /// <summary>
 /// A store that lives only as long as the object: for tests and for runs that cannot write their data
-/// directory. Same typing as the disk store: a value of the other kind reads as absent.
+/// directory. Same reading as the disk store (<see cref="StoredValue"/>).
 /// </summary>
 public sealed class InMemoryKeyValueStore : IKeyValueStore
 {
@@ -11,10 +11,10 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
+        values.TryGetValue(key, out var v) ? StoredValue.ReadInt(v, defaultValue, out _) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        values.TryGetValue(key, out var v) ? StoredValue.ReadString(v, defaultValue, out _) : defaultValue;
 
     public void SetInt(string key, int value) => values[key] = (long)value;
 

@@ -24,6 +24,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private readonly InMemoryKeyValueStore values = new();
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> oddReported = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
@@ -61,9 +62,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public bool HasKey(string key) => values.HasKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetRaw(key, out var raw)) return defaultValue;
+        var value = StoredValue.ReadInt(raw, defaultValue, out var odd);
+        if (odd) ReportOdd(key, raw, value == defaultValue && raw is not string and not double ? $"its default {value}" : $"{value}");
+        return value;
+    }
 
-    public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetRaw(key, out var raw)) return defaultValue;
+        var value = StoredValue.ReadString(raw, defaultValue, out var odd);
+        if (odd) ReportOdd(key, raw, "its default");
+        return value;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -184,13 +197,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0)) continue;
-            var key = reader.GetString(0);
-            // A value of another kind (edited by hand) keeps its key but reads as the default.
-            object value = reader.GetFieldType(1) == typeof(long) ? reader.GetInt64(1)
-                : reader.GetFieldType(1) == typeof(string) ? reader.GetString(1)
-                : DBNull.Value;
-            values.SetRaw(key, value);
+            // GetValue, not GetInt64 by the field type: the type a NULL reports is that of an earlier row.
+            if (reader.GetValue(0) is not string key) continue;
+            // A value of another kind (edited by hand) keeps its key; how it reads is StoredValue's matter.
+            values.SetRaw(key, reader.GetValue(1));
         }
     }
 
@@ -290,9 +300,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         upsert!.Transaction = tx;
         upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].SqliteType = value is string ? SqliteType.Text : SqliteType.Integer;
+        upsert.Parameters[1].SqliteType = value switch
+        {
+            string => SqliteType.Text,
+            double => SqliteType.Real,
+            byte[] => SqliteType.Blob,
+            _ => SqliteType.Integer,
+        };
         upsert.Parameters[1].Value = value;
         upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>Once per key and run: a value the game never writes was read (edited by hand, say).</summary>
+    private void ReportOdd(string key, object raw, string readAs)
+    {
+        if (oddReported.Add(key)) log($"stored \"{key}\" holds {StoredValue.Describe(raw)}; read as {readAs}");
     }
 
     private void ReportUnsaved(string message)

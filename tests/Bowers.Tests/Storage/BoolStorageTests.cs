@@ -41,12 +41,14 @@ public class BoolStorageTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AbsentOrTextBooleansReadAsTheDefault(bool defaultValue)
+    public void AbsentOrWordyBooleansReadAsTheDefaultAndNumeralsAsTheirNumber(bool defaultValue)
     {
         var store = new InMemoryKeyValueStore();
         Assert.Equal(defaultValue, store.GetBool("musicEnabled", defaultValue));
-        store.SetString("musicEnabled", "1");
+        store.SetString("musicEnabled", "yes");
         Assert.Equal(defaultValue, store.GetBool("musicEnabled", defaultValue));
+        store.SetString("musicEnabled", "1");
+        Assert.True(store.GetBool("musicEnabled", defaultValue));
         store.SetBool("musicEnabled", !defaultValue);
         Assert.Equal(!defaultValue ? 1 : 0, store.GetInt("musicEnabled", 9));
     }

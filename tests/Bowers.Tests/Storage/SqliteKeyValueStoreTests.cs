@@ -78,7 +78,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void AValueOfTheOtherKindReadsAsTheDefault()
+    public void AValueOfTheOtherKindReadsAsTheNumberItSaysOrTheDefault()
     {
         using var dir = new TempDirectory();
         var log = new List<string>();
@@ -89,7 +89,7 @@ public class SqliteKeyValueStoreTests
         }
         using var again = Open(dir, log);
         Assert.True(again.HasKey("coin"));
-        Assert.Equal(500, again.GetInt("coin", 500));
+        Assert.Equal(12, again.GetInt("coin", 500));
         Assert.Equal("You", again.GetString("name", "You"));
         again.SetInt("coin", 40);
         Assert.Equal(40, again.GetInt("coin", 500));
@@ -111,7 +111,7 @@ public class SqliteKeyValueStoreTests
         using var again = Open(dir, log);
         Assert.Equal(1, again.GetInt("gameSpeed", 1));
         Assert.Equal("d", again.GetString("gameSpeed", "d"));
-        Assert.Empty(log);
+        Assert.Contains("\"gameSpeed\"", Assert.Single(log), StringComparison.Ordinal);
     }
 
     [Fact]
