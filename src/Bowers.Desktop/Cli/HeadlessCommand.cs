@@ -57,6 +57,7 @@ public static class HeadlessCommand
             return DesktopStartup.cannotRun;
         }
         using var logSink = FileLogSink.Attach(dataDirectory);
+        if (logSink.problem is { } logProblem) Console.Error.WriteLine($"bowers: {logProblem}");
         using var crashLog = CrashLog.Install(dataDirectory);
         Action<string> console = Console.WriteLine;
         Log.AddSink(console);

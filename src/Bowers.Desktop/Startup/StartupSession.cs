@@ -34,6 +34,7 @@ public sealed class StartupSession : IDisposable
         }
         var session = new StartupSession { dataDirectory = dataDirectory, instance = instance };
         session.logSink = FileLogSink.Attach(dataDirectory);
+        if (session.logSink.problem is { } logProblem) Console.Error.WriteLine($"bowers: {logProblem}");
         session.crashLog = CrashLog.Install(dataDirectory);
         if (instance.state == EInstanceLockState.Unavailable) Log.Info(instance.message);
         Log.Info($"bowers starting, data directory {dataDirectory}");

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Storage;
 
 namespace Bowers.Engine.Analytics;
 
@@ -36,7 +37,7 @@ public sealed class EventLogFile
         {
             try
             {
-                using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                using (var stream = RegularFile.OpenAppend(path, bufferSize: 0))
                 {
                     stream.Write(line);
                 }

@@ -1,3 +1,5 @@
+using Bowers.Engine.Storage;
+
 namespace Bowers.Engine.Analytics;
 
 /// <summary>The local clients need one thing: a data directory they may append to.</summary>
@@ -11,7 +13,7 @@ public sealed class LocalDependencyCheck(string directory) : IDependencyCheck
         {
             if (string.IsNullOrEmpty(directory)) return EDependencyStatus.Missing;
             Directory.CreateDirectory(directory);
-            using (new FileStream(Path.Combine(directory, EventLogFile.fileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            using (RegularFile.OpenAppend(Path.Combine(directory, EventLogFile.fileName), bufferSize: 0))
             {
             }
             return EDependencyStatus.Available;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Bowers.Engine.Storage;
 
 namespace Bowers.Engine.Diagnostics;
 
@@ -40,7 +42,8 @@ public sealed class CrashLog : IDisposable
         {
             try
             {
-                File.AppendAllText(path, $"=== {stamp} {context}\n{exception}\n\n");
+                using var stream = RegularFile.OpenAppend(path, bufferSize: 0);
+                stream.Write(Encoding.UTF8.GetBytes($"=== {stamp} {context}\n{exception}\n\n"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Bowers.Engine.Storage;
 
 namespace Bowers.Engine.Diagnostics;
 
@@ -24,6 +25,12 @@ public sealed class FileLogSink : IDisposable
 
     /// <summary>Lines that could not be written since the last line that could.</summary>
     public int droppedLines { get; private set; }
+
+    /// <summary>
+    /// Why there is no log file, when its name holds something other than a regular file (a FIFO, a
+    /// folder); null otherwise. A disk that is full or read-only is said by the store instead.
+    /// </summary>
+    public string? problem { get; private set; }
 
     public FileLogSink(string filePath, TimeProvider? time = null)
     {
@@ -95,11 +102,12 @@ public sealed class FileLogSink : IDisposable
         try
         {
             // Unbuffered: every line goes to the system at once, so a crash right after still has it.
-            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            stream = RegularFile.OpenAppend(path, bufferSize: 0);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            if (e is NotARegularFileException) problem ??= $"cannot write the log: {e.Message}";
             stream = null;
             return false;
         }

@@ -18,6 +18,9 @@ public static partial class RegularFile
     private const int noEntry = 2, noDevice = 6, accessDenied = 13, notDirectory = 20, isDirectory = 21, permission = 1;
     private const int statxModeOffset = 28;
 
+    /// <summary>What <see cref="Problem"/> says of a folder.</summary>
+    public const string folder = "a folder";
+
     private static readonly bool native = OperatingSystem.IsLinux();
 
     /// <summary>Opens an existing regular file for reading. Throws <see cref="FileNotFoundException"/> when there is none.</summary>
@@ -40,7 +43,7 @@ public static partial class RegularFile
     /// </summary>
     public static string? Problem(string path)
     {
-        if (!native) return Directory.Exists(path) ? "a folder" : null;
+        if (!native) return Directory.Exists(path) ? folder : null;
         var buffer = new byte[256];
         if (Statx(currentDirectory, path, 0, typeMask, ref buffer[0]) != 0) return null;
         return Describe(BitConverter.ToUInt16(buffer, statxModeOffset));
@@ -88,7 +91,7 @@ public static partial class RegularFile
     private static string? Describe(ushort mode) => (mode & 0xF000) switch
     {
         0x8000 => null,
-        0x4000 => "a folder",
+        0x4000 => folder,
         0x1000 => "a FIFO",
         0x2000 => "a character device",
         0x6000 => "a block device",
@@ -104,7 +107,7 @@ public static partial class RegularFile
             noEntry => new FileNotFoundException(text, path),
             notDirectory => new DirectoryNotFoundException(text),
             accessDenied or permission => new UnauthorizedAccessException(text),
-            isDirectory => new NotARegularFileException(path, "a folder"),
+            isDirectory => new NotARegularFileException(path, folder),
             _ => new IOException(text, errno),
         };
     }

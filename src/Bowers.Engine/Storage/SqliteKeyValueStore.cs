@@ -108,6 +108,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void Open()
     {
+        // SQLite would open a FIFO (or a device) and wait on it for ever: such a file is left alone. A
+        // folder fails at once, as any file SQLite cannot open does.
+        foreach (var file in companions.Select(c => path + c).Prepend(path))
+        {
+            if (RegularFile.Problem(file) is not { } what || what == RegularFile.folder) continue;
+            if (file != path) LoadReadOnly();
+            ReportUnsaved($"{file} is {what}, not a regular file; it is left alone and changes this run are kept in memory only");
+            return;
+        }
         try
         {
             OpenDisk();

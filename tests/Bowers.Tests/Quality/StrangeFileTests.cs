@@ -1,0 +1,48 @@
+using Bowers.Engine.Analytics;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Storage;
+using Bowers.Game.Match;
+using Bowers.Tests.Storage;
+
+namespace Bowers.Tests.Quality;
+
+/// <summary>
+/// The real game (headless) with something other than a regular file at one of its file names: a FIFO
+/// (a plain open waits for ever for its other end) or a link to one. It must start, reach the menu,
+/// end by itself and say which file was wrong, going on without that file.
+/// </summary>
+public class StrangeFileTests
+{
+    private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
+
+    public static TheoryData<string, bool> FifoCases => new()
+    {
+        { SaveSystem.fileName, false },
+        { SaveSystem.fileName, true },
+        { SqliteKeyValueStore.fileName, false },
+        { SqliteKeyValueStore.fileName, true },
+        { EventLogFile.fileName, false },
+        { EventLogFile.fileName, true },
+        { FileLogSink.fileName, false },
+        { FileLogSink.fileName, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FifoCases))]
+    public void AFifoAtAGameFileNeverStopsTheGameAndIsNamed(string name, bool throughLink)
+    {
+        using var dir = new TempDirectory();
+        var data = Path.Combine(dir.path, "data");
+        Directory.CreateDirectory(data);
+        if (throughLink) File.CreateSymbolicLink(Path.Combine(data, name), dir.Fifo("pipe"));
+        else dir.Fifo(Path.Combine("data", name));
+
+        using var game = new GameProcess("headless", "--data-dir", data, "--offline", "--quit-after", "1");
+        var status = game.WaitForExit(patience);
+        var said = string.Join("\n  ", game.output.Concat(game.errorOutput));
+        Assert.True(status == 0, $"{name}{(throughLink ? " (a link)" : "")}: exit status {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"}; it said:\n  {said}");
+        Assert.Contains("screen MainMenu", game.output);
+        Assert.Contains(game.output.Concat(game.errorOutput), l => l.Contains(name, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(data, CrashLog.fileName)), said);
+    }
+}
