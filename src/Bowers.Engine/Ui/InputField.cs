@@ -9,11 +9,13 @@ namespace Bowers.Engine.Ui;
 
 /// <summary>
 /// A one-line text field. Clicking gives it the keyboard; typing, Backspace, Delete, arrows, Home and
-/// End edit; Enter or a click elsewhere ends the edit. Control characters are never taken.
+/// End edit; Enter, Tab or a click elsewhere ends the edit and keeps the text, Escape cancels it and
+/// puts back the text the edit started from. Control characters are never taken.
 /// </summary>
 public class InputField : Image, IPointerClickHandler, IKeyboardFocus
 {
     private string value = "";
+    private string valueAtFocus = "";
     private int caret;
 
     public InputField(string name = "", float width = 360, float height = 56) : base(name, null, width, height)
@@ -29,6 +31,9 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
     public Color textColor { get; set; } = new(0.1f, 0.1f, 0.12f);
     public string placeholder { get; set; } = "";
     public bool interactable { get; set; } = true;
+
+    /// <summary>Above 0, a text too wide for the field is drawn smaller down to this size, then cut with an ellipsis (see <see cref="TextFit"/>).</summary>
+    public float fitMinFontSize { get; set; }
 
     /// <summary>Further filter on typed characters (return false to refuse one).</summary>
     public Func<int, bool>? characterValidation { get; set; }
@@ -62,6 +67,7 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
     public void OnPointerClick(PointerEventData e)
     {
         if (!interactable) return;
+        if (!isFocused) valueAtFocus = value;
         isFocused = true;
         caret = value.Length;
         GameHost.currentOrNull?.input.SetFocus(this);
@@ -91,8 +97,18 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
             case EKey.Right: caret = NextBoundary(caret); break;
             case EKey.Home: caret = 0; break;
             case EKey.End: caret = value.Length; break;
-            case EKey.Enter:
             case EKey.Escape:
+                // cancel: the text from before the edit comes back and nothing is reported as entered
+                isFocused = false;
+                GameHost.currentOrNull?.input.SetFocus(null);
+                if (value != valueAtFocus)
+                {
+                    value = valueAtFocus;
+                    onValueChanged.Invoke(value);
+                }
+                caret = value.Length;
+                break;
+            case EKey.Enter:
             case EKey.Tab:
                 GameHost.currentOrNull?.input.SetFocus(null);
                 OnFocusLost();
@@ -167,13 +183,33 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
         var inner = new Scene.RectF(rect.x + 12, rect.y, rect.width - 24, rect.height);
         var shown = value.Length == 0 && !isFocused ? placeholder : value;
         var tc = value.Length == 0 && !isFocused ? textColor.WithAlpha(0.45f * alpha) : textColor.WithAlpha(alpha);
-        if (shown.Length > 0) renderer.DrawText(shown, toCanvas, inner, fontSize, tc, ETextAlign.Left, false, false);
+        var size = fontSize;
+        var caretIndex = caret;
+        if (fitMinFontSize > 0 && shown.Length > 0)
+        {
+            var (fitted, fittedSize) = TextFit.Fit(renderer, shown, fontSize, fitMinFontSize, inner.width, false);
+            size = fittedSize;
+            if (fitted != shown && isFocused)
+            {
+                // while typing, the end with the caret stays in view: the start is cut instead
+                var info = new StringInfo(shown);
+                var drop = 1;
+                while (drop < info.LengthInTextElements
+                    && renderer.MeasureText(TextFit.ellipsis + info.SubstringByTextElements(drop), size, false) > inner.width * 0.97f) drop++;
+                var cut = info.SubstringByTextElements(0, drop).Length;
+                fitted = TextFit.ellipsis + shown[cut..];
+                caretIndex = Math.Max(0, caret - cut) + TextFit.ellipsis.Length;
+            }
+            shown = fitted;
+        }
+        if (shown.Length > 0) renderer.DrawText(shown, toCanvas, inner, size, tc, ETextAlign.Left, false, false);
         var host = GameHost.currentOrNull;
         if (isFocused && host is not null && (long)(host.clock.unscaledTime * 2) % 2 == 0)
         {
             var scale = new Vector2(toCanvas.M11, toCanvas.M12).Length();
-            var px = fontSize * scale;
-            var w = scale > 0 ? renderer.MeasureText(value[..caret], px, false) / scale : 0;
+            var px = size * scale;
+            var before = value.Length == 0 ? "" : shown[..Math.Min(caretIndex, shown.Length)];
+            var w = scale > 0 ? renderer.MeasureText(before, px, false) / scale : 0;
             var caretRect = new Scene.RectF(inner.x + w + 1, rect.y + rect.height * 0.2f, 2, rect.height * 0.6f);
             renderer.DrawRect(toCanvas, caretRect, textColor.WithAlpha(alpha));
         }

@@ -27,11 +27,31 @@ public class Text : Node
 
     public bool wrap { get; set; }
 
+    /// <summary>Above 0, a one-line text that is too wide is drawn smaller, down to this size, then cut with an ellipsis.</summary>
+    public float fitMinFontSize { get; set; }
+
+    private (string text, float fontSize, float width, float min, bool bold) fitKey;
+    private (string text, float fontSize) fitted;
+
+    /// <summary>What is drawn: the text and size after fitting (the text itself unless it is set to fit).</summary>
+    public (string text, float fontSize) Shown(IRenderer renderer)
+    {
+        if (fitMinFontSize <= 0 || wrap || string.IsNullOrEmpty(text)) return (text, fontSize);
+        var key = (text, fontSize, size.X, fitMinFontSize, bold);
+        if (key != fitKey)
+        {
+            fitted = TextFit.Fit(renderer, text, fontSize, fitMinFontSize, size.X, bold);
+            fitKey = key;
+        }
+        return fitted;
+    }
+
     public override void Draw(IRenderer renderer, in Matrix3x2 toCanvas, float alpha)
     {
         if (string.IsNullOrEmpty(text)) return;
         var tint = color.WithAlpha(color.a * alpha);
         if (tint.a <= 0f) return;
-        renderer.DrawText(text, toCanvas, localRect, fontSize, tint, alignment, bold, wrap);
+        var (shown, shownSize) = Shown(renderer);
+        renderer.DrawText(shown, toCanvas, localRect, shownSize, tint, alignment, bold, wrap);
     }
 }

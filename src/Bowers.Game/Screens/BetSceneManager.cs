@@ -30,6 +30,7 @@ public sealed class BetSceneManager : MenuSceneManager
     private Button? btnLess;
     private Button? btnMore;
     private Text? txtReward;
+    private Image? imgBetCoin;
 
     protected override string screenWord => "BetScene";
 
@@ -48,10 +49,11 @@ public sealed class BetSceneManager : MenuSceneManager
         var ribbon = UiHelper.Skin(tableTag, SpritePaths.panelHeader);
         var txtTable = tableTag.AddAt(UiHelper.Label("txtTable", "Table 1", UiFonts.heading, 260, 54, bold: true, color: ribbon ? UiPalette.textDark : UiPalette.goldLight), 0, 0);
 
-        var plate = room.AddAt(UiHelper.Panel("pnlStake", 640, 250), 84, 92);
+        var plate = room.AddAt(UiHelper.Panel("pnlStake", 640, 250), (788 - 640) / 2, 92);
         plate.AddAt(UiHelper.Label("txtStakeCaption", "YOUR BET", UiFonts.small, 640, 30, bold: true, color: UiPalette.textMuted), 0, 18);
-        UiHelper.CoinIcon(plate, "imgBetCoin", 210, 50, 44);
-        var txtBet = plate.AddAt(UiHelper.Label("txtBetAmount", "0", UiFonts.title + 8, 300, 64, ETextAlign.Left, true, UiPalette.goldLight), 266, 42);
+        // the coin and the amount are centred on the plate as one group (see CentreBetAmount)
+        var coin = UiHelper.CoinIcon(plate, "imgBetCoin", 210, 50, 44);
+        var txtBet = plate.AddAt(UiHelper.Label("txtBetAmount", "0", UiFonts.title + 8, 400, 64, ETextAlign.Left, true, UiPalette.goldLight), 266, 42);
 
         var less = plate.AddAt(UiHelper.MakeButton("btnBetLess", "-", EButtonStyle.Dark, 56, 52, UiFonts.heading), 30, 118);
         var slider = plate.AddAt(new UiSlider("sldBet", 440, 44) { wholeNumbers = true, trackShare = 0.45f }, 100, 122);
@@ -60,7 +62,7 @@ public sealed class BetSceneManager : MenuSceneManager
         var txtMax = plate.AddAt(UiHelper.Label("txtMax", "0", UiFonts.small, 160, 28, ETextAlign.Right, true, UiPalette.textMuted), 380, 170);
         var reward = plate.AddAt(UiHelper.Label("txtBetReward", "", UiFonts.body, 640, 30, color: UiPalette.text), 0, 204);
 
-        var play = room.AddAt(UiHelper.IconLabelButton("btnPlay", SpritePaths.iconPlay, "PLAY", EButtonStyle.Primary, 300, 76), 254, 372);
+        var play = room.AddAt(UiHelper.IconLabelButton("btnPlay", SpritePaths.iconPlay, "PLAY", EButtonStyle.Primary, 300, 76), (788 - 300) / 2, 372);
         play.label!.fontSize = UiFonts.heading + 4;
 
         var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
@@ -88,6 +90,7 @@ public sealed class BetSceneManager : MenuSceneManager
         m.btnLess = less;
         m.btnMore = more;
         m.txtReward = reward;
+        m.imgBetCoin = coin;
     }
 
     protected override void Start()
@@ -102,7 +105,7 @@ public sealed class BetSceneManager : MenuSceneManager
         txtTable.text = "Table " + MenuScreenHelper.Number(table.tableId);
         txtMin.text = MenuScreenHelper.Number(table.minBet);
         txtMax.text = MenuScreenHelper.Number(table.maxBet);
-        txtBetAmount.text = MenuScreenHelper.Number(table.minBet);
+        ShowBetAmount(table.minBet);
         sldBet.minValue = table.minBet;
         sldBet.maxValue = table.maxBet;
         sldBet.SetValueWithoutNotify(table.minBet);
@@ -124,7 +127,7 @@ public sealed class BetSceneManager : MenuSceneManager
     public void SetBet(float value)
     {
         var bet = (int)MathF.Round(value);
-        txtBetAmount.text = MenuScreenHelper.Number(bet);
+        ShowBetAmount(bet);
         ShowReward(bet);
     }
 
@@ -163,13 +166,13 @@ public sealed class BetSceneManager : MenuSceneManager
     private int ReadBet()
     {
         var table = MainController.instance.GetSelectedTable();
-        if (!int.TryParse(txtBetAmount.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var bet))
+        if (!int.TryParse(txtBetAmount.text, NumberStyles.Integer | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var bet))
         {
             Log.Info($"bet text \"{txtBetAmount.text}\" is not a number; using the slider");
             bet = (int)MathF.Round(sldBet.value);
         }
         bet = Math.Clamp(bet, table.minBet, table.maxBet);
-        txtBetAmount.text = MenuScreenHelper.Number(bet);
+        ShowBetAmount(bet);
         return bet;
     }
 
@@ -180,6 +183,30 @@ public sealed class BetSceneManager : MenuSceneManager
         var range = sldBet.maxValue - sldBet.minValue;
         var step = Math.Max(1f, MathF.Round(range / 10f));
         sldBet.value += direction * step;
+    }
+
+    private const float coinGap = 12;
+
+    /// <summary>The amount with its coin, the pair centred on the plate whatever the number's width.</summary>
+    private void ShowBetAmount(int bet)
+    {
+        txtBetAmount.text = MenuScreenHelper.Number(bet);
+        if (imgBetCoin is null || txtBetAmount.parent is not { } plate) return;
+        var renderer = host.renderer;
+        float width;
+        try { width = renderer.MeasureText(txtBetAmount.text, txtBetAmount.fontSize, txtBetAmount.bold); }
+        catch (Exception) { return; }
+        var group = imgBetCoin.size.X + coinGap + width;
+        var left = (plate.size.X - group) / 2;
+        PlaceLeft(imgBetCoin, left);
+        PlaceLeft(txtBetAmount, left + imgBetCoin.size.X + coinGap);
+
+        static void PlaceLeft(Node node, float x)
+        {
+            var y = node.localPosition.Y;
+            UiLayoutHelper.PlaceTopLeft(node, x, 0);
+            node.localPosition = node.localPosition with { Y = y };
+        }
     }
 
     private void ShowReward(int bet)

@@ -171,8 +171,7 @@ public sealed class MainSceneManager : MenuSceneManager
         sldExperience.value = PlayerLevelManager.GetLevelProgress(main.GetExp());
         txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
         txtLevel.text = MenuScreenHelper.Number(PlayerLevelManager.GetPlayerLevel(main.GetExp()));
-        txtName.text = UiHelper.ShortName(main.GetName());
-        UiHelper.FitText(txtName);
+        UiHelper.ShowName(txtName, main.GetName());
         if (txtSelectedTable is not null)
         {
             var table = main.GetSelectedTable();

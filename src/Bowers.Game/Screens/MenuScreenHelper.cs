@@ -32,7 +32,8 @@ public static class MenuScreenHelper
         return true;
     }
 
-    public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Every number a menu shows, in the one format: thousands separated (12,500).</summary>
+    public static string Number(long value) => UiHelper.Amount(value);
 
     /// <summary>The avatar picture of the stored index.</summary>
     public static string AvatarPath() => MainController.instance.GetProfileImagePath();
@@ -42,8 +43,7 @@ public static class MenuScreenHelper
     {
         var main = MainController.instance;
         hud.imgProfileImage.sprite = AvatarPath();
-        hud.txtName.text = UiHelper.ShortName(main.GetName());
-        UiHelper.FitText(hud.txtName);
+        UiHelper.ShowName(hud.txtName, main.GetName());
         hud.txtLevel.text = Number(main.GetPlayerLevel());
         hud.txtCoin.text = Number(main.GetCoin());
         if (hud.sldExperience is not null) hud.sldExperience.value = main.GetPercentageForNextLevel();

@@ -24,9 +24,9 @@ public sealed class PopulateTableGrid : Component
     public const float cellHeight = 126;
     public const float gapX = 12;
     public const float gapY = 11;
-    public const float gridLeft = 22;
     public const float gridTop = 106;
     public const float gridWidth = columns * cellWidth + (columns - 1) * gapX;
+    public const float gridLeft = (UiLayoutHelper.canvasWidth - gridWidth) / 2;
     public const float gridHeight = 4 * cellHeight + 3 * gapY;
     public const string lockTrigger = "RunAnimation";
 
@@ -125,8 +125,10 @@ public sealed class PopulateTableGrid : Component
         // 1: the footer with the table number, a coin and the bet range (child 2)
         var footer = cell.AddAt(new Image("pnlFooter", null, cellWidth - 2 * inset, footerHeight) { color = UiPalette.navyDark.WithAlpha(framed ? 0f : 1f) }, inset, inset + pictureHeight);
         footer.AddAt(UiHelper.Label("txtTableNumber", "#" + table.tableId.ToString(CultureInfo.InvariantCulture), UiFonts.small, 40, footerHeight, ETextAlign.Left, true, UiPalette.textMuted), 6, 0);
-        UiHelper.CoinIcon(footer, "imgCoin", 46, 5, 22);
-        footer.AddAt(UiHelper.Label("txtRange", "", UiFonts.small, cellWidth - 2 * inset - 74, footerHeight, ETextAlign.Left, true, UiPalette.goldLight), 72, 0);
+        UiHelper.CoinIcon(footer, "imgCoin", 42, 5, 22);
+        // the widest ranges ("100K - 200K") shrink a little rather than reach the cell's edge
+        var range = footer.AddAt(UiHelper.Label("txtRange", "", UiFonts.small, cellWidth - 2 * inset - 68 - 6, footerHeight, ETextAlign.Left, true, UiPalette.goldLight), 68, 0);
+        UiHelper.FitText(range, UiFonts.tiny);
 
         // 2: the lock overlay over the picture: the level text (0) and the padlock (1) carrying the shake
         var overlay = cell.AddAt(new Image("pnlLock", null, cellWidth - 2 * inset, pictureHeight) { color = new Color(0.02f, 0.03f, 0.08f, 0.72f) }, inset, inset);

@@ -30,6 +30,7 @@ public sealed class ProfileSceneManager : MenuSceneManager
     private PlayerHudModel? hud;
     private Scroll? picker;
     private Text? txtTotals;
+    private Text? txtNameHint;
 
     protected override string screenWord => "ProfileScene";
 
@@ -63,8 +64,9 @@ public sealed class ProfileSceneManager : MenuSceneManager
             characterLimit = nameLimit,
             placeholder = "Type your name",
             fontSize = UiFonts.body + 2,
+            fitMinFontSize = UiHelper.nameFieldMinimumSize,
         }, 130, 2);
-        nameRow.AddAt(UiHelper.Label("txtNameHint", "click to edit", UiFonts.tiny, 80, 60, ETextAlign.Left, color: UiPalette.textMuted), 560, 0);
+        var hint = nameRow.AddAt(UiHelper.Label("txtNameHint", "click to edit", UiFonts.tiny, 80, 60, ETextAlign.Left, color: UiPalette.textMuted), 560, 0);
 
         // the statistics: wins and losses per level band
         var card = root.AddAt(UiHelper.TitledPanel("pnlStatistics", "Match Statistics", 860, 236), 210, 404);
@@ -100,6 +102,7 @@ public sealed class ProfileSceneManager : MenuSceneManager
         m.picker = scroll;
         m.btnBack = back;
         m.inpName = input;
+        m.txtNameHint = hint;
         m.txtLevel = hud.txtLevel;
         m.txtCoinAmount = hud.txtCoin;
         (m.txtWinStageOne, m.txtWinStageTwo, m.txtWinStageThree, m.txtWinStageFour) = (wins[0], wins[1], wins[2], wins[3]);
@@ -140,6 +143,8 @@ public sealed class ProfileSceneManager : MenuSceneManager
     {
         // the strip shows the chosen avatar in the strip at the top as well
         if (hud is not null && picker is not null) hud.imgProfileImage.sprite = MainController.ProfileImagePath(picker.imgSmallestDistance);
+        // the hint is for a field at rest: while the player types it would only sit beside the text
+        txtNameHint?.SetActive(!inpName.isFocused);
         base.Update();
     }
 
@@ -149,7 +154,7 @@ public sealed class ProfileSceneManager : MenuSceneManager
         MenuScreenHelper.Design("ProfileScene:NameChange");
         MenuScreenHelper.Named("ProfileScene_NameChange");
         MainController.instance.SetName(inpName.text);
-        if (hud is not null) hud.txtName.text = UiHelper.ShortName(MainController.instance.GetName());
+        if (hud is not null) UiHelper.ShowName(hud.txtName, MainController.instance.GetName());
     }
 
     public void BtnBackClick() => Leave("ProfileScene:BackClick", () => MainController.instance.GoToPreviousScene());

@@ -48,7 +48,13 @@ public sealed class SettingsSceneManager : MenuSceneManager
         }
 
         RowLabel(0, "txtNameCaption", "Name", "Shown at the table and on your profile");
-        var input = card.AddAt(new InputField("inpName", 320, 52) { characterLimit = ProfileSceneManager.nameLimit, placeholder = "Type your name", fontSize = UiFonts.body + 2 }, controlX, rowTop + 2);
+        var input = card.AddAt(new InputField("inpName", 420, 52)
+        {
+            characterLimit = ProfileSceneManager.nameLimit,
+            placeholder = "Type your name",
+            fontSize = UiFonts.body + 2,
+            fitMinFontSize = UiHelper.nameFieldMinimumSize,
+        }, controlX + 320 - 420, rowTop + 2);
 
         UiSwitch AddSwitch(int row, string name, string text, string hint)
         {

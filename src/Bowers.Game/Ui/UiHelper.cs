@@ -249,20 +249,22 @@ public static class UiHelper
         return info.LengthInTextElements <= limit ? clean : info.SubstringByTextElements(0, limit) + "…";
     }
 
-    /// <summary>Shrinks a one-line text until it fits its box (never below <paramref name="minimumSize"/>).</summary>
-    public static void FitText(Text text, float minimumSize = UiFonts.small)
+    /// <summary>
+    /// Makes a one-line label fit its box whenever it is drawn: smaller down to <paramref name="minimumSize"/>,
+    /// then cut with an ellipsis (<see cref="TextFit"/>). The label's own size is left alone, so it
+    /// looks the same however often the screen is opened.
+    /// </summary>
+    public static void FitText(Text text, float minimumSize = UiFonts.small) => text.fitMinFontSize = minimumSize;
+
+    /// <summary>Shows a player's name in a label, cleaned and fitted the one way every name is.</summary>
+    public static void ShowName(Text label, string name, int limit = 24)
     {
-        var renderer = GameHost.currentOrNull?.renderer;
-        if (renderer is null || string.IsNullOrEmpty(text.text)) return;
-        try
-        {
-            while (text.fontSize > minimumSize && renderer.MeasureText(text.text, text.fontSize, text.bold) > text.size.X) text.fontSize -= 1;
-        }
-        catch (Exception)
-        {
-            // a renderer that cannot measure leaves the size as it is
-        }
+        label.text = ShortName(name, limit);
+        FitText(label);
     }
+
+    /// <summary>The smallest size a name in a text field is drawn at (24 wide letters fit a 420-wide field).</summary>
+    public const float nameFieldMinimumSize = 15;
 
     /// <summary>Plural-free thousands separators: 12,500.</summary>
     public static string Amount(long value) => value.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);

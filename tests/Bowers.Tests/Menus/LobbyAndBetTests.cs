@@ -94,6 +94,23 @@ public class LobbyAndBetTests
         Assert.Equal("92", t.Find<Text>("txtBetAmount").text);
     }
 
+    [Fact]
+    public void ABigTableShowsItsAmountsWithThousandsSeparatorsAndPaysTheAmountShown()
+    {
+        using var t = new MenuTestHost(EScene.Bet, s =>
+        {
+            s.SetInt("table", 18);
+            s.SetInt("exp", 99_999_999);
+            s.SetInt("coin", 1_234_567);
+        });
+        Assert.Equal(("200,000", "200,000", "300,000"), (t.Find<Text>("txtBetAmount").text, t.Find<Text>("txtMin").text, t.Find<Text>("txtMax").text));
+        Assert.Equal("1,234,567", t.Find<Text>("txtCoin").text);
+        t.TapAndSettle("btnPlay");
+        Assert.Equal(EScene.Game, t.screen);
+        Assert.Equal(200_000, t.main.GetBet());
+        Assert.Equal(1_034_567, t.main.GetCoin());
+    }
+
     [Theory]
     [InlineData(50, true)]   // coins exactly equal to the bet are enough
     [InlineData(49, false)]  // one fewer: the pop-up, nothing taken

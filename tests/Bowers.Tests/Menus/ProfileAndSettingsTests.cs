@@ -96,6 +96,46 @@ public class ProfileAndSettingsTests
         Assert.Equal("You", t.main.GetName());
     }
 
+    [Theory]
+    [InlineData(EScene.Profile)]
+    [InlineData(EScene.Settings)]
+    public void EscapeCancelsARenameAndStaysEnterOrAClickElsewhereKeepsIt(EScene screen)
+    {
+        using var t = new MenuTestHost(EScene.MainMenu, s => s.SetString("name", "Ada"));
+        t.Step(2);
+        t.main.GoToScene(EScene.MainMenu, screen);
+        t.Step(3);
+        Assert.Equal(screen, t.screen);
+        var field = t.Find<InputField>("inpName");
+        var hint = screen == EScene.Profile ? t.Find("txtNameHint") : null;
+        Assert.True(hint?.activeSelf ?? true);
+
+        t.Tap("inpName");
+        Assert.False(hint?.activeSelf ?? false, "the hint hides while the name is edited");
+        t.headless.Type("line");
+        t.headless.Key(Bowers.Engine.Input.EKey.Escape);
+        t.Step(2);
+        Assert.Equal(screen, t.screen);
+        Assert.Equal("Ada", field.text);
+        Assert.Equal("Ada", t.store.GetString("name"));
+        Assert.True(hint?.activeSelf ?? true);
+
+        t.Tap("inpName");
+        t.headless.Type("m");
+        t.headless.Key(Bowers.Engine.Input.EKey.Enter);
+        Assert.Equal("Adam", t.store.GetString("name"));
+
+        t.Tap("inpName");
+        t.headless.Type("s");
+        t.Tap("txtNameCaption");
+        Assert.Equal("Adams", t.store.GetString("name"));
+
+        // with no edit open, Escape is the back key again
+        t.headless.Key(Bowers.Engine.Input.EKey.Escape);
+        t.Step(3);
+        Assert.Equal(EScene.MainMenu, t.screen);
+    }
+
     [Fact]
     public void OpeningSettingsReportsOnlyItsStartAndChangesNothing()
     {

@@ -1,0 +1,83 @@
+#!/usr/bin/env bash
+# The name field in a real window: typing the widest 24-letter name, Escape cancelling an edit (the old
+# name back, the screen kept), Enter keeping one, and that name fitted on the profile, the settings, the
+# lobby and the bet screen. Screenshots go to artifacts/screenshots/names-*.png.
+set -uo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
+
+"$repo/bowers" --help >/dev/null 2>&1 # builds once, outside the timed runs
+start_display 1280x720 || exit 1
+
+shot() {
+  sleep "${2:-0.5}"
+  import -window root "$screenshots/names-$1.png" 2>/dev/null
+}
+
+wait_node() {
+  local i
+  for i in $(seq 1 100); do
+    ui_rect "$map" "$1" >/dev/null && return 0
+    sleep 0.05
+  done
+  return 1
+}
+
+tap() { wait_node "$1" && click "$map" "$1"; }
+
+stored_name() { sqlite3 "$dir/prefs.db" "select value from prefs where key='name';" 2>/dev/null; }
+
+# waits (2 s at most) until the store holds this name
+wait_for_name() {
+  local i
+  for i in $(seq 1 40); do
+    [[ "$(stored_name)" == "$1" ]] && return 0
+    sleep 0.05
+  done
+  return 1
+}
+
+long="WWWWWWWWWWWWWWWWWWWWWWWW"
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 120 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
+game=$!
+check "the main menu opens" wait_for_screen "$map" 1 30
+tap imgProfileImageFrame
+check "the avatar opens the profile" wait_for_screen "$map" 2 5
+
+tap inpName
+for _ in 1 2 3; do press BackSpace; done
+xdotool type --delay 15 "$long"
+shot profile-editing 0.3
+press Return
+shot profile-long 0.5
+check "Enter keeps the typed name" wait_for_name "$long"
+
+tap inpName
+xdotool type --delay 15 "xyz"
+press Escape
+sleep 0.3
+check "Escape leaves the profile open" wait_for_screen "$map" 2 2
+check "Escape puts the old name back" wait_for_name "$long"
+shot profile-cancelled 0.3
+
+tap btnBack
+check "back to the main menu" wait_for_screen "$map" 1 5
+shot menu 0.5
+tap btnSettings
+check "the settings open" wait_for_screen "$map" 3 5
+shot settings-long 0.5
+tap btnBack
+check "back to the main menu again" wait_for_screen "$map" 1 5
+tap btnTable
+check "the lobby opens" wait_for_screen "$map" 4 5
+shot lobby 0.5
+tap btnBack
+wait_for_screen "$map" 1 5
+tap btnPlay
+check "the bet screen opens" wait_for_screen "$map" 5 5
+shot bet 0.5
+
+close_window
+wait "$game" 2>/dev/null
+finish
