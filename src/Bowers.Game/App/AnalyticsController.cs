@@ -12,48 +12,28 @@ namespace Bowers.Game.App;
 /// "Screen:Action" and a named event "Screen_Action" (<see cref="SendEventPair"/>). Analytics never
 /// stops the game: without a live facade, or when the disk refuses, events are dropped.
 /// </summary>
-public sealed class AnalyticsController : Component
+public sealed class AnalyticsController : LongLivedComponent<AnalyticsController>
 {
     public const float initializeDelaySeconds = 2f;
 
     // Answers for a host without a live facade: it has no clients, so every event is dropped.
     private static readonly AnalyticsController detached = new();
 
-    private GameHost? owner;
     private EventsClient? first;
     private NamedEventsClient? second;
-    private bool duplicate;
 
     /// <summary>The live facade of the current host (one that drops everything when there is none).</summary>
     public static AnalyticsController Instance => _instance ?? detached;
 
     private static AnalyticsController? _instance => For(GameHost.currentOrNull);
 
-    public static AnalyticsController? For(GameHost? host)
-    {
-        var c = host?.GetService<AnalyticsController>();
-        return c is { isDestroyed: false } ? c : null;
-    }
-
-    public bool isDuplicate => duplicate;
-
     /// <summary>Whether the first client has been initialised (2 s after the facade's first frame).</summary>
     public bool isInitialized => first?.isInitialized ?? false;
 
     // The facade takes its place as soon as it exists, so events sent on the first frames reach the
     // first client, which keeps them until it is initialised.
-    protected override void Awake()
+    protected override void AwakeFirst()
     {
-        owner = GameHost.current;
-        if (For(owner) is { } live && live != this)
-        {
-            duplicate = true;
-            enabled = false;
-            node.Destroy();
-            return;
-        }
-        owner.SetService(this);
-        owner.DontDestroyOnLoad(node);
         var options = owner.GetService<AppOptions>();
         var file = new EventLogFile(options?.dataDirectory);
         var time = options?.time ?? TimeProvider.System;
@@ -63,7 +43,7 @@ public sealed class AnalyticsController : Component
 
     protected override void Start()
     {
-        if (!duplicate) StartCoroutine(InitializeAnalytics());
+        if (!isDuplicate) StartCoroutine(InitializeAnalytics());
     }
 
     // Real time: a paused match (time scale 0) on the first screen must not hold analytics back.

@@ -10,21 +10,11 @@ namespace Bowers.Game.App;
 /// dependency check runs on a worker thread. When it reports the dependencies available, named
 /// events may flow (<see cref="MainController.isAnalyticsReady"/>, set once, on the main thread).
 /// </summary>
-public sealed class CrashReportingInit : Component
+public sealed class CrashReportingInit : LongLivedComponent<CrashReportingInit>
 {
-    private GameHost owner = null!;
-    private bool duplicate;
     private bool ownsCrashLog;
 
     public static CrashReportingInit? instance => For(GameHost.currentOrNull);
-
-    public static CrashReportingInit? For(GameHost? host)
-    {
-        var c = host?.GetService<CrashReportingInit>();
-        return c is { isDestroyed: false } ? c : null;
-    }
-
-    public bool isDuplicate => duplicate;
 
     /// <summary>The check's outcome once the main thread has taken it; null while it runs.</summary>
     public EDependencyStatus? dependencyStatus { get; private set; }
@@ -35,18 +25,8 @@ public sealed class CrashReportingInit : Component
     /// <summary>The worker that runs the check (tests wait on it).</summary>
     internal Task? dependencyCheck { get; private set; }
 
-    protected override void Awake()
+    protected override void AwakeFirst()
     {
-        owner = GameHost.current;
-        if (For(owner) is { } live && live != this)
-        {
-            duplicate = true;
-            enabled = false;
-            node.Destroy();
-            return;
-        }
-        owner.SetService(this);
-        owner.DontDestroyOnLoad(node);
         crashLog = owner.GetService<CrashLog>();
         var directory = owner.GetService<AppOptions>()?.dataDirectory;
         if (crashLog is null && !string.IsNullOrEmpty(directory))
@@ -59,7 +39,7 @@ public sealed class CrashReportingInit : Component
 
     protected override void Start()
     {
-        if (duplicate) return;
+        if (isDuplicate) return;
         var check = owner.GetService<IDependencyCheck>()
             ?? new LocalDependencyCheck(owner.GetService<AppOptions>()?.dataDirectory ?? "");
         var queue = owner.mainThread;

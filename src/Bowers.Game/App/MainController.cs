@@ -14,17 +14,15 @@ namespace Bowers.Game.App;
 /// derived decisions (old card play, rating prompt). One lives per host for the whole run; it is
 /// registered with its host, so several hosts (parallel tests) each have their own.
 /// </summary>
-public sealed class MainController : Component
+public sealed class MainController : LongLivedComponent<MainController>
 {
     public const int audioPlayerCount = 8;
     public const int avatarCount = 12;
 
     private readonly List<AudioPlayer> players = [];
-    private GameHost owner = null!;
     private IKeyValueStore store = null!;
     private TimeProvider time = TimeProvider.System;
     private volatile bool analyticsReady;
-    private bool duplicate;
 
     /// <summary>The live controller of the current host.</summary>
     public static MainController instance =>
@@ -32,12 +30,6 @@ public sealed class MainController : Component
 
     /// <summary>The live controller of the current host, or null before it is created.</summary>
     public static MainController? instanceOrNull => For(GameHost.currentOrNull);
-
-    public static MainController? For(GameHost? host)
-    {
-        var c = host?.GetService<MainController>();
-        return c is { isDestroyed: false } ? c : null;
-    }
 
     /// <summary>The way back: screens to return to, most recent on top.</summary>
     public Stack<int> previousScenes { get; private set; } = new();
@@ -58,23 +50,10 @@ public sealed class MainController : Component
     /// <summary>The eight players in <see cref="EAudio"/> order; player 0 loops the music.</summary>
     public IReadOnlyList<AudioPlayer> audioPlayers => players;
 
-    /// <summary>True for a later copy that removed itself.</summary>
-    public bool isDuplicate => duplicate;
-
-    protected override void Awake()
+    protected override void AwakeFirst()
     {
-        owner = GameHost.current;
-        if (For(owner) is { } live && live != this)
-        {
-            duplicate = true;
-            enabled = false;
-            node.Destroy();
-            return;
-        }
         var options = owner.GetService<AppOptions>()
             ?? throw new InvalidOperationException("AppOptions must be registered before the MainController");
-        owner.SetService(this);
-        owner.DontDestroyOnLoad(node);
         store = options.store;
         time = options.time;
         for (var i = 0; i < audioPlayerCount; i++) players.Add(owner.CreateAudioPlayer());
@@ -89,7 +68,7 @@ public sealed class MainController : Component
 
     protected override void Start()
     {
-        if (duplicate || !owner.platform.isAndroid) return;
+        if (isDuplicate || !owner.platform.isAndroid) return;
         Notifications().RegisterChannel("daily_reward", "DailyRewardReminder", "Reminds the player about daily reward", 3);
     }
 
