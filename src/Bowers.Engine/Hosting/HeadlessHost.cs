@@ -20,7 +20,7 @@ public sealed class HeadlessHost
     {
         audio = new NullAudioBackend();
         renderer = new NullRenderer();
-        host = new GameHost(renderer, audio, sprites, platform ?? new DesktopPlatform("/nonexistent-opener"));
+        host = new GameHost(renderer, audio, sprites, platform ?? new NullPlatform());
         this.drawFrames = drawFrames;
     }
 

@@ -43,7 +43,7 @@ public sealed class NotificationServiceTests : IDisposable
     [Fact]
     public void OnTheDesktopNothingIsRegisteredOrScheduled()
     {
-        var service = new LocalNotificationService(new DesktopPlatform("/nonexistent-opener"), outbox);
+        var service = new LocalNotificationService(new NullPlatform(), outbox);
         service.RegisterChannel("daily_reward", "DailyRewardReminder", "Reminds the player about daily reward", 3);
         Assert.Equal(0, Schedule(service, fire));
         Assert.Empty(service.channels);

@@ -155,7 +155,7 @@ public class ResultScreenTests
         Log.AddSink(Sink);
         try
         {
-            using var t = new MenuTestHost(EScene.Win, s => s.SetInt("winStageOne", 6), new DesktopPlatform("/nonexistent/opener"));
+            using var t = new MenuTestHost(EScene.Win, s => s.SetInt("winStageOne", 6), new Bowers.Desktop.DesktopPlatform("/nonexistent/opener"));
             t.Find<Bowers.Engine.Ui.Button>("btnRate").onClick.Invoke();
             Assert.Equal(1000, t.main.GetCoin());
             lock (lines) Assert.Contains(lines, l => l.Contains("market://details?id=", StringComparison.Ordinal));

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Platform;
 
-namespace Bowers.Engine.Platform;
+namespace Bowers.Desktop;
 
 /// <summary>
 /// The desktop: not Android; addresses go to xdg-open as a single argument, never through a shell.
