@@ -3,13 +3,15 @@ using System.Text.Json;
 using Bowers.Desktop.Backend;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;
+using Bowers.Engine.Storage;
 
 namespace Bowers.Desktop;
 
 /// <summary>
 /// Keeps a JSON file naming the open screen and the window-pixel rectangles of the nodes a pointer can
 /// reach, so window tests click by name: {"screen": 6, "nodes": [{"name": "btnExit", "x": 10, ...}]}.
-/// The file is replaced atomically (temporary file, then rename) and only when its content changes.
+/// The file is replaced atomically (temporary file, then rename) and only when its content changes;
+/// a name that holds anything but a regular file is left alone (<see cref="OutputFile"/>).
 /// </summary>
 public sealed class UiMapWriter(string path)
 {
@@ -67,13 +69,9 @@ public sealed class UiMapWriter(string path)
 
     private bool TryWrite(string json)
     {
-        var temp = path + ".tmp";
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(temp, json);
-            File.Move(temp, path, overwrite: true);
+            OutputFile.Replace(path, stream => stream.Write(Encoding.UTF8.GetBytes(json)), createDirectory: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,7 +9,8 @@ namespace Bowers.Desktop.Cli;
 
 /// <summary>
 /// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json]</c>: headless self-play of the AI test
-/// bench's hands over every core, with a summary. Bad arguments get a message on the error stream and status 2.
+/// bench's hands over every core, with a summary. Bad arguments, and a trace file that cannot be written, get a
+/// message on the error stream and status 2.
 /// </summary>
 public static class BenchCommand
 {
@@ -100,6 +101,7 @@ public static class BenchCommand
             FileStream? traceStream = null;
             if (tracePath is not null)
             {
+                if (string.IsNullOrWhiteSpace(tracePath)) return Refuse(error, ["--trace needs a file name."]);
                 try
                 {
                     traceStream = new FileStream(tracePath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
@@ -110,9 +112,15 @@ public static class BenchCommand
                 }
             }
 
-            using (traceStream)
+            try
             {
                 return Run(new BenchRunner(hands, threads, seed), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
+            }
+            finally
+            {
+                // What a failed write left in the buffer fails again here; that failure is already said.
+                try { traceStream?.Dispose(); }
+                catch (IOException) { }
             }
         }
 
@@ -144,7 +152,7 @@ public static class BenchCommand
                 catch (IOException e)
                 {
                     error.WriteLine($"Writing the trace file '{tracePath}' failed: {e.Message}");
-                    return 1;
+                    return BadArguments;
                 }
 
                 var summary = new BenchSummary(tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Bowers.Engine.Storage;
 using Bowers.Game.App;
 
 namespace Bowers.Desktop.Cli;
@@ -10,6 +11,9 @@ public static class DesktopCommandLine
 {
     /// <summary>Exit status for a wrong option or value.</summary>
     public const int usageError = 2;
+
+    // No response files: "@FILE" would read any file (a folder, /dev/zero) as arguments.
+    private static readonly ParserConfiguration parserConfiguration = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>Parses and runs; a parse error prints its message and returns <see cref="usageError"/>.</summary>
     public static int Run(string[] args, Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null, TextWriter? output = null, TextWriter? error = null) =>
@@ -22,7 +26,7 @@ public static class DesktopCommandLine
     public static ParsedCommandLine Parse(string[] args, Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands = null)
     {
         var (root, read) = BuildWithReader(play, subcommands);
-        var result = root.Parse(args);
+        var result = root.Parse(args, parserConfiguration);
         var forWindow = result.Errors.Count == 0 && ReferenceEquals(result.Action, root.Action) ? read(result) : null;
         return new ParsedCommandLine(result, forWindow, play);
     }
@@ -67,6 +71,7 @@ public static class DesktopCommandLine
     private static (RootCommand root, Func<ParseResult, DesktopOptions> read) BuildWithReader(Func<DesktopOptions, int> play, IEnumerable<Command>? subcommands)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Keep all state (store, save, logs) in DIR", HelpName = "DIR" };
+        CheckDirectory(dataDir);
         var seed = new Option<int?>("--seed") { Description = "Reproducible deals, opponents and card play", HelpName = "N" };
         var screen = new Option<EScene?>("--screen")
         {
@@ -75,6 +80,7 @@ public static class DesktopCommandLine
             CustomParser = ParseScreen,
         };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --after seconds, then quit", HelpName = "FILE" };
+        CheckOutputFile(screenshot);
         var after = new Option<double>("--after") { Description = "Seconds before the screenshot", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 };
         after.Validators.Add(r =>
         {
@@ -82,6 +88,7 @@ public static class DesktopCommandLine
             if (double.IsNaN(v) || v < 0 || v > 86400) r.AddError("--after must be between 0 and 86400 seconds.");
         });
         var uiMap = new Option<string>("--ui-map") { Description = "Keep FILE up to date with the open screen and the window rectangles of its interactive nodes (JSON)", HelpName = "FILE" };
+        CheckOutputFile(uiMap);
         var offline = new Option<bool>("--offline") { Description = "No ad ever loads" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the human seat too" };
         var speed = new Option<float>("--speed") { Description = "Multiply the game's time scale (> 0)", HelpName = "X", DefaultValueFactory = _ => 1f };
@@ -91,6 +98,7 @@ public static class DesktopCommandLine
             if (!(v > 0) || float.IsInfinity(v) || v > 1000) r.AddError("--speed must be greater than 0 and at most 1000.");
         });
         var gallery = new Option<string>("--gallery") { Description = "Write a picture of every generated sprite to FILE, then exit", HelpName = "FILE" };
+        CheckOutputFile(gallery);
         var window = new Option<(int w, int h)?>("--window")
         {
             Description = "Initial window size (default 1280x720)",
@@ -99,11 +107,7 @@ public static class DesktopCommandLine
         };
         var reportStartup = new Option<bool>("--report-startup") { Description = "Print the time from process start to the first frame" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Close the window after SECONDS (soak runs, measurements)", HelpName = "SECONDS" };
-        quitAfter.Validators.Add(r =>
-        {
-            if (!TryValue<double?>(r, out var v)) return;
-            if (v is { } d && (double.IsNaN(d) || d < 0)) r.AddError("--quit-after must not be negative.");
-        });
+        CheckSeconds(quitAfter);
 
         var root = new RootCommand("Bowers: a partnership trick-taking card game with bowers, you and a computer partner against two computer players.");
         foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, speed, gallery, window, reportStartup, quitAfter })
@@ -138,6 +142,26 @@ public static class DesktopCommandLine
         root.SetAction(r => play(Read(r)));
         return (root, Read);
     }
+
+    /// <summary>A folder option: an empty or blank name is an error, not the default folder.</summary>
+    public static void CheckDirectory(Option<string> option) => option.Validators.Add(r =>
+    {
+        if (TryValue<string>(r, out var v) && string.IsNullOrWhiteSpace(v)) r.AddError($"{option.Name} needs a folder name, not '{v}'.");
+    });
+
+    /// <summary>An output file option: only a regular file or a new name (see <see cref="OutputFile"/>).</summary>
+    public static void CheckOutputFile(Option<string> option) => option.Validators.Add(r =>
+    {
+        if (!TryValue<string>(r, out var v)) return;
+        if (string.IsNullOrWhiteSpace(v)) r.AddError($"{option.Name} needs a file name, not '{v}'.");
+        else if (OutputFile.Problem(v) is { } problem) r.AddError($"{option.Name}: '{v}' {problem}.");
+    });
+
+    /// <summary>A number of seconds to wait: not negative, not NaN.</summary>
+    public static void CheckSeconds(Option<double?> option) => option.Validators.Add(r =>
+    {
+        if (TryValue<double?>(r, out var v) && v is { } d && !(d >= 0)) r.AddError($"{option.Name} must be a number of seconds, not negative.");
+    });
 
     /// <summary>The option's value, or false when it did not parse (that error is already reported).</summary>
     private static bool TryValue<T>(OptionResult r, out T value)

@@ -22,13 +22,16 @@ public static class HeadlessCommand
     public static Command Create()
     {
         var dataDir = new Option<string>("--data-dir") { HelpName = "DIR" };
+        DesktopCommandLine.CheckDirectory(dataDir);
         var seed = new Option<int?>("--seed") { HelpName = "N" };
         var screen = new Option<string?>("--screen") { HelpName = "NAME" };
         var autoplay = new Option<bool>("--autoplay");
         var offline = new Option<bool>("--offline");
         var speed = new Option<float>("--speed") { DefaultValueFactory = _ => 1f };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Real seconds to run", HelpName = "SECONDS" };
+        DesktopCommandLine.CheckSeconds(quitAfter);
         var pauseEvery = new Option<double?>("--pause-every") { Description = "Real seconds between the app being sent to the background and back", HelpName = "SECONDS" };
+        DesktopCommandLine.CheckSeconds(pauseEvery);
         var echoStore = new Option<bool>("--echo-store");
         var command = new Command("headless", "The game without a window (fault runs).") { Hidden = true };
         foreach (var o in new Option[] { dataDir, seed, screen, autoplay, offline, speed, quitAfter, pauseEvery, echoStore }) command.Options.Add(o);

@@ -78,8 +78,9 @@ public static class DesktopStartup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"bowers: cannot write the gallery {file}: {e.Message}");
-            return cannotRun;
+            // The file named on the command line cannot take it: the same status as a wrong name.
+            Console.Error.WriteLine($"bowers: {e.Message}");
+            return DesktopCommandLine.usageError;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
+using Bowers.Engine.Storage;
+
 namespace Bowers.Engine.Graphics;
 
 /// <summary>Encodes a <see cref="PixelImage"/> as an RGBA8 PNG (adaptive row filters, zlib over the rows).</summary>
@@ -29,28 +31,12 @@ public static class PngWriter
         WriteChunk(output, "IEND"u8, []);
     }
 
-    /// <summary>Writes the file through a temporary name, so a failed write leaves no half file behind.</summary>
-    public static void Save(PixelImage image, string path, CompressionLevel level = CompressionLevel.Optimal)
-    {
-        string full = Path.GetFullPath(path);
-        string tmp = full + ".tmp";
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-                Write(image, fs, level);
-            File.Move(tmp, full, overwrite: true);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            TryDelete(tmp);
-            throw new IOException($"cannot write {path}: {e.Message}", e);
-        }
-        catch (IOException)
-        {
-            TryDelete(tmp);
-            throw;
-        }
-    }
+    /// <summary>
+    /// Writes the file through a temporary name, so a failed write leaves no half file behind; a name
+    /// that holds anything but a regular file is refused (see <see cref="OutputFile"/>).
+    /// </summary>
+    public static void Save(PixelImage image, string path, CompressionLevel level = CompressionLevel.Optimal) =>
+        OutputFile.Replace(path, stream => Write(image, stream, level));
 
     private static byte[] Compress(PixelImage image, CompressionLevel level)
     {
@@ -145,10 +131,5 @@ public static class PngWriter
             t[n] = c;
         }
         return t;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

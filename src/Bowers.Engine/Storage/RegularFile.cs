@@ -14,12 +14,16 @@ public static partial class RegularFile
     private const int readOnly = 0x0, writeOnly = 0x1, create = 0x40, append = 0x400, nonBlocking = 0x800, closeOnExec = 0x80000;
     private const int currentDirectory = -100; // AT_FDCWD
     private const int emptyPath = 0x1000; // AT_EMPTY_PATH
+    private const int noFollow = 0x100; // AT_SYMLINK_NOFOLLOW
     private const uint typeMask = 0x1; // STATX_TYPE
     private const int noEntry = 2, noDevice = 6, accessDenied = 13, notDirectory = 20, isDirectory = 21, permission = 1;
     private const int statxModeOffset = 28;
 
     /// <summary>What <see cref="Problem"/> says of a folder.</summary>
     public const string folder = "a folder";
+
+    /// <summary>What <see cref="Problem"/> says of a symbolic link, when links are not followed.</summary>
+    public const string link = "a symbolic link";
 
     private static readonly bool native = OperatingSystem.IsLinux();
 
@@ -38,14 +42,19 @@ public static partial class RegularFile
     }
 
     /// <summary>
-    /// What is at <paramref name="path"/> (after links) when it is not a regular file, as "a FIFO";
-    /// null for a regular file or nothing at all. For files another library opens by name.
+    /// What is at <paramref name="path"/> (after links, unless <paramref name="followLinks"/> is false)
+    /// when it is not a regular file, as "a FIFO"; null for a regular file or nothing at all. For files
+    /// another library opens by name.
     /// </summary>
-    public static string? Problem(string path)
+    public static string? Problem(string path, bool followLinks = true)
     {
-        if (!native) return Directory.Exists(path) ? folder : null;
+        if (!native)
+        {
+            var info = new FileInfo(path);
+            return !followLinks && info.LinkTarget is not null ? link : Directory.Exists(path) ? folder : null;
+        }
         var buffer = new byte[256];
-        if (Statx(currentDirectory, path, 0, typeMask, ref buffer[0]) != 0) return null;
+        if (Statx(currentDirectory, path, followLinks ? 0 : noFollow, typeMask, ref buffer[0]) != 0) return null;
         return Describe(BitConverter.ToUInt16(buffer, statxModeOffset));
     }
 
@@ -96,6 +105,7 @@ public static partial class RegularFile
         0x2000 => "a character device",
         0x6000 => "a block device",
         0xC000 => "a socket",
+        0xA000 => link,
         _ => "not a file",
     };
 
