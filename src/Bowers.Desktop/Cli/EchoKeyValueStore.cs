@@ -6,10 +6,38 @@ namespace Bowers.Desktop.Cli;
 /// <summary>
 /// Passes everything to the real store and prints each write on standard output once the store has
 /// taken it ("store KEY VALUE", the value as JSON), so a process that kills this one knows what was
-/// acknowledged before the kill.
+/// acknowledged before the kill. The writes of a batch are printed together, in one write, when it ends.
 /// </summary>
 public sealed class EchoKeyValueStore(IKeyValueStore inner) : IKeyValueStore
 {
+    private readonly System.Text.StringBuilder pending = new();
+    private int depth;
+
+    public IDisposable BeginBatch()
+    {
+        var scope = inner.BeginBatch();
+        depth++;
+        return new StoreBatch(() =>
+        {
+            scope.Dispose();
+            if (--depth == 0) Print();
+        });
+    }
+
+    private void Echo(string key, string json)
+    {
+        pending.Append("store ").Append(key).Append(' ').Append(json).Append('\n');
+        if (depth == 0) Print();
+    }
+
+    private void Print()
+    {
+        if (pending.Length == 0) return;
+        Console.Out.Write(pending.ToString());
+        Console.Out.Flush();
+        pending.Clear();
+    }
+
     public bool HasKey(string key) => inner.HasKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
@@ -19,18 +47,18 @@ public sealed class EchoKeyValueStore(IKeyValueStore inner) : IKeyValueStore
     public void SetInt(string key, int value)
     {
         inner.SetInt(key, value);
-        Console.WriteLine($"store {key} {JsonSerializer.Serialize(value)}");
+        Echo(key, JsonSerializer.Serialize(value));
     }
 
     public void SetString(string key, string value)
     {
         inner.SetString(key, value);
-        Console.WriteLine($"store {key} {JsonSerializer.Serialize(value)}");
+        Echo(key, JsonSerializer.Serialize(value));
     }
 
     public void DeleteKey(string key)
     {
         inner.DeleteKey(key);
-        Console.WriteLine($"store {key} null");
+        Echo(key, "null");
     }
 }

@@ -9,4 +9,10 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     void SetString(string key, string value);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Changes made until the returned scope is disposed reach the disk together, in one transaction,
+    /// so everything one event changes is stored whole or not at all. Scopes nest; the outermost one commits.
+    /// </summary>
+    IDisposable BeginBatch();
 }

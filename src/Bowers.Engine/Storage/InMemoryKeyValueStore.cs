@@ -22,6 +22,9 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key) => values.Remove(key);
 
+    /// <summary>Nothing to commit: every change is already all there is.</summary>
+    public IDisposable BeginBatch() => StoreBatch.none;
+
     internal bool TryGetRaw(string key, out object value) => values.TryGetValue(key, out value!);
 
     /// <summary>Puts a raw value of any kind in place, as a foreign edit of the store would.</summary>

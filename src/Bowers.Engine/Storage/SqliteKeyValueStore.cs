@@ -29,6 +29,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
+    private int batchDepth;
 
     /// <summary>Full path of the database file.</summary>
     public string path { get; }
@@ -95,6 +96,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         values.DeleteKey(key);
         Persist(key);
+    }
+
+    public IDisposable BeginBatch()
+    {
+        batchDepth++;
+        return new StoreBatch(EndBatch);
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth == 0 && unsaved.Count > 0) Flush();
     }
 
     public void Dispose()
@@ -277,6 +289,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Persist(string key)
     {
         unsaved.Add(key);
+        if (batchDepth == 0) Flush();
+    }
+
+    /// <summary>Writes every change not yet on disk, in one transaction when there are several.</summary>
+    private void Flush()
+    {
         if (connection is null)
         {
             lastWriteFailed = true;

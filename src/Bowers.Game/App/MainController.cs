@@ -72,6 +72,9 @@ public sealed class MainController : LongLivedComponent<MainController>
         Notifications().RegisterChannel("daily_reward", "DailyRewardReminder", "Reminds the player about daily reward", 3);
     }
 
+    /// <summary>The changes until the scope ends are stored together (one event, one transaction).</summary>
+    public IDisposable BeginBatch() => store.BeginBatch();
+
     // ---- coins, experience, name, bet, table, avatar (never cached: read and written through)
 
     public int GetCoin() => ReadInt("coin", 500);

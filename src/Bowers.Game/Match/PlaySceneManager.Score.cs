@@ -89,24 +89,9 @@ public sealed partial class PlaySceneManager
         matchLeft = true;
         var main = MainController.instanceOrNull;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
-        MatchSaveHelper.DeleteSaveFile(host);
         var won = redTeamScore <= blueTeamScore;
-        if (main is not null)
-        {
-            if (!won)
-            {
-                main.AddToLoseStatistics();
-                main.AddExp(tableId * 10);
-            }
-            else
-            {
-                main.AddToWinStatistics();
-                main.AddExp(tableId * 10 + 50);
-                var prize = 2 * main.GetBet();
-                main.AddCoin(prize);
-                MatchEventsHelper.WinResource(prize);
-            }
-        }
+        var prize = MatchResultBooking.Book(host, main, won, tableId);
+        if (won && main is not null) MatchEventsHelper.WinResource(prize);
         MatchEventsHelper.Design("PlayScene:End");
         MatchEventsHelper.Named("PlayScene_End");
         host.LoadScene((int)(won ? EScene.Win : EScene.Lose));

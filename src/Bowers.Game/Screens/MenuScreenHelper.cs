@@ -26,8 +26,11 @@ public static class MenuScreenHelper
     {
         var main = MainController.instance;
         if (main.GetCoin() < bet) return false;
-        main.SetBet(bet);
-        main.AddCoin(-bet);
+        using (main.BeginBatch())
+        {
+            main.SetBet(bet);
+            main.AddCoin(-bet);
+        }
         AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
         return true;
     }

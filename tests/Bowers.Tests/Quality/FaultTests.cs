@@ -15,6 +15,12 @@ public class FaultTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
 
+    private static readonly HashSet<string> bookedTogether =
+    [
+        "coin", "exp", "bet", "winStageOne", "winStageTwo", "winStageThree", "winStageFour",
+        "lossStageOne", "lossStageTwo", "lossStageThree", "lossStageFour",
+    ];
+
     [Fact]
     public void AGameKilledAtRandomMomentsStartsAgainWithNothingLost() => KillRounds(6, 1);
 
@@ -52,9 +58,10 @@ public class FaultTests(ITestOutputHelper output)
             using (var store = new SqliteKeyValueStore(dir.path, log.Add))
             {
                 Assert.True(log.Count == 0 && store.isPersistent, $"round {round} (killed after {delay} ms): the store did not open cleanly: {string.Join("; ", log)}");
-                // A kill between the commit and its report leaves one write stored but not reported.
+                // A kill between the commit and its report leaves one change stored but not reported: one
+                // write, or one batch (a match's result, a new match's stake).
                 var differ = written.Where(kv => Stored(store, kv.Key) != kv.Value).Select(kv => kv.Key).ToList();
-                Assert.True(differ.Count <= 1, $"round {round} (killed after {delay} ms): lost {string.Join(", ", differ.Select(k => $"{k}={written[k]} (stored {Stored(store, k)})"))}");
+                Assert.True(differ.Count <= 1 || differ.All(bookedTogether.Contains), $"round {round} (killed after {delay} ms): lost {string.Join(", ", differ.Select(k => $"{k}={written[k]} (stored {Stored(store, k)})"))}");
                 foreach (var k in differ) written[k] = Stored(store, k);
                 inFlight += differ.Count;
             }
