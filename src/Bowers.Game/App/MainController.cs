@@ -79,13 +79,13 @@ public sealed class MainController : LongLivedComponent<MainController>
 
     public int GetCoin() => ReadInt("coin", 500);
 
-    /// <summary>No bounds: the screens compare the coins with the bet before taking it.</summary>
-    public void AddCoin(int amount) => WriteInt("coin", unchecked(amount + GetCoin()));
+    /// <summary>The screens compare the coins with the bet before taking it; the total stops at the 32-bit bounds instead of wrapping.</summary>
+    public void AddCoin(int amount) => WriteInt("coin", Saturate((long)GetCoin() + amount));
 
     /// <summary>A negative stored total (a damaged store) reads as 0.</summary>
     public int GetExp() => Math.Max(0, ReadInt("exp", 0));
 
-    public void AddExp(int amount) => WriteInt("exp", unchecked(amount + GetExp()));
+    public void AddExp(int amount) => WriteInt("exp", Saturate((long)GetExp() + amount));
 
     public int GetPlayerLevel() => PlayerLevelManager.GetPlayerLevel(GetExp());
 
@@ -179,10 +179,10 @@ public sealed class MainController : LongLivedComponent<MainController>
     {
         switch (GetStage())
         {
-            case 1: statistics.winStageOne++; break;
-            case 2: statistics.winStageTwo++; break;
-            case 3: statistics.winStageThree++; break;
-            default: statistics.winStageFour++; break;
+            case 1: statistics.winStageOne = Saturate(statistics.winStageOne + 1L); break;
+            case 2: statistics.winStageTwo = Saturate(statistics.winStageTwo + 1L); break;
+            case 3: statistics.winStageThree = Saturate(statistics.winStageThree + 1L); break;
+            default: statistics.winStageFour = Saturate(statistics.winStageFour + 1L); break;
         }
         UpdateStatistics();
     }
@@ -191,10 +191,10 @@ public sealed class MainController : LongLivedComponent<MainController>
     {
         switch (GetStage())
         {
-            case 1: statistics.lossStageOne++; break;
-            case 2: statistics.lossStageTwo++; break;
-            case 3: statistics.lossStageThree++; break;
-            default: statistics.lossStageFour++; break;
+            case 1: statistics.lossStageOne = Saturate(statistics.lossStageOne + 1L); break;
+            case 2: statistics.lossStageTwo = Saturate(statistics.lossStageTwo + 1L); break;
+            case 3: statistics.lossStageThree = Saturate(statistics.lossStageThree + 1L); break;
+            default: statistics.lossStageFour = Saturate(statistics.lossStageFour + 1L); break;
         }
         UpdateStatistics();
     }
@@ -336,6 +336,9 @@ public sealed class MainController : LongLivedComponent<MainController>
     private INotificationService Notifications() => owner.GetService<INotificationService>() ?? NullNotificationService.instance;
 
     private int ReadCount(string key) => Math.Max(0, ReadInt(key, 0));
+
+    /// <summary>Totals are stored as 32-bit integers: one that would pass a bound stays at it.</summary>
+    private static int Saturate(long total) => (int)Math.Clamp(total, int.MinValue, int.MaxValue);
 
     // The store reports absence through the default; anything else it throws (a value of the wrong
     // type, a failing disk) must not stop the game either, so it reads as the default too.

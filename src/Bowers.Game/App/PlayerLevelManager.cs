@@ -8,7 +8,8 @@ public static class PlayerLevelManager
     /// <summary>Level L starts at 25·L² − 6 experience; 0 to 18 is level 0.</summary>
     public static int GetPlayerLevel(int exp)
     {
-        var t = unchecked(100 * exp + 600);
+        // 64-bit: a total above twenty-one million would wrap in 32 bits and read as level 0
+        var t = 100L * exp + 600;
         if (t <= 0) return 0; // a negative total (only a damaged store holds one) is a new player
         return (int)(Math.Sqrt(t) / 50.0);
     }

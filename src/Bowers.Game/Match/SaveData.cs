@@ -12,4 +12,16 @@ public sealed record SaveData
 
     /// <summary>The match's bet in coins.</summary>
     public int bet { get; set; }
+
+    /// <summary>
+    /// The most a team can hold in a save: a save made while the last hand's score panel shows has the
+    /// winning line passed by up to one lone march (4 points).
+    /// </summary>
+    public const int maxScore = PlaySceneManager.winningLine + 4;
+
+    /// <summary>The largest bet any table takes.</summary>
+    public static readonly int maxBet = App.TableHelper.GenerateTableData().Max(t => t.maxBet);
+
+    /// <summary>False for scores or a bet no match can have (a damaged or edited file).</summary>
+    public bool isPossible => redTeamScore is >= 0 and <= maxScore && blueTeamScore is >= 0 and <= maxScore && bet >= 0 && bet <= maxBet;
 }

@@ -24,6 +24,7 @@ public sealed class SaveSystem
     private readonly Action<string> log;
     private bool writeFailureLogged;
     private bool deleteFailureLogged;
+    private bool impossibleLogged;
     private bool readFailureLogged;
 
     /// <summary>Full path of the save file.</summary>
@@ -118,7 +119,14 @@ public sealed class SaveSystem
             var total = 0;
             int n;
             while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            return SaveDataReader.Read(buffer.AsSpan(0, total));
+            var read = SaveDataReader.Read(buffer.AsSpan(0, total));
+            if (read is { isPossible: false })
+            {
+                if (!impossibleLogged) log($"the save file {path} holds values no match can have (blue {read.blueTeamScore}, red {read.redTeamScore}, bet {read.bet}); it is not resumed");
+                impossibleLogged = true;
+                return null;
+            }
+            return read;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
