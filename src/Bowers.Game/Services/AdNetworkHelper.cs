@@ -29,6 +29,7 @@ public static class AdNetworkHelper
             {
                 offline = host.GetService<AppOptions>()?.offline ?? false,
                 creatives = HouseAdCatalog.creatives,
+                look = HouseAdCatalog.look,
                 testAdUnitIds = GetSettings(host).testAdUnitIds,
             });
             host.SetService(client);

@@ -15,7 +15,7 @@ internal sealed class AdsTestHost : IDisposable
     private readonly Action<string> sink;
 
     public AdsTestHost(bool offline = false, IAdWorker? worker = null, Func<TimeSpan>? loadDelay = null, float pixelsPerUnit = 1f,
-        Action<GameHost>? configure = null)
+        Action<GameHost>? configure = null, IReadOnlyList<HouseAdCreative>? creatives = null, HouseAdLook? look = null)
     {
         headless = new HeadlessHost(new BlankSpriteProvider());
         this.worker = new ManualAdWorker();
@@ -24,7 +24,8 @@ internal sealed class AdsTestHost : IDisposable
             offline = offline,
             worker = worker ?? this.worker,
             loadDelay = loadDelay ?? (static () => TimeSpan.FromSeconds(1)),
-            creatives = HouseAdCatalog.creatives,
+            creatives = creatives ?? HouseAdCatalog.creatives,
+            look = look ?? HouseAdCatalog.look,
             testAdUnitIds = new AdSettings().testAdUnitIds,
         });
         host.SetService<IAdClient>(client);

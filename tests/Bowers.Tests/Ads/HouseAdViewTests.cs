@@ -1,6 +1,8 @@
 using Bowers.Engine.Input;
+using Bowers.Engine.Platform.Ads;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
+using Bowers.Game.Services;
 
 namespace Bowers.Tests.Ads;
 
@@ -43,6 +45,30 @@ public sealed class HouseAdViewTests
         t.headless.Tap(t.closeButton);
         t.headless.Tap(button);
         Assert.Equal(2, clicks);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAdWithNothingToPromoteShowsItsGamesOwnCardOrANeutralOne(bool gameLook)
+    {
+        using var t = new AdsTestHost(creatives: [], look: gameLook ? HouseAdCatalog.look : HouseAdLook.plain);
+        var ads = t.AddLoadedController();
+        ads.interstitialEndGameAd.ShowInterstitialAd();
+        t.headless.Step();
+        var texts = t.host.overlayRoot.Descendants().OfType<Text>().Select(x => x.text).ToList();
+        if (gameLook)
+        {
+            Assert.Contains("Bowers", texts);
+            Assert.Contains("A house ad for Bowers", texts);
+            Assert.NotNull(t.host.overlayRoot.Find("adCard0"));
+        }
+        else
+        {
+            Assert.Contains("House ad", texts);
+            Assert.DoesNotContain(texts, x => x.Contains("Bowers", StringComparison.Ordinal));
+            Assert.Null(t.host.overlayRoot.Find("adCard0"));
+        }
     }
 
     [Fact]

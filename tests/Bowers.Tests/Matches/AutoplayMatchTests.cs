@@ -24,6 +24,7 @@ public class AutoplayMatchTests
             loadDelay = static () => TimeSpan.Zero,
             initializationDelay = TimeSpan.Zero,
             creatives = HouseAdCatalog.creatives,
+            look = HouseAdCatalog.look,
         }));
         var shows = new List<int>();
         HouseAdView? seen = null;

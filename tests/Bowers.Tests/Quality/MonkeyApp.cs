@@ -28,6 +28,7 @@ internal sealed class MonkeyApp : IDisposable
             worker = worker,
             loadDelay = static () => TimeSpan.FromSeconds(1),
             creatives = HouseAdCatalog.creatives,
+            look = HouseAdCatalog.look,
             testAdUnitIds = new AdSettings().testAdUnitIds,
         }));
         BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, time = new TestClock(now), speed = speed });

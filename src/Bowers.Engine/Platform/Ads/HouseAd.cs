@@ -74,7 +74,7 @@ public abstract class HouseAd
         }
         if (!Move(EHouseAdState.Loaded, EHouseAdState.Showing)) return;
         var seconds = kind == EHouseAdKind.Rewarded ? client.options.rewardedCountdown : client.options.interstitialCloseDelay;
-        var view = new HouseAdView(client.host, this, creative ?? client.NextCreative(), client.IsTestUnit(adUnitId), seconds);
+        var view = new HouseAdView(client.host, this, creative ?? client.NextCreative(), client.IsTestUnit(adUnitId), seconds, client.options.look);
         client.showing = view;
         client.host.overlayRoot.Add(view);
         view.Begin();

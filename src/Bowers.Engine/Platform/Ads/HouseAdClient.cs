@@ -12,8 +12,6 @@ public sealed class HouseAdClient : IAdClient
 {
     public const string offlineMessage = "Network error: no connection to the ad server";
 
-    private static readonly HouseAdCreative fallbackCreative = new("Bowers", "Four seats, two bowers, one table waiting for you.", null);
-
     private readonly HouseAdClientOptions settings;
     private int creativeTurn = -1;
     private volatile RequestConfiguration configuration = new();
@@ -68,7 +66,7 @@ public sealed class HouseAdClient : IAdClient
     internal HouseAdCreative NextCreative()
     {
         var list = settings.creatives;
-        if (list.Count == 0) return fallbackCreative;
+        if (list.Count == 0) return settings.look.fallback;
         var turn = (uint)Interlocked.Increment(ref creativeTurn);
         return list[(int)(turn % (uint)list.Count)];
     }

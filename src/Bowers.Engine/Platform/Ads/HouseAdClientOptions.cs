@@ -6,7 +6,7 @@ public sealed class HouseAdClientOptions
     /// <summary>No network: every load fails.</summary>
     public bool offline { get; init; }
 
-    /// <summary>The ads served, in turn. Empty falls back to one plain card.</summary>
+    /// <summary>The ads served, in turn. Empty falls back to the look's own card.</summary>
     public IReadOnlyList<HouseAdCreative> creatives { get; init; } = [];
 
     /// <summary>How long one load takes (drawn per load, on any thread).</summary>
@@ -24,6 +24,9 @@ public sealed class HouseAdClientOptions
     public float rewardedCountdown { get; init; } = 5f;
 
     public AdReward reward { get; init; } = new("Reward", 1);
+
+    /// <summary>The colours, footer, stand-in picture and fallback card of the game that serves the ads.</summary>
+    public HouseAdLook look { get; init; } = HouseAdLook.plain;
 
     /// <summary>Ad units whose ads are badged as test ads.</summary>
     public IReadOnlyCollection<string> testAdUnitIds { get; init; } = [];

@@ -16,21 +16,17 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 {
     public const string viewName = "pnlHouseAd";
 
-    // The game's menu colours: navy cards edged in gold, cream text.
-    private static readonly Color navy = Color.FromBytes(26, 38, 80);
-    private static readonly Color gold = Color.FromBytes(233, 185, 73);
-    private static readonly Color goldDark = Color.FromBytes(154, 107, 22);
-    private static readonly Color cream = Color.FromBytes(250, 244, 228);
-    private static readonly Color ink = Color.FromBytes(34, 26, 12);
-
     private readonly GameHost host;
     private readonly Node content;
     private readonly HouseAdPlayback playback;
 
     /// <param name="seconds">Real seconds before an interstitial can be closed, or a rewarded ad pays.</param>
-    internal HouseAdView(GameHost host, HouseAd ad, HouseAdCreative creative, bool testAd, float seconds) : base(viewName)
+    internal HouseAdView(GameHost host, HouseAd ad, HouseAdCreative creative, bool testAd, float seconds, HouseAdLook look) : base(viewName)
     {
         this.host = host;
+        var gold = look.frame;
+        var ink = look.ink;
+        var cream = look.text;
         this.ad = ad;
         playback = new HouseAdPlayback(this, ad.kind, seconds);
         size = new Vector2(Camera.canvasWidth, Camera.canvasHeight);
@@ -43,9 +39,9 @@ public sealed class HouseAdView : Node, IKeyboardFocus
             raycastTarget = true,
         });
         content.Add(new Image("imgAdFrame", null, 1092, 532) { color = gold, localPosition = new Vector3(0, -20, 0) });
-        content.Add(new Image("imgAdCard", null, 1080, 520) { color = navy, localPosition = new Vector3(0, -20, 0) });
-        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = goldDark, localPosition = new Vector3(-220, 0, 0) });
-        AddPicture(creative.picture, new Vector3(-220, 0, 0));
+        content.Add(new Image("imgAdCard", null, 1080, 520) { color = look.card, localPosition = new Vector3(0, -20, 0) });
+        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = look.pictureFrame, localPosition = new Vector3(-220, 0, 0) });
+        AddPicture(creative.picture, new Vector3(-220, 0, 0), look);
 
         var badge = content.Add(new Image("imgAdBadge", null, testAd ? 130 : 60, 30)
         {
@@ -57,7 +53,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         content.Add(new Text("txtAdHeadline", creative.headline, 40, 400, 100)
         {
             bold = true,
-            color = Color.FromBytes(255, 226, 150),
+            color = look.headline,
             wrap = true,
             alignment = ETextAlign.Left,
             localPosition = new Vector3(310, 145, 0),
@@ -71,7 +67,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         });
         var cta = content.Add(new Image("imgAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(240, -85, 0) });
         cta.Add(new Text("txtAdCallToAction", creative.callToAction, 28, 260, 60) { color = ink, bold = true });
-        content.Add(new Text("txtAdFooter", "A house ad for Bowers", 16, 400, 24)
+        content.Add(new Text("txtAdFooter", look.footer, 16, 400, 24)
         {
             alignment = ETextAlign.Left,
             color = cream.WithAlpha(0.55f),
@@ -109,34 +105,14 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 
     internal HouseAd ad { get; }
 
-    // The promoted table's picture (or a table drawn in its place) with a hand fanned on it.
-    private void AddPicture(string? picture, Vector3 at)
+    // The promoted picture (a plain block when it is missing), as the look decorates it.
+    private void AddPicture(string? picture, Vector3 at, HouseAdLook look)
     {
-        Node table;
-        if (picture is not null && host.sprites.Has(picture))
-        {
-            table = content.Add(new Image("imgAdPicture", picture, 600, 338) { localPosition = at });
-        }
-        else
-        {
-            table = content.Add(new Image("imgAdPicture", null, 600, 338) { color = Color.FromBytes(92, 52, 24), localPosition = at });
-            table.Add(new Image("imgAdFelt", null, 560, 298) { color = Color.FromBytes(18, 84, 55) });
-            table.Add(new Image("imgAdFeltLight", null, 420, 220) { color = Color.FromBytes(34, 112, 74).WithAlpha(0.6f) });
-        }
-        var black = Color.FromBytes(20, 20, 26);
-        var red = Color.FromBytes(196, 30, 36);
-        var hand = new[] { ("A", "\u2660", black), ("J", "\u2666", red), ("J", "\u2665", red), ("K", "\u2663", black), ("Q", "\u2665", red) };
-        for (var i = 0; i < hand.Length; i++)
-        {
-            var (rank, suit, ink) = hand[i];
-            var pivotNode = table.Add(new Node("adCard" + i) { localRotation = (2 - i) * 11f, localPosition = new Vector3(0, -150, 0) });
-            var card = pivotNode.Add(new Node("adCardFace") { localPosition = new Vector3(0, 150, 0) });
-            card.Add(new Image("adCardShadow", null, 84, 118) { color = new Color(0f, 0f, 0f, 0.3f), localPosition = new Vector3(3, -4, 0) });
-            card.Add(new Image("adCardEdge", null, 84, 118) { color = Color.FromBytes(140, 140, 148) });
-            card.Add(new Image("adCardPaper", null, 80, 114) { color = Color.FromBytes(252, 250, 242) });
-            card.Add(new Text("adCardRank", rank, 22, 30, 26) { bold = true, color = ink, localPosition = new Vector3(-25, 40, 0) });
-            card.Add(new Text("adCardSuit", suit, 46, 70, 56) { color = ink });
-        }
+        var found = picture is not null && host.sprites.Has(picture);
+        var image = content.Add(found
+            ? new Image("imgAdPicture", picture, 600, 338) { localPosition = at }
+            : new Image("imgAdPicture", null, 600, 338) { color = look.pictureFrame, localPosition = at });
+        look.decoratePicture?.Invoke(image, !found);
     }
 
     internal Text countdown { get; }
