@@ -26,6 +26,8 @@ public sealed class SaveSystem
     private bool deleteFailureLogged;
     private bool impossibleLogged;
     private bool readFailureLogged;
+    // A save this run used up but could not delete (a read-only directory): it is not read again.
+    private bool consumed;
 
     /// <summary>Full path of the save file.</summary>
     public string path { get; }
@@ -80,6 +82,7 @@ public sealed class SaveSystem
             {
                 File.Move(temporary, path, overwrite: true);
                 writeFailureLogged = false;
+                consumed = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -110,6 +113,7 @@ public sealed class SaveSystem
     /// <summary>As <see cref="LoadGame"/>, for this instance's directory.</summary>
     public SaveData? Load()
     {
+        if (consumed) return new SaveData();
         try
         {
             using var stream = RegularFile.OpenRead(path, bufferSize: 0);
@@ -143,11 +147,10 @@ public sealed class SaveSystem
     /// <summary>As <see cref="DeleteSaveFile"/>, for this instance's directory.</summary>
     public void Delete()
     {
-        if (TryDelete(path) is { } error && !deleteFailureLogged)
-        {
-            log($"cannot delete the save file {path}: {error}");
-            deleteFailureLogged = true;
-        }
+        if (TryDelete(path) is not { } error) return;
+        consumed = true;
+        if (!deleteFailureLogged) log($"cannot delete the save file {path}: {error}; this run will not resume it again");
+        deleteFailureLogged = true;
     }
 
     private static string? TryDelete(string file)

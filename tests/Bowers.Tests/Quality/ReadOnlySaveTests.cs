@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Bowers.Engine.Storage;
+using Bowers.Game.Match;
+using Bowers.Tests.Storage;
+
+namespace Bowers.Tests.Quality;
+
+/// <summary>
+/// On a data directory that has become read-only the saved match cannot be deleted: the run remembers
+/// that it used it up, so it is resumed once, not at every new match.
+/// </summary>
+public class ReadOnlySaveTests
+{
+    private static readonly SaveData interrupted = new() { redTeamScore = 4, blueTeamScore = 6, bet = 10 };
+
+    [MountFact]
+    public void ASaveThatCannotBeDeletedIsStillUsedUp()
+    {
+        using var dir = new TempDirectory();
+        Assert.True(new SaveSystem(dir.path).Save(interrupted));
+        ReadOnly(dir.path, () =>
+        {
+            var log = new List<string>();
+            var saves = new SaveSystem(dir.path, log.Add);
+            Assert.Equal(interrupted, saves.Load());
+            saves.Delete();
+            Assert.True(File.Exists(dir.File(SaveSystem.fileName)));
+            Assert.Equal(new SaveData(), saves.Load());
+            saves.Delete();
+            Assert.Single(log);
+            // a new save, where the disk takes it again, is read as usual
+            Assert.False(saves.Save(interrupted with { bet = 20 }));
+            Assert.Equal(new SaveData(), saves.Load());
+        });
+    }
+
+    [MountFact]
+    public void TheGameOnAReadOnlyDirectoryResumesTheSavedMatchOnce()
+    {
+        using var dir = new TempDirectory();
+        using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+        {
+            store.SetInt("bet", 10);
+            store.SetInt("coin", 100_000);
+        }
+        Assert.True(new SaveSystem(dir.path).Save(interrupted));
+        ReadOnly(dir.path, () =>
+        {
+            using var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--quit-after", "3");
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+            var lines = game.output.ToList();
+            Assert.True(lines.Count(l => l is "screen Win" or "screen Lose") >= 3, string.Join("\n", lines.TakeLast(20)));
+            Assert.Single(lines, l => l.StartsWith("resumed ", StringComparison.Ordinal));
+        });
+    }
+
+    private static void ReadOnly(string path, Action run)
+    {
+        Run("mount", "--bind", path, path);
+        try
+        {
+            Run("mount", "-o", "remount,bind,ro", path);
+            run();
+        }
+        finally
+        {
+            Run("umount", path);
+        }
+    }
+
+    private static void Run(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
+    }
+}
