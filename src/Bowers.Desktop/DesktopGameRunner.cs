@@ -118,6 +118,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             startScreen = options.screen,
             autoplay = options.autoplay,
             speed = options.speed,
+            bench = options.bench,
             offline = options.offline,
         });
         afterConfigure?.Invoke(host);

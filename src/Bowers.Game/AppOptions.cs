@@ -1,3 +1,4 @@
+using Bowers.Core.Bench;
 using Bowers.Engine.Storage;
 using Bowers.Game.App;
 
@@ -22,6 +23,9 @@ public sealed class AppOptions
 
     /// <summary>Multiplies the time scale the game sets (demos and soak runs).</summary>
     public float speed { get; init; } = 1f;
+
+    /// <summary>The card play of the bench screen's two teams.</summary>
+    public BenchStrategies bench { get; init; } = BenchStrategies.Default;
 
     /// <summary>No ad ever loads.</summary>
     public bool offline { get; init; }

@@ -25,14 +25,21 @@ public sealed class BenchRunner
     /// <param name="hands">Deals to play (at least 1); a deal passed out twice counts as one.</param>
     /// <param name="threads">Worker threads (at least 1).</param>
     /// <param name="seed">The run's seed.</param>
-    public BenchRunner(long hands, int threads, long seed)
+    /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
+    public BenchRunner(long hands, int threads, long seed, BenchStrategies? strategies = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(hands, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
         this.hands = hands;
         this.threads = threads;
         this.seed = seed;
+        this.strategies = strategies ?? BenchStrategies.Default;
     }
+
+    public BenchStrategies strategies { get; }
+
+    /// <summary>The time of every look-ahead decision of the last run; empty when no team looks ahead.</summary>
+    public DecisionTimes decisionTimes { get; private set; } = new();
 
     public long hands { get; }
 
@@ -60,6 +67,7 @@ public sealed class BenchRunner
         allocated = 0;
         failure = null;
         total = default;
+        decisionTimes = new DecisionTimes();
         int firstDealer = BenchRules.FirstDealer(seed);
         long perThread = hands / ((long)threads * 8);
         long chunk = Math.Clamp(perThread, 64, trace is null ? MaxChunk : MaxTraceChunk);
@@ -92,6 +100,12 @@ public sealed class BenchRunner
     private void Work(int firstDealer, long chunk, long chunkCount, Stream? trace, CancellationToken cancel)
     {
         var machine = new HandStateMachine();
+        strategies.ApplyTo(machine);
+        if (strategies.usesLookAhead)
+        {
+            machine.decisionTimes = new DecisionTimes();
+        }
+
         BenchTally local = default;
         ArrayBufferWriter<byte>? buffer = null;
         Utf8JsonWriter? json = null;
@@ -148,6 +162,10 @@ public sealed class BenchRunner
             lock (gate)
             {
                 total.Merge(local);
+                if (machine.decisionTimes is { } times)
+                {
+                    decisionTimes.Merge(times);
+                }
                 Monitor.PulseAll(gate);
             }
         }

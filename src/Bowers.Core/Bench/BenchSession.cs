@@ -9,11 +9,22 @@ namespace Bowers.Core.Bench;
 /// <c>hand.isFinished</c>, then <see cref="FinishHand"/>; repeat. A redeal is a hand like any other here (it counts in
 /// <see cref="tally"/> as a redeal and passes the deal on).
 /// </remarks>
-public sealed class BenchSession(long seed)
+public sealed class BenchSession
 {
     private BenchTally counts;
 
-    public long seed { get; } = seed;
+    /// <param name="seed">The run's seed.</param>
+    /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
+    public BenchSession(long seed, BenchStrategies? strategies = null)
+    {
+        this.seed = seed;
+        this.strategies = strategies ?? BenchStrategies.Default;
+        this.strategies.ApplyTo(hand);
+    }
+
+    public BenchStrategies strategies { get; }
+
+    public long seed { get; }
 
     /// <summary>The hand being played (or the last one played).</summary>
     public HandStateMachine hand { get; } = new();

@@ -5,8 +5,14 @@ using System.Text.Json;
 namespace Bowers.Core.Bench;
 
 /// <summary>A finished bench run: its tally, how it was run and how long it took.</summary>
-public sealed record BenchSummary(BenchTally tally, long seed, int threads, double seconds, long allocatedBytes = 0)
+/// <param name="strategies">Each team's card play; the bench's default when not given.</param>
+/// <param name="decisionTimes">The look-ahead decisions' times, when a team looks ahead.</param>
+public sealed record BenchSummary(
+    BenchTally tally, long seed, int threads, double seconds, long allocatedBytes = 0,
+    BenchStrategies? strategies = null, DecisionTimes? decisionTimes = null)
 {
+    private BenchStrategies teams => strategies ?? BenchStrategies.Default;
+
     public double handsPerSecond => seconds > 0 ? tally.hands / seconds : 0;
 
     public double bytesPerHand => tally.hands > 0 ? (double)allocatedBytes / tally.hands : 0;
@@ -19,7 +25,7 @@ public sealed record BenchSummary(BenchTally tally, long seed, int threads, doub
         var (low, high) = t.BlueShareInterval();
         long scored = t.blue + t.red;
         var sb = new StringBuilder();
-        sb.AppendLine(c, $"Bowers bench: seats 1 and 3 (blue) second generation, seats 2 and 4 (red) first generation");
+        sb.AppendLine(c, $"Bowers bench: seats 1 and 3 (blue) {teams.Describe(teams.blue)}, seats 2 and 4 (red) {teams.Describe(teams.red)}");
         sb.AppendLine(c, $"  hands played       {t.hands,12:N0}   (seed {seed}, {threads} thread{(threads == 1 ? "" : "s")})");
         sb.AppendLine(c, $"  won by blue        {t.blue,12:N0}   {Percent(t.blue, scored)} of scored hands");
         sb.AppendLine(c, $"  won by red         {t.red,12:N0}   {Percent(t.red, scored)}");
@@ -30,6 +36,11 @@ public sealed record BenchSummary(BenchTally tally, long seed, int threads, doub
         sb.AppendLine(c, $"  sets               {t.sets,12:N0}   {Percent(t.sets, scored)}");
         sb.AppendLine(c, $"  points             {t.bluePoints,12:N0}   blue, {t.redPoints:N0} red");
         sb.AppendLine(c, $"  hands per second   {handsPerSecond,12:N0}   ({seconds:F3} s, {bytesPerHand:F2} bytes allocated per hand)");
+        if (teams.usesLookAhead && decisionTimes is { } d)
+        {
+            sb.AppendLine(c, $"  look-ahead         {d.decisions,12:N0}   decisions, median {d.MedianMilliseconds:F3} ms, 90% within {d.Quantile(0.9):F3} ms");
+        }
+
         return sb.ToString();
     }
 
@@ -59,6 +70,19 @@ public sealed record BenchSummary(BenchTally tally, long seed, int threads, doub
         w.WriteNumber("seconds", Math.Round(seconds, 6));
         w.WriteNumber("handsPerSecond", Math.Round(handsPerSecond, 1));
         w.WriteNumber("bytesPerHand", Math.Round(bytesPerHand, 4));
+        w.WriteString("blueStrategy", BenchStrategies.Word(teams.blue));
+        w.WriteString("redStrategy", BenchStrategies.Word(teams.red));
+        if (teams.usesLookAhead)
+        {
+            w.WriteNumber("samples", teams.samples);
+            if (decisionTimes is { } d)
+            {
+                w.WriteNumber("lookAheadDecisions", d.decisions);
+                w.WriteNumber("decisionMedianMs", d.MedianMilliseconds);
+                w.WriteNumber("decisionP90Ms", d.Quantile(0.9));
+            }
+        }
+
         w.WriteEndObject();
     }
 

@@ -99,11 +99,15 @@ public static class CardPlayHelper
         return hand[SelectCardToPlayNew(CardListHelper.ToNumbers(hand, h), CardListHelper.ToNumbers(activeTurn, t), trump, goAlone, ref rnd)];
     }
 
-    /// <summary>Either strategy by name, as the bench seats and the Game screen's adaptive switch choose it.</summary>
+    /// <summary>
+    /// Either rule strategy by name, as the bench seats and the Game screen's adaptive switch choose it. The third
+    /// strategy needs the whole view of the hand (<see cref="LookAheadCardPlayer"/>); asked here without it, the
+    /// second generation answers.
+    /// </summary>
     public static int SelectCard<TRandom>(
         ECardPlayStrategy strategy, ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, int trump, bool goAlone, ref TRandom rnd)
         where TRandom : IRandomSource =>
-        strategy == ECardPlayStrategy.SecondGeneration
+        strategy != ECardPlayStrategy.FirstGeneration
             ? SelectCardToPlayNew(hand, trick, trump, goAlone, ref rnd)
             : SelectCardToPlay(hand, trick, trump, ref rnd);
 

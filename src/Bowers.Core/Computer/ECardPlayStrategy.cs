@@ -8,4 +8,7 @@ public enum ECardPlayStrategy
 
     /// <summary>The rule tables for leading, following, being void and lone hands.</summary>
     SecondGeneration = 2,
+
+    /// <summary>Looks ahead: plays sampled deals of the unseen cards to the end (<see cref="LookAheadCardPlayer"/>).</summary>
+    ThirdGeneration = 3,
 }

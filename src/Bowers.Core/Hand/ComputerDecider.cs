@@ -2,10 +2,12 @@ namespace Bowers.Core;
 
 /// <summary>
 /// The computer logic as a decider: bids by the first- and second-round rules, the dealer's lowest non-trump discard,
-/// and cards by one of the two strategies. A hand plays its built-in computer seats the same way without the calls.
+/// and cards by one of the three strategies. A hand plays its built-in computer seats the same way without the calls.
 /// </summary>
-public sealed class ComputerDecider(ECardPlayStrategy strategy) : IHandDecider
+public sealed class ComputerDecider(ECardPlayStrategy strategy, int samples = LookAheadCardPlayer.DefaultSamples) : IHandDecider
 {
+    private readonly LookAheadCardPlayer? lookAhead = strategy == ECardPlayStrategy.ThirdGeneration ? new LookAheadCardPlayer(samples) : null;
+
     public ECardPlayStrategy strategy { get; } = strategy;
 
     public BidModel Bid(HandStateMachine hand, int seat) => hand.phase == EHandPhase.FirstRound
@@ -21,6 +23,11 @@ public sealed class ComputerDecider(ECardPlayStrategy strategy) : IHandDecider
     public int Card(HandStateMachine hand, int seat, ref SplitMixRandom random)
     {
         var cards = hand.HandOf(seat);
+        if (lookAhead is not null)
+        {
+            return cards[lookAhead.SelectCard(CardPlayView.Of(hand), ref random)];
+        }
+
         return cards[CardPlayHelper.SelectCard(strategy, cards, hand.ActiveTrick, hand.trump, hand.goAlone, ref random)];
     }
 }

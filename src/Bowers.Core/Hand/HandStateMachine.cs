@@ -34,6 +34,8 @@ public sealed class HandStateMachine
     private readonly BidModel[] bids = new BidModel[8];
     private readonly byte[] trickCards = new byte[5 * 4];
     private readonly byte[] trickSeats = new byte[5 * 4];
+    private readonly byte[] playedCards = new byte[5 * 4];
+    private readonly byte[] playedSeats = new byte[5 * 4];
 
     // The per-hand counts live in one array so that a new hand clears them in one go.
     private const int HandCountAt = 0;
@@ -59,6 +61,8 @@ public sealed class HandStateMachine
     private int bidCount;
     private bool deckGiven;
     private bool pickedUp;
+    private int playedCount;
+    private LookAheadCardPlayer? lookAhead;
 
     /// <summary>
     /// True (the bench's rule): the dealer speaks first in each round. False: the seat after the dealer does, and
@@ -157,6 +161,12 @@ public sealed class HandStateMachine
     /// <summary>The seat that took trick <paramref name="trick"/>; 0 while it is open.</summary>
     public int TrickWinner(int trick) => counts[TrickWinnerAt + trick];
 
+    /// <summary>Every card played so far in play order, tricks one after another (three cards each in a lone hand).</summary>
+    public ReadOnlySpan<byte> PlayedCards => playedCards.AsSpan(0, playedCount);
+
+    /// <summary>The seats that played <see cref="PlayedCards"/>, in the same order.</summary>
+    public ReadOnlySpan<byte> PlayedSeats => playedSeats.AsSpan(0, playedCount);
+
     /// <summary>The trick in progress (empty between tricks and after the fifth).</summary>
     public ReadOnlySpan<byte> ActiveTrick => round < 5 ? TrickCards(round) : [];
 
@@ -174,7 +184,21 @@ public sealed class HandStateMachine
         strategies[seat - 1] = strategy;
         seatKinds[seat - 1] = BuiltIn;
         deciders[seat - 1] = null;
+        if (strategy == ECardPlayStrategy.ThirdGeneration)
+        {
+            lookAhead ??= new LookAheadCardPlayer();
+        }
     }
+
+    /// <summary>The look-ahead player of the seats set to the third strategy (made when the first such seat is set).</summary>
+    public LookAheadCardPlayer? lookAheadPlayer
+    {
+        get => lookAhead;
+        set => lookAhead = value;
+    }
+
+    /// <summary>When set, the time of every look-ahead decision with more than one legal card is counted into it.</summary>
+    public DecisionTimes? decisionTimes { get; set; }
 
     /// <summary>The seat's every choice comes from <paramref name="decider"/>, asked when the seat is to act.</summary>
     public void SetDecider(int seat, IHandDecider decider)
@@ -263,6 +287,7 @@ public sealed class HandStateMachine
         lastCard = -1;
         lastBid = default;
         bidCount = 0;
+        playedCount = 0;
         counts.AsSpan().Clear();
     }
 
@@ -557,14 +582,34 @@ public sealed class HandStateMachine
         int start = s * Slots;
         int n = counts[HandCountAt + s];
         int size = counts[TrickSizeAt + round];
-        int at = CardPlayHelper.SelectCard(
-            strategies[s],
-            hands.AsSpan(start, n),
-            trickCards.AsSpan(round * 4, size),
-            trump,
-            goAlone,
-            ref rnd);
+        int at = strategies[s] == ECardPlayStrategy.ThirdGeneration
+            ? LookAhead()
+            : CardPlayHelper.SelectCard(
+                strategies[s],
+                hands.AsSpan(start, n),
+                trickCards.AsSpan(round * 4, size),
+                trump,
+                goAlone,
+                ref rnd);
         return PlayAt(at);
+    }
+
+    private int LookAhead()
+    {
+        lookAhead ??= new LookAheadCardPlayer();
+        if (decisionTimes is null)
+        {
+            return lookAhead.SelectCard(CardPlayView.Of(this), ref rnd);
+        }
+
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int at = lookAhead.SelectCard(CardPlayView.Of(this), ref rnd);
+        if (lookAhead.lookedAhead)
+        {
+            decisionTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start));
+        }
+
+        return at;
     }
 
     private EHandStep DoPlayDecided()
@@ -611,6 +656,9 @@ public sealed class HandStateMachine
         int card = hands[start + at];
         RemoveAt(start, at);
         counts[HandCountAt + s] = n - 1;
+        playedCards[playedCount] = (byte)card;
+        playedSeats[playedCount] = (byte)seat;
+        playedCount++;
         trickCards[(round * 4) + size] = (byte)card;
         trickSeats[(round * 4) + size] = (byte)seat;
         size++;

@@ -3,14 +3,15 @@ using System.CommandLine.Invocation;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Bowers.Core;
 using Bowers.Core.Bench;
 
 namespace Bowers.Desktop.Cli;
 
 /// <summary>
-/// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json]</c>: headless self-play of the AI test
-/// bench's hands over every core, with a summary. Bad arguments, and a trace file that cannot be written, get a
-/// message on the error stream and status 2.
+/// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N]</c>:
+/// headless self-play of the AI test bench's hands over every core, with a summary. Bad arguments, and a trace file
+/// that cannot be written, get a message on the error stream and status 2.
 /// </summary>
 public static class BenchCommand
 {
@@ -42,19 +43,41 @@ public static class BenchCommand
             HelpName = "FILE",
         };
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
-        var command = new Command("bench", "Four computer seats play hand after hand headless: seats 1 and 3 with the second-generation card play, seats 2 and 4 with the first.");
+        var blue = new Option<string>("--blue")
+        {
+            Description = "Card play of seats 1 and 3: first, second or third (default second).",
+            HelpName = "S",
+            DefaultValueFactory = _ => "second",
+        };
+        var red = new Option<string>("--red")
+        {
+            Description = "Card play of seats 2 and 4: first, second or third (default first).",
+            HelpName = "S",
+            DefaultValueFactory = _ => "first",
+        };
+        var samples = new Option<int>("--samples")
+        {
+            Description = $"Deals the third strategy samples per decision (default {LookAheadCardPlayer.DefaultSamples}).",
+            HelpName = "N",
+            DefaultValueFactory = _ => LookAheadCardPlayer.DefaultSamples,
+        };
+        var command = new Command("bench", "Four computer seats play hand after hand headless: seats 1 and 3 with the second-generation card play, seats 2 and 4 with the first, unless --blue and --red say otherwise.");
         command.Options.Add(hands);
         command.Options.Add(threads);
         command.Options.Add(seed);
         command.Options.Add(trace);
         command.Options.Add(json);
-        command.Action = new BenchAction(hands, threads, seed, trace, json);
+        command.Options.Add(blue);
+        command.Options.Add(red);
+        command.Options.Add(samples);
+        command.Action = new BenchAction(hands, threads, seed, trace, json, blue, red, samples);
         return command;
     }
 
     /// <summary>Takes over parse errors so that every bad argument ends with status 2 and a plain message.</summary>
     private sealed class BenchAction(
-        Option<long> handsOption, Option<int> threadsOption, Option<long?> seedOption, Option<string?> traceOption, Option<bool> jsonOption)
+        Option<long> handsOption, Option<int> threadsOption, Option<long?> seedOption, Option<string?> traceOption, Option<bool> jsonOption,
+        Option<string> blueOption, Option<string> redOption, Option<int> samplesOption)
         : SynchronousCommandLineAction
     {
         public override bool ClearsParseErrors => true;
@@ -76,8 +99,29 @@ public static class BenchCommand
 
             long hands = 0;
             int threads = 0;
+            var blue = ECardPlayStrategy.SecondGeneration;
+            var red = ECardPlayStrategy.FirstGeneration;
+            int samples = 0;
             if (problems.Count == 0)
             {
+                string? blueWord = parseResult.GetValue(blueOption);
+                string? redWord = parseResult.GetValue(redOption);
+                if (!BenchStrategies.TryParse(blueWord, out blue))
+                {
+                    problems.Add($"--blue must be first, second or third (got '{blueWord}').");
+                }
+
+                if (!BenchStrategies.TryParse(redWord, out red))
+                {
+                    problems.Add($"--red must be first, second or third (got '{redWord}').");
+                }
+
+                samples = parseResult.GetValue(samplesOption);
+                if (samples < 1 || samples > LookAheadCardPlayer.MaxSamples)
+                {
+                    problems.Add($"--samples must be from 1 to {LookAheadCardPlayer.MaxSamples} (got {samples}).");
+                }
+
                 hands = parseResult.GetValue(handsOption);
                 threads = parseResult.GetValue(threadsOption);
                 if (hands < 1)
@@ -114,7 +158,8 @@ public static class BenchCommand
 
             try
             {
-                return Run(new BenchRunner(hands, threads, seed), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
+                var strategies = new BenchStrategies(blue, red, samples);
+                return Run(new BenchRunner(hands, threads, seed, strategies), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
             }
             finally
             {
@@ -155,7 +200,8 @@ public static class BenchCommand
                     return BadArguments;
                 }
 
-                var summary = new BenchSummary(tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes);
+                var summary = new BenchSummary(
+                    tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes, runner.strategies, runner.decisionTimes);
                 if (json)
                 {
                     using var stream = new MemoryStream();
@@ -192,7 +238,7 @@ public static class BenchCommand
                 error.WriteLine(p);
             }
 
-            error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json]");
+            error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N]");
             return BadArguments;
         }
     }

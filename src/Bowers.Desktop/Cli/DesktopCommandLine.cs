@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Bowers.Core;
+using Bowers.Core.Bench;
 using Bowers.Engine.Storage;
 using Bowers.Game.App;
 
@@ -109,8 +111,32 @@ public static class DesktopCommandLine
         var quitAfter = new Option<double?>("--quit-after") { Description = "Close the window after SECONDS (soak runs, measurements)", HelpName = "SECONDS" };
         CheckSeconds(quitAfter);
 
+        var blue = new Option<ECardPlayStrategy?>("--blue")
+        {
+            Description = "Bench screen: card play of seats 1 and 3, first, second or third (default second)",
+            HelpName = "S",
+            CustomParser = ParseStrategy,
+        };
+        var red = new Option<ECardPlayStrategy?>("--red")
+        {
+            Description = "Bench screen: card play of seats 2 and 4, first, second or third (default first)",
+            HelpName = "S",
+            CustomParser = ParseStrategy,
+        };
+        var samples = new Option<int>("--samples")
+        {
+            Description = $"Bench screen: deals the third strategy samples per decision (default {LookAheadCardPlayer.DefaultSamples})",
+            HelpName = "N",
+            DefaultValueFactory = _ => LookAheadCardPlayer.DefaultSamples,
+        };
+        samples.Validators.Add(r =>
+        {
+            if (!TryValue<int>(r, out var v)) return;
+            if (v < 1 || v > LookAheadCardPlayer.MaxSamples) r.AddError($"--samples must be from 1 to {LookAheadCardPlayer.MaxSamples}.");
+        });
+
         var root = new RootCommand("Bowers: a partnership trick-taking card game with bowers, you and a computer partner against two computer players.");
-        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, speed, gallery, window, reportStartup, quitAfter })
+        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, speed, gallery, window, reportStartup, quitAfter, blue, red, samples })
         {
             root.Options.Add(o);
         }
@@ -137,6 +163,10 @@ public static class DesktopCommandLine
                 windowHeight = h,
                 reportStartup = r.GetValue(reportStartup),
                 quitAfter = r.GetValue(quitAfter),
+                bench = new BenchStrategies(
+                    r.GetValue(blue) ?? ECardPlayStrategy.SecondGeneration,
+                    r.GetValue(red) ?? ECardPlayStrategy.FirstGeneration,
+                    r.GetValue(samples)),
             };
         }
         root.SetAction(r => play(Read(r)));
@@ -184,6 +214,14 @@ public static class DesktopCommandLine
         var scene = ScreenNames.Find(token);
         if (scene is null) r.AddError($"Unknown screen '{token}'; use one of {ScreenNames.List()}.");
         return scene;
+    }
+
+    private static ECardPlayStrategy? ParseStrategy(ArgumentResult r)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (BenchStrategies.TryParse(token, out var strategy)) return strategy;
+        r.AddError($"--{(r.Parent as OptionResult)?.Option.Name.TrimStart('-') ?? "blue"} must be first, second or third, not '{token}'.");
+        return null;
     }
 
     private static (int w, int h)? ParseWindow(ArgumentResult r)

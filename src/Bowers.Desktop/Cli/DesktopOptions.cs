@@ -1,3 +1,4 @@
+using Bowers.Core.Bench;
 using Bowers.Game.App;
 
 namespace Bowers.Desktop.Cli;
@@ -21,4 +22,7 @@ public sealed record DesktopOptions
 
     /// <summary>Quit after this many seconds (soak runs and measurements); null runs until closed.</summary>
     public double? quitAfter { get; init; }
+
+    /// <summary>The card play of the bench screen's two teams.</summary>
+    public BenchStrategies bench { get; init; } = BenchStrategies.Default;
 }

@@ -69,6 +69,8 @@ public sealed class AITestSceneManager : Component
     public Text txtBlueShare = null!;
     public Text txtRedeals = null!;
     public Text txtSpeed = null!;
+    public Text txtStrategies = null!;
+    public Text txtStrategies2 = null!;
     public ShareChart chart = null!;
     public Image[] imgTrump = new Image[4];
     public Image[] imgDealer = new Image[4];
@@ -101,7 +103,8 @@ public sealed class AITestSceneManager : Component
     {
         var options = host.GetService<AppOptions>();
         var seed = options?.seed ?? Random.Shared.NextInt64();
-        session = new BenchSession(seed);
+        session = new BenchSession(seed, options?.bench);
+        (txtStrategies.text, txtStrategies2.text) = StrategyLines(session.strategies);
         if (options is { speed: > 0 } o && o.speed != 1f && float.IsFinite(o.speed)) runSpeed = o.speed;
         Log.Info($"bench seed={seed.ToString(CultureInfo.InvariantCulture)}");
         totalScoreBlue = 0;
@@ -118,6 +121,19 @@ public sealed class AITestSceneManager : Component
     {
         if (host.input.GetKeyDown(EKey.Escape)) host.Quit();
         if (host.input.GetKeyDown(EKey.Space)) BtnPauseClick();
+    }
+
+    /// <summary>The two lines of the score board that say which card play each team uses.</summary>
+    public static (string blue, string red) StrategyLines(BenchStrategies strategies)
+    {
+        static string Describe(ECardPlayStrategy s) => s switch
+        {
+            ECardPlayStrategy.FirstGeneration => "1st (random legal cards)",
+            ECardPlayStrategy.ThirdGeneration => "3rd (look-ahead)",
+            _ => "2nd generation",
+        };
+
+        return ($"Blue plays the {Describe(strategies.blue)},", $"red the {Describe(strategies.red)}");
     }
 
     /// <summary>Normal speed, paused, normal speed: 0 when the scale is exactly 1, otherwise 1.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowers.Core.Bench;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
@@ -71,8 +72,9 @@ public static class AITestScreenBuilder
     private static void BuildScoreBoard(Node parent, AITestSceneManager m)
     {
         var board = parent.AddAt(UiHelper.TitledPanel("pnlScoreBoard", "AI test bench", 280, 420), 10, 20);
-        board.AddAt(UiHelper.Label("txtStrategies", "Blue plays the 2nd generation,", UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 72);
-        board.AddAt(UiHelper.Label("txtStrategies2", "red the 1st (random legal cards)", UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 94);
+        var (blueLine, redLine) = AITestSceneManager.StrategyLines(BenchStrategies.Default);
+        m.txtStrategies = board.AddAt(UiHelper.Label("txtStrategies", blueLine, UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 72);
+        m.txtStrategies2 = board.AddAt(UiHelper.Label("txtStrategies2", redLine, UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 94);
 
         board.AddAt(UiHelper.Label("txtThisHand", "This hand", UiFonts.small, 260, 26, ETextAlign.Center, true, UiPalette.goldLight), 10, 128);
         board.AddAt(UiHelper.Label("txtRoundBlueCaption", "Blue", UiFonts.small, 120, 24, ETextAlign.Center, true, blueInk), 10, 156);

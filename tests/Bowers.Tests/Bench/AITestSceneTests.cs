@@ -20,7 +20,7 @@ public class AITestSceneTests : IDisposable
 
     private sealed record Finished(long deal, HandPointsModel points, bool redeal, int totalBlue, int totalRed, int runs);
 
-    private (HeadlessHost h, AITestSceneManager m) Open(long seed)
+    private (HeadlessHost h, AITestSceneManager m) Open(long seed, BenchStrategies? bench = null)
     {
         var h = new HeadlessHost(new BlankSpriteProvider());
         var dir = Path.Combine(Path.GetTempPath(), "bowers-bench-" + Guid.NewGuid().ToString("N"));
@@ -31,6 +31,7 @@ public class AITestSceneTests : IDisposable
             seed = (int)seed,
             startScreen = EScene.AITest,
             offline = true,
+            bench = bench ?? BenchStrategies.Default,
         });
         opened.Add((h, dir));
         h.Step(2);
@@ -102,6 +103,30 @@ public class AITestSceneTests : IDisposable
         Assert.True(lone > 0, "the seed should include lone hands");
         Bowers.Engine.Diagnostics.Log.RemoveSink(Sink);
         lock (errors) Assert.DoesNotContain(errors, e => e.Contains("AITestSceneManager", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheScreenTakesEachTeamsStrategyAndPlaysTheHeadlessBenchsHands()
+    {
+        var (_, plain) = Open(5);
+        Assert.Equal(("Blue plays the 2nd generation,", "red the 1st (random legal cards)"), (plain.txtStrategies.text, plain.txtStrategies2.text));
+
+        var strategies = new BenchStrategies(ECardPlayStrategy.ThirdGeneration, ECardPlayStrategy.SecondGeneration, 25);
+        var (h, m) = Open(77, strategies);
+        Assert.Equal(("Blue plays the 3rd (look-ahead),", "red the 2nd generation"), (m.txtStrategies.text, m.txtStrategies2.text));
+        var finished = new List<(long deal, HandPointsModel points)>();
+        m.handFinished += (deal, points, _) => finished.Add((deal, points));
+        Assert.True(h.RunUntil(() => finished.Count >= 25, limitSeconds: 3000));
+
+        var machine = new HandStateMachine();
+        strategies.ApplyTo(machine);
+        var firstDealer = BenchRules.FirstDealer(m.runSeed);
+        foreach (var (deal, points) in finished)
+        {
+            machine.BeginBenchHand(m.runSeed, deal, BenchRules.DealerArgument(firstDealer, deal));
+            machine.PlayToEnd();
+            Assert.Equal(points, machine.points);
+        }
     }
 
     [Fact]

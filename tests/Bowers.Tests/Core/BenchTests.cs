@@ -82,6 +82,52 @@ public class BenchTests
     }
 
     [Fact]
+    public void TheDefaultTeamsPlayTheSameHandsAsBeforeTheStrategiesCouldBeChosen()
+    {
+        // The trace of these hands before --blue and --red existed.
+        const string Before = "beb312f7da6640d501c754a815504a3361d59048dc97bb50c7d33cdf0784f9b9";
+        var (tally, trace) = Run(3000, 3, 5);
+        Assert.Equal(Before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace)));
+        Assert.Equal((1532L, 1228L, 240L), (tally.blue, tally.red, tally.redeals));
+
+        using var explicitTrace = new MemoryStream();
+        var strategies = new BenchStrategies(ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration, 7);
+        Assert.Equal(tally, new BenchRunner(3000, 2, 5, strategies).Run(explicitTrace));
+        Assert.Equal(trace, explicitTrace.ToArray());
+
+        var text = new BenchSummary(tally, 5, 3, 1).ToText();
+        Assert.StartsWith("Bowers bench: seats 1 and 3 (blue) second generation, seats 2 and 4 (red) first generation", text);
+        Assert.DoesNotContain("look-ahead", text);
+    }
+
+    [Fact]
+    public void TheLookAheadRunIsTheSameOnAnyNumberOfThreadsAndNamesItsStrategies()
+    {
+        var strategies = new BenchStrategies(ECardPlayStrategy.ThirdGeneration, ECardPlayStrategy.SecondGeneration, 30);
+        using var one = new MemoryStream();
+        using var three = new MemoryStream();
+        var runner = new BenchRunner(300, 1, 11, strategies);
+        var tally = runner.Run(one);
+        Assert.Equal(tally, new BenchRunner(300, 3, 11, strategies).Run(three));
+        Assert.Equal(one.ToArray(), three.ToArray());
+        Assert.True(runner.decisionTimes.decisions > 300, "the blue seats looked ahead");
+
+        var (status, output, error) = Invoke(["bench", "--hands", "200", "--seed", "3", "--blue", "third", "--red", "Second", "--samples", "20", "--json"]);
+        Assert.Equal((0, ""), (status, error));
+        using var doc = JsonDocument.Parse(output);
+        var s = doc.RootElement;
+        Assert.Equal("third", s.GetProperty("blueStrategy").GetString());
+        Assert.Equal("second", s.GetProperty("redStrategy").GetString());
+        Assert.Equal(20, s.GetProperty("samples").GetInt32());
+        Assert.True(s.GetProperty("lookAheadDecisions").GetInt64() > 0);
+        Assert.True(s.GetProperty("decisionMedianMs").GetDouble() > 0);
+
+        var (_, text, _) = Invoke(["bench", "--hands", "200", "--seed", "3", "--blue", "first", "--red", "third", "--samples", "20"]);
+        Assert.StartsWith("Bowers bench: seats 1 and 3 (blue) first generation, seats 2 and 4 (red) third generation (look-ahead, 20 samples)", text);
+        Assert.Contains("look-ahead", text.Split('\n')[^2]);
+    }
+
+    [Fact]
     public void TheConfidenceIntervalHoldsTheShare()
     {
         var t = new BenchTally { hands = 1000, blue = 560, red = 400, redeals = 40 };
@@ -99,6 +145,10 @@ public class BenchTests
     [InlineData("bench")]
     [InlineData("bench --hands 10 --colour blue")]
     [InlineData("bench --hands")]
+    [InlineData("bench --hands 10 --blue fourth")]
+    [InlineData("bench --hands 10 --red")]
+    [InlineData("bench --hands 10 --blue third --samples 0")]
+    [InlineData("bench --hands 10 --samples many")]
     public void BadArgumentsGetAMessageAndStatusTwo(string args)
     {
         var (status, output, error) = Invoke(args.Split(' '));

@@ -34,6 +34,9 @@ public class DesktopCommandLineTests
         Assert.True(o.autoplay);
         Assert.Equal(4f, o.speed);
         Assert.Equal((1600, 900), (o.windowWidth, o.windowHeight));
+
+        var (_, bench, _) = Run("--screen", "bench", "--blue", "third", "--red", "second", "--samples", "80");
+        Assert.Equal(new Bowers.Core.Bench.BenchStrategies(Bowers.Core.ECardPlayStrategy.ThirdGeneration, Bowers.Core.ECardPlayStrategy.SecondGeneration, 80), bench!.bench);
     }
 
     [Fact]
@@ -65,6 +68,9 @@ public class DesktopCommandLineTests
     [InlineData("--window", "-5x600")]
     [InlineData("--no-such-option")]
     [InlineData("--data-dir")]
+    [InlineData("--blue", "fourth")]
+    [InlineData("--red", "")]
+    [InlineData("--samples", "0")]
     public void AWrongOptionOrValueIsAUsageErrorAndNothingRuns(params string[] args)
     {
         var (status, o, error) = Run(args);

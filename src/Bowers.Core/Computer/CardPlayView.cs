@@ -1,0 +1,83 @@
+namespace Bowers.Core;
+
+/// <summary>
+/// What one seat knows when it is to play a card: its own cards, the up card, its own discard when it dealt, and every
+/// card played so far with the seat that played it. It holds no card the seat cannot see, so a strategy reading only
+/// this cannot peek.
+/// </summary>
+/// <remarks>
+/// <para><see cref="playedCards"/> and <see cref="playedSeats"/> run over the whole hand in play order; tricks are
+/// <see cref="TrickSize"/> cards each and the last, unfinished one is the trick in progress. The dealer always takes
+/// the up card; whether it was laid away again the other seats cannot tell.</para>
+/// <para>Suits and powers are read under <see cref="trump"/> (the left bower counts as trump).</para>
+/// </remarks>
+public readonly ref struct CardPlayView
+{
+    public CardPlayView(
+        int seat, ReadOnlySpan<byte> hand, ReadOnlySpan<byte> playedCards, ReadOnlySpan<byte> playedSeats,
+        int trump, int maker, int alonePlayer, int dealer, int upCard, int ownDiscard)
+    {
+        if (playedCards.Length != playedSeats.Length)
+        {
+            throw new ArgumentException("Every card played needs the seat that played it.", nameof(playedSeats));
+        }
+
+        this.seat = seat;
+        this.hand = hand;
+        this.playedCards = playedCards;
+        this.playedSeats = playedSeats;
+        this.trump = trump;
+        this.maker = maker;
+        this.alonePlayer = alonePlayer;
+        this.dealer = dealer;
+        this.upCard = upCard;
+        this.ownDiscard = seat == dealer ? ownDiscard : -1;
+    }
+
+    /// <summary>The seat to play, 1 to 4.</summary>
+    public int seat { get; }
+
+    /// <summary>The seat's remaining cards in dealt order.</summary>
+    public ReadOnlySpan<byte> hand { get; }
+
+    public ReadOnlySpan<byte> playedCards { get; }
+
+    public ReadOnlySpan<byte> playedSeats { get; }
+
+    public int trump { get; }
+
+    public int maker { get; }
+
+    /// <summary>The seat playing alone; 0 when none.</summary>
+    public int alonePlayer { get; }
+
+    public int dealer { get; }
+
+    public int upCard { get; }
+
+    /// <summary>The card the seat laid away when it dealt; −1 otherwise (another seat's discard is not known).</summary>
+    public int ownDiscard { get; }
+
+    public bool goAlone => alonePlayer != 0;
+
+    /// <summary>The lone player's partner, who sits out; 0 when none.</summary>
+    public int disabledPlayer => SeatHelper.Partner(alonePlayer);
+
+    /// <summary>Cards per trick: three when a partner sits out.</summary>
+    public int TrickSize => goAlone ? 3 : 4;
+
+    /// <summary>Tricks finished so far.</summary>
+    public int CompletedTricks => playedCards.Length / TrickSize;
+
+    /// <summary>The cards of the trick in progress, the led card first.</summary>
+    public ReadOnlySpan<byte> ActiveTrick => playedCards[(CompletedTricks * TrickSize)..];
+
+    /// <summary>The view of the seat to play next in <paramref name="hand"/> (its <see cref="HandStateMachine.activePlayer"/>).</summary>
+    public static CardPlayView Of(HandStateMachine hand)
+    {
+        int seat = hand.activePlayer;
+        return new CardPlayView(
+            seat, hand.HandOf(seat), hand.PlayedCards, hand.PlayedSeats, hand.trump, hand.maker, hand.alonePlayer,
+            hand.dealer, hand.upCard, hand.discard);
+    }
+}

@@ -1,0 +1,438 @@
+namespace Bowers.Core;
+
+/// <summary>
+/// The third card-play strategy. For each card the seat may play it deals the cards it cannot see at random, many
+/// times, consistent with what it knows (<see cref="CardPlayView"/>: its hand, the up card with the dealer, its own
+/// discard, the cards played and the suits a seat showed it lacks by not following); plays each deal to the end with
+/// the second-generation strategy for every seat; and keeps the card with the best average result for its team: the
+/// hand's points for its side minus the other side's, so a set or a march counts as the scoring counts it.
+/// </summary>
+/// <remarks>
+/// <para>Every card is tried on the same deals, so the comparison is not blurred by luck of the draw. Equal results
+/// go to the card the second-generation strategy would play, then to more tricks, then to the earlier card.</para>
+/// <para>All buffers are made once with the instance; a decision allocates nothing. It is not thread-safe: one
+/// instance per worker. The random source is only drawn from (the second-generation choice, then a seed for the
+/// deals), so the same view and the same source give the same card.</para>
+/// </remarks>
+public sealed class LookAheadCardPlayer
+{
+    /// <summary>Deals sampled per decision unless told otherwise, chosen by the bench's figures (docs/bench.md).</summary>
+    public const int DefaultSamples = 1000;
+
+    public const int MaxSamples = 100_000;
+
+    private const int Slots = 8;
+    private const int Attempts = 8;
+
+    private readonly byte[] pool = new byte[CardRulesHelper.CardCount];
+    private readonly byte[] pick = new byte[CardRulesHelper.CardCount];
+    private readonly byte[] world = new byte[4 * Slots];
+    private readonly int[] worldCount = new int[4];
+    private readonly byte[] play = new byte[4 * Slots];
+    private readonly int[] playCount = new int[4];
+    private readonly byte[] trick = new byte[4];
+    private readonly byte[] trickSeat = new byte[4];
+    private readonly byte[] startTrick = new byte[4];
+    private readonly byte[] startTrickSeat = new byte[4];
+    private readonly int[] won = new int[4];
+    private readonly int[] startWon = new int[4];
+    private readonly int[] need = new int[4];
+    private readonly int[] allowedSuits = new int[4];
+    private readonly int[] receivers = new int[3];
+    private readonly long[] pointSums = new long[CardPlayHelper.MaxHand];
+    private readonly long[] trickSums = new long[CardPlayHelper.MaxHand];
+    private readonly CardEstimate[] estimates = new CardEstimate[CardPlayHelper.MaxHand];
+
+    private int poolCount;
+    private int receiverCount;
+    private int estimateCount;
+
+    public LookAheadCardPlayer(int samples = DefaultSamples)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(samples, MaxSamples);
+        this.samples = samples;
+    }
+
+    /// <summary>Deals sampled per decision: the one tuning number.</summary>
+    public int samples { get; }
+
+    /// <summary>The legal cards of the last <see cref="Evaluate"/>, each with its averages, in hand order.</summary>
+    public ReadOnlySpan<CardEstimate> Estimates => estimates.AsSpan(0, estimateCount);
+
+    /// <summary>The position in the last evaluation's hand of the card the second-generation strategy would play.</summary>
+    public int baseline { get; private set; } = -1;
+
+    /// <summary>False when the last <see cref="SelectCard"/> had one legal card and did not look ahead.</summary>
+    public bool lookedAhead { get; private set; }
+
+    /// <summary>The position in the last evaluation's hand of the card chosen.</summary>
+    public int chosen { get; private set; } = -1;
+
+    /// <summary>
+    /// The position in <c>view.hand</c> of the card to play. A seat with one legal card plays it without looking
+    /// ahead (and leaves <see cref="Estimates"/> as they were).
+    /// </summary>
+    public int SelectCard<TRandom>(CardPlayView view, ref TRandom rnd)
+        where TRandom : IRandomSource
+    {
+        var hand = view.hand;
+        var active = view.ActiveTrick;
+        int legal = 0;
+        int only = 0;
+        for (int i = 0; i < hand.Length; i++)
+        {
+            if (CardRulesHelper.CanPlay(hand, active, hand[i], view.trump))
+            {
+                legal++;
+                only = i;
+            }
+        }
+
+        if (legal == 1)
+        {
+            lookedAhead = false;
+            return only;
+        }
+
+        return Evaluate(view, ref rnd);
+    }
+
+    /// <summary>Looks ahead for every legal card, fills <see cref="Estimates"/> and returns the chosen position.</summary>
+    public int Evaluate<TRandom>(CardPlayView view, ref TRandom rnd)
+        where TRandom : IRandomSource
+    {
+        var hand = view.hand;
+        if (hand.IsEmpty || hand.Length > CardPlayHelper.MaxHand)
+        {
+            throw new ArgumentException($"The seat must hold from 1 to {CardPlayHelper.MaxHand} cards.", nameof(view));
+        }
+
+        int trump = view.trump;
+        var active = view.ActiveTrick;
+        baseline = CardPlayHelper.SelectCardToPlayNew(hand, active, trump, view.goAlone, ref rnd);
+        ulong seed = ((ulong)(uint)rnd.Next() << 32) | (uint)rnd.Next();
+        var r = new SplitMixRandom(seed);
+
+        Prepare(view);
+        estimateCount = 0;
+        for (int i = 0; i < hand.Length; i++)
+        {
+            if (CardRulesHelper.CanPlay(hand, active, hand[i], trump))
+            {
+                estimates[estimateCount] = new CardEstimate(i, hand[i], 0, 0);
+                pointSums[estimateCount] = 0;
+                trickSums[estimateCount] = 0;
+                estimateCount++;
+            }
+        }
+
+        int team = view.seat;
+        for (int n = 0; n < samples; n++)
+        {
+            Sample(ref r);
+            ulong playSeed = r.NextUInt64();
+            for (int c = 0; c < estimateCount; c++)
+            {
+                var pr = new SplitMixRandom(playSeed);
+                var points = PlayOut(view, estimates[c].position, ref pr);
+                int ours = SeatHelper.IsBlue(team) ? points.blue - points.red : points.red - points.blue;
+                pointSums[c] += ours;
+                trickSums[c] += won[team - 1] + won[SeatHelper.Partner(team) - 1];
+            }
+        }
+
+        int best = 0;
+        for (int c = 0; c < estimateCount; c++)
+        {
+            estimates[c] = estimates[c] with
+            {
+                averagePoints = (double)pointSums[c] / samples,
+                averageTricks = (double)trickSums[c] / samples,
+            };
+            if (Better(c, best))
+            {
+                best = c;
+            }
+        }
+
+        chosen = estimates[best].position;
+        lookedAhead = true;
+        return chosen;
+    }
+
+    /// <summary>Deals the unseen cards of <paramref name="view"/> once (tests read the deal with <see cref="SampledHand"/>).</summary>
+    internal void SampleOnce(CardPlayView view, ref SplitMixRandom r)
+    {
+        Prepare(view);
+        Sample(ref r);
+    }
+
+    /// <summary>The cards seat <paramref name="seat"/> holds in the last sampled deal.</summary>
+    internal ReadOnlySpan<byte> SampledHand(int seat) => world.AsSpan((seat - 1) * Slots, worldCount[seat - 1]);
+
+    private bool Better(int c, int best)
+    {
+        if (pointSums[c] != pointSums[best])
+        {
+            return pointSums[c] > pointSums[best];
+        }
+
+        if (estimates[c].position == baseline || estimates[best].position == baseline)
+        {
+            return estimates[c].position == baseline;
+        }
+
+        return trickSums[c] > trickSums[best];
+    }
+
+    // What every sample shares: the unseen cards, who needs how many of them and of which suits, the tricks won and
+    // the trick in progress.
+    private void Prepare(CardPlayView view)
+    {
+        int trump = view.trump;
+        int seat = view.seat;
+        int disabled = view.disabledPlayer;
+        int dealer = view.dealer;
+        var played = view.playedCards;
+        var seats = view.playedSeats;
+        int size = view.TrickSize;
+
+        uint known = 0;
+        foreach (byte c in view.hand)
+        {
+            known |= 1u << c;
+        }
+
+        Span<int> playedBy = stackalloc int[4];
+        playedBy.Clear();
+        Span<int> voids = stackalloc int[4];
+        voids.Clear();
+        for (int i = 0; i < played.Length; i++)
+        {
+            known |= 1u << played[i];
+            playedBy[seats[i] - 1]++;
+            int first = i - (i % size);
+            int led = CardRulesHelper.SuitOf(played[first], trump);
+            if (i != first && CardRulesHelper.SuitOf(played[i], trump) != led)
+            {
+                voids[seats[i] - 1] |= 1 << led;
+            }
+        }
+
+        bool upPlayed = view.upCard >= 0 && (known & (1u << view.upCard)) != 0;
+        if (view.upCard >= 0)
+        {
+            known |= 1u << view.upCard;
+        }
+
+        if (view.ownDiscard >= 0)
+        {
+            known |= 1u << view.ownDiscard;
+        }
+
+        poolCount = 0;
+        for (int c = 0; c < CardRulesHelper.CardCount; c++)
+        {
+            if ((known & (1u << c)) == 0)
+            {
+                pool[poolCount++] = (byte)c;
+            }
+        }
+
+        // The dealer took the up card; it still holds it unless it was played, or laid away, which shows when the
+        // dealer has since failed to follow the up card's suit.
+        bool dealerHoldsUp = view.upCard >= 0 && !upPlayed && dealer != seat && dealer != disabled
+            && playedBy[dealer - 1] < DealHelper.HandSize
+            && (voids[dealer - 1] & (1 << CardRulesHelper.SuitOf(view.upCard, trump))) == 0;
+
+        currentTrump = trump;
+        upHolder = dealerHoldsUp ? dealer : 0;
+        receiverCount = 0;
+        Array.Clear(worldCount);
+        for (int s = 1; s <= 4; s++)
+        {
+            need[s - 1] = 0;
+            allowedSuits[s - 1] = 0b11110 & ~voids[s - 1];
+            if (s == seat || s == disabled)
+            {
+                continue;
+            }
+
+            need[s - 1] = DealHelper.HandSize - playedBy[s - 1] - (s == dealer && dealerHoldsUp ? 1 : 0);
+            receivers[receiverCount++] = s;
+        }
+
+        // The seat with the least room to spare takes its cards first, which keeps a dead end rare.
+        Span<int> slack = stackalloc int[3];
+        for (int i = 0; i < receiverCount; i++)
+        {
+            int s = receivers[i];
+            slack[i] = CountAllowed(allowedSuits[s - 1], trump) - need[s - 1];
+        }
+
+        for (int i = 1; i < receiverCount; i++)
+        {
+            for (int j = i; j > 0 && slack[j] < slack[j - 1]; j--)
+            {
+                (slack[j], slack[j - 1]) = (slack[j - 1], slack[j]);
+                (receivers[j], receivers[j - 1]) = (receivers[j - 1], receivers[j]);
+            }
+        }
+
+        // Fixed parts of every sampled world: the seat's own hand and the dealer's up card.
+        var own = view.hand;
+        own.CopyTo(world.AsSpan((seat - 1) * Slots));
+        worldCount[seat - 1] = own.Length;
+        if (dealerHoldsUp)
+        {
+            world[((dealer - 1) * Slots) + need[dealer - 1]] = (byte)view.upCard;
+        }
+
+        Array.Clear(startWon);
+        int completed = view.CompletedTricks;
+        for (int t = 0; t < completed; t++)
+        {
+            int at = CardRulesHelper.GetTurnWinnerIndex(played.Slice(t * size, size), trump);
+            startWon[seats[(t * size) + at] - 1]++;
+        }
+
+        var activeTrick = view.ActiveTrick;
+        activeTrick.CopyTo(startTrick);
+        seats[(completed * size)..].CopyTo(startTrickSeat);
+    }
+
+    private int CountAllowed(int suits, int trump)
+    {
+        int n = 0;
+        for (int i = 0; i < poolCount; i++)
+        {
+            n += (suits >> CardRulesHelper.SuitOf(pool[i], trump)) & 1;
+        }
+
+        return n;
+    }
+
+    // One deal of the unseen cards to the seats that still hold cards; what is left lies in the kitty.
+    private void Sample(ref SplitMixRandom r)
+    {
+        for (int attempt = 0; attempt <= Attempts; attempt++)
+        {
+            if (TryDeal(ref r, attempt < Attempts))
+            {
+                return;
+            }
+        }
+    }
+
+    private bool TryDeal(ref SplitMixRandom r, bool keepVoids)
+    {
+        uint taken = 0;
+        int trump = currentTrump;
+        for (int i = 0; i < receiverCount; i++)
+        {
+            int s = receivers[i];
+            int suits = keepVoids ? allowedSuits[s - 1] : 0b11110;
+            int n = 0;
+            for (int p = 0; p < poolCount; p++)
+            {
+                byte c = pool[p];
+                if ((taken & (1u << c)) == 0 && ((suits >> CardRulesHelper.SuitOf(c, trump)) & 1) != 0)
+                {
+                    pick[n++] = c;
+                }
+            }
+
+            int k = need[s - 1];
+            if (n < k)
+            {
+                return false;
+            }
+
+            int start = (s - 1) * Slots;
+            for (int j = 0; j < k; j++)
+            {
+                int x = j + r.Next(n - j);
+                (pick[j], pick[x]) = (pick[x], pick[j]);
+                world[start + j] = pick[j];
+                taken |= 1u << pick[j];
+            }
+
+            // The dealer's up card sits after the drawn cards, where the picked-up card goes.
+            worldCount[s - 1] = k + (s == upHolder ? 1 : 0);
+        }
+
+        return true;
+    }
+
+    private int currentTrump;
+
+    // The dealer while it holds the up card, else 0.
+    private int upHolder;
+
+    private HandPointsModel PlayOut(CardPlayView view, int position, ref SplitMixRandom r)
+    {
+        world.CopyTo(play, 0);
+        worldCount.CopyTo(playCount, 0);
+        startWon.CopyTo(won, 0);
+        int trump = view.trump;
+        int size = view.ActiveTrick.Length;
+        startTrick.AsSpan(0, size).CopyTo(trick);
+        startTrickSeat.AsSpan(0, size).CopyTo(trickSeat);
+        int trickSize = view.TrickSize;
+        int disabled = view.disabledPlayer;
+        bool goAlone = view.goAlone;
+        int round = view.CompletedTricks;
+
+        int seat = view.seat;
+        trick[size] = (byte)Take(seat, position);
+        trickSeat[size] = (byte)seat;
+        size++;
+        int next = SeatHelper.SetNextPlayer(seat, disabled);
+        while (true)
+        {
+            if (size == trickSize)
+            {
+                int winner = trickSeat[CardRulesHelper.GetTurnWinnerIndex(trick.AsSpan(0, size), trump)];
+                won[winner - 1]++;
+                if (++round == 5)
+                {
+                    break;
+                }
+
+                size = 0;
+                next = winner;
+                continue;
+            }
+
+            int s = next;
+            var h = play.AsSpan((s - 1) * Slots, playCount[s - 1]);
+            int at = CardPlayHelper.SelectCardToPlayNew(h, trick.AsSpan(0, size), trump, goAlone, ref r);
+            trick[size] = (byte)Take(s, at);
+            trickSeat[size] = (byte)s;
+            size++;
+            next = SeatHelper.SetNextPlayer(s, disabled);
+        }
+
+        return ScoreHelper.CalculateScore(view.maker, goAlone, view.alonePlayer, won);
+    }
+
+    private int Take(int seat, int at)
+    {
+        int start = (seat - 1) * Slots;
+        int n = playCount[seat - 1];
+        int card = play[start + at];
+        for (int i = start + at; i < start + n - 1; i++)
+        {
+            play[i] = play[i + 1];
+        }
+
+        playCount[seat - 1] = n - 1;
+        return card;
+    }
+}
+
+/// <summary>One legal card's look-ahead: its position in the hand, its number, and its averages over the deals.</summary>
+/// <param name="averagePoints">The side's points minus the other side's, per deal.</param>
+/// <param name="averageTricks">The tricks the side takes in the whole hand, per deal.</param>
+public readonly record struct CardEstimate(int position, int card, double averagePoints, double averageTricks);
