@@ -59,6 +59,7 @@ public static class HeadlessCommand
             Console.Error.WriteLine($"bowers: {instance.message}");
             return DesktopStartup.cannotRun;
         }
+        if (instance.state == EInstanceLockState.Unavailable) Console.Error.WriteLine($"bowers: {instance.message}");
         using var logSink = FileLogSink.Attach(dataDirectory);
         if (logSink.problem is { } logProblem) Console.Error.WriteLine($"bowers: {logProblem}");
         using var crashLog = CrashLog.Install(dataDirectory);

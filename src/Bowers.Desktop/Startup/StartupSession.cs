@@ -36,7 +36,11 @@ public sealed class StartupSession : IDisposable
         session.logSink = FileLogSink.Attach(dataDirectory);
         if (session.logSink.problem is { } logProblem) Console.Error.WriteLine($"bowers: {logProblem}");
         session.crashLog = CrashLog.Install(dataDirectory);
-        if (instance.state == EInstanceLockState.Unavailable) Log.Info(instance.message);
+        if (instance.state == EInstanceLockState.Unavailable)
+        {
+            Console.Error.WriteLine($"bowers: {instance.message}");
+            Log.Info(instance.message);
+        }
         Log.Info($"bowers starting, data directory {dataDirectory}");
         StartupTimeline.shared.Mark("files");
         // Nothing else touches the store until the first screen is built.

@@ -1,9 +1,10 @@
+using System.Runtime.InteropServices;
 using Bowers.Engine.Diagnostics;
 
 namespace Bowers.Engine.Storage;
 
 /// <summary>The one directory that holds all of the game's state: store, save file, logs, analytics.</summary>
-public static class DataDirectory
+public static partial class DataDirectory
 {
     public const string environmentVariable = "BOWERS_DATA_DIR";
     public const string folderName = "bowers";
@@ -30,15 +31,40 @@ public static class DataDirectory
     }
 
     /// <summary>
-    /// Resolves the directory and creates it. A directory that cannot be created is reported in one
-    /// log line and still returned: the store then keeps this run's changes in memory.
+    /// Resolves the directory, creates it, and returns its one real path (links followed, no "..", no
+    /// doubled or trailing separator), so every spelling of one directory takes the same lock and names
+    /// the same files. A directory that cannot be created is reported in one log line and still
+    /// returned: the store then keeps this run's changes in memory.
     /// </summary>
     public static string Prepare(string? explicitDirectory, Func<string, string?>? environment = null)
     {
         var path = Resolve(explicitDirectory, environment);
-        if (!TryCreate(path, out var error)) Log.Error($"cannot create the data directory {path}: {error}");
-        return path;
+        if (!TryCreate(path, out var error))
+        {
+            Log.Error($"cannot create the data directory {path}: {error}");
+            return path;
+        }
+        return RealPath(path) ?? Path.TrimEndingDirectorySeparator(path);
     }
+
+    /// <summary>The path with every link resolved, or null when it cannot be resolved.</summary>
+    public static string? RealPath(string path)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
+        var resolved = NativeRealPath(path, 0);
+        if (resolved == 0) return null;
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(resolved);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint NativeRealPath(string path, nint resolved);
 
     public static bool TryCreate(string path, out string? error)
     {

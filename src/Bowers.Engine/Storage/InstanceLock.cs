@@ -46,7 +46,7 @@ public sealed class InstanceLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new InstanceLock(path, null, EInstanceLockState.Unavailable,
-                $"cannot lock the data directory ({e.Message}); running without the one-copy check");
+                $"cannot take the lock {path} ({e.Message}); running without the one-copy check, so nothing stops a second copy of the game from using this data directory");
         }
     }
 
@@ -62,9 +62,9 @@ public sealed class InstanceLock : IDisposable
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (UnauthorizedAccessException) when (File.Exists(path))
+        catch (Exception e) when ((e is UnauthorizedAccessException || e is IOException io && !IsHeldElsewhere(io)) && File.Exists(path))
         {
-            // A lock file we may not write (a read-only copy of the directory) still locks for reading.
+            // A lock file we may not write (a read-only copy of the directory, a read-only disk) still locks for reading.
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }

@@ -45,4 +45,15 @@ public class StrangeFileTests
         Assert.Contains(game.output.Concat(game.errorOutput), l => l.Contains(name, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(data, CrashLog.fileName)), said);
     }
+
+    [Fact]
+    public void ALockThatCannotBeTakenIsSaidAndTheGamePlays()
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(dir.File(InstanceLock.fileName), "inner"));
+        using var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1");
+        Assert.Equal(0, game.WaitForExit(patience));
+        Assert.Contains("screen MainMenu", game.output);
+        Assert.Contains(game.errorOutput, l => l.Contains("one-copy check", StringComparison.Ordinal) && l.Contains(InstanceLock.fileName, StringComparison.Ordinal));
+    }
 }

@@ -38,4 +38,26 @@ public class DataDirectoryTests
         Assert.False(DataDirectory.TryCreate(Path.Combine(dir.File("file"), "sub"), out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Fact]
+    public void EverySpellingOfOneDirectoryIsOneRealPathAndOneLock()
+    {
+        using var dir = new TempDirectory();
+        var real = Directory.CreateDirectory(dir.File("real")).FullName;
+        File.CreateSymbolicLink(dir.File("link"), real);
+        Directory.CreateDirectory(dir.File("sub"));
+        File.CreateSymbolicLink(Path.Combine(dir.File("sub"), "up"), dir.path);
+        string[] spellings = [real, dir.File("link"), dir.File("link") + "/", Path.Combine(dir.File("sub"), "..", "real"),
+            dir.path + "//real", Path.Combine(dir.File("sub"), "up", "link")];
+        foreach (var spelling in spellings) Assert.Equal(real, DataDirectory.Prepare(spelling, _ => null));
+
+        using var held = InstanceLock.Acquire(DataDirectory.Prepare(dir.File("link"), _ => null));
+        Assert.Equal(EInstanceLockState.Held, held.state);
+        foreach (var spelling in spellings)
+        {
+            using var other = InstanceLock.Acquire(DataDirectory.Prepare(spelling, _ => null));
+            Assert.Equal(EInstanceLockState.HeldByAnother, other.state);
+            Assert.Contains(real, other.message, StringComparison.Ordinal);
+        }
+    }
 }
