@@ -35,6 +35,9 @@ public sealed class AdsPreviewSceneManager : Component
     public int rewardsEarned { get; private set; }
 
     public const string startingText = "Starting the ad client...";
+    public const string loadingText = "Ads are loading: tap a button to see one.";
+    public const string readyText = "All ads are ready: tap a button to see one.";
+    public const string failedText = "An ad could not load: a button asks for it again.";
 
     public static void Build(Node root)
     {
@@ -69,7 +72,6 @@ public sealed class AdsPreviewSceneManager : Component
         i.OnAdLoadedEvent.AddListener(() => ads.RunOnMainThread(() =>
         {
             interstitialState = EAdPreviewState.Loaded;
-            if (txtStatus.text == startingText) txtStatus.text = "Ads are loading: tap a button to see one.";
         }));
         i.OnAdFailedToLoadEvent.AddListener(() => ads.RunOnMainThread(() => interstitialState = EAdPreviewState.Failed));
         i.OnAdOpeningEvent.AddListener(() => ads.RunOnMainThread(() => interstitialState = EAdPreviewState.Showing));
@@ -181,6 +183,17 @@ public sealed class AdsPreviewSceneManager : Component
         shownStates = states;
         var text = "Interstitial: " + Describe(interstitialState) + "   Watch: " + Describe(watchState) + "   Double: " + Describe(doubleState);
         if (txtUnits.text != text) txtUnits.text = text;
+        // the general line follows the units; a message about a button's own ad stays until the next one
+        if (!waiting && txtStatus.text is startingText or loadingText or readyText or failedText) txtStatus.text = GeneralLine();
+    }
+
+    private string GeneralLine()
+    {
+        EAdPreviewState[] all = [interstitialState, watchState, doubleState];
+        if (all.All(s => s == EAdPreviewState.Starting)) return startingText;
+        if (all.All(s => s == EAdPreviewState.Loaded)) return readyText;
+        if (all.Any(s => s == EAdPreviewState.Failed)) return failedText;
+        return loadingText;
     }
 
     private static string Describe(EAdPreviewState s) => s switch

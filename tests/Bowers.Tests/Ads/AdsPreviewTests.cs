@@ -70,6 +70,16 @@ public sealed class AdsPreviewTests : IDisposable
     }
 
     [Fact]
+    public void TheStatusSaysReadyOnceEveryUnitHasLoaded()
+    {
+        using var t = Open(offline: false);
+        Assert.Equal(AdsPreviewSceneManager.startingText, Status(t));
+        t.Settle();
+        Assert.Equal("Interstitial: loaded   Watch: loaded   Double: loaded", ((Text)t.host.Find("txtUnits")!).text);
+        Assert.Equal(AdsPreviewSceneManager.readyText, Status(t));
+    }
+
+    [Fact]
     public void OfflineTheButtonsSayTheAdIsNotReady()
     {
         using var t = Open(offline: true);
