@@ -93,7 +93,6 @@ public sealed class MainSceneManager : MenuSceneManager
         var dailyButton = daily.AddAt(UiHelper.MakeButton("btnDailyReward", "Collect", EButtonStyle.Primary, 240, 64), 30, 260);
         var time = dailyButton.label!;
         time.name = "txtTime";
-        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 572);
 
         // watch-and-earn, right
         var watchCard = root.AddAt(UiHelper.TitledPanel("pnlWatch", "Watch & Earn", 300, 360), 944, 176);
@@ -112,6 +111,8 @@ public sealed class MainSceneManager : MenuSceneManager
         var doubleButton = card.AddAt(UiHelper.IconLabelButton("btnCollectDoubleReward", SpritePaths.iconVideo, "Watch: " + doubleReward, EButtonStyle.Success, 250, 64), 330, 230);
         var later = card.AddAt(UiHelper.MakeButton("btnRewardLater", "x", EButtonStyle.Dark, 44, 44, UiFonts.body), 566, 10);
         _ = panel;
+        // made after the panel so it is drawn over the panel's dimmed overlay, under the card
+        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 572);
 
         var ads = AdsController.AddTo(root);
 

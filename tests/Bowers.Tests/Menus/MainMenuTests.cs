@@ -172,8 +172,12 @@ public class MainMenuTests
 
         t.Tap("btnDailyReward");
         t.Tap("btnCollectDoubleReward");
-        Assert.True(t.host.Find("txtDoubleNotReady")!.activeSelf);
+        var doubleNotice = t.host.Find("txtDoubleNotReady")!;
+        Assert.True(doubleNotice.activeSelf);
         Assert.True(t.IsShown("pnlReward"));
+        // drawn over the panel's dimmed overlay, not under it
+        Assert.Same(t.host.FindWithTag("pnlReward")!.parent, doubleNotice.parent);
+        Assert.True(doubleNotice.siblingIndex > t.host.FindWithTag("pnlReward")!.siblingIndex);
         Assert.Equal(500, t.main.GetCoin());
     }
 
