@@ -34,6 +34,9 @@ public sealed class MainController : LongLivedComponent<MainController>
     /// <summary>The way back: screens to return to, most recent on top.</summary>
     public Stack<int> previousScenes { get; private set; } = new();
 
+    /// <summary>A table the lobby singles out when it next opens (a house ad's link); not stored.</summary>
+    public int lobbyFocusTable { get; set; }
+
     public SettingsModel settings { get; } = new();
 
     public StatisticsModel statistics { get; } = new();

@@ -69,6 +69,9 @@ public sealed class PopulateTableGrid : Component
                 cell.onClick.AddListener(() => TableClicked(table));
                 cells[table.tableId] = cell;
             }
+            var focus = MainController.instance.lobbyFocusTable;
+            MainController.instance.lobbyFocusTable = 0;
+            if (cells.TryGetValue(focus, out var focused)) StartCoroutine(Pulse(focused));
         }
         catch (Exception e)
         {
@@ -147,6 +150,22 @@ public sealed class PopulateTableGrid : Component
         body.AddAt(new Image("imgLockShackleTop", null, 22, 5) { color = UiPalette.gold }, 7, -16);
         body.AddAt(new Image("imgLockHole", null, 6, 10) { color = UiPalette.goldDark }, 15, 9);
         return body;
+    }
+
+    /// <summary>The table a house ad promoted: it swells three times, then stays drawn above its neighbours.</summary>
+    private static IEnumerator Pulse(Node cell)
+    {
+        cell.SetAsLastSibling();
+        var t = 0f;
+        const float duration = 1.8f;
+        while (t < duration)
+        {
+            t += Engine.Hosting.GameHost.current.clock.unscaledDeltaTime;
+            var s = 1f + 0.1f * MathF.Abs(MathF.Sin(Math.Clamp(t / duration, 0f, 1f) * MathF.PI * 3f));
+            cell.localScale = new Vector3(s, s, 1);
+            yield return null;
+        }
+        cell.localScale = Vector3.One;
     }
 
     // A quick wobble with a pulse: the table says no.

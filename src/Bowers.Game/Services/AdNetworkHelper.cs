@@ -30,6 +30,7 @@ public static class AdNetworkHelper
                 offline = host.GetService<AppOptions>()?.offline ?? false,
                 creatives = HouseAdCatalog.creatives,
                 look = HouseAdCatalog.look,
+                openLink = link => HouseAdLinks.Open(host, link),
                 testAdUnitIds = GetSettings(host).testAdUnitIds,
             });
             host.SetService(client);

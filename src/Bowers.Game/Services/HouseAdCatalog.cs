@@ -12,12 +12,12 @@ public static class HouseAdCatalog
 {
     public static IReadOnlyList<HouseAdCreative> creatives { get; } =
     [
-        new("Table 3 is waiting", "Bets from 30 to 200 coins. Bring a partner you can trust and order up.", TablePicture(3)),
-        new("A reward every hour", "Collect 150 coins on the main menu, or watch an ad to double it to 300.", TablePicture(5), "Collect"),
-        new("Climb to Table 8", "Reach level 11 and play for up to 2,000 coins a match.", TablePicture(8)),
-        new("Go alone, take all five", "A lone hand that takes every trick scores 4 points. Call it when the bowers are yours.", TablePicture(12)),
-        new("Watch and earn", "Every rewarded ad you watch to the end pays 150 coins.", TablePicture(17), "Earn coins"),
-        new("The top table", "Table 24 opens at level 101, with bets up to 2,000,000 coins.", TablePicture(24)),
+        new("Table 3 is waiting", "Bets from 30 to 200 coins. Bring a partner you can trust and order up.", TablePicture(3), link: TableLink(3)),
+        new("A reward every hour", "Collect 150 coins on the main menu, or watch an ad to double it to 300.", TablePicture(5), "Collect", MenuLink),
+        new("Climb to Table 8", "Reach level 11 and play for up to 2,000 coins a match.", TablePicture(8), link: TableLink(8)),
+        new("Go alone, take all five", "A lone hand that takes every trick scores 4 points. Call it when the bowers are yours.", TablePicture(12), link: TableLink(12)),
+        new("Watch and earn", "Every rewarded ad you watch to the end pays 150 coins.", TablePicture(17), "Earn coins", MenuLink),
+        new("The top table", "Table 24 opens at level 101, with bets up to 2,000,000 coins.", TablePicture(24), link: TableLink(24)),
     ];
 
     // The game's menu colours: navy cards edged in gold, cream text.
@@ -36,6 +36,11 @@ public static class HouseAdCatalog
         fallback = new("Bowers", "Four seats, two bowers, one table waiting for you.", null),
         decoratePicture = FanAHand,
     };
+
+    /// <summary>The main menu, where the hourly reward and the watch-and-earn are.</summary>
+    public const string MenuLink = "menu";
+
+    public static string TableLink(int tableId) => "table:" + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static string TablePicture(int tableId) => SpritePaths.RoomBackground(tableId);
 

@@ -69,6 +69,47 @@ public sealed class AdsPreviewTests : IDisposable
         Assert.NotNull(t.shownAd);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCallToActionWaitsForTheAdThenClosesItAndGoesWhereItSays(bool rewarded)
+    {
+        using var t = Open(offline: false);
+        t.Settle();
+        // each ad takes the next creative in turn; go round until one of each link kind was followed
+        var followed = new HashSet<string>();
+        for (var round = 0; round < HouseAdCatalog.creatives.Count && followed.Count < 2; round++)
+        {
+            if (t.host.activeScene != (int)EScene.AdsPreview)
+            {
+                t.host.LoadScene((int)EScene.AdsPreview);
+                t.headless.Step(2);
+                t.Settle();
+            }
+            t.headless.Tap(rewarded ? "btnShowRewarded" : "btnShowInterstitial");
+            t.Settle();
+            Assert.NotNull(t.shownAd);
+            var headline = ((Text)t.host.overlayRoot.Find("txtAdHeadline")!).text;
+            var creative = HouseAdCatalog.creatives.Single(c => c.headline == headline);
+            t.headless.Tap(t.host.overlayRoot.Find("btnAdCallToAction")!);
+            Assert.NotNull(t.shownAd); // not before the ad has played out
+            t.headless.RunFor(5.2f);
+            t.headless.Tap(t.host.overlayRoot.Find("btnAdCallToAction")!);
+            t.headless.Step(2);
+            Assert.Null(t.shownAd);
+            var expected = creative.link == HouseAdCatalog.MenuLink ? EScene.MainMenu : EScene.Table;
+            Assert.Equal((int)expected, t.host.activeScene);
+            followed.Add(creative.link!);
+            if (expected == EScene.Table)
+            {
+                // the promoted table is singled out: it swells above its neighbours
+                var cell = t.host.Find("btnTable" + creative.link![6..])!;
+                Assert.True(cell.localScale.X > 1f || cell.siblingIndex == cell.parent!.children.Count - 1);
+            }
+        }
+        Assert.True(followed.Count >= 2);
+    }
+
     [Fact]
     public void TheStatusSaysReadyOnceEveryUnitHasLoaded()
     {

@@ -26,6 +26,7 @@ internal sealed class AdsTestHost : IDisposable
             loadDelay = loadDelay ?? (static () => TimeSpan.FromSeconds(1)),
             creatives = creatives ?? HouseAdCatalog.creatives,
             look = look ?? HouseAdCatalog.look,
+            openLink = link => HouseAdLinks.Open(headless!.host, link),
             testAdUnitIds = new AdSettings().testAdUnitIds,
         });
         host.SetService<IAdClient>(client);

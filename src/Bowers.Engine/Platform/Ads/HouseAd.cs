@@ -21,6 +21,8 @@ public abstract class HouseAd
 
     private protected HouseAdClient client { get; }
 
+    internal HouseAdClientOptions options => client.options;
+
     public string adUnitId { get; }
 
     public EHouseAdKind kind { get; }

@@ -28,6 +28,9 @@ public sealed class HouseAdClientOptions
     /// <summary>The colours, footer, stand-in picture and fallback card of the game that serves the ads.</summary>
     public HouseAdLook look { get; init; } = HouseAdLook.plain;
 
+    /// <summary>Follows a creative's link after its call to action closed the ad (main thread).</summary>
+    public Action<string>? openLink { get; init; }
+
     /// <summary>Ad units whose ads are badged as test ads.</summary>
     public IReadOnlyCollection<string> testAdUnitIds { get; init; } = [];
 }

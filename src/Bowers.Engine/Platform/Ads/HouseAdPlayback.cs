@@ -43,6 +43,16 @@ internal sealed class HouseAdPlayback(HouseAdView view, EHouseAdKind kind, float
         view.ad.ViewClosed(view);
     }
 
+    /// <summary>The call to action: once the ad has played out, it ends the ad and then follows the link.</summary>
+    public void FollowLink(string? link)
+    {
+        if (closed || !completed) return;
+        Close();
+        if (link is null || view.options.openLink is not { } open) return;
+        try { open(link); }
+        catch (Exception e) { Diagnostics.Log.Error("house ad link " + link, e); }
+    }
+
     protected internal override void OnDestroy()
     {
         // Taken off the overlay by something else: the ad still ends as closed.
@@ -60,6 +70,7 @@ internal sealed class HouseAdPlayback(HouseAdView view, EHouseAdKind kind, float
         var fraction = seconds > 0 ? Math.Clamp(elapsed / seconds, 0f, 1f) : 1f;
         var textChanged = left != shownLeft || completed;
         shownLeft = left;
+        view.callToAction.interactable = completed;
         if (kind == EHouseAdKind.Interstitial)
         {
             if (textChanged) view.countdown.text = completed ? "" : "Close in " + left.ToString(CultureInfo.InvariantCulture);

@@ -65,8 +65,9 @@ public sealed class HouseAdView : Node, IKeyboardFocus
             color = cream,
             localPosition = new Vector3(310, 40, 0),
         });
-        var cta = content.Add(new Image("imgAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(240, -85, 0) });
-        cta.Add(new Text("txtAdCallToAction", creative.callToAction, 28, 260, 60) { color = ink, bold = true });
+        callToAction = content.Add(new Button("btnAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(240, -85, 0) });
+        callToAction.label = callToAction.Add(new Text("txtAdCallToAction", creative.callToAction, 28, 260, 60) { color = ink, bold = true });
+        callToAction.onClick.AddListener(() => playback.FollowLink(creative.link));
         content.Add(new Text("txtAdFooter", look.footer, 16, 400, 24)
         {
             alignment = ETextAlign.Left,
@@ -118,6 +119,11 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     internal Text countdown { get; }
 
     internal Button closeButton { get; }
+
+    /// <summary>The call to action: dimmed until the ad can end, then it closes the ad and follows the creative's link.</summary>
+    internal Button callToAction { get; }
+
+    internal HouseAdClientOptions options => ad.options;
 
     /// <summary>
     /// The close button once a player would press it to end the ad: an interstitial's after its delay,
