@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>
 /// Comparisons and selections without jumps. The cards are random, so a branch on them mispredicts about half the

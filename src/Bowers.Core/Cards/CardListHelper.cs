@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>Bridges the Game screen's lists of <see cref="CardModel"/> and the decision code's card numbers.</summary>
 public static class CardListHelper

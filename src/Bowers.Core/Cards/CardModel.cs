@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>One card of a hand. <see cref="number"/> (0 to 23) is its identity; the other fields follow from it.</summary>
 /// <remarks>

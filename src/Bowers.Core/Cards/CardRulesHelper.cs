@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>
 /// The card rules over card numbers (0 to 23): suits, colours, the bowers, follow-suit and the trick winner.

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>The fixed text tables of the game.</summary>
 public static class Constants

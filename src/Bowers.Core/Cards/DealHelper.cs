@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>
 /// Deal by positions, whoever deals: seat 1 gets deck positions 0–4, seat 2 5–9, seat 3 10–14, seat 4 15–19;

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>The deck factory and the shuffle.</summary>
 public static class Deck

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Cards;
 
 /// <summary>The colour of a card's printed suit.</summary>
 public enum EColor

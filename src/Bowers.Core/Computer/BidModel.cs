@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>One bidding turn: who spoke, in which round (1 or 2), and what they did.</summary>
 /// <param name="seat">The seat that spoke, 1 to 4.</param>

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>
 /// The computer seats' bids. A hand is scored against a suit (J 4, A 3, same-colour J 3, K 2, Q 2, 10 and 9 1,

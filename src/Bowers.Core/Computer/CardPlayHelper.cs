@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>
 /// The computer seats' card play. Each function reads only what it is given: the seat's remaining cards in dealt

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>The dealer's discard after picking up the up card.</summary>
 public static class DiscardHelper

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>What a seat did with its bidding turn.</summary>
 public enum EBidAction

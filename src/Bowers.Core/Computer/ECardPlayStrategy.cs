@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>Which card-play rules a computer seat uses.</summary>
 public enum ECardPlayStrategy

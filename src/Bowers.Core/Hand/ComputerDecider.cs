@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Hand;
 
 /// <summary>
 /// The computer logic as a decider: bids by the first- and second-round rules, the dealer's lowest non-trump discard,

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Hand;
 
 /// <summary>What the next <see cref="HandStateMachine.Step"/> of a hand does.</summary>
 public enum EHandPhase

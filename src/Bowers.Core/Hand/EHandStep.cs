@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Hand;
 
 /// <summary>What one <see cref="HandStateMachine.Step"/> did.</summary>
 public enum EHandStep

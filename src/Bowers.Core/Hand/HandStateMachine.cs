@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Bowers.Core;
+namespace Bowers.Core.Hand;
 
 /// <summary>
 /// One whole hand without any timing, played one step at a time: deal, each bid, the redeal or the dealer's pick-up
@@ -377,7 +377,7 @@ public sealed class HandStateMachine
         if (!deckGiven)
         {
             Identity.CopyTo(deck);
-            Core.Deck.Shuffle(deck.AsSpan(), ref rnd);
+            Cards.Deck.Shuffle(deck.AsSpan(), ref rnd);
         }
 
         if (dealer == 0)

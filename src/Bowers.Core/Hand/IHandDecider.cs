@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Hand;
 
 /// <summary>
 /// Makes a seat's choices when the hand asks for them. The hand is passed in its current state, read-only by

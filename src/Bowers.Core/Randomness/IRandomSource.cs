@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Randomness;
 
 /// <summary>
 /// The random source every computer decision and shuffle draws from. Decision code is generic over it

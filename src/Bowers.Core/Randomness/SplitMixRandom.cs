@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Bowers.Core;
+namespace Bowers.Core.Randomness;
 
 /// <summary>
 /// A small seedable generator (SplitMix64, one 64-bit word of state) used for every deal and every computer choice.

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Randomness;
 
 /// <summary>Adapts a <see cref="System.Random"/> for callers that already own one.</summary>
 public sealed class SystemRandomSource(System.Random random) : IRandomSource

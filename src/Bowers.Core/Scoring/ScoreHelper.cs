@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Scoring;
 
 /// <summary>Hand scoring: 1 to the makers for three or four tricks, 2 for all five (4 alone), 2 to the defenders when set.</summary>
 public static class ScoreHelper

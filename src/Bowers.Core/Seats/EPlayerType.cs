@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Seats;
 
 /// <summary>Whether a seat is the human or a computer.</summary>
 public enum EPlayerType

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Seats;
 
 /// <summary>One seat of a match.</summary>
 public sealed class PlayerModel

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Bowers.Core;
+namespace Bowers.Core.Seats;
 
 /// <summary>
 /// Seats 1 to 4 (0 is "none"): 1 the human at the bottom, 2 left, 3 top, 4 right. Play runs 1 → 2 → 3 → 4 → 1;

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Seats;
 
 /// <summary>One finished trick.</summary>
 public sealed class TurnModel

@@ -10,7 +10,7 @@ internal static class StackedDeckHelper
     {
         var order = seat1.Concat(seat2).Concat(seat3).Concat(seat4).Concat(kitty).Select(n => (byte)n).ToArray();
         Assert.Equal(24, order.Distinct().Count());
-        return Bowers.Core.Deck.GenerateDeck(order);
+        return Bowers.Core.Cards.Deck.GenerateDeck(order);
     }
 
     /// <summary>Every deal of the screen uses this order (a fresh set of cards each time).</summary>
