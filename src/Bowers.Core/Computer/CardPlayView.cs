@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>
 /// What one seat knows when it is to play a card: its own cards, the up card, its own discard when it dealt, and every

@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>
 /// A count of decision times in steps of one microsecond up to a quarter of a second (longer ones in the last step),

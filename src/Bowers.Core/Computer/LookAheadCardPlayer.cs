@@ -1,4 +1,4 @@
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>
 /// The third card-play strategy. For each card the seat may play it deals the cards it cannot see at random, many

@@ -36,7 +36,7 @@ public class DesktopCommandLineTests
         Assert.Equal((1600, 900), (o.windowWidth, o.windowHeight));
 
         var (_, bench, _) = Run("--screen", "bench", "--blue", "third", "--red", "second", "--samples", "80");
-        Assert.Equal(new Bowers.Core.Bench.BenchStrategies(Bowers.Core.ECardPlayStrategy.ThirdGeneration, Bowers.Core.ECardPlayStrategy.SecondGeneration, 80), bench!.bench);
+        Assert.Equal(new Bowers.Core.Bench.BenchStrategies(Bowers.Core.Computer.ECardPlayStrategy.ThirdGeneration, Bowers.Core.Computer.ECardPlayStrategy.SecondGeneration, 80), bench!.bench);
     }
 
     [Fact]
