@@ -58,6 +58,14 @@ public static partial class RegularFile
         return Describe(BitConverter.ToUInt16(buffer, statxModeOffset));
     }
 
+    /// <summary>Holds a folder open (for names relative to it); throws an <see cref="IOException"/> when it cannot be opened.</summary>
+    internal static SafeFileHandle OpenFolder(string path)
+    {
+        var fd = Open(path, readOnly | closeOnExec, 0);
+        if (fd < 0) throw ErrorFor(Marshal.GetLastPInvokeError(), path);
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
     private static SafeFileHandle OpenChecked(string path, int flags)
     {
         // Non-blocking, so a FIFO answers at once (or fails with ENXIO when opened for writing); the

@@ -29,6 +29,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
+    // The folder held open while a long path is opened through it (see LongPathVfs).
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? folder;
     private int batchDepth;
 
     /// <summary>Full path of the database file.</summary>
@@ -116,6 +118,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         connection?.Dispose();
         upsert = delete = null;
         connection = null;
+        folder?.Dispose();
+        folder = null;
     }
 
     private void Open()
@@ -156,7 +160,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var existed = File.Exists(path);
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = LongPathVfs.DataSource(path, out folder),
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = 5,
@@ -232,7 +236,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             // immutable: no -shm or -wal is created, which a read-only directory would refuse.
-            var uri = "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            var uri = LongPathVfs.DataSource(path, out var readFolder, "immutable=1");
+            using var held = readFolder;
             using var reading = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
             reading.Open();
             LoadRows(reading);
@@ -360,6 +365,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         connection?.Dispose();
         upsert = delete = null;
         connection = null;
+        folder?.Dispose();
+        folder = null;
     }
 
     private List<string> QueryStrings(string sql)
