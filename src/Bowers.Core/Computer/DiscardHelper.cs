@@ -9,16 +9,20 @@ public static class DiscardHelper
     /// </summary>
     /// <remarks>
     /// When every card is trump (five trumps held and a trump turned up) no non-trump card exists; the dealer must
-    /// still end with five cards, so the lowest trump is laid away.
+    /// still end with five cards. The card just picked up is never the one laid away then: the lowest of the five
+    /// trumps already held goes.
     /// </remarks>
     public static int SelectDiscard(ReadOnlySpan<byte> hand, int trump)
     {
-        // Key: power, with trumps placed above every non-trump card so that they go only when nothing else can.
+        // Key: power, with trumps placed above every non-trump card so that they go only when nothing else can,
+        // and the picked-up card (last) above those when it is a trump, so it is kept whenever a held trump can go.
         int best = int.MaxValue;
+        int last = hand.Length - 1;
         for (int i = 0; i < hand.Length; i++)
         {
             int c = hand[i];
-            int key = CardRulesHelper.PowerOf(c, trump) + (BranchFree.Bit(CardRulesHelper.SuitOf(c, trump) == trump) << 5);
+            int isTrump = BranchFree.Bit(CardRulesHelper.SuitOf(c, trump) == trump);
+            int key = CardRulesHelper.PowerOf(c, trump) + (isTrump << 5) + ((isTrump & BranchFree.Bit(i == last)) << 6);
             best = BranchFree.Min(best, (key << 5) | i);
         }
 

@@ -14,8 +14,10 @@ public class DiscardTests
     [InlineData("AC KC QS AS KD 9H", 'H', "QS")] // first round: the up card is trump and stays
     [InlineData("10C QD AS KS QS 9H", 'S', "9H")] // second round: a low up card goes straight back
     [InlineData("10S 9D JC AD KC QC", 'C', "9D")]
-    [InlineData("JH JD AH KH QH 10H", 'H', "10H")] // all six trump: the lowest trump
+    [InlineData("JH JD AH KH QH 9H", 'H', "QH")] // all six trump: the picked-up card stays, the lowest of the five held goes
+    [InlineData("JH JD AH KH 9H 10H", 'H', "9H")]
     [InlineData("9H JH JD AH KH QH", 'H', "9H")]
+    [InlineData("9D 10D QD KD AD JH", 'D', "9D")] // second round, the up card a left bower: it stays as well
     public void TheLowestNonTrumpIsLaidAway(string six, char trump, string discard)
     {
         var hand = H(six);
