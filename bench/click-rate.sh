@@ -12,7 +12,7 @@ dir="$(new_data_dir)"
 map="$dir/ui-map.json"
 timeout 600 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
 game=$!
-_cleanup+=("kill $game 2>/dev/null")
+
 wait_for_screen "$map" 1 30 || { echo "the main menu did not open" >&2; exit 1; }
 sleep 1
 read -r x y w h <<<"$(ui_rect "$map" btnTable)"
@@ -36,3 +36,6 @@ for hold in $holds; do
   done
   echo "hold ${hold} ms: $got of $count clicks registered"
 done
+kill "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+grep -h "pointer:" "$dir"/*.log 2>/dev/null | tail -2

@@ -124,7 +124,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         afterConfigure?.Invoke(host);
 
         timeline.Mark("configured");
-        var input = new RaylibInputPump();
+        using var input = new RaylibInputPump();
         var uiMap = options.uiMap is null ? null : new UiMapWriter(options.uiMap);
         var stats = new FrameStats();
         var phases = new FramePhaseProbe();

@@ -1,15 +1,22 @@
 using System.Numerics;
+using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Input;
 using Raylib_cs;
 
 namespace Bowers.Desktop.Backend;
 
 /// <summary>
-/// Reads raylib's mouse and keyboard once per frame and reports them to the engine in canvas pixels.
-/// A click whose press and release both fell between two frames is still reported as a press and a release.
+/// Reads the mouse and keyboard once per frame and reports them to the engine in canvas pixels.
+/// raylib keeps every key but only the mouse button's last state per frame, so the left button's
+/// presses and releases come from the X server's own event queue where there is one (see
+/// <see cref="X11ButtonEvents"/>): a click whose press and release fall inside one frame is still
+/// one click. Elsewhere raylib's state is used.
 /// </summary>
-public sealed class RaylibInputPump
+public sealed class RaylibInputPump : IDisposable
 {
+    // Frames at which the game window is looked for again (the window system may list it late).
+    private static readonly int[] findAtFrames = [1, 30, 120, 300, 900];
+
     private static readonly (KeyboardKey key, EKey ekey)[] keys =
     [
         (KeyboardKey.Escape, EKey.Escape), (KeyboardKey.Enter, EKey.Enter), (KeyboardKey.KpEnter, EKey.Enter),
@@ -31,42 +38,75 @@ public sealed class RaylibInputPump
         (KeyboardKey.Left, EKey.Left), (KeyboardKey.Right, EKey.Right), (KeyboardKey.Up, EKey.Up), (KeyboardKey.Down, EKey.Down),
     ];
 
-    private bool down;
+    private readonly List<bool> queued = [];
+    private readonly List<bool> edges = [];
+    private PointerButtonMerger merger = new(queueAvailable: false);
+    private X11ButtonEvents? events;
+    private int frames;
+    private bool queueGivenUp;
     private Vector2 lastWindow = new(float.NaN, float.NaN);
+
+    /// <summary>True while every button event is read from the window system's queue.</summary>
+    public bool readsEveryClick => events is not null && merger.usingQueue;
 
     /// <summary>True on the frame F11 went down.</summary>
     public bool fullScreenToggled { get; private set; }
 
     public void Poll(InputSystem input, in Letterbox box)
     {
+        PollPointer(input, box);
+        PollKeys(input);
+    }
+
+    private void PollPointer(InputSystem input, in Letterbox box)
+    {
+        frames++;
+        StartQueue();
         var window = Raylib.GetMousePosition();
+        if (window != lastWindow)
+        {
+            lastWindow = window;
+            input.PointerMove(box.WindowToCanvas(window));
+        }
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        queued.Clear();
+        edges.Clear();
+        var over = false;
+        if (events is not null)
+        {
+            events.Drain(queued);
+            if (queued.Count > 0 && merger.usingQueue)
+            {
+                over = events.Locate(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out var at);
+                // The server's pointer is at least as new as its events; raylib's may lag a frame.
+                if (at is { } p) window = p;
+            }
+        }
+        merger.Step(pressed, released, held, queued, over, edges);
+        if (edges.Count == 0) return;
         var canvas = box.WindowToCanvas(window);
         if (window != lastWindow)
         {
             lastWindow = window;
             input.PointerMove(canvas);
         }
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (pressed && !down)
+        foreach (var press in edges)
         {
-            input.PointerDown(canvas);
-            down = true;
+            if (press) input.PointerDown(canvas);
+            else input.PointerUp(canvas);
         }
-        if (released || (down && !held && !pressed))
+        if (events is not null && !merger.usingQueue)
         {
-            // Press and release inside one frame show up as a release alone.
-            if (!down) input.PointerDown(canvas);
-            input.PointerUp(canvas);
-            down = false;
+            events.Dispose();
+            events = null;
+            queueGivenUp = true;
         }
-        else if (!down && held)
-        {
-            input.PointerDown(canvas);
-            down = true;
-        }
+    }
 
+    private void PollKeys(InputSystem input)
+    {
         fullScreenToggled = false;
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
@@ -82,6 +122,25 @@ public sealed class RaylibInputPump
         }
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0) input.Char(ch);
+    }
+
+    public void Dispose()
+    {
+        events?.Dispose();
+        events = null;
+    }
+
+    private unsafe void StartQueue()
+    {
+        if (events is not null || queueGivenUp || merger.isDown || Array.IndexOf(findAtFrames, frames) < 0) return;
+        events = X11ButtonEvents.TryOpen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (events is null)
+        {
+            if (frames == findAtFrames[^1]) Log.Info("pointer: no X input events for the game window; using the per-frame button state");
+            return;
+        }
+        merger = new PointerButtonMerger(queueAvailable: true);
+        Log.Info($"pointer: reading every button event of X window 0x{events.window:x} (raylib's window handle 0x{(nint)Raylib.GetWindowHandle():x})");
     }
 
     public static EKey Map(KeyboardKey key)
