@@ -5,12 +5,15 @@
 #   wait_for_file FILE [SECONDS]
 #   wait_for_screen MAP N [SECONDS]   waits until the ui map shows screen number N
 #   ui_rect MAP NAME               prints "x y w h" of the first node called NAME (window pixels)
-#   click MAP NAME                 presses and releases the mouse at the centre of NAME
+#   click MAP NAME                 clicks at the centre of NAME as a quick player does: press and
+#                                  release sent together (xdotool click 1), no hold
+#   hold_click MAP NAME            the same with the button held 50 ms (a slow click)
 #   press KEY                      sends a key to the game window (xdotool key names: Escape, Return, 1)
 #   check "description" COMMAND... counts a passed or failed check; finish prints the totals
 #   map_has MAP NAME               true when the map lists NAME
 #   map_tap MAP NAME               waits (5 s at most) for NAME in the map, then clicks it
-#   click_at X Y                   presses and releases the mouse at window pixels
+#   click_at X Y                   a quick click at window pixels; hold_click_at X Y a held one
+#   double_click_at X Y            two quick clicks 40 ms apart at window pixels
 #   click_fan MAP                  clicks across the human's fan: a card that may not be played ignores
 #                                  the click, the first one that may is played (or discarded)
 #   play_move MAP                  one move of a player in a match: continue a score panel, answer a
@@ -93,7 +96,8 @@ game_window() {
   xdotool search --name '^Bowers$' 2>/dev/null | head -1
 }
 
-click() {
+# Moves the pointer to the centre of NAME; prints nothing, fails when NAME or the window is missing.
+_point_at() {
   local map="$1" name="$2" rect x y w h win
   rect="$(ui_rect "$map" "$name")" || { echo "no node $name in $map" >&2; return 1; }
   read -r x y w h <<<"$rect"
@@ -101,10 +105,11 @@ click() {
   [[ -n "$win" ]] || { echo "no game window" >&2; return 1; }
   xdotool mousemove --window "$win" $((x + w / 2)) $((y + h / 2))
   sleep 0.05
-  xdotool mousedown 1
-  sleep 0.05
-  xdotool mouseup 1
 }
+
+click() { _point_at "$1" "$2" && xdotool click 1; }
+
+hold_click() { _point_at "$1" "$2" && xdotool mousedown 1 sleep 0.05 mouseup 1; }
 
 press() {
   local win
@@ -149,16 +154,19 @@ map_tap() {
   return 1
 }
 
-click_at() {
+_move_to() {
   local win
   win="$(game_window)"
   [[ -n "$win" ]] || return 1
   xdotool mousemove --window "$win" "$1" "$2"
   sleep 0.03
-  xdotool mousedown 1
-  sleep 0.03
-  xdotool mouseup 1
 }
+
+click_at() { _move_to "$1" "$2" && xdotool click 1; }
+
+hold_click_at() { _move_to "$1" "$2" && xdotool mousedown 1 sleep 0.05 mouseup 1; }
+
+double_click_at() { _move_to "$1" "$2" && xdotool click --repeat 2 --delay 40 1; }
 
 _window_height() { grep -o '"windowHeight":[0-9]*' "$1" | cut -d: -f2; }
 

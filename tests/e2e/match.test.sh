@@ -10,15 +10,6 @@ start_display 1280x720 || exit 1
 
 has_node() { grep -q "\"name\":\"$2\"" "$1"; }
 shoot() { import -window root "$screenshots/$1.png" 2>/dev/null; }
-click_at() {
-  local win
-  win="$(game_window)"
-  xdotool mousemove --window "$win" "$1" "$2"
-  sleep 0.05
-  xdotool mousedown 1
-  sleep 0.05
-  xdotool mouseup 1
-}
 
 # seed 8: seat 3 deals the first hand, the human deals the third
 dir="$(new_data_dir)"
@@ -46,8 +37,9 @@ for i in $(seq 1 600); do
     click "$map" btnSelectSuit
   else
     # five or six cards 10 units apart at 2.25 pixels a unit; aim at each card's uncovered left edge
+    # (the window tests' one path of slow clicks: the button held 50 ms)
     n=$(( card % 2 == 0 ? 5 : 6 )); k=$(( card % n )); card=$((card + 1))
-    click_at $(( 640 + (9 * (5 - 5 * n + 10 * k - 14)) / 4 )) 505
+    hold_click_at $(( 640 + (9 * (5 - 5 * n + 10 * k - 14)) / 4 )) 505
   fi
   sleep 0.25
 done

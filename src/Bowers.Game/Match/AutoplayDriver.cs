@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Bowers.Core;
+using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Platform.Ads;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
@@ -19,6 +20,9 @@ public sealed class AutoplayDriver : Component
     /// <summary>Game seconds the driver waits before each action, so a watcher can follow.</summary>
     public const float thinkSeconds = 0.6f;
 
+    /// <summary>Real seconds before it closes an ad whose close button has appeared: a player's moment to notice it.</summary>
+    public const float adCloseSeconds = 1f;
+
     private PlaySceneManager? manager;
     private Coroutine? acting;
 
@@ -28,7 +32,7 @@ public sealed class AutoplayDriver : Component
         // An ad covers the table: close it as a player would, once it offers its close button.
         if (ShownAd() is { } ad)
         {
-            if (ad.offeredClose is { } close && host.clock.timeScale != 0f) acting = StartCoroutine(PressAfterThinking(close));
+            if (ad.offeredClose is { } close) acting = StartCoroutine(CloseAd(ad, close));
             return;
         }
         manager ??= host.Find(PlaySceneManager.objectName)?.GetComponent<PlaySceneManager>();
@@ -53,6 +57,15 @@ public sealed class AutoplayDriver : Component
     {
         yield return new WaitForSeconds(thinkSeconds);
         Press(button);
+        yield return WaitFrames(3);
+    }
+
+    private IEnumerator CloseAd(HouseAdView ad, Node close)
+    {
+        yield return new WaitForSecondsRealtime(adCloseSeconds);
+        if (ad.isDestroyed) yield break;
+        Log.Info("autoplay: closing the ad");
+        Press(close);
         yield return WaitFrames(3);
     }
 

@@ -43,7 +43,7 @@ public class AutoplayMatchTests
             return t.host.activeScene is (int)EScene.Win or (int)EScene.Lose;
         }, 3600), $"{shows.Count} ads, the last up {(shows.Count > 0 ? shows[^1] : 0)} frames, after {frames} frames");
         Assert.NotEmpty(shows);
-        // Each stayed up for its two seconds and was closed soon after, never waited out.
-        Assert.All(shows, f => Assert.InRange(f, 120, 180));
+        // Each stayed up for its two seconds and the driver's moment, and was closed then, never waited out.
+        Assert.All(shows, f => Assert.InRange(f, 180, 200));
     }
 }
