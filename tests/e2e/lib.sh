@@ -14,8 +14,10 @@
 #   map_tap MAP NAME               waits (5 s at most) for NAME in the map, then clicks it
 #   click_at X Y                   a quick click at window pixels; hold_click_at X Y a held one
 #   double_click_at X Y            two quick clicks 40 ms apart at window pixels
-#   click_fan MAP                  clicks across the human's fan: a card that may not be played ignores
-#                                  the click, the first one that may is played (or discarded)
+#   click_fan MAP [CLICK]          clicks across the human's fan: a card that may not be played ignores
+#                                  the click, the first one that may is played (or discarded); CLICK is
+#                                  the command given X Y (click_at, or double_click_at in double-tap mode)
+#   fan_count MAP                  how many of the human's cards the map shows
 #   play_move MAP                  one move of a player in a match: continue a score panel, answer a
 #                                  bidding panel (pass, or sometimes order up / name the first suit), or
 #                                  click the fan
@@ -173,22 +175,31 @@ _window_height() { grep -o '"windowHeight":[0-9]*' "$1" | cut -d: -f2; }
 # The map lists the cards whose middle is uncovered, among them the fan's top card: the rightmost
 # card in the lower part of the window (collected tricks wait off the window's edges). Every other
 # card of the fan shows a strip to its left, one fan step wide (ten table units of 2.25 canvas pixels).
-click_fan() {
-  local map="$1" height rect x y w h step k
+# The human's cards, "x y w h" a line, left to right.
+_fan_cards() {
+  local map="$1" height
   height="$(_window_height "$map")"
   [[ -n "$height" ]] || return 1
-  rect="$(grep -o '{"name":"[0-9]*","x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
+  grep -o '{"name":"[0-9]*","x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
     sed -E 's/.*"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4/' |
     awk -v floor="$((height * 55 / 100))" -v height="$height" '$2 > floor && $2 + $4 <= height { print $1, $0 }' |
-    sort -n | tail -1 | cut -d' ' -f2-)"
+    sort -n | cut -d' ' -f2-
+}
+
+fan_count() { _fan_cards "$1" | grep -c . ; }
+
+click_fan() {
+  local map="$1" how="${2:-click_at}" height rect x y w h step k
+  height="$(_window_height "$map")"
+  rect="$(_fan_cards "$map" | tail -1)"
   [[ -n "$rect" ]] || return 1
   read -r x y w h <<<"$rect"
   step=$((225 * height / 7200))
   for k in 5 4 3 2 1; do
-    click_at $((x + step / 2 - k * step)) $((y + h / 4))
+    "$how" $((x + step / 2 - k * step)) $((y + h / 4))
     sleep 0.05
   done
-  click_at $((x + w / 2)) $((y + h / 4))
+  "$how" $((x + w / 2)) $((y + h / 4))
 }
 
 play_move() {

@@ -1,0 +1,174 @@
+#!/usr/bin/env bash
+# Quick clicks in a real window, sent the way a touchpad tap, a remote desktop or `xdotool click 1`
+# sends them (press and release together, no hold): every click on the menus, the settings, the
+# bidding panels, the in-game panels and an ad's Close acts the first time, and a hand is played
+# in double-tap mode with quick double clicks on the cards, the next one with single quick clicks.
+# Then an autoplayed match at speed 20 plays past every interstitial by itself, and a real click on
+# an ad's Close closes it at once. Screenshots: artifacts/screenshots/quick-*.png.
+set -uo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
+
+"$repo/bowers" --help >/dev/null 2>&1 # builds once, outside the timed runs
+start_display 1280x720 || exit 1
+
+shot() { import -window root "$screenshots/quick-$1.png" 2>/dev/null; }
+screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
+shows() { map_has "$map" "$1"; }
+gone() { ! map_has "$map" "$1"; }
+events_of() { grep -c "\"$1\"" "$dir/events.jsonl" 2>/dev/null; }
+more_events() { [[ $(events_of "$1") -gt $2 ]]; }
+
+match_over() { screen_is 7 || screen_is 8; }
+
+wait_node() {
+  local i
+  for i in $(seq 1 "$((${2:-5} * 20))"); do
+    shows "$1" && return 0
+    sleep 0.05
+  done
+  return 1
+}
+
+# quick NAME CONDITION...: one quick click on NAME (once the map lists it); CONDITION must hold
+# within 2 s. Every such click is counted.
+clicks=0
+acted=0
+quick() {
+  local name="$1" i
+  shift
+  wait_node "$name" || { echo "  no $name to click" >&2; return 1; }
+  clicks=$((clicks + 1))
+  click "$map" "$name" || return 1
+  for i in $(seq 1 40); do
+    "$@" && { acted=$((acted + 1)); return 0; }
+    sleep 0.05
+  done
+  echo "  the quick click on $name did nothing" >&2
+  return 1
+}
+
+# Plays the open hand with quick clicks (CLICK: click_at or double_click_at on the cards) until the
+# score panel: passes on every bidding panel, clicks across the fan otherwise.
+play_hand() {
+  local how="$1" limit="$2" start=$SECONDS
+  while ((SECONDS - start < limit)); do
+    kill -0 "$game" 2>/dev/null || return 1
+    shows btnScoreContinue && return 0
+    if shows btnPassCandidateSuit; then
+      quick btnPassCandidateSuit gone btnPassCandidateSuit
+    elif shows btnPassSuit; then
+      quick btnPassSuit gone btnPassSuit
+    else
+      click_fan "$map" "$how"
+    fi
+    sleep 0.2
+  done
+  return 1
+}
+
+# ---- the menus and a match, every click a quick one
+
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 400 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --seed 8 --speed 8 &
+game=$!
+check "the main menu opens" wait_for_screen "$map" 1 30
+sleep 0.5
+check "a quick click on the table button opens the lobby" quick btnTable screen_is 4
+check "back goes to the main menu" quick btnBack screen_is 1
+check "settings opens" quick btnSettings screen_is 3
+sleep 0.3
+n=$(events_of SettingsScene:SoundClick)
+check "the sound switch turns off" quick btnSound more_events SettingsScene:SoundClick "$n"
+shot settings
+check "and on again" quick btnSound more_events SettingsScene:SoundClick "$((n + 1))"
+n=$(events_of SettingsScene:GameSpeedThreeClick)
+check "a speed button takes the click" quick btnSpeedThree more_events SettingsScene:GameSpeedThreeClick "$n"
+n=$(events_of SettingsScene:DoubleTapClick)
+check "the double-tap switch turns on" quick btnDoubleTap more_events SettingsScene:DoubleTapClick "$n"
+check "back from settings" quick btnBack screen_is 1
+check "play opens the bet screen" quick btnPlay screen_is 5
+check "play on the bet screen opens the match" quick btnPlay screen_is 6
+
+check "the first bidding panel comes" wait_node btnPassCandidateSuit 30
+sleep 0.3
+shot bidding
+check "Hide folds the panel away" quick btnHideCandidateSuitPanel gone btnPassCandidateSuit
+shot bidding-hidden
+check "Show brings it back" quick btnHideCandidateSuitPanel shows btnPassCandidateSuit
+check "the settings button opens the settings panel" quick btnSettings shows btnSettingsClose
+shot settings-panel
+check "Close closes it" quick btnSettingsClose gone btnSettingsClose
+check "the exit button asks whether to leave" quick btnExit shows btnExitCancel
+shot exit-panel
+check "and staying closes the question" quick btnExitCancel gone btnExitCancel
+check "the first hand is played to its score panel with quick double clicks on the cards" play_hand double_click_at 150
+shot score
+check "continue closes the score panel" quick btnScoreContinue gone btnScoreContinue
+
+check "the settings panel opens again" quick btnSettings shows btnSettingsClose
+clicks=$((clicks + 1))
+# The switch has no node of its own to look at: the next hand shows it took, since single clicks
+# across the fan never play a card in double-tap mode.
+click "$map" btnDoubleTap
+sleep 0.3
+shot settings-single-tap
+check "and closes" quick btnSettingsClose gone btnSettingsClose
+check "with double tap off the next hand is played with single quick clicks" play_hand click_at 150 && acted=$((acted + 1))
+shot score-single-tap
+kill -TERM "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+
+# ---- an ad's Close
+
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 90 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen ads &
+game=$!
+check "the ads preview screen opens" wait_for_screen "$map" 10 30
+for round in 1 2; do
+  sleep 2.5 # the next interstitial loads
+  check "interstitial $round shows at a quick click" quick btnShowInterstitial shows imgAdBackdrop
+  check "its close button comes" wait_node btnCloseAd 5
+  ((round == 1)) && { sleep 0.3; shot ad-close; }
+  check "and a quick click on Close closes it" quick btnCloseAd gone imgAdBackdrop
+done
+kill -TERM "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+
+# ---- an autoplayed match at speed 20 with the ads on
+
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 400 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen game --autoplay --speed 20 --seed 3 &
+game=$!
+check "the autoplayed match opens" wait_for_screen "$map" 6 30
+ads=0
+mine=0
+start=$SECONDS
+while ((SECONDS - start < 360)); do
+  kill -0 "$game" 2>/dev/null || break
+  match_over && break
+  if shows btnCloseAd; then
+    ads=$((ads + 1))
+    if ((ads == 2)); then
+      # the driver waits a second before it closes an ad: a real click closes this one first
+      shot autoplay-ad
+      check "a real quick click on Close during autoplay closes the ad at once" quick btnCloseAd gone btnCloseAd
+      mine=1
+    fi
+    for i in $(seq 1 60); do shows btnCloseAd || break; sleep 0.05; done
+  fi
+  sleep 0.05
+done
+shot autoplay-end
+check "the autoplayed match reaches its end" match_over
+autoplay_closed=$(grep -c "autoplay: closing the ad" "$dir/bowers.log")
+echo "     $ads interstitials, $autoplay_closed closed by autoplay"
+check "autoplay closed the other interstitials itself" test "$ads" -ge 2 -a "$autoplay_closed" -eq $((ads - mine))
+kill -TERM "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+
+check "every quick click acted: $acted of $clicks" test "$acted" -eq "$clicks" -a "$clicks" -ge 20
+
+finish
