@@ -12,8 +12,8 @@ public sealed class GalleryTests : IDisposable
     public void The_sheet_is_a_readable_png_with_room_for_every_sprite()
     {
         var path = Path.Combine(dir, "sheet.png");
-        Gallery.Write(path);
-        var image = PngTestDecoder.Decode(File.ReadAllBytes(path));
+        Gallery.Write(path, TestSprites.library);
+        var image = PngReader.Decode(File.ReadAllBytes(path));
         // Ten pictures to a row, each cell 236 x 218 pixels.
         int rows = (SpritePaths.all.Count + 9) / 10;
         Assert.True(image.width >= 10 * 236 && image.height >= rows * 218, $"{image.width}x{image.height} for {rows} rows");
@@ -24,8 +24,8 @@ public sealed class GalleryTests : IDisposable
     public void The_table_preview_is_a_full_canvas_picture()
     {
         var path = Path.Combine(dir, "table.png");
-        Gallery.WriteTablePreview(path, 24);
-        var image = PngTestDecoder.Decode(File.ReadAllBytes(path));
+        Gallery.WriteTablePreview(path, 24, TestSprites.library);
+        var image = PngReader.Decode(File.ReadAllBytes(path));
         Assert.Equal((1280, 720), (image.width, image.height));
     }
 

@@ -130,7 +130,7 @@ public class PixelCanvasTests
         var c = new PixelCanvas(37, 23);
         c.Fill(new VectorPath().AddRect(0, 0, 37, 23), Paint.Shader((x, y) => ColorHelper.Rgb(x / 37f, y / 23f, NoiseHelper.Value(x / 3, y / 3, 7), 0.2f + 0.8f * NoiseHelper.Hash((int)x, (int)y, 1))));
         var image = c.ToImage();
-        var back = PngTestDecoder.Decode(PngWriter.Encode(image));
+        var back = PngReader.Decode(PngWriter.Encode(image));
         Assert.Equal((image.width, image.height), (back.width, back.height));
         Assert.Equal(image.pixels, back.pixels);
     }

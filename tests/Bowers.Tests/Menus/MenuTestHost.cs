@@ -17,8 +17,7 @@ internal sealed class MenuTestHost : IDisposable
 {
     public static readonly DateTime start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Local);
 
-    // One library for every test: it draws a picture once, on first use, and keeps it.
-    private static readonly Bowers.Game.Art.SpriteLibrary sprites = new();
+    private static Bowers.Game.Art.SpriteLibrary sprites => Art.TestSprites.library;
 
     public MenuTestHost(EScene first, Action<TestKeyValueStore>? prepare = null, Bowers.Engine.Platform.IPlatform? platform = null)
     {

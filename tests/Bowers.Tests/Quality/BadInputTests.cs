@@ -17,7 +17,7 @@ namespace Bowers.Tests.Quality;
 /// </summary>
 public class BadInputTests
 {
-    private static readonly SpriteLibrary sprites = new();
+    private static SpriteLibrary sprites => Art.TestSprites.library;
 
     public static TheoryData<string> StrangeNames => new()
     {

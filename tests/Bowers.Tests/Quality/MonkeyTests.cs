@@ -12,7 +12,7 @@ namespace Bowers.Tests.Quality;
 /// </summary>
 public class MonkeyTests(ITestOutputHelper output)
 {
-    private static readonly SpriteLibrary sprites = new();
+    private static SpriteLibrary sprites => Art.TestSprites.library;
 
     [Fact]
     public void TheWholeAppSurvivesAMonkey() => RunSeeds(Enumerable.Range(1, 20), 2000);
