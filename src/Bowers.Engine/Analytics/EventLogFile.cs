@@ -8,12 +8,16 @@ using Bowers.Engine.Storage;
 namespace Bowers.Engine.Analytics;
 
 /// <summary>
-/// Appends analytics events as JSON lines to "events.jsonl". A full or read-only disk only costs the
-/// events: the failure is logged once and the game goes on.
+/// Appends analytics events as JSON lines to "events.jsonl", capped at <see cref="rollOverBytes"/> with one
+/// older file kept. A full or read-only disk only costs the events: the failure is logged once and the
+/// game goes on.
 /// </summary>
 public sealed class EventLogFile
 {
     public const string fileName = "events.jsonl";
+
+    /// <summary>Past this size the file becomes "events.jsonl.1" (replacing the older one) and a new one is begun.</summary>
+    public const long rollOverBytes = 4_000_000;
 
     // a local file read by people and tools, never embedded in a page: "+" and accents stay as they are
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -37,9 +41,20 @@ public sealed class EventLogFile
         {
             try
             {
-                using (var stream = RegularFile.OpenAppend(path, bufferSize: 0))
+                var stream = RegularFile.OpenAppend(path, bufferSize: 0);
+                try
                 {
+                    if (stream.Length + line.Length > rollOverBytes && stream.Length > 0)
+                    {
+                        stream.Dispose();
+                        File.Move(path, path + ".1", overwrite: true);
+                        stream = RegularFile.OpenAppend(path, bufferSize: 0);
+                    }
                     stream.Write(line);
+                }
+                finally
+                {
+                    stream.Dispose();
                 }
                 if (failing)
                 {
