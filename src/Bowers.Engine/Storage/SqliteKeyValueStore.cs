@@ -19,6 +19,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const int applicationId = 0x424F5752;
     private const int schemaVersion = 1;
     private const int sqliteCorrupt = 11;
+    private const int sqliteFull = 13;
+    // The log is copied back into the file every 16 pages (64 KB) and cut back to this size after, so
+    // a small disk holds it: by default it grows to about 4 MB first.
+    private const int checkpointPages = 16;
+    private const int logSizeLimit = 64 * 1024;
     private const int sqliteNotADatabase = 26;
     private static readonly string[] companions = ["-wal", "-shm", "-journal"];
 
@@ -179,6 +184,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
         Execute("PRAGMA journal_mode=WAL");
         Execute("PRAGMA synchronous=FULL");
+        Execute($"PRAGMA wal_autocheckpoint={checkpointPages}");
+        Execute($"PRAGMA journal_size_limit={logSizeLimit}");
         LoadRows(connection);
         PrepareCommands();
     }
@@ -307,18 +314,34 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         try
         {
-            // Keys that failed earlier go along, so a disk that has room again catches up.
-            using var tx = unsaved.Count > 1 ? connection.BeginTransaction() : null;
-            foreach (var k in unsaved) WriteRow(k, tx);
-            tx?.Commit();
-            unsaved.Clear();
+            try
+            {
+                WriteUnsaved();
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == sqliteFull)
+            {
+                // The log may hold pages the file no longer needs: copy them back, cut it, try once more.
+                Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+                WriteUnsaved();
+            }
             lastWriteFailed = false;
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             lastWriteFailed = true;
-            ReportUnsaved($"cannot save to {path} ({Describe(e)}); changes this run are kept in memory only");
+            ReportUnsaved($"cannot save to {path} ({Describe(e)}); changes this run are kept in memory only until the disk takes them");
         }
+    }
+
+    private void WriteUnsaved()
+    {
+        // Keys that failed earlier go along, so a disk that has room again catches up.
+        using (var tx = unsaved.Count > 1 ? connection!.BeginTransaction() : null)
+        {
+            foreach (var k in unsaved) WriteRow(k, tx);
+            tx?.Commit();
+        }
+        unsaved.Clear();
     }
 
     private void WriteRow(string key, SqliteTransaction? tx)
