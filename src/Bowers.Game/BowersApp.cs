@@ -5,6 +5,7 @@ using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Match;
 using Bowers.Game.Screens;
+using Bowers.Game.Ui;
 
 namespace Bowers.Game;
 
@@ -21,6 +22,7 @@ public static class BowersApp
         var saves = host.GetService<SaveSystem>() ?? new SaveSystem(options.dataDirectory);
         host.SetService(saves);
         SaveSystem.Configure(saves);
+        if (options.store is Engine.Storage.IStoreHealth health) SaveProblemNotice.Watch(host, health);
         foreach (var scene in Enum.GetValues<EScene>())
         {
             var s = scene;

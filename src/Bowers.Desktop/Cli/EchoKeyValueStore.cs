@@ -8,8 +8,16 @@ namespace Bowers.Desktop.Cli;
 /// taken it ("store KEY VALUE", the value as JSON), so a process that kills this one knows what was
 /// acknowledged before the kill. The writes of a batch are printed together, in one write, when it ends.
 /// </summary>
-public sealed class EchoKeyValueStore(IKeyValueStore inner) : IKeyValueStore
+public sealed class EchoKeyValueStore(IKeyValueStore inner) : IKeyValueStore, IStoreHealth
 {
+    public string? saveProblem => (inner as IStoreHealth)?.saveProblem;
+
+    public event Action<string>? SaveFailed
+    {
+        add { if (inner is IStoreHealth h) h.SaveFailed += value; }
+        remove { if (inner is IStoreHealth h) h.SaveFailed -= value; }
+    }
+
     private readonly System.Text.StringBuilder pending = new();
     private int depth;
 

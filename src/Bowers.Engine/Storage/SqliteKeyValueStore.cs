@@ -11,7 +11,7 @@ namespace Bowers.Engine.Storage;
 /// write the run goes on with the value in memory, says so once, and leaves the file as it was.
 /// Main thread only.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposable
 {
     public const string fileName = "prefs.db";
 
