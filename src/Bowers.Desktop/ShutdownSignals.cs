@@ -4,12 +4,15 @@ namespace Bowers.Desktop;
 
 /// <summary>
 /// Turns SIGTERM, SIGINT and SIGHUP into a request the frame loop sees, so the game closes the way the
-/// window's close button does (pause, quit, store closed) instead of dying mid-frame.
+/// window's close button does (pause, quit, store closed) instead of dying mid-frame. The program makes
+/// one first thing when it may run the game, so a signal in the first moments is not the default death.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = [];
-    private volatile int received;
+    // One for the process: a signal taken by the registration made first thing at start-up is seen by
+    // the frame loop's own, made later.
+    private static volatile int received;
 
     public ShutdownSignals()
     {
@@ -31,6 +34,9 @@ public sealed class ShutdownSignals : IDisposable
     }
 
     public bool requested => received != 0;
+
+    /// <summary>Forgets a signal taken (tests that send one to their own process).</summary>
+    public static void Forget() => received = 0;
 
     public void Dispose()
     {
