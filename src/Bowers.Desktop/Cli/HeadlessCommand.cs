@@ -52,7 +52,13 @@ public static class HeadlessCommand
 
     public static int Run(string? dataDir, int? seed, EScene? first, bool autoplay, bool offline, float speed, double? quitAfter, double? pauseEvery, bool echoStore)
     {
-        var dataDirectory = DataDirectory.Prepare(dataDir);
+        var dataDirectory = DataDirectory.Prepare(dataDir, null, out var directoryProblem);
+        // Said here: the log file cannot exist without its directory.
+        if (directoryProblem is not null)
+        {
+            Console.Error.WriteLine($"bowers: {directoryProblem}");
+            Log.Error(directoryProblem);
+        }
         using var instance = InstanceLock.Acquire(dataDirectory);
         if (instance.state == EInstanceLockState.HeldByAnother)
         {

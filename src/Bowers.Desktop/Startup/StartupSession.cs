@@ -24,7 +24,13 @@ public sealed class StartupSession : IDisposable
     /// <summary>Takes the data directory, or says why it cannot and sets <see cref="refusal"/>.</summary>
     public static StartupSession Open(DesktopOptions options)
     {
-        var dataDirectory = DataDirectory.Prepare(options.dataDirectory);
+        var dataDirectory = DataDirectory.Prepare(options.dataDirectory, null, out var directoryProblem);
+        // Said here: the log file cannot exist without its directory.
+        if (directoryProblem is not null)
+        {
+            Console.Error.WriteLine($"bowers: {directoryProblem}");
+            Log.Error(directoryProblem);
+        }
         var instance = InstanceLock.Acquire(dataDirectory);
         if (instance.state == EInstanceLockState.HeldByAnother)
         {

@@ -4,11 +4,36 @@ namespace Bowers.Engine.Diagnostics;
 public static class Log
 {
     private static readonly object gate = new();
+    private const int earlyLimit = 200;
     private static readonly List<Action<string>> sinks = [];
+    private static List<string>? early;
+
+    /// <summary>
+    /// From now until a sink is attached, lines are kept (the first few hundred) and given to that first
+    /// sink: what goes wrong before the log file exists (the data directory itself) still reaches it.
+    /// </summary>
+    public static void KeepEarlyLines()
+    {
+        lock (gate)
+        {
+            if (sinks.Count == 0) early ??= [];
+        }
+    }
 
     public static void AddSink(Action<string> sink)
     {
-        lock (gate) sinks.Add(sink);
+        List<string>? replay;
+        lock (gate)
+        {
+            sinks.Add(sink);
+            replay = early;
+            early = null;
+        }
+        if (replay is null) return;
+        foreach (var line in replay)
+        {
+            try { sink(line); } catch (IOException) { /* as in Write */ }
+        }
     }
 
     public static void RemoveSink(Action<string> sink)
@@ -29,7 +54,11 @@ public static class Log
     private static void Write(string line)
     {
         Action<string>[] current;
-        lock (gate) current = [.. sinks];
+        lock (gate)
+        {
+            if (early is not null && early.Count < earlyLimit) early.Add(line);
+            current = [.. sinks];
+        }
         foreach (var sink in current)
         {
             try { sink(line); } catch (IOException) { /* a full disk must not stop the game */ }

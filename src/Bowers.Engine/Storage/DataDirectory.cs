@@ -38,12 +38,21 @@ public static partial class DataDirectory
     /// </summary>
     public static string Prepare(string? explicitDirectory, Func<string, string?>? environment = null)
     {
+        var path = Prepare(explicitDirectory, environment, out var problem);
+        if (problem is not null) Log.Error(problem);
+        return path;
+    }
+
+    /// <summary>As <see cref="Prepare(string?, Func{string, string?}?)"/>, with what went wrong given back rather than logged.</summary>
+    public static string Prepare(string? explicitDirectory, Func<string, string?>? environment, out string? problem)
+    {
         var path = Resolve(explicitDirectory, environment);
         if (!TryCreate(path, out var error))
         {
-            Log.Error($"cannot create the data directory {path}: {error}");
+            problem = $"cannot create the data directory {path}: {error}";
             return path;
         }
+        problem = null;
         return RealPath(path) ?? Path.TrimEndingDirectorySeparator(path);
     }
 

@@ -15,6 +15,12 @@ internal sealed class GameProcess : IDisposable
     private readonly ConcurrentQueue<string> errors = new();
 
     public GameProcess(params string[] args)
+        : this(new Dictionary<string, string?>(), args)
+    {
+    }
+
+    /// <param name="environment">Variables set (or, with null, removed) for the game.</param>
+    public GameProcess(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(host) || !File.Exists(host)) host = "dotnet";
@@ -24,6 +30,11 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(typeof(ChildProcessEntry).Assembly.Location);
         info.ArgumentList.Add("bowers");

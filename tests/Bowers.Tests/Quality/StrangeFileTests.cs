@@ -56,4 +56,18 @@ public class StrangeFileTests
         Assert.Contains("screen MainMenu", game.output);
         Assert.Contains(game.errorOutput, l => l.Contains("one-copy check", StringComparison.Ordinal) && l.Contains(InstanceLock.fileName, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ADataDirectoryThatCannotBeMadeIsSaidWithItsCause()
+    {
+        using var dir = new TempDirectory();
+        var notAFolder = dir.File("xdg");
+        File.WriteAllText(notAFolder, "a file where XDG_DATA_HOME points");
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = notAFolder, [DataDirectory.environmentVariable] = null, ["HOME"] = dir.path };
+        using var game = new GameProcess(environment, "headless", "--offline", "--quit-after", "1");
+        Assert.Equal(0, game.WaitForExit(patience));
+        Assert.Contains("screen MainMenu", game.output);
+        Assert.True(game.errorOutput.Any(l => l.Contains("cannot create the data directory", StringComparison.Ordinal) && l.Contains(notAFolder, StringComparison.Ordinal)),
+            "it said:\n  " + string.Join("\n  ", game.errorOutput));
+    }
 }
