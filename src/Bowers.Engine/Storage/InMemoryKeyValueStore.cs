@@ -27,6 +27,16 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 
     internal bool TryGetRaw(string key, out object value) => values.TryGetValue(key, out value!);
 
+    internal Dictionary<string, object> Snapshot() => new(values, StringComparer.Ordinal);
+
+    internal IEnumerable<string> keys => values.Keys;
+
+    internal void ReplaceAll(Dictionary<string, object> with)
+    {
+        values.Clear();
+        foreach (var (k, v) in with) values[k] = v;
+    }
+
     /// <summary>Puts a raw value of any kind in place, as a foreign edit of the store would.</summary>
     internal void SetRaw(string key, object value) => values[key] = value;
 }

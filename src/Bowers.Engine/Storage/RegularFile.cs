@@ -18,6 +18,8 @@ public static partial class RegularFile
     private const uint typeMask = 0x1; // STATX_TYPE
     private const int noEntry = 2, noDevice = 6, accessDenied = 13, notDirectory = 20, isDirectory = 21, permission = 1;
     private const int statxModeOffset = 28;
+    private const uint inodeMask = 0x100; // STATX_INO
+    private const int statxInodeOffset = 32, statxDeviceOffset = 136, statxSize = 256;
 
     /// <summary>What <see cref="Problem"/> says of a folder.</summary>
     public const string folder = "a folder";
@@ -103,6 +105,20 @@ public static partial class RegularFile
             handle.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The device and inode of the file at <paramref name="path"/> (links followed), which tell one file
+    /// from another that took its name; null where there is no file or the system cannot say.
+    /// </summary>
+    public static (ulong device, ulong inode)? Identity(string path)
+    {
+        if (!native) return null;
+        Span<byte> result = stackalloc byte[statxSize];
+        if (Statx(currentDirectory, path, 0, inodeMask, ref result[0]) != 0) return null;
+        var inode = BitConverter.ToUInt64(result[statxInodeOffset..]);
+        var device = ((ulong)BitConverter.ToUInt32(result[statxDeviceOffset..]) << 32) | BitConverter.ToUInt32(result[(statxDeviceOffset + 4)..]);
+        return (device, inode);
     }
 
     private static string? Describe(ushort mode) => (mode & 0xF000) switch

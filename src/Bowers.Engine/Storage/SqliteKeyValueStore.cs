@@ -37,6 +37,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
     // The folder held open while a long path is opened through it (see LongPathVfs).
     private Microsoft.Win32.SafeHandles.SafeFileHandle? folder;
     private int batchDepth;
+    // The files as opened: a name that now leads elsewhere (removed, replaced) would swallow what follows.
+    private (ulong device, ulong inode)? openedFile, openedLog;
 
     /// <summary>Full path of the database file.</summary>
     public string path { get; }
@@ -188,6 +190,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
         Execute($"PRAGMA journal_size_limit={logSizeLimit}");
         LoadRows(connection);
         PrepareCommands();
+        openedFile = RegularFile.Identity(path);
+        openedLog = RegularFile.Identity(path + "-wal");
     }
 
     private void CheckSchema()
@@ -325,11 +329,49 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
                 WriteUnsaved();
             }
             lastWriteFailed = false;
+            if (ReplacedFile() is { } gone) WriteFreshStore(gone);
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             lastWriteFailed = true;
             ReportUnsaved($"cannot save to {path} ({Describe(e)}); changes this run are kept in memory only until the disk takes them");
+        }
+    }
+
+    /// <summary>Which of the files (if any) is no longer the one opened, checked after every commit.</summary>
+    private string? ReplacedFile()
+    {
+        if (openedFile is null) return null;
+        if (RegularFile.Identity(path) != openedFile) return path;
+        var log = RegularFile.Identity(path + "-wal");
+        if (openedLog is null) openedLog = log;
+        else if (log != openedLog) return path + "-wal";
+        return null;
+    }
+
+    /// <summary>
+    /// The file or its log was removed or replaced while open: what was written since the last checkpoint
+    /// lives only in a file no name leads to. Close (which copies the log into the file if that is still
+    /// there), open the name afresh and write every value this run holds, in one transaction.
+    /// </summary>
+    private void WriteFreshStore(string gone)
+    {
+        var all = values.Snapshot();
+        CloseDisk();
+        Open();
+        if (connection is null) return;
+        foreach (var k in values.keys) unsaved.Add(k);
+        values.ReplaceAll(all);
+        foreach (var k in all.Keys) unsaved.Add(k);
+        try
+        {
+            WriteUnsaved();
+            log($"{gone} was removed or replaced while the game ran; wrote a fresh, complete store to {path}");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            lastWriteFailed = true;
+            ReportUnsaved($"{gone} was removed or replaced while the game ran, and a fresh store cannot be written ({Describe(e)}); changes this run are kept in memory only until the disk takes them");
         }
     }
 
