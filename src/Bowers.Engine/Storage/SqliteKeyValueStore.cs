@@ -229,14 +229,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
     private void LoadRows(SqliteConnection source)
     {
         using var select = source.CreateCommand();
-        select.CommandText = "SELECT key, value FROM prefs";
+        // A value longer than any the game stores is not read at all: its length is known without loading it.
+        select.CommandText = $"SELECT key, CASE WHEN octet_length(value) > {StoredValue.maxBytes} THEN NULL ELSE value END, octet_length(value) FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
             // GetValue, not GetInt64 by the field type: the type a NULL reports is that of an earlier row.
             if (reader.GetValue(0) is not string key) continue;
             // A value of another kind (edited by hand) keeps its key; how it reads is StoredValue's matter.
-            values.SetRaw(key, reader.GetValue(1));
+            values.SetRaw(key, reader.GetValue(2) is long bytes && bytes > StoredValue.maxBytes ? new StoredValue.Oversized(bytes) : reader.GetValue(1));
         }
     }
 

@@ -9,6 +9,12 @@ namespace Bowers.Engine.Storage;
 /// </summary>
 public static class StoredValue
 {
+    /// <summary>A stored text or blob longer than this is never read (no name or setting comes near it).</summary>
+    public const int maxBytes = 65_536;
+
+    /// <summary>Stands for a value longer than <see cref="maxBytes"/>, left unread on disk.</summary>
+    public sealed record Oversized(long bytes);
+
     public static int ReadInt(object? raw, int fallback, out bool odd)
     {
         odd = raw is not long;
@@ -43,6 +49,7 @@ public static class StoredValue
         double d => "the real number " + d.ToString("R", CultureInfo.InvariantCulture),
         string s => "the text \"" + (s.Length > 40 ? s[..40] + "..." : s) + "\"",
         byte[] b => $"a blob of {b.Length.ToString(CultureInfo.InvariantCulture)} bytes",
+        Oversized o => $"a value of {o.bytes.ToString(CultureInfo.InvariantCulture)} bytes, too long to be read",
         _ => "a value of type " + raw.GetType().Name,
     };
 
