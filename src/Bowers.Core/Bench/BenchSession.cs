@@ -38,7 +38,7 @@ public sealed class BenchSession
     /// <summary>Deals the next hand: the first by its first jack, every later one by the seat after the last dealer.</summary>
     public void BeginNextHand()
     {
-        int dealer = handsBegun == 0 ? 0 : SeatHelper.NextSeat(hand.dealer);
+        int dealer = handsBegun == 0 ? 0 : DealHelper.NextDealer(hand.dealer);
         hand.BeginBenchHand(seed, handsBegun, dealer);
         handsBegun++;
     }

@@ -30,6 +30,12 @@ public static class DealHelper
         return 1;
     }
 
+    /// <summary>
+    /// The dealer to give a new hand after <paramref name="previousDealer"/>: the next seat (a redeal included), or 0
+    /// before the first deal, when the first jack of the deck is to choose.
+    /// </summary>
+    public static int NextDealer(int previousDealer) => previousDealer is >= 1 and <= 4 ? SeatHelper.NextSeat(previousDealer) : 0;
+
     /// <summary>The same choice over the card models of a shuffled deck.</summary>
     public static int DetermineDealer(List<CardModel> deck)
     {

@@ -80,6 +80,7 @@ public sealed class AITestSceneManager : Component
     public Button btnPause = null!;
 
     private BenchSession session = new(0);
+    private TableAnimator? table;
     private float runSpeed = benchTimeScale;
 
     /// <summary>The steppable hand behind the screen (tests compare it with what the screen shows).</summary>
@@ -98,6 +99,8 @@ public sealed class AITestSceneManager : Component
 
     /// <summary>The run's seed: hand k of the run draws from SplitMixRandom.ForHand(seed, k).</summary>
     public long runSeed => session.seed;
+
+    private TableAnimator animator => table ??= new TableAnimator(this, TableLayout.bench);
 
     protected override void Start()
     {
@@ -194,13 +197,13 @@ public sealed class AITestSceneManager : Component
         GenerateCards();
         dealer = machine.dealer;
         SetDealerImage(dealer);
-        activePlayer = dealer;
+        activePlayer = machine.activePlayer;
 
         yield return new WaitForSeconds(0.5f);
-        foreach (var o in deckObjects!) SpriteOperations.StartMove(o, BenchLayout.DealerPile(dealer), 0.01f);
-        yield return Deal();
+        animator.BringCardsToDealer(deckObjects!, dealer);
+        yield return animator.Deal(dealer, Seat, null);
         yield return new WaitForSeconds(0.4f);
-        RenderKitty();
+        animator.RenderKitty(remainderCards, null);
         // The turn has come back to the dealer: on the bench the dealer bids first in each round.
         StartCoroutine(DetermineTrump());
     }
@@ -209,74 +212,10 @@ public sealed class AITestSceneManager : Component
     public void GenerateCards()
     {
         deck = Deck.GenerateDeck(machine.Deck);
-        deckObjects = new List<Node>(deck.Count);
-        foreach (var card in deck)
-        {
-            var o = cardTemplate.Instantiate();
-            CardObjectHelper.SetFace(o, card);
-            o.raycastTarget = false;
-            gamePanel.Add(o);
-            o.localPosition = BenchLayout.cardsInitialPosition;
-            o.localScale = BenchLayout.initialCardSize;
-            o.GetComponent<Playable>()!.frontUp = false;
-            deckObjects.Add(o);
-        }
-        for (var seat = 1; seat <= 4; seat++)
-        {
-            var p = Seat(seat);
-            p.hand = [];
-            p.handCards = [];
-            for (var k = 0; k < DealHelper.HandSize; k++)
-            {
-                var at = DealHelper.FirstPositionOf(seat) + k;
-                p.hand.Add(deckObjects[at]);
-                p.handCards.Add(deck[at]);
-            }
-        }
-        remainderCards = deckObjects.GetRange(20, 4);
-        candidateSuit = deckObjects[23];
-    }
-
-    private IEnumerator Deal()
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            if (i > 0) yield return new WaitForSeconds(0.28f);
-            var p = Seat(activePlayer);
-            var from = i < 4 ? 0 : 2;
-            var seat = activePlayer;
-            StartCoroutine(DealPacket(p.hand.GetRange(from, 3), seat));
-            activePlayer = SeatHelper.NextSeat(activePlayer);
-        }
-    }
-
-    private IEnumerator DealPacket(List<object> cards, int seat)
-    {
-        foreach (var c in cards)
-        {
-            yield return new WaitForSeconds(0.12f);
-            SpriteOperations.StartMove((Node)c, BenchLayout.Hand(seat), 0.3f);
-        }
-    }
-
-    private void RenderKitty()
-    {
-        for (var i = 0; i < remainderCards.Count; i++)
-        {
-            var o = remainderCards[i];
-            o.localScale = BenchLayout.kittyCardSize;
-            if (i == remainderCards.Count - 1) StartCoroutine(FlipTopCardInKitty(o));
-            else o.GetComponent<Playable>()!.frontUp = false;
-            SpriteOperations.StartMove(o, BenchLayout.Kitty(i), 0.45f);
-            o.SetAsLastSibling();
-        }
-    }
-
-    private static IEnumerator FlipTopCardInKitty(Node item)
-    {
-        yield return new WaitForSeconds(0.7f);
-        var playable = item.GetComponent<Playable>();
-        if (playable is not null) playable.frontUp = true;
+        deckObjects = animator.CreateCards(cardTemplate, deck, gamePanel, takesPointer: false);
+        TableAnimator.FillSeats(Seat, deckObjects, deck);
+        remainderCards = deckObjects.GetRange(DealHelper.KittyStart, deckObjects.Count - DealHelper.KittyStart);
+        candidateSuit = deckObjects[DealHelper.UpCardPosition];
     }
 
     // ---- bidding
@@ -334,26 +273,9 @@ public sealed class AITestSceneManager : Component
     /// <summary>The dealer, whichever seat, takes the up card and lays its discard on the kitty.</summary>
     public IEnumerator DiscardCardToKittyComputerLogic()
     {
-        var p = Seat(dealer);
-        var up = candidateSuit!;
-        var upCard = deck!.First(c => c.number == machine.upCard);
-        p.hand.Add(up);
-        p.handCards.Add(upCard);
-        SpriteOperations.StartMove(up, BenchLayout.Hand(dealer), 0.3f);
         machine.Step();
-        var discard = p.handCards.First(c => c.number == machine.discard);
-        p.handCards.Remove(discard);
-        var name = discard.number.ToString(CultureInfo.InvariantCulture);
-        var discardObject = (Node)p.hand.First(o => ((Node)o).name == name);
-        p.hand.Remove(discardObject);
-        remainderCards.Add(discardObject);
-        discardObject.localScale = BenchLayout.kittyCardSize;
-        SpriteOperations.StartMove(discardObject, BenchLayout.Discard, 0.45f);
-        up.localScale = BenchLayout.initialCardSize;
-        up.GetComponent<Playable>()!.frontUp = false;
-        remainderCards.Remove(up);
-        yield return new WaitForSeconds(3f);
-        remainderCards[^1].localScale = BenchLayout.kittyCardSize;
+        animator.PickUpAndLayAway(Seat(dealer), dealer, candidateSuit!, deck!.First(c => c.number == machine.upCard), machine.discard, remainderCards);
+        yield return TableAnimator.AfterPickUp(remainderCards, animator.layout);
     }
 
     // ---- tricks
@@ -361,42 +283,29 @@ public sealed class AITestSceneManager : Component
     public IEnumerator StartGamePlay()
     {
         yield return CheckTurnEnd();
-        if (round < 5) StartCoroutine(PlayComputerHand(activePlayer));
+        if (machine.phase == EHandPhase.Play) StartCoroutine(PlayComputerHand(machine.activePlayer));
         else CalculateScore();
     }
 
     public IEnumerator PlayComputerHand(int seat)
     {
         machine.Step();
-        var p = Seat(seat);
-        var card = p.handCards.First(c => c.number == machine.lastCard);
-        var name = card.number.ToString(CultureInfo.InvariantCulture);
-        var o = (Node)p.hand.First(h => ((Node)h).name == name);
-        o.GetComponent<Playable>()!.frontUp = true;
-        p.hand.Remove(o);
-        p.handCards.Remove(card);
-        card.player = seat;
-        activeTurn.Add(card);
-        activeTurnObjects.Add(o);
-        o.localRotation = BenchLayout.TrickRotation(seat);
-        o.localScale = BenchLayout.centerCardSize;
-        SpriteOperations.StartMove(o, BenchLayout.TrickSpot(seat, activeTurn.Count), 0.15f);
-        o.SetAsLastSibling();
+        animator.PlayCard(Seat(seat), seat, machine.lastCard, activeTurn, activeTurnObjects);
         yield return new WaitForSeconds(0.2f);
-        activePlayer = SeatHelper.SetNextPlayer(seat, disabledPlayer);
+        activePlayer = machine.activePlayer;
         StartCoroutine(StartGamePlay());
     }
 
     public IEnumerator CheckTurnEnd()
     {
-        if (activeTurn.Count != (goAlone ? 3 : 4))
+        if (machine.phase != EHandPhase.CloseTrick)
         {
             yield return new WaitForSeconds(0.5f);
             SetRoundScoreText();
             yield break;
         }
-        round++;
         machine.Step();
+        round = machine.round;
         var winner = machine.lastSeat;
         playedCards.Add(new TurnModel { winner = winner, turn = activeTurn });
         playedCardsObjects.Add(activeTurnObjects);
@@ -405,18 +314,18 @@ public sealed class AITestSceneManager : Component
         activeTurn = [];
         activeTurnObjects = [];
         Log.Info("bench trick winner " + winner.ToString(CultureInfo.InvariantCulture));
-        foreach (var o in trick) SpriteOperations.StartMove(o, BenchLayout.WonTrick(winner), 0.5f);
-        switch (winner)
-        {
-            case 1: playerOneScore++; break;
-            case 2: playerTwoScore++; break;
-            case 3: playerThreeScore++; break;
-            default: playerFourScore++; break;
-        }
-        yield return new WaitForSeconds(0.6f);
+        yield return animator.CollectTrick(trick, winner, default, CountTricks);
         roundScoreBlue = playerOneScore + playerThreeScore;
         roundScoreRed = playerTwoScore + playerFourScore;
         SetRoundScoreText();
+    }
+
+    private void CountTricks()
+    {
+        playerOneScore = machine.TricksWon(1);
+        playerTwoScore = machine.TricksWon(2);
+        playerThreeScore = machine.TricksWon(3);
+        playerFourScore = machine.TricksWon(4);
     }
 
     public void CalculateScore()

@@ -6,6 +6,7 @@ using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Art;
+using Bowers.Game.Match;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Bench;
@@ -16,7 +17,24 @@ namespace Bowers.Game.Bench;
 /// </summary>
 public static class AITestScreenBuilder
 {
-    public static ScreenDefinition Screen() => new((int)EScene.AITest, "AITest", BenchLayout.pixelsPerUnit, Build);
+    /// <summary>Canvas pixels per bench unit (the camera's scale); the table's places are <see cref="TableLayout.bench"/>.</summary>
+    public const float pixelsPerUnit = 30f;
+
+    /// <summary>Card-object units per bench unit (a 384-unit card object is 3 bench units wide).</summary>
+    public const float cardUnitsPerBenchUnit = 128f;
+
+    private static Vector3 panelScale => new(1f / cardUnitsPerBenchUnit, 1f / cardUnitsPerBenchUnit, 1f);
+
+    private static Vector3 canvasScale => new(1f / pixelsPerUnit, 1f / pixelsPerUnit, 1f);
+
+    /// <summary>Canvas pixels (top-left origin) of a seat's hand place.</summary>
+    public static Vector2 HandCanvas(int seat)
+    {
+        var p = TableLayout.bench.hands[seat - 1];
+        return new(640f + p.X * pixelsPerUnit, 360f - p.Y * pixelsPerUnit);
+    }
+
+    public static ScreenDefinition Screen() => new((int)EScene.AITest, "AITest", pixelsPerUnit, Build);
 
     private static readonly Color blueInk = Color.FromBytes(120, 170, 255);
     private static readonly Color redInk = Color.FromBytes(255, 120, 110);
@@ -25,11 +43,11 @@ public static class AITestScreenBuilder
     public static void Build(Node root)
     {
         AppStartupHelper.EnsureLongLivedObjects(GameHost.current, root);
-        var back = root.Add(new Node("canvasBack") { localScale = BenchLayout.canvasScale });
+        var back = root.Add(new Node("canvasBack") { localScale = canvasScale });
         UiHelper.Background(back, SpritePaths.RoomBackground(12));
-        var marks = root.Add(new Node("canvasMarks") { localScale = BenchLayout.canvasScale });
-        var panel = root.Add(new Node("gamePanel") { localScale = BenchLayout.panelScale });
-        var over = root.Add(new Node("canvasOver") { localScale = BenchLayout.canvasScale });
+        var marks = root.Add(new Node("canvasMarks") { localScale = canvasScale });
+        var panel = root.Add(new Node("gamePanel") { localScale = panelScale });
+        var over = root.Add(new Node("canvasOver") { localScale = canvasScale });
 
         var m = root.Add(new Node(AITestSceneManager.objectName)).AddComponent<AITestSceneManager>();
         m.gamePanel = panel;
@@ -43,7 +61,7 @@ public static class AITestScreenBuilder
         for (var seat = 1; seat <= 4; seat++)
         {
             var word = seatWords[seat - 1];
-            var hand = BenchLayout.HandCanvas(seat);
+            var hand = HandCanvas(seat);
             // Markers sit beside the stacked hand, away from the trick in the middle.
             var (mx, my) = seat switch
             {

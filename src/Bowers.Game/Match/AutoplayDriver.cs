@@ -162,9 +162,9 @@ public sealed class AutoplayDriver : Component
 
     private static Node? FirstEnabledCard(PlaySceneManager m, out int target)
     {
-        foreach (var o in m.player.hand)
+        foreach (var item in m.player.hand)
         {
-            if (o is Node item && item.GetComponent<Dragable>() is { enabled: true } d && d.target != Dragable.targetNone)
+            if (item.GetComponent<Dragable>() is { enabled: true } d && d.target != Dragable.targetNone)
             {
                 target = d.target;
                 return item;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Bowers.Core;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Scene;
@@ -17,22 +16,24 @@ public sealed partial class PlaySceneManager
     /// <summary>One bidding turn: after a second, asks the seat to act; four passes twice deal again.</summary>
     public IEnumerator DetermineTrump()
     {
-        var s = activePlayer;
+        var s = hand.activePlayer;
         yield return new WaitForSeconds(1f);
-        if (candidateSelectedCount < 4)
+        switch (hand.phase)
         {
-            if (s == 1) DetermineTrumpPlayerLogic();
-            else DetermineTrumpComputerLogic(s);
-        }
-        else if (suitSelectCount < 4)
-        {
-            if (s == 1) SelectSuitPlayerLogic();
-            else SelectSuitComputerLogic(s);
-        }
-        else
-        {
-            ReportHand("redeal dealer=" + Decimal(dealer));
-            StartCoroutine(StartGame());
+            case EHandPhase.FirstRound:
+                if (hand.IsAwaited(s)) DetermineTrumpPlayerLogic();
+                else DetermineTrumpComputerLogic(s);
+                break;
+            case EHandPhase.SecondRound:
+                if (hand.IsAwaited(s)) SelectSuitPlayerLogic();
+                else SelectSuitComputerLogic(s);
+                break;
+            case EHandPhase.Redeal:
+                hand.Step();
+                FinishHand();
+                ReportHand("redeal dealer=" + Decimal(dealer));
+                StartCoroutine(StartGame());
+                break;
         }
     }
 
@@ -50,7 +51,7 @@ public sealed partial class PlaySceneManager
     /// <summary>The partner of the lone seat sits out; a value outside 1 to 4 changes nothing.</summary>
     public void SetDisabledPlayer(int alonePlayer)
     {
-        if (TablePlacesHelper.IsSeat(alonePlayer)) disabledPlayer = SeatHelper.Partner(alonePlayer);
+        if (TableLayout.IsSeat(alonePlayer)) disabledPlayer = SeatHelper.Partner(alonePlayer);
     }
 
     /// <summary>Lights the frame of the seat to act and turns the other three off.</summary>
@@ -62,18 +63,20 @@ public sealed partial class PlaySceneManager
     /// <summary>Dims the avatar of the seat that sits out.</summary>
     public void HideInactivePlayer()
     {
-        if (TablePlacesHelper.IsSeat(disabledPlayer)) Avatar(disabledPlayer).color = inactiveColor;
+        if (TableLayout.IsSeat(disabledPlayer)) Avatar(disabledPlayer).color = inactiveColor;
     }
 
     /// <summary>The dealer takes the up card and lays one card away; then play starts.</summary>
     public IEnumerator TakeTopCard()
     {
-        if (dealer != 1)
+        if (!hand.IsAwaited(dealer))
         {
             yield return StartCoroutine(DiscardCardToKittyComputerLogic());
             StartCoroutine(StartGamePlay());
             yield break;
         }
+        // The hand gives the awaited dealer the up card and waits for the discard.
+        hand.Step();
         var up = UpCard();
         if (candidateSuit is not null && up is not null)
         {
@@ -87,24 +90,7 @@ public sealed partial class PlaySceneManager
     // ---- first round, computer seats
 
     /// <summary>A computer seat's first-round turn: order the up card's suit (maybe alone) or pass.</summary>
-    public void DetermineTrumpComputerLogic(int currentPlayer)
-    {
-        var seat = GetPlayer(currentPlayer);
-        var up = UpCard();
-        if (seat is null || up is null) return;
-        var bid = BiddingHelper.DetermineTrumpComputerLogic(seat.handCards, up, currentPlayer, dealer);
-        if (!bid.makesTrump)
-        {
-            SetNextPlayer();
-            SetActivePlayer();
-            StartCoroutine(ShowPassMessage(currentPlayer, passMessage));
-            candidateSelectedCount++;
-            StartCoroutine(DetermineTrump());
-            return;
-        }
-        if (bid.alone) GoAlone(currentPlayer);
-        SelectCandiateSuit(currentPlayer);
-    }
+    public void DetermineTrumpComputerLogic(int currentPlayer) => ComputerBids(currentPlayer);
 
     /// <summary>The seat's first-round points: its five cards against the up card, plus or minus the up card.</summary>
     public int CalculateSelectCandiateSuitPoints(int currentPlayer)
@@ -130,10 +116,53 @@ public sealed partial class PlaySceneManager
         return up is null ? 0 : BiddingHelper.GetCardValueUpCardCandidateSuit(up.number, currentPlayer, dealer);
     }
 
-    /// <summary>Commits an order-up: the seat makes the up card's suit trump and play is prepared.</summary>
+    // ---- second round, computer seats
+
+    /// <summary>A computer seat's second-round turn: name its best other suit (maybe alone) or pass.</summary>
+    public void SelectSuitComputerLogic(int currentPlayer) => ComputerBids(currentPlayer);
+
+    // The hand asks the computer seat; the screen shows the bid.
+    private void ComputerBids(int currentPlayer)
+    {
+        if (hand.Step() != EHandStep.Bid) return;
+        ShowBid(currentPlayer, computer: true);
+    }
+
+    /// <summary>
+    /// Shows the bid the hand has just taken: a pass moves the turn on and asks the next seat; trump made shows its
+    /// marks and prepares play. A computer seat says "Pass" or "Going alone!" in its bubble.
+    /// </summary>
+    private void ShowBid(int seat, bool computer)
+    {
+        var bid = hand.lastBid;
+        candidateSelectedCount = hand.candidateSelectedCount;
+        suitSelectCount = hand.suitSelectCount;
+        activePlayer = hand.activePlayer;
+        if (!bid.makesTrump)
+        {
+            goAlone = false;
+            SetActivePlayer();
+            if (computer) StartCoroutine(ShowPassMessage(seat, passMessage));
+            StartCoroutine(DetermineTrump());
+            return;
+        }
+        if (bid.alone && computer) StartCoroutine(ShowPassMessage(seat, aloneMessage));
+        goAlone = hand.goAlone;
+        alonePlayer = hand.alonePlayer;
+        disabledPlayer = hand.disabledPlayer;
+        if (bid.action == EBidAction.Order)
+        {
+            SelectCandiateSuit(seat);
+            return;
+        }
+        trump = hand.trump;
+        MakeTrump(seat);
+    }
+
+    /// <summary>Shows an order-up the hand has taken: the up card's suit is trump and play is prepared.</summary>
     public void SelectCandiateSuit(int currentPlayer)
     {
-        trump = (int)(UpCard()?.suit ?? 0);
+        trump = hand.trump;
         MakeTrump(currentPlayer);
     }
 
@@ -145,76 +174,22 @@ public sealed partial class PlaySceneManager
         StartRound();
     }
 
-    // ---- second round, computer seats
-
-    /// <summary>A computer seat's second-round turn: name its best other suit (maybe alone) or pass.</summary>
-    public void SelectSuitComputerLogic(int currentPlayer)
-    {
-        var seat = GetPlayer(currentPlayer);
-        var up = UpCard();
-        if (seat is null || up is null) return;
-        var bid = BiddingHelper.SelectSuitComputerLogic(seat.handCards, up, currentPlayer);
-        if (!bid.makesTrump)
-        {
-            SetNextPlayer();
-            SetActivePlayer();
-            StartCoroutine(ShowPassMessage(currentPlayer, passMessage));
-            suitSelectCount++;
-            StartCoroutine(DetermineTrump());
-            return;
-        }
-        if (bid.alone) GoAlone(currentPlayer);
-        trump = bid.suit;
-        MakeTrump(currentPlayer);
-    }
-
-    private void GoAlone(int currentPlayer)
-    {
-        StartCoroutine(ShowPassMessage(currentPlayer, aloneMessage));
-        alonePlayer = currentPlayer;
-        goAlone = true;
-        SetDisabledPlayer(currentPlayer);
-    }
-
     // ---- the computer dealer's pick-up and discard
-
-    private static readonly Vector3[] upCardDestinations = [new(-150, 37, -1), new(0, 150, -1), new(150, 37, -1)];
 
     /// <summary>A computer dealer picks up the up card, lays its lowest non-trump away and waits 3 s.</summary>
     public IEnumerator DiscardCardToKittyComputerLogic()
     {
         try
         {
-            var seat = dealer switch { 2 => computerOne, 3 => computerTwo, _ => computerThree };
-            var upObject = candidateSuit!;
-            var up = UpCard()!;
-            seat.hand.Add(upObject);
-            seat.handCards.Add(up);
-            var destination = upCardDestinations[Math.Clamp(dealer, 2, 4) - 2];
-            SpriteOperations.StartMove(upObject, destination, TablePlacesHelper.handSeconds);
-
-            var discard = DiscardHelper.SelectDiscard(seat.handCards, trump);
-            seat.handCards.Remove(discard);
-            var discardObject = FindHandObject(seat, discard.number);
-            if (discardObject is not null)
-            {
-                seat.hand.Remove(discardObject);
-                remainderCards!.Add(discardObject);
-                discardObject.localScale = kittyCardSize;
-                SpriteOperations.StartMove(discardObject, new Vector3(-38, 6, -5), TablePlacesHelper.kittySeconds);
-            }
-
-            upObject.localScale = initialCardSize;
-            SetFrontUp(upObject, false);
-            remainderCards!.Remove(upObject);
+            hand.Step();
+            animator.PickUpAndLayAway(Seat(dealer), dealer, candidateSuit!, UpCard()!, hand.discard, remainderCards!);
         }
         catch (Exception e)
         {
             // Play must always start: the rest of the pick-up is skipped.
             Log.Error("dealer's discard", e);
         }
-        yield return new WaitForSeconds(3f);
-        if (remainderCards is { Count: > 0 }) remainderCards[^1].localScale = kittyCardSize;
+        yield return TableAnimator.AfterPickUp(remainderCards, animator.layout);
     }
 
     private (Image bubble, Text text) Bubble(int seat) => seat switch

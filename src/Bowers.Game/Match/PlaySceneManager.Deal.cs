@@ -79,6 +79,7 @@ public sealed partial class PlaySceneManager
         }
 
         deck = stackedDeck?.Invoke() ?? ShuffledDeck();
+        BeginHand(deck);
         DealCards();
 
         if (dealer <= 0) DetermineDealer();
@@ -103,6 +104,14 @@ public sealed partial class PlaySceneManager
         return cards;
     }
 
+    // The hand is dealt from the screen's deck; the first deal of the screen lets the first jack choose the dealer.
+    private void BeginHand(List<CardModel> cards)
+    {
+        Span<byte> order = stackalloc byte[CardRulesHelper.CardCount];
+        hand.BeginWithDeck(handsDealt++, DealHelper.NextDealer(dealer), CardListHelper.ToNumbers(cards, order));
+        hand.Step();
+    }
+
     /// <summary>A prepared deck order for the next deals instead of a shuffle (tests stack the deck).</summary>
     internal Func<List<CardModel>?>? stackedDeck;
 
@@ -110,48 +119,23 @@ public sealed partial class PlaySceneManager
     public void DealCards()
     {
         var cards = deck ?? throw new InvalidOperationException("no deck to deal");
-        deckObjects = new List<Node>(cards.Count);
-        foreach (var card in cards)
-        {
-            var item = cardTemplate.Instantiate();
-            item.localRotation = 0f;
-            CardObjectHelper.SetFace(item, card);
-            pnlTable.Add(item);
-            item.localPosition = cardsInitialPosition;
-            item.localScale = initialCardSize;
-            var playable = item.GetComponent<Playable>();
-            if (playable is not null) playable.frontUp = false;
-            deckObjects.Add(item);
-        }
-
-        for (var seat = 1; seat <= 4; seat++)
-        {
-            var model = GetPlayer(seat)!;
-            model.hand = [];
-            model.handCards = [];
-            var first = DealHelper.FirstPositionOf(seat);
-            for (var k = first; k < first + DealHelper.HandSize; k++)
-            {
-                model.hand.Add(deckObjects[k]);
-                model.handCards.Add(cards[k]);
-            }
-        }
-
+        deckObjects = animator.CreateCards(cardTemplate, cards, pnlTable, takesPointer: true);
+        TableAnimator.FillSeats(Seat, deckObjects, cards);
         remainderCards = deckObjects.GetRange(DealHelper.KittyStart, deckObjects.Count - DealHelper.KittyStart);
         candidateSuit = deckObjects[DealHelper.UpCardPosition];
     }
 
-    /// <summary>The first dealer of the screen: the seat the first jack of the deck falls to.</summary>
+    /// <summary>The first dealer of the screen: the seat the first jack of the deck falls to (the hand found it).</summary>
     public void DetermineDealer()
     {
-        dealer = DealHelper.DetermineDealer(deck!);
+        dealer = hand.dealer;
         SetDealerImage();
     }
 
-    /// <summary>Every later hand (a redeal included): the deal passes to the next seat.</summary>
+    /// <summary>Every later hand (a redeal included): the deal passed to the next seat (the hand was told so).</summary>
     public void SetDealer()
     {
-        dealer = SeatHelper.NextSeat(dealer);
+        dealer = hand.dealer;
         SetDealerImage();
     }
 
@@ -173,75 +157,34 @@ public sealed partial class PlaySceneManager
     /// <summary>Gathers every card object at the dealer's pile.</summary>
     public void BringCardsToDealer()
     {
-        if (deckObjects is null || !TablePlacesHelper.IsSeat(dealer)) return;
-        var pile = TablePlacesHelper.DealerPile(dealer);
-        foreach (var item in deckObjects) SpriteOperations.StartMove(item, pile, TablePlacesHelper.dealerPileSeconds);
+        if (deckObjects is not null) animator.BringCardsToDealer(deckObjects, dealer);
     }
 
     /// <summary>The visible deal: eight packets of three round the table from the dealer, then the kitty.</summary>
     public IEnumerator SendCardsToInitialPositions()
     {
-        for (var i = 0; i < 8; i++)
-        {
-            if (i > 0) yield return new WaitForSeconds(0.28f);
-            MainController.instanceOrNull?.PlayAudio(EAudio.CardDistribute);
-            var s = activePlayer;
-            var seat = GetPlayer(s);
-            if (seat is not null)
-            {
-                var start = i < 4 ? 0 : 2;
-                var temp = new List<Node>(3);
-                for (var k = start; k < start + 3 && k < seat.hand.Count; k++) temp.Add(HandObject(seat, k));
-                StartCoroutine(DealPartialCard(temp, s));
-            }
-            SetNextPlayer();
-        }
+        yield return animator.Deal(dealer, Seat, static () => MainController.instanceOrNull?.PlayAudio(EAudio.CardDistribute));
         yield return new WaitForSeconds(1f);
         RenderKitty();
         RenderPlayerHand();
-        SetNextPlayer();
+        activePlayer = hand.activePlayer;
         SetActivePlayer();
     }
 
     /// <summary>Sends a packet's cards one by one, 0.12 s apart, to a seat's hand place.</summary>
-    public IEnumerator DealPartialCard(List<Node> temp, int player)
-    {
-        foreach (var item in temp)
-        {
-            yield return new WaitForSeconds(0.12f);
-            SendCard(item, player);
-        }
-    }
+    public IEnumerator DealPartialCard(List<Node> temp, int player) => animator.DealPartialCard(temp, player);
 
     /// <summary>Starts a card's move to a seat's hand place; any other seat number does nothing.</summary>
-    public void SendCard(Node item, int player)
-    {
-        if (!TablePlacesHelper.IsSeat(player)) return;
-        SpriteOperations.StartMove(item, TablePlacesHelper.Hand(player), TablePlacesHelper.handSeconds);
-    }
+    public void SendCard(Node item, int player) => animator.SendCard(item, player);
 
     /// <summary>Lays the four kitty cards out face down and turns the up card 0.7 s later.</summary>
     public void RenderKitty()
     {
-        if (remainderCards is null) return;
-        for (var i = 0; i < remainderCards.Count; i++)
-        {
-            var item = remainderCards[i];
-            item.localScale = kittyCardSize;
-            if (i == remainderCards.Count - 1) StartCoroutine(FlipTopCardInKitty(item));
-            else SetFrontUp(item, false);
-            SpriteOperations.StartMove(item, TablePlacesHelper.KittyPlace(Math.Min(i, 3)), TablePlacesHelper.kittySeconds);
-            item.SetParent(pnlTable);
-            item.SetAsLastSibling();
-        }
+        if (remainderCards is not null) animator.RenderKitty(remainderCards, pnlTable);
     }
 
     /// <summary>Turns the up card face up after 0.7 s.</summary>
-    public IEnumerator FlipTopCardInKitty(Node item)
-    {
-        yield return new WaitForSeconds(0.7f);
-        SetFrontUp(item, true);
-    }
+    public IEnumerator FlipTopCardInKitty(Node item) => TableAnimator.FlipTopCardInKitty(item);
 
     /// <summary>Destroys the previous hand's card objects, each 0.1 s later.</summary>
     public void DestroyPreviousCards()
@@ -270,7 +213,7 @@ public sealed partial class PlaySceneManager
     /// <summary>Shows the dealer's marker; the others are left as they are.</summary>
     public void SetDealerImage()
     {
-        if (TablePlacesHelper.IsSeat(dealer)) dealers[dealer - 1]?.SetActive(true);
+        if (TableLayout.IsSeat(dealer)) dealers[dealer - 1]?.SetActive(true);
     }
 
     public void HideDealers()
@@ -282,7 +225,7 @@ public sealed partial class PlaySceneManager
     public void SetTrumpImage(int maker)
     {
         for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
-        Image? marker = TablePlacesHelper.IsSeat(maker) ? TrumpMarker(maker) : null;
+        Image? marker = TableLayout.IsSeat(maker) ? TrumpMarker(maker) : null;
         marker?.SetActive(true);
         var sprite = SpritePaths.Trump(trump);
         if (sprite is not null)
@@ -297,11 +240,7 @@ public sealed partial class PlaySceneManager
         }
     }
 
-    internal static void SetFrontUp(Node item, bool frontUp)
-    {
-        var playable = item.GetComponent<Playable>();
-        if (playable is not null) playable.frontUp = frontUp;
-    }
+    internal static void SetFrontUp(Node item, bool frontUp) => TableAnimator.SetFrontUp(item, frontUp);
 
     internal Image Avatar(int seat) => seat switch
     {

@@ -13,9 +13,9 @@ public sealed partial class PlaySceneManager
     /// <summary>The human's turn in a trick: the legal cards are enabled, the others shaded.</summary>
     public void PlayPlayerHand()
     {
-        foreach (var o in player.hand)
+        foreach (var item in player.hand)
         {
-            if (o is Node item && item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetTrick;
+            if (item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetTrick;
         }
         if (activeTurn.Count == 0)
         {
@@ -51,7 +51,7 @@ public sealed partial class PlaySceneManager
         var y = -67f;
         for (var i = 0; i < n; i++)
         {
-            if (player.hand[i] is not Node item) continue;
+            var item = player.hand[i];
             var x = 5 - 5 * n + 10 * i;
             if (i > n / 2) y -= 2;
             else if (!(n % 2 == 0 && i == n / 2)) y += 2;
@@ -74,7 +74,7 @@ public sealed partial class PlaySceneManager
     }
 
     // A stable sort by the number in the objects' names (insertion sort: at most six cards, no garbage).
-    private static void SortHandByNumber(List<object> hand)
+    private static void SortHandByNumber(List<Node> hand)
     {
         for (var i = 1; i < hand.Count; i++)
         {
@@ -90,24 +90,23 @@ public sealed partial class PlaySceneManager
         }
     }
 
-    private static int NumberOf(object o) =>
-        o is Node n && int.TryParse(n.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
+    private static int NumberOf(Node n) =>
+        int.TryParse(n.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
 
     /// <summary>Clears the selection of every card of the human's hand but this one.</summary>
     public void ClearSelected(Node item)
     {
-        foreach (var o in player.hand)
+        foreach (var other in player.hand)
         {
-            if (o is Node other && other.name != item.name && other.GetComponent<Dragable>() is { } d) d.isSelected = false;
+            if (other.name != item.name && other.GetComponent<Dragable>() is { } d) d.isSelected = false;
         }
     }
 
     /// <summary>Opens the human dealer's discard: any of the six cards may go to the kitty.</summary>
     public void DiscardCardToKitty()
     {
-        foreach (var o in player.hand)
+        foreach (var item in player.hand)
         {
-            if (o is not Node item) continue;
             SetInput(item, true);
             if (item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetKitty;
         }
@@ -125,14 +124,22 @@ public sealed partial class PlaySceneManager
     /// <summary>Finishes the discard: the card leaves the hand face down, the fan closes up and the first trick begins.</summary>
     public IEnumerator CardDroppedToKitty(Node droppedCard)
     {
+        var discard = CardOf(droppedCard);
+        if (discard is null || hand.SupplyDiscard(discard.number) != EHandStep.Discarded)
+        {
+            // Not a card the hand lets the dealer lay away: it goes back to the fan and the discard stays open.
+            Engine.Diagnostics.Log.Error($"discard {droppedCard.name} refused by the hand");
+            SetFrontUp(droppedCard, true);
+            RenderPlayerHand();
+            yield break;
+        }
         kittyPlaceholder?.Destroy(0.1f);
         imgUserMessage.SetActive(false);
         txtUserMessageText.SetActive(false);
         SetHandInput(false);
         SetInput(droppedCard, false);
         player.hand.Remove(droppedCard);
-        var card = CardOf(droppedCard);
-        if (card is not null) player.handCards.Remove(card);
+        player.handCards.Remove(discard);
         yield return new WaitForSeconds(0.1f);
         RenderPlayerHand();
         yield return new WaitForSeconds(0.2f);
@@ -147,10 +154,7 @@ public sealed partial class PlaySceneManager
 
     private void SetHandInput(bool enabled)
     {
-        foreach (var o in player.hand)
-        {
-            if (o is Node item) SetInput(item, enabled);
-        }
+        foreach (var item in player.hand) SetInput(item, enabled);
     }
 
     // ---- keyboard: 1 to 6 tap a card of the fan; Enter and Space press an open panel's default button
@@ -168,7 +172,7 @@ public sealed partial class PlaySceneManager
             else if (key >= EKey.Digit1 && key <= EKey.Digit6 && !anyPanelOpen)
             {
                 var index = key - EKey.Digit1;
-                if (index < player.hand.Count && player.hand[index] is Node item) item.GetComponent<Dragable>()?.Tap();
+                if (index < player.hand.Count) player.hand[index].GetComponent<Dragable>()?.Tap();
             }
         }
     }

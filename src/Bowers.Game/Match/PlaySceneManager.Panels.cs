@@ -19,6 +19,7 @@ public sealed partial class PlaySceneManager
     /// <summary>Opens the first-round panel for the human.</summary>
     public void DetermineTrumpPlayerLogic()
     {
+        hand.Step();
         ShowPanel(pnlCandidateSuit);
         SetPopUp(pnlCandidateSuit, tagCandidateSuitPopUp, true);
         var up = UpCard();
@@ -32,6 +33,7 @@ public sealed partial class PlaySceneManager
     /// <summary>Opens the second-round panel: the three suits other than the up card's.</summary>
     public void SelectSuitPlayerLogic()
     {
+        hand.Step();
         ShowPanel(pnlSelectSuit);
         SetPopUp(pnlSelectSuit, tagSelectSuitPopUp, true);
         txtHideSelectSuitPanel.text = hideText;
@@ -78,21 +80,24 @@ public sealed partial class PlaySceneManager
 
     public void BtnSelectCandidateSuitClick()
     {
-        if (!IsShown(pnlCandidateSuit)) return;
+        if (!IsShown(pnlCandidateSuit) || !HumanBids(EBidAction.Order, 0)) return;
         CloseCandidatePanel();
-        HumanGoesAloneIfChosen();
-        SelectCandiateSuit(1);
+        ShowBid(1, computer: false);
     }
 
     public void BtnPassCandidateSuitClick()
     {
-        if (!IsShown(pnlCandidateSuit)) return;
+        if (!IsShown(pnlCandidateSuit) || !HumanBids(EBidAction.Pass, 0)) return;
         CloseCandidatePanel();
-        goAlone = false;
-        SetNextPlayer();
-        SetActivePlayer();
-        candidateSelectedCount++;
-        StartCoroutine(DetermineTrump());
+        ShowBid(1, computer: false);
+    }
+
+    // The human's bid goes to the hand; the go-alone toggle counts only when the human makes trump.
+    private bool HumanBids(EBidAction action, int suit)
+    {
+        if (hand.SupplyBid(action, suit, goAlone) == EHandStep.Bid) return true;
+        Engine.Diagnostics.Log.Error($"bid {action} {Decimal(suit)} refused by the hand");
+        return false;
     }
 
     public void BtnSuitOneClick() => PickSuit(suitOneValue, imgSuitOneBorder);
@@ -112,31 +117,18 @@ public sealed partial class PlaySceneManager
 
     public void BtnSelectSuitClick()
     {
-        if (!IsShown(pnlSelectSuit) || trump == 0) return;
+        if (!IsShown(pnlSelectSuit) || trump == 0 || !HumanBids(EBidAction.Name, trump)) return;
         HidePanel(pnlSelectSuit);
-        HumanGoesAloneIfChosen();
-        MakeTrump(1);
-    }
-
-    /// <summary>The go-alone toggle counts only now, when the human makes trump: the partner sits out.</summary>
-    private void HumanGoesAloneIfChosen()
-    {
-        if (!goAlone) return;
-        alonePlayer = 1;
-        SetDisabledPlayer(alonePlayer);
+        ShowBid(1, computer: false);
     }
 
     public void BtnPassSuitClick()
     {
-        if (!IsShown(pnlSelectSuit)) return;
+        if (!IsShown(pnlSelectSuit) || !HumanBids(EBidAction.Pass, 0)) return;
         HidePanel(pnlSelectSuit);
-        goAlone = false;
         MatchEventsHelper.Design("PlayScene:PassSuitClick");
         MatchEventsHelper.Named("PlayScene_PassSuitClick");
-        SetNextPlayer();
-        SetActivePlayer();
-        suitSelectCount++;
-        StartCoroutine(DetermineTrump());
+        ShowBid(1, computer: false);
     }
 
     public void BtnHideCandidateSuitPanelClick()

@@ -12,7 +12,9 @@ public sealed partial class PlaySceneManager
     /// <summary>Scores the finished hand, adds the points to both totals and shows the score panel.</summary>
     public void CalculateScore()
     {
-        var points = ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, playerOneScore, playerTwoScore, playerThreeScore, playerFourScore);
+        hand.Step();
+        var points = hand.points;
+        FinishHand();
         redTeamScore += points.red;
         blueTeamScore += points.blue;
         SetTeamScore();
@@ -46,6 +48,11 @@ public sealed partial class PlaySceneManager
         }
         ShowPanel(pnlScore);
         pnlScore?.SetAsLastSibling();
+    }
+
+    // A finished hand (scored or redealt).
+    private static void FinishHand()
+    {
     }
 
     /// <summary>Each seat's trick count, as "n/5".</summary>

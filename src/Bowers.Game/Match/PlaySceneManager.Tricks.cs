@@ -1,5 +1,6 @@
 using System.Collections;
 using Bowers.Core;
+using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 using Bowers.Game.App;
@@ -16,7 +17,8 @@ public sealed partial class PlaySceneManager
         playedHand = 0;
         activeTurn = [];
         activeTurnObjects = [];
-        activePlayer = SeatHelper.SetNextPlayer(dealer, disabledPlayer);
+        // The hand has chosen the first leader: the seat after the dealer, skipping a seat that sits out.
+        activePlayer = hand.activePlayer;
         SetActivePlayer();
         SetNewPowers();
         if (goAlone) HideInactivePlayer();
@@ -47,36 +49,36 @@ public sealed partial class PlaySceneManager
     public IEnumerator StartGamePlay()
     {
         yield return StartCoroutine(CheckTurnEnd());
-        if (round < 5)
+        if (hand.phase == EHandPhase.Play)
         {
-            if (activePlayer == 1)
+            if (hand.IsAwaited(hand.activePlayer))
             {
+                hand.Step();
                 RenderPlayerHand();
                 PlayPlayerHand();
             }
             else
             {
-                StartCoroutine(PlayComputerHand(activePlayer));
+                StartCoroutine(PlayComputerHand(hand.activePlayer));
             }
         }
-        else
+        else if (hand.phase == EHandPhase.Score)
         {
             CalculateScore();
         }
     }
 
-    private bool TrickComplete => activeTurn.Count >= (goAlone ? 3 : 4);
-
     /// <summary>Closes a complete trick: the winner collects it and will lead; otherwise just waits.</summary>
     public IEnumerator CheckTurnEnd()
     {
-        if (!TrickComplete)
+        if (hand.phase != EHandPhase.CloseTrick)
         {
             yield return new WaitForSeconds(0.5f);
             yield break;
         }
-        round++;
-        var w = GetTurnWinner();
+        hand.Step();
+        round = hand.round;
+        var w = hand.lastSeat;
         playedCards.Add(new TurnModel { winner = w, turn = activeTurn });
         playedCardsObjects.Add(activeTurnObjects);
         activePlayer = w;
@@ -85,31 +87,16 @@ public sealed partial class PlaySceneManager
         var trick = activeTurnObjects;
         activeTurn = [];
         activeTurnObjects = [];
+        yield return animator.CollectTrick(trick, w, randoms.NewGenerator(), CountTricks);
+    }
 
-        var tilt = randoms.NewGenerator();
-        foreach (var item in trick)
-        {
-            var r = tilt.Next(21) - 10;
-            item.localRotation = w is 1 or 3 ? r : 90 + r;
-            if (TablePlacesHelper.IsSeat(w)) SpriteOperations.StartMove(item, TablePlacesHelper.GatherPoint(w), TablePlacesHelper.gatherSeconds);
-        }
-        yield return new WaitForSeconds(0.5f);
-
-        if (TablePlacesHelper.IsSeat(w))
-        {
-            foreach (var item in trick) SpriteOperations.StartMove(item, TablePlacesHelper.ExitPoint(w), TablePlacesHelper.exitSeconds);
-        }
-        switch (w)
-        {
-            case 1: playerOneScore++; break;
-            case 2: playerTwoScore++; break;
-            case 3: playerThreeScore++; break;
-            case 4: playerFourScore++; break;
-        }
+    private void CountTricks()
+    {
+        playerOneScore = hand.TricksWon(1);
+        playerTwoScore = hand.TricksWon(2);
+        playerThreeScore = hand.TricksWon(3);
+        playerFourScore = hand.TricksWon(4);
         SetPlayerScores();
-        yield return new WaitForSeconds(0.6f);
-        // Gone off the table: the collected cards need no drawing until the next deal destroys them.
-        foreach (var item in trick) item.SetActive(false);
     }
 
     /// <summary>A computer seat plays the card its strategy chooses.</summary>
@@ -117,21 +104,14 @@ public sealed partial class PlaySceneManager
     {
         var main = MainController.instanceOrNull;
         main?.PlayCardPlayAudio();
-        var seat = GetPlayer(currentPlayer)!;
-        var card = main?.UseOldAI() == true ? SelectCardToPlay(seat.handCards) : SelectCardToPlayNew(seat.handCards);
-        var item = FindHandObject(seat, card.number)!;
-        SetFrontUp(item, true);
-        seat.hand.Remove(item);
-        seat.handCards.Remove(card);
-        card.player = currentPlayer;
-        activeTurn.Add(card);
-        activeTurnObjects.Add(item);
-        item.localRotation = TablePlacesHelper.TrickAngle(currentPlayer);
-        item.localScale = centerCardSize;
-        SpriteOperations.StartMove(item, TablePlacesHelper.TrickSpot(currentPlayer, -activeTurn.Count), TablePlacesHelper.computerTrickSeconds);
-        item.SetAsLastSibling();
+        // The adaptive switch picks the strategy at every computer turn.
+        hand.SetStrategy(currentPlayer, main?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration);
+        if (hand.Step() == EHandStep.CardPlayed)
+        {
+            animator.PlayCard(Seat(currentPlayer), currentPlayer, hand.lastCard, activeTurn, activeTurnObjects);
+        }
         yield return new WaitForSeconds(0.2f);
-        SetNextPlayer();
+        activePlayer = hand.activePlayer;
         SetActivePlayer();
         StartCoroutine(StartGamePlay());
     }
@@ -142,22 +122,26 @@ public sealed partial class PlaySceneManager
         MainController.instanceOrNull?.PlayCardPlayAudio();
         SetHandInput(false);
         var card = CardOf(droppedCard);
-        player.hand.Remove(droppedCard);
-        if (card is not null)
+        if (card is null || hand.SupplyCard(card.number) != EHandStep.CardPlayed)
         {
-            player.handCards.Remove(card);
-            card.player = 1;
-            activeTurn.Add(card);
+            // Not a card the hand lets the human play now: it goes back to the fan and the turn stays.
+            Log.Error($"card {droppedCard.name} refused by the hand");
+            RenderPlayerHand();
+            PlayPlayerHand();
+            yield break;
         }
+        player.hand.Remove(droppedCard);
+        player.handCards.Remove(card);
+        card.player = 1;
+        activeTurn.Add(card);
         activeTurnObjects.Add(droppedCard);
-        foreach (var o in player.hand)
+        foreach (var item in player.hand)
         {
-            if (o is not Node item) continue;
             CardObjectHelper.SetShaded(item, false);
             SetInput(item, false);
         }
         RenderPlayerHand();
-        SetNextPlayer();
+        activePlayer = hand.activePlayer;
         SetActivePlayer();
         yield return new WaitForSeconds(0.4f);
         StartCoroutine(StartGamePlay());

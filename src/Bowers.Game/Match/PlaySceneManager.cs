@@ -12,8 +12,11 @@ namespace Bowers.Game.Match;
 
 /// <summary>
 /// The Game screen's controller: the match record (seats, the hand's cards and card objects, the
-/// bidding state, the tricks and the scores) and the chain of timed sequences that plays a match
-/// from the deal to the last score panel. Everything runs on the main thread.
+/// bidding state, the tricks and the scores) and the chain of timed sequences that shows a match
+/// from the deal to the last score panel. The hand itself (turn order, passes, the redeal, lone
+/// hands, tricks, points) is the Core hand's: each timed step asks it for its next step, or hands it
+/// the human's choice, and shows what it did; the record's fields follow the hand. Everything runs
+/// on the main thread.
 /// </summary>
 public sealed partial class PlaySceneManager : Component, IApplicationPauseHandler, IApplicationQuitHandler
 {
@@ -76,8 +79,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public int alonePlayer;
     public Camera? cam;
 
-    /// <summary>The controller's generator for the computer card play (seeded in a seeded run).</summary>
-    public SplitMixRandom rnd = SplitMixRandom.CreateUnseeded();
+    /// <summary>The controller's generator for the computer card play (seeded in a seeded run); the hand draws from it.</summary>
+    public ref SplitMixRandom rnd => ref hand.random;
 
     public int roundNumber = 1;
     public AdsController? adsController;
@@ -184,6 +187,21 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     private Node? pnlSelectSuit;
     private Node? pnlScore;
 
+    /// <summary>The hand being played: seat 1 is the human's, whose choices the screen supplies; the seat after the dealer bids first.</summary>
+    internal HandStateMachine hand { get; } = NewHand();
+
+    private TableAnimator? table;
+    private long handsDealt;
+
+    private TableAnimator animator => table ??= new TableAnimator(this, TableLayout.game);
+
+    private static HandStateMachine NewHand()
+    {
+        var h = new HandStateMachine { dealerBidsFirst = false };
+        h.SetAwaited(1);
+        return h;
+    }
+
     private AppOptions? options;
     private MatchRandomHelper randoms = new(null);
     private bool opened;
@@ -217,7 +235,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     {
         options = host.GetService<AppOptions>();
         randoms = new MatchRandomHelper(options?.seed);
-        rnd = options?.seed is int seed ? SplitMixRandom.Create(seed) : SplitMixRandom.CreateUnseeded();
+        hand.random = options?.seed is int seed ? SplitMixRandom.Create(seed) : SplitMixRandom.CreateUnseeded();
         if (options?.seed is int s) PlayerModelHelper.Reseed(s);
 
         MatchEventsHelper.Design("PlayScene:Start");
@@ -273,6 +291,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         4 => computerThree,
         _ => null,
     };
+
+    private PlayerModel Seat(int seat) => GetPlayer(seat) ?? throw new ArgumentOutOfRangeException(nameof(seat));
 
     /// <summary>Moves the turn to the next seat, skipping the seat that sits out.</summary>
     public void SetNextPlayer() => activePlayer = SeatHelper.SetNextPlayer(activePlayer, disabledPlayer);
@@ -342,24 +362,13 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>The up card's record (the kitty's last object when the bowers are applied).</summary>
     public CardModel? UpCard() => CardOf(candidateSuit);
 
-    /// <summary>The seat's card objects as scene nodes.</summary>
-    public static Node HandObject(PlayerModel seat, int index) => (Node)seat.hand[index];
+    /// <summary>The seat's card object at a position of its hand.</summary>
+    public static Node HandObject(PlayerModel seat, int index) => seat.hand[index];
 
     /// <summary>The first card object of a seat's hand named after the card's number; null when none is.</summary>
-    public static Node? FindHandObject(PlayerModel seat, int number)
-    {
-        for (var i = 0; i < seat.hand.Count; i++)
-        {
-            if (seat.hand[i] is Node n && NameIs(n, number)) return n;
-        }
-        return null;
-    }
+    public static Node? FindHandObject(PlayerModel seat, int number) => TableAnimator.FindHandObject(seat, number);
 
-    internal static bool NameIs(Node node, int number)
-    {
-        var name = node.name;
-        return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n == number;
-    }
+    internal static bool NameIs(Node node, int number) => TableAnimator.NameIs(node, number);
 
     internal void ReportHand(string line)
     {

@@ -89,7 +89,7 @@ public class DealTests
             for (var seat = 1; seat <= 4; seat++)
             {
                 var first = PlaySceneManager.HandObject(m.GetPlayer(seat)!, 0);
-                if (!arrivals.ContainsKey(seat) && Vector3.Distance(first.position, TablePlacesHelper.Hand(seat)) < 0.01f)
+                if (!arrivals.ContainsKey(seat) && Vector3.Distance(first.position, TableLayout.game.Hand(seat)) < 0.01f)
                 {
                     arrivals[seat] = t.host.clock.time - start;
                 }
@@ -113,7 +113,7 @@ public class DealTests
             Assert.All(m.GetPlayer(seat)!.hand.Cast<Node>(), c =>
             {
                 Assert.False(c.GetComponent<Playable>()!.frontUp);
-                Assert.True(Vector3.Distance(TablePlacesHelper.Hand(seat), c.position) < 0.01f);
+                Assert.True(Vector3.Distance(TableLayout.game.Hand(seat), c.position) < 0.01f);
                 Assert.Equal(PlaySceneManager.initialCardSize, c.localScale);
             });
         }

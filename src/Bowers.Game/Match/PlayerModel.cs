@@ -1,6 +1,9 @@
-namespace Bowers.Core.Seats;
+using Bowers.Core;
+using Bowers.Engine.Scene;
 
-/// <summary>One seat of a match.</summary>
+namespace Bowers.Game.Match;
+
+/// <summary>One seat of a table on a screen: who sits there and the screen's view of its cards.</summary>
 public sealed class PlayerModel
 {
     /// <summary>The name shown beside the seat.</summary>
@@ -18,10 +21,10 @@ public sealed class PlayerModel
     public EPlayerType playerType;
 
     /// <summary>
-    /// The seat's card objects (scene nodes of the screen; the rules never read them). Match them with
-    /// <see cref="handCards"/> by the card number in the object's name, never by position.
+    /// The seat's card objects. Match them with <see cref="handCards"/> by the card number in the object's name, never
+    /// by position.
     /// </summary>
-    public List<object> hand = [];
+    public List<Node> hand = [];
 
     /// <summary>The seat's cards in the order dealt; a card picked up from the kitty is appended at the end.</summary>
     public List<CardModel> handCards = [];
