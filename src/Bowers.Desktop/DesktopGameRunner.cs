@@ -11,6 +11,7 @@ using Bowers.Engine.Platform;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Storage;
 using Bowers.Game;
+using Bowers.Game.Match;
 using Bowers.Game.App;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -38,6 +39,9 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
 
     /// <summary>The crash log installed at start-up; the game's crash reporting writes through it instead of installing its own.</summary>
     public CrashLog? crashLog { get; init; }
+
+    /// <summary>The hand trace the Game screen writes (--trace); none when null.</summary>
+    public HandTraceWriter? handTrace { get; init; }
 
     /// <summary>A frame longer than this (a dragged window, a stall) advances the game by this much only.</summary>
     private const float maxFrameSeconds = 1f / 3f;
@@ -117,6 +121,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             seed = options.seed,
             startScreen = options.screen,
             autoplay = options.autoplay,
+            handTrace = handTrace,
             speed = options.speed,
             bench = options.bench,
             offline = options.offline,

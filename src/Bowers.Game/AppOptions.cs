@@ -27,6 +27,9 @@ public sealed class AppOptions
     /// <summary>The card play of the bench screen's two teams.</summary>
     public BenchStrategies bench { get; init; } = BenchStrategies.Default;
 
+    /// <summary>Every hand the Game screen finishes is written here (the bench's trace format); none when null.</summary>
+    public Match.HandTraceWriter? handTrace { get; init; }
+
     /// <summary>No ad ever loads.</summary>
     public bool offline { get; init; }
 

@@ -41,10 +41,13 @@ public static class BenchTraceWriter
     private static readonly JsonEncodedText blue = JsonEncodedText.Encode("blue");
     private static readonly JsonEncodedText red = JsonEncodedText.Encode("red");
 
-    public static void WriteHand(Utf8JsonWriter w, HandStateMachine m)
+    public static void WriteHand(Utf8JsonWriter w, HandStateMachine m) => WriteHand(w, m, m.handIndex);
+
+    /// <summary>Writes the hand under the number <paramref name="handNumber"/> (its place in the trace).</summary>
+    public static void WriteHand(Utf8JsonWriter w, HandStateMachine m, long handNumber)
     {
         w.WriteStartObject();
-        w.WriteNumber(hand, m.handIndex);
+        w.WriteNumber(hand, handNumber);
         WriteCards(w, deck, m.Deck);
         w.WriteNumber(dealer, m.dealer);
         w.WriteStartArray(hands);

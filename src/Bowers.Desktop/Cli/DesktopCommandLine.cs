@@ -93,6 +93,8 @@ public static class DesktopCommandLine
         CheckOutputFile(uiMap);
         var offline = new Option<bool>("--offline") { Description = "No ad ever loads" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays the human seat too" };
+        var trace = new Option<string>("--trace") { Description = "Write one JSON line per hand of the Game screen to FILE (the bench's trace format); FILE is replaced", HelpName = "FILE" };
+        CheckOutputFile(trace);
         var speed = new Option<float>("--speed") { Description = "Multiply the game's time scale (> 0)", HelpName = "X", DefaultValueFactory = _ => 1f };
         speed.Validators.Add(r =>
         {
@@ -136,7 +138,7 @@ public static class DesktopCommandLine
         });
 
         var root = new RootCommand("Bowers: a partnership trick-taking card game with bowers, you and a computer partner against two computer players.");
-        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, speed, gallery, window, reportStartup, quitAfter, blue, red, samples })
+        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, trace, speed, gallery, window, reportStartup, quitAfter, blue, red, samples })
         {
             root.Options.Add(o);
         }
@@ -157,6 +159,7 @@ public static class DesktopCommandLine
                 uiMap = r.GetValue(uiMap),
                 offline = r.GetValue(offline),
                 autoplay = r.GetValue(autoplay),
+                trace = r.GetValue(trace),
                 speed = r.GetValue(speed),
                 gallery = r.GetValue(gallery),
                 windowWidth = w,

@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     public string? uiMap { get; init; }
     public bool offline { get; init; }
     public bool autoplay { get; init; }
+
+    /// <summary>Where the Game screen writes one JSON line per finished hand; none when null.</summary>
+    public string? trace { get; init; }
     public float speed { get; init; } = 1f;
     public string? gallery { get; init; }
     public int windowWidth { get; init; } = 1280;

@@ -33,8 +33,9 @@ public static class HeadlessCommand
         var pauseEvery = new Option<double?>("--pause-every") { Description = "Real seconds between the app being sent to the background and back", HelpName = "SECONDS" };
         DesktopCommandLine.CheckSeconds(pauseEvery);
         var echoStore = new Option<bool>("--echo-store");
+        var trace = new Option<string>("--trace") { HelpName = "FILE" };
         var command = new Command("headless", "The game without a window (fault runs).") { Hidden = true };
-        foreach (var o in new Option[] { dataDir, seed, screen, autoplay, offline, speed, quitAfter, pauseEvery, echoStore }) command.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, screen, autoplay, offline, speed, quitAfter, pauseEvery, echoStore, trace }) command.Options.Add(o);
         command.SetAction(r =>
         {
             EScene? first = null;
@@ -45,13 +46,15 @@ public static class HeadlessCommand
             }
             var s = r.GetValue(speed);
             return Run(r.GetValue(dataDir), r.GetValue(seed), first, r.GetValue(autoplay), r.GetValue(offline), float.IsFinite(s) && s > 0 ? s : 1f,
-                r.GetValue(quitAfter), r.GetValue(pauseEvery), r.GetValue(echoStore));
+                r.GetValue(quitAfter), r.GetValue(pauseEvery), r.GetValue(echoStore), r.GetValue(trace));
         });
         return command;
     }
 
-    public static int Run(string? dataDir, int? seed, EScene? first, bool autoplay, bool offline, float speed, double? quitAfter, double? pauseEvery, bool echoStore)
+    public static int Run(string? dataDir, int? seed, EScene? first, bool autoplay, bool offline, float speed, double? quitAfter, double? pauseEvery, bool echoStore, string? trace = null)
     {
+        if (!HandTraceFile.TryOpen(trace, out var handTrace)) return DesktopCommandLine.usageError;
+        using var traceFile = handTrace;
         var dataDirectory = DataDirectory.Prepare(dataDir, null, out var directoryProblem);
         // Said here: the log file cannot exist without its directory.
         if (directoryProblem is not null)
@@ -86,6 +89,7 @@ public static class HeadlessCommand
                 autoplay = autoplay,
                 speed = speed,
                 offline = offline,
+                handTrace = handTrace,
             });
             var clock = Stopwatch.StartNew();
             var nextPause = pauseEvery;

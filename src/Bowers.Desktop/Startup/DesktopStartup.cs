@@ -29,6 +29,8 @@ public static class DesktopStartup
             Console.Error.WriteLine("bowers: no display (neither DISPLAY nor WAYLAND_DISPLAY is set), so the game window cannot open.");
             return cannotRun;
         }
+        if (!HandTraceFile.TryOpen(options.trace, out var handTrace)) return DesktopCommandLine.usageError;
+        using var traceFile = handTrace;
         using var session = early?.TakeSession() ?? StartupSession.Open(options);
         if (session.refusal is { } refusal) return refusal;
         var crashLog = session.crashLog!;
@@ -41,6 +43,7 @@ public static class DesktopStartup
                 prepared = early?.FirstFrameFor(options),
                 soundDevice = early?.audioReady,
                 windowOpened = early?.windowOpened,
+                handTrace = handTrace,
             };
             var status = runner.Run();
             Log.Info($"bowers closed with status {status}");

@@ -50,10 +50,8 @@ public sealed partial class PlaySceneManager
         pnlScore?.SetAsLastSibling();
     }
 
-    // A finished hand (scored or redealt).
-    private static void FinishHand()
-    {
-    }
+    // A finished hand (scored or redealt) goes to the hand trace, when the run keeps one.
+    private void FinishHand() => options?.handTrace?.Write(hand);
 
     /// <summary>Each seat's trick count, as "n/5".</summary>
     public void SetPlayerScores()

@@ -29,56 +29,30 @@ public class BenchTests
         var (tally, trace) = Run(3000, 2, 5);
         var lines = Encoding.UTF8.GetString(trace).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3000, lines.Length);
-        long blue = 0, redeals = 0;
-        for (int i = 0; i < lines.Length; i++)
-        {
-            using var doc = JsonDocument.Parse(lines[i]);
-            var h = doc.RootElement;
-            Assert.Equal(i, h.GetProperty("hand").GetInt32());
-            var deck = h.GetProperty("deck").EnumerateArray().Select(e => e.GetInt32()).ToArray();
-            Assert.Equal(Enumerable.Range(0, 24), deck.Order());
-            var hands = h.GetProperty("hands").EnumerateArray().Select(a => a.EnumerateArray().Select(e => e.GetInt32()).ToArray()).ToArray();
-            Assert.Equal(deck.Take(20), hands.SelectMany(x => x));
-            Assert.Equal(deck[23], h.GetProperty("up").GetInt32());
-            var bids = h.GetProperty("bids").EnumerateArray().ToArray();
-            Assert.Equal(h.GetProperty("dealer").GetInt32(), bids[0].GetProperty("seat").GetInt32());
-            foreach (var b in bids)
-            {
-                string action = b.GetProperty("action").GetString()!;
-                Assert.Contains(action, new[] { "pass", "order", "name" });
-                Assert.Equal(action != "pass", b.TryGetProperty("suit", out _));
-                Assert.Equal(action == "order" ? 1 : action == "name" ? 2 : b.GetProperty("round").GetInt32(), b.GetProperty("round").GetInt32());
-                b.GetProperty("alone").GetBoolean();
-            }
-
-            if (h.GetProperty("redeal").GetBoolean())
-            {
-                redeals++;
-                Assert.False(h.TryGetProperty("tricks", out _));
-                continue;
-            }
-
-            var tricks = h.GetProperty("tricks").EnumerateArray().ToArray();
-            Assert.Equal(5, tricks.Length);
-            int alonePlayer = h.GetProperty("alonePlayer").GetInt32();
-            int sitsOut = SeatHelper.Partner(alonePlayer);
-            var won = new int[4];
-            foreach (var t in tricks)
-            {
-                var cards = t.GetProperty("cards").EnumerateArray().Select(c => (seat: c[0].GetInt32(), card: c[1].GetInt32())).ToArray();
-                Assert.Equal(alonePlayer == 0 ? 4 : 3, cards.Length);
-                Assert.Equal(t.GetProperty("leader").GetInt32(), cards[0].seat);
-                Assert.DoesNotContain(cards, c => c.seat == sitsOut);
-                won[t.GetProperty("winner").GetInt32() - 1]++;
-            }
-
-            Assert.Equal(won, h.GetProperty("tricksWon").EnumerateArray().Select(e => e.GetInt32()));
-            var points = h.GetProperty("points");
-            blue += points.GetProperty("blue").GetInt32() > points.GetProperty("red").GetInt32() ? 1 : 0;
-            Assert.InRange(h.GetProperty("discard").GetInt32(), 0, 23);
-        }
-
+        var (blue, redeals) = TraceInvariants.Check(lines, dealerBidsFirst: true);
         Assert.Equal((tally.blue, tally.redeals), (blue, redeals));
+    }
+
+    public static TheoryData<string, string> BrokenLines => new()
+    {
+        // the documented first line of seed 1, bent one way at a time
+        { "\"bids\":[{\"seat\":1,", "\"bids\":[{\"seat\":3," },                  // bids out of turn
+        { "\"discard\":12", "\"discard\":13" },                                     // a card the dealer does not hold
+        { "{\"leader\":2,\"cards\":[[2,15]", "{\"leader\":3,\"cards\":[[2,15]" },    // the wrong first leader
+        { "[[2,15],[3,17],[4,13],[1,6]],\"winner\":1", "[[2,15],[3,17],[4,13],[1,6]],\"winner\":2" }, // the wrong winner
+        { "\"points\":{\"blue\":0,\"red\":1}", "\"points\":{\"blue\":0,\"red\":2}" }, // the wrong points
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLines))]
+    public void TheTraceChecksCatchALineThatBreaksARule(string from, string to)
+    {
+        var (_, trace) = Run(1, 1, 1);
+        var line = Encoding.UTF8.GetString(trace).TrimEnd('\n');
+        TraceInvariants.Check([line], dealerBidsFirst: true);
+        Assert.Contains(from, line, StringComparison.Ordinal);
+        Assert.ThrowsAny<Exception>(() => TraceInvariants.Check([line.Replace(from, to, StringComparison.Ordinal)], dealerBidsFirst: true));
+        Assert.ThrowsAny<Exception>(() => TraceInvariants.Check([line], dealerBidsFirst: false));
     }
 
     [Fact]

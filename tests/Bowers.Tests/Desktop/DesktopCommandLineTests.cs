@@ -21,7 +21,7 @@ public class DesktopCommandLineTests
     public void EveryOptionReachesTheGame()
     {
         var (status, o, _) = Run("--data-dir", "d", "--seed", "42", "--screen", "game", "--screenshot", "s.png", "--after", "2.5",
-            "--ui-map", "m.json", "--offline", "--autoplay", "--speed", "4", "--window", "1600x900");
+            "--ui-map", "m.json", "--offline", "--autoplay", "--trace", "t.jsonl", "--speed", "4", "--window", "1600x900");
         Assert.Equal(0, status);
         Assert.NotNull(o);
         Assert.Equal("d", o.dataDirectory);
@@ -32,11 +32,40 @@ public class DesktopCommandLineTests
         Assert.Equal("m.json", o.uiMap);
         Assert.True(o.offline);
         Assert.True(o.autoplay);
+        Assert.Equal("t.jsonl", o.trace);
         Assert.Equal(4f, o.speed);
         Assert.Equal((1600, 900), (o.windowWidth, o.windowHeight));
 
         var (_, bench, _) = Run("--screen", "bench", "--blue", "third", "--red", "second", "--samples", "80");
         Assert.Equal(new Bowers.Core.Bench.BenchStrategies(Bowers.Core.Computer.ECardPlayStrategy.ThirdGeneration, Bowers.Core.Computer.ECardPlayStrategy.SecondGeneration, 80), bench!.bench);
+    }
+
+    [Fact]
+    public void AHandTraceThatCannotBeWrittenStopsTheRunWithStatusTwoBeforeAnythingStarts()
+    {
+        var dir = Directory.CreateTempSubdirectory("bowers-trace-").FullName;
+        try
+        {
+            var error = new StringWriter();
+            var before = Console.Error;
+            Console.SetError(error);
+            int status;
+            try
+            {
+                status = Bowers.Desktop.Cli.HeadlessCommand.Run(Path.Combine(dir, "data"), 1, EScene.Game, true, true, 20, 5, null, false, Path.Combine(dir, "missing", "t.jsonl"));
+            }
+            finally
+            {
+                Console.SetError(before);
+            }
+            Assert.Equal(DesktopCommandLine.usageError, status);
+            Assert.Contains("hand trace", error.ToString());
+            Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -20,7 +20,8 @@ internal sealed class MatchTestHost : IDisposable
 
     /// <param name="setup">Runs on the controller after the screen is built and before it opens (a stacked deck).</param>
     public MatchTestHost(int seed = 7, bool autoplay = false, Action<TestKeyValueStore>? prepare = null, float speed = 1f,
-        Action<PlaySceneManager>? setup = null, Action<string>? prepareFiles = null, Func<GameHost, IAdClient>? adClient = null)
+        Action<PlaySceneManager>? setup = null, Action<string>? prepareFiles = null, Func<GameHost, IAdClient>? adClient = null,
+        HandTraceWriter? handTrace = null)
     {
         // The log is shared by every test running at once: keep the lines of this test's thread.
         var thread = Environment.CurrentManagedThreadId;
@@ -38,7 +39,7 @@ internal sealed class MatchTestHost : IDisposable
         prepareFiles?.Invoke(dataDirectory);
         headless = new HeadlessHost(new BlankSpriteProvider());
         host.SetService(adClient?.Invoke(host) ?? ads);
-        options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed };
+        options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed, handTrace = handTrace };
         BowersApp.Configure(host, options);
         headless.Step(1);
         setup?.Invoke(manager);

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Bowers.Core;
+using Bowers.Core.Bench;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// The Game screen's hand trace: one JSON line per finished hand (a redeal included), in the bench's trace format,
+/// numbered from 0 in the order the hands finish over the whole run. Each line is flushed as it is written.
+/// </summary>
+public sealed class HandTraceWriter : IDisposable
+{
+    private readonly Stream stream;
+    private readonly Utf8JsonWriter json;
+    private long lines;
+
+    /// <summary>Replaces the file at <paramref name="path"/>.</summary>
+    /// <exception cref="IOException">The file cannot be created.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    public HandTraceWriter(string path)
+        : this(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+    {
+    }
+
+    public HandTraceWriter(Stream stream)
+    {
+        this.stream = stream;
+        json = new Utf8JsonWriter(stream);
+    }
+
+    /// <summary>Hands written so far.</summary>
+    public long count => lines;
+
+    public void Write(HandStateMachine hand)
+    {
+        try
+        {
+            BenchTraceWriter.WriteHand(json, hand, lines);
+            json.Flush();
+            json.Reset();
+            stream.WriteByte((byte)'\n');
+            stream.Flush();
+            lines++;
+        }
+        catch (IOException e)
+        {
+            // A full disk loses trace lines, never the match.
+            Engine.Diagnostics.Log.Error($"hand trace: {e}");
+            json.Reset();
+        }
+    }
+
+    public void Dispose()
+    {
+        json.Dispose();
+        stream.Dispose();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Bowers.Core;
+
+namespace Bowers.Tests.Core;
+
+/// <summary>
+/// The rules every line of a hand trace keeps, whoever wrote it (the bench or the Game screen): the deal by positions,
+/// the order of the bids, the pick-up and discard, legal cards, the first leader and each trick's winner, the points.
+/// </summary>
+internal static class TraceInvariants
+{
+    /// <summary>Checks every line; returns the hands counted for blue and the redeals.</summary>
+    /// <param name="dealerBidsFirst">The bench's order; false: the seat after the dealer bids first (the Game screen).</param>
+    public static (long blue, long redeals) Check(IReadOnlyList<string> lines, bool dealerBidsFirst)
+    {
+        long blue = 0, redeals = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            using var doc = JsonDocument.Parse(lines[i]);
+            var h = doc.RootElement;
+            Assert.Equal(i, h.GetProperty("hand").GetInt32());
+            var deck = h.GetProperty("deck").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+            Assert.Equal(Enumerable.Range(0, 24), deck.Order());
+            var hands = h.GetProperty("hands").EnumerateArray().Select(a => a.EnumerateArray().Select(e => e.GetInt32()).ToList()).ToArray();
+            Assert.Equal(deck.Take(20), hands.SelectMany(x => x));
+            int up = h.GetProperty("up").GetInt32();
+            Assert.Equal(deck[23], up);
+            int dealer = h.GetProperty("dealer").GetInt32();
+            Assert.InRange(dealer, 1, 4);
+
+            // Bids go round the table from the first bidder, one seat at a time; only the last may make trump.
+            var bids = h.GetProperty("bids").EnumerateArray().ToArray();
+            int seat = dealerBidsFirst ? dealer : SeatHelper.NextSeat(dealer);
+            for (int k = 0; k < bids.Length; k++)
+            {
+                var b = bids[k];
+                Assert.Equal(seat, b.GetProperty("seat").GetInt32());
+                seat = SeatHelper.NextSeat(seat);
+                string action = b.GetProperty("action").GetString()!;
+                Assert.Contains(action, new[] { "pass", "order", "name" });
+                Assert.Equal(action != "pass", b.TryGetProperty("suit", out _));
+                Assert.Equal(k < 4 ? 1 : 2, b.GetProperty("round").GetInt32());
+                if (action == "order") Assert.Equal(CardRulesHelper.PrintedSuit(up), b.GetProperty("suit").GetInt32());
+                if (action == "name") Assert.NotEqual(CardRulesHelper.PrintedSuit(up), b.GetProperty("suit").GetInt32());
+                if (action == "pass") Assert.False(b.GetProperty("alone").GetBoolean());
+                if (k < bids.Length - 1) Assert.Equal("pass", action);
+            }
+
+            if (h.GetProperty("redeal").GetBoolean())
+            {
+                redeals++;
+                Assert.Equal(8, bids.Length);
+                Assert.Equal("pass", bids[^1].GetProperty("action").GetString());
+                Assert.False(h.TryGetProperty("tricks", out _));
+                continue;
+            }
+
+            var last = bids[^1];
+            int trump = h.GetProperty("trump").GetInt32();
+            int maker = h.GetProperty("maker").GetInt32();
+            int alonePlayer = h.GetProperty("alonePlayer").GetInt32();
+            Assert.Equal(last.GetProperty("seat").GetInt32(), maker);
+            Assert.Equal(last.GetProperty("suit").GetInt32(), trump);
+            Assert.Equal(last.GetProperty("alone").GetBoolean() ? maker : 0, alonePlayer);
+            int sitsOut = SeatHelper.Partner(alonePlayer);
+
+            // The dealer takes the up card and lays one of its six cards away.
+            int discard = h.GetProperty("discard").GetInt32();
+            hands[dealer - 1].Add(up);
+            Assert.True(hands[dealer - 1].Remove(discard), $"hand {i}: the discard {discard} is not the dealer's");
+
+            var tricks = h.GetProperty("tricks").EnumerateArray().ToArray();
+            Assert.Equal(5, tricks.Length);
+            var won = new int[4];
+            int leader = SeatHelper.SetNextPlayer(dealer, sitsOut);
+            foreach (var t in tricks)
+            {
+                var cards = t.GetProperty("cards").EnumerateArray().Select(c => (seat: c[0].GetInt32(), card: c[1].GetInt32())).ToArray();
+                Assert.Equal(alonePlayer == 0 ? 4 : 3, cards.Length);
+                Assert.Equal(leader, t.GetProperty("leader").GetInt32());
+                var played = new List<byte>();
+                int next = leader;
+                foreach (var (s, card) in cards)
+                {
+                    Assert.Equal(next, s);
+                    var held = hands[s - 1].Select(c => (byte)c).ToArray();
+                    Assert.Contains((byte)card, held);
+                    Assert.True(CardRulesHelper.CanPlay(held, played.ToArray(), card, trump), $"hand {i}: seat {s} may not play {card}");
+                    hands[s - 1].Remove(card);
+                    played.Add((byte)card);
+                    next = SeatHelper.SetNextPlayer(s, sitsOut);
+                }
+
+                int winner = cards[CardRulesHelper.GetTurnWinnerIndex(played.ToArray(), trump)].seat;
+                Assert.Equal(winner, t.GetProperty("winner").GetInt32());
+                won[winner - 1]++;
+                leader = winner;
+            }
+
+            Assert.Equal(won, h.GetProperty("tricksWon").EnumerateArray().Select(e => e.GetInt32()));
+            if (sitsOut != 0) Assert.Equal(5, hands[sitsOut - 1].Count);
+            var points = h.GetProperty("points");
+            var expected = ScoreHelper.CalculateScore(maker, alonePlayer != 0, alonePlayer, won[0], won[1], won[2], won[3]);
+            Assert.Equal((expected.blue, expected.red), (points.GetProperty("blue").GetInt32(), points.GetProperty("red").GetInt32()));
+            blue += expected.blue > expected.red ? 1 : 0;
+        }
+
+        return (blue, redeals);
+    }
+}

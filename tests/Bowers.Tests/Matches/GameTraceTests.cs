@@ -1,0 +1,67 @@
+using System.Text;
+using Bowers.Core;
+using Bowers.Game.App;
+using Bowers.Game.Match;
+using Bowers.Tests.Core;
+
+namespace Bowers.Tests.Matches;
+
+public class GameTraceTests
+{
+    private static string[] Lines(MemoryStream trace) =>
+        Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void HundredsOfAutoplayedHandsOfTheGameScreenKeepTheRulesOfTheBenchsTrace()
+    {
+        // A seeded screen deals the same match every time it opens: one match a seed, until 300 hands.
+        using var trace = new MemoryStream();
+        using var writer = new HandTraceWriter(trace);
+        var matches = 0;
+        for (var seed = 1; writer.count < 300; seed++)
+        {
+            using var t = new MatchTestHost(seed: seed, autoplay: true, speed: 20, handTrace: writer);
+            Assert.True(t.RunUntil(() => t.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 20000), $"seed {seed}: {writer.count} hands");
+            matches++;
+        }
+
+        var lines = Lines(trace);
+        Assert.Equal(writer.count, lines.Length);
+        var (blue, redeals) = TraceInvariants.Check(lines, dealerBidsFirst: false);
+        Assert.True(redeals > 0 && blue > 0, $"matches {matches}, redeals {redeals}, blue {blue}");
+        // The human's own bids are in it, and some of its lone hands.
+        Assert.Contains(lines, l => l.Contains("{\"seat\":1,\"round\":1,\"action\":\"order\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"alonePlayer\":1,", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheTraceHoldsTheHumansChoicesAndTheHandTheScreenShowed()
+    {
+        using var trace = new MemoryStream();
+        using var writer = new HandTraceWriter(trace);
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass), handTrace: writer);
+        var m = t.manager;
+        var policy = new HumanTestPolicy(t);
+        string? shown = null;
+        policy.onScorePanel = p => shown = string.Join(";", p.playedCards.Select(tr => tr.winner + ":" + string.Join(",", tr.turn.Select(c => c.player + "-" + c.number))));
+        Assert.True(t.RunUntil(() =>
+        {
+            policy.Act();
+            return shown is not null && writer.count >= 2;
+        }, 300));
+
+        var lines = Lines(trace);
+        TraceInvariants.Check(lines, dealerBidsFirst: false);
+        // The stacked deal is passed out by everybody, the human's two passes included.
+        Assert.Contains("\"dealer\":4", lines[0], StringComparison.Ordinal);
+        Assert.Contains("{\"seat\":1,\"round\":1,\"action\":\"pass\",\"alone\":false}", lines[0], StringComparison.Ordinal);
+        Assert.Contains("{\"seat\":1,\"round\":2,\"action\":\"pass\",\"alone\":false}", lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"redeal\":true", lines[0], StringComparison.Ordinal);
+
+        // The played hand's tricks are the ones the score panel showed.
+        using var doc = System.Text.Json.JsonDocument.Parse(lines[1]);
+        var tricks = doc.RootElement.GetProperty("tricks").EnumerateArray()
+            .Select(tr => tr.GetProperty("winner").GetInt32() + ":" + string.Join(",", tr.GetProperty("cards").EnumerateArray().Select(c => c[0].GetInt32() + "-" + c[1].GetInt32())));
+        Assert.Equal(shown, string.Join(";", tricks));
+    }
+}
