@@ -1,6 +1,9 @@
 namespace Bowers.Engine.Diagnostics;
 
-/// <summary>The game's log. Lines go to every attached sink (the log file, the console in debug runs, tests).</summary>
+/// <summary>
+/// The game's log. Lines go to every attached sink (the log file, the console in debug runs), and to the
+/// log of the host current on the writing thread (<see cref="HostLog"/>), which tests read.
+/// </summary>
 public static class Log
 {
     private static readonly object gate = new();
@@ -63,5 +66,6 @@ public static class Log
         {
             try { sink(line); } catch (IOException) { /* a full disk must not stop the game */ }
         }
+        HostLog.WriteCurrent(line);
     }
 }

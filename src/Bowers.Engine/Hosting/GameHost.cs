@@ -42,7 +42,7 @@ public sealed class GameHost
         roots.Add(sceneRoot);
         roots.Add(persistentRoot);
         roots.Add(overlayRoot);
-        currentHost = this;
+        MakeCurrent();
     }
 
     public static GameHost current => currentHost ?? throw new InvalidOperationException("no game host on this thread");
@@ -50,7 +50,14 @@ public sealed class GameHost
     public static GameHost? currentOrNull => currentHost;
 
     /// <summary>Makes this host current on the calling thread (tests that build nodes outside a frame).</summary>
-    public void MakeCurrent() => currentHost = this;
+    public void MakeCurrent()
+    {
+        currentHost = this;
+        log.MakeCurrent();
+    }
+
+    /// <summary>This host's own log lines.</summary>
+    public HostLog log { get; } = new();
 
     public GameClock clock { get; }
     public Scheduler scheduler { get; }
@@ -119,7 +126,7 @@ public sealed class GameHost
     /// <summary>Runs one frame of the given real duration.</summary>
     public void Frame(float realSeconds)
     {
-        currentHost = this;
+        MakeCurrent();
         clock.Advance(realSeconds);
         mainThread.Drain();
         input.Dispatch(roots, camera, clock.unscaledTime);
@@ -142,7 +149,7 @@ public sealed class GameHost
 
     public void NotifyApplicationPause(bool paused)
     {
-        currentHost = this;
+        MakeCurrent();
         foreach (var c in componentsList.ToArray())
         {
             if (c.destroyed || c is not IApplicationPauseHandler h) continue;
@@ -153,7 +160,7 @@ public sealed class GameHost
 
     public void NotifyApplicationQuit()
     {
-        currentHost = this;
+        MakeCurrent();
         foreach (var c in componentsList.ToArray())
         {
             if (c.destroyed || c is not IApplicationQuitHandler h) continue;

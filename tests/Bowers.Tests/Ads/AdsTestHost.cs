@@ -6,6 +6,7 @@ using Bowers.Engine.Platform.Ads;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.Services;
+using Bowers.Tests.App;
 
 namespace Bowers.Tests.Ads;
 
@@ -18,6 +19,7 @@ internal sealed class AdsTestHost : IDisposable
         Action<GameHost>? configure = null, IReadOnlyList<HouseAdCreative>? creatives = null, HouseAdLook? look = null)
     {
         headless = new HeadlessHost(new BlankSpriteProvider());
+        logWatch = new AppLogWatch(host);
         this.worker = new ManualAdWorker();
         client = new HouseAdClient(host, new HouseAdClientOptions
         {
@@ -42,10 +44,14 @@ internal sealed class AdsTestHost : IDisposable
         }
         headless.Step();
         sink = line => log.Enqueue(line);
+        // The ad network reports from its own thread: this log takes every line of the process.
         Log.AddSink(sink);
     }
 
     public HeadlessHost headless { get; }
+
+    /// <summary>This app's log; an error line the test does not expect fails it.</summary>
+    public AppLogWatch logWatch { get; }
     public GameHost host => headless.host;
     public ManualAdWorker worker { get; }
     public HouseAdClient client { get; }
@@ -85,5 +91,9 @@ internal sealed class AdsTestHost : IDisposable
         throw new InvalidOperationException("the ad client never settled");
     }
 
-    public void Dispose() => Log.RemoveSink(sink);
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        logWatch.Dispose();
+    }
 }

@@ -75,6 +75,7 @@ public class AnalyticsTests
         try
         {
             using var app = new AppTestHost();
+            app.logWatch.ExpectError("dependencies not available");
             var check = new GatedCheck();
             app.host.SetService<IDependencyCheck>(check);
             var (analytics, crash) = app.AddAnalytics();
@@ -167,6 +168,8 @@ public class AnalyticsTests
     {
         if (!File.Exists("/dev/full")) return;
         using var app = new AppTestHost();
+        app.logWatch.ExpectError("analytics: cannot write events");
+        app.logWatch.ExpectError("dependencies not available");
         // the start-up check touches the events file on a worker: the link replaces it once that is done
         CrashReportingInit.For(app.host)?.dependencyCheck?.Wait(TimeSpan.FromSeconds(10));
         File.Delete(app.eventsPath);
@@ -235,6 +238,7 @@ public class AnalyticsTests
     public void ACrashIsAppendedToTheCrashLog()
     {
         using var app = new AppTestHost();
+        app.logWatch.ExpectError("test: System.");
         var (_, crash) = app.AddAnalytics();
         var log = crash.crashLog!;
         Assert.Equal(Path.Combine(app.dataDirectory, "crash.log"), log.path);

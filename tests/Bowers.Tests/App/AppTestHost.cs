@@ -17,6 +17,7 @@ internal sealed class AppTestHost : IDisposable
         this.store = store ?? new TestKeyValueStore();
         dataDirectory = Directory.CreateTempSubdirectory("bowers-app-").FullName;
         headless = new HeadlessHost(new BlankSpriteProvider(), platform);
+        logWatch = new AppLogWatch(host);
         options = new AppOptions { dataDirectory = dataDirectory, store = this.store, time = new TestClock(now ?? (static () => new DateTime(2025, 3, 1, 12, 0, 0))) };
         host.SetService(options);
         foreach (var scene in Enum.GetValues<EScene>())
@@ -28,6 +29,9 @@ internal sealed class AppTestHost : IDisposable
     }
 
     public HeadlessHost headless { get; }
+
+    /// <summary>This app's log; an error line the test does not expect fails it.</summary>
+    public AppLogWatch logWatch { get; }
     public GameHost host => headless.host;
     public IKeyValueStore store { get; }
     public AppOptions options { get; }
@@ -82,5 +86,6 @@ internal sealed class AppTestHost : IDisposable
     {
         CrashReportingInit.For(host)?.crashLog?.Dispose();
         AppDataDirectory.Delete(host, dataDirectory);
+        logWatch.Dispose();
     }
 }

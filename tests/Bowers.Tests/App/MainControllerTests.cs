@@ -110,6 +110,8 @@ public class MainControllerTests
             store.SetString(key, "twelve");
             store.SetInt("name", 7);
             using var app = new AppTestHost(store);
+            app.logWatch.ExpectError($"stored \"{key}\" unreadable");
+            app.logWatch.ExpectError("stored \"name\" unreadable");
             Assert.Equal(expected, Read(app.controller, key));
             Assert.Equal("You", app.controller.GetName());
         }
@@ -319,6 +321,7 @@ public class MainControllerTests
     public void AMoveToAnUnknownScreenChangesNothing()
     {
         using var app = new AppTestHost();
+        app.logWatch.ExpectError("no screen 42");
         app.host.LoadScene((int)EScene.MainMenu);
         app.headless.Step();
         app.controller.GoToScene(1, 42);
@@ -380,6 +383,7 @@ public class MainControllerTests
     public void CuesPlayOnlyWithSoundOn()
     {
         using var app = new AppTestHost();
+        app.logWatch.ExpectError("no audio player");
         app.GiveClips();
         var c = app.controller;
         var played = app.headless.audio.played;

@@ -15,21 +15,12 @@ namespace Bowers.Tests.Matches;
 internal sealed class MatchTestHost : IDisposable
 {
     private readonly List<string> hands = [];
-    private readonly List<string> logged = [];
-    private readonly Action<string> sink;
 
     /// <param name="setup">Runs on the controller after the screen is built and before it opens (a stacked deck).</param>
     public MatchTestHost(int seed = 7, bool autoplay = false, Action<TestKeyValueStore>? prepare = null, float speed = 1f,
         Action<PlaySceneManager>? setup = null, Action<string>? prepareFiles = null, Func<GameHost, IAdClient>? adClient = null,
         HandTraceWriter? handTrace = null)
     {
-        // The log is shared by every test running at once: keep the lines of this test's thread.
-        var thread = Environment.CurrentManagedThreadId;
-        sink = line =>
-        {
-            if (Environment.CurrentManagedThreadId == thread) lock (logged) logged.Add(line);
-        };
-        Bowers.Engine.Diagnostics.Log.AddSink(sink);
         store = new TestKeyValueStore();
         store.SetInt("bet", 100);
         store.SetInt("table", 3);
@@ -38,6 +29,7 @@ internal sealed class MatchTestHost : IDisposable
         dataDirectory = Directory.CreateTempSubdirectory("bowers-match-").FullName;
         prepareFiles?.Invoke(dataDirectory);
         headless = new HeadlessHost(new BlankSpriteProvider());
+        logWatch = new AppLogWatch(host);
         host.SetService(adClient?.Invoke(host) ?? ads);
         options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed, handTrace = handTrace };
         BowersApp.Configure(host, options);
@@ -54,14 +46,11 @@ internal sealed class MatchTestHost : IDisposable
     public string dataDirectory { get; }
     public FakeAdClient ads { get; } = new();
 
-    /// <summary>Log lines written on this test's thread.</summary>
-    public IReadOnlyList<string> logLines
-    {
-        get
-        {
-            lock (logged) return [.. logged];
-        }
-    }
+    /// <summary>This app's log; an error line the test does not expect fails it.</summary>
+    public AppLogWatch logWatch { get; }
+
+    /// <summary>This app's own log lines.</summary>
+    public IReadOnlyList<string> logLines => logWatch.all;
 
     /// <summary>The save file of the data directory.</summary>
     public string savePath => Path.Combine(dataDirectory, SaveSystem.fileName);
@@ -123,7 +112,7 @@ internal sealed class MatchTestHost : IDisposable
 
     public void Dispose()
     {
-        Bowers.Engine.Diagnostics.Log.RemoveSink(sink);
         AppDataDirectory.Delete(host, dataDirectory);
+        logWatch.Dispose();
     }
 }

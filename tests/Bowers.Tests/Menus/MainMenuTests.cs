@@ -65,6 +65,7 @@ public class MainMenuTests
             s.SetString("hasReward", "yes");
             s.SetString("coin", "lots");
         });
+        t.logWatch.ExpectError("stored \"coin\" unreadable");
         t.Step();
         Assert.Equal("Collect", t.Find<Text>("txtTime").text);
         Assert.Equal("500", t.Find<Text>("txtCoin").text); // unreadable coins read as the default

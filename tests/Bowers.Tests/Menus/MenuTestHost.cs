@@ -26,6 +26,7 @@ internal sealed class MenuTestHost : IDisposable
         now = start;
         dataDirectory = Directory.CreateTempSubdirectory("bowers-menus-").FullName;
         headless = new HeadlessHost(sprites, platform);
+        logWatch = new AppLogWatch(host);
         host.SetService<Bowers.Engine.Platform.Ads.IAdClient>(ads);
         BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, startScreen = first, time = new TestClock(() => now) });
         headless.Step();
@@ -42,6 +43,9 @@ internal sealed class MenuTestHost : IDisposable
     }
 
     public HeadlessHost headless { get; }
+
+    /// <summary>This app's log; an error line the test does not expect fails it.</summary>
+    public AppLogWatch logWatch { get; }
     public FakeAdClient ads { get; } = new();
     public GameHost host => headless.host;
     public NullAudioBackend audio => headless.audio;
@@ -113,5 +117,6 @@ internal sealed class MenuTestHost : IDisposable
     public void Dispose()
     {
         AppDataDirectory.Delete(host, dataDirectory);
+        logWatch.Dispose();
     }
 }

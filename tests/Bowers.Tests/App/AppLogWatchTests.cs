@@ -1,0 +1,37 @@
+using Bowers.Engine.Diagnostics;
+
+namespace Bowers.Tests.App;
+
+public class AppLogWatchTests
+{
+    [Fact]
+    public void AnErrorLineTheTestDidNotExpectFailsItAndOneItExpectsDoesNot()
+    {
+        var app = new AppTestHost();
+        app.host.MakeCurrent();
+        Log.Error("a swallowed failure");
+        var e = Assert.Throws<Xunit.Sdk.XunitException>(app.Dispose);
+        Assert.Contains("a swallowed failure", e.Message, StringComparison.Ordinal);
+
+        using var calm = new AppTestHost();
+        calm.logWatch.ExpectError("the outcome under test");
+        Log.Error("the outcome under test");
+    }
+
+    [Fact]
+    public void EachHostReadsOnlyTheLinesOfItsOwnThreads()
+    {
+        using var mine = new AppTestHost();
+        var marker = Guid.NewGuid().ToString("N");
+        var other = new Thread(() =>
+        {
+            using var theirs = new AppTestHost();
+            Log.Info("theirs " + marker);
+        });
+        other.Start();
+        other.Join();
+        mine.host.MakeCurrent();
+        Log.Info("mine " + marker);
+        Assert.Equal(["mine " + marker], mine.logWatch.all.Where(l => l.Contains(marker, StringComparison.Ordinal)));
+    }
+}
