@@ -78,9 +78,7 @@ public sealed class AutoplayDriver : Component
             Press(m.btnHideCandidateSuitPanel);
             yield return WaitFrames(3);
         }
-        var up = m.UpCard();
-        if (up is null) yield break;
-        var bid = BiddingHelper.DetermineTrumpComputerLogic(m.player.handCards, up, 1, m.dealer);
+        if (m.AdviseHuman() is not { } bid) yield break;
         if (bid.makesTrump && bid.alone)
         {
             Press(m.btnGoAlone);
@@ -99,9 +97,7 @@ public sealed class AutoplayDriver : Component
             Press(m.btnHideSelectSuitPanel);
             yield return WaitFrames(3);
         }
-        var up = m.UpCard();
-        if (up is null) yield break;
-        var bid = BiddingHelper.SelectSuitComputerLogic(m.player.handCards, up, 1);
+        if (m.AdviseHuman() is not { } bid) yield break;
         if (!bid.makesTrump)
         {
             Press(m.btnPassSuit);
@@ -124,8 +120,7 @@ public sealed class AutoplayDriver : Component
     {
         yield return new WaitForSeconds(thinkSeconds);
         if (FirstEnabledCard(m, out var target) is null || target != Dragable.targetTrick || m.player.handCards.Count == 0) yield break;
-        var card = MainController.instanceOrNull?.UseOldAI() == true ? m.SelectCardToPlay(m.player.handCards) : m.SelectCardToPlayNew(m.player.handCards);
-        var item = PlaySceneManager.FindHandObject(m.player, card.number);
+        var item = PlaySceneManager.FindHandObject(m.player, m.AdviseHumanCard());
         if (item is not null) yield return TapCard(item);
     }
 
@@ -133,8 +128,7 @@ public sealed class AutoplayDriver : Component
     {
         yield return new WaitForSeconds(thinkSeconds);
         if (FirstEnabledCard(m, out var target) is null || target != Dragable.targetKitty || m.player.handCards.Count == 0) yield break;
-        var card = DiscardHelper.SelectDiscard(m.player.handCards, m.trump);
-        var item = PlaySceneManager.FindHandObject(m.player, card.number);
+        var item = PlaySceneManager.FindHandObject(m.player, m.AdviseHumanCard());
         if (item is not null) yield return TapCard(item);
     }
 

@@ -4,12 +4,32 @@ using Bowers.Core;
 using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
+using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
 // The human seat's fan, its legal cards, and the dealer's discard.
 public sealed partial class PlaySceneManager
 {
+    // What the computer logic would choose for the human seat where the hand waits for it (autoplay plays it).
+    private ComputerDecider HumanAdvisor() =>
+        new(MainController.instanceOrNull?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration);
+
+    /// <summary>The bid the computer logic would make for the human now; none unless the hand waits for the human's bid.</summary>
+    internal BidModel? AdviseHuman() =>
+        hand.isAwaiting && hand.phase is EHandPhase.FirstRound or EHandPhase.SecondRound && hand.activePlayer == 1 ? HumanAdvisor().Bid(hand, 1) : null;
+
+    /// <summary>
+    /// The card the computer logic would play, or lay away as dealer, for the human now (the card play draws from the
+    /// hand's generator); −1 unless the hand waits for the human's card or discard.
+    /// </summary>
+    internal int AdviseHumanCard()
+    {
+        if (!hand.isAwaiting) return -1;
+        if (hand.phase == EHandPhase.Discard && dealer == 1) return HumanAdvisor().Discard(hand, 1);
+        return hand.phase == EHandPhase.Play && hand.activePlayer == 1 ? HumanAdvisor().Card(hand, 1, ref hand.random) : -1;
+    }
+
     /// <summary>The human's turn in a trick: the legal cards are enabled, the others shaded.</summary>
     public void PlayPlayerHand()
     {
@@ -17,22 +37,7 @@ public sealed partial class PlaySceneManager
         {
             if (item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetTrick;
         }
-        if (activeTurn.Count == 0)
-        {
-            foreach (var card in player.handCards) MarkLegal(card, true);
-            return;
-        }
-        var led = activeTurn[0].suit;
-        var holdsLed = false;
-        foreach (var card in player.handCards)
-        {
-            if (card.suit == led)
-            {
-                holdsLed = true;
-                break;
-            }
-        }
-        foreach (var card in player.handCards) MarkLegal(card, !holdsLed || card.suit == led);
+        foreach (var card in player.handCards) MarkLegal(card, CardRulesHelper.CanPlay(player.handCards, activeTurn, card, trump));
     }
 
     private void MarkLegal(CardModel card, bool legal)

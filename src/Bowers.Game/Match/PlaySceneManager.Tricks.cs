@@ -130,11 +130,7 @@ public sealed partial class PlaySceneManager
             PlayPlayerHand();
             yield break;
         }
-        player.hand.Remove(droppedCard);
-        player.handCards.Remove(card);
-        card.player = 1;
-        activeTurn.Add(card);
-        activeTurnObjects.Add(droppedCard);
+        TableAnimator.TakeIntoTrick(player, 1, card, droppedCard, activeTurn, activeTurnObjects);
         foreach (var item in player.hand)
         {
             CardObjectHelper.SetShaded(item, false);

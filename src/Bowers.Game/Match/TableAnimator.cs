@@ -159,16 +159,22 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
         var card = seat.handCards.Find(c => c.number == number) ?? throw new InvalidOperationException($"seat {seatNumber} does not hold card {number}");
         var item = FindHandObject(seat, number) ?? throw new InvalidOperationException($"seat {seatNumber} has no object for card {number}");
         SetFrontUp(item, true);
-        seat.hand.Remove(item);
-        seat.handCards.Remove(card);
-        card.player = seatNumber;
-        trick.Add(card);
-        trickObjects.Add(item);
+        TakeIntoTrick(seat, seatNumber, card, item, trick, trickObjects);
         item.localRotation = layout.TrickAngle(seatNumber);
         item.localScale = layout.centerCardSize;
         SpriteOperations.StartMove(item, layout.TrickSpot(seatNumber, -trick.Count), TableLayout.computerTrickSeconds);
         item.SetAsLastSibling();
         return item;
+    }
+
+    /// <summary>A card and its object leave the seat's hand for the trick in progress, marked with the seat.</summary>
+    public static void TakeIntoTrick(PlayerModel seat, int seatNumber, CardModel card, Node item, List<CardModel> trick, List<Node> trickObjects)
+    {
+        seat.hand.Remove(item);
+        seat.handCards.Remove(card);
+        card.player = seatNumber;
+        trick.Add(card);
+        trickObjects.Add(item);
     }
 
     /// <summary>

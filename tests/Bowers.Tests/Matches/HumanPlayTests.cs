@@ -222,4 +222,25 @@ public class HumanPlayTests
         t.headless.Key(Bowers.Engine.Input.EKey.Digit1);
         Assert.Single(m.activeTurn);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACardHandedOverOutsideTheHumansTurnIsRefusedAndTheHandGoesOn(bool asPlay)
+    {
+        // The stacked deal: seat 4 deals, the human bids first; nothing of the hand asks for a card yet.
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
+        var card = t.HandCard(m.player.handCards[0].number);
+        m.StartCoroutine(asPlay ? m.PlayerThrowedCard(card) : m.CardDroppedToKitty(card));
+        t.Step(2);
+        Assert.Contains(t.logLines, l => l.Contains("refused by the hand", StringComparison.Ordinal));
+        Assert.Equal(5, m.player.hand.Count);
+        Assert.Equal(5, m.player.handCards.Count);
+        Assert.Empty(m.activeTurn);
+        // The bidding is where it was: the panel still answers.
+        t.headless.Tap(m.btnSelectCandidateSuit);
+        Assert.Equal(1, m.maker);
+    }
 }
