@@ -230,6 +230,7 @@ public class HumanPlayTests
     {
         // The stacked deal: seat 4 deals, the human bids first; nothing of the hand asks for a card yet.
         using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
+        t.logWatch.ExpectError("refused by the hand");
         var m = t.manager;
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
         var card = t.HandCard(m.player.handCards[0].number);
