@@ -19,9 +19,9 @@ using RColor = Raylib_cs.Color;
 namespace Bowers.Desktop;
 
 /// <summary>
-/// The window's whole life: open it, run the engine at 60 frames a second, draw the fixed 1280x720
-/// canvas letterboxed into the window, and close cleanly on the close button, a signal, or the game's
-/// own quit.
+/// The window's whole life: open (or show) it, join the first frame's pictures, faces and sound device,
+/// wire the game to them, hand the frames to <see cref="DesktopFrameLoop"/>, and close everything
+/// cleanly when it ends.
 /// </summary>
 public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValueStore> store, string dataDirectory, Func<ISpriteProvider> spriteFactory)
 {
@@ -42,17 +42,6 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
 
     /// <summary>The hand trace the Game screen writes (--trace); none when null.</summary>
     public HandTraceWriter? handTrace { get; init; }
-
-    /// <summary>A frame longer than this (a dragged window, a stall) advances the game by this much only.</summary>
-    private const float maxFrameSeconds = 1f / 3f;
-
-    private const double targetFrameSeconds = 1.0 / 60.0;
-
-    /// <summary>The start-up report's steady figures leave out this much after the first frame (pictures made in the background).</summary>
-    private const double settleSeconds = 2.0;
-
-    /// <summary>How long an unchanged window goes without being shown again.</summary>
-    private const double refreshSeconds = 0.5;
 
     public static bool HasDisplay(Func<string, string?>? environment = null)
     {
@@ -89,7 +78,6 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         // The loop paces itself, since a frame that changed nothing neither draws nor swaps.
         Raylib.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();
-        RenderBatchOwner? batch = null;
         var probe = new BackBufferProbe();
         probe.Start(allowed: Environment.GetEnvironmentVariable("BOWERS_FULL_REDRAW") is not ("1" or "true"));
         var checker = Environment.GetEnvironmentVariable("BOWERS_CHECK_PARTIAL") is "1" or "true" ? new PartialFrameChecker() : null;
@@ -110,9 +98,8 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         var fontLibrary = TaskJoin.Result(work.fonts);
         timeline.Mark("fonts");
         var textures = TaskJoin.Result(work.pictures);
-        var sprites = textures.provider;
         var renderer = new RaylibRenderer(textures, fontLibrary);
-        var host = new GameHost(renderer, audio, sprites, new DesktopPlatform());
+        var host = new GameHost(renderer, audio, textures.provider, new DesktopPlatform());
         if (crashLog is not null) host.SetService(crashLog);
         BowersApp.Configure(host, new AppOptions
         {
@@ -129,204 +116,19 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         afterConfigure?.Invoke(host);
 
         timeline.Mark("configured");
-        using var input = new RaylibInputPump();
-        var uiMap = options.uiMap is null ? null : new UiMapWriter(options.uiMap);
-        var stats = new FrameStats();
-        var phases = new FramePhaseProbe();
-        var exitCode = 0;
-        var firstFrame = true;
-        var focused = true;
-        var minimised = false;
-        var clock = Stopwatch.StartNew();
-        var cpuAtFirstFrame = 0.0;
-        long framesAfterFirst = 0;
-        var frameAllocated = GC.GetAllocatedBytesForCurrentThread();
-        var frameCpu = 0.0;
-        var cpuSettled = double.NaN;
-        long framesSettled = 0;
-        var frameStart = Stopwatch.GetTimestamp();
-        var lastSwap = frameStart;
-        var frameSeconds = 0f;
+        var loop = new DesktopFrameLoop(options, host, renderer, fontLibrary, textures, probe, checker, signals, timeline);
         try
         {
-            while (true)
-            {
-                if (Raylib.WindowShouldClose() || signals.requested || host.quitRequested) break;
-                if (options.quitAfter is { } limit && !firstFrame && clock.Elapsed.TotalSeconds >= limit) break;
-                var now = Stopwatch.GetTimestamp();
-                if (!firstFrame) frameSeconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
-                frameStart = now;
-
-                var nowFocused = Raylib.IsWindowFocused();
-                var nowMinimised = Raylib.IsWindowMinimized();
-                if (!firstFrame && (nowFocused != focused || nowMinimised != minimised))
-                {
-                    var wasPaused = !focused || minimised;
-                    var paused = !nowFocused || nowMinimised;
-                    if (paused != wasPaused) host.NotifyApplicationPause(paused);
-                    // A restored or re-shown window may have lost its pixels.
-                    renderer.Invalidate();
-                }
-                focused = nowFocused;
-                minimised = nowMinimised;
-
-                var windowWidth = Raylib.GetScreenWidth();
-                var windowHeight = Raylib.GetScreenHeight();
-                var box = Letterbox.For(windowWidth, windowHeight);
-                input.Poll(host.input, box);
-                if (input.fullScreenToggled) ToggleFullScreen(options);
-
-                var start = Stopwatch.GetTimestamp();
-                var startCpu = ProcessCpuClock.ThreadMilliseconds();
-                fontLibrary.waitForExact = firstFrame;
-                fontLibrary.Pump();
-                host.Frame(MathF.Min(frameSeconds, maxFrameSeconds));
-                if (firstFrame) timeline.Mark("update");
-                // The canvas is drawn straight into the window through the letterbox transform: no
-                // intermediate texture to fill and resample, and text is rasterised at its final size.
-                renderer.BeginFrame(box, windowWidth, windowHeight);
-                host.Draw(renderer);
-                probe.BeforeNextFrame(windowWidth, windowHeight);
-                renderer.retainsBackBuffer = probe.settled && probe.retains;
-                var shoot = options.screenshot is not null && !firstFrame && clock.Elapsed.TotalSeconds >= options.screenshotAfter;
-                var draw = renderer.EndFrame(forceFull: shoot);
-                double ownMs;
-                double ownCpuMs;
-                if (draw || shoot)
-                {
-                    Raylib.BeginDrawing();
-                    renderer.Draw();
-                    ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    ownCpuMs = ProcessCpuClock.ThreadMilliseconds() - startCpu;
-                    if (firstFrame) timeline.Mark("draw calls");
-                    if (!probe.settled) probe.AfterWholeFrame(windowWidth, windowHeight);
-                    if (checker is not null && !renderer.wholeFrame) checker.Check(renderer, windowWidth, windowHeight);
-                    if (shoot)
-                    {
-                        Rlgl.DrawRenderBatchActive();
-                        exitCode = SaveScreenshot(options.screenshot!) ? 0 : 1;
-                    }
-                    Raylib.EndDrawing();
-                    lastSwap = Stopwatch.GetTimestamp();
-                }
-                else
-                {
-                    ownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    ownCpuMs = ProcessCpuClock.ThreadMilliseconds() - startCpu;
-                    // Nothing changed: the window keeps showing the last frame. Now and then it is shown
-                    // again anyway, in case a window manager without a compositor lost it.
-                    if (Stopwatch.GetElapsedTime(lastSwap).TotalSeconds >= refreshSeconds)
-                    {
-                        Raylib.SwapScreenBuffer();
-                        lastSwap = Stopwatch.GetTimestamp();
-                    }
-                    Raylib.PollInputEvents();
-                }
-
-                uiMap?.Update(host, box, windowWidth, windowHeight);
-                if (firstFrame)
-                {
-                    firstFrame = false;
-                    // made after the first frame, so their synthesis does not compete with the first pictures
-                    _ = AppStartupHelper.LoadSoundsInBackground(host);
-                    var line = $"first frame after {timeline.Mark("first frame"):F0} ms";
-                    Log.Info(line);
-                    Log.Info($"start-up ms: {timeline}");
-                    if (options.reportStartup)
-                    {
-                        Console.WriteLine(line);
-                        Console.WriteLine($"start-up ms: {timeline}");
-                    }
-                    // Made after the first frame, which has the default batch to itself: the buffers take a while.
-                    batch = new RenderBatchOwner();
-                    BackgroundPictures.Start(sprites, MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1);
-                    // The sizes most screens use, now rather than while the window opened (they slowed it).
-                    fontLibrary.WarmUp();
-                    cpuAtFirstFrame = frameCpu = ProcessCpuClock.Milliseconds();
-                    frameAllocated = GC.GetAllocatedBytesForCurrentThread();
-                    clock.Restart();
-                }
-                else
-                {
-                    framesAfterFirst++;
-                    if (options.reportStartup)
-                    {
-                        if (double.IsNaN(cpuSettled) && clock.Elapsed.TotalSeconds >= settleSeconds)
-                        {
-                            cpuSettled = ProcessCpuClock.Milliseconds();
-                            framesSettled = framesAfterFirst;
-                        }
-                        // Whole loop turns: the allocation and CPU of input, update, drawing and the swap.
-                        var nowAllocated = GC.GetAllocatedBytesForCurrentThread();
-                        var nowCpu = ProcessCpuClock.Milliseconds();
-                        stats.Add(ownMs, ownCpuMs, nowAllocated - frameAllocated, nowCpu - frameCpu, draw ? renderer.drawCalls : 0, renderer.redrawnPixels, phases.Current(host));
-                        frameAllocated = GC.GetAllocatedBytesForCurrentThread();
-                        frameCpu = nowCpu;
-                    }
-                }
-                if (shoot) break;
-                FramePacer.WaitUntil(frameStart, targetFrameSeconds);
-            }
+            return loop.Run();
         }
         finally
         {
-            host.NotifyApplicationPause(true);
-            host.NotifyApplicationQuit();
-            if (options.reportStartup && framesAfterFirst > 0)
-            {
-                var cpuNow = ProcessCpuClock.Milliseconds();
-                var cpu = cpuNow - cpuAtFirstFrame;
-                var settled = framesAfterFirst > framesSettled && !double.IsNaN(cpuSettled)
-                    ? $"{(cpuNow - cpuSettled) / (framesAfterFirst - framesSettled):F3} ms"
-                    : "n/a";
-                Console.WriteLine($"{framesAfterFirst} frames in {clock.Elapsed.TotalSeconds:F2} s, process cpu per frame {cpu / framesAfterFirst:F3} ms, own work per frame median {stats.Quantile(0.5):F3} ms p99 {stats.Quantile(0.99):F3} ms");
-                Console.WriteLine($"process cpu per frame after the first {settleSeconds:F0} s: {settled}");
-                Console.Write(stats.PhaseReport());
-                Console.WriteLine($"partial frames: {(renderer.retainsBackBuffer ? "on" : "off")} (GL renderer {probe.rendererName ?? "unknown"})");
-                var gc = GC.GetGCMemoryInfo();
-                Console.WriteLine($"memory: managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB (committed {gc.TotalCommittedBytes / 1048576.0:F0} MB), {textures.count} textures");
-                if (checker is not null) Console.WriteLine(checker.Report());
-            }
             textures.Dispose();
             fontLibrary.Dispose();
             raylibAudio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            batch?.Dispose();
+            loop.batch?.Dispose();
             Raylib.CloseWindow();
         }
-        return exitCode;
-    }
-
-    private static void ToggleFullScreen(DesktopOptions options)
-    {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowSize(options.windowWidth, options.windowHeight);
-        }
-        else
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-    }
-
-    private static bool SaveScreenshot(string file)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"bowers: cannot write screenshot {file}: {e.Message}");
-            return false;
-        }
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, file);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"bowers: cannot write screenshot {file}");
-        else Log.Info($"screenshot {file}");
-        return ok;
     }
 }

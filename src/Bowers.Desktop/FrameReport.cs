@@ -1,0 +1,80 @@
+using Bowers.Desktop.Backend;
+using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Hosting;
+
+namespace Bowers.Desktop;
+
+/// <summary>
+/// The window run's reports: the start-up line of the first frame (always logged, printed with
+/// --report-startup), and with --report-startup the figures of every later frame (own work, CPU,
+/// allocation, draw calls, per phase), printed when the run ends.
+/// </summary>
+internal sealed class FrameReport(bool print, StartupTimeline timeline)
+{
+    /// <summary>The steady figures leave out this much after the first frame (pictures made in the background).</summary>
+    private const double settleSeconds = 2.0;
+
+    private readonly FrameStats stats = new();
+    private readonly FramePhaseProbe phases = new();
+    private double cpuAtFirstFrame;
+    private double frameCpu;
+    private double cpuSettled = double.NaN;
+    private long frameAllocated = GC.GetAllocatedBytesForCurrentThread();
+    private long framesSettled;
+
+    public long framesAfterFirst { get; private set; }
+
+    /// <summary>The first frame is on screen: its time from process start and the start-up milestones.</summary>
+    public void FirstFrameShown()
+    {
+        var line = $"first frame after {timeline.Mark("first frame"):F0} ms";
+        Log.Info(line);
+        Log.Info($"start-up ms: {timeline}");
+        if (!print) return;
+        Console.WriteLine(line);
+        Console.WriteLine($"start-up ms: {timeline}");
+    }
+
+    /// <summary>The frame figures count from here (after the first frame's follow-up work).</summary>
+    public void StartCounting()
+    {
+        cpuAtFirstFrame = frameCpu = ProcessCpuClock.Milliseconds();
+        frameAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>One frame after the first: its own work as wall and main-thread CPU time, and whether it drew.</summary>
+    public void FrameDone(double sinceFirstFrame, double ownMs, double ownCpuMs, bool drew, RaylibRenderer renderer, GameHost host)
+    {
+        framesAfterFirst++;
+        if (!print) return;
+        if (double.IsNaN(cpuSettled) && sinceFirstFrame >= settleSeconds)
+        {
+            cpuSettled = ProcessCpuClock.Milliseconds();
+            framesSettled = framesAfterFirst;
+        }
+        // Whole loop turns: the allocation and CPU of input, update, drawing and the swap.
+        var nowAllocated = GC.GetAllocatedBytesForCurrentThread();
+        var nowCpu = ProcessCpuClock.Milliseconds();
+        stats.Add(ownMs, ownCpuMs, nowAllocated - frameAllocated, nowCpu - frameCpu, drew ? renderer.drawCalls : 0, renderer.redrawnPixels, phases.Current(host));
+        frameAllocated = GC.GetAllocatedBytesForCurrentThread();
+        frameCpu = nowCpu;
+    }
+
+    /// <summary>The run's frame figures, when asked for and there was a frame after the first.</summary>
+    public void PrintAtExit(double sinceFirstFrame, RaylibRenderer renderer, BackBufferProbe probe, TextureCache textures, PartialFrameChecker? checker)
+    {
+        if (!print || framesAfterFirst == 0) return;
+        var cpuNow = ProcessCpuClock.Milliseconds();
+        var cpu = cpuNow - cpuAtFirstFrame;
+        var settled = framesAfterFirst > framesSettled && !double.IsNaN(cpuSettled)
+            ? $"{(cpuNow - cpuSettled) / (framesAfterFirst - framesSettled):F3} ms"
+            : "n/a";
+        Console.WriteLine($"{framesAfterFirst} frames in {sinceFirstFrame:F2} s, process cpu per frame {cpu / framesAfterFirst:F3} ms, own work per frame median {stats.Quantile(0.5):F3} ms p99 {stats.Quantile(0.99):F3} ms");
+        Console.WriteLine($"process cpu per frame after the first {settleSeconds:F0} s: {settled}");
+        Console.Write(stats.PhaseReport());
+        Console.WriteLine($"partial frames: {(renderer.retainsBackBuffer ? "on" : "off")} (GL renderer {probe.rendererName ?? "unknown"})");
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"memory: managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB (committed {gc.TotalCommittedBytes / 1048576.0:F0} MB), {textures.count} textures");
+        if (checker is not null) Console.WriteLine(checker.Report());
+    }
+}
