@@ -93,4 +93,35 @@ public sealed class UiMapWriterTests : IDisposable
         var writer = new UiMapWriter(Path.Combine(blocker, "map.json"));
         Assert.False(writer.Update(headless.host, Letterbox.For(1280, 720), 1280, 720));
     }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("folder")]
+    public void ANameThatBecomesSomethingElseDuringTheRunIsLeftAlone(string what)
+    {
+        var path = Path.Combine(dir, "map.json");
+        var writer = new UiMapWriter(path);
+        var box = Letterbox.For(1280, 720);
+        Assert.True(writer.Update(headless.host, box, 1280, 720));
+        File.Delete(path);
+        var target = Path.Combine(dir, "target");
+        if (what == "link")
+        {
+            File.WriteAllText(target, "kept");
+            File.CreateSymbolicLink(path, target);
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+        hidden!.localScale = Vector3.One;
+        headless.Step(UiMapWriter.checkInterval + 1);
+        Assert.False(writer.Update(headless.host, box, 1280, 720));
+        if (what == "link")
+        {
+            Assert.NotNull(new FileInfo(path).LinkTarget);
+            Assert.Equal("kept", File.ReadAllText(target));
+        }
+        Assert.Equal(what == "link" ? ["map.json", "target"] : [], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+    }
 }
