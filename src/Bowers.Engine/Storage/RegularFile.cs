@@ -76,7 +76,8 @@ public static partial class RegularFile
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            throw errno == noDevice ? new NotARegularFileException(path, "a FIFO or a device") : ErrorFor(errno, path);
+            // ENXIO: a FIFO with no reader, or a device with nothing behind it.
+            throw errno == noDevice ? new NotARegularFileException(path, Problem(path) ?? "a FIFO or a device") : ErrorFor(errno, path);
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         var buffer = new byte[256];
