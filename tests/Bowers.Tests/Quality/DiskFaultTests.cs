@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Storage;
 using Bowers.Game.Match;
@@ -19,16 +18,7 @@ public class DiskFaultTests
     {
         using var dir = new TempDirectory();
         var before = PlayAWhile(dir.path);
-        Mount("--bind", dir.path, dir.path);
-        try
-        {
-            Mount("-o", "remount,bind,ro", dir.path);
-            PlayOnAndExpectOneWarning(dir.path);
-        }
-        finally
-        {
-            Unmount(dir.path);
-        }
+        Mounts.ReadOnly(dir.path, () => PlayOnAndExpectOneWarning(dir.path));
         AssertUnchanged(dir.path, before);
     }
 
@@ -36,8 +26,7 @@ public class DiskFaultTests
     public void OnAFullDiskTheGamePlaysOnSaysSoOnceAndLosesNothing()
     {
         using var dir = new TempDirectory();
-        Mount("-t", "tmpfs", "-o", "size=2m", "tmpfs", dir.path);
-        try
+        Mounts.SmallDisk(dir.path, "2m", () =>
         {
             var before = PlayAWhile(dir.path);
             var filler = Path.Combine(dir.path, "filler");
@@ -57,11 +46,7 @@ public class DiskFaultTests
             // full disk takes no new save: that match does not come back a second time.
             Assert.False(File.Exists(Path.Combine(dir.path, SaveSystem.fileName)));
             AssertUnchanged(dir.path, before with { save = null });
-        }
-        finally
-        {
-            Unmount(dir.path);
-        }
+        });
     }
 
     /// <summary>A first run with a bet that stores results and leaves a saved match behind.</summary>
@@ -107,19 +92,5 @@ public class DiskFaultTests
             Assert.True(Equals(now, value), $"\"{key}\" was {value}, now {now}");
         }
         if (before.save is not null) Assert.Equal(before.save, File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName)));
-    }
-
-    private static void Mount(params string[] args) => Run("mount", args);
-
-    private static void Unmount(string path) => Run("umount", path);
-
-    private static void Run(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
     }
 }

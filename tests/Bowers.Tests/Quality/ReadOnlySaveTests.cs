@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Bowers.Engine.Storage;
 using Bowers.Game.Match;
 using Bowers.Tests.Storage;
@@ -18,7 +17,7 @@ public class ReadOnlySaveTests
     {
         using var dir = new TempDirectory();
         Assert.True(new SaveSystem(dir.path).Save(interrupted));
-        ReadOnly(dir.path, () =>
+        Mounts.ReadOnly(dir.path, () =>
         {
             var log = new List<string>();
             var saves = new SaveSystem(dir.path, log.Add);
@@ -44,7 +43,7 @@ public class ReadOnlySaveTests
             store.SetInt("coin", 100_000);
         }
         Assert.True(new SaveSystem(dir.path).Save(interrupted));
-        ReadOnly(dir.path, () =>
+        Mounts.ReadOnly(dir.path, () =>
         {
             using var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--quit-after", "3");
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
@@ -52,29 +51,5 @@ public class ReadOnlySaveTests
             Assert.True(lines.Count(l => l is "screen Win" or "screen Lose") >= 3, string.Join("\n", lines.TakeLast(20)));
             Assert.Single(lines, l => l.StartsWith("resumed ", StringComparison.Ordinal));
         });
-    }
-
-    private static void ReadOnly(string path, Action run)
-    {
-        Run("mount", "--bind", path, path);
-        try
-        {
-            Run("mount", "-o", "remount,bind,ro", path);
-            run();
-        }
-        finally
-        {
-            Run("umount", path);
-        }
-    }
-
-    private static void Run(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
     }
 }

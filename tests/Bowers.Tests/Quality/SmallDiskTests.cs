@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Bowers.Engine.Storage;
 using Bowers.Tests.Storage;
@@ -15,8 +14,7 @@ public class SmallDiskTests
     public void ThousandsOfWritesFitOnAOneMegabyteDisk()
     {
         using var dir = new TempDirectory();
-        Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", dir.path);
-        try
+        Mounts.SmallDisk(dir.path, "1m", () =>
         {
             var problems = new List<string>();
             int failed = 0;
@@ -35,19 +33,14 @@ public class SmallDiskTests
             Assert.True(largestLog <= 256 * 1024, $"the log grew to {largestLog} bytes");
             using var again = new SqliteKeyValueStore(dir.path, _ => { });
             Assert.Equal(124_000 + 2999, again.GetInt("coin"));
-        }
-        finally
-        {
-            Unmount(dir.path);
-        }
+        });
     }
 
     [MountFact]
     public void OnADiskThatFillsUpTheStoreSaysSoOnceAndCatchesUpWhenThereIsRoom()
     {
         using var dir = new TempDirectory();
-        Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", dir.path);
-        try
+        Mounts.SmallDisk(dir.path, "1m", () =>
         {
             var told = new List<string>();
             using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
@@ -75,19 +68,14 @@ public class SmallDiskTests
             Assert.Equal(2, again.GetInt("coin"));
             Assert.Equal(3, again.GetInt("exp"));
             for (var i = 0; i < 400; i++) Assert.Equal(new string('x', 200) + i, again.GetString("k" + i));
-        }
-        finally
-        {
-            Unmount(dir.path);
-        }
+        });
     }
 
     [MountFact]
     public void TheGameOnAOneMegabyteDiskStoresEverythingItPlays()
     {
         using var dir = new TempDirectory();
-        Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", dir.path);
-        try
+        Mounts.SmallDisk(dir.path, "1m", () =>
         {
             using (var first = new SqliteKeyValueStore(dir.path, _ => { }))
             {
@@ -113,11 +101,7 @@ public class SmallDiskTests
                 var now = !store.HasKey(key) ? "null" : key == "name" || key == "timeRewardStart" ? JsonSerializer.Serialize(store.GetString(key)) : JsonSerializer.Serialize(store.GetInt(key));
                 Assert.True(now == json, $"\"{key}\" was stored as {json}, now {now}");
             }
-        }
-        finally
-        {
-            Unmount(dir.path);
-        }
+        });
     }
 
     private static long Length(string file) => File.Exists(file) ? new FileInfo(file).Length : 0;
@@ -134,19 +118,5 @@ public class SmallDiskTests
         {
             // full
         }
-    }
-
-    private static void Mount(params string[] args) => Run("mount", args);
-
-    private static void Unmount(string path) => Run("umount", path);
-
-    private static void Run(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
     }
 }
