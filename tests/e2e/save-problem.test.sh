@@ -36,13 +36,6 @@ for round in held quick; do
     xdotool mousemove --window "$(game_window)" $((x + w / 2)) $((y + h / 2))
     sleep 0.1
     xdotool click 1
-    sleep 0.6
-    # A press and release that both land between two frames reach no button of the game (its input
-    # reads the button state once a frame); the card then closes with a held click like any button.
-    if map_has "$map" btnSaveProblemOk; then
-      echo "note: the quick click was not seen by the game (press and release within one frame)"
-      click "$map" btnSaveProblemOk
-    fi
   fi
   sleep 0.6
   check "the card closes with its button ($round)" bash -c "! grep -q btnSaveProblemOk '$map'"
