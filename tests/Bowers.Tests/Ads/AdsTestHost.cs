@@ -18,8 +18,7 @@ internal sealed class AdsTestHost : IDisposable
     public AdsTestHost(bool offline = false, IAdWorker? worker = null, Func<TimeSpan>? loadDelay = null, float pixelsPerUnit = 1f,
         Action<GameHost>? configure = null, IReadOnlyList<HouseAdCreative>? creatives = null, HouseAdLook? look = null)
     {
-        headless = new HeadlessHost(new BlankSpriteProvider());
-        logWatch = new AppLogWatch(host);
+        app = new TestApp("bowers-ads-");
         this.worker = new ManualAdWorker();
         client = new HouseAdClient(host, new HouseAdClientOptions
         {
@@ -48,10 +47,11 @@ internal sealed class AdsTestHost : IDisposable
         Log.AddSink(sink);
     }
 
-    public HeadlessHost headless { get; }
+    public TestApp app { get; }
+    public HeadlessHost headless => app.headless;
 
     /// <summary>This app's log; an error line the test does not expect fails it.</summary>
-    public AppLogWatch logWatch { get; }
+    public AppLogWatch logWatch => app.logWatch!;
     public GameHost host => headless.host;
     public ManualAdWorker worker { get; }
     public HouseAdClient client { get; }
@@ -94,6 +94,6 @@ internal sealed class AdsTestHost : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        logWatch.Dispose();
+        app.Dispose();
     }
 }

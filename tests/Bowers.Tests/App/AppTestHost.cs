@@ -15,9 +15,7 @@ internal sealed class AppTestHost : IDisposable
     public AppTestHost(IKeyValueStore? store = null, IPlatform? platform = null, Func<DateTime>? now = null, bool createController = true)
     {
         this.store = store ?? new TestKeyValueStore();
-        dataDirectory = Directory.CreateTempSubdirectory("bowers-app-").FullName;
-        headless = new HeadlessHost(new BlankSpriteProvider(), platform);
-        logWatch = new AppLogWatch(host);
+        app = new TestApp("bowers-app-", platform: platform);
         options = new AppOptions { dataDirectory = dataDirectory, store = this.store, time = new TestClock(now ?? (static () => new DateTime(2025, 3, 1, 12, 0, 0))) };
         host.SetService(options);
         foreach (var scene in Enum.GetValues<EScene>())
@@ -28,14 +26,15 @@ internal sealed class AppTestHost : IDisposable
         if (createController) AddController();
     }
 
-    public HeadlessHost headless { get; }
+    public TestApp app { get; }
+    public HeadlessHost headless => app.headless;
 
     /// <summary>This app's log; an error line the test does not expect fails it.</summary>
-    public AppLogWatch logWatch { get; }
+    public AppLogWatch logWatch => app.logWatch!;
     public GameHost host => headless.host;
     public IKeyValueStore store { get; }
     public AppOptions options { get; }
-    public string dataDirectory { get; }
+    public string dataDirectory => app.dataDirectory;
     public MainController controller => MainController.For(host) ?? throw new InvalidOperationException("no controller");
 
     public MainController AddController()
@@ -56,22 +55,11 @@ internal sealed class AppTestHost : IDisposable
     /// <summary>Waits for the worker of the dependency check; its outcome reaches the main thread on the next frame.</summary>
     public static void WaitForCheck(CrashReportingInit crash) => Assert.True(crash.dependencyCheck!.Wait(TimeSpan.FromSeconds(30)));
 
-    public string eventsPath => Path.Combine(dataDirectory, "events.jsonl");
+    public string eventsPath => app.eventsPath;
 
-    /// <summary>The events file as (client, kind, id or name) rows.</summary>
-    public List<string> Events()
-    {
-        if (!File.Exists(eventsPath)) return [];
-        var rows = new List<string>();
-        foreach (var line in File.ReadAllLines(eventsPath))
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(line);
-            var e = doc.RootElement;
-            var label = e.TryGetProperty("id", out var id) ? id.GetString() : e.TryGetProperty("name", out var n) ? n.GetString() : null;
-            rows.Add($"{e.GetProperty("client").GetString()} {e.GetProperty("kind").GetString()}{(label is null ? "" : " " + label)}");
-        }
-        return rows;
-    }
+    /// <summary>"client kind label" per event, in order.</summary>
+    public List<string> Events() =>
+        app.Events().Select(e => $"{e.client} {e.kind}{(e.id ?? e.name) switch { null => "", var label => " " + label }}").ToList();
 
     /// <summary>Gives every audio player a clip named after its cue, so the silent backend records what plays.</summary>
     public List<SoundClip?> GiveClips(List<SoundClip?>? clips = null)
@@ -85,7 +73,6 @@ internal sealed class AppTestHost : IDisposable
     public void Dispose()
     {
         CrashReportingInit.For(host)?.crashLog?.Dispose();
-        AppDataDirectory.Delete(host, dataDirectory);
-        logWatch.Dispose();
+        app.Dispose();
     }
 }

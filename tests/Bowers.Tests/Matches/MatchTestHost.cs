@@ -26,10 +26,8 @@ internal sealed class MatchTestHost : IDisposable
         store.SetInt("table", 3);
         store.SetInt("coin", 900);
         prepare?.Invoke(store);
-        dataDirectory = Directory.CreateTempSubdirectory("bowers-match-").FullName;
+        app = new TestApp("bowers-match-");
         prepareFiles?.Invoke(dataDirectory);
-        headless = new HeadlessHost(new BlankSpriteProvider());
-        logWatch = new AppLogWatch(host);
         host.SetService(adClient?.Invoke(host) ?? ads);
         options = new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, startScreen = EScene.Game, autoplay = autoplay, speed = speed, handTrace = handTrace };
         BowersApp.Configure(host, options);
@@ -39,15 +37,16 @@ internal sealed class MatchTestHost : IDisposable
         manager.handLogged += hands.Add;
     }
 
-    public HeadlessHost headless { get; }
+    public TestApp app { get; }
+    public HeadlessHost headless => app.headless;
     public GameHost host => headless.host;
     public TestKeyValueStore store { get; }
     public AppOptions options { get; }
-    public string dataDirectory { get; }
+    public string dataDirectory => app.dataDirectory;
     public FakeAdClient ads { get; } = new();
 
     /// <summary>This app's log; an error line the test does not expect fails it.</summary>
-    public AppLogWatch logWatch { get; }
+    public AppLogWatch logWatch => app.logWatch!;
 
     /// <summary>This app's own log lines.</summary>
     public IReadOnlyList<string> logLines => logWatch.all;
@@ -112,7 +111,6 @@ internal sealed class MatchTestHost : IDisposable
 
     public void Dispose()
     {
-        AppDataDirectory.Delete(host, dataDirectory);
-        logWatch.Dispose();
+        app.Dispose();
     }
 }

@@ -24,9 +24,7 @@ internal sealed class MenuTestHost : IDisposable
         store = new TestKeyValueStore();
         prepare?.Invoke(store);
         now = start;
-        dataDirectory = Directory.CreateTempSubdirectory("bowers-menus-").FullName;
-        headless = new HeadlessHost(sprites, platform);
-        logWatch = new AppLogWatch(host);
+        app = new TestApp("bowers-menus-", sprites, platform);
         host.SetService<Bowers.Engine.Platform.Ads.IAdClient>(ads);
         BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, startScreen = first, time = new TestClock(() => now) });
         headless.Step();
@@ -42,39 +40,33 @@ internal sealed class MenuTestHost : IDisposable
         ClearEvents();
     }
 
-    public HeadlessHost headless { get; }
+    public TestApp app { get; }
+    public HeadlessHost headless => app.headless;
 
     /// <summary>This app's log; an error line the test does not expect fails it.</summary>
-    public AppLogWatch logWatch { get; }
+    public AppLogWatch logWatch => app.logWatch!;
     public FakeAdClient ads { get; } = new();
     public GameHost host => headless.host;
     public NullAudioBackend audio => headless.audio;
     public TestKeyValueStore store { get; }
-    public string dataDirectory { get; }
+    public string dataDirectory => app.dataDirectory;
     public DateTime now { get; set; }
     public MainController main => MainController.For(host)!;
     public EScene screen => (EScene)host.activeScene;
 
-    public string eventsPath => Path.Combine(dataDirectory, "events.jsonl");
+    public string eventsPath => app.eventsPath;
 
-    public void ClearEvents()
-    {
-        if (File.Exists(eventsPath)) File.Delete(eventsPath);
-    }
+    public void ClearEvents() => app.ClearEvents();
 
     /// <summary>Design ids and named events, in the order sent; resource and progression events as "kind:details".</summary>
     public List<string> Events()
     {
-        if (!File.Exists(eventsPath)) return [];
         var rows = new List<string>();
-        foreach (var line in File.ReadAllLines(eventsPath))
+        foreach (var e in app.Events())
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(line);
-            var e = doc.RootElement;
-            var kind = e.GetProperty("kind").GetString();
-            if (e.TryGetProperty("id", out var id)) rows.Add(id.GetString()!);
-            else if (e.TryGetProperty("name", out var n)) rows.Add(n.GetString()!);
-            else if (kind is "resource" or "progression") rows.Add(kind + ":" + e.GetProperty("fields").GetRawText());
+            if (e.id is not null) rows.Add(e.id);
+            else if (e.name is not null) rows.Add(e.name);
+            else if (e.kind is "resource" or "progression") rows.Add(e.kind + ":" + e.fields);
         }
         return rows;
     }
@@ -116,7 +108,6 @@ internal sealed class MenuTestHost : IDisposable
 
     public void Dispose()
     {
-        AppDataDirectory.Delete(host, dataDirectory);
-        logWatch.Dispose();
+        app.Dispose();
     }
 }

@@ -18,9 +18,8 @@ internal sealed class MonkeyApp : IDisposable
 {
     public MonkeyApp(string dataDirectory, ISpriteProvider sprites, MonkeyAdWorker worker, Func<DateTime> now, int seed, float speed = 1f)
     {
-        this.dataDirectory = dataDirectory;
+        app = new TestApp(sprites: sprites, drawFrames: true, dataDirectory: dataDirectory, watchErrors: false);
         store = new SqliteKeyValueStore(dataDirectory);
-        headless = new HeadlessHost(sprites, drawFrames: true);
         // A crash log that writes but does not hook the process: many runs share it.
         host.SetService(new CrashLog(dataDirectory));
         host.SetService<IAdClient>(new HouseAdClient(host, new HouseAdClientOptions
@@ -34,9 +33,10 @@ internal sealed class MonkeyApp : IDisposable
         BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, time = new TestClock(now), speed = speed });
     }
 
-    public string dataDirectory { get; }
+    public string dataDirectory => app.dataDirectory;
     public SqliteKeyValueStore store { get; }
-    public HeadlessHost headless { get; }
+    public TestApp app { get; }
+    public HeadlessHost headless => app.headless;
     public GameHost host => headless.host;
     public MainController? main => MainController.For(host);
 
@@ -54,5 +54,6 @@ internal sealed class MonkeyApp : IDisposable
         // the data directory belongs to the test, which removes it: nothing may write into it afterwards
         try { Bowers.Game.App.CrashReportingInit.For(host)?.dependencyCheck?.Wait(TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }
+        app.Dispose();
     }
 }
