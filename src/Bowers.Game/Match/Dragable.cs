@@ -136,9 +136,9 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
     {
         var m = Manager;
         if (m is null) return;
-        SpriteOperations.StartMove(node, new Vector3(0, 24, -5), 0.35f);
+        SpriteOperations.StartMove(node, TableLayout.game.TrickSpot(1, -5f), TableLayout.humanTrickSeconds);
         node.localScale = PlaySceneManager.centerCardSize;
-        node.localRotation = 5f;
+        node.localRotation = TableLayout.game.TrickAngle(1);
         var playable = node.GetComponent<Playable>();
         if (playable is not null) playable.frontUp = true;
         enabled = false;
@@ -151,7 +151,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
     {
         var m = Manager;
         if (m is null) return;
-        SpriteOperations.StartMove(node, new Vector3(-38, 6, -6), 0.35f);
+        SpriteOperations.StartMove(node, TableLayout.game.OnKitty(-6f), TableLayout.humanTrickSeconds);
         node.localScale = PlaySceneManager.kittyCardSize;
         node.localRotation = 0f;
         var playable = node.GetComponent<Playable>();
