@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Storage;
 
 namespace Bowers.Game.Services;
 
@@ -49,7 +50,9 @@ public sealed record AdSettings
                 Log.Error($"{fileName} is too large; using the built-in ad units");
                 return defaults;
             }
-            var read = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), jsonOptions);
+            // Only a regular file: a FIFO here would wait for ever.
+            using var stream = RegularFile.OpenRead(path);
+            var read = JsonSerializer.Deserialize<AdSettings>(stream, jsonOptions);
             return read is null ? defaults : read.FilledFrom(defaults);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

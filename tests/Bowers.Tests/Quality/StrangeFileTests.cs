@@ -25,6 +25,7 @@ public class StrangeFileTests
         { EventLogFile.fileName, true },
         { FileLogSink.fileName, false },
         { FileLogSink.fileName, true },
+        { Bowers.Game.Services.AdSettings.fileName, false },
     };
 
     [Theory]
