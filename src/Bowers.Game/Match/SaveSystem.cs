@@ -1,4 +1,5 @@
 using Bowers.Engine.Diagnostics;
+using Bowers.Engine.Hosting;
 using Bowers.Engine.Storage;
 
 namespace Bowers.Game.Match;
@@ -6,7 +7,7 @@ namespace Bowers.Game.Match;
 /// <summary>
 /// The save file "data.txt" of an interrupted match, in the data directory. An instance works on one
 /// directory; the class-wide <see cref="SaveGame"/>, <see cref="LoadGame"/> and <see cref="DeleteSaveFile"/>
-/// work on the instance configured for the running game (see <see cref="Configure(SaveSystem)"/>).
+/// work on the running host's instance, its service (see <see cref="Configure(SaveSystem)"/>).
 /// Writing goes to a temporary file renamed over the old one, so a failed write keeps the previous save.
 /// Nothing here throws, and nothing is shown to the player; the log gets one line per kind of failure.
 /// </summary>
@@ -17,9 +18,6 @@ public sealed class SaveSystem
 
     /// <summary>The names a save is written under before its rename, in the order they are tried.</summary>
     public static readonly IReadOnlyList<string> temporaryFileNames = [temporaryFileName, temporaryFileName + "1", temporaryFileName + "2"];
-
-    // Ambient rather than a plain static: each test (and each host it builds) sees only its own save file.
-    private static readonly AsyncLocal<SaveSystem?> configured = new();
 
     private readonly Action<string> log;
     private bool writeFailureLogged;
@@ -41,11 +39,11 @@ public sealed class SaveSystem
         this.log = log ?? Log.Info;
     }
 
-    /// <summary>The instance the class-wide operations use in this flow of execution; null before <see cref="Configure(SaveSystem)"/>.</summary>
-    public static SaveSystem? current => configured.Value;
+    /// <summary>The instance the class-wide operations use: the service of the host current on this thread; null without one.</summary>
+    public static SaveSystem? current => GameHost.currentOrNull?.GetService<SaveSystem>();
 
-    /// <summary>Makes <paramref name="saveSystem"/> the one the class-wide operations use, here and in everything this code goes on to run.</summary>
-    public static void Configure(SaveSystem saveSystem) => configured.Value = saveSystem;
+    /// <summary>Makes <paramref name="saveSystem"/> the current host's save file, the one the class-wide operations use.</summary>
+    public static void Configure(SaveSystem saveSystem) => GameHost.current.SetService(saveSystem);
 
     /// <summary>Writes <paramref name="data"/> to the save file; failures are swallowed.</summary>
     public static void SaveGame(SaveData data) => current?.Save(data);

@@ -1,3 +1,5 @@
+using Bowers.Engine.Graphics;
+using Bowers.Engine.Hosting;
 using Bowers.Game.Match;
 using Bowers.Tests.Storage;
 
@@ -203,22 +205,33 @@ public class SaveSystemTests
     }
 
     [Fact]
-    public async Task TheClassWideOperationsUseTheConfiguredDirectoryOfTheirOwnFlow()
+    public async Task TheClassWideOperationsUseTheSaveFileOfTheirOwnHost()
     {
-        Assert.Null(SaveSystem.current);
-        Assert.Equal(new SaveData(), SaveSystem.LoadGame());
-        SaveSystem.SaveGame(interrupted);
-        SaveSystem.DeleteSaveFile();
+        // A thread with no host has no save file: the operations do nothing and read an empty record.
+        SaveSystem? none = null;
+        SaveData? loaded = null;
+        var hostless = new Thread(() =>
+        {
+            none = SaveSystem.current;
+            loaded = SaveSystem.LoadGame();
+            SaveSystem.SaveGame(interrupted);
+            SaveSystem.DeleteSaveFile();
+        });
+        hostless.Start();
+        hostless.Join();
+        Assert.Null(none);
+        Assert.Equal(new SaveData(), loaded);
 
         var dirs = Enumerable.Range(0, 8).Select(_ => new TempDirectory()).ToList();
         try
         {
-            var results = await Task.WhenAll(dirs.Select((d, i) => Task.Run(async () =>
+            var results = await Task.WhenAll(dirs.Select((d, i) => Task.Run(() =>
             {
+                var host = new HeadlessHost(new BlankSpriteProvider());
                 SaveSystem.Configure(new SaveSystem(d.path));
                 var mine = new SaveData { redTeamScore = i, blueTeamScore = i + 1, bet = 100 * (i + 1) };
                 SaveSystem.SaveGame(mine);
-                await Task.Delay(5);
+                host.Step();
                 var back = SaveSystem.LoadGame();
                 SaveSystem.DeleteSaveFile();
                 return (mine, back, left: File.Exists(Path.Combine(d.path, "data.txt")));
@@ -228,7 +241,7 @@ public class SaveSystemTests
                 Assert.Equal(mine, back);
                 Assert.False(left);
             }
-            Assert.Null(SaveSystem.current);
+            Assert.All(results, r => Assert.NotNull(r.back));
         }
         finally
         {
