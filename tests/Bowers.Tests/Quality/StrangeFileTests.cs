@@ -52,10 +52,41 @@ public class StrangeFileTests
     {
         using var dir = new TempDirectory();
         Directory.CreateDirectory(Path.Combine(dir.File(InstanceLock.fileName), "inner"));
-        using var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1");
+        PlayAndExpectNoOneCopyCheck(dir.path);
+    }
+
+    [MountFact]
+    public void OnAReadOnlyDirectoryWithoutALockFileTheMissingCheckIsSaid()
+    {
+        using var dir = new TempDirectory();
+        Run("mount", "--bind", dir.path, dir.path);
+        try
+        {
+            Run("mount", "-o", "remount,bind,ro", dir.path);
+            PlayAndExpectNoOneCopyCheck(dir.path);
+        }
+        finally
+        {
+            Run("umount", dir.path);
+        }
+    }
+
+    private static void PlayAndExpectNoOneCopyCheck(string directory)
+    {
+        using var game = new GameProcess("headless", "--data-dir", directory, "--offline", "--quit-after", "1");
         Assert.Equal(0, game.WaitForExit(patience));
         Assert.Contains("screen MainMenu", game.output);
         Assert.Contains(game.errorOutput, l => l.Contains("one-copy check", StringComparison.Ordinal) && l.Contains(InstanceLock.fileName, StringComparison.Ordinal));
+    }
+
+    private static void Run(string tool, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
     }
 
     [Fact]
