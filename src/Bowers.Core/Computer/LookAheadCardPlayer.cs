@@ -204,14 +204,11 @@ public sealed class LookAheadCardPlayer
             known |= 1u << c;
         }
 
-        Span<int> playedBy = stackalloc int[4];
-        playedBy.Clear();
         Span<int> voids = stackalloc int[4];
         voids.Clear();
         for (int i = 0; i < played.Length; i++)
         {
             known |= 1u << played[i];
-            playedBy[seats[i] - 1]++;
             int first = i - (i % size);
             int led = CardRulesHelper.SuitOf(played[first], trump);
             if (i != first && CardRulesHelper.SuitOf(played[i], trump) != led)
@@ -242,8 +239,18 @@ public sealed class LookAheadCardPlayer
 
         // The dealer took the up card; it still holds it unless it was played, or laid away, which shows when the
         // dealer has since failed to follow the up card's suit.
+        // The seat holds one card for this trick and each one after; every other seat as many, less the card it
+        // has already laid on this trick. Counted so, the deal always fits the tricks left to play.
+        int tricksLeft = view.hand.Length;
+        Span<bool> inTrick = stackalloc bool[4];
+        inTrick.Clear();
+        for (int i = view.CompletedTricks * size; i < played.Length; i++)
+        {
+            inTrick[seats[i] - 1] = true;
+        }
+
         bool dealerHoldsUp = view.upCard >= 0 && !upPlayed && dealer != seat && dealer != disabled
-            && playedBy[dealer - 1] < DealHelper.HandSize
+            && tricksLeft - (inTrick[dealer - 1] ? 1 : 0) > 0
             && (voids[dealer - 1] & (1 << CardRulesHelper.SuitOf(view.upCard, trump))) == 0;
 
         currentTrump = trump;
@@ -259,7 +266,7 @@ public sealed class LookAheadCardPlayer
                 continue;
             }
 
-            need[s - 1] = DealHelper.HandSize - playedBy[s - 1] - (s == dealer && dealerHoldsUp ? 1 : 0);
+            need[s - 1] = Math.Max(0, tricksLeft - (inTrick[s - 1] ? 1 : 0) - (s == dealer && dealerHoldsUp ? 1 : 0));
             receivers[receiverCount++] = s;
         }
 
@@ -383,6 +390,7 @@ public sealed class LookAheadCardPlayer
         int disabled = view.disabledPlayer;
         bool goAlone = view.goAlone;
         int round = view.CompletedTricks;
+        int lastRound = Math.Min(5, round + view.hand.Length);
 
         int seat = view.seat;
         trick[size] = (byte)Take(seat, position);
@@ -395,7 +403,7 @@ public sealed class LookAheadCardPlayer
             {
                 int winner = trickSeat[CardRulesHelper.GetTurnWinnerIndex(trick.AsSpan(0, size), trump)];
                 won[winner - 1]++;
-                if (++round == 5)
+                if (++round >= lastRound)
                 {
                     break;
                 }
@@ -406,6 +414,12 @@ public sealed class LookAheadCardPlayer
             }
 
             int s = next;
+            if (playCount[s - 1] == 0)
+            {
+                // Only a view that does not add up (more tricks than cards) gets here: score what was played.
+                break;
+            }
+
             var h = play.AsSpan((s - 1) * Slots, playCount[s - 1]);
             int at = CardPlayHelper.SelectCardToPlayNew(h, trick.AsSpan(0, size), trump, goAlone, ref r);
             trick[size] = (byte)Take(s, at);
