@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Bowers.Core;
+namespace Bowers.Core.Computer;
 
 /// <summary>Which decision a hint is for.</summary>
 public enum EHintKind
@@ -44,6 +44,10 @@ public static class HintHelper
         return "the " + valueNames[CardRulesHelper.ValueIndex(card)] + " of " + suitNames[CardRulesHelper.PrintedSuit(card)];
     }
 
+    /// <summary>"9 of Clubs", "jack of Hearts": the printed card, whatever trump is.</summary>
+    public static string CardText(int card) =>
+        valueNames[CardRulesHelper.ValueIndex(card)] + " of " + suitNames[CardRulesHelper.PrintedSuit(card)];
+
     /// <summary>First round: order up (maybe alone) or pass, from the hand's points for the up card's suit.</summary>
     public static HintModel FirstRound(ReadOnlySpan<byte> hand, int upCard, int seat, int dealer)
     {
@@ -52,14 +56,12 @@ public static class HintHelper
         int own = BiddingHelper.ScoreHandForSuit(hand, suit);
         int up = BiddingHelper.GetCardValueUpCardCandidateSuit(upCard, seat, dealer);
         int total = own + up;
-        string upPart = seat == dealer
-            ? $"you take the up card, +{up}"
-            : up >= 0 ? $"your partner takes the up card, +{up}" : $"an opponent takes the up card, {up}";
-        string counts = Invariant($"your cards count {own} for {SuitName(suit)}, {upPart}: {total}");
+        string taker = seat == dealer ? "you take" : up >= 0 ? "your partner takes" : "an opponent takes";
+        string counts = Invariant($"your cards count {own} for {SuitName(suit)} and {taker} the up card ({up:+0;-0;0}), {total} in all");
         string reason = !bid.makesTrump
-            ? Invariant($"Pass: {counts}, and ordering up takes {BiddingHelper.MakeThreshold}")
+            ? Invariant($"Pass: {counts}; ordering up takes {BiddingHelper.MakeThreshold}")
             : bid.alone
-                ? Invariant($"Order up and go alone: {counts}, and {BiddingHelper.GoAloneThreshold} or more goes alone")
+                ? Invariant($"Order up and go alone: {counts}; {BiddingHelper.GoAloneThreshold} or more goes alone")
                 : Invariant($"Order up: {counts}; {BiddingHelper.MakeThreshold} orders up, {BiddingHelper.GoAloneThreshold} would go alone");
         return new HintModel(EHintKind.FirstRound, bid, -1, reason);
     }
@@ -100,7 +102,7 @@ public static class HintHelper
 
         int card = hand[at];
         string reason = CardRulesHelper.IsTrump(card, trump)
-            ? $"Lay away {CardName(card, trump)}: every card you hold is trump, so the lowest goes"
+            ? $"Lay away {CardName(card, trump)}: every card you hold is trump, so the lowest of the five you were dealt goes"
             : $"Lay away {CardName(card, trump)}: it is your lowest card that is not trump";
         return new HintModel(EHintKind.Discard, default, card, reason);
     }

@@ -26,4 +26,6 @@ public enum EKey
     Digit7,
     Digit8,
     Digit9,
+    H,
+    L,
 }

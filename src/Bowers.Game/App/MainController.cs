@@ -145,6 +145,8 @@ public sealed class MainController : LongLivedComponent<MainController>
         WriteBool("notificationEnabled", settings.notificationEnabled);
         WriteBool("doubleTapEnabled", settings.doubleTapEnabled);
         WriteInt("gameSpeed", settings.gameSpeed);
+        WriteInt("computerPlayers", settings.computerPlayers == EComputerPlayers.Strong ? 1 : 0);
+        WriteBool("hintsEnabled", settings.hintsEnabled);
         ApplyMusic();
     }
 
@@ -309,6 +311,9 @@ public sealed class MainController : LongLivedComponent<MainController>
         settings.doubleTapEnabled = ReadInt("doubleTapEnabled", 0) == 1;
         // kept as stored: a value outside the three steps runs at 1.0 and leaves the speed buttons alone
         settings.gameSpeed = ReadInt("gameSpeed", 1);
+        // anything but the Strong value reads as Classic
+        settings.computerPlayers = ReadInt("computerPlayers", 0) == 1 ? EComputerPlayers.Strong : EComputerPlayers.Classic;
+        settings.hintsEnabled = ReadInt("hintsEnabled", 1) == 1;
     }
 
     private void LoadStatistics()

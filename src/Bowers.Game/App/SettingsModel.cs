@@ -10,4 +10,10 @@ public sealed class SettingsModel
 
     /// <summary>Game speed step 1, 2 or 3.</summary>
     public int gameSpeed { get; set; }
+
+    /// <summary>Classic (the default) or Strong computer players.</summary>
+    public EComputerPlayers computerPlayers { get; set; }
+
+    /// <summary>The Game screen offers hints.</summary>
+    public bool hintsEnabled { get; set; } = true;
 }

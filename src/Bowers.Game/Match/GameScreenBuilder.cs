@@ -46,6 +46,11 @@ public static class GameScreenBuilder
         BuildCandidatePanel(over, manager);
         BuildSelectSuitPanel(over, manager);
         BuildScorePanel(over, manager);
+        HintReviewBuilder.BuildHint(over, manager);
+        HintReviewBuilder.BuildPileButtons(manager);
+        HintReviewBuilder.BuildReviewButton(manager, over.Find(PlaySceneManager.tagScore));
+        HintReviewBuilder.BuildHandReview(over, manager);
+        HintReviewBuilder.BuildLastTrick(over, manager);
         BuildCornerButtons(over, manager);
         BuildSettingsPanel(over, manager);
         BuildExitPanel(over, manager);
@@ -290,7 +295,7 @@ public static class GameScreenBuilder
 
     private static void BuildSettingsPanel(Node parent, PlaySceneManager m)
     {
-        var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagSettings, "Settings", 520, 430, out var card);
+        var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagSettings, "Settings", 520, 550, out var card);
         veil.localScale = Vector3.Zero;
         m.btnSound = SettingsRow(card, "Sound", "btnSound", 84);
         m.btnMusic = SettingsRow(card, "Music", "btnMusic", 144);
@@ -299,13 +304,24 @@ public static class GameScreenBuilder
         m.btnSpeedOne = SpeedButton(card, "btnSpeedOne", "1x", 250);
         m.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
         m.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
-        m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 350);
+        card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
+        m.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 250);
+        m.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 372);
+        m.btnHints = SettingsRow(card, "Hints", "btnHints", 382);
+        m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
     }
 
     private static Toggle SettingsRow(Node card, string caption, string toggleName, float y)
     {
         card.AddAt(UiHelper.Label(toggleName + "Caption", caption, UiFonts.body, 300, 44, ETextAlign.Left, true, UiPalette.text), 40, y);
         return card.AddAt(UiHelper.Switch(toggleName), 372, y);
+    }
+
+    private static Button ChoiceButton(Node card, string buttonName, string caption, float x)
+    {
+        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 116, 44), x, 322);
+        button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 112, 40, ETextAlign.Center, true, UiPalette.text));
+        return button;
     }
 
     private static Button SpeedButton(Node card, string buttonName, string caption, float x)

@@ -33,6 +33,7 @@ public sealed partial class PlaySceneManager
     /// <summary>The human's turn in a trick: the legal cards are enabled, the others shaded.</summary>
     public void PlayPlayerHand()
     {
+        humanToPlay = true;
         foreach (var item in player.hand)
         {
             if (item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetTrick;

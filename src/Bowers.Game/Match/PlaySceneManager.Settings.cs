@@ -1,5 +1,6 @@
 using Bowers.Game.App;
 using Bowers.Game.Art;
+using Bowers.Game.Ui;
 
 namespace Bowers.Game.Match;
 
@@ -44,6 +45,8 @@ public sealed partial class PlaySceneManager
             btnMusic.SetIsOnWithoutNotify(!settings.musicEnabled);
             btnDoubleTap.SetIsOnWithoutNotify(!settings.doubleTapEnabled);
             if (settings.gameSpeed is >= 1 and <= 3) ShowSpeed(settings.gameSpeed);
+            if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, settings.computerPlayers);
+            btnHints?.SetIsOnWithoutNotify(!settings.hintsEnabled);
         }
         ShowPanel(pnlSettings);
         pnlSettings?.SetAsLastSibling();
@@ -73,6 +76,23 @@ public sealed partial class PlaySceneManager
     {
         MatchEventsHelper.Click("PlayScene:DoubleTapClick", "PlayScene_DoubleTapClick");
         ChangeSettings(s => s.doubleTapEnabled = !value);
+    }
+
+    /// <summary>Classic or Strong computer players; the next computer card already plays by the choice.</summary>
+    public void BtnPlayersClassicClick() => PickPlayers(EComputerPlayers.Classic, "PlayScene:ComputerPlayersClassicClick", "PlayScene_ComputerPlayersClassicClick");
+
+    public void BtnPlayersStrongClick() => PickPlayers(EComputerPlayers.Strong, "PlayScene:ComputerPlayersStrongClick", "PlayScene_ComputerPlayersStrongClick");
+
+    private void PickPlayers(EComputerPlayers players, string design, string named)
+    {
+        MatchEventsHelper.Click(design, named);
+        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, players);
+    }
+
+    public void BtnHintsClick(bool value)
+    {
+        MatchEventsHelper.Click("PlayScene:HintsClick", "PlayScene_HintsClick");
+        ChangeSettings(s => s.hintsEnabled = !value);
     }
 
     public void BtnSpeedOneClick() => PickSpeed(1, "SettingsScene:GameSpeedOneClick", "PlayScene_GameSpeedOneClick");

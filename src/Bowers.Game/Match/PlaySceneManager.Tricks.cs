@@ -105,7 +105,7 @@ public sealed partial class PlaySceneManager
         var main = MainController.instanceOrNull;
         main?.PlayCardPlayAudio();
         // The adaptive switch picks the strategy at every computer turn.
-        hand.SetStrategy(currentPlayer, main?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration);
+        hand.SetStrategy(currentPlayer, ComputerStrategy(main));
         if (hand.Step() == EHandStep.CardPlayed)
         {
             animator.PlayCard(Seat(currentPlayer), currentPlayer, hand.lastCard, activeTurn, activeTurnObjects);
@@ -120,6 +120,7 @@ public sealed partial class PlaySceneManager
     public IEnumerator PlayerThrowedCard(Node droppedCard)
     {
         MainController.instanceOrNull?.PlayCardPlayAudio();
+        humanToPlay = false;
         SetHandInput(false);
         var card = CardOf(droppedCard);
         if (card is null || hand.SupplyCard(card.number) != EHandStep.CardPlayed)

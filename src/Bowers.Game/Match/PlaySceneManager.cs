@@ -226,6 +226,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     {
         if (!opened) return;
         var input = host.input;
+        UpdateHint();
+        if (HandleHintAndReviewKeys(input)) return;
         if (input.GetKeyDown(Engine.Input.EKey.Escape)) BtnExitClick();
         HandleKeyboard(input);
     }
@@ -327,6 +329,9 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         btnSound.onValueChanged.AddListener(BtnSoundClick);
         btnMusic.onValueChanged.AddListener(BtnMusicClick);
         btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
+        btnPlayersClassic?.onClick.AddListener(BtnPlayersClassicClick);
+        btnPlayersStrong?.onClick.AddListener(BtnPlayersStrongClick);
+        btnHints?.onValueChanged.AddListener(BtnHintsClick);
     }
 
     // ---- small shared helpers

@@ -25,6 +25,9 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public Toggle btnMusic = null!;
     public Toggle btnNotification = null!;
     public Toggle btnDoubleTap = null!;
+    public Button btnPlayersClassic = null!;
+    public Button btnPlayersStrong = null!;
+    public Toggle btnHints = null!;
 
     protected override string screenWord => "SettingsScene";
 
@@ -36,7 +39,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
         bar.AddCentred(UiHelper.Label("txtScreenTitle", "Settings", UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, PlayerHudHelper.barHeight / 2);
 
         var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 520), 250, 112);
-        const float labelX = 50, controlX = 420, rowTop = 30, rowStep = 78;
+        const float labelX = 50, controlX = 420, rowTop = 22, rowStep = 62;
 
         Text RowLabel(int row, string name, string text, string hint)
         {
@@ -77,6 +80,16 @@ public sealed class SettingsSceneManager : MenuSceneManager
         var two = Speed(1, "btnSpeedTwo", "1.5x");
         var three = Speed(2, "btnSpeedThree", "2x");
 
+        RowLabel(6, "txtComputerPlayersCaption", "Computer players", "Strong players look ahead before each card");
+        Button Choice(int i, string name, string text)
+        {
+            var b = UiHelper.MakeButton(name, text, EButtonStyle.Dark, 155, 50, UiFonts.body);
+            return card.AddAt(b, controlX + i * 165, rowTop + 6 * rowStep + 2);
+        }
+        var classic = Choice(0, "btnPlayersClassic", UiChoiceHelper.classicText);
+        var strong = Choice(1, "btnPlayersStrong", UiChoiceHelper.strongText);
+        var hints = AddSwitch(7, "btnHints", "Hints", "A Hint button (or H) says what to do and why");
+
         var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
 
         var m = MenuScreenHelper.AddController<SettingsSceneManager>(root, "SettingsSceneManager");
@@ -89,6 +102,9 @@ public sealed class SettingsSceneManager : MenuSceneManager
         m.btnMusic = music;
         m.btnNotification = notification;
         m.btnDoubleTap = doubleTap;
+        m.btnPlayersClassic = classic;
+        m.btnPlayersStrong = strong;
+        m.btnHints = hints;
     }
 
     protected override void Start()
@@ -103,11 +119,16 @@ public sealed class SettingsSceneManager : MenuSceneManager
         btnMusic.isOn = !s.musicEnabled;
         btnNotification.isOn = !s.notificationEnabled;
         btnDoubleTap.isOn = !s.doubleTapEnabled;
+        btnHints.isOn = !s.hintsEnabled;
         // only now, so that setting the toggles above reports and changes nothing
         btnSound.onValueChanged.AddListener(BtnSoundClick);
         btnMusic.onValueChanged.AddListener(BtnMusicClick);
         btnNotification.onValueChanged.AddListener(BtnNotificationClick);
         btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
+        btnHints.onValueChanged.AddListener(BtnHintsClick);
+        btnPlayersClassic.onClick.AddListener(BtnPlayersClassicClick);
+        btnPlayersStrong.onClick.AddListener(BtnPlayersStrongClick);
+        UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, s.computerPlayers);
         btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
         btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
         btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
@@ -122,6 +143,18 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public void BtnNotificationClick(bool value) => Change("SettingsScene:NotificationClick", s => s.notificationEnabled = !value);
 
     public void BtnDoubleTapClick(bool value) => Change("SettingsScene:DoubleTapClick", s => s.doubleTapEnabled = !value);
+
+    public void BtnHintsClick(bool value) => Change("SettingsScene:HintsClick", s => s.hintsEnabled = !value);
+
+    public void BtnPlayersClassicClick() => ChoosePlayers("SettingsScene:ComputerPlayersClassicClick", EComputerPlayers.Classic);
+
+    public void BtnPlayersStrongClick() => ChoosePlayers("SettingsScene:ComputerPlayersStrongClick", EComputerPlayers.Strong);
+
+    private void ChoosePlayers(string action, EComputerPlayers players)
+    {
+        Change(action, _ => { });
+        UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, players);
+    }
 
     public void BtnSpeedOneClick() => SetSpeed("SettingsScene:GameSpeedOneClick", 1);
 
@@ -161,20 +194,6 @@ public sealed class SettingsSceneManager : MenuSceneManager
         Paint(btnSpeedThree, speed == 3);
     }
 
-    // The speed buttons carry the active or inactive picture; without pictures, gold marks the chosen one.
-    private static void Paint(Button button, bool active)
-    {
-        var path = active ? speedActive : speedInactive;
-        button.sprite = path;
-        if (UiHelper.HasSprite(path))
-        {
-            button.color = Color.white;
-        }
-        else
-        {
-            button.sprite = null;
-            button.color = active ? UiPalette.gold : UiPalette.navyLight;
-        }
-        if (button.label is not null) button.label.color = active && button.sprite is null ? UiPalette.textDark : UiPalette.text;
-    }
+    // The speed buttons are lit as the computer-players choice is.
+    private static void Paint(Button button, bool active) => UiChoiceHelper.Paint(button, active);
 }

@@ -161,6 +161,37 @@ public class MainControllerTests
         Assert.Equal(40, app.store.GetInt("bet"));
     }
 
+    [Theory]
+    [InlineData(null, EComputerPlayers.Classic)]
+    [InlineData(0, EComputerPlayers.Classic)]
+    [InlineData(1, EComputerPlayers.Strong)]
+    [InlineData(2, EComputerPlayers.Classic)]
+    [InlineData(-1, EComputerPlayers.Classic)]
+    [InlineData(int.MaxValue, EComputerPlayers.Classic)]
+    public void ComputerPlayersAreClassicUnlessStoredAsStrong(int? stored, EComputerPlayers expected)
+    {
+        var store = new TestKeyValueStore();
+        if (stored is { } v) store.SetInt("computerPlayers", v);
+        using var app = new AppTestHost(store);
+        Assert.Equal(expected, app.controller.settings.computerPlayers);
+        Assert.True(app.controller.settings.hintsEnabled, "hints are on by default");
+    }
+
+    [Fact]
+    public void TheComputerPlayersAndTheHintsSurviveANewRun()
+    {
+        var store = new TestKeyValueStore();
+        using (var app = new AppTestHost(store))
+        {
+            app.controller.settings.computerPlayers = EComputerPlayers.Strong;
+            app.controller.settings.hintsEnabled = false;
+            app.controller.UpdateSettings();
+        }
+        Assert.Equal((1, 0), (store.GetInt("computerPlayers"), store.GetInt("hintsEnabled")));
+        using var next = new AppTestHost(store);
+        Assert.Equal((EComputerPlayers.Strong, false), (next.controller.settings.computerPlayers, next.controller.settings.hintsEnabled));
+    }
+
     [Fact]
     public void SettingsStatisticsAndRateSurviveANewRun()
     {

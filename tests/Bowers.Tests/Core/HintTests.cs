@@ -7,9 +7,9 @@ public class HintTests
 {
     [Theory]
     // hand, up, seat, dealer, the bid's action and alone, words the reason must hold
-    [InlineData("JH AH 9C 10S QD", "9H", 3, 1, "order", false, "Order up: your cards count 7 for Hearts, your partner takes the up card, +1: 8")]
-    [InlineData("JH AH 9C 10S QD", "KH", 2, 1, "pass", false, "Pass: your cards count 7 for Hearts, an opponent takes the up card, -2: 5, and ordering up takes 7")]
-    [InlineData("JH JD AH KH 9C", "9H", 1, 1, "order", true, "Order up and go alone: your cards count 12 for Hearts, you take the up card, +1: 13")]
+    [InlineData("JH AH 9C 10S QD", "9H", 3, 1, "order", false, "Order up: your cards count 7 for Hearts and your partner takes the up card (+1), 8 in all; 7 orders up")]
+    [InlineData("JH AH 9C 10S QD", "KH", 2, 1, "pass", false, "Pass: your cards count 7 for Hearts and an opponent takes the up card (-2), 5 in all; ordering up takes 7")]
+    [InlineData("JH JD AH KH 9C", "9H", 1, 1, "order", true, "Order up and go alone: your cards count 12 for Hearts and you take the up card (+1), 13 in all")]
     public void FirstRoundHintsFollowTheBiddingRuleAndGiveItsPoints(string hand, string up, int seat, int dealer, string action, bool alone, string reason)
     {
         var hint = HintHelper.FirstRound(H(hand), C(up), seat, dealer);
@@ -33,7 +33,7 @@ public class HintTests
 
     [Theory]
     [InlineData("AS KS 9C JC QD 9D", 4, "9C", "Lay away the 9 of Clubs: it is your lowest card that is not trump")]
-    [InlineData("JH JD AH KH QH 9H", 3, "9H", "Lay away the 9 of Hearts: every card you hold is trump, so the lowest goes")]
+    [InlineData("JH JD AH KH QH 9H", 3, "QH", "Lay away the queen of Hearts: every card you hold is trump, so the lowest of the five you were dealt goes")]
     public void TheDiscardHintIsTheDiscardRule(string hand, int trump, string card, string reason)
     {
         var hint = HintHelper.Discard(H(hand), trump);

@@ -1,0 +1,268 @@
+using Bowers.Core;
+using Bowers.Engine.Input;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Match;
+
+// Strong computer players, hints for the human's decisions, and the reviews of the last trick and of the hand.
+public sealed partial class PlaySceneManager
+{
+    public Button btnHint = null!;
+    public Button? btnPlayersClassic;
+    public Button? btnPlayersStrong;
+    public Toggle? btnHints;
+    public Image imgHintPlate = null!;
+    public Text txtHint = null!;
+    public Button? pnlLastTrick;
+    public Text txtLastTrickTitle = null!;
+    public Text txtLastTrickSummary = null!;
+    public Node[] lastTrickHolders = new Node[4];
+    public Text[] lastTrickLabels = new Text[4];
+    public Button? pnlHandReview;
+    public Text txtHandReviewKitty = null!;
+    public Text[] handReviewNames = new Text[4];
+    public Node[] handReviewDealt = new Node[20];
+    public Text[] handReviewTrickTitles = new Text[5];
+    public Node[] handReviewTricks = new Node[20];
+    public Text[] handReviewTrickSeats = new Text[20];
+    public Button btnHandReviewClose = null!;
+    public Button? btnScoreReview;
+
+    /// <summary>True from the human's turn to play a card until the card is played.</summary>
+    internal bool humanToPlay;
+
+    private LookAheadCardPlayer? hintPlayer;
+    private HintModel shownHint;
+    private int shownHintStamp = -1;
+    private readonly List<Node> hintMarks = [];
+
+    /// <summary>The hint on show, if any (tests and the window map read it).</summary>
+    public HintModel hint => shownHint;
+
+    internal bool strongPlayers => MainController.instanceOrNull?.settings.computerPlayers == EComputerPlayers.Strong;
+
+    /// <summary>A computer seat's card play: the look-ahead with Strong players, otherwise the classic adaptive switch.</summary>
+    private static ECardPlayStrategy ComputerStrategy(MainController? main) =>
+        main?.settings.computerPlayers == EComputerPlayers.Strong ? ECardPlayStrategy.ThirdGeneration
+        : main?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration
+        : ECardPlayStrategy.SecondGeneration;
+
+    // ---- hints
+
+    /// <summary>The decision the human faces now, if any.</summary>
+    public EHintKind HumanDecision()
+    {
+        if (IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit)) return EHintKind.None;
+        if (IsShown(pnlCandidateSuit) && candidateSelectedCount < 4) return EHintKind.FirstRound;
+        if (IsShown(pnlSelectSuit)) return EHintKind.SecondRound;
+        if (dealer == 1 && kittyPlaceholder is not null && player.handCards.Count == 6) return EHintKind.Discard;
+        if (humanToPlay && activePlayer == 1 && round < 5 && player.handCards.Count > 0) return EHintKind.Card;
+        return EHintKind.None;
+    }
+
+    // Changes whenever the human acts, so that a hint on show goes away.
+    private int DecisionStamp(EHintKind kind) =>
+        ((int)kind * 1000) + (candidateSelectedCount * 100) + (suitSelectCount * 10) + player.handCards.Count + (round * 7);
+
+    /// <summary>Shows what the computer logic would do now, and why; nothing when there is no decision.</summary>
+    public void BtnHintClick()
+    {
+        var main = MainController.instanceOrNull;
+        if (main is not null && !main.settings.hintsEnabled) return;
+        var kind = HumanDecision();
+        if (kind == EHintKind.None) return;
+        main?.PlayClickAudio();
+        MatchEventsHelper.Design("PlayScene:HintClick");
+        MatchEventsHelper.Named("PlayScene_HintClick");
+        ClearHint();
+        Span<byte> cards = stackalloc byte[CardPlayHelper.MaxHand];
+        int n = Math.Min(player.handCards.Count, cards.Length);
+        for (var i = 0; i < n; i++) cards[i] = (byte)player.handCards[i].number;
+        int up = UpCard()?.number ?? -1;
+        HintModel h = kind switch
+        {
+            EHintKind.FirstRound when up >= 0 => HintHelper.FirstRound(cards[..n], up, 1, dealer),
+            EHintKind.SecondRound when up >= 0 => HintHelper.SecondRound(cards[..n], up, 1),
+            EHintKind.Discard => HintHelper.Discard(cards[..n], trump),
+            EHintKind.Card when hand.phase == EHandPhase.Play && hand.activePlayer == 1 => CardHint(),
+            _ => default,
+        };
+        if (h.kind == EHintKind.None) return;
+        shownHint = h;
+        shownHintStamp = DecisionStamp(kind);
+        txtHint.text = h.reason;
+        Engine.Diagnostics.Log.Info("hint " + h.kind.ToString().ToLowerInvariant() + ": " + h.reason);
+        imgHintPlate.SetActive(true);
+        imgHintPlate.SetAsLastSibling();
+        MarkHint(h);
+    }
+
+    // The look-ahead reads only what seat 1 sees of the hand, and draws from a copy of the match's generator, so
+    // asking for a hint changes nothing that follows.
+    private HintModel CardHint()
+    {
+        var copy = hand.random;
+        return HintHelper.Card(hintPlayer ??= new LookAheadCardPlayer(), CardPlayView.Of(hand), ref copy);
+    }
+
+    private void MarkHint(HintModel h)
+    {
+        switch (h.kind)
+        {
+            case EHintKind.FirstRound:
+                AddMark(h.bid.makesTrump ? btnSelectCandidateSuit : btnPassCandidateSuit, 4);
+                if (h.bid.alone) AddMark(btnGoAlone, 4);
+                break;
+            case EHintKind.SecondRound:
+                if (h.bid.makesTrump)
+                {
+                    AddMark(h.bid.suit == suitOneValue ? btnSuitOne : h.bid.suit == suitTwoValue ? btnSuitTwo : btnSuitThree, 4);
+                    AddMark(btnSelectSuit, 4);
+                    if (h.bid.alone) AddMark(btnSelectSuitGoAlone, 4);
+                }
+                else
+                {
+                    AddMark(btnPassSuit, 4);
+                }
+                break;
+            case EHintKind.Discard:
+            case EHintKind.Card:
+                if (FindHandObject(player, h.card) is { } card) AddMark(card, 22);
+                break;
+        }
+    }
+
+    private void AddMark(Node? target, float thickness)
+    {
+        if (target is null) return;
+        HintReviewBuilder.Mark(target, thickness);
+        hintMarks.Add(target);
+    }
+
+    /// <summary>Takes the hint away: its line and its marks.</summary>
+    public void ClearHint()
+    {
+        foreach (var n in hintMarks) HintReviewBuilder.Unmark(n);
+        hintMarks.Clear();
+        shownHint = default;
+        shownHintStamp = -1;
+        if (imgHintPlate is not null) imgHintPlate.SetActive(false);
+    }
+
+    // Every frame: the Hint button shows while the human has a decision and hints are on; a hint goes once acted on.
+    private void UpdateHint()
+    {
+        if (btnHint is null) return;
+        var kind = HumanDecision();
+        var enabled = MainController.instanceOrNull?.settings.hintsEnabled ?? true;
+        var show = enabled && kind != EHintKind.None && !IsShown(pnlLastTrick) && !IsShown(pnlHandReview);
+        if (btnHint.activeSelf != show) btnHint.SetActive(show);
+        if (show) btnHint.SetAsLastSibling();
+        if (shownHint.kind != EHintKind.None && (!enabled || kind != shownHint.kind || DecisionStamp(kind) != shownHintStamp)) ClearHint();
+    }
+
+    // ---- the last trick and the hand in review
+
+    /// <summary>Shows the last trick taken as it was played; nothing before the first trick is taken.</summary>
+    public void BtnLastTrickClick()
+    {
+        if (playedCards.Count == 0 || IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit) || pnlLastTrick is null) return;
+        MainController.instanceOrNull?.PlayClickAudio();
+        MatchEventsHelper.Design("PlayScene:LastTrickClick");
+        MatchEventsHelper.Named("PlayScene_LastTrickClick");
+        var t = playedCards[^1];
+        txtLastTrickTitle.text = "Trick " + Decimal(playedCards.Count);
+        var leader = t.turn.Count > 0 ? t.turn[0].player : 0;
+        txtLastTrickSummary.text = SeatWord(leader, true) + " led, " + SeatWord(t.winner, false) + " won";
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            var card = t.turn.Find(c => c.player == seat);
+            HintReviewBuilder.ShowCard(lastTrickHolders[seat - 1], card?.number ?? -1, 0.95f);
+            var role = seat == leader && seat == t.winner ? " (led, won)" : seat == leader ? " (led)" : seat == t.winner ? " (won)" : "";
+            lastTrickLabels[seat - 1].text = card is null ? SeatWord(seat, true) + ": sat out" : SeatWord(seat, true) + role;
+            lastTrickLabels[seat - 1].color = seat == t.winner ? UiPalette.goldLight : UiPalette.text;
+        }
+        Engine.Diagnostics.Log.Info("review last trick " + Decimal(playedCards.Count));
+        pnlLastTrick.SetAsLastSibling();
+        UiPopupHelper.Show(pnlLastTrick);
+    }
+
+    /// <summary>Shows the finished hand: each seat's dealt cards and the five tricks with leader and winner.</summary>
+    public void BtnHandReviewClick()
+    {
+        if (pnlHandReview is null || deck is not { Count: >= 24 } || playedCards.Count == 0) return;
+        MainController.instanceOrNull?.PlayClickAudio();
+        MatchEventsHelper.Design("PlayScene:HandReviewClick");
+        MatchEventsHelper.Named("PlayScene_HandReviewClick");
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            var name = SeatWord(seat, true);
+            var role = seat == dealer ? "dealer" : "";
+            if (seat == maker) role = role.Length > 0 ? role + ", made trump" : "made trump";
+            if (seat == disabledPlayer && goAlone) role = "sat out";
+            handReviewNames[seat - 1].text = role.Length > 0 ? name + "\n" + role : name;
+            for (var i = 0; i < 5; i++)
+            {
+                HintReviewBuilder.ShowCard(handReviewDealt[(seat - 1) * 5 + i], deck[DealHelper.FirstPositionOf(seat) + i].number, 0.6f);
+            }
+        }
+        var up = UpCard();
+        var laidAway = remainderCards is { Count: > 0 } ? CardOf(remainderCards[^1]) : null;
+        txtHandReviewKitty.text = "Up card: " + (up is null ? "-" : HintHelper.CardText(up.number))
+            + (laidAway is null ? "" : ". " + SeatWord(dealer, true) + " laid away the " + HintHelper.CardText(laidAway.number))
+            + ". Trump: " + HintHelper.SuitName(trump);
+        for (var t = 0; t < 5; t++)
+        {
+            var trick = t < playedCards.Count ? playedCards[t] : null;
+            var leader = trick is { turn.Count: > 0 } ? trick.turn[0].player : 0;
+            handReviewTrickTitles[t].text = trick is null ? "" : Decimal(t + 1) + ". " + SeatWord(leader, true) + " led,\n" + SeatWord(trick.winner, false) + " won";
+            for (var i = 0; i < 4; i++)
+            {
+                var card = trick is not null && i < trick.turn.Count ? trick.turn[i] : null;
+                HintReviewBuilder.ShowCard(handReviewTricks[t * 4 + i], card?.number ?? -1, 0.6f);
+                handReviewTrickSeats[t * 4 + i].text = card is null ? "" : SeatWord(card.player, true);
+                handReviewTrickSeats[t * 4 + i].color = card is not null && card.player == trick!.winner ? UiPalette.goldLight : UiPalette.textMuted;
+            }
+        }
+        Engine.Diagnostics.Log.Info("review hand");
+        pnlHandReview.SetAsLastSibling();
+        UiPopupHelper.Show(pnlHandReview);
+    }
+
+    /// <summary>Closes whichever review is open.</summary>
+    public void CloseReviews()
+    {
+        UiPopupHelper.Hide(pnlLastTrick);
+        UiPopupHelper.Hide(pnlHandReview);
+    }
+
+    internal bool reviewOpen => IsShown(pnlLastTrick) || IsShown(pnlHandReview);
+
+    // H asks for a hint, L opens the last trick; Escape and L close a review. True when the keys were used.
+    private bool HandleHintAndReviewKeys(InputSystem input)
+    {
+        if (reviewOpen)
+        {
+            if (input.GetKeyDown(EKey.Escape) || input.GetKeyDown(EKey.L) || input.GetKeyDown(EKey.Enter) || input.GetKeyDown(EKey.Space))
+            {
+                CloseReviews();
+            }
+            return true;
+        }
+
+        if (input.GetKeyDown(EKey.H)) BtnHintClick();
+        if (input.GetKeyDown(EKey.L)) BtnLastTrickClick();
+        return false;
+    }
+
+    // "You" for the human; otherwise the seat's name ("you" in the middle of a line).
+    private string SeatWord(int seat, bool capital)
+    {
+        if (seat == 1) return capital ? "You" : "you";
+        var p = GetPlayer(seat);
+        return p is null || string.IsNullOrEmpty(p.name) ? "Seat " + Decimal(seat) : UiHelper.ShortName(p.name, 12);
+    }
+}

@@ -1,0 +1,52 @@
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Art;
+
+namespace Bowers.Game.Ui;
+
+/// <summary>
+/// The "Computer players" choice of both settings panels: two buttons, Classic and Strong, the chosen one lit as the
+/// speed buttons are, and the choice stored at once.
+/// </summary>
+public static class UiChoiceHelper
+{
+    public const string classicText = "Classic";
+    public const string strongText = "Strong";
+
+    /// <summary>Lights the button of <paramref name="players"/> and dims the other.</summary>
+    public static void ShowPlayers(Button classic, Button strong, EComputerPlayers players)
+    {
+        Paint(classic, players == EComputerPlayers.Classic);
+        Paint(strong, players == EComputerPlayers.Strong);
+    }
+
+    /// <summary>Stores the choice (when the app controller is there) and shows it.</summary>
+    public static void ChoosePlayers(Button classic, Button strong, EComputerPlayers players)
+    {
+        var main = MainController.instanceOrNull;
+        if (main is not null)
+        {
+            main.settings.computerPlayers = players;
+            main.UpdateSettings();
+        }
+        ShowPlayers(classic, strong, players);
+    }
+
+    /// <summary>The active or inactive speed picture; without pictures, gold marks the chosen one.</summary>
+    public static void Paint(Button button, bool active)
+    {
+        var path = active ? SpritePaths.speedActive : SpritePaths.speedInactive;
+        button.sprite = path;
+        if (UiHelper.HasSprite(path))
+        {
+            button.color = Color.white;
+        }
+        else
+        {
+            button.sprite = null;
+            button.color = active ? UiPalette.gold : UiPalette.navyLight;
+        }
+        if (button.label is not null) button.label.color = active && button.sprite is null ? UiPalette.textDark : UiPalette.text;
+    }
+}

@@ -1,0 +1,98 @@
+using Bowers.Core;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Match;
+using Bowers.Game.Ui;
+
+namespace Bowers.Tests.Matches;
+
+public class HintAndReviewTests
+{
+    [Fact]
+    public void AStrongMatchRunsToItsEndWithHintsAtEveryDecisionAndBothReviews()
+    {
+        using var t = new MatchTestHost(seed: 8, autoplay: true, speed: 4, prepare: s => s.SetInt("computerPlayers", 1));
+        var m = t.manager;
+        Assert.True(m.strongPlayers);
+        var kinds = new HashSet<EHintKind>();
+        int lastTricks = 0, handReviews = 0, lastDecisionStamp = -1;
+        Assert.True(t.RunUntil(() =>
+        {
+            if (t.host.activeScene is (int)EScene.Win or (int)EScene.Lose) return true;
+            var decision = m.HumanDecision();
+            var stamp = (int)decision * 1000 + m.player.handCards.Count * 10 + m.round + m.candidateSelectedCount * 100 + m.suitSelectCount * 1000;
+            if (decision != EHintKind.None && stamp != lastDecisionStamp)
+            {
+                lastDecisionStamp = stamp;
+                m.BtnHintClick();
+                Assert.Equal(decision, m.hint.kind);
+                Assert.False(string.IsNullOrWhiteSpace(m.hint.reason));
+                Assert.True(m.imgHintPlate.activeSelf);
+                if (decision is EHintKind.Card or EHintKind.Discard)
+                {
+                    Assert.Contains(m.player.handCards, c => c.number == m.hint.card);
+                    Assert.NotNull(PlaySceneManager.FindHandObject(m.player, m.hint.card)!.Find("imgHintMark"));
+                }
+                kinds.Add(decision);
+            }
+            if (m.hint.kind != EHintKind.None && decision == EHintKind.None) t.Step(1);
+            if (m.playedCards.Count > 0 && lastTricks < 5 && !m.reviewOpen && !UiPopupHelper.IsShown(m.scorePanel))
+            {
+                m.BtnLastTrickClick();
+                Assert.True(m.reviewOpen);
+                var last = m.playedCards[^1];
+                Assert.Contains(m.lastTrickLabels, l => l.text.Contains("won", StringComparison.Ordinal));
+                Assert.Equal(last.turn.Count, m.lastTrickHolders.Count(h => h.children.Count > 0));
+                m.CloseReviews();
+                lastTricks++;
+            }
+            if (UiPopupHelper.IsShown(m.scorePanel) && handReviews < 2 && m.playedCards.Count == 5)
+            {
+                m.BtnHandReviewClick();
+                Assert.True(m.reviewOpen);
+                Assert.All(m.handReviewDealt, h => Assert.Single(h.children));
+                Assert.Equal(m.playedCards.Sum(p => p.turn.Count), m.handReviewTricks.Count(h => h.children.Count > 0));
+                m.CloseReviews();
+                handReviews++;
+            }
+            return false;
+        }, 5400), string.Join("\n", t.handLines));
+        Assert.Contains(EHintKind.FirstRound, kinds);
+        Assert.Contains(EHintKind.Card, kinds);
+        Assert.True(lastTricks > 0 && handReviews > 0);
+        Assert.DoesNotContain(t.logLines, l => l.StartsWith("error", StringComparison.Ordinal) && l.Contains("PlaySceneManager", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHintGoesAwayWhenThePlayerActsAndNeverPlaysForThem()
+    {
+        using var t = new MatchTestHost(seed: 8);
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => m.HumanDecision() != EHintKind.None, 120));
+        var decision = m.HumanDecision();
+        var cards = m.player.handCards.Count;
+        m.BtnHintClick();
+        Assert.Equal(decision, m.hint.kind);
+        t.RunFor(3);
+        Assert.Equal(decision, m.HumanDecision());
+        Assert.Equal(cards, m.player.handCards.Count);
+        Assert.Equal(decision, m.hint.kind);
+        // Acting (a pass here, or whatever the panel's safe answer is) takes the hint away.
+        m.PressDefaultButton();
+        t.Step(2);
+        Assert.Equal(EHintKind.None, m.hint.kind);
+        Assert.False(m.imgHintPlate.activeSelf);
+    }
+
+    [Fact]
+    public void WithHintsOffThereIsNoHintButtonAndNoHint()
+    {
+        using var t = new MatchTestHost(seed: 8, prepare: s => s.SetInt("hintsEnabled", 0));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => m.HumanDecision() != EHintKind.None, 120));
+        t.Step(1);
+        Assert.False(m.btnHint.activeSelf);
+        m.BtnHintClick();
+        Assert.Equal(EHintKind.None, m.hint.kind);
+    }
+}
