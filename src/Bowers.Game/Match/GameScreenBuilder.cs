@@ -32,10 +32,12 @@ public static class GameScreenBuilder
         var bg = back.AddAt(new Image("imgGameBg", null, 1280, 720) { tag = PlaySceneManager.tagGameBg }, 0, 0);
 
         var seats = root.Add(CanvasRoot("canvasSeats"));
+        var glow = root.Add(new Node("pnlTurnCue"));
         var table = root.Add(new Node("pnlTable") { localScale = MatchLayout.tableScale });
         var over = root.Add(CanvasRoot("canvasOver"));
 
         var manager = root.Add(new Node(PlaySceneManager.objectName)).AddComponent<PlaySceneManager>();
+        glow.Add(new TurnCueGlow(manager));
         manager.imgGameBg = bg;
         manager.pnlTable = table;
 
@@ -165,8 +167,18 @@ public static class GameScreenBuilder
 
         m.imgUserMessage = parent.AddCentred(new Image("imgUserMessage", null, 470, 38) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
         m.txtUserMessageText = parent.AddCentred(
-            UiHelper.Label("txtUserMessageText", "Drag or tap a card to lay it on the kitty", UiFonts.small, 460, 38, ETextAlign.Center, true, UiPalette.goldLight),
+            UiHelper.Label("txtUserMessageText", TurnCue.dragDiscardText, UiFonts.small, 460, 38, ETextAlign.Center, true, UiPalette.goldLight),
             640, 402);
+
+        // "Your turn" where the discard prompt stands (the two never show together)
+        var yourTurn = parent.AddCentred(new Image("imgYourTurn", null, 200, 40) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
+        yourTurn.AddAt(new Image("imgYourTurnEdge", null, 200, 2) { color = UiPalette.gold }, 0, 38);
+        yourTurn.AddAt(UiHelper.Label("txtYourTurn", TurnCue.yourTurnText, UiFonts.body, 200, 40, ETextAlign.Center, true, UiPalette.goldLight), 0, 0);
+        yourTurn.SetActive(false);
+        var cue = parent.Add(new Node("TurnCue")).AddComponent<TurnCueText>();
+        cue.manager = m;
+        cue.yourTurn = yourTurn;
+        cue.discardPrompt = m.txtUserMessageText;
     }
 
     private static (Image, Text) Bubble(Node parent, string word, string sprite, float x, float y)
@@ -194,8 +206,9 @@ public static class GameScreenBuilder
         m.imgCandidateSuitSuit = popUp.AddCentred(new Image("imgCandidateSuitSuit", null, 40, 40), 420, 31);
         m.btnSelectCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectCandidateSuit", "Order up", EButtonStyle.Success, 170, 54), 18, 78);
         m.btnPassCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnPassCandidateSuit", "Pass", EButtonStyle.Primary, 170, 54), 292, 78);
-        popUp.AddAt(UiHelper.Label("txtGoAlone", "Go alone", UiFonts.body, 140, 44, ETextAlign.Right, true, UiPalette.text), 96, 160);
-        m.btnGoAlone = popUp.AddAt(UiHelper.Switch("btnGoAlone"), 252, 160);
+        // the go-alone row sits under Pass: the middle of the panel is where Show lays the up card's copy
+        popUp.AddAt(UiHelper.Label("txtGoAlone", "Go alone", UiFonts.body, 104, 44, ETextAlign.Right, true, UiPalette.text), 266, 160);
+        m.btnGoAlone = popUp.AddAt(UiHelper.Switch("btnGoAlone"), 378, 160);
 
         // Holds the up card's copy in table-panel units, with its origin at the canvas centre.
         m.candidateCardHolder = veil.Add(new Node("imgCandidateSuitHolder") { localScale = MatchLayout.tableInCanvasScale });
@@ -228,13 +241,21 @@ public static class GameScreenBuilder
         (m.btnHideSelectSuitPanel, m.txtHideSelectSuitPanel) = HideButton(veil, "btnHideSelectSuitPanel", "txtHideSelectSuitPanel");
     }
 
+    // The mark of the chosen suit is drawn over its button, not behind the plate: a thick gold frame and a
+    // tick, so "Name it" plainly names the framed suit.
     private static (Button, Image) SuitButton(Node popUp, string word, float x)
     {
-        var border = popUp.AddCentred(new Image("imgSuit" + word + "Border", SpritePaths.suitBorder, 80, 80), x, 112);
-        border.SetActive(false);
-        var plate = popUp.AddCentred(new Image("imgSuit" + word + "Plate", null, 66, 66) { color = UiPalette.text }, x, 112);
-        _ = plate;
+        popUp.AddCentred(new Image("imgSuit" + word + "Plate", null, 66, 66) { color = UiPalette.text }, x, 112);
         var button = popUp.AddCentred(new Button("btnSuit" + word, null, 54, 54), x, 112);
+        var border = popUp.AddCentred(new Image("imgSuit" + word + "Border", null, 78, 78) { color = Color.clear }, x, 112);
+        const float bar = 6;
+        border.AddAt(new Image("imgSuit" + word + "BorderTop", null, 78, bar) { color = UiPalette.gold }, 0, 0);
+        border.AddAt(new Image("imgSuit" + word + "BorderBottom", null, 78, bar) { color = UiPalette.gold }, 0, 78 - bar);
+        border.AddAt(new Image("imgSuit" + word + "BorderLeft", null, bar, 78) { color = UiPalette.gold }, 0, 0);
+        border.AddAt(new Image("imgSuit" + word + "BorderRight", null, bar, 78) { color = UiPalette.gold }, 78 - bar, 0);
+        var tick = border.AddCentred(new Image("imgSuit" + word + "Tick", null, 26, 26) { color = UiPalette.green }, 72, 6);
+        tick.Add(UiHelper.Label("txtSuit" + word + "Tick", "\u2713", UiFonts.small, 26, 26, bold: true, color: UiPalette.text));
+        border.SetActive(false);
         return (button, border);
     }
 

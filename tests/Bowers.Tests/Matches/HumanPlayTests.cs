@@ -9,7 +9,7 @@ namespace Bowers.Tests.Matches;
 public class HumanPlayTests
 {
     // The human deals (jack of clubs at position 0), the computers pass on the 9 of hearts.
-    private static readonly int[][] humanDeals =
+    internal static readonly int[][] humanDeals =
     [
         [2, 13, 14, 15, 0],
         [1, 3, 4, 5, 6],
@@ -25,7 +25,7 @@ public class HumanPlayTests
         return [hand, rest[..5], rest[5..10], rest[10..15], rest[15..]];
     }
 
-    private static MatchTestHost HumanLeads(Action<TestKeyValueStore>? prepare = null)
+    internal static MatchTestHost HumanLeads(Action<TestKeyValueStore>? prepare = null)
     {
         // Seat 4 deals: the human bids first, orders up, and leads the first trick.
         var t = new MatchTestHost(prepare: prepare, setup: BiddingTests.Stack(BiddingTests.allPass));
@@ -37,7 +37,7 @@ public class HumanPlayTests
         return t;
     }
 
-    private static List<Node> Enabled(PlaySceneManager m) =>
+    internal static List<Node> Enabled(PlaySceneManager m) =>
         m.player.hand.Cast<Node>().Where(c => c.GetComponent<Dragable>() is { enabled: true }).ToList();
 
     public static TheoryData<int[], int, int[]> LegalCases => new()
