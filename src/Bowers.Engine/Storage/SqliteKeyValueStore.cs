@@ -120,6 +120,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
 
     public void Dispose()
     {
+        // Changes a full disk refused have one more chance: the disk may have room by now.
+        if (connection is not null && unsaved.Count > 0) Flush();
         upsert?.Dispose();
         delete?.Dispose();
         connection?.Dispose();

@@ -73,6 +73,28 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [MountFact]
+    public void ChangesTheFullDiskRefusedAreStoredAtTheCloseWhenThereIsRoomAgain()
+    {
+        using var dir = new TempDirectory();
+        Mounts.SmallDisk(dir.path, "1m", () =>
+        {
+            var filler = dir.File("filler");
+            using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+            {
+                store.SetInt("coin", 1);
+                Fill(filler);
+                for (var i = 0; i < 400 && !store.lastWriteFailed; i++) store.SetString("k" + i, new string('x', 200) + i);
+                Assert.True(store.lastWriteFailed, "the disk never filled up");
+                store.SetInt("coin", 2);
+                File.Delete(filler);
+            }
+            using var again = new SqliteKeyValueStore(dir.path, _ => { });
+            Assert.Equal(2, again.GetInt("coin"));
+            Assert.True(again.HasKey("k0"));
+        });
+    }
+
+    [MountFact]
     public void TheGameOnAOneMegabyteDiskStoresEverythingItPlays()
     {
         using var dir = new TempDirectory();
