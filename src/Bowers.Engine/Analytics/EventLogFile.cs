@@ -24,6 +24,7 @@ public sealed class EventLogFile
 
     private readonly object gate = new();
     private bool failing;
+    private bool rollOverFailed;
 
     /// <param name="directory">The data directory; null keeps nothing (a host without one).</param>
     public EventLogFile(string? directory)
@@ -44,10 +45,9 @@ public sealed class EventLogFile
                 var stream = RegularFile.OpenAppend(path, bufferSize: 0);
                 try
                 {
-                    if (stream.Length + line.Length > rollOverBytes && stream.Length > 0)
+                    if (stream.Length + line.Length > rollOverBytes && stream.Length > 0 && RollOver())
                     {
                         stream.Dispose();
-                        File.Move(path, path + ".1", overwrite: true);
                         stream = RegularFile.OpenAppend(path, bufferSize: 0);
                     }
                     stream.Write(line);
@@ -68,6 +68,22 @@ public sealed class EventLogFile
                 failing = true;
                 Log.Error($"analytics: cannot write events ({ex.GetType().Name}: {ex.Message}); they are dropped until the disk takes them");
             }
+        }
+    }
+
+    /// <summary>Renames the file to the older one; false (and the file grows on) when that name cannot be taken.</summary>
+    private bool RollOver()
+    {
+        try
+        {
+            File.Move(path!, path + ".1", overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!rollOverFailed) Log.Error($"analytics: cannot move {path} aside ({e.Message}); it grows on");
+            rollOverFailed = true;
+            return false;
         }
     }
 

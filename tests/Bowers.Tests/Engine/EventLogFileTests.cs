@@ -26,6 +26,18 @@ public class EventLogFileTests
         Assert.Equal(Enumerable.Range(lines - kept.Count, kept.Count).Select(i => $"e{i}"), kept);
     }
 
+    [Fact]
+    public void AFolderInPlaceOfTheOlderFileCostsNoEvents()
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(Path.Combine(dir.File(EventLogFile.fileName + ".1"), "inner"));
+        var file = new EventLogFile(dir.path);
+        var line = EventLogFile.Serialize(Event(0)).Length;
+        var lines = (int)(EventLogFile.rollOverBytes * 3 / 2 / line);
+        for (var i = 0; i < lines; i++) file.Write(Event(i));
+        Assert.Equal(lines, File.ReadAllLines(dir.File(EventLogFile.fileName)).Length);
+    }
+
     private static readonly KeyValuePair<string, object?>[] padding = [new("padding", new string('p', 1000))];
 
     private static AnalyticsEvent Event(int i) => new("test", "design", $"e{i}", null, null, padding, new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc));
