@@ -107,7 +107,7 @@ public sealed class FileLogSink : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            if (e is NotARegularFileException) problem ??= $"cannot write the log: {e.Message}";
+            if (e is NotARegularFileException) problem ??= $"cannot write the log: {e.Message}; the game goes on without a log file";
             stream = null;
             return false;
         }

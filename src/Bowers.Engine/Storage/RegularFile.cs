@@ -156,7 +156,7 @@ public static partial class RegularFile
 
 /// <summary>One of the game's files is something other than a regular file, so it is left alone.</summary>
 public sealed class NotARegularFileException(string path, string what)
-    : IOException($"{path} is {what}, not a regular file; it is left alone")
+    : IOException($"{path} is {what}, not a regular file")
 {
     public string path { get; } = path;
 }
