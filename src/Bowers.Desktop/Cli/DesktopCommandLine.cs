@@ -96,11 +96,7 @@ public static class DesktopCommandLine
         var trace = new Option<string>("--trace") { Description = "Write one JSON line per hand of the Game screen to FILE (the bench's trace format); FILE is replaced", HelpName = "FILE" };
         CheckOutputFile(trace);
         var speed = new Option<float>("--speed") { Description = "Multiply the game's time scale (> 0)", HelpName = "X", DefaultValueFactory = _ => 1f };
-        speed.Validators.Add(r =>
-        {
-            if (!TryValue<float>(r, out var v)) return;
-            if (!(v > 0) || float.IsInfinity(v) || v > 1000) r.AddError("--speed must be greater than 0 and at most 1000.");
-        });
+        CheckSpeed(speed);
         var gallery = new Option<string>("--gallery") { Description = "Write a picture of every generated sprite to FILE, then exit", HelpName = "FILE" };
         CheckOutputFile(gallery);
         var window = new Option<(int w, int h)?>("--window")
@@ -188,6 +184,12 @@ public static class DesktopCommandLine
         if (!TryValue<string>(r, out var v)) return;
         if (string.IsNullOrWhiteSpace(v)) r.AddError($"{option.Name} needs a file name, not '{v}'.");
         else if (OutputFile.Problem(v) is { } problem) r.AddError($"{option.Name}: '{v}' {problem}.");
+    });
+
+    /// <summary>A factor of the game's time scale: above 0, at most 1000.</summary>
+    public static void CheckSpeed(Option<float> option) => option.Validators.Add(r =>
+    {
+        if (TryValue<float>(r, out var v) && (!(v > 0) || v > 1000)) r.AddError($"{option.Name} must be greater than 0 and at most 1000.");
     });
 
     /// <summary>A number of seconds to wait: not negative, not NaN.</summary>

@@ -28,6 +28,7 @@ public static class HeadlessCommand
         var autoplay = new Option<bool>("--autoplay");
         var offline = new Option<bool>("--offline");
         var speed = new Option<float>("--speed") { DefaultValueFactory = _ => 1f };
+        DesktopCommandLine.CheckSpeed(speed);
         var quitAfter = new Option<double?>("--quit-after") { Description = "Real seconds to run", HelpName = "SECONDS" };
         DesktopCommandLine.CheckSeconds(quitAfter);
         var pauseEvery = new Option<double?>("--pause-every") { Description = "Real seconds between the app being sent to the background and back", HelpName = "SECONDS" };
@@ -44,8 +45,7 @@ public static class HeadlessCommand
                 Console.Error.WriteLine($"bowers: unknown screen '{name}'");
                 return DesktopCommandLine.usageError;
             }
-            var s = r.GetValue(speed);
-            return Run(r.GetValue(dataDir), r.GetValue(seed), first, r.GetValue(autoplay), r.GetValue(offline), float.IsFinite(s) && s > 0 ? s : 1f,
+            return Run(r.GetValue(dataDir), r.GetValue(seed), first, r.GetValue(autoplay), r.GetValue(offline), r.GetValue(speed),
                 r.GetValue(quitAfter), r.GetValue(pauseEvery), r.GetValue(echoStore), r.GetValue(trace));
         });
         return command;

@@ -37,6 +37,8 @@ public class CommandLineFaultTests
         new[] { "headless", "--data-dir", "{dir}", "--quit-after", "NaN" },
         new[] { "headless", "--data-dir", "{dir}", "--quit-after", "-1" },
         new[] { "headless", "--data-dir", "" },
+        new[] { "headless", "--data-dir", "{dir}", "--quit-after", "1", "--speed", "NaN" },
+        new[] { "headless", "--data-dir", "{dir}", "--quit-after", "1", "--pause-every", "-1" },
     };
 
     [Theory]
