@@ -22,6 +22,7 @@ public static class BowersApp
         var saves = host.GetService<SaveSystem>() ?? new SaveSystem(options.dataDirectory);
         host.SetService(saves);
         SaveSystem.Configure(saves);
+        MatchResultBooking.FinishInterruptedBooking(options.store, saves);
         if (options.store is Engine.Storage.IStoreHealth health) SaveProblemNotice.Watch(host, health);
         foreach (var scene in Enum.GetValues<EScene>())
         {

@@ -1,4 +1,6 @@
+using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;
+using Bowers.Engine.Storage;
 using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
@@ -6,18 +8,24 @@ namespace Bowers.Game.Match;
 /// <summary>
 /// A finished match's result: the counter of the level band, the experience and (for a win) the prize
 /// reach the store as one change, and only then is the saved match deleted, so a process killed at
-/// any moment has booked the whole result or none of it.
+/// any moment has booked the whole result or none of it. A mark stored with the result and removed
+/// after the deletion tells the next start that a save still there (a kill between the two) was booked.
 /// </summary>
 internal static class MatchResultBooking
 {
+    /// <summary>Set with the result, removed once the save is deleted: a save found with it set was booked already.</summary>
+    public const string bookedKey = "matchBooked";
+
     /// <summary>Books the result and deletes the save; returns the prize paid (0 for a loss).</summary>
     public static int Book(GameHost host, MainController? main, bool won, int tableId)
     {
         var prize = 0;
+        var store = host.GetService<AppOptions>()?.store;
         if (main is not null)
         {
             using (main.BeginBatch())
             {
+                store?.SetInt(bookedKey, 1);
                 if (won)
                 {
                     main.AddToWinStatistics();
@@ -33,7 +41,20 @@ internal static class MatchResultBooking
             }
         }
         MatchSaveHelper.DeleteSaveFile(host);
+        if (store?.HasKey(bookedKey) == true) store.DeleteKey(bookedKey);
         return prize;
+    }
+
+    /// <summary>At start: a save left by a run stopped between its booking and the save's deletion is deleted now.</summary>
+    public static void FinishInterruptedBooking(IKeyValueStore store, SaveSystem saves)
+    {
+        if (!store.HasKey(bookedKey)) return;
+        if (File.Exists(saves.path))
+        {
+            Log.Info($"the saved match in {saves.path} was already booked when the game stopped; it is deleted, not resumed");
+            saves.Delete();
+        }
+        store.DeleteKey(bookedKey);
     }
 
     /// <summary>Twice the bet, held to what a 32-bit total can take.</summary>

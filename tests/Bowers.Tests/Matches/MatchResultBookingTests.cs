@@ -47,6 +47,22 @@ public class MatchResultBookingTests
         Assert.Equal(won ? 1 : 0, resultKeys.Where(k => k.StartsWith("win", StringComparison.Ordinal)).Sum(Delta));
         Assert.Equal(won ? 0 : 1, resultKeys.Where(k => k.StartsWith("loss", StringComparison.Ordinal)).Sum(Delta));
         Assert.Equal(MainController.instance.GetCoin(), (int)booking.values["coin"]);
-        Assert.NotNull(SaveSystem.current);
+        // the booking marks the save as booked, and the mark goes once the save is gone
+        Assert.Equal(1, booking.values[MatchResultBooking.bookedKey]);
+        Assert.False(t.store.HasKey(MatchResultBooking.bookedKey));
+    }
+
+    [Fact]
+    public void ASaveLeftByAKillBetweenTheBookingAndItsDeletionIsNotResumed()
+    {
+        var save = SaveDataWriter.ToBytes(new SaveData { redTeamScore = 11, blueTeamScore = 6, bet = 40 });
+        using var t = new MatchTestHost(
+            prepare: s => s.SetInt(MatchResultBooking.bookedKey, 1),
+            prepareFiles: d => File.WriteAllBytes(Path.Combine(d, SaveSystem.fileName), save));
+        Assert.False(File.Exists(t.savePath));
+        Assert.False(t.store.HasKey(MatchResultBooking.bookedKey));
+        Assert.Equal(0, t.manager.redTeamScore);
+        Assert.Equal(100, MainController.instance.GetBet());
+        Assert.Contains(t.logLines, l => l.Contains("already booked", StringComparison.Ordinal));
     }
 }

@@ -18,7 +18,7 @@ public class FaultTests(ITestOutputHelper output)
     private static readonly HashSet<string> bookedTogether =
     [
         "coin", "exp", "bet", "winStageOne", "winStageTwo", "winStageThree", "winStageFour",
-        "lossStageOne", "lossStageTwo", "lossStageThree", "lossStageFour",
+        "lossStageOne", "lossStageTwo", "lossStageThree", "lossStageFour", "matchBooked",
     ];
 
     [Fact]
@@ -55,6 +55,7 @@ public class FaultTests(ITestOutputHelper output)
             }
 
             var log = new List<string>();
+            bool booked;
             using (var store = new SqliteKeyValueStore(dir.path, log.Add))
             {
                 Assert.True(log.Count == 0 && store.isPersistent, $"round {round} (killed after {delay} ms): the store did not open cleanly: {string.Join("; ", log)}");
@@ -64,11 +65,13 @@ public class FaultTests(ITestOutputHelper output)
                 Assert.True(differ.Count <= 1 || differ.All(bookedTogether.Contains), $"round {round} (killed after {delay} ms): lost {string.Join(", ", differ.Select(k => $"{k}={written[k]} (stored {Stored(store, k)})"))}");
                 foreach (var k in differ) written[k] = Stored(store, k);
                 inFlight += differ.Count;
+                // stopped between a match's booking and its save's deletion: the save is not resumed
+                booked = store.HasKey("matchBooked");
             }
 
             // what the interrupted match left: the menu must go back into it with these scores
             var saved = new Bowers.Game.Match.SaveSystem(dir.path, _ => { }).Load();
-            var resumable = saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
+            var resumable = !booked && saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
 
             using var again = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1", "--echo-store");
             var status = again.WaitForExit(patience);
