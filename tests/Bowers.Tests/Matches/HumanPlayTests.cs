@@ -234,7 +234,6 @@ public class HumanPlayTests
         var m = t.manager;
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
         var card = t.HandCard(m.player.handCards[0].number);
-        t.logWatch.ExpectError("refused by the hand");
         m.StartCoroutine(asPlay ? m.PlayerThrowedCard(card) : m.CardDroppedToKitty(card));
         t.Step(2);
         Assert.Contains(t.logLines, l => l.Contains("refused by the hand", StringComparison.Ordinal));
