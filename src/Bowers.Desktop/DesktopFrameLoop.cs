@@ -77,6 +77,7 @@ internal sealed class DesktopFrameLoop(
                 var startCpu = ProcessCpuClock.ThreadMilliseconds();
                 fontLibrary.waitForExact = firstFrame;
                 fontLibrary.Pump();
+                if (!firstFrame) textures.UploadReady(1);
                 host.Frame(MathF.Min(frameSeconds, maxFrameSeconds));
                 if (firstFrame) timeline.Mark("update");
                 // The canvas is drawn straight into the window through the letterbox transform: no
@@ -148,7 +149,7 @@ internal sealed class DesktopFrameLoop(
         report.FirstFrameShown();
         // Made after the first frame, which has the default batch to itself: the buffers take a while.
         batch = new RenderBatchOwner();
-        BackgroundPictures.Start(textures.provider, MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1);
+        BackgroundPictures.Start(textures, MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1);
         // The sizes most screens use, now rather than while the window opened (they slowed it).
         fontLibrary.WarmUp();
         report.StartCounting();

@@ -23,22 +23,29 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Weight bold;
     private FontFace? fallback;
 
+    private readonly Lane ahead = new();
+
     public FontLibrary(string? regularPath, string? boldPath)
     {
         regular = new Weight(regularPath, "regular");
         bold = boldPath is null ? regular : new Weight(boldPath, "bold");
     }
 
-    /// <summary>Starts rasterising the common sizes, and the whole faces behind any previews (safe before the window exists: no GPU work).</summary>
+    /// <summary>
+    /// Starts rasterising the common sizes, and the whole faces behind any previews (safe before the
+    /// window exists: no GPU work), one after the other on one worker: side by side, every face's atlas
+    /// and glyph bitmaps were in the C heap at once (70 MB more at the peak). The C heap is trimmed after.
+    /// </summary>
     public void WarmUp()
     {
         foreach (var size in warmSizes)
         {
-            regular.Request(IndexOfSize(size));
-            bold.Request(IndexOfSize(size));
+            regular.Request(IndexOfSize(size), ahead);
+            bold.Request(IndexOfSize(size), ahead);
         }
-        regular.RequestPreviewed();
-        bold.RequestPreviewed();
+        regular.RequestPreviewed(ahead);
+        bold.RequestPreviewed(ahead);
+        ahead.Then(NativeHeap.Trim);
     }
 
     /// <summary>Starts rasterising the face text of this size on screen will use.</summary>
@@ -118,11 +125,12 @@ public sealed unsafe class FontLibrary : IDisposable
 
         public bool available => fileData is not null;
 
-        public void Request(int index)
+        /// <param name="lane">Where a face made ahead of need waits its turn; without one it starts now.</param>
+        public void Request(int index, Lane? lane = null)
         {
             if (fileData is null || index < 0 || faces[index] is not null || jobs[index] is not null) return;
             var size = ladder[index];
-            jobs[index] = Task.Run(() => Rasterise(size, codepoints));
+            jobs[index] = lane is null ? Task.Run(() => Rasterise(size, codepoints)) : lane.Run(() => Rasterise(size, codepoints));
         }
 
         public void RequestPreview(int index, string text)
@@ -136,11 +144,11 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         /// <summary>The whole faces of the sizes that have a preview.</summary>
-        public void RequestPreviewed()
+        public void RequestPreviewed(Lane lane)
         {
             for (var i = 0; i < ladder.Length; i++)
             {
-                if (previewJobs[i] is not null || previews[i] is not null) Request(i);
+                if (previewJobs[i] is not null || previews[i] is not null) Request(i, lane);
             }
         }
 
@@ -268,6 +276,21 @@ public sealed unsafe class FontLibrary : IDisposable
                 previews[i] = null;
             }
         }
+    }
+
+    /// <summary>Jobs run one after the other on the thread pool, in the order given (queued from one thread).</summary>
+    private sealed class Lane
+    {
+        private Task tail = Task.CompletedTask;
+
+        public Task<Raster> Run(Func<Raster> work)
+        {
+            var job = tail.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            tail = job;
+            return job;
+        }
+
+        public void Then(Action work) => tail = tail.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     private readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, AtlasPixels atlas, int count)

@@ -8,15 +8,23 @@ namespace Bowers.Desktop.Backend;
 /// Textures made on first use from the sprite provider's pictures, kept by path. Pixels are
 /// premultiplied on upload so bilinear filtering never brings dark fringes in from transparent edges.
 /// The pictures, their premultiplied pixels and mipmaps are made on worker threads (several at once when
-/// a frame needs several new ones); only the upload runs on the main thread.
+/// a frame needs several new ones); only the upload runs on the main thread. Once uploaded, a picture's
+/// pixels are dropped: the texture is the only copy.
 /// </summary>
 public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<PreparedPicture>> pending = new(StringComparer.Ordinal);
     private readonly List<Task<PreparedPicture>> waiting = [];
+    /// <summary>Paths with a texture, readable from the workers that prepare pictures ahead.</summary>
+    private readonly ConcurrentDictionary<string, byte> uploaded = new(StringComparer.Ordinal);
+    /// <summary>Pictures prepared ahead of need, in the order they were finished, waiting for their upload.</summary>
+    private readonly ConcurrentQueue<string> ready = new();
 
     public int count => textures.Count;
+
+    /// <summary>Runs on a worker once every picture prepared ahead so far is uploaded.</summary>
+    private Action? afterUploads;
 
     /// <summary>Where the pictures come from.</summary>
     public ISpriteProvider provider => sprites;
@@ -63,7 +71,7 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
         {
             var path = paths[i];
             if (textures.ContainsKey(path) || !pending.TryRemove(path, out var job)) continue;
-            textures[path] = Upload(TaskJoin.Result(job));
+            Keep(path, Upload(TaskJoin.Result(job)));
         }
         waiting.Clear();
     }
@@ -73,9 +81,55 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
         if (textures.TryGetValue(path, out var texture)) return texture;
         texture = Upload(TaskJoin.Result(Pending(path)));
         pending.TryRemove(path, out _);
-        textures[path] = texture;
+        Keep(path, texture);
         return texture;
     }
+
+    private void Keep(string path, Texture2D texture)
+    {
+        textures[path] = texture;
+        uploaded[path] = 0;
+    }
+
+    /// <summary>
+    /// Prepares a picture ahead of need on this (worker) thread, unless it is a texture or being
+    /// prepared already; <see cref="UploadReady"/> then uploads it, so its pixels do not wait in memory.
+    /// </summary>
+    public void PrepareAhead(string path)
+    {
+        if (uploaded.ContainsKey(path)) return;
+        var job = new TaskCompletionSource<PreparedPicture>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!pending.TryAdd(path, job.Task)) return;
+        try { job.SetResult(Prepare(path)); }
+        catch (Exception e) { job.SetException(e); }
+        ready.Enqueue(path);
+    }
+
+    /// <summary>Runs work on a worker once the pictures prepared ahead so far are all uploaded (any thread).</summary>
+    public void AfterUploads(Action work) => Volatile.Write(ref afterUploads, work);
+
+    /// <summary>Uploads up to budget pictures prepared ahead (main thread, once a frame); returns how many.</summary>
+    public int UploadReady(int budget)
+    {
+        if (ready.IsEmpty)
+        {
+            if (Volatile.Read(ref afterUploads) is not null && Interlocked.Exchange(ref afterUploads, null) is { } work) Task.Run(work);
+            return 0;
+        }
+        var done = 0;
+        while (done < budget && ready.TryDequeue(out var path))
+        {
+            // Another job for the path still running belongs to whoever started it.
+            if (!pending.TryGetValue(path, out var job) || !job.IsCompleted) continue;
+            pending.TryRemove(path, out _);
+            // Asked for meanwhile and uploaded then; or failed, to be tried again (and reported) if it is ever drawn.
+            if (textures.ContainsKey(path) || !job.IsCompletedSuccessfully) continue;
+            Keep(path, Upload(TaskJoin.Result(job)));
+            done++;
+        }
+        return done;
+    }
+
 
     private Task<PreparedPicture> Pending(string path) =>
         pending.GetOrAdd(path, p => Task.Run(() => Prepare(p)));
@@ -135,5 +189,6 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        uploaded.Clear();
     }
 }

@@ -1,24 +1,25 @@
+using Bowers.Desktop.Backend;
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Graphics;
 using Bowers.Game.Art;
 
 namespace Bowers.Desktop.Startup;
 
 /// <summary>
-/// After the first frame, a few low-key threads draw the pictures the next screens show, the menus'
-/// first, so a screen opened later finds its pictures made and only uploads them: everything but the
-/// rooms of the tables not chosen (24 large pictures, most never shown in a session; one is drawn
-/// when its screen opens). A picture asked for before its turn is simply drawn then (the library draws
-/// each one once, whoever asks first).
+/// After the first frame, a few low-key threads prepare the pictures the next screens show, the menus'
+/// first, and the main thread uploads them one a frame, so a screen opened later finds its textures made
+/// and no picture's pixels wait in memory: everything but the rooms of the tables not chosen (24 large
+/// pictures, most never shown in a session; one is drawn when its screen opens). A picture asked for
+/// before its turn is simply made then. When all are uploaded, the garbage of drawing them is collected
+/// and the C heap's free pages are handed back, once.
 /// </summary>
 public static class BackgroundPictures
 {
     /// <summary>Path prefixes in the order screens are likely to be opened.</summary>
     private static readonly string[] order = ["images/ui/", "images/profile/", "images/game/", "images/table/", "images/bet/"];
 
-    public static void Start(ISpriteProvider provider, int selectedTable)
+    public static void Start(TextureCache cache, int selectedTable)
     {
-        if (provider is not SpriteLibrary library) return;
+        if (cache.provider is not SpriteLibrary library) return;
         var room = SpritePaths.RoomBackground(selectedTable);
         var paths = library.paths
             .Where(p => !p.StartsWith(SpritePaths.roomBackgroundPrefix, StringComparison.Ordinal) || p == room)
@@ -26,18 +27,20 @@ public static class BackgroundPictures
         var next = -1;
         // Two at most: each picture holds a canvas while it is drawn, and the game runs alongside.
         var threads = Math.Clamp(Environment.ProcessorCount / 6, 1, 2);
+        var running = threads;
         for (var t = 0; t < threads; t++)
         {
             var thread = new Thread(() =>
             {
                 try
                 {
-                    for (var i = Interlocked.Increment(ref next); i < paths.Length; i = Interlocked.Increment(ref next)) library.Get(paths[i]);
+                    for (var i = Interlocked.Increment(ref next); i < paths.Length; i = Interlocked.Increment(ref next)) cache.PrepareAhead(paths[i]);
                 }
                 catch (Exception e)
                 {
                     Log.Error("background pictures", e);
                 }
+                if (Interlocked.Decrement(ref running) == 0) cache.AfterUploads(CleanUp);
             })
             {
                 IsBackground = true,
@@ -46,6 +49,18 @@ public static class BackgroundPictures
             };
             thread.Start();
         }
+    }
+
+    /// <summary>
+    /// Drawing the pictures leaves tens of MB of canvases behind, in the managed heap (large objects,
+    /// collected only with the oldest generation) and in the C heap (the driver's staging copies): the
+    /// game would hold them for its whole life. One compacting collection (a few ms) and a trim give them back.
+    /// </summary>
+    private static void CleanUp()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private static int Rank(string path)

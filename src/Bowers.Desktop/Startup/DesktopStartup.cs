@@ -15,7 +15,7 @@ public static class DesktopStartup
     /// <summary>Exit status when the game cannot run at all (no display, another copy running).</summary>
     public const int cannotRun = 1;
 
-    public static int Play(DesktopOptions options) => Play(options, EarlyStart.Claim(options), static () => new SpriteLibrary(), null);
+    public static int Play(DesktopOptions options) => Play(options, EarlyStart.Claim(options), static () => new SpriteLibrary(keepPictures: false), null);
 
     public static int Play(DesktopOptions options, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure) =>
         Play(options, null, sprites, afterConfigure);

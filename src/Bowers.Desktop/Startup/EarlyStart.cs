@@ -44,7 +44,7 @@ public sealed class EarlyStart : IDisposable
         if (current is not null || !DesktopGameRunner.HasDisplay() || !AsksForWindow(args, out var width, out var height, out var screen)) return null;
         var early = new EarlyStart();
         // On the arguments' word, before the parser has read them: a guess that misses only wastes the work.
-        early.work = FirstFrameWork.Start(screen, width, height, static () => new SpriteLibrary());
+        early.work = FirstFrameWork.Start(screen, width, height, static () => new SpriteLibrary(keepPictures: false));
         var worker = Task.Run(() =>
         {
             var result = parse();

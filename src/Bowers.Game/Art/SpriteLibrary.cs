@@ -6,18 +6,22 @@ using Bowers.Engine.Graphics;
 namespace Bowers.Game.Art;
 
 /// <summary>
-/// The game's pictures, drawn in code on first use and kept. Thread-safe: any thread may ask, and each
-/// picture is drawn once. An unknown path gets a magenta placeholder and one log line.
+/// The game's pictures, drawn in code on first use. Thread-safe: any thread may ask. A library that keeps
+/// its pictures draws each one once, whoever asks first; one that does not (the window's, whose texture
+/// cache asks once per texture and keeps the texture instead) draws a picture each time it is asked, so no
+/// pixels stay in memory after their upload. An unknown path gets a magenta placeholder and one log line.
 /// </summary>
 public sealed class SpriteLibrary : ISpriteProvider
 {
+    private readonly bool keepPictures;
     private readonly Dictionary<string, SpriteRecipe> recipes;
     private readonly ConcurrentDictionary<string, Lazy<PixelImage>> cache = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> reported = new(StringComparer.Ordinal);
     private readonly Lazy<PixelImage> placeholderImage = new(SpritePainter.Placeholder);
 
-    public SpriteLibrary()
+    public SpriteLibrary(bool keepPictures = true)
     {
+        this.keepPictures = keepPictures;
         recipes = SpriteCatalog.Build().ToDictionary(r => r.path, StringComparer.Ordinal);
     }
 
@@ -37,6 +41,7 @@ public sealed class SpriteLibrary : ISpriteProvider
             if (reported.TryAdd(key, 0)) Log.Error("sprite not found: \"" + key + "\"");
             return placeholder;
         }
+        if (!keepPictures) return recipe.Build();
         return cache.GetOrAdd(path, _ => new Lazy<PixelImage>(recipe.Build, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 

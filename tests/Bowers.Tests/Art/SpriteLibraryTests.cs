@@ -142,6 +142,24 @@ public partial class SpriteLibraryTests
         Assert.Equal(expected, lib.TextureBytes());
     }
 
+    [Fact]
+    public void A_library_that_keeps_nothing_draws_the_same_pixels_each_time_and_holds_none()
+    {
+        var keeping = new SpriteLibrary();
+        var window = new SpriteLibrary(keepPictures: false);
+        foreach (var path in new[] { SpritePaths.cardFace, SpritePaths.Avatar(3), SpritePaths.panel })
+        {
+            var first = window.Get(path);
+            var again = window.Get(path);
+            Assert.NotSame(first, again);
+            Assert.Equal(keeping.Get(path).pixels, first.pixels);
+            Assert.Equal(first.pixels, again.pixels);
+            Assert.Equal(keeping.GetSliceBorder(path), window.GetSliceBorder(path));
+        }
+        Assert.Equal(0, window.TextureBytes());
+        Assert.Same(window.placeholder, window.Get("images/none"));
+    }
+
     internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
