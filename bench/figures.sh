@@ -4,6 +4,8 @@
 #   first frame            median time from process start to the first frame (RUNS runs)
 #   Game screen frame      process CPU per frame while an autoplayed match runs at normal speed
 #   peak memory            the highest resident set size (VmHWM) of that run
+#   steady memory          the mean resident set size over that run's last half
+#   managed heap           the game's managed heap at the end of that run (its start-up report)
 #   headless bench         hands per second on one thread and on every core (bowers bench)
 # Usage: bench/figures.sh [RUNS] [GAME_SECONDS]
 set -euo pipefail
@@ -18,19 +20,23 @@ start_display 1280x720
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
 
-# Runs a command in the background, prints its output, then "peak KB" from the process's VmHWM.
+# Runs a command in the background, prints its output, then "peak KB" from the process's VmHWM and
+# "steady KB", the mean VmRSS of the samples taken in the second half of the run.
 with_peak() {
-  local out="$_e2e_root/out.$$" peak=0 now
+  local out="$_e2e_root/out.$$" samples="$_e2e_root/rss.$$" peak=0 now
   "$@" >"$out" 2>&1 &
   local pid=$!
+  : >"$samples"
   while kill -0 "$pid" 2>/dev/null; do
     now="$(awk '/^VmHWM:/ {print $2}' "/proc/$pid/status" 2>/dev/null || true)"
     [[ -n "$now" ]] && ((now > peak)) && peak=$now
+    awk '/^VmRSS:/ {print $2}' "/proc/$pid/status" 2>/dev/null >>"$samples" || true
     sleep 0.2
   done
   wait "$pid" || true
   cat "$out"
   echo "peak $peak KB"
+  echo "steady $(awk '{a[NR]=$1} END {s=0; n=0; for (i=int(NR/2)+1; i<=NR; i++) {s+=a[i]; n++} print (n ? int(s/n) : 0)}' "$samples") KB"
 }
 
 game_first=(); bare_first=()
@@ -45,7 +51,10 @@ new_data_dir >/dev/null
 game="$(with_peak "$repo/.build/desktop/bowers" --data-dir "$data_dir" --screen game --autoplay --offline --seed 1 --quit-after "$seconds" --report-startup)"
 barerun="$(with_peak "$bare/bare-raylib" "$seconds")"
 echo "Game screen, process cpu per frame: game $(sed -n 's/.*process cpu per frame \([0-9.]*\) ms, own.*/\1/p' <<<"$game") ms (own work median $(sed -n 's/.*own work per frame median \([0-9.]*\) ms.*/\1/p' <<<"$game") ms), bare raylib $(sed -n 's/.*cpu per frame \([0-9.]*\) ms.*/\1/p' <<<"$barerun") ms"
-echo "peak memory: game $(($(sed -n 's/^peak \([0-9]*\) KB/\1/p' <<<"$game") / 1024)) MB, bare raylib $(($(sed -n 's/^peak \([0-9]*\) KB/\1/p' <<<"$barerun") / 1024)) MB"
+kb() { sed -n "s/^$1 \([0-9]*\) KB/\1/p"; }
+echo "peak memory: game $(($(kb peak <<<"$game") / 1024)) MB, bare raylib $(($(kb peak <<<"$barerun") / 1024)) MB, ratio $(awk "BEGIN {printf \"%.2f\", $(kb peak <<<"$game") / $(kb peak <<<"$barerun")}")"
+echo "steady memory: game $(($(kb steady <<<"$game") / 1024)) MB, bare raylib $(($(kb steady <<<"$barerun") / 1024)) MB"
+echo "managed heap at the end: $(sed -n 's/^memory: managed heap \([0-9]*\) MB.*/\1/p' <<<"$game") MB"
 
 one="$("$repo/bowers" bench --hands 5000000 --threads 1 --seed 1 | sed -n 's/^ *hands per second *\([0-9,]*\).*/\1/p')"
 all="$("$repo/bowers" bench --hands 50000000 --seed 1 | sed -n 's/^ *hands per second *\([0-9,]*\).*/\1/p')"
