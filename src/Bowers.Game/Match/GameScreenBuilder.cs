@@ -78,6 +78,17 @@ public static class GameScreenBuilder
         UiHelper.CoinIcon(prize, "imgRewardCoin", 8, 6, 32);
         prize.AddAt(UiHelper.Label("txtRewardCaption", "Prize", UiFonts.tiny, 50, 44, ETextAlign.Left, false, UiPalette.textMuted), 46, 0);
         m.txtReward = prize.AddAt(UiHelper.Label("txtReward", "0", UiFonts.body, 100, 44, ETextAlign.Left, true, UiPalette.goldLight), 96, 0);
+
+        // a lone hand, said for as long as it lasts
+        var alone = parent.AddAt(new Image("imgAloneNotice", null, 300, 40) { color = plateColor }, 14, 158);
+        alone.AddAt(new Image("imgAloneNoticeEdge", null, 4, 40) { color = UiPalette.gold }, 0, 0);
+        var aloneText = alone.AddAt(UiHelper.Label("txtAloneNotice", "", UiFonts.small, 280, 40, ETextAlign.Left, true, UiPalette.goldLight), 14, 0);
+        UiHelper.FitText(aloneText, UiFonts.tiny);
+        alone.SetActive(false);
+        var notice = parent.Add(new Node("AloneNotice")).AddComponent<AloneNotice>();
+        notice.manager = m;
+        notice.plate = alone;
+        notice.line = aloneText;
     }
 
     private static readonly Color TeamBlue = Color.FromBytes(120, 170, 255);
@@ -296,7 +307,8 @@ public static class GameScreenBuilder
     {
         card.AddAt(new Image("imgScoreRow" + team, null, 620, 62) { color = new Color(1, 1, 1, 0.06f) }, 20, y - 4);
         card.AddAt(UiHelper.Label("txtScoreTeam" + team, caption, UiFonts.body, 150, 54, ETextAlign.Left, true, color), 30, y);
-        var title = card.AddAt(UiHelper.Label("txtScore" + team + "Title", "", UiFonts.body, 110, 54, ETextAlign.Left, false, UiPalette.text), 180, y);
+        var title = card.AddAt(UiHelper.Label("txtScore" + team + "Title", "", UiFonts.body, 116, 54, ETextAlign.Left, false, UiPalette.text), 180, y);
+        UiHelper.FitText(title, UiFonts.tiny);
         for (var i = 0; i < 5; i++)
         {
             tricks[i] = card.AddAt(UiHelper.Label("txtScore" + team + "T" + words[i], "-", UiFonts.heading, 36, 54, ETextAlign.Center, true, UiPalette.text), 300 + i * 40, y);

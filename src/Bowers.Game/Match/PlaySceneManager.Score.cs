@@ -6,6 +6,9 @@ namespace Bowers.Game.Match;
 // The end of a hand: points, the score panel, and the next hand or the end of the match.
 public sealed partial class PlaySceneManager
 {
+    /// <summary>The makers' role on the score panel when their hand was played alone.</summary>
+    public const string aloneMakerRole = "Maker, alone";
+
     /// <summary>A team that passes this many points wins the match.</summary>
     public const int winningLine = 9;
 
@@ -34,8 +37,9 @@ public sealed partial class PlaySceneManager
 
         txtScoreWinLose.text = points.red > points.blue ? "You lose the hand" : "You win the hand";
         var blueMade = SeatHelper.IsBlue(maker);
-        txtScoreBlueTitle.text = blueMade ? "Maker" : "Defender";
-        txtScoreRedTitle.text = blueMade ? "Defender" : "Maker";
+        var makerRole = TableLayout.IsSeat(alonePlayer) ? aloneMakerRole : "Maker";
+        txtScoreBlueTitle.text = blueMade ? makerRole : "Defender";
+        txtScoreRedTitle.text = blueMade ? "Defender" : makerRole;
         txtScoreBlueTotal.text = Decimal(blueTeamScore);
         txtScoreBluePoints.text = Decimal(points.blue);
         txtScoreRedTotal.text = Decimal(redTeamScore);

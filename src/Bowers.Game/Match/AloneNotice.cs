@@ -1,0 +1,32 @@
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// Says on the table, for the whole hand, that a seat goes alone: the partner's dimmed avatar alone does
+/// not tell a new player why one seat sits out. Any seat, the human's too.
+/// </summary>
+public sealed class AloneNotice : Component
+{
+    public PlaySceneManager? manager;
+    public Node? plate;
+    public Text? line;
+
+    private int shownFor = -1;
+
+    /// <summary>The line for a seat going alone (1 is the human).</summary>
+    public static string Line(int seat, string name) =>
+        seat == 1 ? "You go alone: your partner sits out" : name + " goes alone";
+
+    protected override void Update()
+    {
+        if (manager is null || manager.isDestroyed || plate is null || line is null) return;
+        var seat = TableLayout.IsSeat(manager.alonePlayer) ? manager.alonePlayer : 0;
+        if (seat == shownFor) return;
+        shownFor = seat;
+        plate.SetActive(seat != 0);
+        if (seat != 0) line.text = Line(seat, UiHelper.ShortName(manager.GetPlayer(seat)?.name ?? ""));
+    }
+}
