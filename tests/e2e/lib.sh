@@ -14,6 +14,7 @@
 #   map_tap MAP NAME               waits (5 s at most) for NAME in the map, then clicks it
 #   click_at X Y                   a quick click at window pixels; hold_click_at X Y a held one
 #   double_click_at X Y            two quick clicks 40 ms apart at window pixels
+#   drag_up_at X Y                 presses at window pixels, drags 200 px up in steps and lets go
 #   click_fan MAP [CLICK]          clicks across the human's fan: a card that may not be played ignores
 #                                  the click, the first one that may is played (or discarded); CLICK is
 #                                  the command given X Y (click_at, or double_click_at in double-tap mode)
@@ -169,6 +170,18 @@ click_at() { _move_to "$1" "$2" && xdotool click 1; }
 hold_click_at() { _move_to "$1" "$2" && xdotool mousedown 1 sleep 0.05 mouseup 1; }
 
 double_click_at() { _move_to "$1" "$2" && xdotool click --repeat 2 --delay 40 1; }
+
+drag_up_at() {
+  local s
+  _move_to "$1" "$2" || return 1
+  xdotool mousedown 1
+  sleep 0.05
+  for s in 1 2 3 4 5 6 7 8 9 10; do
+    xdotool mousemove --window "$(game_window)" "$1" $(($2 - s * 20))
+    sleep 0.02
+  done
+  xdotool mouseup 1
+}
 
 _window_height() { grep -o '"windowHeight":[0-9]*' "$1" | cut -d: -f2; }
 

@@ -2,7 +2,8 @@
 # Quick clicks in a real window, sent the way a touchpad tap, a remote desktop or `xdotool click 1`
 # sends them (press and release together, no hold): every click on the menus, the settings, the
 # bidding panels, the in-game panels and an ad's Close acts the first time, and a hand is played
-# in double-tap mode with quick double clicks on the cards, the next one with single quick clicks.
+# in double-tap mode with quick double clicks on the cards, the next one with single quick clicks, and
+# one by dragging the cards (a held button, as before).
 # Then an autoplayed match at speed 20 plays past every interstitial by itself, and a real click on
 # an ad's Close closes it at once. Screenshots: artifacts/screenshots/quick-*.png.
 set -uo pipefail
@@ -116,6 +117,9 @@ shot settings-single-tap
 check "and closes" quick btnSettingsClose gone btnSettingsClose
 check "with double tap off the next hand is played with single quick clicks" play_hand click_at 150 && acted=$((acted + 1))
 shot score-single-tap
+check "continue once more" quick btnScoreContinue gone btnScoreContinue
+check "and a hand is played by dragging the cards up, button held" play_hand drag_up_at 200
+shot score-drag
 kill -TERM "$game" 2>/dev/null
 wait "$game" 2>/dev/null
 
