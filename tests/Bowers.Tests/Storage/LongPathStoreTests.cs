@@ -33,4 +33,20 @@ public class LongPathStoreTests
         Assert.Empty(log);
         Assert.True(File.Exists(Path.Combine(deep, SqliteKeyValueStore.fileName)));
     }
+
+    [Fact]
+    public void AStoreWithALongPathThatCannotBeWrittenIsStillRead()
+    {
+        using var dir = new TempDirectory();
+        var deep = dir.path;
+        while (deep.Length < 900) deep = Path.Combine(deep, new string('e', 200));
+        Directory.CreateDirectory(deep);
+        using (var store = new SqliteKeyValueStore(deep, _ => { })) store.SetInt("coin", 4321);
+        // no write-ahead log can be made, as in a directory that has become read-only
+        Directory.CreateDirectory(Path.Combine(deep, SqliteKeyValueStore.fileName + "-wal"));
+        var log = new List<string>();
+        using var again = new SqliteKeyValueStore(deep, log.Add);
+        Assert.False(again.isPersistent);
+        Assert.Equal(4321, again.GetInt("coin"));
+    }
 }
