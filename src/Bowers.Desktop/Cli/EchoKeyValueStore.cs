@@ -7,9 +7,14 @@ namespace Bowers.Desktop.Cli;
 /// Passes everything to the real store and prints each write on standard output once the store has
 /// taken it ("store KEY VALUE", the value as JSON), so a process that kills this one knows what was
 /// acknowledged before the kill. The writes of a batch are printed together, in one write, when it ends.
+/// With <paramref name="killAtWrite"/>, the process kills itself once that commit (a write outside a batch,
+/// or a whole batch, counted from 1) has returned and before it is printed: the moment between a commit
+/// and its report.
 /// </summary>
-public sealed class EchoKeyValueStore(IKeyValueStore inner) : IKeyValueStore, IStoreHealth
+public sealed class EchoKeyValueStore(IKeyValueStore inner, int? killAtWrite = null) : IKeyValueStore, IStoreHealth
 {
+    private int writes;
+
     public string? saveProblem => (inner as IStoreHealth)?.saveProblem;
 
     public event Action<string>? SaveFailed
@@ -28,14 +33,20 @@ public sealed class EchoKeyValueStore(IKeyValueStore inner) : IKeyValueStore, IS
         return new StoreBatch(() =>
         {
             scope.Dispose();
-            if (--depth == 0) Print();
+            if (--depth == 0) Committed();
         });
     }
 
     private void Echo(string key, string json)
     {
         pending.Append("store ").Append(key).Append(' ').Append(json).Append('\n');
-        if (depth == 0) Print();
+        if (depth == 0) Committed();
+    }
+
+    private void Committed()
+    {
+        if (++writes == killAtWrite) FaultPoint.KillNow();
+        Print();
     }
 
     private void Print()

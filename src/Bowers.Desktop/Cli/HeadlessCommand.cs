@@ -15,7 +15,8 @@ namespace Bowers.Desktop.Cli;
 /// real data directory, store, lock, log and crash files, frames as fast as the CPU allows and no
 /// window. For fault runs (killed at random moments, read-only or full disks) that a window would slow
 /// down. With <c>--autoplay</c> a result screen starts the next match. Log lines go to standard output too; with <c>--echo-store</c> every store write is printed
-/// once it has returned, as <c>store KEY VALUE</c>.
+/// once it has returned, as <c>store KEY VALUE</c>. <c>--kill-at-frame N</c> and <c>--kill-at-write N</c> end the run
+/// with SIGKILL at a chosen point, so a fault run with a seed is killed at the same moment every time.
 /// </summary>
 public static class HeadlessCommand
 {
@@ -35,8 +36,10 @@ public static class HeadlessCommand
         DesktopCommandLine.CheckSeconds(pauseEvery);
         var echoStore = new Option<bool>("--echo-store");
         var trace = new Option<string>("--trace") { HelpName = "FILE" };
+        var killAtFrame = new Option<long?>("--kill-at-frame") { Description = "Killed (SIGKILL) as frame N begins", HelpName = "N" };
+        var killAtWrite = new Option<int?>("--kill-at-write") { Description = "Killed (SIGKILL) once the Nth store commit (a write, or a batch) is stored, before it is echoed", HelpName = "N" };
         var command = new Command("headless", "The game without a window (fault runs).") { Hidden = true };
-        foreach (var o in new Option[] { dataDir, seed, screen, autoplay, offline, speed, quitAfter, pauseEvery, echoStore, trace }) command.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, screen, autoplay, offline, speed, quitAfter, pauseEvery, echoStore, trace, killAtFrame, killAtWrite }) command.Options.Add(o);
         command.SetAction(r =>
         {
             EScene? first = null;
@@ -46,12 +49,13 @@ public static class HeadlessCommand
                 return DesktopCommandLine.usageError;
             }
             return Run(r.GetValue(dataDir), r.GetValue(seed), first, r.GetValue(autoplay), r.GetValue(offline), r.GetValue(speed),
-                r.GetValue(quitAfter), r.GetValue(pauseEvery), r.GetValue(echoStore), r.GetValue(trace));
+                r.GetValue(quitAfter), r.GetValue(pauseEvery), r.GetValue(echoStore), r.GetValue(trace),
+                new FaultPoint(r.GetValue(killAtFrame), r.GetValue(killAtWrite)));
         });
         return command;
     }
 
-    public static int Run(string? dataDir, int? seed, EScene? first, bool autoplay, bool offline, float speed, double? quitAfter, double? pauseEvery, bool echoStore, string? trace = null)
+    public static int Run(string? dataDir, int? seed, EScene? first, bool autoplay, bool offline, float speed, double? quitAfter, double? pauseEvery, bool echoStore, string? trace = null, FaultPoint? fault = null)
     {
         if (!HandTraceFile.TryOpen(trace, out var handTrace)) return DesktopCommandLine.usageError;
         using var traceFile = handTrace;
@@ -83,7 +87,7 @@ public static class HeadlessCommand
             BowersApp.Configure(host, new AppOptions
             {
                 dataDirectory = dataDirectory,
-                store = echoStore ? new EchoKeyValueStore(store) : store,
+                store = echoStore || fault?.write is not null ? new EchoKeyValueStore(store, fault?.write) : store,
                 seed = seed,
                 startScreen = first,
                 autoplay = autoplay,
@@ -97,6 +101,7 @@ public static class HeadlessCommand
             long openedAt = 0;
             while (!host.quitRequested && !signals.requested && !(clock.Elapsed.TotalSeconds >= quitAfter))
             {
+                if (host.frameCount == fault?.frame) FaultPoint.KillNow();
                 headless.Step();
                 if (host.activeScene != scene)
                 {
@@ -134,5 +139,17 @@ public static class HeadlessCommand
         {
             Log.RemoveSink(console);
         }
+    }
+}
+
+/// <summary>Where a fault run kills itself: as a frame begins, or once a store write is stored and before it is echoed.</summary>
+public sealed record FaultPoint(long? frame, int? write)
+{
+    /// <summary>SIGKILL to this process: nothing after it runs, as when another process kills it.</summary>
+    public static void KillNow()
+    {
+        Console.Out.Flush();
+        using var self = Process.GetCurrentProcess();
+        self.Kill();
     }
 }

@@ -7,9 +7,11 @@ using Xunit.Abstractions;
 namespace Bowers.Tests.Quality;
 
 /// <summary>
-/// The real game (its command line, headless) killed with SIGKILL at random moments of autoplayed
-/// matches, each time started again on the same data directory: the store opens, nothing the game had
-/// written is lost, and the game starts at the menu or back in the match, never with an error.
+/// The real game (its command line, headless) killed with SIGKILL at chosen moments of seeded,
+/// autoplayed matches (as a frame begins, or between a store write and its report, both picked from the
+/// test's seed, so a failing round replays exactly), each time started again on the same data directory:
+/// the store opens, nothing the game had written is lost, and the game starts at the menu or back in the
+/// match, never with an error.
 /// </summary>
 public class FaultTests(ITestOutputHelper output)
 {
@@ -22,10 +24,10 @@ public class FaultTests(ITestOutputHelper output)
     ];
 
     [Fact]
-    public void AGameKilledAtRandomMomentsStartsAgainWithNothingLost() => KillRounds(6, 1);
+    public void AGameKilledAtChosenMomentsStartsAgainWithNothingLost() => KillRounds(6, 1);
 
     [SoakFact]
-    public void AGameKilledAtHundredsOfRandomMomentsStartsAgainWithNothingLost() =>
+    public void AGameKilledAtHundredsOfChosenMomentsStartsAgainWithNothingLost() =>
         KillRounds(SoakFactAttribute.Count("BOWERS_KILL_ROUNDS", 300), 2);
 
     private void KillRounds(int rounds, int seed)
@@ -43,12 +45,16 @@ public class FaultTests(ITestOutputHelper output)
         int inMatch = 0, withWrites = 0, inFlight = 0, resumed = 0;
         for (var round = 0; round < rounds; round++)
         {
-            var delay = random.Next(0, 2500);
+            // About 120,000 frames a second, most of them idle, and a few dozen writes a match.
+            var atFrame = round % 2 == 0;
+            var point = atFrame ? random.Next(0, 300_000) : random.Next(1, 120);
+            var delay = atFrame ? $"at frame {point}" : $"at store write {point}";
             using (var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--screen", "game",
-                "--echo-store", "--pause-every", "0.2", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                "--echo-store", "--pause-every", "0.2", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                atFrame ? "--kill-at-frame" : "--kill-at-write", point.ToString(System.Globalization.CultureInfo.InvariantCulture), "--quit-after", "30"))
             {
-                Thread.Sleep(delay);
-                game.Kill();
+                var killed = game.WaitForExit(patience);
+                Assert.True(killed == 137, $"round {round}: the run {delay} ended with status {killed?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"} instead of being killed");
                 var writes = TakeWrites(game.output, written);
                 if (game.output.Contains("screen Game")) inMatch++;
                 if (writes > 0) withWrites++;
@@ -58,11 +64,11 @@ public class FaultTests(ITestOutputHelper output)
             bool booked;
             using (var store = new SqliteKeyValueStore(dir.path, log.Add))
             {
-                Assert.True(log.Count == 0 && store.isPersistent, $"round {round} (killed after {delay} ms): the store did not open cleanly: {string.Join("; ", log)}");
+                Assert.True(log.Count == 0 && store.isPersistent, $"round {round} (killed {delay}): the store did not open cleanly: {string.Join("; ", log)}");
                 // A kill between the commit and its report leaves one change stored but not reported: one
                 // write, or one batch (a match's result, a new match's stake).
                 var differ = written.Where(kv => Stored(store, kv.Key) != kv.Value).Select(kv => kv.Key).ToList();
-                Assert.True(differ.Count <= 1 || differ.All(bookedTogether.Contains), $"round {round} (killed after {delay} ms): lost {string.Join(", ", differ.Select(k => $"{k}={written[k]} (stored {Stored(store, k)})"))}");
+                Assert.True(differ.Count <= 1 || differ.All(bookedTogether.Contains), $"round {round} (killed {delay}): lost {string.Join(", ", differ.Select(k => $"{k}={written[k]} (stored {Stored(store, k)})"))}");
                 foreach (var k in differ) written[k] = Stored(store, k);
                 inFlight += differ.Count;
                 // stopped between a match's booking and its save's deletion: the save is not resumed
@@ -76,7 +82,7 @@ public class FaultTests(ITestOutputHelper output)
             using var again = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1", "--echo-store");
             var status = again.WaitForExit(patience);
             var lines = again.output.ToList();
-            var context = $"round {round} (killed after {delay} ms), the fresh start said:\n  {string.Join("\n  ", lines.Where(l => !l.StartsWith("store ", StringComparison.Ordinal)).TakeLast(20))}\n  {string.Join("\n  ", again.errorOutput)}";
+            var context = $"round {round} (killed {delay}), the fresh start said:\n  {string.Join("\n  ", lines.Where(l => !l.StartsWith("store ", StringComparison.Ordinal)).TakeLast(20))}\n  {string.Join("\n  ", again.errorOutput)}";
             Assert.True(status == 0, $"exit status {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"}; {context}");
             Assert.True(lines.Contains("screen MainMenu"), context);
             Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
