@@ -26,8 +26,9 @@ public class MatchEndTests
             Assert.Equal(p.redTeamScore.ToString(), p.txtScoreRedTotal.text);
             Assert.Equal(p.blueTeamScore.ToString(), p.txtScoreBlue.text);
             Assert.Equal(points.red > points.blue ? "You lose the hand" : "You win the hand", p.txtScoreWinLose.text);
-            Assert.Equal(SeatHelper.IsBlue(p.maker) ? "Maker" : "Defender", p.txtScoreBlueTitle.text);
-            Assert.Equal(SeatHelper.IsBlue(p.maker) ? "Defender" : "Maker", p.txtScoreRedTitle.text);
+            var maker = p.alonePlayer != 0 ? PlaySceneManager.aloneMakerRole : "Maker";
+            Assert.Equal(SeatHelper.IsBlue(p.maker) ? maker : "Defender", p.txtScoreBlueTitle.text);
+            Assert.Equal(SeatHelper.IsBlue(p.maker) ? "Defender" : maker, p.txtScoreRedTitle.text);
             Assert.Equal(5, p.playedCards.Count);
             for (var i = 0; i < 5; i++)
             {
