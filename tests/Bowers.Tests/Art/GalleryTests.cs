@@ -9,7 +9,7 @@ public sealed class GalleryTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void The_sheet_is_a_readable_png_with_room_for_every_sprite()
+    public void TheSheetIsAReadablePngWithRoomForEverySprite()
     {
         var path = Path.Combine(dir, "sheet.png");
         Gallery.Write(path, TestSprites.library);
@@ -21,7 +21,7 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
-    public void The_table_preview_is_a_full_canvas_picture()
+    public void TheTablePreviewIsAFullCanvasPicture()
     {
         var path = Path.Combine(dir, "table.png");
         Gallery.WriteTablePreview(path, 24, TestSprites.library);
@@ -32,7 +32,7 @@ public sealed class GalleryTests : IDisposable
     [Theory]
     [InlineData("missing-folder/sheet.png")]
     [InlineData("")]
-    public void An_unwritable_path_is_a_clear_io_error(string relative)
+    public void AnUnwritablePathIsAClearIoError(string relative)
     {
         string path = Path.Combine(dir, relative);
         var e = Assert.ThrowsAny<IOException>(() => Gallery.Write(path));

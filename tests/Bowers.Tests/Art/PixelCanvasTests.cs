@@ -34,7 +34,7 @@ public class PixelCanvasTests
 
     [Theory]
     [MemberData(nameof(shapes))]
-    public void Fill_covers_the_exact_area_and_never_more_than_once(string name, Func<VectorPath> shape, double area)
+    public void FillCoversTheExactAreaAndNeverMoreThanOnce(string name, Func<VectorPath> shape, double area)
     {
         var c = new PixelCanvas(64, 64);
         c.Fill(shape(), ColorHelper.white);
@@ -43,7 +43,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Edges_on_half_pixels_get_half_coverage()
+    public void EdgesOnHalfPixelsGetHalfCoverage()
     {
         var c = new PixelCanvas(32, 8);
         c.Fill(new VectorPath().AddRect(10.5f, 0, 10, 8), ColorHelper.white);
@@ -54,7 +54,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void A_stroke_covers_its_length_times_width_plus_round_caps()
+    public void AStrokeCoversItsLengthTimesWidthPlusRoundCaps()
     {
         var c = new PixelCanvas(80, 40);
         c.Stroke(new VectorPath().AddLine(20, 20, 60, 20), 6, ColorHelper.white);
@@ -64,7 +64,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Transform_and_clip_apply_to_fills()
+    public void TransformAndClipApplyToFills()
     {
         var c = new PixelCanvas(64, 64);
         c.Save();
@@ -79,7 +79,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Alpha_blending_is_source_over_in_premultiplied_colour()
+    public void AlphaBlendingIsSourceOverInPremultipliedColour()
     {
         var c = new PixelCanvas(4, 4);
         c.Clear(ColorHelper.Hex(0x0000FF));
@@ -89,7 +89,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Gradients_run_from_the_first_stop_to_the_last()
+    public void GradientsRunFromTheFirstStopToTheLast()
     {
         var c = new PixelCanvas(100, 2);
         c.Fill(new VectorPath().AddRect(0, 0, 100, 2), Paint.Linear(0, 0, 100, 0, ColorHelper.black, ColorHelper.white));
@@ -99,7 +99,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void A_shadow_is_soft_and_keeps_its_amount()
+    public void AShadowIsSoftAndKeepsItsAmount()
     {
         var c = new PixelCanvas(80, 80);
         c.FillShadow(new VectorPath().AddRect(30, 30, 20, 20), 8, ColorHelper.black);
@@ -110,7 +110,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void DrawImage_at_scale_one_on_whole_pixels_copies_exactly()
+    public void DrawImageAtScaleOneOnWholePixelsCopiesExactly()
     {
         var src = new PixelCanvas(8, 8);
         src.Fill(new VectorPath().AddCircle(4, 4, 3), ColorHelper.Hex(0x336699));
@@ -125,7 +125,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void Png_round_trips_every_pixel()
+    public void PngRoundTripsEveryPixel()
     {
         var c = new PixelCanvas(37, 23);
         c.Fill(new VectorPath().AddRect(0, 0, 37, 23), Paint.Shader((x, y) => ColorHelper.Rgb(x / 37f, y / 23f, NoiseHelper.Value(x / 3, y / 3, 7), 0.2f + 0.8f * NoiseHelper.Hash((int)x, (int)y, 1))));

@@ -23,7 +23,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(expectations))]
-    public void Each_sound_has_its_length_and_stays_below_full_scale(EAudio audio, double min, double max, int channels)
+    public void EachSoundHasItsLengthAndStaysBelowFullScale(EAudio audio, double min, double max, int channels)
     {
         var clip = bank[audio];
         Assert.Equal(audio.ToString(), clip.name);
@@ -36,7 +36,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Clips_come_in_EAudio_order()
+    public void ClipsComeInEAudioOrder()
     {
         Assert.Equal(8, bank.clips.Count);
         foreach (EAudio a in Enum.GetValues<EAudio>()) Assert.Same(bank.clips[(int)a], bank.Get(a));
@@ -44,7 +44,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void The_three_card_sounds_differ()
+    public void TheThreeCardSoundsDiffer()
     {
         var a = bank[EAudio.CardPlayOne].samples;
         var b = bank[EAudio.CardPlayTwo].samples;
@@ -55,7 +55,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Cues_start_and_end_quietly_so_they_never_click()
+    public void CuesStartAndEndQuietlySoTheyNeverClick()
     {
         foreach (var clip in bank.clips.Skip(1))
         {
@@ -65,7 +65,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void The_music_loop_is_seamless()
+    public void TheMusicLoopIsSeamless()
     {
         var music = bank[EAudio.BgMusic];
         int ch = music.channels, frames = music.samples.Length / ch;

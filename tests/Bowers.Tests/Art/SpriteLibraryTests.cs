@@ -17,7 +17,7 @@ public partial class SpriteLibraryTests
 
     [Theory]
     [MemberData(nameof(allPaths))]
-    public void Every_named_path_draws_a_real_picture(string path)
+    public void EveryNamedPathDrawsARealPicture(string path)
     {
         Assert.True(library.Has(path));
         var image = library.Get(path);
@@ -36,7 +36,7 @@ public partial class SpriteLibraryTests
     }
 
     [Fact]
-    public void The_list_covers_every_named_family_once()
+    public void TheListCoversEveryNamedFamilyOnce()
     {
         Assert.Equal(SpritePaths.all.Count, SpritePaths.all.Distinct().Count());
         Assert.Equal(library.paths.Count, SpritePaths.all.Count);
@@ -60,7 +60,7 @@ public partial class SpriteLibraryTests
     [InlineData(3, "A", "images/game/card_parts/kalp")]
     [InlineData(0, "A", null)]
     [InlineData(5, "K", null)]
-    public void Centre_pictures_follow_suit_and_value(int suit, string value, string? expected) =>
+    public void CentrePicturesFollowSuitAndValue(int suit, string value, string? expected) =>
         Assert.Equal(expected, SpritePaths.CentrePicture(suit, value));
 
     [Theory]
@@ -69,7 +69,7 @@ public partial class SpriteLibraryTests
     [InlineData(3, "images/game/koz1")]
     [InlineData(4, "images/game/koz3")]
     [InlineData(0, null)]
-    public void Trump_signs_follow_the_suit_table(int suit, string? expected) => Assert.Equal(expected, SpritePaths.Trump(suit));
+    public void TrumpSignsFollowTheSuitTable(int suit, string? expected) => Assert.Equal(expected, SpritePaths.Trump(suit));
 
     [Theory]
     [InlineData("images/game/no_such_thing")]
@@ -78,7 +78,7 @@ public partial class SpriteLibraryTests
     [InlineData("images/bet/roombg0")]
     [InlineData("../../etc/passwd")]
     [InlineData("images/game/koz1 ")]
-    public void Unknown_paths_give_the_placeholder_and_one_log_line(string path)
+    public void UnknownPathsGiveThePlaceholderAndOneLogLine(string path)
     {
         var lines = new List<string>();
         void Sink(string line)
@@ -103,7 +103,7 @@ public partial class SpriteLibraryTests
     }
 
     [Fact]
-    public void A_null_path_does_not_throw()
+    public void ANullPathDoesNotThrow()
     {
         var lib = new SpriteLibrary();
         Assert.Same(lib.placeholder, lib.Get(null!));
@@ -111,7 +111,7 @@ public partial class SpriteLibraryTests
     }
 
     [Fact]
-    public void Every_images_string_in_the_game_code_resolves()
+    public void EveryImagesStringInTheGameCodeResolves()
     {
         var root = RepoRoot();
         var missing = new List<string>();
@@ -134,7 +134,7 @@ public partial class SpriteLibraryTests
     }
 
     [Fact]
-    public void Prebuild_draws_everything_and_counts_the_bytes()
+    public void PrebuildDrawsEverythingAndCountsTheBytes()
     {
         var lib = new SpriteLibrary();
         lib.PrebuildAll();
@@ -143,7 +143,7 @@ public partial class SpriteLibraryTests
     }
 
     [Fact]
-    public void A_library_that_keeps_nothing_draws_the_same_pixels_each_time_and_holds_none()
+    public void ALibraryThatKeepsNothingDrawsTheSamePixelsEachTimeAndHoldsNone()
     {
         var keeping = new SpriteLibrary();
         var window = new SpriteLibrary(keepPictures: false);
