@@ -45,9 +45,10 @@ public sealed class TableLayout
     public static TableLayout game { get; } = new()
     {
         dealerPiles = [new(0, 20), new(-20, 35), new(0, 50), new(20, 35)],
-        // The bottom and top hands sit 146 units from the middle, not 150: a card back there (50 canvas pixels
-        // tall) then stays whole inside the 720-pixel canvas, with a few pixels to spare.
-        hands = [new(0, -146), new(-150, 37), new(0, 146), new(150, 37)],
+        // Every card stays whole inside the 720-pixel canvas: the top hand's backs (50 canvas pixels tall) sit
+        // 146 units from the middle, not 150; the human's cards, turned up at full size (135 pixels) as they
+        // arrive, gather 128 units below it.
+        hands = [new(0, -128), new(-150, 37), new(0, 146), new(150, 37)],
         trickSpots = [new(0, 24), new(-14, 33), new(0, 45), new(14, 33)],
         trickAngles = [5f, 87f, 8f, -87f],
         gatherPoints = [new(0, 22), new(-14, 33), new(0, 45), new(14, 33)],
