@@ -1,41 +1,49 @@
 #!/usr/bin/env bash
 # How many quick clicks a button takes, by the time between press and release: clicks the main
 # menu's table button N times per hold (opening the lobby counts), going back with the back key.
-#   bash bench/click-rate.sh [clicks per hold, default 10] [holds in ms, default "0 2 5 16"]
+# Measured with the X server's button events (the game's way) and with raylib's per-frame state
+# alone (BOWERS_POLL_BUTTONS=1, what the game did before).
+#   bash bench/click-rate.sh [clicks per hold, default 10] [holds in ms, default "0 2 5 10 16"]
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/../tests/e2e/lib.sh"
 count="${1:-10}"
-holds="${2:-0 2 5 16}"
+holds="${2:-0 2 5 10 16}"
 "$repo/bowers" --help >/dev/null 2>&1
 start_display 1280x720 || exit 1
-dir="$(new_data_dir)"
-map="$dir/ui-map.json"
-timeout 600 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
-game=$!
 
-wait_for_screen "$map" 1 30 || { echo "the main menu did not open" >&2; exit 1; }
-sleep 1
-read -r x y w h <<<"$(ui_rect "$map" btnTable)"
-win="$(game_window)"
-xdotool mousemove --window "$win" $((x + w / 2)) $((y + h / 2))
-sleep 0.3
-for hold in $holds; do
-  got=0
-  for i in $(seq 1 "$count"); do
-    if [[ "$hold" == 0 ]]; then
-      xdotool click 1
-    else
-      xdotool mousedown 1 sleep "$(awk -v h="$hold" 'BEGIN { printf "%.3f", h / 1000 }')" mouseup 1
-    fi
-    if wait_for_screen "$map" 4 1; then
-      got=$((got + 1))
-      press Escape
-      wait_for_screen "$map" 1 5 || { echo "the lobby did not go back" >&2; exit 1; }
-      sleep 0.2
-    fi
+measure() {
+  local mode="$1" poll="$2" dir map game x y w h hold got i line
+  dir="$(new_data_dir)"
+  map="$dir/ui-map.json"
+  BOWERS_POLL_BUTTONS="$poll" timeout 600 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
+  game=$!
+  wait_for_screen "$map" 1 30 || { echo "the main menu did not open" >&2; kill "$game"; return 1; }
+  sleep 1
+  read -r x y w h <<<"$(ui_rect "$map" btnTable)"
+  xdotool mousemove --window "$(game_window)" $((x + w / 2)) $((y + h / 2))
+  sleep 0.3
+  line="$mode:"
+  for hold in $holds; do
+    got=0
+    for i in $(seq 1 "$count"); do
+      if [[ "$hold" == 0 ]]; then
+        xdotool click 1
+      else
+        xdotool mousedown 1 sleep "$(awk -v h="$hold" 'BEGIN { printf "%.3f", h / 1000 }')" mouseup 1
+      fi
+      if wait_for_screen "$map" 4 1; then
+        got=$((got + 1))
+        press Escape
+        wait_for_screen "$map" 1 5 || { echo "the lobby did not go back" >&2; break; }
+        sleep 0.2
+      fi
+    done
+    line="$line  ${hold} ms $got/$count"
   done
-  echo "hold ${hold} ms: $got of $count clicks registered"
-done
-kill "$game" 2>/dev/null
-wait "$game" 2>/dev/null
-grep -h "pointer:" "$dir"/*.log 2>/dev/null | tail -2
+  kill "$game" 2>/dev/null
+  wait "$game" 2>/dev/null
+  echo "$line"
+}
+
+measure "raylib's state alone " 1
+measure "the X server's events" 0

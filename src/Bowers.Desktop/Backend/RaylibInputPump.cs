@@ -44,7 +44,8 @@ public sealed class RaylibInputPump : IDisposable
     private PointerButtonMerger merger = new(queueAvailable: false);
     private X11ButtonEvents? events;
     private int frames;
-    private bool queueGivenUp;
+    // BOWERS_POLL_BUTTONS=1 keeps raylib's per-frame state (to compare, or where the X events misbehave).
+    private bool queueGivenUp = Environment.GetEnvironmentVariable("BOWERS_POLL_BUTTONS") is "1" or "true";
     private Vector2 lastWindow = new(float.NaN, float.NaN);
 
     /// <summary>True while every button event is read from the window system's queue.</summary>
