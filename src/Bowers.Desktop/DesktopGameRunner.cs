@@ -34,8 +34,8 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
     /// <summary>A sound device already opening (when the first frame's work was started for other options).</summary>
     public Task<bool>? soundDevice { get; init; }
 
-    /// <summary>Null when the runner opens the window itself; otherwise whether the early, hidden one opened.</summary>
-    public bool? windowOpened { get; init; }
+    /// <summary>Whether the hidden window opened (<see cref="EarlyStart.OpenHiddenWindow"/>).</summary>
+    public required bool windowOpened { get; init; }
 
     /// <summary>The crash log installed at start-up; the game's crash reporting writes through it instead of installing its own.</summary>
     public CrashLog? crashLog { get; init; }
@@ -54,25 +54,20 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         var timeline = StartupTimeline.shared;
         timeline.Mark("runner");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // While the window opens, worker threads make what the first frame shows (unless that began even earlier).
+        // Worker threads make what the first frame shows (unless that began before the window opened).
         var work = prepared ?? FirstFrameWork.Start(options, spriteFactory, soundDevice);
         var audioReady = work.audioReady;
         using var signals = new ShutdownSignals();
 
-        if (windowOpened is null)
-        {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.windowWidth, options.windowHeight, EarlyStart.title);
-        }
-        if (windowOpened == false || !Raylib.IsWindowReady())
+        if (!windowOpened || !Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("bowers: the window could not be opened.");
             if (TaskJoin.Result(audioReady)) Raylib.CloseAudioDevice();
             return 1;
         }
-        // A window opened early stays hidden until the game is sure to run.
-        if (windowOpened == true) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        timeline.Mark(windowOpened is null ? "window" : "shown");
+        // The window stays hidden until the game is sure to run.
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        timeline.Mark("shown");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself, since a frame that changed nothing neither draws nor swaps.

@@ -36,13 +36,16 @@ public static class DesktopStartup
         var crashLog = session.crashLog!;
         try
         {
+            // The window opens the one way, hidden: early, beside the parser, or now, beside the first frame's work.
+            var prepared = early?.FirstFrameFor(options) ?? (early is null ? FirstFrameWork.Start(options, sprites) : null);
+            var windowOpened = early?.windowOpened ?? EarlyStart.OpenHiddenWindow(options.windowWidth, options.windowHeight);
             var runner = new DesktopGameRunner(options, session.store!, session.dataDirectory, sprites)
             {
                 afterConfigure = afterConfigure,
                 crashLog = crashLog,
-                prepared = early?.FirstFrameFor(options),
+                prepared = prepared,
                 soundDevice = early?.audioReady,
-                windowOpened = early?.windowOpened,
+                windowOpened = windowOpened,
                 handTrace = handTrace,
             };
             var status = runner.Run();

@@ -56,14 +56,23 @@ public sealed class EarlyStart : IDisposable
             }
             return result;
         });
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, title);
-        early.windowOpened = Raylib.IsWindowReady();
-        StartupTimeline.shared.Mark("window");
+        early.windowOpened = OpenHiddenWindow(width, height);
         early.parsed = TaskJoin.Result(worker);
         current = early;
         return early;
+    }
+
+    /// <summary>
+    /// Opens the game window, hidden until the game is sure to run; the one way the window opens, before
+    /// the parser has read the arguments or (when they did not plainly ask for it) after. False when it could not.
+    /// </summary>
+    public static bool OpenHiddenWindow(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, title);
+        StartupTimeline.shared.Mark("window");
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>
