@@ -225,12 +225,17 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
         if (!Resolve(ref c) && !missing.Contains(path)) missing.Add(path);
     }
 
+    /// <summary>The smallest text drawn, in window pixels, however small the window (a full-size canvas never needs it).</summary>
+    public const float minimumTextPixels = 10f;
+
     public void DrawText(string text, in Matrix3x2 toCanvas, RectF rect, float fontSize, EColor color, ETextAlign align, bool bold, bool wrap)
     {
         if (fontSize <= 0f || text.Length == 0) return;
         var toWindow = toCanvas * view;
         var scale = MathF.Sqrt(MathF.Abs(toWindow.M11 * toWindow.M22 - toWindow.M12 * toWindow.M21));
         if (scale <= 0f) return;
+        // a small window shrinks the whole canvas: its smallest labels are held at a size still read easily
+        fontSize = MathF.Max(fontSize, minimumTextPixels / scale);
         ref var c = ref frame.Add();
         c.kind = EDrawKind.Text;
         c.text = text;
