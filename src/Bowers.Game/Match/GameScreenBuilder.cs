@@ -338,8 +338,8 @@ public static class GameScreenBuilder
         m.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
         m.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
         card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
-        m.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 250);
-        m.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 372);
+        m.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 246);
+        m.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 366);
         m.btnHints = SettingsRow(card, "Hints", "btnHints", 382);
         m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
     }
@@ -352,7 +352,7 @@ public static class GameScreenBuilder
 
     private static Button ChoiceButton(Node card, string buttonName, string caption, float x)
     {
-        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 116, 44), x, 322);
+        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 114, 44), x, 322);
         button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 112, 40, ETextAlign.Center, true, UiPalette.text));
         return button;
     }

@@ -38,7 +38,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
         bar.AddAt(new Image("imgTopBarLine", null, UiLayoutHelper.canvasWidth, 2) { color = UiPalette.gold.WithAlpha(0.7f) }, 0, PlayerHudHelper.barHeight - 2);
         bar.AddCentred(UiHelper.Label("txtScreenTitle", "Settings", UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, PlayerHudHelper.barHeight / 2);
 
-        var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 520), 250, 112);
+        var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 536), 250, 100);
         const float labelX = 50, controlX = 420, rowTop = 22, rowStep = 62;
 
         Text RowLabel(int row, string name, string text, string hint)
