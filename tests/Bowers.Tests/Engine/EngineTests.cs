@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Input;
@@ -66,7 +65,7 @@ public class EngineTests
         var h = NewHost();
         var lines = new List<string>();
         void Sink(string l) { lock (lines) lines.Add(l); }
-        Log.AddSink(Sink);
+        h.host.log.AddSink(Sink);
         try
         {
             var counter = new int[1];
@@ -74,13 +73,13 @@ public class EngineTests
             h.host.scheduler.Start(Counts(counter));
             h.Step(10);
             Assert.Equal(11, counter[0]);
-            // Other tests log from their own threads while this one reads.
+            // The host's own log: other tests' lines never reach it.
             lock (lines) Assert.Contains(lines, l => l.Contains("boom", StringComparison.Ordinal));
             Assert.Equal(1, h.host.scheduler.runningCount);
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            h.host.log.RemoveSink(Sink);
         }
     }
 
@@ -101,14 +100,13 @@ public class EngineTests
         var node = h.host.sceneRoot.Add(new Node(marker));
         var lines = new List<string>();
         void Sink(string l) { lock (lines) lines.Add(l); }
-        Log.AddSink(Sink);
+        h.host.log.AddSink(Sink);
         try
         {
             if (source == "sequence") h.host.scheduler.Start(Fails());
             else node.AddComponent<FailingUpdate>();
             h.Step(3);
             string line;
-            // Other tests log from their own threads: this test's line is the one that names its thrower.
             lock (lines) line = lines.First(l => l.Contains(thrower, StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
             Assert.StartsWith("error: ", line, StringComparison.Ordinal);
             Assert.Contains($"System.InvalidOperationException: {message}", line, StringComparison.Ordinal);
@@ -117,7 +115,7 @@ public class EngineTests
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            h.host.log.RemoveSink(Sink);
         }
     }
 

@@ -1,4 +1,3 @@
-using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Platform;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
@@ -147,20 +146,10 @@ public class ResultScreenTests
     [Fact]
     public void AMissingOpenerIsLoggedAndTheRatingStillCounts()
     {
-        var lines = new List<string>();
-        void Sink(string line)
-        {
-            lock (lines) lines.Add(line);
-        }
-        Log.AddSink(Sink);
-        try
-        {
-            using var t = new MenuTestHost(EScene.Win, s => s.SetInt("winStageOne", 6), new Bowers.Desktop.DesktopPlatform("/nonexistent/opener"));
-            t.Find<Bowers.Engine.Ui.Button>("btnRate").onClick.Invoke();
-            Assert.Equal(1000, t.main.GetCoin());
-            lock (lines) Assert.Contains(lines, l => l.Contains("market://details?id=", StringComparison.Ordinal));
-        }
-        finally { Log.RemoveSink(Sink); }
+        using var t = new MenuTestHost(EScene.Win, s => s.SetInt("winStageOne", 6), new Bowers.Desktop.DesktopPlatform("/nonexistent/opener"));
+        t.Find<Bowers.Engine.Ui.Button>("btnRate").onClick.Invoke();
+        Assert.Equal(1000, t.main.GetCoin());
+        Assert.Contains(t.logWatch.all, l => l.Contains("market://details?id=", StringComparison.Ordinal));
     }
 
     [Fact]
