@@ -63,6 +63,33 @@ public class HintAndReviewTests
         Assert.DoesNotContain(t.logLines, l => l.StartsWith("error", StringComparison.Ordinal) && l.Contains("PlaySceneManager", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AskingForHintsChangesNothingThatFollows(bool strong)
+    {
+        List<string> Play(bool ask)
+        {
+            using var t = new MatchTestHost(seed: 21, autoplay: true, speed: 4, prepare: s => s.SetInt("computerPlayers", strong ? 1 : 0));
+            var m = t.manager;
+            Assert.True(t.RunUntil(() =>
+            {
+                if (ask && m.HumanDecision() != EHintKind.None && m.hint.kind == EHintKind.None) m.BtnHintClick();
+                if (ask && m.playedCards.Count > 0 && !m.reviewOpen)
+                {
+                    m.BtnLastTrickClick();
+                    m.CloseReviews();
+                }
+                return t.handLines.Count >= 4 || t.host.activeScene is (int)EScene.Win or (int)EScene.Lose;
+            }, 3600));
+            return t.handLines.Take(4).ToList();
+        }
+
+        var quiet = Play(false);
+        Assert.NotEmpty(quiet);
+        Assert.Equal(quiet, Play(true));
+    }
+
     [Fact]
     public void AHintGoesAwayWhenThePlayerActsAndNeverPlaysForThem()
     {
