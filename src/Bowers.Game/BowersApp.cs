@@ -3,6 +3,7 @@ using Bowers.Engine.Platform;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
+using Bowers.Game.Art;
 using Bowers.Game.Match;
 using Bowers.Game.Screens;
 using Bowers.Game.Ui;
@@ -15,6 +16,9 @@ public static class BowersApp
     public static void Configure(GameHost host, AppOptions options)
     {
         host.SetService(options);
+        host.focus.ringSprite = SpritePaths.focusRing;
+        host.focus.ringSlice = UiPainter.focusRingSlice;
+        host.focus.ringBleed = UiPainter.focusRingBleed;
         // Real local notifications: they do their work only on Android.
         if (host.GetService<INotificationService>() is null)
             host.SetService<INotificationService>(new LocalNotificationService(host.platform, Path.Combine(options.dataDirectory, LocalNotificationService.outboxFileName)));

@@ -116,6 +116,7 @@ public sealed class RaylibInputPump : IDisposable
             var k = Map((KeyboardKey)code);
             if (k == EKey.None) continue;
             if (k == EKey.F11) fullScreenToggled = true;
+            if (k == EKey.Tab && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))) k = EKey.BackTab;
             input.KeyDown(k);
         }
         foreach (var (key, ekey) in repeating)

@@ -7,6 +7,7 @@ using Bowers.Engine.Platform;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
+using Bowers.Engine.Ui;
 
 namespace Bowers.Engine.Hosting;
 
@@ -35,6 +36,7 @@ public sealed class GameHost
         clock = new GameClock();
         scheduler = new Scheduler(clock);
         input = new InputSystem();
+        focus = new FocusNavigator(this);
         mainThread = new MainThreadQueue();
         sceneRoot = new Node("SceneRoot");
         persistentRoot = new Node("Persistent");
@@ -62,6 +64,9 @@ public sealed class GameHost
     public GameClock clock { get; }
     public Scheduler scheduler { get; }
     public InputSystem input { get; }
+
+    /// <summary>The keyboard focus ring over the open screen's widgets.</summary>
+    public FocusNavigator focus { get; }
     public MainThreadQueue mainThread { get; }
     public IRenderer renderer { get; set; }
     public IAudioBackend audioBackend { get; }
@@ -130,6 +135,7 @@ public sealed class GameHost
         clock.Advance(realSeconds);
         mainThread.Drain();
         input.Dispatch(roots, camera, clock.unscaledTime);
+        focus.Process(input);
         RunStarts();
         RunUpdates();
         scheduler.Tick();
@@ -145,6 +151,7 @@ public sealed class GameHost
     public void Draw(IRenderer target)
     {
         for (var i = 0; i < roots.Count; i++) SceneRenderer.Draw(roots[i], camera, target);
+        focus.Draw(target);
     }
 
     public void NotifyApplicationPause(bool paused)
@@ -293,6 +300,7 @@ public sealed class GameHost
         roots[0] = sceneRoot;
         input.blocker = null;
         input.SetFocus(null);
+        focus.Reset();
         camera = new Camera(def.pixelsPerUnit);
         activeScene = id;
         Log.Info($"screen {def.name}");

@@ -16,6 +16,8 @@ public enum EKey
     Home,
     End,
     Tab,
+    /// <summary>Tab with Shift held.</summary>
+    BackTab,
     F11,
     Digit1,
     Digit2,

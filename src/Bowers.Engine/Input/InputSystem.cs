@@ -51,6 +51,16 @@ public sealed class InputSystem
 
     public IReadOnlyList<EKey> keysThisFrame => keyOrder;
 
+    /// <summary>True on a frame the real pointer went down (the keyboard focus ring hides then).</summary>
+    public bool pointerPressedThisFrame { get; private set; }
+
+    /// <summary>Takes a key of this frame away from the screens (the focus navigator used it).</summary>
+    internal void Consume(EKey key)
+    {
+        downThisFrame.Remove(key);
+        keyOrder.Remove(key);
+    }
+
     public void SetFocus(IKeyboardFocus? target)
     {
         if (focus == target) return;
@@ -63,12 +73,16 @@ public sealed class InputSystem
     {
         downThisFrame.Clear();
         keyOrder.Clear();
+        pointerPressedThisFrame = false;
         while (pending.Count > 0)
         {
             var (kind, canvas, key, codepoint) = pending.Dequeue();
             switch (kind)
             {
-                case 0: Down(mouse, roots, camera, canvas, now); break;
+                case 0:
+                    pointerPressedThisFrame = true;
+                    Down(mouse, roots, camera, canvas, now);
+                    break;
                 case 1: Move(mouse, camera, canvas, now); break;
                 case 2: Up(mouse, roots, camera, canvas, now); break;
                 case 5: Down(injected, roots, camera, canvas, now); break;
@@ -78,6 +92,12 @@ public sealed class InputSystem
                     if (focus is not null && key != EKey.F11)
                     {
                         focus.OnKey(key);
+                        // Tab ends the edit and still moves the keyboard focus on.
+                        if (focus is null && key is EKey.Tab or EKey.BackTab)
+                        {
+                            downThisFrame.Add(key);
+                            keyOrder.Add(key);
+                        }
                     }
                     else
                     {

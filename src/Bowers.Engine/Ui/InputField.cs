@@ -110,6 +110,7 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
                 break;
             case EKey.Enter:
             case EKey.Tab:
+            case EKey.BackTab:
                 GameHost.currentOrNull?.input.SetFocus(null);
                 OnFocusLost();
                 break;

@@ -5,7 +5,7 @@ using Bowers.Engine.Rendering;
 namespace Bowers.Engine.Ui;
 
 /// <summary>A horizontal slider: a track, a fill and a handle, dragged or clicked to a value.</summary>
-public class Slider : Image, IPointerDownHandler, IDragHandler
+public class Slider : Image, IPointerDownHandler, IDragHandler, IKeyboardAdjust
 {
     private float current;
 
@@ -49,6 +49,14 @@ public class Slider : Image, IPointerDownHandler, IDragHandler
         var hi = Math.Max(minValue, maxValue);
         v = Math.Clamp(v, lo, hi);
         return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    /// <summary>A keyboard step: one whole number, or a twentieth of the range.</summary>
+    public void Adjust(int direction)
+    {
+        if (!interactable) return;
+        var step = wholeNumbers ? 1f : (maxValue - minValue) / 20f;
+        value += direction * step;
     }
 
     public void OnPointerDown(PointerEventData e) => SetFromPointer(e);

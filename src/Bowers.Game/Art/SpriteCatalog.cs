@@ -34,6 +34,7 @@ internal static class SpriteCatalog
             new(SpritePaths.speedActive, 128, 80, 30, UiPainter.SpeedActive),
             new(SpritePaths.speedInactive, 128, 80, 30, UiPainter.SpeedInactive),
             new(SpritePaths.panel, 192, 192, 52, UiPainter.Panel),
+            new(SpritePaths.focusRing, UiPainter.focusRingSize, UiPainter.focusRingSize, UiPainter.focusRingSlice, UiPainter.FocusRing),
             new(SpritePaths.panelLight, 192, 192, 52, UiPainter.PanelLight),
             new(SpritePaths.panelHeader, 256, 72, 30, UiPainter.PanelHeader),
             new(SpritePaths.toggleOn, 128, 64, 0, c => UiPainter.Toggle(c, true)),

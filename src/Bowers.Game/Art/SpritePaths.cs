@@ -108,6 +108,9 @@ public static class SpritePaths
     public const string iconSound = "images/ui/icon_sound";
     public const string iconMusic = "images/ui/icon_music";
     public const string iconExit = "images/ui/icon_exit";
+
+    /// <summary>The keyboard focus ring (nine-sliced).</summary>
+    public const string focusRing = "images/ui/focus_ring";
     public const string iconEdit = "images/ui/icon_edit";
     public const string iconCards = "images/ui/icon_cards";
 

@@ -39,6 +39,20 @@ internal static class UiPainter
         c.Stroke(new VectorPath().AddRoundedRect(7, 9, 114, 58, 19), 2, ColorHelper.Hex(0x8C97B3, 0.6f));
     }
 
+    public const int focusRingSize = 96, focusRingSlice = 30, focusRingBleed = 6;
+
+    /// <summary>
+    /// The keyboard focus ring: a brass band like the table's rim between two dark edges, so it shows on the
+    /// green cloth, the navy panels, the parchment and the white cards alike. Transparent inside.
+    /// </summary>
+    public static void FocusRing(PixelCanvas c)
+    {
+        const float o = focusRingBleed, side = focusRingSize - 2 * focusRingBleed, r = 20;
+        c.Stroke(new VectorPath().AddRoundedRect(o, o, side, side, r), 9, ColorHelper.Gray(0.02f, 0.8f));
+        c.Stroke(new VectorPath().AddRoundedRect(o, o, side, side, r), 5, ArtPalette.GoldPaint(0, o, 0, o + side));
+        c.Stroke(new VectorPath().AddRoundedRect(o - 1.2f, o - 1.2f, side + 2.4f, side + 2.4f, r + 1.2f), 1.2f, ColorHelper.Hex(0xFFF3C4, 0.9f));
+    }
+
     /// <summary>The dark panel with a gold rim (overlays, pop-ups).</summary>
     public static void Panel(PixelCanvas c)
     {

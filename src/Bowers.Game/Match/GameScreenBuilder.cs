@@ -56,6 +56,11 @@ public static class GameScreenBuilder
         BuildCornerButtons(over, manager);
         BuildSettingsPanel(over, manager);
         BuildExitPanel(over, manager);
+        // Each panel keeps the keyboard focus among its own widgets while it is open.
+        foreach (var tag in (string[])[PlaySceneManager.tagCandidateSuit, PlaySceneManager.tagSelectSuit, PlaySceneManager.tagScore, PlaySceneManager.tagSettings, PlaySceneManager.tagExit])
+            over.FindWithTag(tag)?.AddComponent<FocusScope>();
+        manager.pnlLastTrick?.AddComponent<FocusScope>();
+        manager.pnlHandReview?.AddComponent<FocusScope>();
 
         manager.adsController = AdsController.AddTo(root);
         if (host.GetService<AppOptions>()?.autoplay == true) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();

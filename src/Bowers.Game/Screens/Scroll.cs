@@ -12,7 +12,7 @@ namespace Bowers.Game.Screens;
 /// circular mode pictures far off one side move to the other, so the strip never ends. A click on
 /// a picture (or an arrow) glides the strip to it.
 /// </summary>
-public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler, IKeyboardAdjust, IKeyboardPress
 {
     public const float wrapDistance = 800f;
     public const float smallScale = 0.7f;
@@ -126,6 +126,17 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
         var to = from + direction;
         if (isCircular) to = ((to % n) + n) % n;
         requested = Math.Clamp(to, 0, n - 1);
+    }
+
+    public void Adjust(int direction)
+    {
+        MainController.instance.PlayClickAudio();
+        Step(direction);
+    }
+
+    /// <summary>Enter on the strip keeps the picture in the middle (the strip chooses as it moves).</summary>
+    public void OnKeyboardPress()
+    {
     }
 
     public void OnBeginDrag(PointerEventData e) => StartDrag();

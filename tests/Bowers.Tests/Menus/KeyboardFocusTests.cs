@@ -1,0 +1,181 @@
+using Bowers.Engine.Input;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Match;
+using Bowers.Tests.Matches;
+
+namespace Bowers.Tests.Menus;
+
+public class KeyboardFocusTests
+{
+    private static string[] Order(MenuTestHost t) => [.. t.host.focus.Order().Select(n => n.name)];
+
+    private static string? Focused(MenuTestHost t) => t.host.focus.ringShown ? t.host.focus.focused?.name : null;
+
+    [Theory]
+    [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnWatch|btnTable|btnStatistics")]
+    [InlineData(EScene.Settings, "inpName|btnSound|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnHints|btnBack")]
+    [InlineData(EScene.Profile, "btnAvatarLeft|pnlAvatarPicker|btnAvatarRight|inpName|btnBack")]
+    [InlineData(EScene.Bet, "imgProfileImageFrame|btnStatistics|btnSettings|btnBetLess|sldBet|btnBetMore|btnPlay|btnBack")]
+    public void TabStepsThroughEveryWidgetInReadingOrderAndShiftTabGoesBack(EScene scene, string expected)
+    {
+        using var t = new MenuTestHost(scene);
+        t.Step(3);
+        var order = expected.Split('|');
+        Assert.Equal(order, Order(t));
+        Assert.Null(Focused(t));
+        foreach (var name in order)
+        {
+            t.headless.Key(EKey.Tab);
+            Assert.Equal(name, Focused(t));
+        }
+        t.headless.Key(EKey.Tab);
+        Assert.Equal(order[0], Focused(t));
+        t.headless.Key(EKey.BackTab);
+        Assert.Equal(order[^1], Focused(t));
+        t.headless.Key(EKey.BackTab);
+        Assert.Equal(order[^2], Focused(t));
+    }
+
+    [Fact]
+    public void ArrowsMoveThroughTheLobbyGridByRowsAndColumns()
+    {
+        using var t = new MenuTestHost(EScene.Table);
+        t.Step(3);
+        t.Tap("btnTable1");
+        t.host.focus.Focus(t.Find("btnTable1"));
+        t.headless.Key(EKey.Right);
+        Assert.Equal("btnTable2", Focused(t));
+        t.headless.Key(EKey.Down);
+        Assert.Equal("btnTable8", Focused(t));
+        t.headless.Key(EKey.Left);
+        Assert.Equal("btnTable7", Focused(t));
+        t.headless.Key(EKey.Up);
+        Assert.Equal("btnTable1", Focused(t));
+    }
+
+    [Fact]
+    public void EnterAndSpacePressTheFocusedWidgetAndEscapeStaysTheBackKey()
+    {
+        using var t = new MenuTestHost(EScene.MainMenu);
+        t.Step(3);
+        t.headless.Key(EKey.Tab);
+        t.headless.Key(EKey.Tab);
+        Assert.Equal("btnSettings", Focused(t));
+        t.headless.Key(EKey.Enter);
+        t.RunFor(1);
+        Assert.Equal(EScene.Settings, t.screen);
+
+        // a new screen starts without a ring; Tab to the sound switch, Space flips it and it is stored
+        Assert.Null(Focused(t));
+        var sound = t.Find<Toggle>("btnSound");
+        var before = t.main.settings.soundEnabled;
+        t.headless.Key(EKey.Tab);
+        t.headless.Key(EKey.Tab);
+        Assert.Equal("btnSound", Focused(t));
+        t.headless.Key(EKey.Space);
+        Assert.Equal(!before, t.main.settings.soundEnabled);
+        Assert.Equal(before, sound.isOn);
+
+        t.headless.Key(EKey.Escape);
+        t.RunFor(1);
+        Assert.Equal(EScene.MainMenu, t.screen);
+    }
+
+    [Fact]
+    public void ANameIsTypedWithTheKeyboardAloneAndTabMovesOn()
+    {
+        using var t = new MenuTestHost(EScene.Settings);
+        t.Step(3);
+        t.headless.Key(EKey.Tab);
+        Assert.Equal("inpName", Focused(t));
+        t.headless.Key(EKey.Enter);
+        var field = t.Find<InputField>("inpName");
+        Assert.True(field.isFocused);
+        for (var i = 0; i < 12; i++) t.headless.Key(EKey.Backspace);
+        t.headless.Type("Ada");
+        // Space types a space into the field, it presses nothing
+        t.headless.Key(EKey.Space);
+        t.headless.Type(" ");
+        t.headless.Key(EKey.Tab);
+        Assert.False(field.isFocused);
+        Assert.Equal("btnSound", Focused(t));
+        Assert.Equal("Ada ", t.main.GetName());
+    }
+
+    [Fact]
+    public void ArrowsChangeTheBetSliderAndTheAvatarPicker()
+    {
+        using var t = new MenuTestHost(EScene.Bet);
+        t.Step(3);
+        var slider = t.Find<Slider>("sldBet");
+        t.host.focus.Focus(slider);
+        var start = slider.value;
+        t.headless.Key(EKey.Right);
+        t.headless.Key(EKey.Right);
+        Assert.Equal("sldBet", Focused(t));
+        Assert.Equal(Math.Min(slider.maxValue, start + 2), slider.value);
+        t.headless.Key(EKey.Left);
+        Assert.Equal(Math.Min(slider.maxValue, start + 2) - 1, slider.value);
+
+        using var p = new MenuTestHost(EScene.Profile, s => s.SetInt("profileImage", 3));
+        p.Step(3);
+        p.host.focus.Focus(p.Find("pnlAvatarPicker"));
+        p.headless.Key(EKey.Right);
+        p.RunFor(1);
+        Assert.Equal(4, p.store.GetInt("profileImage"));
+        p.headless.Key(EKey.Left);
+        p.headless.Key(EKey.Left);
+        p.RunFor(1);
+        Assert.Equal(2, p.store.GetInt("profileImage"));
+    }
+
+    [Fact]
+    public void APointerPressHidesTheRingAndEnterGoesBackToTheScreen()
+    {
+        using var t = new MenuTestHost(EScene.MainMenu);
+        t.Step(3);
+        t.headless.Key(EKey.Tab);
+        Assert.NotNull(Focused(t));
+        t.headless.TapAt(new System.Numerics.Vector2(640, 700));
+        Assert.Null(Focused(t));
+        t.headless.Key(EKey.Enter);
+        t.RunFor(1);
+        Assert.Equal(EScene.MainMenu, t.screen);
+    }
+
+    [Fact]
+    public void TheBiddingPanelTakesTheFocusWhenItOpensAndKeepsItAmongItsButtons()
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
+        var m = t.manager;
+        t.headless.Key(EKey.Tab);
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel)));
+        t.Step();
+        var focus = t.host.focus;
+        Assert.True(focus.ringShown);
+        var panel = m.candidatePanel!;
+        var order = focus.Order();
+        Assert.NotEmpty(order);
+        Assert.All(order, n => Assert.True(IsInside(n, panel), n.name));
+        Assert.Contains(focus.focused, order);
+        // Tab round the panel never leaves it
+        for (var i = 0; i < order.Count + 1; i++)
+        {
+            t.headless.Key(EKey.Tab);
+            Assert.True(IsInside(focus.focused!, panel));
+        }
+        while (focus.focused != m.btnPassCandidateSuit) t.headless.Key(EKey.Tab);
+        t.headless.Key(EKey.Enter);
+        Assert.False(PlaySceneManager.IsShown(m.candidatePanel));
+    }
+
+    private static bool IsInside(Bowers.Engine.Scene.Node n, Bowers.Engine.Scene.Node ancestor)
+    {
+        for (var p = n; p is not null; p = p.parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+}
