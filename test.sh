@@ -6,8 +6,9 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 cd "$root"
 
 # Debian packages the window tests need: a virtual display with software OpenGL, the X libraries the
-# window opens with, xdotool for clicks, the DejaVu fonts with fontconfig, ImageMagick for pictures.
-packages=(xvfb xauth xdotool fonts-dejavu-core fontconfig imagemagick
+# window opens with, xdotool for clicks, the DejaVu fonts with fontconfig, one small Chinese font (a name in
+# Chinese is drawn from it), ImageMagick for pictures.
+packages=(xvfb xauth xdotool fonts-dejavu-core fonts-wqy-microhei fontconfig imagemagick
   libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6)
 missing=()
 for p in "${packages[@]}"; do

@@ -80,4 +80,19 @@ shot bet 0.5
 
 close_window
 wait "$game" 2>/dev/null
+
+# A name in Chinese with an emoji is drawn from the machine's other fonts (test.sh installs a Chinese one);
+# a character no font has shows as the replacement character, never as an empty box.
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 60 "$repo/bowers" --data-dir "$dir" --offline --quit-after 1 >/dev/null 2>&1
+sqlite3 "$dir/prefs.db" "insert or replace into prefs (key, value) values ('name', '王小明 Ada 😀 𐤀')"
+timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
+game=$!
+check "the main menu opens with a Chinese name" wait_for_screen "$map" 1 30
+shot menu-cjk 1.5
+check "and draws it" png_is_rich "$screenshots/names-menu-cjk.png" 1280 720
+check "the stored name is kept as it was" [ "$(stored_name)" == "王小明 Ada 😀 𐤀" ]
+close_window
+wait "$game" 2>/dev/null
 finish

@@ -5,7 +5,8 @@ namespace Bowers.Desktop.Backend;
 
 /// <summary>
 /// One weight at one pixel size: the atlas texture and a codepoint lookup. Advances are in the face's
-/// own pixels; a character the face lacks advances like a box so layout and drawing agree.
+/// own pixels; a character the face lacks advances as it is drawn: as its fallback glyph when one is
+/// ready, else as the replacement character, so layout and drawing agree.
 /// </summary>
 public sealed unsafe class FontFace : IGlyphAdvance
 {
@@ -29,6 +30,9 @@ public sealed unsafe class FontFace : IGlyphAdvance
 
     public Font font { get; }
 
+    /// <summary>Where characters this face lacks come from (none for raylib's own font).</summary>
+    public FallbackGlyphs? fallback { get; init; }
+
     public int baseSize { get; }
 
     /// <summary>False for raylib's built-in font, whose atlas is plain alpha and needs the ordinary blend.</summary>
@@ -49,6 +53,9 @@ public sealed unsafe class FontFace : IGlyphAdvance
             var advance = font.Glyphs[i].AdvanceX;
             return advance > 0 ? advance : font.Recs[i].Width;
         }
-        return IsInvisible(codepoint) ? 0f : missingAdvance;
+        if (IsInvisible(codepoint)) return 0f;
+        if (fallback?.Advance(codepoint, baseSize) is { } found) return found;
+        if (codepoint != FallbackGlyphs.replacement && indexOf.ContainsKey(FallbackGlyphs.replacement)) return Advance(FallbackGlyphs.replacement);
+        return missingAdvance;
     }
 }

@@ -27,9 +27,12 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public FontLibrary(string? regularPath, string? boldPath)
     {
-        regular = new Weight(regularPath, "regular");
-        bold = boldPath is null ? regular : new Weight(boldPath, "bold");
+        regular = new Weight(regularPath, "regular") { owner = this };
+        bold = boldPath is null ? regular : new Weight(boldPath, "bold") { owner = this };
     }
+
+    /// <summary>Where characters the faces lack are drawn from: other fonts of the machine, found by fontconfig.</summary>
+    public FallbackGlyphs fallbackGlyphs { get; } = new();
 
     /// <summary>
     /// Starts rasterising the common sizes, and the whole faces behind any previews (safe before the
@@ -95,6 +98,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         regular.Dispose();
         if (bold != regular) bold.Dispose();
+        fallbackGlyphs.Dispose();
     }
 
     private sealed class Weight : IDisposable
@@ -106,6 +110,8 @@ public sealed unsafe class FontLibrary : IDisposable
         private readonly FontFace?[] previews = new FontFace?[ladder.Length];
         private readonly Task<Raster>?[] previewJobs = new Task<Raster>?[ladder.Length];
         private readonly int[] codepoints = GlyphRanges.codepoints.ToArray();
+
+        public FontLibrary? owner { get; init; }
 
         public Weight(string? path, string name)
         {
@@ -221,50 +227,10 @@ public sealed unsafe class FontLibrary : IDisposable
                 return null;
             }
             if (raster.glyphs is null) return null;
-            var font = new Font
-            {
-                BaseSize = ladder[index],
-                GlyphCount = raster.count,
-                GlyphPadding = padding,
-                Glyphs = raster.glyphs,
-                Recs = raster.recs,
-                Texture = AtlasTexture.Upload(raster.atlas),
-            };
-            return new FontFace(font, true);
+            return new FontFace(ToFont(raster, ladder[index]), true) { fallback = owner?.fallbackGlyphs };
         }
 
-        private Raster Rasterise(int size, int[] codepoints)
-        {
-            fixed (byte* data = fileData)
-            fixed (int* cps = codepoints)
-            {
-                var glyphs = Raylib.LoadFontData(data, fileData!.Length, size, cps, codepoints.Length, FontType.Default);
-                if (glyphs is null) return default;
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-                // The glyph bitmaps live on in the atlas; free the copies now.
-                for (var i = 0; i < codepoints.Length; i++)
-                {
-                    Raylib.UnloadImage(glyphs[i].Image);
-                    glyphs[i].Image = default;
-                }
-                // One byte of coverage per texel, and only the rows the glyphs reach (the rest is never sampled).
-                var usedHeight = 0;
-                for (var i = 0; i < codepoints.Length; i++) usedHeight = Math.Max(usedHeight, (int)(recs[i].Y + recs[i].Height) + padding + 2);
-                usedHeight = Math.Clamp(usedHeight, 1, atlas.Height);
-                var px = (byte*)atlas.Data;
-                var coverage = new byte[atlas.Width * usedHeight];
-                for (var i = 0; i < coverage.Length; i++) coverage[i] = px[i * 2 + 1];
-                // The last rows as well: the first row's glyphs reach them when filtered (the atlas wraps).
-                var bottomRows = Math.Min(AtlasTexture.edgeRows, atlas.Height - usedHeight);
-                var bottom = new byte[atlas.Width * bottomRows];
-                var bottomStart = (atlas.Height - bottomRows) * atlas.Width;
-                for (var i = 0; i < bottom.Length; i++) bottom[i] = px[(bottomStart + i) * 2 + 1];
-                var raster = new Raster(glyphs, recs, new AtlasPixels(coverage, bottom, atlas.Width, atlas.Height, usedHeight), codepoints.Length);
-                Raylib.UnloadImage(atlas);
-                return raster;
-            }
-        }
+        private Raster Rasterise(int size, int[] codepoints) => RasteriseData(fileData!, size, codepoints);
 
         public void Dispose()
         {
@@ -293,7 +259,52 @@ public sealed unsafe class FontLibrary : IDisposable
         public void Then(Action work) => tail = tail.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, AtlasPixels atlas, int count)
+/// <summary>Rasterises these characters of a font file at a pixel size into one coverage atlas (any thread).</summary>
+internal static Raster RasteriseData(byte[] fileData, int size, int[] codepoints)
+    {
+        fixed (byte* data = fileData)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, fileData.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs is null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            // The glyph bitmaps live on in the atlas; free the copies now.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            // One byte of coverage per texel, and only the rows the glyphs reach (the rest is never sampled).
+            var usedHeight = 0;
+            for (var i = 0; i < codepoints.Length; i++) usedHeight = Math.Max(usedHeight, (int)(recs[i].Y + recs[i].Height) + padding + 2);
+            usedHeight = Math.Clamp(usedHeight, 1, atlas.Height);
+            var px = (byte*)atlas.Data;
+            var coverage = new byte[atlas.Width * usedHeight];
+            for (var i = 0; i < coverage.Length; i++) coverage[i] = px[i * 2 + 1];
+            // The last rows as well: the first row's glyphs reach them when filtered (the atlas wraps).
+            var bottomRows = Math.Min(AtlasTexture.edgeRows, atlas.Height - usedHeight);
+            var bottom = new byte[atlas.Width * bottomRows];
+            var bottomStart = (atlas.Height - bottomRows) * atlas.Width;
+            for (var i = 0; i < bottom.Length; i++) bottom[i] = px[(bottomStart + i) * 2 + 1];
+            var raster = new Raster(glyphs, recs, new AtlasPixels(coverage, bottom, atlas.Width, atlas.Height, usedHeight), codepoints.Length);
+            Raylib.UnloadImage(atlas);
+            return raster;
+        }
+    }
+
+    /// <summary>Uploads a rasterised atlas as a raylib font (main thread).</summary>
+    internal static Font ToFont(Raster raster, int size) => new()
+    {
+        BaseSize = size,
+        GlyphCount = raster.count,
+        GlyphPadding = padding,
+        Glyphs = raster.glyphs,
+        Recs = raster.recs,
+        Texture = AtlasTexture.Upload(raster.atlas),
+    };
+
+    internal readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, AtlasPixels atlas, int count)
     {
         public readonly GlyphInfo* glyphs = glyphs;
         public readonly Rectangle* recs = recs;

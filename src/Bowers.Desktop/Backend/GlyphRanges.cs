@@ -18,6 +18,7 @@ public static class GlyphRanges
         (0x25A0, 0x25FF), // geometric shapes
         (0x2600, 0x2667), // suits, stars, chess and weather signs
         (0x2713, 0x2717), // check and cross marks
+        (0xFFFD, 0xFFFD), // the replacement character, shown for a character no font of the machine has
     ];
 
     private static readonly int[] all = Build();

@@ -160,6 +160,8 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
     /// <summary>Forgets the frame on screen, so the next one is drawn whole.</summary>
     public void Invalidate() => haveShown = false;
 
+    private int fallbackVersion;
+
     private void DrawPass(PixelRect clip, bool everything)
     {
         Raylib.BeginScissorMode(clip.x0, clip.y0, clip.width, clip.height);
@@ -247,12 +249,23 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
         c.bold = bold;
         c.wrap = wrap;
         c.face = fonts.Get(bold, fontSize * scale, text);
+        if (c.face.fallback is { } fallback)
+        {
+            fallback.Prepare(text, c.face);
+            // new fallback glyphs change how an unchanged text draws: the frame is drawn whole
+            if (fallback.version != fallbackVersion)
+            {
+                fallbackVersion = fallback.version;
+                haveShown = false;
+            }
+        }
     }
 
     public float MeasureText(string text, float pixelSize, bool bold)
     {
         if (pixelSize <= 0f || string.IsNullOrEmpty(text)) return 0f;
         var face = fonts.Get(bold, pixelSize, text);
+        face.fallback?.Prepare(text, face);
         var widest = 0f;
         var start = 0;
         for (var i = 0; i <= text.Length; i++)
@@ -330,10 +343,24 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
                 var cp = TextLayoutHelper.CodepointAt(text, i, out var len);
                 i += len;
                 if (cp == '\t') cp = ' ';
-                if (face.TryGetGlyph(cp, out var g))
+                var glyphFont = font;
+                var found = face.TryGetGlyph(cp, out var g);
+                if (!found && !FontFace.IsInvisible(cp))
                 {
-                    var glyph = font.Glyphs[g];
-                    var rec = font.Recs[g];
+                    // another font of the machine has it, or the replacement character stands in
+                    found = face.fallback is { } fb && fb.TryGet(cp, face.baseSize, out glyphFont, out g);
+                    if (!found)
+                    {
+                        glyphFont = font;
+                        found = face.TryGetGlyph(FallbackGlyphs.replacement, out g);
+                    }
+                }
+                if (found)
+                {
+                    var glyph = glyphFont.Glyphs[g];
+                    var rec = glyphFont.Recs[g];
+                    var gw = (float)glyphFont.Texture.Width;
+                    var gh = (float)glyphFont.Texture.Height;
                     if (rec.Width > 0 && rec.Height > 0)
                     {
                         var x0 = penX + glyph.OffsetX - pad;
@@ -342,9 +369,9 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
                         var h = rec.Height + 2 * pad;
                         if (draw)
                         {
-                            BeginQuads(font.Texture.Id, c.color, face.premultiplied);
+                            BeginQuads(glyphFont.Texture.Id, c.color, face.premultiplied);
                             QuadDown(lm, x0, y0, x0 + w, y0 + h,
-                                (rec.X - pad) / texW, (rec.Y - pad) / texH, (rec.X - pad + w) / texW, (rec.Y - pad + h) / texH);
+                                (rec.X - pad) / gw, (rec.Y - pad) / gh, (rec.X - pad + w) / gw, (rec.Y - pad + h) / gh);
                             EndQuads();
                         }
                         else
