@@ -2,7 +2,7 @@
 # Strong computer players, hints and the reviews in a real window: "Strong" and the hints are chosen on
 # the Settings screen; then a whole match is played with the mouse, a hint asked (the Hint button or H) at
 # every kind of decision, the last trick opened from the pile of tricks and with L, and the hand review
-# opened from the score panel. Screenshots of each go to artifacts/screenshots.
+# opened from the score panel (its button and R). Screenshots of each go to artifacts/screenshots.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 RANDOM=17 # the same answers on the bidding panels every run
@@ -49,6 +49,12 @@ for i in $(seq 1 4000); do
       map_tap "$map" btnHandReviewClose
       sleep 0.3
       seen_review=1
+    elif ((seen_review == 1)); then
+      press r; sleep 0.5
+      check "R opens the hand review" map_has "$map" btnHandReviewClose
+      press r; sleep 0.4
+      check "R closes it again" bash -c "! grep -q '\"name\":\"btnHandReviewClose\"' '$map'"
+      seen_review=2
     fi
     map_tap "$map" btnScoreContinue
     sleep 0.5
@@ -109,7 +115,7 @@ check "a hint was asked on a first-round bid" test "$seen_bid" = 1
 check "a hint was asked on the discard" test "$seen_discard" = 1
 check "hints were asked on cards" test "$seen_card" = 2
 check "the last trick was opened twice" test "$seen_last" = 2
-check "the hand review was opened" test "$seen_review" = 1
+check "the hand review was opened, by its button and by R" test "$seen_review" = 2
 check "the match ended on the win or lose screen" grep -qE '"screen":(7|8),' "$map"
 check "the log has no error of the Game screen" bash -c "! grep -E 'error.*(PlaySceneManager|LookAhead|Hint)' '$dir/bowers.log'"
 close_window

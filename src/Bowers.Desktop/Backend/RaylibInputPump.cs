@@ -29,7 +29,7 @@ public sealed class RaylibInputPump : IDisposable
         (KeyboardKey.Kp1, EKey.Digit1), (KeyboardKey.Kp2, EKey.Digit2), (KeyboardKey.Kp3, EKey.Digit3),
         (KeyboardKey.Kp4, EKey.Digit4), (KeyboardKey.Kp5, EKey.Digit5), (KeyboardKey.Kp6, EKey.Digit6),
         (KeyboardKey.Kp7, EKey.Digit7), (KeyboardKey.Kp8, EKey.Digit8), (KeyboardKey.Kp9, EKey.Digit9),
-        (KeyboardKey.H, EKey.H), (KeyboardKey.L, EKey.L),
+        (KeyboardKey.H, EKey.H), (KeyboardKey.L, EKey.L), (KeyboardKey.R, EKey.R),
     ];
 
     /// <summary>Keys that repeat while held, for editing text and stepping through choices.</summary>

@@ -30,4 +30,5 @@ public enum EKey
     Digit9,
     H,
     L,
+    R,
 }

@@ -241,12 +241,13 @@ public sealed partial class PlaySceneManager
 
     internal bool reviewOpen => IsShown(pnlLastTrick) || IsShown(pnlHandReview);
 
-    // H asks for a hint, L opens the last trick; Escape and L close a review. True when the keys were used.
+    // H asks for a hint, L opens the last trick, R the hand's review on the score panel; Escape, L and R close a
+    // review. True when a review was open and took the keys.
     private bool HandleHintAndReviewKeys(InputSystem input)
     {
         if (reviewOpen)
         {
-            if (input.GetKeyDown(EKey.Escape) || input.GetKeyDown(EKey.L) || input.GetKeyDown(EKey.Enter) || input.GetKeyDown(EKey.Space))
+            if (input.GetKeyDown(EKey.Escape) || input.GetKeyDown(EKey.L) || input.GetKeyDown(EKey.R) || input.GetKeyDown(EKey.Enter) || input.GetKeyDown(EKey.Space))
             {
                 CloseReviews();
             }
@@ -255,6 +256,7 @@ public sealed partial class PlaySceneManager
 
         if (input.GetKeyDown(EKey.H)) BtnHintClick();
         if (input.GetKeyDown(EKey.L)) BtnLastTrickClick();
+        if (input.GetKeyDown(EKey.R) && IsShown(pnlScore)) BtnHandReviewClick();
         return false;
     }
 

@@ -112,6 +112,35 @@ public class HintAndReviewTests
     }
 
     [Fact]
+    public void TheKeysAskForAHintAndOpenAndCloseTheReviews()
+    {
+        using var t = new MatchTestHost(seed: 8, autoplay: true, speed: 2);
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => m.HumanDecision() != EHintKind.None, 120));
+        t.headless.Key(Bowers.Engine.Input.EKey.H);
+        t.Step(1);
+        Assert.Equal(m.HumanDecision(), m.hint.kind);
+
+        Assert.True(t.RunUntil(() => m.playedCards.Count > 0, 600));
+        t.headless.Key(Bowers.Engine.Input.EKey.L);
+        t.Step(1);
+        Assert.True(m.reviewOpen);
+        t.headless.Key(Bowers.Engine.Input.EKey.Escape);
+        t.Step(1);
+        Assert.False(m.reviewOpen);
+        Assert.False(UiPopupHelper.IsShown(m.exitPanel), "Escape closed the review and opened nothing else");
+
+        Assert.True(t.RunUntil(() => UiPopupHelper.IsShown(m.scorePanel), 600));
+        t.headless.Key(Bowers.Engine.Input.EKey.R);
+        t.Step(1);
+        Assert.True(UiPopupHelper.IsShown(m.pnlHandReview));
+        t.headless.Key(Bowers.Engine.Input.EKey.R);
+        t.Step(1);
+        Assert.False(m.reviewOpen);
+        Assert.True(UiPopupHelper.IsShown(m.scorePanel), "the score panel waits under the review");
+    }
+
+    [Fact]
     public void WithHintsOffThereIsNoHintButtonAndNoHint()
     {
         using var t = new MatchTestHost(seed: 8, prepare: s => s.SetInt("hintsEnabled", 0));
