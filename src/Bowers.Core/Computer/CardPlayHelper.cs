@@ -40,6 +40,7 @@ public static class CardPlayHelper
     }
 
     /// <summary>Second generation: the rule list for leading, following alone, following suit and being void.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "Named by the game's contract: the second-generation strategy")]
     public static int SelectCardToPlayNew<TRandom>(ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, int trump, bool goAlone, ref TRandom rnd)
         where TRandom : IRandomSource
     {
@@ -89,6 +90,7 @@ public static class CardPlayHelper
     }
 
     /// <summary>Second generation over the Game screen's cards: returns the card of <paramref name="hand"/> to play.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "Named by the game's contract: the second-generation strategy")]
     public static CardModel SelectCardToPlayNew<TRandom>(
         List<CardModel> hand, List<CardModel> activeTurn, int trump, bool goAlone, ref TRandom rnd)
         where TRandom : IRandomSource

@@ -13,7 +13,7 @@ public static partial class NativeHeap
     public static void Trim()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
+        try { _ = MallocTrim(0); } // 1 when memory was returned, 0 when there was none to return
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
     }
 

@@ -215,7 +215,7 @@ public sealed class GameHost
     /// <summary>Canvas rectangle (x, y top-left, width, height) of a node's bounds.</summary>
     public (float x, float y, float w, float h) CanvasRect(Node node)
     {
-        var m = node.worldMatrix * camera.worldToCanvas;
+        var m = node.worldMatrix * camera.worldToCanvasMatrix;
         var r = node.localRect;
         Span<Vector2> corners =
         [

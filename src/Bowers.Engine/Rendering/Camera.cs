@@ -12,13 +12,13 @@ public sealed class Camera(float pixelsPerUnit = 1f)
 
     public float pixelsPerUnit { get; set; } = pixelsPerUnit;
 
-    public Matrix3x2 worldToCanvas =>
+    public Matrix3x2 worldToCanvasMatrix =>
         Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit) * Matrix3x2.CreateTranslation(canvasWidth / 2f, canvasHeight / 2f);
 
     public Vector2 CanvasToWorld(Vector2 canvas) =>
         new((canvas.X - canvasWidth / 2f) / pixelsPerUnit, (canvasHeight / 2f - canvas.Y) / pixelsPerUnit);
 
-    public Vector2 WorldToCanvas(Vector2 world) => Vector2.Transform(world, worldToCanvas);
+    public Vector2 WorldToCanvas(Vector2 world) => Vector2.Transform(world, worldToCanvasMatrix);
 
     /// <summary>Same as CanvasToWorld; named for call sites that think in screen points.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 canvas) => new(CanvasToWorld(canvas), 0f);

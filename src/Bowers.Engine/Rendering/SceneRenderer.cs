@@ -8,7 +8,7 @@ public static class SceneRenderer
 {
     public static void Draw(Node root, Camera camera, IRenderer renderer)
     {
-        var toCanvas = camera.worldToCanvas;
+        var toCanvas = camera.worldToCanvasMatrix;
         DrawNode(root, toCanvas, 1f, renderer);
     }
 

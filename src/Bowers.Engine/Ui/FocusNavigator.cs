@@ -294,7 +294,7 @@ public sealed class FocusNavigator
     internal void Draw(IRenderer renderer)
     {
         if (!ringShown || focused is not { } n) return;
-        var m = n.worldMatrix * host.camera.worldToCanvas;
+        var m = n.worldMatrix * host.camera.worldToCanvasMatrix;
         var sx = new Vector2(m.M11, m.M12).Length();
         var sy = new Vector2(m.M21, m.M22).Length();
         if (sx <= 0f || sy <= 0f) return;

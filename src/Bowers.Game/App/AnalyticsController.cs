@@ -23,8 +23,12 @@ public sealed class AnalyticsController : LongLivedComponent<AnalyticsController
     private NamedEventsClient? second;
 
     /// <summary>The live facade of the current host (one that drops everything when there is none).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public static AnalyticsController Instance => _instance ?? detached;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     private static AnalyticsController? _instance => For(GameHost.currentOrNull);
 
     /// <summary>Whether the first client has been initialised (2 s after the facade's first frame).</summary>

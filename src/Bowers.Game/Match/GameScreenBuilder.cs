@@ -349,7 +349,7 @@ public static class GameScreenBuilder
         m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
     }
 
-    private static Toggle SettingsRow(Node card, string caption, string toggleName, float y)
+    private static UiSwitch SettingsRow(Node card, string caption, string toggleName, float y)
     {
         card.AddAt(UiHelper.Label(toggleName + "Caption", caption, UiFonts.body, 300, 44, ETextAlign.Left, true, UiPalette.text), 40, y);
         return card.AddAt(UiHelper.Switch(toggleName), 372, y);

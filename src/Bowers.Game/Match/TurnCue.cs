@@ -80,7 +80,7 @@ public sealed class TurnCueGlow : Node
     {
         var host = GameHost.currentOrNull;
         if (host is null || manager.isDestroyed) return;
-        var camera = host.camera.worldToCanvas;
+        var camera = host.camera.worldToCanvasMatrix;
         foreach (var o in manager.player.hand)
         {
             if (o is not Node card || !TurnCue.Takes(manager, card, out _)) continue;

@@ -141,7 +141,7 @@ public sealed class PopulateTableGrid : Component
         return cell;
     }
 
-    private static Node BuildPadlock()
+    private static Image BuildPadlock()
     {
         if (UiHelper.HasSprite(SpritePaths.iconLock)) return new Image("imgLock", SpritePaths.iconLock, 38, 38);
         var body = new Image("imgLock", null, 36, 28) { color = UiPalette.gold };

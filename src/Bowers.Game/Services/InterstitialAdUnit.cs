@@ -26,9 +26,13 @@ public sealed class InterstitialAdUnit
 
     public string iosAdUnitId { get; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdLoadedEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdFailedToLoadEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdOpeningEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdClosedEvent { get; } = new();
 
     public void RequestAndLoadInterstitialAd()

@@ -27,13 +27,21 @@ public sealed class RewardedAdUnit
 
     public string iosAdUnitId { get; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdLoadedEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdFailedToLoadEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdOpeningEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdFailedToShowEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnUserEarnedRewardEvent { get; } = new();
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public AppEvent OnAdClosedEvent { get; } = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public bool IsRewardedAdLoaded => rewardedAd is { } ad && ad.IsLoaded();
 
     public void RequestAndLoadRewardedAd()

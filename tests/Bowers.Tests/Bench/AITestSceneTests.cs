@@ -16,6 +16,7 @@ public class AITestSceneTests : IDisposable
     public void Dispose()
     {
         foreach (var (h, dir) in opened) Bowers.Tests.App.AppDataDirectory.Delete(h.host, dir);
+        GC.SuppressFinalize(this);
     }
 
     private sealed record Finished(long deal, HandPointsModel points, bool redeal, int totalBlue, int totalRed, int runs);
