@@ -26,7 +26,8 @@ public sealed class BenchRunner
     /// <param name="threads">Worker threads (at least 1).</param>
     /// <param name="seed">The run's seed.</param>
     /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
-    public BenchRunner(long hands, int threads, long seed, BenchStrategies? strategies = null)
+    /// <param name="rules">The hand's house rules; default the plain game.</param>
+    public BenchRunner(long hands, int threads, long seed, BenchStrategies? strategies = null, TableRulesModel? rules = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(hands, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
@@ -34,7 +35,11 @@ public sealed class BenchRunner
         this.threads = threads;
         this.seed = seed;
         this.strategies = strategies ?? BenchStrategies.Default;
+        this.rules = rules ?? TableRulesModel.Default;
     }
+
+    /// <summary>The house rules every hand is played by.</summary>
+    public TableRulesModel rules { get; }
 
     public BenchStrategies strategies { get; }
 
@@ -99,7 +104,7 @@ public sealed class BenchRunner
 
     private void Work(int firstDealer, long chunk, long chunkCount, Stream? trace, CancellationToken cancel)
     {
-        var machine = new HandStateMachine();
+        var machine = new HandStateMachine { rules = rules };
         strategies.ApplyTo(machine);
         if (strategies.usesLookAhead)
         {

@@ -15,8 +15,10 @@ public sealed class BenchSession
 
     /// <param name="seed">The run's seed.</param>
     /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
-    public BenchSession(long seed, BenchStrategies? strategies = null)
+    /// <param name="rules">The hand's house rules; default the plain game.</param>
+    public BenchSession(long seed, BenchStrategies? strategies = null, TableRulesModel? rules = null)
     {
+        hand.rules = rules ?? TableRulesModel.Default;
         this.seed = seed;
         this.strategies = strategies ?? BenchStrategies.Default;
         this.strategies.ApplyTo(hand);

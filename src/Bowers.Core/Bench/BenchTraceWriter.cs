@@ -32,6 +32,7 @@ public static class BenchTraceWriter
     private static readonly JsonEncodedText maker = JsonEncodedText.Encode("maker");
     private static readonly JsonEncodedText alonePlayer = JsonEncodedText.Encode("alonePlayer");
     private static readonly JsonEncodedText discard = JsonEncodedText.Encode("discard");
+    private static readonly JsonEncodedText defenderAlone = JsonEncodedText.Encode("defenderAlone");
     private static readonly JsonEncodedText tricks = JsonEncodedText.Encode("tricks");
     private static readonly JsonEncodedText leader = JsonEncodedText.Encode("leader");
     private static readonly JsonEncodedText cards = JsonEncodedText.Encode("cards");
@@ -81,6 +82,12 @@ public static class BenchTraceWriter
             w.WriteNumber(trump, m.trump);
             w.WriteNumber(maker, m.maker);
             w.WriteNumber(alonePlayer, m.alonePlayer);
+            if (m.defenderAlone != 0)
+            {
+                // Only a table that lets a defender play alone writes it, so the plain game's lines stay as they were.
+                w.WriteNumber(defenderAlone, m.defenderAlone);
+            }
+
             w.WriteNumber(discard, m.discard);
             w.WriteStartArray(tricks);
             for (int t = 0; t < m.round; t++)

@@ -82,7 +82,14 @@ public static class BiddingHelper
     /// <see cref="ESuit"/> order on equal scores; the hand alone counts, the up card adds nothing. The dealer is not
     /// forced to name.
     /// </summary>
-    public static BidModel SelectSuitComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer)
+    public static BidModel SelectSuitComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer) =>
+        SelectSuitComputerLogic(hand, upCard, currentPlayer, false);
+
+    /// <summary>
+    /// Second round decision; when <paramref name="mustName"/> (a stuck dealer) the best suit is named whatever it
+    /// counts, by the same counting and the same tie rule.
+    /// </summary>
+    public static BidModel SelectSuitComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer, bool mustName)
     {
         int upSuit = CardRulesHelper.PrintedSuit(upCard);
         uint scores = ScoreAllSuits(hand);
@@ -99,12 +106,25 @@ public static class BiddingHelper
         int best = top >> 3;
         int chosen = 7 - (top & 7);
 
-        if (best < MakeThreshold)
+        if (best < MakeThreshold && !mustName)
         {
             return new BidModel(currentPlayer, 2, EBidAction.Pass, 0, false);
         }
 
         return new BidModel(currentPlayer, 2, EBidAction.Name, chosen, best >= GoAloneThreshold);
+    }
+
+    /// <summary>
+    /// Whether a defender plays alone against a lone maker: its hand counted for the trump by the rule of the round
+    /// trump was made in (the first round's count with the signed up card, the second round's hand alone) reaches the
+    /// lone threshold.
+    /// </summary>
+    public static bool DefendsAloneComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer, int dealer, int trump)
+    {
+        int total = trump == CardRulesHelper.PrintedSuit(upCard)
+            ? CalculateSelectCandiateSuitPoints(hand, upCard, currentPlayer, dealer)
+            : ScoreHandForSuit(hand, trump);
+        return total >= GoAloneThreshold;
     }
 
     /// <summary>First round over the Game screen's cards.</summary>

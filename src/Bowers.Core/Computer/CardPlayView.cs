@@ -15,7 +15,7 @@ public readonly ref struct CardPlayView
 {
     public CardPlayView(
         int seat, ReadOnlySpan<byte> hand, ReadOnlySpan<byte> playedCards, ReadOnlySpan<byte> playedSeats,
-        int trump, int maker, int alonePlayer, int dealer, int upCard, int ownDiscard)
+        int trump, int maker, int alonePlayer, int dealer, int upCard, int ownDiscard, int defenderAlone = 0)
     {
         if (playedCards.Length != playedSeats.Length)
         {
@@ -32,6 +32,23 @@ public readonly ref struct CardPlayView
         this.dealer = dealer;
         this.upCard = upCard;
         this.ownDiscard = seat == dealer ? ownDiscard : -1;
+        this.defenderAlone = defenderAlone;
+    }
+
+    /// <summary>The defender playing alone against the lone maker; 0 when none.</summary>
+    public int defenderAlone { get; }
+
+    /// <summary>The lone defender's partner, who sits out too; 0 when none.</summary>
+    public int defenderOut => SeatHelper.Partner(defenderAlone);
+
+    /// <summary>True when the seat sits the hand out.</summary>
+    public bool SitsOut(int s) => s != 0 && (s == disabledPlayer || s == defenderOut);
+
+    /// <summary>The seat after <paramref name="s"/> that plays this hand.</summary>
+    public int NextInPlay(int s)
+    {
+        int next = SeatHelper.SetNextPlayer(s, disabledPlayer);
+        return next == defenderOut && next != 0 ? SeatHelper.SetNextPlayer(next, disabledPlayer) : next;
     }
 
     /// <summary>The seat to play, 1 to 4.</summary>
@@ -63,8 +80,8 @@ public readonly ref struct CardPlayView
     /// <summary>The lone player's partner, who sits out; 0 when none.</summary>
     public int disabledPlayer => SeatHelper.Partner(alonePlayer);
 
-    /// <summary>Cards per trick: three when a partner sits out.</summary>
-    public int TrickSize => goAlone ? 3 : 4;
+    /// <summary>Cards per trick: three when a partner sits out, two when a lone defender's partner does too.</summary>
+    public int TrickSize => (goAlone ? 3 : 4) - (defenderAlone != 0 ? 1 : 0);
 
     /// <summary>Tricks finished so far.</summary>
     public int CompletedTricks => playedCards.Length / TrickSize;
@@ -78,6 +95,6 @@ public readonly ref struct CardPlayView
         int seat = hand.activePlayer;
         return new CardPlayView(
             seat, hand.HandOf(seat), hand.PlayedCards, hand.PlayedSeats, hand.trump, hand.maker, hand.alonePlayer,
-            hand.dealer, hand.upCard, hand.discard);
+            hand.dealer, hand.upCard, hand.discard, hand.defenderAlone);
     }
 }

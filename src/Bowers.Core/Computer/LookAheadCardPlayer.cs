@@ -192,7 +192,6 @@ public sealed class LookAheadCardPlayer
     {
         int trump = view.trump;
         int seat = view.seat;
-        int disabled = view.disabledPlayer;
         int dealer = view.dealer;
         var played = view.playedCards;
         var seats = view.playedSeats;
@@ -249,7 +248,7 @@ public sealed class LookAheadCardPlayer
             inTrick[seats[i] - 1] = true;
         }
 
-        bool dealerHoldsUp = view.upCard >= 0 && !upPlayed && dealer != seat && dealer != disabled
+        bool dealerHoldsUp = view.upCard >= 0 && !upPlayed && dealer != seat && !view.SitsOut(dealer)
             && tricksLeft - (inTrick[dealer - 1] ? 1 : 0) > 0
             && (voids[dealer - 1] & (1 << CardRulesHelper.SuitOf(view.upCard, trump))) == 0;
 
@@ -261,7 +260,7 @@ public sealed class LookAheadCardPlayer
         {
             need[s - 1] = 0;
             allowedSuits[s - 1] = 0b11110 & ~voids[s - 1];
-            if (s == seat || s == disabled)
+            if (s == seat || view.SitsOut(s))
             {
                 continue;
             }
@@ -387,7 +386,6 @@ public sealed class LookAheadCardPlayer
         startTrick.AsSpan(0, size).CopyTo(trick);
         startTrickSeat.AsSpan(0, size).CopyTo(trickSeat);
         int trickSize = view.TrickSize;
-        int disabled = view.disabledPlayer;
         bool goAlone = view.goAlone;
         int round = view.CompletedTricks;
         int lastRound = Math.Min(5, round + view.hand.Length);
@@ -396,7 +394,7 @@ public sealed class LookAheadCardPlayer
         trick[size] = (byte)Take(seat, position);
         trickSeat[size] = (byte)seat;
         size++;
-        int next = SeatHelper.SetNextPlayer(seat, disabled);
+        int next = view.NextInPlay(seat);
         while (true)
         {
             if (size == trickSize)
@@ -425,10 +423,10 @@ public sealed class LookAheadCardPlayer
             trick[size] = (byte)Take(s, at);
             trickSeat[size] = (byte)s;
             size++;
-            next = SeatHelper.SetNextPlayer(s, disabled);
+            next = view.NextInPlay(s);
         }
 
-        return ScoreHelper.CalculateScore(view.maker, goAlone, view.alonePlayer, won);
+        return ScoreHelper.CalculateScore(view.maker, goAlone, view.alonePlayer, view.defenderAlone, won);
     }
 
     private int Take(int seat, int at)

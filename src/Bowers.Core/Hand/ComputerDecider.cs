@@ -12,7 +12,7 @@ public sealed class ComputerDecider(ECardPlayStrategy strategy, int samples = Lo
 
     public BidModel Bid(HandStateMachine hand, int seat) => hand.phase == EHandPhase.FirstRound
         ? BiddingHelper.DetermineTrumpComputerLogic(hand.HandOf(seat), hand.upCard, seat, hand.dealer)
-        : BiddingHelper.SelectSuitComputerLogic(hand.HandOf(seat), hand.upCard, seat);
+        : BiddingHelper.SelectSuitComputerLogic(hand.HandOf(seat), hand.upCard, seat, hand.dealerIsStuck);
 
     public int Discard(HandStateMachine hand, int seat)
     {

@@ -32,4 +32,7 @@ public enum EHandPhase
 
     /// <summary>The hand is over (scored or redealt).</summary>
     Finished,
+
+    /// <summary>A maker went alone and the table lets a defender defend alone: one defender decides.</summary>
+    DefendAlone,
 }

@@ -32,4 +32,7 @@ public enum EHandStep
     /// choice is supplied.
     /// </summary>
     Awaiting,
+
+    /// <summary>A defender decided whether to defend alone; see <see cref="HandStateMachine.defenderAlone"/>.</summary>
+    Defended,
 }

@@ -62,6 +62,7 @@ public sealed class HandStateMachine
     private bool deckGiven;
     private bool pickedUp;
     private int playedCount;
+    private int defendersAsked;
     private LookAheadCardPlayer? lookAhead;
 
     /// <summary>
@@ -69,6 +70,27 @@ public sealed class HandStateMachine
     /// the dealer last, as on the Game screen.
     /// </summary>
     public bool dealerBidsFirst { get; set; } = true;
+
+    /// <summary>The table's house rules the hand follows (stick the dealer, defend alone); the plain game by default.</summary>
+    public TableRulesModel rules { get; set; } = TableRulesModel.Default;
+
+    /// <summary>
+    /// True while the seat to speak is the last of the second round after three passes and the table sticks the
+    /// dealer: it must name a suit (on the Game screen that seat is the dealer).
+    /// </summary>
+    public bool dealerIsStuck => rules.stickTheDealer && phase == EHandPhase.SecondRound && suitSelectCount == 3;
+
+    /// <summary>The defender playing alone against a lone maker; 0 when none.</summary>
+    public int defenderAlone { get; private set; }
+
+    /// <summary>The lone defender's partner, who sits out too; 0 when none.</summary>
+    public int defenderOut => defenderAlone == 0 ? 0 : SeatHelper.Partner(defenderAlone);
+
+    /// <summary>Cards per trick: four, three when the maker's partner sits out, two when a defender's partner does too.</summary>
+    public int trickSize => 4 - (goAlone ? 1 : 0) - (defenderAlone != 0 ? 1 : 0);
+
+    /// <summary>True when <paramref name="seat"/> sits this hand out (a lone player's partner).</summary>
+    public bool SitsOut(int seat) => seat != 0 && (seat == disabledPlayer || seat == defenderOut);
 
     /// <summary>
     /// The random source of the card play (and of the shuffle when the hand shuffles). A caller that asks a
@@ -276,6 +298,8 @@ public sealed class HandStateMachine
         goAlone = false;
         alonePlayer = 0;
         disabledPlayer = 0;
+        defenderAlone = 0;
+        defendersAsked = 0;
         candidateSelectedCount = 0;
         suitSelectCount = 0;
         round = 0;
@@ -302,6 +326,7 @@ public sealed class HandStateMachine
         EHandPhase.FirstRound => DoBid(1),
         EHandPhase.SecondRound => DoBid(2),
         EHandPhase.Redeal => DoRedeal(),
+        EHandPhase.DefendAlone => DoDefend(),
         EHandPhase.Discard => DoDiscard(),
         EHandPhase.Play => seatKinds[activePlayer - 1] == BuiltIn ? DoPlay() : DoPlayDecided(),
         EHandPhase.CloseTrick => DoCloseTrick(),
@@ -340,6 +365,14 @@ public sealed class HandStateMachine
         {
             DoRedeal();
             return;
+        }
+
+        while (phase == EHandPhase.DefendAlone)
+        {
+            if (DoDefend() == EHandStep.Awaiting)
+            {
+                return;
+            }
         }
 
         if (phase == EHandPhase.Discard && DoDiscard() == EHandStep.Awaiting)
@@ -410,7 +443,7 @@ public sealed class HandStateMachine
                 var hand = HandOf(seat);
                 bid = bidRound == 1
                     ? BiddingHelper.DetermineTrumpComputerLogic(hand, upCard, seat, dealer)
-                    : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat);
+                    : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat, dealerIsStuck);
                 break;
             case Custom:
                 bid = deciders[seat - 1]!.Bid(this, seat);
@@ -432,7 +465,7 @@ public sealed class HandStateMachine
     /// The awaited seat's bid: pass, order the up card's suit (first round) or name another suit (second round),
     /// alone or not. Returns <see cref="EHandStep.Bid"/>, or <see cref="EHandStep.None"/> and changes nothing when the
     /// hand does not wait for a bid or the bid is not allowed (a named suit that is the up card's, an order in the
-    /// second round). In the first round <paramref name="suit"/> may be 0: the up card's suit.
+    /// second round, a pass by a stuck dealer). In the first round <paramref name="suit"/> may be 0: the up card's suit.
     /// </summary>
     public EHandStep SupplyBid(EBidAction action, int suit, bool alone)
     {
@@ -452,7 +485,7 @@ public sealed class HandStateMachine
         int upSuit = CardRulesHelper.PrintedSuit(upCard);
         return action switch
         {
-            EBidAction.Pass => true,
+            EBidAction.Pass => !dealerIsStuck,
             EBidAction.Order => phase == EHandPhase.FirstRound && (suit == 0 || suit == upSuit),
             EBidAction.Name => phase == EHandPhase.SecondRound && suit is >= 1 and <= 4 && suit != upSuit,
             _ => false,
@@ -495,12 +528,88 @@ public sealed class HandStateMachine
         trump = bid.suit;
         maker = seat;
 
-        // Play is prepared before the pick-up: the seat after the dealer leads, skipping a seat that sits out.
         round = 0;
-        activePlayer = SeatHelper.SetNextPlayer(dealer, disabledPlayer);
+        if (goAlone && rules.defendAlone)
+        {
+            // The defender after the maker is asked first, then its partner.
+            activePlayer = SeatHelper.NextSeat(seat);
+            phase = EHandPhase.DefendAlone;
+            return EHandStep.Bid;
+        }
+
+        PreparePlay();
+        return EHandStep.Bid;
+    }
+
+    // Play is prepared before the pick-up: the seat after the dealer leads, skipping the seats that sit out.
+    private void PreparePlay()
+    {
+        activePlayer = NextInPlay(dealer);
         counts[TrickLeaderAt] = activePlayer;
         phase = EHandPhase.Discard;
-        return EHandStep.Bid;
+    }
+
+    /// <summary>The seat after <paramref name="seat"/> that plays this hand.</summary>
+    public int NextInPlay(int seat)
+    {
+        int next = SeatHelper.SetNextPlayer(seat, disabledPlayer);
+        return next == defenderOut ? SeatHelper.SetNextPlayer(next, disabledPlayer) : next;
+    }
+
+    private EHandStep DoDefend()
+    {
+        int seat = activePlayer;
+        bool alone;
+        switch (seatKinds[seat - 1])
+        {
+            case BuiltIn:
+                alone = BiddingHelper.DefendsAloneComputerLogic(HandOf(seat), upCard, seat, dealer, trump);
+                break;
+            case Custom:
+                alone = deciders[seat - 1]!.DefendAlone(this, seat);
+                break;
+            default:
+                isAwaiting = true;
+                return EHandStep.Awaiting;
+        }
+
+        return ApplyDefence(seat, alone);
+    }
+
+    /// <summary>
+    /// The awaited defender's answer to a lone maker: play alone or not. Returns <see cref="EHandStep.Defended"/>, or
+    /// <see cref="EHandStep.None"/> and changes nothing when the hand does not wait for it.
+    /// </summary>
+    public EHandStep SupplyDefence(bool alone)
+    {
+        if (!isAwaiting || phase != EHandPhase.DefendAlone)
+        {
+            return EHandStep.None;
+        }
+
+        isAwaiting = false;
+        return ApplyDefence(activePlayer, alone);
+    }
+
+    private EHandStep ApplyDefence(int seat, bool alone)
+    {
+        lastSeat = seat;
+        defendersAsked++;
+        if (alone)
+        {
+            defenderAlone = seat;
+            PreparePlay();
+        }
+        else if (defendersAsked < 2)
+        {
+            activePlayer = SeatHelper.Partner(seat);
+        }
+        else
+        {
+            PreparePlay();
+        }
+
+        return EHandStep.Defended;
     }
 
     private EHandStep DoRedeal()
@@ -665,8 +774,8 @@ public sealed class HandStateMachine
         counts[TrickSizeAt + round] = size;
         lastSeat = seat;
         lastCard = card;
-        activePlayer = SeatHelper.SetNextPlayer(seat, disabledPlayer);
-        if (size == (goAlone ? 3 : 4))
+        activePlayer = defenderAlone == 0 ? SeatHelper.SetNextPlayer(seat, disabledPlayer) : NextInPlay(seat);
+        if (size == (goAlone ? 3 - (defenderAlone != 0 ? 1 : 0) : 4))
         {
             phase = EHandPhase.CloseTrick;
         }
@@ -698,7 +807,9 @@ public sealed class HandStateMachine
 
     private EHandStep DoScore()
     {
-        points = ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, counts.AsSpan(TricksWonAt, 4));
+        points = defenderAlone == 0
+            ? ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, counts.AsSpan(TricksWonAt, 4))
+            : ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, defenderAlone, counts.AsSpan(TricksWonAt, 4));
         phase = EHandPhase.Finished;
         return EHandStep.Scored;
     }

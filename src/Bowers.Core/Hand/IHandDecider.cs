@@ -18,4 +18,11 @@ public interface IHandDecider
 
     /// <summary>The card the seat plays to <see cref="HandStateMachine.ActiveTrick"/>; it must follow suit.</summary>
     int Card(HandStateMachine hand, int seat, ref SplitMixRandom random);
+
+    /// <summary>
+    /// Whether the defender <paramref name="seat"/> plays alone against a lone maker (the phase is
+    /// <see cref="EHandPhase.DefendAlone"/>); by default the computer's rule.
+    /// </summary>
+    bool DefendAlone(HandStateMachine hand, int seat) =>
+        BiddingHelper.DefendsAloneComputerLogic(hand.HandOf(seat), hand.upCard, seat, hand.dealer, hand.trump);
 }

@@ -44,4 +44,19 @@ public static class ScoreHelper
     /// <summary>The same over the four counts held in <paramref name="tricksBySeat"/> (index 0 is seat 1).</summary>
     public static HandPointsModel CalculateScore(int maker, bool goAlone, int alonePlayer, ReadOnlySpan<int> tricksBySeat) =>
         CalculateScore(maker, goAlone, alonePlayer, tricksBySeat[0], tricksBySeat[1], tricksBySeat[2], tricksBySeat[3]);
+
+    /// <summary>
+    /// The same with a defender playing alone (<paramref name="defenderAlone"/>, 0 for none): a set by a lone
+    /// defender scores 4 for the defenders.
+    /// </summary>
+    public static HandPointsModel CalculateScore(int maker, bool goAlone, int alonePlayer, int defenderAlone, ReadOnlySpan<int> tricksBySeat)
+    {
+        var points = CalculateScore(maker, goAlone, alonePlayer, tricksBySeat);
+        if (defenderAlone == 0 || MakersTricks(maker, tricksBySeat[0], tricksBySeat[1], tricksBySeat[2], tricksBySeat[3]) > 2)
+        {
+            return points;
+        }
+
+        return SeatHelper.IsBlue(defenderAlone) ? new HandPointsModel(4, 0) : new HandPointsModel(0, 4);
+    }
 }

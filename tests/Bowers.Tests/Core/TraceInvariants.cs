@@ -63,6 +63,15 @@ internal static class TraceInvariants
             Assert.Equal(last.GetProperty("suit").GetInt32(), trump);
             Assert.Equal(last.GetProperty("alone").GetBoolean() ? maker : 0, alonePlayer);
             int sitsOut = SeatHelper.Partner(alonePlayer);
+            // A defender alone (only where the table allows it) sends its partner out too.
+            int defender = h.TryGetProperty("defenderAlone", out var d) ? d.GetInt32() : 0;
+            Assert.True(defender == 0 || (alonePlayer != 0 && !SeatHelper.IsPartner(defender, maker)), $"hand {i}: defender {defender}");
+            int defenderOut = SeatHelper.Partner(defender);
+            int Next(int seat)
+            {
+                int n = SeatHelper.SetNextPlayer(seat, sitsOut);
+                return n == defenderOut ? SeatHelper.SetNextPlayer(n, sitsOut) : n;
+            }
 
             // The dealer takes the up card and lays one of its six cards away.
             int discard = h.GetProperty("discard").GetInt32();
@@ -72,11 +81,11 @@ internal static class TraceInvariants
             var tricks = h.GetProperty("tricks").EnumerateArray().ToArray();
             Assert.Equal(5, tricks.Length);
             var won = new int[4];
-            int leader = SeatHelper.SetNextPlayer(dealer, sitsOut);
+            int leader = Next(dealer);
             foreach (var t in tricks)
             {
                 var cards = t.GetProperty("cards").EnumerateArray().Select(c => (seat: c[0].GetInt32(), card: c[1].GetInt32())).ToArray();
-                Assert.Equal(alonePlayer == 0 ? 4 : 3, cards.Length);
+                Assert.Equal((alonePlayer == 0 ? 4 : 3) - (defender == 0 ? 0 : 1), cards.Length);
                 Assert.Equal(leader, t.GetProperty("leader").GetInt32());
                 var played = new List<byte>();
                 int next = leader;
@@ -88,7 +97,7 @@ internal static class TraceInvariants
                     Assert.True(CardRulesHelper.CanPlay(held, played.ToArray(), card, trump), $"hand {i}: seat {s} may not play {card}");
                     hands[s - 1].Remove(card);
                     played.Add((byte)card);
-                    next = SeatHelper.SetNextPlayer(s, sitsOut);
+                    next = Next(s);
                 }
 
                 int winner = cards[CardRulesHelper.GetTurnWinnerIndex(played.ToArray(), trump)].seat;
@@ -100,7 +109,7 @@ internal static class TraceInvariants
             Assert.Equal(won, h.GetProperty("tricksWon").EnumerateArray().Select(e => e.GetInt32()));
             if (sitsOut != 0) Assert.Equal(5, hands[sitsOut - 1].Count);
             var points = h.GetProperty("points");
-            var expected = ScoreHelper.CalculateScore(maker, alonePlayer != 0, alonePlayer, won[0], won[1], won[2], won[3]);
+            var expected = ScoreHelper.CalculateScore(maker, alonePlayer != 0, alonePlayer, defender, won);
             Assert.Equal((expected.blue, expected.red), (points.GetProperty("blue").GetInt32(), points.GetProperty("red").GetInt32()));
             blue += expected.blue > expected.red ? 1 : 0;
         }

@@ -35,6 +35,21 @@ public class GameTraceTests
     }
 
     [Fact]
+    public void ASeededAutoplayedMatchWithEveryTableRuleAtItsDefaultPlaysTheSameHandsAsBeforeTheRulesExisted()
+    {
+        // The trace of this match before the table rules could be chosen.
+        const string Before = "6615b3337a38da0d9a46fb677adc36502a9b944ef37e31e72325e389396875b0";
+        using var trace = new MemoryStream();
+        using (var writer = new HandTraceWriter(trace))
+        {
+            using var t = new MatchTestHost(seed: 7, autoplay: true, speed: 20, handTrace: writer);
+            Assert.True(t.RunUntil(() => t.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 20000));
+        }
+
+        Assert.Equal(Before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace.ToArray())));
+    }
+
+    [Fact]
     public void TheTraceHoldsTheHumansChoicesAndTheHandTheScreenShowed()
     {
         using var trace = new MemoryStream();
