@@ -87,6 +87,12 @@ public sealed class RaylibInputPump : IDisposable
             }
         }
         merger.Step(pressed, released, held, queued, over, edges);
+        if (events is not null && !merger.usingQueue)
+        {
+            events.Dispose();
+            events = null;
+            queueGivenUp = true;
+        }
         if (edges.Count == 0) return;
         var canvas = box.WindowToCanvas(window);
         if (window != lastWindow)
@@ -98,12 +104,6 @@ public sealed class RaylibInputPump : IDisposable
         {
             if (press) input.PointerDown(canvas);
             else input.PointerUp(canvas);
-        }
-        if (events is not null && !merger.usingQueue)
-        {
-            events.Dispose();
-            events = null;
-            queueGivenUp = true;
         }
     }
 
