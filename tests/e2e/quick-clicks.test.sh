@@ -140,38 +140,53 @@ done
 kill -TERM "$game" 2>/dev/null
 wait "$game" 2>/dev/null
 
-# ---- an autoplayed match at speed 20 with the ads on
+# ---- autoplayed matches at speed 20 with the ads on
 
-dir="$(new_data_dir)"
-map="$dir/ui-map.json"
-timeout 400 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen game --autoplay --speed 20 --seed 3 &
-game=$!
-check "the autoplayed match opens" wait_for_screen "$map" 6 30
+# Plays one match: autoplay closes the first interstitial itself; the next one (when there is one)
+# gets a real quick click, which must close it before the driver's second is up.
 ads=0
-mine=0
-start=$SECONDS
-while ((SECONDS - start < 360)); do
-  kill -0 "$game" 2>/dev/null || break
-  match_over && break
-  if shows btnCloseAd; then
-    ads=$((ads + 1))
-    if ((ads == 2)); then
-      # the driver waits a second before it closes an ad: a real click closes this one first
-      shot autoplay-ad
-      check "a real quick click on Close during autoplay closes the ad at once" quick btnCloseAd gone btnCloseAd
-      mine=1
+autoplay_closed=0
+real_closed=0
+ended=0
+autoplay_match() {
+  local seed="$1" start=$SECONDS seen=0 i
+  dir="$(new_data_dir)"
+  map="$dir/ui-map.json"
+  timeout 400 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen game --autoplay --speed 20 --seed "$seed" &
+  game=$!
+  wait_for_screen "$map" 6 30 || return 1
+  while ((SECONDS - start < 300)); do
+    kill -0 "$game" 2>/dev/null || break
+    match_over && break
+    if shows btnCloseAd; then
+      ads=$((ads + 1))
+      seen=$((seen + 1))
+      if ((seen >= 2 && real_closed == 0)); then
+        shot autoplay-ad
+        check "a real quick click on Close during autoplay closes the ad at once" quick btnCloseAd gone btnCloseAd &&
+          real_closed=1
+      fi
+      for i in $(seq 1 60); do shows btnCloseAd || break; sleep 0.05; done
     fi
-    for i in $(seq 1 60); do shows btnCloseAd || break; sleep 0.05; done
-  fi
-  sleep 0.05
+    sleep 0.05
+  done
+  shot autoplay-end
+  match_over && ended=$((ended + 1))
+  autoplay_closed=$((autoplay_closed + $(grep -c "autoplay: closing the ad" "$dir/bowers.log")))
+  kill -TERM "$game" 2>/dev/null
+  wait "$game" 2>/dev/null
+}
+
+matches=0
+for seed in 3 4 5 6; do
+  autoplay_match "$seed"
+  matches=$((matches + 1))
+  ((real_closed == 1 && autoplay_closed >= 1)) && break
 done
-shot autoplay-end
-check "the autoplayed match reaches its end" match_over
-autoplay_closed=$(grep -c "autoplay: closing the ad" "$dir/bowers.log")
-echo "     $ads interstitials, $autoplay_closed closed by autoplay"
-check "autoplay closed the other interstitials itself" test "$ads" -ge 2 -a "$autoplay_closed" -eq $((ads - mine))
-kill -TERM "$game" 2>/dev/null
-wait "$game" 2>/dev/null
+echo "     $matches matches, $ads interstitials, $autoplay_closed closed by autoplay, $real_closed by a real click"
+check "every autoplayed match reaches its end" test "$ended" -eq "$matches"
+check "autoplay closed every other interstitial itself" test "$autoplay_closed" -ge 1 -a "$autoplay_closed" -eq $((ads - real_closed))
+check "and a real click closed one" test "$real_closed" -eq 1
 
 check "every quick click acted: $acted of $clicks" test "$acted" -eq "$clicks" -a "$clicks" -ge 20
 
