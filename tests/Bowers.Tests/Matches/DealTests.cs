@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bowers.Core;
 using Bowers.Engine.Scene;
@@ -45,9 +46,9 @@ public class DealTests
             {
                 var model = m.GetPlayer(seat)!;
                 Assert.Equal(deck.Skip((seat - 1) * 5).Take(5).Select(c => c.number), model.handCards.Select(c => c.number));
-                Assert.Equal(model.handCards.Select(c => c.number.ToString()).Order(), model.hand.Cast<Node>().Select(n => n.name).Order());
+                Assert.Equal(model.handCards.Select(c => c.number.ToString(CultureInfo.InvariantCulture)).Order(), model.hand.Cast<Node>().Select(n => n.name).Order());
             }
-            Assert.Equal(deck.Skip(20).Select(c => c.number.ToString()), m.remainderCards!.Select(n => n.name));
+            Assert.Equal(deck.Skip(20).Select(c => c.number.ToString(CultureInfo.InvariantCulture)), m.remainderCards!.Select(n => n.name));
             Assert.Same(m.deckObjects![23], m.candidateSuit);
             Assert.Same(m.remainderCards![^1], m.candidateSuit);
             Assert.Equal(24, m.deckObjects!.Select(o => o.name).Distinct().Count());

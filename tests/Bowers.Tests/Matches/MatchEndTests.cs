@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bowers.Core;
 using Bowers.Game.App;
 using Bowers.Game.Match;
@@ -20,11 +21,11 @@ public class MatchEndTests
         {
             panels++;
             var points = ScoreHelper.CalculateScore(p.maker, p.goAlone, p.alonePlayer, p.playerOneScore, p.playerTwoScore, p.playerThreeScore, p.playerFourScore);
-            Assert.Equal(points.blue.ToString(), p.txtScoreBluePoints.text);
-            Assert.Equal(points.red.ToString(), p.txtScoreRedPoints.text);
-            Assert.Equal(p.blueTeamScore.ToString(), p.txtScoreBlueTotal.text);
-            Assert.Equal(p.redTeamScore.ToString(), p.txtScoreRedTotal.text);
-            Assert.Equal(p.blueTeamScore.ToString(), p.txtScoreBlue.text);
+            Assert.Equal(points.blue.ToString(CultureInfo.InvariantCulture), p.txtScoreBluePoints.text);
+            Assert.Equal(points.red.ToString(CultureInfo.InvariantCulture), p.txtScoreRedPoints.text);
+            Assert.Equal(p.blueTeamScore.ToString(CultureInfo.InvariantCulture), p.txtScoreBlueTotal.text);
+            Assert.Equal(p.redTeamScore.ToString(CultureInfo.InvariantCulture), p.txtScoreRedTotal.text);
+            Assert.Equal(p.blueTeamScore.ToString(CultureInfo.InvariantCulture), p.txtScoreBlue.text);
             Assert.Equal(points.red > points.blue ? "You lose the hand" : "You win the hand", p.txtScoreWinLose.text);
             var maker = p.alonePlayer != 0 ? PlaySceneManager.aloneMakerRole : "Maker";
             Assert.Equal(SeatHelper.IsBlue(p.maker) ? maker : "Defender", p.txtScoreBlueTitle.text);
@@ -59,12 +60,12 @@ public class MatchEndTests
         Assert.Equal(panels, hands.Count);
         Assert.True(policy.cardsPlayed > 10);
         var last = hands[^1];
-        var blueTotal = int.Parse(last.Split("blueTotal=")[1].Split(' ')[0]);
-        var redTotal = int.Parse(last.Split("redTotal=")[1]);
+        var blueTotal = int.Parse(last.Split("blueTotal=")[1].Split(' ')[0], CultureInfo.InvariantCulture);
+        var redTotal = int.Parse(last.Split("redTotal=")[1], CultureInfo.InvariantCulture);
         Assert.True(blueTotal > 9 || redTotal > 9);
         Assert.Equal(blueWon, blueTotal > redTotal);
         // Every earlier hand left both teams at 9 or less.
-        Assert.All(hands.SkipLast(1), h => Assert.True(int.Parse(h.Split("blueTotal=")[1].Split(' ')[0]) <= 9 && int.Parse(h.Split("redTotal=")[1]) <= 9));
+        Assert.All(hands.SkipLast(1), h => Assert.True(int.Parse(h.Split("blueTotal=")[1].Split(' ')[0], CultureInfo.InvariantCulture) <= 9 && int.Parse(h.Split("redTotal=")[1], CultureInfo.InvariantCulture) <= 9));
 
         // table 3, bet 100
         Assert.Equal(blueWon ? coins + 200 : coins, main.GetCoin());
