@@ -7,10 +7,24 @@ namespace Bowers.Core.Bench;
 /// <summary>A finished bench run: its tally, how it was run and how long it took.</summary>
 /// <param name="strategies">Each team's card play; the bench's default when not given.</param>
 /// <param name="decisionTimes">The look-ahead decisions' times, when a team looks ahead.</param>
+/// <param name="rules">The house rules of the hands; named only when one is not the plain game's.</param>
 public sealed record BenchSummary(
     BenchTally tally, long seed, int threads, double seconds, long allocatedBytes = 0,
-    BenchStrategies? strategies = null, DecisionTimes? decisionTimes = null)
+    BenchStrategies? strategies = null, DecisionTimes? decisionTimes = null, TableRulesModel? rules = null)
 {
+    private bool houseRules => rules is { } r && (r.stickTheDealer || r.defendAlone);
+
+    private string RulesText()
+    {
+        var r = rules ?? TableRulesModel.Default;
+        return (r.stickTheDealer, r.defendAlone) switch
+        {
+            (true, true) => "stick the dealer, defend alone",
+            (true, false) => "stick the dealer",
+            _ => "defend alone",
+        };
+    }
+
     private BenchStrategies teams => strategies ?? BenchStrategies.Default;
 
     public double handsPerSecond => seconds > 0 ? tally.hands / seconds : 0;
@@ -26,12 +40,22 @@ public sealed record BenchSummary(
         long scored = t.blue + t.red;
         var sb = new StringBuilder();
         sb.AppendLine(c, $"Bowers bench: seats 1 and 3 (blue) {teams.Describe(teams.blue)}, seats 2 and 4 (red) {teams.Describe(teams.red)}");
+        if (houseRules)
+        {
+            sb.AppendLine(c, $"  table rules        {RulesText()}");
+        }
+
         sb.AppendLine(c, $"  hands played       {t.hands,12:N0}   (seed {seed}, {threads} thread{(threads == 1 ? "" : "s")})");
         sb.AppendLine(c, $"  won by blue        {t.blue,12:N0}   {Percent(t.blue, scored)} of scored hands");
         sb.AppendLine(c, $"  won by red         {t.red,12:N0}   {Percent(t.red, scored)}");
         sb.AppendLine(c, $"  blue's share       {t.blueShare * 100,11:F2}%   95% CI {low * 100:F2}% to {high * 100:F2}%");
         sb.AppendLine(c, $"  redeals            {t.redeals,12:N0}   {Percent(t.redeals, t.hands)} of deals");
         sb.AppendLine(c, $"  lone hands         {t.loneHands,12:N0}   made {Percent(t.loneMade, t.loneHands)}, all five {Percent(t.loneMarches, t.loneHands)}");
+        if (rules is { defendAlone: true })
+        {
+            sb.AppendLine(c, $"  defences alone     {t.loneDefences,12:N0}   set the maker {Percent(t.loneDefenceSets, t.loneDefences)}");
+        }
+
         sb.AppendLine(c, $"  marches            {t.marches,12:N0}   {Percent(t.marches, scored)} of scored hands");
         sb.AppendLine(c, $"  sets               {t.sets,12:N0}   {Percent(t.sets, scored)}");
         sb.AppendLine(c, $"  points             {t.bluePoints,12:N0}   blue, {t.redPoints:N0} red");
@@ -72,6 +96,14 @@ public sealed record BenchSummary(
         w.WriteNumber("bytesPerHand", Math.Round(bytesPerHand, 4));
         w.WriteString("blueStrategy", BenchStrategies.Word(teams.blue));
         w.WriteString("redStrategy", BenchStrategies.Word(teams.red));
+        if (houseRules)
+        {
+            w.WriteBoolean("stickTheDealer", rules!.Value.stickTheDealer);
+            w.WriteBoolean("defendAlone", rules.Value.defendAlone);
+            w.WriteNumber("loneDefences", t.loneDefences);
+            w.WriteNumber("loneDefenceSets", t.loneDefenceSets);
+        }
+
         if (teams.usesLookAhead)
         {
             w.WriteNumber("samples", teams.samples);

@@ -38,6 +38,11 @@ public struct BenchTally
     /// <summary>Hands whose trump was made in the second round.</summary>
     public long secondRoundMade;
 
+    /// <summary>Hands a defender played alone against the lone maker, and those in which it set the maker.</summary>
+    public long loneDefences;
+
+    public long loneDefenceSets;
+
     /// <summary>Counts one finished hand.</summary>
     public void Add(HandStateMachine hand)
     {
@@ -73,6 +78,12 @@ public struct BenchTally
         }
 
         int m = ScoreHelper.MakersTricks(maker, hand.TricksWon(1), hand.TricksWon(2), hand.TricksWon(3), hand.TricksWon(4));
+        if (hand.defenderAlone != 0)
+        {
+            loneDefences++;
+            loneDefenceSets += m < 3 ? 1 : 0;
+        }
+
         if (m == 5)
         {
             marches++;
@@ -112,6 +123,8 @@ public struct BenchTally
         redPoints += other.redPoints;
         blueMade += other.blueMade;
         secondRoundMade += other.secondRoundMade;
+        loneDefences += other.loneDefences;
+        loneDefenceSets += other.loneDefenceSets;
     }
 
     /// <summary>Blue's share of the scored hands; 0 when none was scored.</summary>

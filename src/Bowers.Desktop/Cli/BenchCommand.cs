@@ -9,7 +9,7 @@ using Bowers.Core.Bench;
 namespace Bowers.Desktop.Cli;
 
 /// <summary>
-/// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N]</c>:
+/// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N] [--stick-dealer] [--defend-alone]</c>:
 /// headless self-play of the AI test bench's hands over every core, with a summary. Bad arguments, and a trace file
 /// that cannot be written, get a message on the error stream and status 2.
 /// </summary>
@@ -61,6 +61,8 @@ public static class BenchCommand
             HelpName = "N",
             DefaultValueFactory = _ => LookAheadCardPlayer.DefaultSamples,
         };
+        var stick = new Option<bool>("--stick-dealer") { Description = "Table rule: when the first three seats pass in the second round, the last to speak must name a suit." };
+        var defend = new Option<bool>("--defend-alone") { Description = "Table rule: against a lone maker a defender whose hand counts 10 for trump defends alone; a set by it scores 4." };
         var command = new Command("bench", "Four computer seats play hand after hand headless: seats 1 and 3 with the second-generation card play, seats 2 and 4 with the first, unless --blue and --red say otherwise.");
         command.Options.Add(hands);
         command.Options.Add(threads);
@@ -70,14 +72,16 @@ public static class BenchCommand
         command.Options.Add(blue);
         command.Options.Add(red);
         command.Options.Add(samples);
-        command.Action = new BenchAction(hands, threads, seed, trace, json, blue, red, samples);
+        command.Options.Add(stick);
+        command.Options.Add(defend);
+        command.Action = new BenchAction(hands, threads, seed, trace, json, blue, red, samples, stick, defend);
         return command;
     }
 
     /// <summary>Takes over parse errors so that every bad argument ends with status 2 and a plain message.</summary>
     private sealed class BenchAction(
         Option<long> handsOption, Option<int> threadsOption, Option<long?> seedOption, Option<string?> traceOption, Option<bool> jsonOption,
-        Option<string> blueOption, Option<string> redOption, Option<int> samplesOption)
+        Option<string> blueOption, Option<string> redOption, Option<int> samplesOption, Option<bool> stickOption, Option<bool> defendOption)
         : SynchronousCommandLineAction
     {
         public override bool ClearsParseErrors => true;
@@ -159,7 +163,12 @@ public static class BenchCommand
             try
             {
                 var strategies = new BenchStrategies(blue, red, samples);
-                return Run(new BenchRunner(hands, threads, seed, strategies), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
+                var rules = TableRulesModel.Default with
+                {
+                    stickTheDealer = parseResult.GetValue(stickOption),
+                    defendAlone = parseResult.GetValue(defendOption),
+                };
+                return Run(new BenchRunner(hands, threads, seed, strategies, rules), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
             }
             finally
             {
@@ -201,7 +210,7 @@ public static class BenchCommand
                 }
 
                 var summary = new BenchSummary(
-                    tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes, runner.strategies, runner.decisionTimes);
+                    tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes, runner.strategies, runner.decisionTimes, runner.rules);
                 if (json)
                 {
                     using var stream = new MemoryStream();
@@ -238,7 +247,7 @@ public static class BenchCommand
                 error.WriteLine(p);
             }
 
-            error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N]");
+            error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N] [--stick-dealer] [--defend-alone]");
             return BadArguments;
         }
     }
