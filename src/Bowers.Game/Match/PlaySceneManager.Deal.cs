@@ -202,7 +202,7 @@ public sealed partial class PlaySceneManager
         {
             var model = GetPlayer(seat)!;
             Avatar(seat).sprite = SpritePaths.profilePrefix + model.profileImage;
-            CoinText(seat).text = Decimal(model.coin);
+            CoinText(seat).text = Ui.UiHelper.Amount(model.coin);
             // the stored name can be anything (10,000 characters, line breaks): the plate shows a short, clean one
             NameText(seat).text = Ui.UiHelper.ShortName(model.name, seatNameLimit);
             Ui.UiHelper.FitText(NameText(seat));

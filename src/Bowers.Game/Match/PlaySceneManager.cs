@@ -247,7 +247,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         var background = host.FindWithTag(tagGameBg) as Image ?? imgGameBg;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
         background.sprite = SpritePaths.roomBackgroundPrefix + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        txtReward.text = Decimal(MatchResultBooking.Prize(main?.GetBet() ?? 0));
+        txtReward.text = Ui.UiHelper.Amount(MatchResultBooking.Prize(main?.GetBet() ?? 0));
 
         pnlExit = host.FindWithTag(tagExit);
         pnlSettings = host.FindWithTag(tagSettings);

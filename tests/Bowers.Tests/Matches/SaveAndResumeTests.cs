@@ -37,7 +37,7 @@ public class SaveAndResumeTests
         Assert.Equal(4, m.redTeamScore);
         Assert.Equal("6", m.txtScoreBlue.text);
         Assert.Equal("4", m.txtScoreRed.text);
-        Assert.Equal("1000", m.txtReward.text);
+        Assert.Equal("1,000", m.txtReward.text); // the one number format, thousands separated
         Assert.Equal(500, MainController.instance.GetBet());
         Assert.Equal(2000, MainController.instance.GetCoin());
         Assert.False(File.Exists(t.savePath));
