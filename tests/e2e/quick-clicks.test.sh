@@ -4,8 +4,9 @@
 # bidding panels, the in-game panels and an ad's Close acts the first time, and a hand is played
 # in double-tap mode with quick double clicks on the cards, the next one with single quick clicks, and
 # one by dragging the cards (a held button, as before).
-# Then an autoplayed match at speed 20 plays past every interstitial by itself, and a real click on
-# an ad's Close closes it at once. Screenshots: artifacts/screenshots/quick-*.png.
+# With raylib's per-frame state alone (BOWERS_POLL_BUTTONS=1) held clicks still work. Then an
+# autoplayed match at speed 20 plays past every interstitial by itself, and a real click on an ad's
+# Close closes it at once. Screenshots: artifacts/screenshots/quick-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 
@@ -122,6 +123,7 @@ check "and a hand is played by dragging the cards up, button held" play_hand dra
 shot score-drag
 kill -TERM "$game" 2>/dev/null
 wait "$game" 2>/dev/null
+check "the clicks came from the X server's own events" grep -q "pointer: reading every button event" "$dir/bowers.log"
 
 # ---- an ad's Close
 
@@ -139,6 +141,22 @@ for round in 1 2; do
 done
 kill -TERM "$game" 2>/dev/null
 wait "$game" 2>/dev/null
+
+# ---- raylib's per-frame state alone (where there are no X button events): held clicks still work
+
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+BOWERS_POLL_BUTTONS=1 timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
+game=$!
+check "without the X events the main menu opens" wait_for_screen "$map" 1 30
+sleep 0.5
+hold_click "$map" btnTable
+check "and a held click opens the lobby" wait_for_screen "$map" 4 3
+hold_click "$map" btnBack
+check "and another goes back" wait_for_screen "$map" 1 3
+kill -TERM "$game" 2>/dev/null
+wait "$game" 2>/dev/null
+check "the log says the per-frame state is used" grep -q "pointer: BOWERS_POLL_BUTTONS is set" "$dir/bowers.log"
 
 # ---- autoplayed matches at speed 20 with the ads on
 

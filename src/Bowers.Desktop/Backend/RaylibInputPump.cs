@@ -135,6 +135,7 @@ public sealed class RaylibInputPump : IDisposable
 
     private unsafe void StartQueue()
     {
+        if (frames == 1 && queueGivenUp) Log.Info("pointer: BOWERS_POLL_BUTTONS is set; using the per-frame button state");
         if (events is not null || queueGivenUp || merger.isDown || Array.IndexOf(findAtFrames, frames) < 0) return;
         events = X11ButtonEvents.TryOpen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (events is null)
