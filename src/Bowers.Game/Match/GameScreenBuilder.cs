@@ -185,6 +185,9 @@ public static class GameScreenBuilder
         m.txtUserMessageText = parent.AddCentred(
             UiHelper.Label("txtUserMessageText", TurnCue.dragDiscardText, UiFonts.small, 460, 38, ETextAlign.Center, true, UiPalette.goldLight),
             640, 402);
+        // hidden until the human deals and discards (else the screen's first frames show it)
+        m.imgUserMessage.SetActive(false);
+        m.txtUserMessageText.SetActive(false);
 
         // "Your turn" where the discard prompt stands (the two never show together)
         var yourTurn = parent.AddCentred(new Image("imgYourTurn", null, 200, 40) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
@@ -201,6 +204,7 @@ public static class GameScreenBuilder
     {
         var bubble = parent.AddCentred(new Image("img" + word + "Message", sprite, 168, 84), x, y);
         var text = bubble.AddCentred(UiHelper.Label("txt" + word + "MessageText", "", UiFonts.body, 150, 50, ETextAlign.Center, true, UiPalette.textDark), 84, 38);
+        bubble.SetActive(false); // shown only while a seat says something
         return (bubble, text);
     }
 
