@@ -69,6 +69,7 @@ public sealed record BenchSummary(
     }
 
     /// <summary>The summary as one JSON object; blue + red + redeals = hands.</summary>
+#pragma warning disable CA1507 // the names are the summary format's fields, not this type's parameters that share them
     public void WriteJson(Utf8JsonWriter w)
     {
         var t = tally;
@@ -117,6 +118,7 @@ public sealed record BenchSummary(
 
         w.WriteEndObject();
     }
+#pragma warning restore CA1507
 
     private static string Percent(long part, long whole) =>
         whole == 0 ? "-" : ((double)part / whole * 100).ToString("F2", CultureInfo.InvariantCulture) + "%";

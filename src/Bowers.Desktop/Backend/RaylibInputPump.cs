@@ -124,7 +124,7 @@ public sealed class RaylibInputPump : IDisposable
             if (Raylib.IsKeyPressedRepeat(key)) input.KeyDown(ekey);
         }
         int ch;
-        while ((ch = Raylib.GetCharPressed()) != 0) input.Char(ch);
+        while ((ch = Raylib.GetCharPressed()) != 0) input.TypedChar(ch);
     }
 
     public void Dispose()

@@ -102,7 +102,7 @@ public sealed class HeadlessHost
 
     public void Type(string text)
     {
-        foreach (var r in text.EnumerateRunes()) host.input.Char(r.Value);
+        foreach (var r in text.EnumerateRunes()) host.input.TypedChar(r.Value);
         Step();
     }
 }

@@ -37,7 +37,7 @@ public sealed class InputSystem
     public void PointerMove(Vector2 canvas) => pending.Enqueue((1, canvas, EKey.None, 0));
     public void PointerUp(Vector2 canvas) => pending.Enqueue((2, canvas, EKey.None, 0));
     public void KeyDown(EKey key) => pending.Enqueue((3, default, key, 0));
-    public void Char(int codepoint) => pending.Enqueue((4, default, EKey.None, codepoint));
+    public void TypedChar(int codepoint) => pending.Enqueue((4, default, EKey.None, codepoint));
 
     /// <summary>A press and release at one point by the program (autoplay), apart from the real pointer's press.</summary>
     public void InjectTap(Vector2 canvas)

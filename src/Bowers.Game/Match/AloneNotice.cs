@@ -17,7 +17,7 @@ public sealed class AloneNotice : Component
     private int shownFor = -1;
 
     /// <summary>The line for a seat going alone (1 is the human).</summary>
-    public static string Line(int seat, string name) =>
+    public static string LineFor(int seat, string name) =>
         seat == 1 ? "You go alone: your partner sits out" : name + " goes alone";
 
     protected override void Update()
@@ -27,6 +27,6 @@ public sealed class AloneNotice : Component
         if (seat == shownFor) return;
         shownFor = seat;
         plate.SetActive(seat != 0);
-        if (seat != 0) line.text = Line(seat, UiHelper.ShortName(manager.GetPlayer(seat)?.name ?? ""));
+        if (seat != 0) line.text = LineFor(seat, UiHelper.ShortName(manager.GetPlayer(seat)?.name ?? ""));
     }
 }
