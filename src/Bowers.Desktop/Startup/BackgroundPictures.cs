@@ -9,13 +9,21 @@ namespace Bowers.Desktop.Startup;
 /// first, and the main thread uploads them one a frame, so a screen opened later finds its textures made
 /// and no picture's pixels wait in memory: everything but the rooms of the tables not chosen (24 large
 /// pictures, most never shown in a session; one is drawn when its screen opens). A picture asked for
-/// before its turn is simply made then. When all are uploaded, the garbage of drawing them is collected
-/// and the C heap's free pages are handed back, once.
+/// before its turn is simply made then. When all are drawn, and again when all are uploaded, the garbage
+/// of drawing them is collected and the C heap's free pages are handed back.
 /// </summary>
 public static class BackgroundPictures
 {
     /// <summary>Path prefixes in the order screens are likely to be opened.</summary>
     private static readonly string[] order = ["images/ui/", "images/profile/", "images/game/", "images/table/", "images/bet/"];
+
+    /// <summary>
+    /// While the pictures are drawn, the heap is collected whenever the process has allocated this much
+    /// since the last time: the collector's own budgets let the garbage of a second's drawing pile up.
+    /// </summary>
+    private const long burstBytes = 40L << 20;
+
+    private static long collectedAt;
 
     public static void Start(TextureCache cache, int selectedTable)
     {
@@ -34,13 +42,20 @@ public static class BackgroundPictures
             {
                 try
                 {
-                    for (var i = Interlocked.Increment(ref next); i < paths.Length; i = Interlocked.Increment(ref next)) cache.PrepareAhead(paths[i]);
+                    for (var i = Interlocked.Increment(ref next); i < paths.Length; i = Interlocked.Increment(ref next))
+                    {
+                        cache.PrepareAhead(paths[i]);
+                        CollectEvery(burstBytes);
+                    }
                 }
                 catch (Exception e)
                 {
                     Log.Error("background pictures", e);
                 }
-                if (Interlocked.Decrement(ref running) == 0) cache.AfterUploads(CleanUp);
+                if (Interlocked.Decrement(ref running) != 0) return;
+                // Now for the garbage of drawing, and again once the pictures waiting for their upload are gone.
+                CleanUp();
+                cache.AfterUploads(CleanUp);
             })
             {
                 IsBackground = true,
@@ -54,8 +69,16 @@ public static class BackgroundPictures
     /// <summary>
     /// Drawing the pictures leaves tens of MB of canvases behind, in the managed heap (large objects,
     /// collected only with the oldest generation) and in the C heap (the driver's staging copies): the
-    /// game would hold them for its whole life. One compacting collection (a few ms) and a trim give them back.
+    /// game would hold them for its whole life. A compacting collection (a few ms) and a trim give them back.
     /// </summary>
+    private static void CollectEvery(long bytes)
+    {
+        var now = GC.GetTotalAllocatedBytes();
+        var last = Interlocked.Read(ref collectedAt);
+        if (now - last < bytes || Interlocked.CompareExchange(ref collectedAt, now, last) != last) return;
+        CleanUp();
+    }
+
     private static void CleanUp()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
