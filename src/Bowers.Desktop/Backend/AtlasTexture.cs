@@ -6,8 +6,10 @@ namespace Bowers.Desktop.Backend;
 /// <summary>
 /// A glyph atlas as a texture of one byte per texel, read back as premultiplied white (coverage in
 /// every channel), so text blends like every sprite. Half the bytes of a gray-and-alpha atlas, and
-/// only the rows the glyphs reach are uploaded (the large faces' atlases are mostly empty below), with
-/// the last rows too: the atlas wraps round, so the first row's glyphs reach them when filtered.
+/// the texture is only as tall as the rows the glyphs reach (the large faces' atlases are mostly empty
+/// below; the driver would hold the empty rows too), with the atlas's last rows after them: the atlas
+/// wraps round, so the first row's glyphs reach them when filtered. Glyph coordinates are turned into
+/// texture coordinates with the texture's own height, so the shorter texture draws the same.
 /// </summary>
 public static unsafe partial class AtlasTexture
 {
@@ -20,10 +22,11 @@ public static unsafe partial class AtlasTexture
 
     public static Texture2D Upload(AtlasPixels atlas)
     {
-        var (width, height) = (atlas.width, atlas.height);
+        var width = atlas.width;
+        var rows = atlas.bottom.Length / Math.Max(1, width);
+        var height = Height(atlas);
         var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedGrayscale, 1);
         fixed (byte* data = atlas.top) Rlgl.UpdateTexture(id, 0, 0, width, atlas.usedHeight, PixelFormat.UncompressedGrayscale, data);
-        var rows = atlas.bottom.Length / Math.Max(1, width);
         if (rows > 0)
         {
             fixed (byte* data = atlas.bottom) Rlgl.UpdateTexture(id, 0, height - rows, width, rows, PixelFormat.UncompressedGrayscale, data);
@@ -36,6 +39,10 @@ public static unsafe partial class AtlasTexture
         GlBindTexture(glTexture2D, 0);
         return texture;
     }
+
+    /// <summary>The texture's height: the used rows and the last rows, never more than the atlas.</summary>
+    public static int Height(AtlasPixels atlas) =>
+        Math.Min(atlas.height, atlas.usedHeight + atlas.bottom.Length / Math.Max(1, atlas.width));
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(uint target, uint texture);

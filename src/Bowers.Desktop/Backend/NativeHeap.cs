@@ -17,6 +17,22 @@ public static partial class NativeHeap
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
     }
 
+    /// <summary>
+    /// At most this many malloc arenas (glibc only). By default every thread that allocates while
+    /// another holds an arena may get one of its own, up to eight per core, and each keeps its freed
+    /// memory: with the rasteriser's and the thread pool's threads that was about 10 MB more resident.
+    /// </summary>
+    public static void LimitArenas(int arenas)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const int arenaMax = -8; // M_ARENA_MAX
+        try { Mallopt(arenaMax, arenas); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int parameter, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }

@@ -30,6 +30,8 @@ public sealed class FirstFrameWork
     /// <param name="audioReady">A sound device already opening, else this opens one.</param>
     public static FirstFrameWork Start(EScene? screen, int width, int height, Func<ISpriteProvider> spriteFactory, Task<bool>? audioReady = null)
     {
+        // Before the workers below and the window's threads take arenas of their own.
+        NativeHeap.LimitArenas(2);
         var firstScale = Letterbox.For(width, height).scale;
         return new FirstFrameWork
         {
