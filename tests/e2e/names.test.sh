@@ -13,17 +13,6 @@ shot() {
   import -window root "$screenshots/names-$1.png" 2>/dev/null
 }
 
-wait_node() {
-  local i
-  for i in $(seq 1 100); do
-    ui_rect "$map" "$1" >/dev/null && return 0
-    sleep 0.05
-  done
-  return 1
-}
-
-tap() { wait_node "$1" && click "$map" "$1"; }
-
 stored_name() { sqlite3 "$dir/prefs.db" "select value from prefs where key='name';" 2>/dev/null; }
 
 # waits (2 s at most) until the store holds this name
@@ -42,10 +31,10 @@ map="$dir/ui-map.json"
 timeout 120 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline &
 game=$!
 check "the main menu opens" wait_for_screen "$map" 1 30
-tap imgProfileImageFrame
+map_tap "$map" imgProfileImageFrame
 check "the avatar opens the profile" wait_for_screen "$map" 2 5
 
-tap inpName
+map_tap "$map" inpName
 for _ in 1 2 3; do press BackSpace; done
 xdotool type --delay 15 "$long"
 shot profile-editing 0.3
@@ -53,7 +42,7 @@ press Return
 shot profile-long 0.5
 check "Enter keeps the typed name" wait_for_name "$long"
 
-tap inpName
+map_tap "$map" inpName
 xdotool type --delay 15 "xyz"
 press Escape
 sleep 0.3
@@ -61,20 +50,20 @@ check "Escape leaves the profile open" wait_for_screen "$map" 2 2
 check "Escape puts the old name back" wait_for_name "$long"
 shot profile-cancelled 0.3
 
-tap btnBack
+map_tap "$map" btnBack
 check "back to the main menu" wait_for_screen "$map" 1 5
 shot menu 0.5
-tap btnSettings
+map_tap "$map" btnSettings
 check "the settings open" wait_for_screen "$map" 3 5
 shot settings-long 0.5
-tap btnBack
+map_tap "$map" btnBack
 check "back to the main menu again" wait_for_screen "$map" 1 5
-tap btnTable
+map_tap "$map" btnTable
 check "the lobby opens" wait_for_screen "$map" 4 5
 shot lobby 0.5
-tap btnBack
+map_tap "$map" btnBack
 wait_for_screen "$map" 1 5
-tap btnPlay
+map_tap "$map" btnPlay
 check "the bet screen opens" wait_for_screen "$map" 5 5
 shot bet 0.5
 
