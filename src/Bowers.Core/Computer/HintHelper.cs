@@ -67,9 +67,9 @@ public static class HintHelper
     }
 
     /// <summary>Second round: name the best other suit (maybe alone) or pass.</summary>
-    public static HintModel SecondRound(ReadOnlySpan<byte> hand, int upCard, int seat)
+    public static HintModel SecondRound(ReadOnlySpan<byte> hand, int upCard, int seat, bool mustName = false)
     {
-        var bid = BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat);
+        var bid = BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat, mustName);
         int upSuit = CardRulesHelper.PrintedSuit(upCard);
         int bestSuit = 0;
         int best = -1;
@@ -87,7 +87,9 @@ public static class HintHelper
             ? Invariant($"Pass: your best suit, {SuitName(bestSuit)}, counts only {best}, and naming trump takes {BiddingHelper.MakeThreshold}")
             : bid.alone
                 ? Invariant($"Name {SuitName(bid.suit)} and go alone: your cards count {best} for it, and {BiddingHelper.GoAloneThreshold} or more goes alone")
-                : Invariant($"Name {SuitName(bid.suit)}: your cards count {best} for it, the best of the three suits ({BiddingHelper.MakeThreshold} names trump)");
+                : best < BiddingHelper.MakeThreshold
+                    ? Invariant($"Name {SuitName(bid.suit)}: you are stuck and must name a suit, and it is your best, counting {best}")
+                    : Invariant($"Name {SuitName(bid.suit)}: your cards count {best} for it, the best of the three suits ({BiddingHelper.MakeThreshold} names trump)");
         return new HintModel(EHintKind.SecondRound, bid, -1, reason);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bowers.Core;
 using Bowers.Engine.Audio;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;
@@ -36,6 +37,9 @@ public sealed class MainController : LongLivedComponent<MainController>
 
     /// <summary>A table the lobby singles out when it next opens (a house ad's link); not stored.</summary>
     public int lobbyFocusTable { get; set; }
+
+    /// <summary>The points the last finished match was played to, for the Win and Lose screens; 0 before one; not stored.</summary>
+    public int lastMatchTarget { get; set; }
 
     public SettingsModel settings { get; } = new();
 
@@ -147,6 +151,10 @@ public sealed class MainController : LongLivedComponent<MainController>
         WriteInt("gameSpeed", settings.gameSpeed);
         WriteInt("computerPlayers", settings.computerPlayers == EComputerPlayers.Strong ? 1 : 0);
         WriteBool("hintsEnabled", settings.hintsEnabled);
+        WriteBool("stickTheDealer", settings.stickTheDealer);
+        WriteBool("defendAlone", settings.defendAlone);
+        WriteInt("matchTarget", settings.matchTarget);
+        WriteBool("claimTheRest", settings.claimTheRest);
         ApplyMusic();
     }
 
@@ -314,6 +322,11 @@ public sealed class MainController : LongLivedComponent<MainController>
         // anything but the Strong value reads as Classic
         settings.computerPlayers = ReadInt("computerPlayers", 0) == 1 ? EComputerPlayers.Strong : EComputerPlayers.Classic;
         settings.hintsEnabled = ReadInt("hintsEnabled", 1) == 1;
+        // the table rules: a stored value that is not one of the choices reads as the default
+        settings.stickTheDealer = ReadInt("stickTheDealer", 0) == 1;
+        settings.defendAlone = ReadInt("defendAlone", 0) == 1;
+        settings.matchTarget = TableRulesModel.ReadTarget(ReadInt("matchTarget", TableRulesModel.DefaultTarget));
+        settings.claimTheRest = ReadInt("claimTheRest", 0) == 1;
     }
 
     private void LoadStatistics()

@@ -16,4 +16,20 @@ public sealed class SettingsModel
 
     /// <summary>The Game screen offers hints.</summary>
     public bool hintsEnabled { get; set; } = true;
+
+    /// <summary>Table rule: a dealer facing three second-round passes must name a suit.</summary>
+    public bool stickTheDealer { get; set; }
+
+    /// <summary>Table rule: a defender may play alone against a lone maker.</summary>
+    public bool defendAlone { get; set; }
+
+    /// <summary>Table rule: the points that win a match (5, 7, 10 or 11).</summary>
+    public int matchTarget { get; set; } = Bowers.Core.Hand.TableRulesModel.DefaultTarget;
+
+    /// <summary>Table rule: the human may claim the remaining tricks when its cards take them all.</summary>
+    public bool claimTheRest { get; set; }
+
+    /// <summary>The four table rules as the hand and the match take them.</summary>
+    public Bowers.Core.Hand.TableRulesModel tableRules =>
+        new(stickTheDealer, defendAlone, Bowers.Core.Hand.TableRulesModel.ReadTarget(matchTarget), claimTheRest);
 }

@@ -47,6 +47,7 @@ public sealed class AutoplayDriver : Component
         if (PlaySceneManager.IsShown(m.scorePanel)) return PressAfterThinking(m.btnScoreContinue);
         if (PlaySceneManager.IsShown(m.candidatePanel)) return FirstRound(m);
         if (PlaySceneManager.IsShown(m.selectSuitPanel)) return SecondRound(m);
+        if (PlaySceneManager.IsShown(m.defendAlonePanel) && m.btnDefendAloneContinue is { } play) return PressAfterThinking(play);
         var card = FirstEnabledCard(m, out var target);
         if (card is null) return null;
         return target == Dragable.targetTrick ? PlayCard(m) : Discard(m);

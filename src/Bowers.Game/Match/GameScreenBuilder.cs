@@ -48,6 +48,7 @@ public static class GameScreenBuilder
         BuildCandidatePanel(over, manager);
         BuildSelectSuitPanel(over, manager);
         BuildScorePanel(over, manager);
+        TableRulesBuilder.Build(seats, over, manager);
         HintReviewBuilder.BuildHint(over, manager);
         HintReviewBuilder.BuildPileButtons(manager);
         HintReviewBuilder.BuildReviewButton(manager, over.Find(PlaySceneManager.tagScore));

@@ -147,6 +147,7 @@ public sealed partial class PlaySceneManager
             return;
         }
         if (bid.alone && computer) StartCoroutine(ShowPassMessage(seat, aloneMessage));
+        else if (computer && WasStuck(bid, seat)) StartCoroutine(ShowPassMessage(seat, stuckMessage));
         goAlone = hand.goAlone;
         alonePlayer = hand.alonePlayer;
         disabledPlayer = hand.disabledPlayer;
@@ -171,7 +172,8 @@ public sealed partial class PlaySceneManager
     {
         maker = seat;
         SetTrumpImage(seat);
-        StartRound();
+        if (hand.phase == EHandPhase.DefendAlone) StartCoroutine(AskDefenders());
+        else StartRound();
     }
 
     // ---- the computer dealer's pick-up and discard

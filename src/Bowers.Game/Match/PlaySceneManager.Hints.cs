@@ -85,7 +85,7 @@ public sealed partial class PlaySceneManager
         HintModel h = kind switch
         {
             EHintKind.FirstRound when up >= 0 => HintHelper.FirstRound(cards[..n], up, 1, dealer),
-            EHintKind.SecondRound when up >= 0 => HintHelper.SecondRound(cards[..n], up, 1),
+            EHintKind.SecondRound when up >= 0 => HintHelper.SecondRound(cards[..n], up, 1, hand.dealerIsStuck),
             EHintKind.Discard => HintHelper.Discard(cards[..n], trump),
             EHintKind.Card when hand.phase == EHandPhase.Play && hand.activePlayer == 1 => CardHint(),
             _ => default,

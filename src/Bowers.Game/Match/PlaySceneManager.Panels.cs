@@ -44,6 +44,7 @@ public sealed partial class PlaySceneManager
         imgSuitOneBorder.SetActive(false);
         imgSuitTwoBorder.SetActive(false);
         imgSuitThreeBorder.SetActive(false);
+        ShowStuck();
         var slot = 0;
         for (var suit = 1; suit <= 4; suit++)
         {
@@ -200,6 +201,6 @@ public sealed partial class PlaySceneManager
         {
             if (txtHideSelectSuitPanel.text == showText) BtnHideSelectSuitPanelClick();
             else if (trump != 0) BtnSelectSuitClick();
-            else BtnPassSuitClick();
+            else if (!hand.dealerIsStuck) BtnPassSuitClick();
         }
     }}

@@ -18,6 +18,7 @@ public sealed partial class PlaySceneManager
         if (!opened || matchLeft || isDestroyed) return;
         MatchEventsHelper.Design("PlayScene:SaveGame");
         MatchEventsHelper.Named("PlayScene_SaveGame");
+        SaveTarget();
         MatchSaveHelper.SaveGame(host, new SaveData
         {
             redTeamScore = redTeamScore,
@@ -43,6 +44,7 @@ public sealed partial class PlaySceneManager
         txtReward.text = Ui.UiHelper.Amount(MatchResultBooking.Prize(record.bet));
         redTeamScore = record.redTeamScore;
         blueTeamScore = record.blueTeamScore;
+        RestoreTarget();
         SetTeamScore();
         MatchSaveHelper.DeleteSaveFile(host);
         Log.Info($"resumed blue={Decimal(blueTeamScore)} red={Decimal(redTeamScore)} bet={Decimal(record.bet)}");

@@ -9,7 +9,7 @@ public sealed partial class PlaySceneManager
     /// <summary>The makers' role on the score panel when their hand was played alone.</summary>
     public const string aloneMakerRole = "Maker, alone";
 
-    /// <summary>A team that passes this many points wins the match.</summary>
+    /// <summary>A team that passes this many points wins a match played to the default target.</summary>
     public const int winningLine = 9;
 
     /// <summary>Scores the finished hand, adds the points to both totals and shows the score panel.</summary>
@@ -82,7 +82,7 @@ public sealed partial class PlaySceneManager
         MatchEventsHelper.Design("PlayScene:ScoreContinueClick:" + Decimal(roundNumber));
         MatchEventsHelper.Named("PlayScene_ScoreContinueClick" + Decimal(roundNumber));
 
-        if (redTeamScore > winningLine || blueTeamScore > winningLine)
+        if (isMatchOver)
         {
             EndMatch();
             return;
@@ -99,6 +99,7 @@ public sealed partial class PlaySceneManager
         var main = MainController.instanceOrNull;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
         var won = redTeamScore <= blueTeamScore;
+        if (main is not null) main.lastMatchTarget = matchTarget;
         var prize = MatchResultBooking.Book(host, main, won, tableId);
         if (won && main is not null) MatchEventsHelper.WinResource(prize);
         MatchEventsHelper.Design("PlayScene:End");

@@ -261,6 +261,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         HidePanel(pnlScore);
 
         BindHandlers();
+        ApplyTableRules(main);
 
         imgComputerOneMessage.SetActive(false);
         imgComputerTwoMessage.SetActive(false);
@@ -382,7 +383,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     }
 
     internal bool anyPanelOpen =>
-        IsShown(pnlCandidateSuit) || IsShown(pnlSelectSuit) || IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit);
+        IsShown(pnlCandidateSuit) || IsShown(pnlSelectSuit) || IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit) || IsShown(pnlDefendAlone);
 
     internal Node? candidatePanel => pnlCandidateSuit;
     internal Node? selectSuitPanel => pnlSelectSuit;

@@ -28,6 +28,7 @@ public abstract class ResultSceneManager : MenuSceneManager
     public Text txtExpNextLevel = null!;
     public Text txtCoin = null!;
     public Text txtLevel = null!;
+    public Text txtResultLine = null!;
     public Slider sldExperience = null!;
     public AdsController adsController = null!;
 
@@ -44,7 +45,7 @@ public abstract class ResultSceneManager : MenuSceneManager
         var pictured = UiHelper.Skin(ribbon, win ? SpritePaths.ribbonWin : SpritePaths.ribbonLose);
         if (!pictured) ribbon.size = new(520, 86);
         ribbon.AddCentred(UiHelper.Label("txtResult", win ? "YOU WON!" : "YOU LOST", UiFonts.title + 6, 420, 80, bold: true, color: win ? UiPalette.textDark : UiPalette.text), ribbon.size.X / 2, pictured ? 58 : 40);
-        card.AddAt(UiHelper.Label("txtResultLine", win ? "You and your partner took the match." : "The other team took this one. Try again!", UiFonts.body, 680, 30, color: UiPalette.textMuted), 20, 62);
+        var resultLine = card.AddAt(UiHelper.Label("txtResultLine", ResultLine(win, Core.Hand.TableRulesModel.DefaultTarget), UiFonts.body, 680, 30, color: UiPalette.textMuted), 20, 62);
 
         // the player: avatar, level and the experience bar
         var avatarFrame = card.AddAt(UiHelper.Avatar("imgProfileImage", null, 112), 60, 112);
@@ -86,6 +87,7 @@ public abstract class ResultSceneManager : MenuSceneManager
         m.txtExpNextLevel = next;
         m.txtCoin = coin;
         m.txtLevel = level;
+        m.txtResultLine = resultLine;
         m.sldExperience = bar;
         m.adsController = ads;
         return m;
@@ -120,9 +122,18 @@ public abstract class ResultSceneManager : MenuSceneManager
         var lo = PlayerLevelManager.GetExpForLevel(level - 1);
         var hi = PlayerLevelManager.GetExpForLevel(level);
         txtExpNextLevel.text = MenuScreenHelper.Number((long)exp - lo) + "/" + MenuScreenHelper.Number((long)hi - lo);
+        var target = main.lastMatchTarget != 0 ? main.lastMatchTarget : main.settings.tableRules.matchTarget;
+        txtResultLine.text = ResultLine(isWin, target);
 
         AfterOpening();
         AnalyticsController.Instance.SendDesignsThenNamed(screenWord + ":Start", "GameEnd");
+    }
+
+    /// <summary>The line under the ribbon; a match to other than 10 points says its target.</summary>
+    public static string ResultLine(bool win, int target)
+    {
+        var to = target == Core.Hand.TableRulesModel.DefaultTarget ? "" : " to " + MenuScreenHelper.Number(target);
+        return win ? "You and your partner took the match" + to + "." : "The other team took this one" + to + ". Try again!";
     }
 
     /// <summary>The Win screen hides its rating prompt here.</summary>

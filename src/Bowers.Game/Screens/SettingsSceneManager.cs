@@ -28,6 +28,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public Button btnPlayersClassic = null!;
     public Button btnPlayersStrong = null!;
     public Toggle btnHints = null!;
+    public Button btnTableRules = null!;
+    public TableRulesPanel tableRules = null!;
 
     protected override string screenWord => "SettingsScene";
 
@@ -91,6 +93,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         var hints = AddSwitch(7, "btnHints", "Hints", "A Hint button (or H) says what to do and why");
 
         var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        var rules = root.AddAt(UiHelper.MakeButton("btnTableRules", "Table rules", EButtonStyle.Secondary, 220, 56, UiFonts.body), UiLayoutHelper.canvasWidth - 24 - 220, 650);
+        var rulesPanel = TableRulesPanel.Build(root);
 
         var m = MenuScreenHelper.AddController<SettingsSceneManager>(root, "SettingsSceneManager");
         m.btnBack = back;
@@ -105,6 +109,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         m.btnPlayersClassic = classic;
         m.btnPlayersStrong = strong;
         m.btnHints = hints;
+        m.btnTableRules = rules;
+        m.tableRules = rulesPanel;
     }
 
     protected override void Start()
@@ -133,6 +139,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
         btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
         if (s.gameSpeed is >= 1 and <= 3) ShowSpeed(s.gameSpeed);
+        tableRules.Bind(s, Change);
+        btnTableRules.onClick.AddListener(BtnTableRulesClick);
         ReportStart();
     }
 
@@ -161,6 +169,19 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public void BtnSpeedTwoClick() => SetSpeed("SettingsScene:GameSpeedTwoClick", 2);
 
     public void BtnSpeedThreeClick() => SetSpeed("SettingsScene:GameSpeedThreeClick", 3);
+
+    public void BtnTableRulesClick()
+    {
+        MainController.instance.PlayClickAudio();
+        tableRules.Show();
+    }
+
+    // The back key closes the table rules first.
+    protected override void OnBackKey()
+    {
+        if (tableRules.isShown) tableRules.Hide();
+        else base.OnBackKey();
+    }
 
     public void BtnBackClick() => Leave("SettingsScene:BackClick", () => MainController.instance.GoToPreviousScene());
 

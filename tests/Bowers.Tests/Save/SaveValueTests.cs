@@ -14,7 +14,8 @@ public class SaveValueTests
         { 13, 9, 2_000_000, true }, // saved while the last hand's panel showed: 9 + a lone march
         { -1, 6, 500, false },
         { 4, int.MinValue, 500, false },
-        { 14, 6, 500, false },
+        { 14, 6, 500, true }, // a match to 11: 10 + a lone march
+        { 15, 6, 500, false },
         { 4, 6, 2_000_001, false },
         { 4, 6, 1_073_741_838, false }, // bet 14 with one bit flipped
         { 4, 6, -14, false },

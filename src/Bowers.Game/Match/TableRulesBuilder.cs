@@ -1,0 +1,41 @@
+using System.Numerics;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Match;
+
+/// <summary>The Game screen's parts of the table rules: the match target beside the scores and on the score panel, the lone-defence panel.</summary>
+internal static class TableRulesBuilder
+{
+    private static readonly Color plateColor = new(0.05f, 0.08f, 0.16f, 0.82f);
+
+    public static void Build(Node seats, Node over, PlaySceneManager m)
+    {
+        var plate = seats.AddAt(new Image("imgMatchTargetPlate", null, 90, 44) { color = plateColor }, 224, 108);
+        m.txtMatchTarget = plate.AddAt(UiHelper.Label("txtMatchTarget", "To 10", UiFonts.small, 90, 44, ETextAlign.Center, true, UiPalette.goldLight), 0, 0);
+
+        if (over.FindWithTag(PlaySceneManager.tagScore)?.Find("imgScoreCard") is { } card)
+        {
+            m.txtScoreTarget = card.AddAt(UiHelper.Label("txtScoreTarget", "", UiFonts.small, 600, 30, ETextAlign.Center, false, UiPalette.textMuted), 30, 252);
+        }
+
+        var veil = over.AddAt(new Image(PlaySceneManager.tagDefendAlone, null, 1280, 720)
+        {
+            tag = PlaySceneManager.tagDefendAlone,
+            color = new Color(0, 0, 0, PlaySceneManager.panelDimAlpha),
+            raycastTarget = true,
+        }, 0, 0);
+        veil.localScale = Vector3.Zero;
+        var popUp = veil.AddAt(UiHelper.TitledPanel("imgDefendAlonePopUpBg", "Goes alone", 480, 220), 400, 92);
+        m.txtDefendAloneTitle = popUp.Find("imgDefendAlonePopUpBgTitle") as Text;
+        var line = popUp.AddAt(UiHelper.Label("txtDefendAloneLine", "Defend alone: your partner sits out; a set scores 4", UiFonts.small, 440, 30, ETextAlign.Center, false, UiPalette.textMuted), 20, 64);
+        UiHelper.FitText(line, UiFonts.tiny);
+        popUp.AddAt(UiHelper.Label("txtDefendAlone", "Defend alone", UiFonts.body, 150, 44, ETextAlign.Right, true, UiPalette.text), 40, 110);
+        m.btnDefendAloneToggle = popUp.AddAt(UiHelper.Switch("btnDefendAloneToggle"), 200, 108);
+        m.btnDefendAloneContinue = popUp.AddAt(UiHelper.MakeButton("btnDefendAloneContinue", "Play", EButtonStyle.Primary, 150, 54), 310, 104);
+        m.pnlDefendAlone = veil;
+        veil.AddComponent<FocusScope>();
+    }
+}

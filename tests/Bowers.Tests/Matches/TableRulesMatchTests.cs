@@ -1,0 +1,143 @@
+using Bowers.Core;
+using Bowers.Game.App;
+using Bowers.Game.Match;
+
+namespace Bowers.Tests.Matches;
+
+public class TableRulesMatchTests
+{
+    // allPass's hands with seat 1's jack first: seat 1 deals, and still nobody reaches 7 in either round.
+    private static readonly int[][] humanDealsAllPass =
+    [
+        [14, 0, 6, 12, 5],
+        [1, 7, 13, 23, 9],
+        [2, 8, 15, 3, 10],
+        [4, 11, 20, 16, 17],
+        [19, 21, 22, 18],
+    ];
+
+    // Seat 1's jack of clubs at position 3 makes seat 4 the dealer, who holds both red jacks and A K Q of Hearts
+    // under the Hearts 9: seat 4 goes alone and the human, after it, is the first defender asked.
+    private static readonly int[][] dealerGoesAlone =
+    [
+        [0, 1, 6, 2, 7],
+        [3, 4, 9, 18, 19],
+        [5, 10, 11, 20, 21],
+        [14, 8, 17, 16, 15],
+        [22, 23, 13, 12],
+    ];
+
+    private static Action<Tests.App.TestKeyValueStore> Rules(string key, int value) => s => s.SetInt(key, value);
+
+    [Fact]
+    public void AStuckComputerDealerNamesTrumpWhereThePlainTableDealsAgain()
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass), prepare: Rules("stickTheDealer", 1));
+        var m = t.manager;
+        Assert.Equal(4, m.dealer);
+        var up = m.UpCard()!;
+        var stuckSaid = false;
+        Assert.True(t.RunUntil(() =>
+        {
+            if (PlaySceneManager.IsShown(m.candidatePanel)) t.headless.Tap(m.btnPassCandidateSuit);
+            if (PlaySceneManager.IsShown(m.selectSuitPanel))
+            {
+                Assert.True(m.btnPassSuit.activeSelf, "the human is not the dealer: it may pass");
+                t.headless.Tap(m.btnPassSuit);
+            }
+            stuckSaid |= m.txtComputerThreeMessageText.text == PlaySceneManager.stuckMessage;
+            return m.maker != 0;
+        }, 60));
+        Assert.Equal(4, m.maker);
+        Assert.NotEqual((int)up.suit, m.trump);
+        Assert.Empty(t.handLines);
+        Assert.True(t.RunUntil(() => stuckSaid |= m.txtComputerThreeMessageText.text == PlaySceneManager.stuckMessage, 3) || stuckSaid);
+    }
+
+    [Fact]
+    public void TheStuckHumanDealersPanelHasNoPassAndEnterDoesNotPass()
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(humanDealsAllPass), prepare: Rules("stickTheDealer", 1));
+        var m = t.manager;
+        Assert.Equal(1, m.dealer);
+        Assert.True(t.RunUntil(() =>
+        {
+            if (PlaySceneManager.IsShown(m.candidatePanel)) t.headless.Tap(m.btnPassCandidateSuit);
+            return PlaySceneManager.IsShown(m.selectSuitPanel) && m.hand.dealerIsStuck;
+        }, 60));
+        Assert.False(m.btnPassSuit.activeSelf);
+        m.PressDefaultButton();
+        Assert.True(PlaySceneManager.IsShown(m.selectSuitPanel));
+        Assert.Equal(EHandPhase.SecondRound, m.hand.phase);
+        t.headless.Tap(m.btnSuitTwo);
+        t.headless.Tap(m.btnSelectSuit);
+        Assert.Equal((1, m.suitTwoValue), (m.maker, m.trump));
+    }
+
+    [Fact]
+    public void TheHumanDefendsAloneThroughTheShortPanelAndTheTricksHaveTwoCards()
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(dealerGoesAlone), prepare: Rules("defendAlone", 1));
+        var m = t.manager;
+        Assert.Equal(4, m.dealer);
+        Assert.True(t.RunUntil(() =>
+        {
+            if (PlaySceneManager.IsShown(m.candidatePanel)) t.headless.Tap(m.btnPassCandidateSuit);
+            return PlaySceneManager.IsShown(m.defendAlonePanel);
+        }, 60));
+        Assert.Equal((4, 2), (m.hand.alonePlayer, m.hand.disabledPlayer));
+        Assert.Equal(EHandPhase.DefendAlone, m.hand.phase);
+        Assert.EndsWith(" goes alone", m.txtDefendAloneTitle!.text, StringComparison.Ordinal);
+        t.headless.Tap(m.btnDefendAloneToggle!);
+        t.headless.Tap(m.btnDefendAloneContinue!);
+        Assert.False(PlaySceneManager.IsShown(m.defendAlonePanel));
+        Assert.Equal((1, 3, 2), (m.hand.defenderAlone, m.hand.defenderOut, m.hand.trickSize));
+        Assert.Equal(PlaySceneManager.inactiveColor, m.Avatar(3).color);
+        Assert.Equal(PlaySceneManager.inactiveColor, m.Avatar(2).color);
+
+        var policy = new HumanTestPolicy(t);
+        var panel = false;
+        policy.onScorePanel = _ => panel = true;
+        Assert.True(t.RunUntil(() =>
+        {
+            policy.Act();
+            return panel;
+        }, 120));
+        Assert.All(m.playedCards, trick => Assert.Equal(2, trick.turn.Count));
+        // Seat 4 holds the five best Hearts: it takes every trick, alone against alone.
+        Assert.Equal(4, m.redTeamScore);
+    }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(11, 11)]
+    [InlineData(6, 10)]
+    public void TheMatchEndsAtTheStoredTargetAndTheScreensSayIt(int stored, int target)
+    {
+        using var t = new MatchTestHost(seed: 5, prepare: Rules("matchTarget", stored));
+        var m = t.manager;
+        Assert.Equal(target, m.matchTarget);
+        Assert.Equal("To " + target, m.txtMatchTarget!.text);
+        var policy = new HumanTestPolicy(t, seed: 5);
+        var totals = new List<(int blue, int red)>();
+        policy.onScorePanel = p =>
+        {
+            totals.Add((p.blueTeamScore, p.redTeamScore));
+            Assert.Contains(" " + target + " points", p.txtScoreTarget!.text, StringComparison.Ordinal);
+        };
+        Assert.True(t.RunUntil(() =>
+        {
+            policy.Act();
+            return t.host.activeScene is (int)EScene.Win or (int)EScene.Lose;
+        }, 9000));
+        var (blue, red) = totals[^1];
+        Assert.True(Math.Max(blue, red) >= target);
+        Assert.All(totals[..^1], s => Assert.True(Math.Max(s.blue, s.red) < target));
+        Assert.Equal(blue > red, t.host.activeScene == (int)EScene.Win);
+        Assert.Equal(target, MainController.instance.lastMatchTarget);
+        t.headless.Step(3);
+        var line = t.host.FindComponents<Bowers.Game.Screens.ResultSceneManager>().Single().txtResultLine.text;
+        Assert.Equal(target == 10, !line.Contains(" to ", StringComparison.Ordinal));
+        Assert.Equal(target != 10, line.Contains(" to " + target + ".", StringComparison.Ordinal));
+    }
+}
