@@ -141,3 +141,39 @@ public class TableRulesMatchTests
         Assert.Equal(target != 10, line.Contains(" to " + target + ".", StringComparison.Ordinal));
     }
 }
+
+public class TableRulesSaveTests
+{
+    [Fact]
+    public void AResumedMatchKeepsTheTargetItWasSavedWithAndTheSaveFileKeepsItsThreeFields()
+    {
+        int[] saved;
+        using (var t = new MatchTestHost(prepare: s => s.SetInt("matchTarget", 5)))
+        {
+            t.manager.blueTeamScore = 3;
+            t.manager.OnApplicationPause(true);
+            Assert.Equal(5, t.store.GetInt(PlaySceneManager.savedTargetKey, 0));
+            var record = SaveDataReader.Read(File.ReadAllBytes(t.savePath));
+            saved = [record!.redTeamScore, record.blueTeamScore, record.bet];
+        }
+
+        Assert.Equal([0, 3, 100], saved);
+        var bytes = SaveDataWriter.ToBytes(new SaveData { redTeamScore = 4, blueTeamScore = 3, bet = 100 });
+        using var resumed = new MatchTestHost(
+            prepare: s =>
+            {
+                s.SetInt("matchTarget", 10);
+                s.SetInt(PlaySceneManager.savedTargetKey, 7);
+            },
+            prepareFiles: dir => File.WriteAllBytes(Path.Combine(dir, SaveSystem.fileName), bytes));
+        Assert.Equal((3, 4), (resumed.manager.blueTeamScore, resumed.manager.redTeamScore));
+        Assert.Equal(7, resumed.manager.matchTarget);
+        Assert.Equal("To 7", resumed.manager.txtMatchTarget!.text);
+
+        // A stored target that is not one of the choices plays to 10.
+        using var odd = new MatchTestHost(
+            prepare: s => s.SetInt(PlaySceneManager.savedTargetKey, 8),
+            prepareFiles: dir => File.WriteAllBytes(Path.Combine(dir, SaveSystem.fileName), bytes));
+        Assert.Equal(10, odd.manager.matchTarget);
+    }
+}
