@@ -44,6 +44,8 @@ public sealed class TableRulesPanel
         }
 
         var p = new TableRulesPanel { panel = veil };
+        // While it is open the keyboard focus stays among its own widgets.
+        veil.AddComponent<FocusScope>();
         p.btnStickTheDealer = AddSwitch(0, "btnStickTheDealer", "Stick the dealer", "After three passes in the second round the dealer must name a suit");
         p.btnDefendAlone = AddSwitch(1, "btnDefendAlone", "Defend alone", "Against a lone hand a defender may play alone too; a set scores 4");
         p.btnClaimTheRest = AddSwitch(2, "btnClaimTheRest", "Claim the rest", "A Claim button when your cards surely take every trick left");
