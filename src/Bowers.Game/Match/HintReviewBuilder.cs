@@ -56,15 +56,15 @@ internal static class HintReviewBuilder
         m.txtLastTrickTitle = card.Find<Text>(tagLastTrick + "CardTitle") ?? card.AddAt(UiHelper.Label("txtLastTrickTitleFallback", "", UiFonts.heading, 560, 50), 20, 8);
         m.txtLastTrickSummary = card.AddAt(UiHelper.Label("txtLastTrickSummary", "", UiFonts.body, 560, 34, ETextAlign.Center, true, UiPalette.goldLight), 20, 72);
         // Seats round a small table: you at the bottom, the partner on top, the opponents left and right.
-        (float x, float y)[] spots = [(300, 410), (140, 300), (300, 200), (460, 300)];
+        (float x, float y)[] spots = [(300, 400), (140, 300), (300, 200), (460, 300)];
         for (var seat = 1; seat <= 4; seat++)
         {
             var (x, y) = spots[seat - 1];
             m.lastTrickHolders[seat - 1] = card.AddCentred(new Node("imgLastTrickCard" + seat) { localScale = MatchLayout.tableInCanvasScale }, x, y);
-            var label = card.AddCentred(UiHelper.Label("txtLastTrickSeat" + seat, "", UiFonts.small, 170, 26, ETextAlign.Center, true, UiPalette.text), x, y + (seat == 1 ? 76 : -76));
+            var label = card.AddCentred(UiHelper.Label("txtLastTrickSeat" + seat, "", UiFonts.small, 170, 26, ETextAlign.Center, true, UiPalette.text), x, y + (seat == 1 ? 72 : -76));
             m.lastTrickLabels[seat - 1] = label;
         }
-        card.AddAt(UiHelper.Label("txtLastTrickClose", "Click anywhere or press Escape to close", UiFonts.tiny, 560, 24, ETextAlign.Center, false, UiPalette.textMuted), 20, 506);
+        card.AddAt(UiHelper.Label("txtLastTrickClose", "Click anywhere or press Escape to close", UiFonts.tiny, 560, 24, ETextAlign.Center, false, UiPalette.textMuted), 20, 488);
         veil.localScale = new Vector3(0, 0, 1);
         m.pnlLastTrick = veil;
     }
