@@ -51,6 +51,7 @@ public sealed partial class PlaySceneManager
     public IEnumerator StartGame()
     {
         imgTrump.SetActive(false);
+        HideClaim();
         for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
 
         suitSelectCount = 0;

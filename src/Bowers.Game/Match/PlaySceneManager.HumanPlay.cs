@@ -39,6 +39,7 @@ public sealed partial class PlaySceneManager
             if (item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetTrick;
         }
         foreach (var card in player.handCards) MarkLegal(card, CardRulesHelper.CanPlay(player.handCards, activeTurn, card, trump));
+        OfferClaim();
     }
 
     private void MarkLegal(CardModel card, bool legal)

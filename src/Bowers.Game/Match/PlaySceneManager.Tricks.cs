@@ -123,6 +123,7 @@ public sealed partial class PlaySceneManager
     {
         MainController.instanceOrNull?.PlayCardPlayAudio();
         humanToPlay = false;
+        HideClaim();
         SetHandInput(false);
         var card = CardOf(droppedCard);
         if (card is null || hand.SupplyCard(card.number) != EHandStep.CardPlayed)

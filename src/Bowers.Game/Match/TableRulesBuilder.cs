@@ -37,5 +37,9 @@ internal static class TableRulesBuilder
         m.btnDefendAloneContinue = popUp.AddAt(UiHelper.MakeButton("btnDefendAloneContinue", "Play", EButtonStyle.Primary, 150, 54), 310, 104);
         m.pnlDefendAlone = veil;
         veil.AddComponent<FocusScope>();
+
+        m.btnClaim = over.AddAt(UiHelper.MakeButton("btnClaim", "Claim", EButtonStyle.Success, 120, 50, UiFonts.body), 712, 640);
+        m.btnClaim.onClick.AddListener(m.BtnClaimClick);
+        m.btnClaim.SetActive(false);
     }
 }

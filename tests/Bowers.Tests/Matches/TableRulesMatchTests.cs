@@ -177,3 +177,56 @@ public class TableRulesSaveTests
         Assert.Equal(10, odd.manager.matchTarget);
     }
 }
+
+public class ClaimTests
+{
+    // Seat 1's jack of hearts at position 3 is the first jack: seat 4 deals and the human bids first and leads.
+    private static int[][] Deal(int[] seat1) =>
+    [
+        seat1,
+        [0, 1, 2, 3, 4],
+        [5, 6, 7, 9, 10],
+        [11, 18, 19, 20, 21],
+        [.. new[] { 22, 23, 13, 12 }.Where(c => !seat1.Contains(c)).Concat(new[] { 15, 8 }.Where(c => !seat1.Contains(c)))],
+    ];
+
+    private static MatchTestHost OrderUp(int[] seat1, int claim)
+    {
+        var t = new MatchTestHost(setup: BiddingTests.Stack(Deal(seat1)), prepare: s => s.SetInt("claimTheRest", claim));
+        var m = t.manager;
+        Assert.Equal(4, m.dealer);
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
+        t.headless.Tap(m.btnSelectCandidateSuit);
+        Assert.True(t.RunUntil(() => m.humanToPlay, 60));
+        t.headless.Step(2);
+        return t;
+    }
+
+    [Fact]
+    public void FiveBestTrumpsAreClaimedAtOnceAndTheHandIsScoredAsAMarch()
+    {
+        using var t = OrderUp([17, 16, 15, 14, 8], 1);
+        var m = t.manager;
+        Assert.True(m.btnClaim!.activeSelf);
+        t.headless.Tap(m.btnClaim);
+        Assert.False(m.btnClaim.activeSelf);
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.scorePanel), 10));
+        Assert.Equal(5, m.playerOneScore);
+        Assert.Equal(5, m.playedCards.Count);
+        Assert.All(m.playedCards, trick => Assert.Equal(1, trick.winner));
+        Assert.Equal((2, 0), (m.blueTeamScore, m.redTeamScore));
+        Assert.Equal("+", m.txtScoreBlueTricks[4].text);
+    }
+
+    [Theory]
+    [InlineData(new[] { 17, 16, 22, 14, 8 }, 1)] // a king of spades whose ace is unseen
+    [InlineData(new[] { 17, 16, 15, 14, 8 }, 0)] // certain, but the table does not allow claims
+    public void NoClaimIsOfferedWhenItIsNotCertainOrNotAllowed(int[] seat1, int claim)
+    {
+        using var t = OrderUp(seat1, claim);
+        Assert.False(t.manager.btnClaim!.activeSelf);
+        t.manager.BtnClaimClick();
+        Assert.False(PlaySceneManager.IsShown(t.manager.scorePanel));
+        Assert.Empty(t.manager.playedCards);
+    }
+}
