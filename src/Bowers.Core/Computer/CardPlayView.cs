@@ -45,11 +45,7 @@ public readonly ref struct CardPlayView
     public bool SitsOut(int s) => s != 0 && (s == disabledPlayer || s == defenderOut);
 
     /// <summary>The seat after <paramref name="s"/> that plays this hand.</summary>
-    public int NextInPlay(int s)
-    {
-        int next = SeatHelper.SetNextPlayer(s, disabledPlayer);
-        return next == defenderOut && next != 0 ? SeatHelper.SetNextPlayer(next, disabledPlayer) : next;
-    }
+    public int NextInPlay(int s) => SeatHelper.NextInPlay(s, disabledPlayer, defenderOut);
 
     /// <summary>The seat to play, 1 to 4.</summary>
     public int seat { get; }

@@ -550,11 +550,7 @@ public sealed class HandStateMachine
     }
 
     /// <summary>The seat after <paramref name="seat"/> that plays this hand.</summary>
-    public int NextInPlay(int seat)
-    {
-        int next = SeatHelper.SetNextPlayer(seat, disabledPlayer);
-        return next == defenderOut ? SeatHelper.SetNextPlayer(next, disabledPlayer) : next;
-    }
+    public int NextInPlay(int seat) => SeatHelper.NextInPlay(seat, disabledPlayer, defenderOut);
 
     private EHandStep DoDefend()
     {

@@ -25,6 +25,16 @@ public static class SeatHelper
         return next == disabledPlayer ? NextSeat(next) : next;
     }
 
+    /// <summary>
+    /// The seat after <paramref name="seat"/> that plays: skipping the lone maker's partner and, when a defender plays
+    /// alone too, that defender's partner (<paramref name="defenderOut"/>; 0 when none).
+    /// </summary>
+    public static int NextInPlay(int seat, int disabledPlayer, int defenderOut)
+    {
+        int next = SetNextPlayer(seat, disabledPlayer);
+        return next == defenderOut && next != 0 ? SetNextPlayer(next, disabledPlayer) : next;
+    }
+
     /// <summary>The partner of a seat (1 → 3, 2 → 4, 3 → 1, 4 → 2); 0 for anything else.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Partner(int seat) => seat is >= 1 and <= 4 ? ((seat + 1) & 3) + 1 : 0;

@@ -24,9 +24,14 @@ public sealed class AloneNotice : Component
     {
         if (manager is null || manager.isDestroyed || plate is null || line is null) return;
         var seat = TableLayout.IsSeat(manager.alonePlayer) ? manager.alonePlayer : 0;
-        if (seat == shownFor) return;
-        shownFor = seat;
+        var defender = seat == 0 ? 0 : manager.hand.defenderAlone;
+        if (seat * 8 + defender == shownFor) return;
+        shownFor = seat * 8 + defender;
         plate.SetActive(seat != 0);
-        if (seat != 0) line.text = LineFor(seat, UiHelper.ShortName(manager.GetPlayer(seat)?.name ?? ""));
+        if (seat == 0) return;
+        var text = LineFor(seat, UiHelper.ShortName(manager.GetPlayer(seat)?.name ?? ""));
+        // a defender alone too (a table rule) is said on the same plate
+        if (defender != 0) text += defender == 1 ? "; you defend alone" : "; " + UiHelper.ShortName(manager.GetPlayer(defender)?.name ?? "") + " defends alone";
+        line.text = text;
     }
 }

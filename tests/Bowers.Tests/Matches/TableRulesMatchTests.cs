@@ -94,6 +94,8 @@ public class TableRulesMatchTests
         Assert.Equal((1, 3, 2), (m.hand.defenderAlone, m.hand.defenderOut, m.hand.trickSize));
         Assert.Equal(PlaySceneManager.inactiveColor, m.Avatar(3).color);
         Assert.Equal(PlaySceneManager.inactiveColor, m.Avatar(2).color);
+        t.headless.Step(2);
+        Assert.EndsWith(" goes alone; you defend alone", t.host.FindComponents<AloneNotice>().Single().line!.text, StringComparison.Ordinal);
 
         var policy = new HumanTestPolicy(t);
         var panel = false;
