@@ -20,8 +20,9 @@ public static class BackgroundPictures
     /// <summary>
     /// While the pictures are drawn, the heap is collected whenever the process has allocated this much
     /// since the last time: the collector's own budgets let the garbage of a second's drawing pile up.
+    /// Measured: 40 MB left the peak 10-20 MB higher, 16 MB no lower than this and more pause.
     /// </summary>
-    private const long burstBytes = 40L << 20;
+    private const long burstBytes = 24L << 20;
 
     private static long collectedAt;
 
@@ -76,6 +77,8 @@ public static class BackgroundPictures
         var now = GC.GetTotalAllocatedBytes();
         var last = Interlocked.Read(ref collectedAt);
         if (now - last < bytes || Interlocked.CompareExchange(ref collectedAt, now, last) != last) return;
+        // Compacting and giving the space back: a background or a sweeping collection costs less pause
+        // but left the peak 15-25 MB higher.
         CleanUp();
     }
 
