@@ -192,6 +192,7 @@ public sealed partial class PlaySceneManager
         if (IsShown(pnlExit)) BtnExitCancelClick();
         else if (IsShown(pnlSettings)) BtnSettingsCloseClick();
         else if (IsShown(pnlScore)) BtnScoreContinueClick();
+        else if (IsShown(pnlDefendAlone)) BtnDefendAloneContinueClick();
         else if (IsShown(pnlCandidateSuit))
         {
             if (txtHideCandidateSuitPanel.text == showText) BtnHideCandidateSuitPanelClick();

@@ -110,6 +110,22 @@ public class TableRulesMatchTests
         Assert.Equal(4, m.redTeamScore);
     }
 
+    [Fact]
+    public void EnterOnTheLoneDefencePanelPlaysWithThePartner()
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(dealerGoesAlone), prepare: Rules("defendAlone", 1));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() =>
+        {
+            if (PlaySceneManager.IsShown(m.candidatePanel)) t.headless.Tap(m.btnPassCandidateSuit);
+            return PlaySceneManager.IsShown(m.defendAlonePanel);
+        }, 60));
+        m.PressDefaultButton();
+        Assert.False(PlaySceneManager.IsShown(m.defendAlonePanel));
+        Assert.True(t.RunUntil(() => m.hand.phase != EHandPhase.DefendAlone, 5));
+        Assert.Equal((0, 3), (m.hand.defenderAlone, m.hand.trickSize));
+    }
+
     [Theory]
     [InlineData(5, 5)]
     [InlineData(11, 11)]
