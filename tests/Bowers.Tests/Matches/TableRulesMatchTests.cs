@@ -136,6 +136,8 @@ public class TableRulesMatchTests
         var m = t.manager;
         Assert.Equal(target, m.matchTarget);
         Assert.Equal("To " + target, m.txtMatchTarget!.text);
+        var stats = MainController.instance.statistics;
+        var (wins, losses) = (stats.totalWins, stats.totalLosses);
         var policy = new HumanTestPolicy(t, seed: 5);
         var totals = new List<(int blue, int red)>();
         policy.onScorePanel = p =>
@@ -152,6 +154,8 @@ public class TableRulesMatchTests
         Assert.True(Math.Max(blue, red) >= target);
         Assert.All(totals[..^1], s => Assert.True(Math.Max(s.blue, s.red) < target));
         Assert.Equal(blue > red, t.host.activeScene == (int)EScene.Win);
+        // The statistics count the match the moment it reached its target, a win or a loss like any other.
+        Assert.Equal(blue > red ? (wins + 1, losses) : (wins, losses + 1), (stats.totalWins, stats.totalLosses));
         Assert.Equal(target, MainController.instance.lastMatchTarget);
         t.headless.Step(3);
         var line = t.host.FindComponents<Bowers.Game.Screens.ResultSceneManager>().Single().txtResultLine.text;
