@@ -32,6 +32,8 @@ public static class BackgroundPictures
         var room = SpritePaths.RoomBackground(selectedTable);
         var paths = library.paths
             .Where(p => !p.StartsWith(SpritePaths.roomBackgroundPrefix, StringComparison.Ordinal) || p == room)
+            // the four-colour deck's pictures are made when that deck is first shown, not kept for every player
+            .Where(p => !p.EndsWith(SpritePaths.fourColourSuffix, StringComparison.Ordinal))
             .OrderBy(Rank).ThenBy(p => p, StringComparer.Ordinal).ToArray();
         var next = -1;
         // Two at most: each picture holds a canvas while it is drawn, and the game runs alongside.

@@ -228,7 +228,8 @@ public sealed class FocusNavigator
                 return;
         }
         var click = node.GetComponent<IPointerClickHandler>();
-        if (click is null) return;
+        var down = node.GetComponent<IPointerDownHandler>();
+        if (click is null && down is null) return;
         var (x, y) = Centre(node);
         var canvas = new Vector2(x, y);
         var world = host.camera.CanvasToWorld(canvas);
@@ -238,7 +239,8 @@ public sealed class FocusNavigator
         data.canvasPosition = canvas;
         data.pointerPress = node;
         data.time = host.clock.unscaledTime;
-        click.OnPointerClick(data);
+        if (click is not null) click.OnPointerClick(data);
+        else down!.OnPointerDown(data);
     }
 
     /// <summary>The widget a reachable node stands for: itself or the nearest ancestor that takes a click or a value.</summary>
@@ -246,7 +248,7 @@ public sealed class FocusNavigator
     {
         for (var p = n; p is not null; p = p.parent)
         {
-            if (p is Slider || p.GetComponent<IPointerClickHandler>() is not null) return Enabled(p) ? p : null;
+            if (p is Slider || p.GetComponent<IPointerClickHandler>() is not null || p.GetComponent<IPointerDownHandler>() is not null) return Enabled(p) ? p : null;
         }
         return null;
     }
@@ -257,7 +259,7 @@ public sealed class FocusNavigator
         Toggle t => t.interactable,
         Slider s => s.interactable,
         InputField f => f.interactable,
-        _ => n.GetComponent<IPointerClickHandler>() is not Component { enabled: false },
+        _ => (n.GetComponent<IPointerClickHandler>() ?? (object?)n.GetComponent<IPointerDownHandler>()) is not Component { enabled: false },
     };
 
     /// <summary>The last shown panel marked as a focus scope, searching the roots in drawing order.</summary>

@@ -155,6 +155,8 @@ public sealed class MainController : LongLivedComponent<MainController>
         WriteBool("defendAlone", settings.defendAlone);
         WriteInt("matchTarget", settings.matchTarget);
         WriteBool("claimTheRest", settings.claimTheRest);
+        WriteBool("fourColourDeck", settings.fourColourDeck);
+        WriteBool("largerCards", settings.largerCards);
         ApplyMusic();
     }
 
@@ -327,6 +329,9 @@ public sealed class MainController : LongLivedComponent<MainController>
         settings.defendAlone = ReadInt("defendAlone", 0) == 1;
         settings.matchTarget = TableRulesModel.ReadTarget(ReadInt("matchTarget", TableRulesModel.DefaultTarget));
         settings.claimTheRest = ReadInt("claimTheRest", 0) == 1;
+        // off unless stored as 1: any other value reads as the default
+        settings.fourColourDeck = ReadInt("fourColourDeck", 0) == 1;
+        settings.largerCards = ReadInt("largerCards", 0) == 1;
     }
 
     private void LoadStatistics()

@@ -32,4 +32,10 @@ public sealed class SettingsModel
     /// <summary>The four table rules as the hand and the match take them.</summary>
     public Bowers.Core.Hand.TableRulesModel tableRules =>
         new(stickTheDealer, defendAlone, Bowers.Core.Hand.TableRulesModel.ReadTarget(matchTarget), claimTheRest);
+
+    /// <summary>Clubs green and diamonds blue wherever suits are drawn.</summary>
+    public bool fourColourDeck { get; set; }
+
+    /// <summary>The human's hand and the trick drawn larger.</summary>
+    public bool largerCards { get; set; }
 }

@@ -13,6 +13,14 @@ internal static class ArtPalette
     public static readonly Vector4 suitBlackLight = ColorHelper.Hex(0x34343E);
     public static readonly Vector4 suitBlackDark = ColorHelper.Hex(0x0C0C10);
 
+    // The four-colour deck: clubs green, diamonds blue (dark enough for the value text on white).
+    public static readonly Vector4 cardGreen = ColorHelper.Hex(0x1E7D34);
+    public static readonly Vector4 suitGreenLight = ColorHelper.Hex(0x2F9E47);
+    public static readonly Vector4 suitGreenDark = ColorHelper.Hex(0x16622A);
+    public static readonly Vector4 cardBlue = ColorHelper.Hex(0x1F56B8);
+    public static readonly Vector4 suitBlueLight = ColorHelper.Hex(0x3A78DA);
+    public static readonly Vector4 suitBlueDark = ColorHelper.Hex(0x1A449A);
+
     public static readonly Vector4 paper = ColorHelper.Hex(0xFFFFFF);
     public static readonly Vector4 paperShade = ColorHelper.Hex(0xF1EEE6);
     public static readonly Vector4 cardEdge = ColorHelper.Hex(0xB9B4A8);

@@ -47,8 +47,7 @@ internal static class CourtPainter
             default: Jack(c, s, skin, suit); break;
         }
         c.Restore();
-        bool red = SuitShapes.IsRed(suit);
-        var border = red ? ArtPalette.cardRed : ColorHelper.Hex(0x23232A);
+        var border = SuitShapes.Ink(suit);
         c.Stroke(new VectorPath().AddRoundedRect(1.5f, 1.5f, 97, 134.5f, 7), 2.2f, border);
         c.Stroke(new VectorPath().AddRoundedRect(4.2f, 4.2f, 91.6f, 129.1f, 5), 0.9f, ColorHelper.WithAlpha(ArtPalette.goldDark, 0.8f));
         c.Restore();

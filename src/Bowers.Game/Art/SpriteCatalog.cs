@@ -22,6 +22,12 @@ internal static class SpriteCatalog
             list.Add(new SpriteRecipe(SpritePaths.Trump(s)!, ss, ss, 0, c => CardPainter.TrumpSign(c, s)));
             foreach (var (value, rank) in new[] { ("K", 'K'), ("Q", 'Q'), ("J", 'J') })
                 list.Add(new SpriteRecipe(SpritePaths.CentrePicture(s, value)!, CourtPainter.width, CourtPainter.height, 0, c => CourtPainter.Draw(c, s, rank)));
+            if (s is not (1 or 2)) continue;
+            list.Add(new SpriteRecipe(SpritePaths.InFourColours(SpritePaths.SuitSign(s), s)!, ss, ss, 0, c => SuitShapes.WithFourColours(() => CardPainter.SuitSign(c, s))));
+            list.Add(new SpriteRecipe(SpritePaths.InFourColours(SpritePaths.Trump(s), s)!, ss, ss, 0, c => SuitShapes.WithFourColours(() => CardPainter.TrumpSign(c, s))));
+            foreach (var (value, rank) in new[] { ("K", 'K'), ("Q", 'Q'), ("J", 'J') })
+                list.Add(new SpriteRecipe(SpritePaths.InFourColours(SpritePaths.CentrePicture(s, value), s)!, CourtPainter.width, CourtPainter.height, 0,
+                    c => SuitShapes.WithFourColours(() => CourtPainter.Draw(c, s, rank))));
         }
         const int bw = UiPainter.buttonWidth, bh = UiPainter.buttonHeight, bs = UiPainter.buttonSlice;
         list.AddRange(

@@ -44,6 +44,9 @@ public static class SpritePaths
     public const string trumpSpades = "images/game/koz3";
     public const string trumpDiamonds = "images/game/koz4";
 
+    // The four-colour deck's own pictures of clubs (green) and diamonds (blue); built only when asked for.
+    public static readonly string fourColourSuffix = "_4c";
+
     public const string greenButton = "images/game/yesil_button";
     public const string darkButton = "images/bet/koyu_button";
     public const string speedActive = "images/settings/button_speed_active";
@@ -136,6 +139,9 @@ public static class SpritePaths
         };
     }
 
+    /// <summary>The path of a picture in the four-colour deck: its own for clubs and diamonds, the same for the red and black suits.</summary>
+    public static string? InFourColours(string? path, int suit) => path is not null && suit is 1 or 2 ? path + fourColourSuffix : path;
+
     /// <summary>The trump sign of an <c>ESuit</c> number; null outside 1 to 4.</summary>
     public static string? Trump(int suit) => suit switch
     {
@@ -166,6 +172,12 @@ public static class SpritePaths
         for (int i = 1; i <= avatarCount; i++) list.Add(Avatar(i));
         for (int i = 1; i <= tableCount; i++) list.Add(LobbyPicture(i));
         for (int i = 1; i <= tableCount; i++) list.Add(RoomBackground(i));
+        for (int suit = 1; suit <= 2; suit++)
+        {
+            list.Add(InFourColours(SuitSign(suit), suit)!);
+            list.Add(InFourColours(Trump(suit), suit)!);
+            foreach (var value in (string[])["K", "Q", "J"]) list.Add(InFourColours(CentrePicture(suit, value), suit)!);
+        }
         return [.. list.Distinct()];
     }
 }

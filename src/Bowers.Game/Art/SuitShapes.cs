@@ -63,6 +63,26 @@ internal static class SuitShapes
 
     public static bool IsRed(int suit) => suit is 2 or 3;
 
+    /// <summary>While a four-colour picture is painted on this thread: clubs green, diamonds blue.</summary>
+    [ThreadStatic] private static bool fourColourInk;
+
+    /// <summary>Paints with the four-colour deck's inks (the suit signs of every picture drawn inside).</summary>
+    public static void WithFourColours(Action paint)
+    {
+        var was = fourColourInk;
+        fourColourInk = true;
+        try { paint(); }
+        finally { fourColourInk = was; }
+    }
+
+    /// <summary>The ink of a suit's card text and court border.</summary>
+    public static Vector4 Ink(int suit) => (fourColourInk, suit) switch
+    {
+        (true, 1) => ArtPalette.cardGreen,
+        (true, 2) => ArtPalette.cardBlue,
+        _ => IsRed(suit) ? ArtPalette.cardRed : ColorHelper.Hex(0x23232A),
+    };
+
     /// <summary>The suit outline placed in a box, for drawing inside other pictures.</summary>
     public static VectorPath Placed(int suit, float x, float y, float size) =>
         new VectorPath().Append(ForSuit(suit), Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(x, y));
@@ -74,6 +94,8 @@ internal static class SuitShapes
         bool red = IsRed(suit);
         var top = red ? ArtPalette.suitRedLight : ArtPalette.suitBlackLight;
         var bottom = red ? ArtPalette.suitRedDark : ArtPalette.suitBlackDark;
+        if (fourColourInk && suit == 1) (top, bottom) = (ArtPalette.suitGreenLight, ArtPalette.suitGreenDark);
+        if (fourColourInk && suit == 2) (top, bottom) = (ArtPalette.suitBlueLight, ArtPalette.suitBlueDark);
         c.Fill(path, Paint.Linear(x, y, x + size * 0.3f, y + size, top, bottom));
     }
 }

@@ -3,6 +3,7 @@ using Bowers.Core;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
+using Bowers.Game.App;
 using Bowers.Game.Art;
 
 namespace Bowers.Game.Match;
@@ -25,6 +26,25 @@ public static class CardObjectHelper
     /// <summary>Diamonds and Hearts value text (187, 45, 43).</summary>
     public static readonly Color redValueColor = new(0.73333335f, 0.1764706f, 0.16862746f, 1f);
     public static readonly Color blackValueColor = new(0f, 0f, 0f, 1f);
+    public static readonly Color greenValueColor = new(0.118f, 0.49f, 0.204f, 1f);
+    public static readonly Color blueValueColor = new(0.122f, 0.337f, 0.722f, 1f);
+
+    /// <summary>True when the player chose the four-colour deck (clubs green, diamonds blue).</summary>
+    public static bool fourColour => MainController.instanceOrNull?.settings.fourColourDeck == true;
+
+    /// <summary>The colour of a card's value text.</summary>
+    public static Color ValueColor(int suit, bool four) => (four, suit) switch
+    {
+        (true, 1) => greenValueColor,
+        (true, 2) => blueValueColor,
+        _ => suit is 2 or 3 ? redValueColor : blackValueColor,
+    };
+
+    /// <summary>The corner sign of a suit in the chosen deck.</summary>
+    public static string? SuitSign(int suit, bool four) => four ? SpritePaths.InFourColours(SpritePaths.SuitSign(suit), suit) : SpritePaths.SuitSign(suit);
+
+    /// <summary>The trump badge of a suit in the chosen deck (the up card's marker, the suit buttons, the maker's mark).</summary>
+    public static string? TrumpSign(int suit) => fourColour ? SpritePaths.InFourColours(SpritePaths.Trump(suit), suit) : SpritePaths.Trump(suit);
 
     // Card geometry in world units at scale 1; the corner index fits the 10 units a fanned card shows.
     private const float u = MatchLayout.tableUnitsPerWorldUnit;
@@ -60,13 +80,15 @@ public static class CardObjectHelper
         // The printed suit: a left bower keeps its own picture when it counts as trump.
         var suit = CardRulesHelper.PrintedSuit(model.number);
         var value = Constants.values[CardRulesHelper.ValueIndex(model.number)];
-        var color = suit is 2 or 3 ? redValueColor : blackValueColor;
+        var four = fourColour;
+        var color = ValueColor(suit, four);
         SetValue((Text)card.GetChild(valueTopChild), value, color);
         SetValue((Text)card.GetChild(valueBottomChild), value, color);
-        ((Image)card.GetChild(suitTopChild)).sprite = SpritePaths.SuitSign(suit);
-        ((Image)card.GetChild(suitBottomChild)).sprite = SpritePaths.SuitSign(suit);
+        var sign = SuitSign(suit, four);
+        ((Image)card.GetChild(suitTopChild)).sprite = sign;
+        ((Image)card.GetChild(suitBottomChild)).sprite = sign;
         var centre = (Image)card.GetChild(centreChild);
-        centre.sprite = SpritePaths.CentrePicture(suit, value);
+        centre.sprite = four ? SpritePaths.InFourColours(SpritePaths.CentrePicture(suit, value), suit) : SpritePaths.CentrePicture(suit, value);
         // Court figures fill the face; a single sign sits smaller in the middle.
         var side = value switch
         {

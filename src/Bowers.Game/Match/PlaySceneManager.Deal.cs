@@ -228,7 +228,7 @@ public sealed partial class PlaySceneManager
         for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
         Image? marker = TableLayout.IsSeat(maker) ? TrumpMarker(maker) : null;
         marker?.SetActive(true);
-        var sprite = SpritePaths.Trump(trump);
+        var sprite = CardObjectHelper.TrumpSign(trump);
         if (sprite is not null)
         {
             imgTrump.SetActive(true);

@@ -68,7 +68,7 @@ public sealed partial class PlaySceneManager
     }
 
     /// <summary>The trump picture of a suit 1 to 4; none otherwise.</summary>
-    public static string? GetSuitImage(int suit) => SpritePaths.Trump(suit);
+    public static string? GetSuitImage(int suit) => CardObjectHelper.TrumpSign(suit);
 
     public void BtnGoAloneClick(bool value)
     {

@@ -30,6 +30,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public Toggle btnHints = null!;
     public Button btnTableRules = null!;
     public TableRulesPanel tableRules = null!;
+    public Toggle btnFourColourDeck = null!;
+    public Toggle btnLargerCards = null!;
 
     protected override string screenWord => "SettingsScene";
 
@@ -40,15 +42,15 @@ public sealed class SettingsSceneManager : MenuSceneManager
         bar.AddAt(new Image("imgTopBarLine", null, UiLayoutHelper.canvasWidth, 2) { color = UiPalette.gold.WithAlpha(0.7f) }, 0, PlayerHudHelper.barHeight - 2);
         bar.AddCentred(UiHelper.Label("txtScreenTitle", "Settings", UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, PlayerHudHelper.barHeight / 2);
 
-        var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 536), 250, 100);
-        const float labelX = 50, controlX = 420, rowTop = 22, rowStep = 62;
+        var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 590), 250, 94);
+        const float labelX = 50, controlX = 420, rowTop = 20, rowStep = 56;
 
         Text RowLabel(int row, string name, string text, string hint)
         {
             var y = rowTop + row * rowStep;
             if (row > 0) card.AddAt(new Image("imgRowLine" + row, null, 700, 1) { color = UiPalette.navyLight }, 40, y - 12);
             var t = card.AddAt(UiHelper.Label(name, text, UiFonts.body + 2, 340, 34, ETextAlign.Left, true), labelX, y);
-            card.AddAt(UiHelper.Label(name + "Hint", hint, UiFonts.tiny, 340, 24, ETextAlign.Left, color: UiPalette.textMuted), labelX, y + 32);
+            card.AddAt(UiHelper.Label(name + "Hint", hint, UiFonts.tiny, 340, 24, ETextAlign.Left, color: UiPalette.textMuted), labelX, y + 30);
             return t;
         }
 
@@ -91,6 +93,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         var classic = Choice(0, "btnPlayersClassic", UiChoiceHelper.classicText);
         var strong = Choice(1, "btnPlayersStrong", UiChoiceHelper.strongText);
         var hints = AddSwitch(7, "btnHints", "Hints", "A Hint button (or H) says what to do and why");
+        var fourColour = AddSwitch(8, "btnFourColourDeck", "Four-colour deck", "Clubs green, diamonds blue");
+        var larger = AddSwitch(9, "btnLargerCards", "Larger cards", "Your hand and the trick drawn larger");
 
         var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
         var rules = root.AddAt(UiHelper.MakeButton("btnTableRules", "Table rules", EButtonStyle.Secondary, 220, 56, UiFonts.body), UiLayoutHelper.canvasWidth - 24 - 220, 650);
@@ -111,6 +115,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         m.btnHints = hints;
         m.btnTableRules = rules;
         m.tableRules = rulesPanel;
+        m.btnFourColourDeck = fourColour;
+        m.btnLargerCards = larger;
     }
 
     protected override void Start()
@@ -126,12 +132,16 @@ public sealed class SettingsSceneManager : MenuSceneManager
         btnNotification.isOn = !s.notificationEnabled;
         btnDoubleTap.isOn = !s.doubleTapEnabled;
         btnHints.isOn = !s.hintsEnabled;
+        btnFourColourDeck.isOn = !s.fourColourDeck;
+        btnLargerCards.isOn = !s.largerCards;
         // only now, so that setting the toggles above reports and changes nothing
         btnSound.onValueChanged.AddListener(BtnSoundClick);
         btnMusic.onValueChanged.AddListener(BtnMusicClick);
         btnNotification.onValueChanged.AddListener(BtnNotificationClick);
         btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
         btnHints.onValueChanged.AddListener(BtnHintsClick);
+        btnFourColourDeck.onValueChanged.AddListener(BtnFourColourDeckClick);
+        btnLargerCards.onValueChanged.AddListener(BtnLargerCardsClick);
         btnPlayersClassic.onClick.AddListener(BtnPlayersClassicClick);
         btnPlayersStrong.onClick.AddListener(BtnPlayersStrongClick);
         UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, s.computerPlayers);
@@ -153,6 +163,10 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public void BtnDoubleTapClick(bool value) => Change("SettingsScene:DoubleTapClick", s => s.doubleTapEnabled = !value);
 
     public void BtnHintsClick(bool value) => Change("SettingsScene:HintsClick", s => s.hintsEnabled = !value);
+
+    public void BtnFourColourDeckClick(bool value) => Change("SettingsScene:FourColourDeckClick", s => s.fourColourDeck = !value);
+
+    public void BtnLargerCardsClick(bool value) => Change("SettingsScene:LargerCardsClick", s => s.largerCards = !value);
 
     public void BtnPlayersClassicClick() => ChoosePlayers("SettingsScene:ComputerPlayersClassicClick", EComputerPlayers.Classic);
 

@@ -13,8 +13,8 @@ public class KeyboardFocusTests
     private static string? Focused(MenuTestHost t) => t.host.focus.ringShown ? t.host.focus.focused?.name : null;
 
     [Theory]
-    [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnWatch|btnTable|btnStatistics")]
-    [InlineData(EScene.Settings, "inpName|btnSound|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnHints|btnBack|btnTableRules")]
+    [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnPlay|btnWatch|btnTable|btnStatistics")]
+    [InlineData(EScene.Settings, "inpName|btnSound|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
     [InlineData(EScene.Profile, "btnAvatarLeft|pnlAvatarPicker|btnAvatarRight|inpName|btnBack")]
     [InlineData(EScene.Bet, "imgProfileImageFrame|btnStatistics|btnSettings|btnBetLess|sldBet|btnBetMore|btnPlay|btnBack")]
     public void TabStepsThroughEveryWidgetInReadingOrderAndShiftTabGoesBack(EScene scene, string expected)

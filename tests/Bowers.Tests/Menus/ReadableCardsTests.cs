@@ -1,0 +1,85 @@
+using Bowers.Core;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Art;
+using Bowers.Game.Match;
+using Bowers.Game.Ui;
+using Bowers.Tests.Matches;
+
+namespace Bowers.Tests.Menus;
+
+public class ReadableCardsTests
+{
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    [InlineData(int.MaxValue, false)]
+    public void BothCardOptionsReadAsOffUnlessStoredAsOneAndTheSwitchesSayIt(int? stored, bool on)
+    {
+        using var t = new MenuTestHost(EScene.Settings, s =>
+        {
+            if (stored is int v)
+            {
+                s.SetInt("fourColourDeck", v);
+                s.SetInt("largerCards", v);
+            }
+        });
+        t.Step(2);
+        Assert.Equal(on, t.main.settings.fourColourDeck);
+        Assert.Equal(on, t.main.settings.largerCards);
+        Assert.Equal(on, ((UiSwitch)t.Find<Toggle>("btnFourColourDeck")).featureOn);
+        Assert.Equal(on, ((UiSwitch)t.Find<Toggle>("btnLargerCards")).featureOn);
+        t.Tap("btnFourColourDeck");
+        t.Tap("btnLargerCards");
+        Assert.Equal(on ? 0 : 1, t.store.GetInt("fourColourDeck"));
+        Assert.Equal(on ? 0 : 1, t.store.GetInt("largerCards"));
+        Assert.Equal(!on, t.main.settings.fourColourDeck);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFourColourDeckPaintsClubsGreenAndDiamondsBlueAndLeavesTheOthersAsTheyWere(bool four)
+    {
+        using var t = new MatchTestHost(prepare: s => s.SetInt("fourColourDeck", four ? 1 : 0));
+        var card = CardObjectHelper.CreateCardObject();
+        for (var number = 0; number < CardRulesHelper.CardCount; number++)
+        {
+            var suit = CardRulesHelper.PrintedSuit(number);
+            CardObjectHelper.SetFace(card, CardObjectHelper.IdentityCard(number));
+            var sign = ((Image)card.GetChild(CardObjectHelper.suitTopChild)).sprite;
+            var value = ((Text)card.GetChild(CardObjectHelper.valueTopChild)).color;
+            var changed = four && suit is 1 or 2;
+            Assert.Equal(changed ? SpritePaths.SuitSign(suit) + SpritePaths.fourColourSuffix : SpritePaths.SuitSign(suit), sign);
+            var expected = (changed, suit) switch
+            {
+                (true, 1) => CardObjectHelper.greenValueColor,
+                (true, _) => CardObjectHelper.blueValueColor,
+                _ => suit is 2 or 3 ? CardObjectHelper.redValueColor : CardObjectHelper.blackValueColor,
+            };
+            Assert.Equal(expected, value);
+            Assert.Equal(changed ? SpritePaths.Trump(suit) + SpritePaths.fourColourSuffix : SpritePaths.Trump(suit), CardObjectHelper.TrumpSign(suit));
+        }
+    }
+
+    [Fact]
+    public void TheFourColourPicturesAreTheirOwnForClubsAndDiamondsOnly()
+    {
+        var library = new SpriteLibrary();
+        foreach (var suit in new[] { 1, 2 })
+        {
+            string[] plain = [SpritePaths.SuitSign(suit)!, SpritePaths.Trump(suit)!, SpritePaths.CentrePicture(suit, "K")!, SpritePaths.CentrePicture(suit, "J")!];
+            foreach (var path in plain)
+            {
+                var fourPath = SpritePaths.InFourColours(path, suit)!;
+                Assert.True(library.Has(fourPath), fourPath);
+                Assert.Contains(fourPath, SpritePaths.all);
+                Assert.NotEqual(library.Get(path).pixels, library.Get(fourPath).pixels);
+            }
+        }
+        Assert.Equal(SpritePaths.SuitSign(3), SpritePaths.InFourColours(SpritePaths.SuitSign(3), 3));
+    }
+}
