@@ -48,6 +48,8 @@ public sealed class UiMapWriter(string path)
             w.WriteNumber("screen", host.activeScene);
             w.WriteNumber("windowWidth", windowWidth);
             w.WriteNumber("windowHeight", windowHeight);
+            // the keyboard focus, while its ring is shown (window tests walk with keys by it)
+            w.WriteString("focus", host.focus.ringShown ? host.focus.focused?.name ?? "" : "");
             w.WriteStartArray("nodes");
             foreach (var node in host.ReachableInteractiveNodes())
             {

@@ -111,12 +111,15 @@ public sealed class RaylibInputPump : IDisposable
     {
         fullScreenToggled = false;
         int code;
+        // Shift counts when held now or pressed earlier this frame: a quick Shift+Tab may be let go before the frame reads it.
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
+            if ((KeyboardKey)code is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
             var k = Map((KeyboardKey)code);
             if (k == EKey.None) continue;
             if (k == EKey.F11) fullScreenToggled = true;
-            if (k == EKey.Tab && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))) k = EKey.BackTab;
+            if (k == EKey.Tab && shift) k = EKey.BackTab;
             input.KeyDown(k);
         }
         foreach (var (key, ekey) in repeating)

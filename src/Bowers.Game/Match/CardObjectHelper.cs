@@ -32,6 +32,18 @@ public static class CardObjectHelper
     /// <summary>True when the player chose the four-colour deck (clubs green, diamonds blue).</summary>
     public static bool fourColour => MainController.instanceOrNull?.settings.fourColourDeck == true;
 
+    /// <summary>How much larger the human's hand and the trick are drawn: 1.2 with Larger cards, else 1.</summary>
+    public static float cardScale => MainController.instanceOrNull?.settings.largerCards == true ? largerCardScale : 1f;
+
+    public const float largerCardScale = 1.2f;
+
+    /// <summary>A card size made larger by <see cref="cardScale"/> (depth kept).</summary>
+    public static Vector3 Larger(Vector3 size)
+    {
+        var f = cardScale;
+        return new Vector3(size.X * f, size.Y * f, size.Z);
+    }
+
     /// <summary>The colour of a card's value text.</summary>
     public static Color ValueColor(int suit, bool four) => (four, suit) switch
     {

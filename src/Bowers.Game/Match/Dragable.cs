@@ -137,7 +137,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
         var m = Manager;
         if (m is null) return;
         SpriteOperations.StartMove(node, TableLayout.game.TrickSpot(1, -5f), TableLayout.humanTrickSeconds);
-        node.localScale = PlaySceneManager.centerCardSize;
+        node.localScale = CardObjectHelper.Larger(PlaySceneManager.centerCardSize);
         node.localRotation = TableLayout.game.TrickAngle(1);
         var playable = node.GetComponent<Playable>();
         if (playable is not null) playable.frontUp = true;

@@ -55,15 +55,18 @@ public sealed partial class PlaySceneManager
     {
         SortHandByNumber(player.hand);
         var n = player.hand.Count;
-        var y = -67f;
+        // Larger cards: the fan spreads with the cards and grows downwards, its top edge kept clear of the turn cue
+        var f = CardObjectHelper.cardScale;
+        var size = CardObjectHelper.Larger(playerCardSize);
+        var y = -67f - (f - 1f) * MatchLayout.cardWorldHeight * 0.5f;
         for (var i = 0; i < n; i++)
         {
             var item = player.hand[i];
-            var x = 5 - 5 * n + 10 * i;
+            var x = (5 - 5 * n + 10 * i) * f;
             if (i > n / 2) y -= 2;
             else if (!(n % 2 == 0 && i == n / 2)) y += 2;
             var z = -1 - i;
-            item.localScale = playerCardSize;
+            item.localScale = size;
             SetFrontUp(item, true);
             item.localRotation = n - 2 * i;
             var drag = item.GetComponent<Dragable>();

@@ -161,7 +161,8 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
         SetFrontUp(item, true);
         TakeIntoTrick(seat, seatNumber, card, item, trick, trickObjects);
         item.localRotation = layout.TrickAngle(seatNumber);
-        item.localScale = layout.centerCardSize;
+        // the bench's table keeps its own sizes; the Game screen's trick follows Larger cards
+        item.localScale = layout == TableLayout.game ? CardObjectHelper.Larger(layout.centerCardSize) : layout.centerCardSize;
         SpriteOperations.StartMove(item, layout.TrickSpot(seatNumber, -trick.Count), TableLayout.computerTrickSeconds);
         item.SetAsLastSibling();
         return item;

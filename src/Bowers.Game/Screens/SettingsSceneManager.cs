@@ -42,31 +42,31 @@ public sealed class SettingsSceneManager : MenuSceneManager
         bar.AddAt(new Image("imgTopBarLine", null, UiLayoutHelper.canvasWidth, 2) { color = UiPalette.gold.WithAlpha(0.7f) }, 0, PlayerHudHelper.barHeight - 2);
         bar.AddCentred(UiHelper.Label("txtScreenTitle", "Settings", UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, PlayerHudHelper.barHeight / 2);
 
-        var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 590), 250, 94);
-        const float labelX = 50, controlX = 420, rowTop = 20, rowStep = 56;
+        var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 586), 250, 96);
+        const float labelX = 50, controlX = 420, rowTop = 24, rowStep = 56;
 
         Text RowLabel(int row, string name, string text, string hint)
         {
             var y = rowTop + row * rowStep;
-            if (row > 0) card.AddAt(new Image("imgRowLine" + row, null, 700, 1) { color = UiPalette.navyLight }, 40, y - 12);
-            var t = card.AddAt(UiHelper.Label(name, text, UiFonts.body + 2, 340, 34, ETextAlign.Left, true), labelX, y);
-            card.AddAt(UiHelper.Label(name + "Hint", hint, UiFonts.tiny, 340, 24, ETextAlign.Left, color: UiPalette.textMuted), labelX, y + 30);
+            if (row > 0) card.AddAt(new Image("imgRowLine" + row, null, 700, 1) { color = UiPalette.navyLight }, 40, y - 6);
+            var t = card.AddAt(UiHelper.Label(name, text, UiFonts.body + 2, 340, 34, ETextAlign.Left, true), labelX, y - 2);
+            card.AddAt(UiHelper.Label(name + "Hint", hint, UiFonts.tiny, 340, 24, ETextAlign.Left, color: UiPalette.textMuted), labelX, y + 24);
             return t;
         }
 
         RowLabel(0, "txtNameCaption", "Name", "Shown at the table and on your profile");
-        var input = card.AddAt(new InputField("inpName", 420, 52)
+        var input = card.AddAt(new InputField("inpName", 420, 48)
         {
             characterLimit = ProfileSceneManager.nameLimit,
             placeholder = "Type your name",
             fontSize = UiFonts.body + 2,
             fitMinFontSize = UiHelper.nameFieldMinimumSize,
-        }, controlX + 320 - 420, rowTop + 2);
+        }, controlX + 320 - 420, rowTop - 1);
 
         UiSwitch AddSwitch(int row, string name, string text, string hint)
         {
             RowLabel(row, "txt" + name[3..] + "Caption", text, hint);
-            return card.AddAt(UiHelper.Switch(name), controlX + 212, rowTop + row * rowStep + 6);
+            return card.AddAt(UiHelper.Switch(name), controlX + 212, rowTop + row * rowStep);
         }
 
         var sound = AddSwitch(1, "btnSound", "Sound effects", "Cards, buttons and rewards");
@@ -78,7 +78,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
         Button Speed(int i, string name, string text)
         {
             var b = UiHelper.MakeButton(name, text, EButtonStyle.Dark, 100, 50, UiFonts.body);
-            return card.AddAt(b, controlX + i * 110, rowTop + 5 * rowStep + 2);
+            return card.AddAt(b, controlX + i * 110, rowTop + 5 * rowStep - 1);
         }
         var one = Speed(0, "btnSpeedOne", "1x");
         var two = Speed(1, "btnSpeedTwo", "1.5x");
@@ -88,7 +88,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
         Button Choice(int i, string name, string text)
         {
             var b = UiHelper.MakeButton(name, text, EButtonStyle.Dark, 155, 50, UiFonts.body);
-            return card.AddAt(b, controlX + i * 165, rowTop + 6 * rowStep + 2);
+            return card.AddAt(b, controlX + i * 165, rowTop + 6 * rowStep - 1);
         }
         var classic = Choice(0, "btnPlayersClassic", UiChoiceHelper.classicText);
         var strong = Choice(1, "btnPlayersStrong", UiChoiceHelper.strongText);

@@ -48,5 +48,18 @@ public static class UiChoiceHelper
             button.color = active ? UiPalette.gold : UiPalette.navyLight;
         }
         if (button.label is not null) button.label.color = active && button.sprite is null ? UiPalette.textDark : UiPalette.text;
+        ChosenMark(button).SetActive(active);
+    }
+
+    /// <summary>A bar under the chosen button's label, so the choice is not told by its colour alone.</summary>
+    private static Image ChosenMark(Button button)
+    {
+        var name = button.name + "Chosen";
+        foreach (var child in button.children)
+        {
+            if (child is Image i && i.name == name) return i;
+        }
+        var w = MathF.Round(button.size.X * 0.36f);
+        return button.AddAt(new Image(name, null, w, 4) { color = UiPalette.textDark.WithAlpha(0.8f) }, (button.size.X - w) / 2, button.size.Y - 14);
     }
 }

@@ -83,3 +83,33 @@ public class ReadableCardsTests
         Assert.Equal(SpritePaths.SuitSign(3), SpritePaths.InFourColours(SpritePaths.SuitSign(3), 3));
     }
 }
+
+public class LargerCardsLayoutTests
+{
+    private static bool Overlap((float x, float y, float w, float h) a, (float x, float y, float w, float h) b) =>
+        a.x < b.x + b.w && b.x < a.x + a.w && a.y < b.y + b.h && b.y < a.y + a.h;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHumansFanStaysInsideTheCanvasAndClearOfEveryPanelAndPlate(bool larger)
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass), prepare: s => s.SetInt("largerCards", larger ? 1 : 0));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel) || PlaySceneManager.IsShown(m.selectSuitPanel)));
+        t.RunFor(1);
+        var expected = (larger ? CardObjectHelper.largerCardScale : 1f) * PlaySceneManager.playerCardSize.X;
+        Assert.All(m.player.hand, c => Assert.Equal(expected, c.localScale.X, 3));
+        // the turn cue stands where it shows when the human is to play
+        var cue = t.host.sceneRoot.Find("imgYourTurn")!;
+        string[] plates = ["imgSeatPlayer", "imgSeatComputerOne", "imgSeatComputerTwo", "imgSeatComputerThree", "btnHint", "imgTrumpPlate", "imgCandidateSuitPopUpBg", "imgSelectSuitPopUpBg"];
+        var rects = plates.Select(n => (n, r: t.host.CanvasRect(t.host.sceneRoot.Find(n) ?? throw new InvalidOperationException(n)))).ToList();
+        rects.Add(("imgYourTurn", t.host.CanvasRect(cue)));
+        foreach (var card in m.player.hand)
+        {
+            var r = t.host.CanvasRect(card);
+            Assert.True(r.x >= 0 && r.y >= 0 && r.x + r.w <= 1280 && r.y + r.h <= 720, $"card {card.name} at {r}");
+            foreach (var (name, p) in rects) Assert.False(Overlap(r, p), $"card {card.name} at {r} overlaps {name} at {p}");
+        }
+    }
+}
