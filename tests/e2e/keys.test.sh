@@ -71,6 +71,19 @@ play_match() {
   return 1
 }
 
+# Keys until the human holds the cards to play, a picture of the fan, one card played, a picture of the trick.
+readable_hand() {
+  local _
+  for _ in $(seq 1 40); do
+    if [[ $(fan_count "$map") -ge 4 ]] && ! has_node btnPassCandidateSuit && ! has_node btnSelectSuit; then break; fi
+    key_move
+    sleep 0.3
+  done
+  shot "readable-$1-play" 0.3
+  press 1; sleep 0.05; press 2; sleep 0.05; press 3
+  shot "readable-$1-trick" 0.5
+}
+
 start_display 1280x720 || exit 1
 dir="$(new_data_dir)"
 map="$dir/ui-map.json"
@@ -148,14 +161,7 @@ check "a match with the four-colour deck and larger cards opens" wait_for_screen
 check "the human is asked within the first hand" bash -c "for i in \$(seq 1 400); do grep -q btnPassCandidateSuit '$map' && exit 0; sleep 0.1; done; exit 1"
 shot readable-1280-bidding 0.3
 key_press btnPassCandidateSuit
-for _ in $(seq 1 40); do
-  if [[ $(fan_count "$map") -ge 4 ]] && ! has_node btnPassCandidateSuit && ! has_node btnSelectSuit; then break; fi
-  key_move
-  sleep 0.3
-done
-shot readable-1280-play 0.3
-press 1; sleep 0.05; press 2; sleep 0.05; press 3
-shot readable-1280-trick 0.5
+readable_hand 1280
 press Escape
 key_press btnExitConfirm
 check "leaving the match by keys returns to the bet screen" wait_for_screen "$map" 5 10
@@ -165,7 +171,7 @@ wait "$game"
 # The same data at 800x600: the readable cards in a small window.
 start_display 800x600 || exit 1
 rm -f "$map"
-timeout 300 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --speed 8 --seed 12 --screen bet &
+timeout 300 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --speed 8 --seed 12 --screen bet --window 800x600 &
 game=$!
 check "the bet screen opens at 800x600" wait_for_screen "$map" 5 40
 sleep 0.5
@@ -173,14 +179,7 @@ key_press btnPlay
 check "the match opens at 800x600" wait_for_screen "$map" 6 5
 check "the human is asked within the first hand at 800x600" bash -c "for i in \$(seq 1 400); do grep -q 'btnPassCandidateSuit\|btnSelectSuit' '$map' && exit 0; sleep 0.1; done; exit 1"
 shot readable-800-bidding 0.3
-for _ in $(seq 1 40); do
-  if [[ $(fan_count "$map") -ge 4 ]] && ! has_node btnPassCandidateSuit && ! has_node btnSelectSuit; then break; fi
-  key_move
-  sleep 0.3
-done
-shot readable-800-play 0.3
-press 1; sleep 0.05; press 2; sleep 0.05; press 3
-shot readable-800-trick 0.5
+readable_hand 800
 kill -TERM "$game"
 wait "$game"
 finish

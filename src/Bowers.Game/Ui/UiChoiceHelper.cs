@@ -60,6 +60,6 @@ public static class UiChoiceHelper
             if (child is Image i && i.name == name) return i;
         }
         var w = MathF.Round(button.size.X * 0.36f);
-        return button.AddAt(new Image(name, null, w, 4) { color = UiPalette.textDark.WithAlpha(0.8f) }, (button.size.X - w) / 2, button.size.Y - 14);
+        return button.AddAt(new Image(name, null, w, 4) { color = UiPalette.textDark.WithAlpha(0.8f) }, (button.size.X - w) / 2, button.size.Y - 12);
     }
 }
