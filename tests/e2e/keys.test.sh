@@ -20,13 +20,20 @@ focus_is() { [[ -s "$map" ]] && grep -q "\"focus\":\"$1\"" "$map"; }
 
 has_node() { map_has "$map" "$1"; }
 
-# Tab (or Shift+Tab with a second argument) until NAME has the focus ring; 30 steps at most.
+focus_now() { grep -o '"focus":"[^"]*"' "$map" 2>/dev/null | cut -d'"' -f4; }
+
+# Tab (or Shift+Tab with a second argument) until NAME has the focus ring; 30 steps at most. After each
+# step it waits for the map to show the focus moved, so a map written late never makes it step past NAME.
 tab_to() {
-  local i key="${2:-Tab}"
+  local i j key="${2:-Tab}" before
   for i in $(seq 1 30); do
     focus_is "$1" && return 0
+    before="$(focus_now)"
     press "$key"
-    sleep 0.12
+    for j in $(seq 1 20); do
+      [[ "$(focus_now)" != "$before" ]] && break
+      sleep 0.05
+    done
   done
   focus_is "$1"
 }
@@ -75,7 +82,7 @@ play_match() {
 readable_hand() {
   local _
   for _ in $(seq 1 40); do
-    if [[ $(fan_count "$map") -ge 4 ]] && ! has_node btnPassCandidateSuit && ! has_node btnSelectSuit; then break; fi
+    if [[ $(fan_count "$map") -ge 1 ]] && ! has_node btnPassCandidateSuit && ! has_node btnSelectSuit; then break; fi
     key_move
     sleep 0.3
   done

@@ -111,8 +111,9 @@ public sealed class RaylibInputPump : IDisposable
     {
         fullScreenToggled = false;
         int code;
-        // Shift counts when held now or pressed earlier this frame: a quick Shift+Tab may be let go before the frame reads it.
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Shift counts when held now, let go or pressed this frame: a quick Shift+Tab may be let go before the frame reads it.
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
+            || Raylib.IsKeyReleased(KeyboardKey.LeftShift) || Raylib.IsKeyReleased(KeyboardKey.RightShift);
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
             if ((KeyboardKey)code is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;

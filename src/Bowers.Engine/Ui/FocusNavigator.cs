@@ -11,6 +11,16 @@ public sealed class FocusScope : Component
 {
     /// <summary>The widget focused when the panel opens; the first in reading order when null or hidden.</summary>
     public Node? first { get; set; }
+
+    private GameHost? owner;
+
+    protected internal override void Awake()
+    {
+        owner = GameHost.currentOrNull;
+        owner?.focus.scopes.Add(this);
+    }
+
+    protected internal override void OnDestroy() => owner?.focus.scopes.Remove(this);
 }
 
 /// <summary>A widget whose value Left and Right change while it has the focus (a slider, a picture strip).</summary>
@@ -41,6 +51,9 @@ public sealed class FocusNavigator
 
     private readonly GameHost host;
     private readonly HashSet<Node> seenScopes = [];
+
+    /// <summary>The panels marked as focus scopes, in the order they were made.</summary>
+    internal readonly List<FocusScope> scopes = [];
     private Node? current;
     private bool showing;
 
@@ -266,9 +279,9 @@ public sealed class FocusNavigator
     private Node? OpenScope()
     {
         Node? found = null;
-        foreach (var c in host.FindComponents<FocusScope>())
+        foreach (var c in scopes)
         {
-            if (c.enabled && c.node.visibleInHierarchy && OnRoot(c.node)) found = c.node;
+            if (!c.destroyed && c.enabled && c.node.visibleInHierarchy && OnRoot(c.node)) found = c.node;
         }
         return found;
     }
