@@ -203,6 +203,8 @@ public sealed partial class PlaySceneManager
             }
             else
             {
+                // the computer seats play as they would card by card
+                if (hand.phase == EHandPhase.Play) hand.SetStrategy(hand.activePlayer, ComputerStrategy(MainController.instanceOrNull));
                 hand.Step();
             }
         }

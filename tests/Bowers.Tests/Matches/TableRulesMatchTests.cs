@@ -252,3 +252,28 @@ public class ClaimTests
         Assert.Empty(t.manager.playedCards);
     }
 }
+
+public class TableRulesAutoplayTests
+{
+    [Fact]
+    public void AutoplayedMatchesWithEveryTableRuleOnKeepTheRulesOfTheTrace()
+    {
+        using var trace = new MemoryStream();
+        using var writer = new HandTraceWriter(trace);
+        for (var seed = 1; writer.count < 120; seed++)
+        {
+            using var t = new MatchTestHost(seed: seed, autoplay: true, speed: 20, handTrace: writer, prepare: s =>
+            {
+                s.SetInt("stickTheDealer", 1);
+                s.SetInt("defendAlone", 1);
+                s.SetInt("claimTheRest", 1);
+                s.SetInt("matchTarget", 5);
+            });
+            Assert.True(t.RunUntil(() => t.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 20000), $"seed {seed}: {writer.count} hands");
+        }
+
+        var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var (_, redeals) = Tests.Core.TraceInvariants.Check(lines, dealerBidsFirst: false);
+        Assert.Equal(0, redeals);
+    }
+}
