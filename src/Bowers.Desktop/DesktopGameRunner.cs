@@ -106,6 +106,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             handTrace = handTrace,
             speed = options.speed,
             bench = options.bench,
+            benchRules = options.benchRules,
             offline = options.offline,
         });
         afterConfigure?.Invoke(host);

@@ -27,6 +27,9 @@ public sealed class AppOptions
     /// <summary>The card play of the bench screen's two teams.</summary>
     public BenchStrategies bench { get; init; } = BenchStrategies.Default;
 
+    /// <summary>The house rules of the bench screen's hands; the plain game by default.</summary>
+    public TableRulesModel benchRules { get; init; } = TableRulesModel.Default;
+
     /// <summary>Every hand the Game screen finishes is written here (the bench's trace format); none when null.</summary>
     public Match.HandTraceWriter? handTrace { get; init; }
 

@@ -133,8 +133,11 @@ public static class DesktopCommandLine
             if (v < 1 || v > LookAheadCardPlayer.MaxSamples) r.AddError($"--samples must be from 1 to {LookAheadCardPlayer.MaxSamples}.");
         });
 
+        var stick = new Option<bool>("--stick-dealer") { Description = "Bench screen: the table rule stick the dealer (as bowers bench --stick-dealer)" };
+        var defend = new Option<bool>("--defend-alone") { Description = "Bench screen: the table rule defend alone (as bowers bench --defend-alone)" };
+
         var root = new RootCommand("Bowers: a partnership trick-taking card game with bowers, you and a computer partner against two computer players.");
-        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, trace, speed, gallery, window, reportStartup, quitAfter, blue, red, samples })
+        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, trace, speed, gallery, window, reportStartup, quitAfter, blue, red, samples, stick, defend })
         {
             root.Options.Add(o);
         }
@@ -166,6 +169,7 @@ public static class DesktopCommandLine
                     r.GetValue(blue) ?? ECardPlayStrategy.SecondGeneration,
                     r.GetValue(red) ?? ECardPlayStrategy.FirstGeneration,
                     r.GetValue(samples)),
+                benchRules = TableRulesModel.Default with { stickTheDealer = r.GetValue(stick), defendAlone = r.GetValue(defend) },
             };
         }
         root.SetAction(r => play(Read(r)));

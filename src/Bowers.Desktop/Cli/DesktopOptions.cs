@@ -28,4 +28,7 @@ public sealed record DesktopOptions
 
     /// <summary>The card play of the bench screen's two teams.</summary>
     public BenchStrategies bench { get; init; } = BenchStrategies.Default;
+
+    /// <summary>The house rules of the bench screen's hands.</summary>
+    public TableRulesModel benchRules { get; init; } = TableRulesModel.Default;
 }

@@ -106,7 +106,7 @@ public sealed class AITestSceneManager : Component
     {
         var options = host.GetService<AppOptions>();
         var seed = options?.seed ?? Random.Shared.NextInt64();
-        session = new BenchSession(seed, options?.bench);
+        session = new BenchSession(seed, options?.bench, options?.benchRules);
         (txtStrategies.text, txtStrategies2.text) = StrategyLines(session.strategies);
         if (options is { speed: > 0 } o && o.speed != 1f && float.IsFinite(o.speed)) runSpeed = o.speed;
         Log.Info($"bench seed={seed.ToString(CultureInfo.InvariantCulture)}");
@@ -241,6 +241,8 @@ public sealed class AITestSceneManager : Component
             StartCoroutine(DetermineTrump());
             yield break;
         }
+        // A table that lets a defender play alone asks the defenders of a lone hand first.
+        while (machine.phase == EHandPhase.DefendAlone) machine.Step();
         trump = machine.trump;
         maker = machine.maker;
         goAlone = machine.goAlone;

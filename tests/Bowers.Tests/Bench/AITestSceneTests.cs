@@ -21,7 +21,7 @@ public class AITestSceneTests : IDisposable
 
     private sealed record Finished(long deal, HandPointsModel points, bool redeal, int totalBlue, int totalRed, int runs);
 
-    private (HeadlessHost h, AITestSceneManager m) Open(long seed, BenchStrategies? bench = null)
+    private (HeadlessHost h, AITestSceneManager m) Open(long seed, BenchStrategies? bench = null, TableRulesModel? rules = null)
     {
         var h = new HeadlessHost(new BlankSpriteProvider());
         var dir = Path.Combine(Path.GetTempPath(), "bowers-bench-" + Guid.NewGuid().ToString("N"));
@@ -33,6 +33,7 @@ public class AITestSceneTests : IDisposable
             startScreen = EScene.AITest,
             offline = true,
             bench = bench ?? BenchStrategies.Default,
+            benchRules = rules ?? TableRulesModel.Default,
         });
         opened.Add((h, dir));
         h.Step(2);
@@ -128,6 +129,30 @@ public class AITestSceneTests : IDisposable
             machine.PlayToEnd();
             Assert.Equal(points, machine.points);
         }
+    }
+
+    [Fact]
+    public void WithTheDealerStuckTheScreenPlaysTheHeadlessBenchsHandsAndNeverDealsAgain()
+    {
+        var rules = TableRulesModel.Default with { stickTheDealer = true, defendAlone = true };
+        var (h, m) = Open(11, rules: rules);
+        var finished = new List<(long deal, HandPointsModel points, bool redeal)>();
+        m.handFinished += (deal, points, redeal) => finished.Add((deal, points, redeal));
+        Assert.True(h.RunUntil(() => finished.Count >= 60, limitSeconds: 3000));
+        Assert.DoesNotContain(finished, f => f.redeal);
+
+        var machine = new HandStateMachine { rules = rules };
+        var firstDealer = BenchRules.FirstDealer(m.runSeed);
+        int stuck = 0;
+        foreach (var (deal, points, _) in finished)
+        {
+            machine.BeginBenchHand(m.runSeed, deal, BenchRules.DealerArgument(firstDealer, deal));
+            machine.PlayToEnd();
+            Assert.Equal(points, machine.points);
+            stuck += machine.Bids.Length == 8 ? 1 : 0;
+        }
+
+        Assert.True(stuck > 0, "no stuck dealer in these hands");
     }
 
     [Fact]
