@@ -113,7 +113,7 @@ public static class AITestScreenBuilder
         var stats = parent.AddAt(UiHelper.TitledPanel("pnlStatistics", "The run", 280, 420), 990, 20);
         m.txtHandsPlayed = stats.AddAt(UiHelper.Label("txtHandsPlayed", "Hands 0", UiFonts.body, 260, 30, ETextAlign.Center, true), 10, 74);
         m.txtBlueShare = stats.AddAt(UiHelper.Label("txtBlueShare", "Blue share -", UiFonts.small, 260, 28, ETextAlign.Center, false, blueInk), 10, 106);
-        stats.AddAt(UiHelper.Label("txtChartCaption", "Blue's share of hands won (95% interval above)", UiFonts.tiny - 2, 260, 20, ETextAlign.Center, false, UiPalette.textMuted), 10, 138);
+        stats.AddAt(UiHelper.Label("txtChartCaption", "Blue's share, 95% interval above", UiFonts.tiny - 2, 260, 20, ETextAlign.Center, false, UiPalette.textMuted), 10, 138);
         m.chart = stats.AddAt(new ShareChart("imgShareChart", 240, 150), 20, 162);
         stats.AddAt(UiHelper.Label("txtChartHigh", "100%", UiFonts.tiny - 3, 40, 16, ETextAlign.Left, false, UiPalette.textMuted), 22, 162);
         stats.AddAt(UiHelper.Label("txtChartMid", "50%", UiFonts.tiny - 3, 40, 16, ETextAlign.Left, false, UiPalette.textMuted), 22, 230);
