@@ -99,7 +99,7 @@ public sealed class MainSceneManager : MenuSceneManager
         IconOrCoin(watchCard, SpritePaths.iconVideo, "imgVideo", 110, 94, 80);
         watchCard.AddAt(UiHelper.Label("txtWatchAmount", "Watch a short ad: +" + watchReward, UiFonts.small, 280, 30, color: UiPalette.text), 10, 190);
         var watch = watchCard.AddAt(UiHelper.MakeButton("btnWatch", "Watch  +" + watchReward, EButtonStyle.Success, 240, 64), 30, 260);
-        var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 420, 572);
+        var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 390, 572, 500);
 
         root.AddAt(UiHelper.Label("txtFooter", "Win matches to level up: every level opens bigger tables in the lobby.", UiFonts.small, 900, 30, color: UiPalette.textMuted), 190, 664);
 
@@ -112,7 +112,7 @@ public sealed class MainSceneManager : MenuSceneManager
         var later = card.AddAt(UiHelper.MakeButton("btnRewardLater", "x", EButtonStyle.Dark, 44, 44, UiFonts.body), 566, 10);
         _ = panel;
         // made after the panel so it is drawn over the panel's dimmed overlay, under the card
-        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 420, 572);
+        var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 390, 572, 500);
 
         var ads = AdsController.AddTo(root);
 
