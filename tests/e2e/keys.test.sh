@@ -169,9 +169,13 @@ check "the human is asked within the first hand" bash -c "for i in \$(seq 1 400)
 shot readable-1280-bidding 0.3
 key_press btnPassCandidateSuit
 readable_hand 1280
+sleep 0.5
 press Escape
+check "Escape in a match opens the exit panel" bash -c "for i in \$(seq 1 40); do grep -q btnExitConfirm '$map' && exit 0; sleep 0.05; done; exit 1"
+sleep 0.3
 key_press btnExitConfirm
 check "leaving the match by keys returns to the bet screen" wait_for_screen "$map" 5 10
+screen_is 5 || shot exit-failed 0
 kill -TERM "$game"
 wait "$game"
 

@@ -109,16 +109,17 @@ public sealed class LoadingSceneManager : Component
     {
         var cards = new[] { ("A", 4), ("J", 2), ("J", 3), ("K", 1), ("Q", 3) };
         var art = HasArt(SpritePaths.cardFace);
+        var four = Match.CardObjectHelper.fourColour;
         for (var i = 0; i < cards.Length; i++)
         {
             var (rank, suit) = cards[i];
             var red = suit is 2 or 3;
-            var ink = red ? new Color(0.78f, 0.1f, 0.12f) : new Color(0.08f, 0.08f, 0.1f);
+            var ink = four && suit is 1 or 2 ? Match.CardObjectHelper.ValueColor(suit, true) : red ? new Color(0.78f, 0.1f, 0.12f) : new Color(0.08f, 0.08f, 0.1f);
             var pivot = fan.Add(new Node("card" + i) { localRotation = (2 - i) * 15f, localPosition = new Vector3(0, -220, 0) });
             var card = pivot.Add(new Node("face") { localPosition = new Vector3(0, 220, 0) });
             card.Add(new Image("shadow", null, cardWidth - 8, cardHeight - 8) { color = new Color(0f, 0f, 0f, 0.35f), localPosition = new Vector3(4, -5, 0) });
-            var centre = SpritePaths.CentrePicture(suit, rank);
-            var sign = SpritePaths.SuitSign(suit);
+            var centre = four ? SpritePaths.InFourColours(SpritePaths.CentrePicture(suit, rank), suit) : SpritePaths.CentrePicture(suit, rank);
+            var sign = Match.CardObjectHelper.SuitSign(suit, four);
             if (art && centre is not null && sign is not null && HasArt(centre) && HasArt(sign))
             {
                 card.Add(new Image("paper", SpritePaths.cardFace, cardWidth, cardHeight));

@@ -179,3 +179,27 @@ public class KeyboardFocusTests
         return false;
     }
 }
+
+public class GameScreenKeysTests
+{
+    [Fact]
+    public void EscapeOpensTheExitPanelWhoseButtonsAloneTakeTheFocusAndEnterLeaves()
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
+        var m = t.manager;
+        MainController.instance.previousScenes.Push((int)EScene.Bet);
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel)));
+        t.headless.Key(EKey.Tab);
+        t.headless.Key(EKey.Escape);
+        t.Step(2);
+        Assert.True(PlaySceneManager.IsShown(m.exitPanel));
+        var focus = t.host.focus;
+        var order = focus.Order();
+        Assert.Equal(["btnExitCancel", "btnExitConfirm"], order.Select(n => n.name).Order());
+        Assert.Contains(focus.focused, order);
+        while (focus.focused?.name != "btnExitConfirm") t.headless.Key(EKey.Tab);
+        t.headless.Key(EKey.Enter);
+        t.Step(2);
+        Assert.Equal((int)EScene.Bet, t.host.activeScene);
+    }
+}
