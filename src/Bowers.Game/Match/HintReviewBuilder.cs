@@ -106,13 +106,17 @@ internal static class HintReviewBuilder
         m.pnlHandReview = veil;
     }
 
-    /// <summary>The Review button on the score panel, left of Continue.</summary>
+    /// <summary>The Review button on the score panel, left of Continue: the two sit centred as a pair.</summary>
     public static void BuildReviewButton(PlaySceneManager m, Node? scorePanel)
     {
         var card = scorePanel?.Find("imgScoreCard");
         if (card is null) return;
-        m.btnScoreReview = card.AddAt(UiHelper.MakeButton("btnScoreReview", "Review", EButtonStyle.Secondary, 160, 60), 24, 290);
+        const float reviewWidth = 160, gap = 28, top = 290;
+        var continueWidth = m.btnScoreContinue.size.X;
+        var left = (card.size.X - (reviewWidth + gap + continueWidth)) / 2f;
+        m.btnScoreReview = card.AddAt(UiHelper.MakeButton("btnScoreReview", "Review", EButtonStyle.Secondary, reviewWidth, 60), left, top);
         m.btnScoreReview.onClick.AddListener(m.BtnHandReviewClick);
+        UiLayoutHelper.PlaceTopLeft(m.btnScoreContinue, left + reviewWidth + gap, top);
     }
 
     /// <summary>Shows card <paramref name="number"/> (−1 none) in a holder, at a scale of the table's card.</summary>
