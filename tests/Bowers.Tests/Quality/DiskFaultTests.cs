@@ -58,7 +58,7 @@ public class DiskFaultTests
             store.SetInt("coin", 100_000);
             store.SetString("name", "Ada 🃏");
         }
-        using (var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "1"))
+        using (var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "3"))
             Assert.Equal(0, game.WaitForExit(patience));
         var save = File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName));
         using var again = new SqliteKeyValueStore(directory, _ => { });
@@ -73,7 +73,7 @@ public class DiskFaultTests
 
     private static void PlayOnAndExpectOneWarning(string directory)
     {
-        using var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "2");
+        using var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "4");
         Assert.Equal(0, game.WaitForExit(patience));
         var lines = game.output.ToList();
         Assert.True(lines.Count(l => l == "screen Win" || l == "screen Lose") >= 2, "matches were not played on:\n" + string.Join("\n", lines.TakeLast(20)));

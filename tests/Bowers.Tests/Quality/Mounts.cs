@@ -36,7 +36,29 @@ internal static class Mounts
 
     public static void Mount(params string[] args) => Run("mount", args);
 
-    public static void Unmount(string path) => Run("umount", path);
+    /// <summary>
+    /// A game process that has just exited can keep the mount busy for a moment while the kernel
+    /// releases its files, so a busy unmount is tried again before it fails the test.
+    /// </summary>
+    public static void Unmount(string path)
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            if (TryRun("umount", path) == 0) return;
+            System.Threading.Thread.Sleep(100);
+        }
+        Run("umount", path);
+    }
+
+    private static int TryRun(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode;
+    }
 
     private static void Run(string tool, params string[] args)
     {

@@ -67,7 +67,7 @@ public class StrangeFileTests
         }
         finally
         {
-            Run("umount", dir.path);
+            Mounts.Unmount(dir.path);
         }
     }
 
