@@ -90,6 +90,12 @@ public sealed class HouseAdView : Node, IKeyboardFocus
             localScale = new Vector3(0f, 1f, 1f),
         });
 
+        // the backdrop lets the screen below show faintly: beside the countdown its numbers would read as part of it
+        content.Add(new Image("imgAdTopBar", null, Camera.canvasWidth, 68)
+        {
+            color = new Color(0.01f, 0.02f, 0.02f, 0.92f),
+            localPosition = new Vector3(0, 318, 0),
+        });
         countdown = content.Add(new Text("txtAdCountdown", "", 24, 300, 48)
         {
             alignment = ETextAlign.Right,
