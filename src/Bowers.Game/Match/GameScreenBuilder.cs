@@ -7,6 +7,7 @@ using Bowers.Game.App;
 using Bowers.Game.Services;
 using Bowers.Game.Ui;
 using Bowers.Game.Art;
+using Bowers.Game.Screens;
 
 namespace Bowers.Game.Match;
 
@@ -340,9 +341,9 @@ public static class GameScreenBuilder
     {
         var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagSettings, "Settings", 520, 550, out var card);
         veil.localScale = Vector3.Zero;
-        m.btnSound = SettingsRow(card, "Sound", "btnSound", 84);
-        m.btnMusic = SettingsRow(card, "Music", "btnMusic", 144);
-        m.btnDoubleTap = SettingsRow(card, "Double tap to play", "btnDoubleTap", 204);
+        m.btnSound = SettingsRow(card, SettingsSceneManager.soundCaption, "btnSound", 84);
+        m.btnMusic = SettingsRow(card, SettingsSceneManager.musicCaption, "btnMusic", 144);
+        m.btnDoubleTap = SettingsRow(card, SettingsSceneManager.doubleClickCaption, "btnDoubleTap", 204);
         card.AddAt(UiHelper.Label("txtSpeedCaption", "Game speed", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 262);
         m.btnSpeedOne = SpeedButton(card, "btnSpeedOne", "1x", 250);
         m.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
@@ -350,7 +351,7 @@ public static class GameScreenBuilder
         card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
         m.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 246);
         m.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 366);
-        m.btnHints = SettingsRow(card, "Hints", "btnHints", 382);
+        m.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
         m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
     }
 

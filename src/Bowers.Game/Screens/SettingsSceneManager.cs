@@ -13,6 +13,12 @@ namespace Bowers.Game.Screens;
 /// </summary>
 public sealed class SettingsSceneManager : MenuSceneManager
 {
+    // The Game screen's settings panel names the same switches with the same words.
+    public const string soundCaption = "Sound effects";
+    public const string musicCaption = "Music";
+    public const string doubleClickCaption = "Double click to play";
+    public const string hintsCaption = "Hints";
+
     public const string speedActive = "images/settings/button_speed_active";
     public const string speedInactive = "images/settings/button_speed_inactive";
 
@@ -69,10 +75,10 @@ public sealed class SettingsSceneManager : MenuSceneManager
             return card.AddAt(UiHelper.Switch(name), controlX + 212, rowTop + row * rowStep);
         }
 
-        var sound = AddSwitch(1, "btnSound", "Sound effects", "Cards, buttons and rewards");
-        var music = AddSwitch(2, "btnMusic", "Music", "The background tune");
+        var sound = AddSwitch(1, "btnSound", soundCaption, "Cards, buttons and rewards");
+        var music = AddSwitch(2, "btnMusic", musicCaption, "The background tune");
         var notification = AddSwitch(3, "btnNotification", "Reward reminder", "A note when the hourly reward is ready");
-        var doubleTap = AddSwitch(4, "btnDoubleTap", "Double click to play", "Play a card by double clicking instead of dragging");
+        var doubleTap = AddSwitch(4, "btnDoubleTap", doubleClickCaption, "Play a card by double clicking instead of dragging");
 
         RowLabel(5, "txtSpeedCaption", "Game speed", "How fast the computer players move");
         Button Speed(int i, string name, string text)
@@ -92,7 +98,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
         }
         var classic = Choice(0, "btnPlayersClassic", UiChoiceHelper.classicText);
         var strong = Choice(1, "btnPlayersStrong", UiChoiceHelper.strongText);
-        var hints = AddSwitch(7, "btnHints", "Hints", "A Hint button (or H) says what to do and why");
+        var hints = AddSwitch(7, "btnHints", hintsCaption, "A Hint button (or H) says what to do and why");
         var fourColour = AddSwitch(8, "btnFourColourDeck", "Four-colour deck", "Clubs green, diamonds blue");
         var larger = AddSwitch(9, "btnLargerCards", "Larger cards", "Your hand and the trick drawn larger");
 
