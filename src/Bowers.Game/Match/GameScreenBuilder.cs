@@ -58,9 +58,19 @@ public static class GameScreenBuilder
         BuildCornerButtons(over, manager);
         BuildSettingsPanel(over, manager);
         BuildExitPanel(over, manager);
-        // Each panel keeps the keyboard focus among its own widgets while it is open.
-        foreach (var tag in (string[])[PlaySceneManager.tagCandidateSuit, PlaySceneManager.tagSelectSuit, PlaySceneManager.tagScore, PlaySceneManager.tagSettings, PlaySceneManager.tagExit])
-            over.FindWithTag(tag)?.AddComponent<FocusScope>();
+        // Each panel keeps the keyboard focus among its own widgets while it is open, starting on the button
+        // Enter presses there without a ring.
+        (string, Node?)[] scopes =
+        [
+            (PlaySceneManager.tagCandidateSuit, manager.btnPassCandidateSuit), (PlaySceneManager.tagSelectSuit, manager.btnPassSuit),
+            (PlaySceneManager.tagScore, manager.btnScoreContinue), (PlaySceneManager.tagSettings, manager.btnSettingsClose),
+            (PlaySceneManager.tagExit, manager.btnExitCancel),
+        ];
+        foreach (var (tag, first) in scopes)
+        {
+            var scope = over.FindWithTag(tag)?.AddComponent<FocusScope>();
+            if (scope is not null) scope.first = first;
+        }
         manager.pnlLastTrick?.AddComponent<FocusScope>();
         manager.pnlHandReview?.AddComponent<FocusScope>();
 

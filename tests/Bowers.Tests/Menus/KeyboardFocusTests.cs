@@ -158,7 +158,7 @@ public class KeyboardFocusTests
         var order = focus.Order();
         Assert.NotEmpty(order);
         Assert.All(order, n => Assert.True(IsInside(n, panel), n.name));
-        Assert.Contains(focus.focused, order);
+        Assert.Equal(m.btnPassCandidateSuit, focus.focused);
         // Tab round the panel never leaves it
         for (var i = 0; i < order.Count + 1; i++)
         {
@@ -196,7 +196,8 @@ public class GameScreenKeysTests
         var focus = t.host.focus;
         var order = focus.Order();
         Assert.Equal(["btnExitCancel", "btnExitConfirm"], order.Select(n => n.name).Order());
-        Assert.Contains(focus.focused, order);
+        // the panel opens on the button Enter pressed before the ring was shown
+        Assert.Equal("btnExitCancel", focus.focused?.name);
         while (focus.focused?.name != "btnExitConfirm") t.headless.Key(EKey.Tab);
         t.headless.Key(EKey.Enter);
         t.Step(2);
