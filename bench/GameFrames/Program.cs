@@ -9,8 +9,8 @@ using Bowers.Game.Match;
 // Plays autoplayed hands on the real Game screen at 60 frames a second of game time, timing each
 // frame's update and draw-call building and counting the bytes it allocates, by phase of the hand.
 // Usage: game-frames [HANDS] [SEED]
-var hands = args.Length > 0 ? int.Parse(args[0]) : 6;
-var seed = args.Length > 1 ? int.Parse(args[1]) : 1;
+var hands = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 6;
+var seed = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1;
 
 var dir = Directory.CreateTempSubdirectory("bowers-frames-").FullName;
 var headless = new HeadlessHost(new BlankSpriteProvider());

@@ -25,10 +25,10 @@ public sealed class AppOptions
     public float speed { get; init; } = 1f;
 
     /// <summary>The card play of the bench screen's two teams.</summary>
-    public BenchStrategies bench { get; init; } = BenchStrategies.Default;
+    public BenchStrategies bench { get; init; } = BenchStrategies.standard;
 
     /// <summary>The house rules of the bench screen's hands; the plain game by default.</summary>
-    public TableRulesModel benchRules { get; init; } = TableRulesModel.Default;
+    public TableRulesModel benchRules { get; init; } = TableRulesModel.standard;
 
     /// <summary>Every hand the Game screen finishes is written here (the bench's trace format); none when null.</summary>
     public Match.HandTraceWriter? handTrace { get; init; }

@@ -10,7 +10,7 @@ public static class BenchRules
     public static int FirstDealer(long seed)
     {
         var rnd = SplitMixRandom.ForHand(seed, 0);
-        Span<byte> deck = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> deck = stackalloc byte[CardRulesHelper.cardCount];
         for (int i = 0; i < deck.Length; i++)
         {
             deck[i] = (byte)i;

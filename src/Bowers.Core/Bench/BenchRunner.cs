@@ -11,8 +11,8 @@ namespace Bowers.Core.Bench;
 /// </summary>
 public sealed class BenchRunner
 {
-    private const int MaxChunk = 1 << 16;
-    private const int MaxTraceChunk = 1 << 12;
+    private const int maxChunk = 1 << 16;
+    private const int maxTraceChunk = 1 << 12;
 
     private readonly object gate = new();
     private long completed;
@@ -34,8 +34,8 @@ public sealed class BenchRunner
         this.hands = hands;
         this.threads = threads;
         this.seed = seed;
-        this.strategies = strategies ?? BenchStrategies.Default;
-        this.rules = rules ?? TableRulesModel.Default;
+        this.strategies = strategies ?? BenchStrategies.standard;
+        this.rules = rules ?? TableRulesModel.standard;
     }
 
     /// <summary>The house rules every hand is played by.</summary>
@@ -75,7 +75,7 @@ public sealed class BenchRunner
         decisionTimes = new DecisionTimes();
         int firstDealer = BenchRules.FirstDealer(seed);
         long perThread = hands / ((long)threads * 8);
-        long chunk = Math.Clamp(perThread, 64, trace is null ? MaxChunk : MaxTraceChunk);
+        long chunk = Math.Clamp(perThread, 64, trace is null ? maxChunk : maxTraceChunk);
         long chunkCount = (hands + chunk - 1) / chunk;
         var workers = new Thread[threads];
         for (int t = 0; t < threads; t++)

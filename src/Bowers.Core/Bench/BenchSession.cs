@@ -18,9 +18,9 @@ public sealed class BenchSession
     /// <param name="rules">The hand's house rules; default the plain game.</param>
     public BenchSession(long seed, BenchStrategies? strategies = null, TableRulesModel? rules = null)
     {
-        hand.rules = rules ?? TableRulesModel.Default;
+        hand.rules = rules ?? TableRulesModel.standard;
         this.seed = seed;
-        this.strategies = strategies ?? BenchStrategies.Default;
+        this.strategies = strategies ?? BenchStrategies.standard;
         this.strategies.ApplyTo(hand);
     }
 

@@ -6,7 +6,7 @@ namespace Bowers.Core.Bench;
 /// </summary>
 public readonly record struct BenchStrategies(ECardPlayStrategy blue, ECardPlayStrategy red, int samples)
 {
-    public static BenchStrategies Default => new(ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration, LookAheadCardPlayer.DefaultSamples);
+    public static BenchStrategies standard => new(ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration, LookAheadCardPlayer.defaultSamples);
 
     public bool usesLookAhead => blue == ECardPlayStrategy.ThirdGeneration || red == ECardPlayStrategy.ThirdGeneration;
 

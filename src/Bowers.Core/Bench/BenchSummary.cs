@@ -16,7 +16,7 @@ public sealed record BenchSummary(
 
     private string RulesText()
     {
-        var r = rules ?? TableRulesModel.Default;
+        var r = rules ?? TableRulesModel.standard;
         return (r.stickTheDealer, r.defendAlone) switch
         {
             (true, true) => "stick the dealer, defend alone",
@@ -25,7 +25,7 @@ public sealed record BenchSummary(
         };
     }
 
-    private BenchStrategies teams => strategies ?? BenchStrategies.Default;
+    private BenchStrategies teams => strategies ?? BenchStrategies.standard;
 
     public double handsPerSecond => seconds > 0 ? tally.hands / seconds : 0;
 
@@ -62,7 +62,7 @@ public sealed record BenchSummary(
         sb.AppendLine(c, $"  hands per second   {handsPerSecond,12:N0}   ({seconds:F3} s, {bytesPerHand:F2} bytes allocated per hand)");
         if (teams.usesLookAhead && decisionTimes is { } d)
         {
-            sb.AppendLine(c, $"  look-ahead         {d.decisions,12:N0}   decisions, median {d.MedianMilliseconds:F3} ms, 90% within {d.Quantile(0.9):F3} ms");
+            sb.AppendLine(c, $"  look-ahead         {d.decisions,12:N0}   decisions, median {d.medianMilliseconds:F3} ms, 90% within {d.Quantile(0.9):F3} ms");
         }
 
         return sb.ToString();
@@ -111,7 +111,7 @@ public sealed record BenchSummary(
             if (decisionTimes is { } d)
             {
                 w.WriteNumber("lookAheadDecisions", d.decisions);
-                w.WriteNumber("decisionMedianMs", d.MedianMilliseconds);
+                w.WriteNumber("decisionMedianMs", d.medianMilliseconds);
                 w.WriteNumber("decisionP90Ms", d.Quantile(0.9));
             }
         }

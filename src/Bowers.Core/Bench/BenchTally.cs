@@ -72,7 +72,7 @@ public struct BenchTally
             blueMade++;
         }
 
-        if (hand.Bids[^1].round == 2)
+        if (hand.bids[^1].round == 2)
         {
             secondRoundMade++;
         }

@@ -49,7 +49,7 @@ public static class BenchTraceWriter
     {
         w.WriteStartObject();
         w.WriteNumber(hand, handNumber);
-        WriteCards(w, deck, m.Deck);
+        WriteCards(w, deck, m.deck);
         w.WriteNumber(dealer, m.dealer);
         w.WriteStartArray(hands);
         for (int s = 1; s <= 4; s++)
@@ -60,7 +60,7 @@ public static class BenchTraceWriter
         w.WriteEndArray();
         w.WriteNumber(up, m.upCard);
         w.WriteStartArray(bids);
-        foreach (var bid in m.Bids)
+        foreach (var bid in m.bids)
         {
             w.WriteStartObject();
             w.WriteNumber(seat, bid.seat);

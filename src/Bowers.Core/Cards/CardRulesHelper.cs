@@ -13,13 +13,13 @@ namespace Bowers.Core.Cards;
 /// </remarks>
 public static class CardRulesHelper
 {
-    public const int CardCount = 24;
+    public const int cardCount = 24;
 
     /// <summary>Position of "J" in the value order.</summary>
-    public const int JackIndex = 2;
+    public const int jackIndex = 2;
 
-    public const int RightBowerPower = 16;
-    public const int LeftBowerPower = 15;
+    public const int rightBowerPower = 16;
+    public const int leftBowerPower = 15;
 
     // Index: trump * 24 + card, trump 0 (none) to 4; each entry is suit << 5 | power.
     private static readonly byte[] cardInfo = BuildTable();
@@ -64,15 +64,15 @@ public static class CardRulesHelper
 
     /// <summary>The card's suit under <paramref name="trump"/>: the left bower counts as trump.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int SuitOf(int card, int trump) => cardInfo[(trump * CardCount) + card] >> 5;
+    public static int SuitOf(int card, int trump) => cardInfo[(trump * cardCount) + card] >> 5;
 
     /// <summary>The card's power under <paramref name="trump"/>: 16 right bower, 15 left bower, else 9 to 14.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int PowerOf(int card, int trump) => cardInfo[(trump * CardCount) + card] & 31;
+    public static int PowerOf(int card, int trump) => cardInfo[(trump * cardCount) + card] & 31;
 
     /// <summary>Suit and power of every card under <paramref name="trump"/>, packed as suit &lt;&lt; 5 | power, by card number.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static ReadOnlySpan<byte> InfoTable(int trump) => cardInfo.AsSpan(trump * CardCount, CardCount);
+    internal static ReadOnlySpan<byte> InfoTable(int trump) => cardInfo.AsSpan(trump * cardCount, cardCount);
 
     /// <summary>True when the card is a trump (the left bower included).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -110,8 +110,8 @@ public static class CardRulesHelper
     /// <summary>Follow-suit over card objects: <paramref name="card"/> may be played from <paramref name="hand"/>.</summary>
     public static bool CanPlay(List<CardModel> hand, List<CardModel> activeTurn, CardModel card, int trump)
     {
-        Span<byte> h = stackalloc byte[CardCount];
-        Span<byte> t = stackalloc byte[CardCount];
+        Span<byte> h = stackalloc byte[cardCount];
+        Span<byte> t = stackalloc byte[cardCount];
         return CanPlay(CardListHelper.ToNumbers(hand, h), CardListHelper.ToNumbers(activeTurn, t), card.number, trump);
     }
 
@@ -148,7 +148,7 @@ public static class CardRulesHelper
             return 0;
         }
 
-        Span<byte> t = stackalloc byte[CardCount];
+        Span<byte> t = stackalloc byte[cardCount];
         return activeTurn[GetTurnWinnerIndex(CardListHelper.ToNumbers(activeTurn, t), trump)].player;
     }
 
@@ -159,14 +159,14 @@ public static class CardRulesHelper
     /// </summary>
     public static void ApplyBowers(CardModel card, int trump)
     {
-        if ((int)card.suit == trump && card.value == "J" && card.power != LeftBowerPower)
+        if ((int)card.suit == trump && card.value == "J" && card.power != leftBowerPower)
         {
-            card.power = RightBowerPower;
+            card.power = rightBowerPower;
         }
 
         if (card.value == "J" && (int)card.suit != trump && (int)card.suit + trump == 5)
         {
-            card.power = LeftBowerPower;
+            card.power = leftBowerPower;
             card.suit = (ESuit)trump;
         }
     }
@@ -182,27 +182,27 @@ public static class CardRulesHelper
 
     private static byte[] BuildTable()
     {
-        var table = new byte[5 * CardCount];
+        var table = new byte[5 * cardCount];
         for (int trump = 0; trump <= 4; trump++)
         {
-            for (int card = 0; card < CardCount; card++)
+            for (int card = 0; card < cardCount; card++)
             {
                 int suit = PrintedSuit(card);
                 int power = BasePower(card);
-                if (trump != 0 && ValueIndex(card) == JackIndex)
+                if (trump != 0 && ValueIndex(card) == jackIndex)
                 {
                     if (suit == trump)
                     {
-                        power = RightBowerPower;
+                        power = rightBowerPower;
                     }
                     else if (suit + trump == 5)
                     {
-                        power = LeftBowerPower;
+                        power = leftBowerPower;
                         suit = trump;
                     }
                 }
 
-                table[(trump * CardCount) + card] = (byte)((suit << 5) | power);
+                table[(trump * cardCount) + card] = (byte)((suit << 5) | power);
             }
         }
 

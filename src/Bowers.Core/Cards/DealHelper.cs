@@ -6,12 +6,12 @@ namespace Bowers.Core.Cards;
 /// </summary>
 public static class DealHelper
 {
-    public const int HandSize = 5;
-    public const int KittyStart = 20;
-    public const int UpCardPosition = 23;
+    public const int handSize = 5;
+    public const int kittyStart = 20;
+    public const int upCardPosition = 23;
 
     /// <summary>The deck position of seat <paramref name="seat"/>'s first card.</summary>
-    public static int FirstPositionOf(int seat) => (seat - 1) * HandSize;
+    public static int FirstPositionOf(int seat) => (seat - 1) * handSize;
 
     /// <summary>
     /// The first dealer of a screen: the position i of the first jack in the shuffled deck gives seat (i mod 4) + 1,
@@ -21,7 +21,7 @@ public static class DealHelper
     {
         for (int i = 0; i < deck.Length; i++)
         {
-            if (CardRulesHelper.ValueIndex(deck[i]) == CardRulesHelper.JackIndex)
+            if (CardRulesHelper.ValueIndex(deck[i]) == CardRulesHelper.jackIndex)
             {
                 return (i % 4) + 1;
             }

@@ -6,7 +6,7 @@ public static class Deck
     /// <summary>A new list of the 24 cards in identity order (number 0 first), bowers not applied.</summary>
     public static List<CardModel> GenerateDeck()
     {
-        var deck = new List<CardModel>(CardRulesHelper.CardCount);
+        var deck = new List<CardModel>(CardRulesHelper.cardCount);
         int counter = 0;
         for (int suit = 1; suit <= 4; suit++)
         {

@@ -6,8 +6,8 @@ namespace Bowers.Core.Computer;
 /// </summary>
 public static class BiddingHelper
 {
-    public const int GoAloneThreshold = 10;
-    public const int MakeThreshold = 7;
+    public const int goAloneThreshold = 10;
+    public const int makeThreshold = 7;
 
     // CardPointsForSuit of each card for the four suits, one byte per suit (Clubs lowest): one pass over a hand
     // scores it for every suit at once, with no branch on the cards. A suit's total stays below 256.
@@ -30,7 +30,7 @@ public static class BiddingHelper
             };
         }
 
-        return v == CardRulesHelper.JackIndex && s + suit == 5 ? 3 : 0;
+        return v == CardRulesHelper.jackIndex && s + suit == 5 ? 3 : 0;
     }
 
     /// <summary>The sum of <see cref="CardPointsForSuit"/> over the hand.</summary>
@@ -69,12 +69,12 @@ public static class BiddingHelper
     public static BidModel DetermineTrumpComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer, int dealer)
     {
         int total = CalculateSelectCandiateSuitPoints(hand, upCard, currentPlayer, dealer);
-        if (total < MakeThreshold)
+        if (total < makeThreshold)
         {
             return new BidModel(currentPlayer, 1, EBidAction.Pass, 0, false);
         }
 
-        return new BidModel(currentPlayer, 1, EBidAction.Order, CardRulesHelper.PrintedSuit(upCard), total >= GoAloneThreshold);
+        return new BidModel(currentPlayer, 1, EBidAction.Order, CardRulesHelper.PrintedSuit(upCard), total >= goAloneThreshold);
     }
 
     /// <summary>
@@ -106,12 +106,12 @@ public static class BiddingHelper
         int best = top >> 3;
         int chosen = 7 - (top & 7);
 
-        if (best < MakeThreshold && !mustName)
+        if (best < makeThreshold && !mustName)
         {
             return new BidModel(currentPlayer, 2, EBidAction.Pass, 0, false);
         }
 
-        return new BidModel(currentPlayer, 2, EBidAction.Name, chosen, best >= GoAloneThreshold);
+        return new BidModel(currentPlayer, 2, EBidAction.Name, chosen, best >= goAloneThreshold);
     }
 
     /// <summary>
@@ -124,27 +124,27 @@ public static class BiddingHelper
         int total = trump == CardRulesHelper.PrintedSuit(upCard)
             ? CalculateSelectCandiateSuitPoints(hand, upCard, currentPlayer, dealer)
             : ScoreHandForSuit(hand, trump);
-        return total >= GoAloneThreshold;
+        return total >= goAloneThreshold;
     }
 
     /// <summary>First round over the Game screen's cards.</summary>
     public static BidModel DetermineTrumpComputerLogic(List<CardModel> handCards, CardModel upCard, int currentPlayer, int dealer)
     {
-        Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> h = stackalloc byte[CardRulesHelper.cardCount];
         return DetermineTrumpComputerLogic(CardListHelper.ToNumbers(handCards, h), upCard.number, currentPlayer, dealer);
     }
 
     /// <summary>Second round over the Game screen's cards.</summary>
     public static BidModel SelectSuitComputerLogic(List<CardModel> handCards, CardModel upCard, int currentPlayer)
     {
-        Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> h = stackalloc byte[CardRulesHelper.cardCount];
         return SelectSuitComputerLogic(CardListHelper.ToNumbers(handCards, h), upCard.number, currentPlayer);
     }
 
     private static uint[] BuildPackedPoints()
     {
-        var table = new uint[CardRulesHelper.CardCount];
-        for (int card = 0; card < CardRulesHelper.CardCount; card++)
+        var table = new uint[CardRulesHelper.cardCount];
+        for (int card = 0; card < CardRulesHelper.cardCount; card++)
         {
             for (int suit = 1; suit <= 4; suit++)
             {

@@ -19,11 +19,11 @@ namespace Bowers.Core.Computer;
 public static class CardPlayHelper
 {
     /// <summary>The most cards a hand given to these functions may hold.</summary>
-    public const int MaxHand = 8;
+    public const int maxHand = 8;
 
-    private const ulong Ones = 0x0101010101010101UL;
-    private const ulong HighBits = 0x8080808080808080UL;
-    private const ulong GatherBits = 0x0102040810204080UL;
+    private const ulong ones = 0x0101010101010101UL;
+    private const ulong highBits = 0x8080808080808080UL;
+    private const ulong gatherBits = 0x0102040810204080UL;
 
     /// <summary>First generation: a uniformly random legal card (every card when leading or void in the led suit).</summary>
     public static int SelectCardToPlay<TRandom>(ReadOnlySpan<byte> hand, ReadOnlySpan<byte> trick, int trump, ref TRandom rnd)
@@ -84,8 +84,8 @@ public static class CardPlayHelper
         where TRandom : IRandomSource
     {
         RequireCards(hand);
-        Span<byte> h = stackalloc byte[MaxHand];
-        Span<byte> t = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> h = stackalloc byte[maxHand];
+        Span<byte> t = stackalloc byte[CardRulesHelper.cardCount];
         return hand[SelectCardToPlay(CardListHelper.ToNumbers(hand, h), CardListHelper.ToNumbers(activeTurn, t), trump, ref rnd)];
     }
 
@@ -96,8 +96,8 @@ public static class CardPlayHelper
         where TRandom : IRandomSource
     {
         RequireCards(hand);
-        Span<byte> h = stackalloc byte[MaxHand];
-        Span<byte> t = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> h = stackalloc byte[maxHand];
+        Span<byte> t = stackalloc byte[CardRulesHelper.cardCount];
         return hand[SelectCardToPlayNew(CardListHelper.ToNumbers(hand, h), CardListHelper.ToNumbers(activeTurn, t), trump, goAlone, ref rnd)];
     }
 
@@ -188,9 +188,9 @@ public static class CardPlayHelper
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Scan(ReadOnlySpan<byte> hand, int ledSuit, int trump, out uint led, out uint trumps)
     {
-        if (hand.Length > MaxHand)
+        if (hand.Length > maxHand)
         {
-            throw new ArgumentException($"A hand holds at most {MaxHand} cards.", nameof(hand));
+            throw new ArgumentException($"A hand holds at most {maxHand} cards.", nameof(hand));
         }
 
         var table = CardRulesHelper.InfoTable(trump);
@@ -217,8 +217,8 @@ public static class CardPlayHelper
     {
         // Each byte holds at most 31, so adding 127 − power sets its top bit exactly when it exceeds power, with no
         // carry into the next byte; the multiply gathers the eight top bits into one byte.
-        ulong top = (powers + ((ulong)(127 - power) * Ones)) & HighBits;
-        return (uint)(((top >> 7) * GatherBits) >> 56) & among;
+        ulong top = (powers + ((ulong)(127 - power) * ones)) & highBits;
+        return (uint)(((top >> 7) * gatherBits) >> 56) & among;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -277,9 +277,9 @@ public static class CardPlayHelper
             throw new ArgumentException("The seat holds no card.", nameof(hand));
         }
 
-        if (hand.Count > MaxHand)
+        if (hand.Count > maxHand)
         {
-            throw new ArgumentException($"A hand holds at most {MaxHand} cards.", nameof(hand));
+            throw new ArgumentException($"A hand holds at most {maxHand} cards.", nameof(hand));
         }
     }
 }

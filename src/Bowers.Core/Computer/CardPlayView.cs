@@ -77,20 +77,20 @@ public readonly ref struct CardPlayView
     public int disabledPlayer => SeatHelper.Partner(alonePlayer);
 
     /// <summary>Cards per trick: three when a partner sits out, two when a lone defender's partner does too.</summary>
-    public int TrickSize => (goAlone ? 3 : 4) - (defenderAlone != 0 ? 1 : 0);
+    public int trickSize => (goAlone ? 3 : 4) - (defenderAlone != 0 ? 1 : 0);
 
     /// <summary>Tricks finished so far.</summary>
-    public int CompletedTricks => playedCards.Length / TrickSize;
+    public int completedTricks => playedCards.Length / trickSize;
 
     /// <summary>The cards of the trick in progress, the led card first.</summary>
-    public ReadOnlySpan<byte> ActiveTrick => playedCards[(CompletedTricks * TrickSize)..];
+    public ReadOnlySpan<byte> activeTrick => playedCards[(completedTricks * trickSize)..];
 
     /// <summary>The view of the seat to play next in <paramref name="hand"/> (its <see cref="HandStateMachine.activePlayer"/>).</summary>
     public static CardPlayView Of(HandStateMachine hand)
     {
         int seat = hand.activePlayer;
         return new CardPlayView(
-            seat, hand.HandOf(seat), hand.PlayedCards, hand.PlayedSeats, hand.trump, hand.maker, hand.alonePlayer,
+            seat, hand.HandOf(seat), hand.playedCards, hand.playedSeats, hand.trump, hand.maker, hand.alonePlayer,
             hand.dealer, hand.upCard, hand.discard, hand.defenderAlone);
     }
 }

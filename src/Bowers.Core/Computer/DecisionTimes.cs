@@ -6,16 +6,16 @@ namespace Bowers.Core.Computer;
 /// </summary>
 public sealed class DecisionTimes
 {
-    private const int Steps = 250_000;
+    private const int steps = 250_000;
 
-    private readonly int[] counts = new int[Steps + 1];
+    private readonly int[] counts = new int[steps + 1];
 
     public long decisions { get; private set; }
 
     public void Add(TimeSpan elapsed)
     {
         long us = (long)elapsed.TotalMicroseconds;
-        counts[(int)Math.Clamp(us, 0, Steps)]++;
+        counts[(int)Math.Clamp(us, 0, steps)]++;
         decisions++;
     }
 
@@ -30,7 +30,7 @@ public sealed class DecisionTimes
     }
 
     /// <summary>The median in milliseconds (to the microsecond); 0 with no decisions.</summary>
-    public double MedianMilliseconds => Quantile(0.5);
+    public double medianMilliseconds => Quantile(0.5);
 
     /// <summary>The time below which the given share of decisions fall, in milliseconds.</summary>
     public double Quantile(double share)
@@ -51,6 +51,6 @@ public sealed class DecisionTimes
             }
         }
 
-        return Steps / 1000.0;
+        return steps / 1000.0;
     }
 }

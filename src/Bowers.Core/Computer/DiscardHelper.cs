@@ -37,7 +37,7 @@ public static class DiscardHelper
             throw new ArgumentException("The dealer holds no card.", nameof(handCards));
         }
 
-        Span<byte> h = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> h = stackalloc byte[CardRulesHelper.cardCount];
         return handCards[SelectDiscard(CardListHelper.ToNumbers(handCards, h), trump)];
     }
 }

@@ -31,12 +31,12 @@ public static class HintHelper
     /// <summary>"the right bower", "the left bower", "the ace of Hearts", "the 10 of Clubs".</summary>
     public static string CardName(int card, int trump)
     {
-        if (trump != 0 && CardRulesHelper.PowerOf(card, trump) == CardRulesHelper.RightBowerPower)
+        if (trump != 0 && CardRulesHelper.PowerOf(card, trump) == CardRulesHelper.rightBowerPower)
         {
             return "the right bower";
         }
 
-        if (trump != 0 && CardRulesHelper.PowerOf(card, trump) == CardRulesHelper.LeftBowerPower)
+        if (trump != 0 && CardRulesHelper.PowerOf(card, trump) == CardRulesHelper.leftBowerPower)
         {
             return "the left bower";
         }
@@ -59,10 +59,10 @@ public static class HintHelper
         string taker = seat == dealer ? "you take" : up >= 0 ? "your partner takes" : "an opponent takes";
         string counts = Invariant($"your cards count {own} for {SuitName(suit)} and {taker} the up card ({up:+0;-0;0}), {total} in all");
         string reason = !bid.makesTrump
-            ? Invariant($"Pass: {counts}; ordering up takes {BiddingHelper.MakeThreshold}")
+            ? Invariant($"Pass: {counts}; ordering up takes {BiddingHelper.makeThreshold}")
             : bid.alone
-                ? Invariant($"Order up and go alone: {counts}; {BiddingHelper.GoAloneThreshold} or more goes alone")
-                : Invariant($"Order up: {counts}; {BiddingHelper.MakeThreshold} orders up, {BiddingHelper.GoAloneThreshold} would go alone");
+                ? Invariant($"Order up and go alone: {counts}; {BiddingHelper.goAloneThreshold} or more goes alone")
+                : Invariant($"Order up: {counts}; {BiddingHelper.makeThreshold} orders up, {BiddingHelper.goAloneThreshold} would go alone");
         return new HintModel(EHintKind.FirstRound, bid, -1, reason);
     }
 
@@ -84,12 +84,12 @@ public static class HintHelper
         }
 
         string reason = !bid.makesTrump
-            ? Invariant($"Pass: your best suit, {SuitName(bestSuit)}, counts only {best}, and naming trump takes {BiddingHelper.MakeThreshold}")
+            ? Invariant($"Pass: your best suit, {SuitName(bestSuit)}, counts only {best}, and naming trump takes {BiddingHelper.makeThreshold}")
             : bid.alone
-                ? Invariant($"Name {SuitName(bid.suit)} and go alone: your cards count {best} for it, and {BiddingHelper.GoAloneThreshold} or more goes alone")
-                : best < BiddingHelper.MakeThreshold
+                ? Invariant($"Name {SuitName(bid.suit)} and go alone: your cards count {best} for it, and {BiddingHelper.goAloneThreshold} or more goes alone")
+                : best < BiddingHelper.makeThreshold
                     ? Invariant($"Name {SuitName(bid.suit)}: you are stuck and must name a suit, and it is your best, counting {best}")
-                    : Invariant($"Name {SuitName(bid.suit)}: your cards count {best} for it, the best of the three suits ({BiddingHelper.MakeThreshold} names trump)");
+                    : Invariant($"Name {SuitName(bid.suit)}: your cards count {best} for it, the best of the three suits ({BiddingHelper.makeThreshold} names trump)");
         return new HintModel(EHintKind.SecondRound, bid, -1, reason);
     }
 
@@ -119,8 +119,8 @@ public static class HintHelper
         int at = player.Evaluate(view, ref rnd);
         int card = view.hand[at];
         int trump = view.trump;
-        string verb = view.ActiveTrick.IsEmpty ? "Lead" : "Play";
-        var estimates = player.Estimates;
+        string verb = view.activeTrick.IsEmpty ? "Lead" : "Play";
+        var estimates = player.estimates;
         CardEstimate chosen = default;
         CardEstimate next = default;
         bool hasNext = false;

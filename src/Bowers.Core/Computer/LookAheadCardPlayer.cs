@@ -17,18 +17,18 @@ namespace Bowers.Core.Computer;
 public sealed class LookAheadCardPlayer
 {
     /// <summary>Deals sampled per decision unless told otherwise, chosen by the bench's figures (docs/bench.md).</summary>
-    public const int DefaultSamples = 1000;
+    public const int defaultSamples = 1000;
 
-    public const int MaxSamples = 100_000;
+    public const int maxSamples = 100_000;
 
-    private const int Slots = 8;
-    private const int Attempts = 8;
+    private const int slots = 8;
+    private const int attempts = 8;
 
-    private readonly byte[] pool = new byte[CardRulesHelper.CardCount];
-    private readonly byte[] pick = new byte[CardRulesHelper.CardCount];
-    private readonly byte[] world = new byte[4 * Slots];
+    private readonly byte[] pool = new byte[CardRulesHelper.cardCount];
+    private readonly byte[] pick = new byte[CardRulesHelper.cardCount];
+    private readonly byte[] world = new byte[4 * slots];
     private readonly int[] worldCount = new int[4];
-    private readonly byte[] play = new byte[4 * Slots];
+    private readonly byte[] play = new byte[4 * slots];
     private readonly int[] playCount = new int[4];
     private readonly byte[] trick = new byte[4];
     private readonly byte[] trickSeat = new byte[4];
@@ -39,18 +39,18 @@ public sealed class LookAheadCardPlayer
     private readonly int[] need = new int[4];
     private readonly int[] allowedSuits = new int[4];
     private readonly int[] receivers = new int[3];
-    private readonly long[] pointSums = new long[CardPlayHelper.MaxHand];
-    private readonly long[] trickSums = new long[CardPlayHelper.MaxHand];
-    private readonly CardEstimate[] estimates = new CardEstimate[CardPlayHelper.MaxHand];
+    private readonly long[] pointSums = new long[CardPlayHelper.maxHand];
+    private readonly long[] trickSums = new long[CardPlayHelper.maxHand];
+    private readonly CardEstimate[] estimateSlots = new CardEstimate[CardPlayHelper.maxHand];
 
     private int poolCount;
     private int receiverCount;
     private int estimateCount;
 
-    public LookAheadCardPlayer(int samples = DefaultSamples)
+    public LookAheadCardPlayer(int samples = defaultSamples)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(samples, MaxSamples);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(samples, maxSamples);
         this.samples = samples;
     }
 
@@ -58,7 +58,7 @@ public sealed class LookAheadCardPlayer
     public int samples { get; }
 
     /// <summary>The legal cards of the last <see cref="Evaluate"/>, each with its averages, in hand order.</summary>
-    public ReadOnlySpan<CardEstimate> Estimates => estimates.AsSpan(0, estimateCount);
+    public ReadOnlySpan<CardEstimate> estimates => estimateSlots.AsSpan(0, estimateCount);
 
     /// <summary>The position in the last evaluation's hand of the card the second-generation strategy would play.</summary>
     public int baseline { get; private set; } = -1;
@@ -77,7 +77,7 @@ public sealed class LookAheadCardPlayer
         where TRandom : IRandomSource
     {
         var hand = view.hand;
-        var active = view.ActiveTrick;
+        var active = view.activeTrick;
         int legal = 0;
         int only = 0;
         for (int i = 0; i < hand.Length; i++)
@@ -103,13 +103,13 @@ public sealed class LookAheadCardPlayer
         where TRandom : IRandomSource
     {
         var hand = view.hand;
-        if (hand.IsEmpty || hand.Length > CardPlayHelper.MaxHand)
+        if (hand.IsEmpty || hand.Length > CardPlayHelper.maxHand)
         {
-            throw new ArgumentException($"The seat must hold from 1 to {CardPlayHelper.MaxHand} cards.", nameof(view));
+            throw new ArgumentException($"The seat must hold from 1 to {CardPlayHelper.maxHand} cards.", nameof(view));
         }
 
         int trump = view.trump;
-        var active = view.ActiveTrick;
+        var active = view.activeTrick;
         baseline = CardPlayHelper.SelectCardToPlayNew(hand, active, trump, view.goAlone, ref rnd);
         ulong seed = ((ulong)(uint)rnd.Next() << 32) | (uint)rnd.Next();
         var r = new SplitMixRandom(seed);
@@ -120,7 +120,7 @@ public sealed class LookAheadCardPlayer
         {
             if (CardRulesHelper.CanPlay(hand, active, hand[i], trump))
             {
-                estimates[estimateCount] = new CardEstimate(i, hand[i], 0, 0);
+                estimateSlots[estimateCount] = new CardEstimate(i, hand[i], 0, 0);
                 pointSums[estimateCount] = 0;
                 trickSums[estimateCount] = 0;
                 estimateCount++;
@@ -135,7 +135,7 @@ public sealed class LookAheadCardPlayer
             for (int c = 0; c < estimateCount; c++)
             {
                 var pr = new SplitMixRandom(playSeed);
-                var points = PlayOut(view, estimates[c].position, ref pr);
+                var points = PlayOut(view, estimateSlots[c].position, ref pr);
                 int ours = SeatHelper.IsBlue(team) ? points.blue - points.red : points.red - points.blue;
                 pointSums[c] += ours;
                 trickSums[c] += won[team - 1] + won[SeatHelper.Partner(team) - 1];
@@ -145,7 +145,7 @@ public sealed class LookAheadCardPlayer
         int best = 0;
         for (int c = 0; c < estimateCount; c++)
         {
-            estimates[c] = estimates[c] with
+            estimateSlots[c] = estimateSlots[c] with
             {
                 averagePoints = (double)pointSums[c] / samples,
                 averageTricks = (double)trickSums[c] / samples,
@@ -156,7 +156,7 @@ public sealed class LookAheadCardPlayer
             }
         }
 
-        chosen = estimates[best].position;
+        chosen = estimateSlots[best].position;
         lookedAhead = true;
         return chosen;
     }
@@ -169,7 +169,7 @@ public sealed class LookAheadCardPlayer
     }
 
     /// <summary>The cards seat <paramref name="seat"/> holds in the last sampled deal.</summary>
-    internal ReadOnlySpan<byte> SampledHand(int seat) => world.AsSpan((seat - 1) * Slots, worldCount[seat - 1]);
+    internal ReadOnlySpan<byte> SampledHand(int seat) => world.AsSpan((seat - 1) * slots, worldCount[seat - 1]);
 
     private bool Better(int c, int best)
     {
@@ -178,9 +178,9 @@ public sealed class LookAheadCardPlayer
             return pointSums[c] > pointSums[best];
         }
 
-        if (estimates[c].position == baseline || estimates[best].position == baseline)
+        if (estimateSlots[c].position == baseline || estimateSlots[best].position == baseline)
         {
-            return estimates[c].position == baseline;
+            return estimateSlots[c].position == baseline;
         }
 
         return trickSums[c] > trickSums[best];
@@ -195,7 +195,7 @@ public sealed class LookAheadCardPlayer
         int dealer = view.dealer;
         var played = view.playedCards;
         var seats = view.playedSeats;
-        int size = view.TrickSize;
+        int size = view.trickSize;
 
         uint known = 0;
         foreach (byte c in view.hand)
@@ -228,7 +228,7 @@ public sealed class LookAheadCardPlayer
         }
 
         poolCount = 0;
-        for (int c = 0; c < CardRulesHelper.CardCount; c++)
+        for (int c = 0; c < CardRulesHelper.cardCount; c++)
         {
             if ((known & (1u << c)) == 0)
             {
@@ -243,7 +243,7 @@ public sealed class LookAheadCardPlayer
         int tricksLeft = view.hand.Length;
         Span<bool> inTrick = stackalloc bool[4];
         inTrick.Clear();
-        for (int i = view.CompletedTricks * size; i < played.Length; i++)
+        for (int i = view.completedTricks * size; i < played.Length; i++)
         {
             inTrick[seats[i] - 1] = true;
         }
@@ -288,22 +288,22 @@ public sealed class LookAheadCardPlayer
 
         // Fixed parts of every sampled world: the seat's own hand and the dealer's up card.
         var own = view.hand;
-        own.CopyTo(world.AsSpan((seat - 1) * Slots));
+        own.CopyTo(world.AsSpan((seat - 1) * slots));
         worldCount[seat - 1] = own.Length;
         if (dealerHoldsUp)
         {
-            world[((dealer - 1) * Slots) + need[dealer - 1]] = (byte)view.upCard;
+            world[((dealer - 1) * slots) + need[dealer - 1]] = (byte)view.upCard;
         }
 
         Array.Clear(startWon);
-        int completed = view.CompletedTricks;
+        int completed = view.completedTricks;
         for (int t = 0; t < completed; t++)
         {
             int at = CardRulesHelper.GetTurnWinnerIndex(played.Slice(t * size, size), trump);
             startWon[seats[(t * size) + at] - 1]++;
         }
 
-        var activeTrick = view.ActiveTrick;
+        var activeTrick = view.activeTrick;
         activeTrick.CopyTo(startTrick);
         seats[(completed * size)..].CopyTo(startTrickSeat);
     }
@@ -322,9 +322,9 @@ public sealed class LookAheadCardPlayer
     // One deal of the unseen cards to the seats that still hold cards; what is left lies in the kitty.
     private void Sample(ref SplitMixRandom r)
     {
-        for (int attempt = 0; attempt <= Attempts; attempt++)
+        for (int attempt = 0; attempt <= attempts; attempt++)
         {
-            if (TryDeal(ref r, attempt < Attempts))
+            if (TryDeal(ref r, attempt < attempts))
             {
                 return;
             }
@@ -355,7 +355,7 @@ public sealed class LookAheadCardPlayer
                 return false;
             }
 
-            int start = (s - 1) * Slots;
+            int start = (s - 1) * slots;
             for (int j = 0; j < k; j++)
             {
                 int x = j + r.Next(n - j);
@@ -382,12 +382,12 @@ public sealed class LookAheadCardPlayer
         worldCount.CopyTo(playCount, 0);
         startWon.CopyTo(won, 0);
         int trump = view.trump;
-        int size = view.ActiveTrick.Length;
+        int size = view.activeTrick.Length;
         startTrick.AsSpan(0, size).CopyTo(trick);
         startTrickSeat.AsSpan(0, size).CopyTo(trickSeat);
-        int trickSize = view.TrickSize;
+        int trickSize = view.trickSize;
         bool goAlone = view.goAlone;
-        int round = view.CompletedTricks;
+        int round = view.completedTricks;
         int lastRound = Math.Min(5, round + view.hand.Length);
 
         int seat = view.seat;
@@ -418,7 +418,7 @@ public sealed class LookAheadCardPlayer
                 break;
             }
 
-            var h = play.AsSpan((s - 1) * Slots, playCount[s - 1]);
+            var h = play.AsSpan((s - 1) * slots, playCount[s - 1]);
             int at = CardPlayHelper.SelectCardToPlayNew(h, trick.AsSpan(0, size), trump, goAlone, ref r);
             trick[size] = (byte)Take(s, at);
             trickSeat[size] = (byte)s;
@@ -431,7 +431,7 @@ public sealed class LookAheadCardPlayer
 
     private int Take(int seat, int at)
     {
-        int start = (seat - 1) * Slots;
+        int start = (seat - 1) * slots;
         int n = playCount[seat - 1];
         int card = play[start + at];
         for (int i = start + at; i < start + n - 1; i++)

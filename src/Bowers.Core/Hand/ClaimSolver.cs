@@ -12,14 +12,14 @@ namespace Bowers.Core.Hand;
 /// suits it showed it lacks by not following, the up card with the dealer or laid away). A proof holds for every deal
 /// and every play; the seat's own choices may follow what it sees played.</para>
 /// <para>Unseen cards of one suit with none of the seat's cards between them are interchangeable, so one of each such
-/// run is tried. A search that grows past <see cref="NodeBudget"/> positions proves nothing: no claim is offered.</para>
+/// run is tried. A search that grows past <see cref="nodeBudget"/> positions proves nothing: no claim is offered.</para>
 /// <para>One instance per thread; it keeps its buffers between calls.</para>
 /// </remarks>
 public sealed class ClaimSolver
 {
-    public const int NodeBudget = 2_000_000;
+    public const int nodeBudget = 2_000_000;
 
-    private const int Dead = 0;
+    private const int dead = 0;
 
     private readonly Dictionary<ulong, bool> memo = [];
     private readonly int[] others = new int[3];
@@ -34,7 +34,7 @@ public sealed class ClaimSolver
     /// <summary>Positions the last call searched.</summary>
     public int lastNodes => nodes;
 
-    /// <summary>True when the last call gave up at <see cref="NodeBudget"/>.</summary>
+    /// <summary>True when the last call gave up at <see cref="nodeBudget"/>.</summary>
     public bool lastOverBudget { get; private set; }
 
     /// <summary>True when it is <paramref name="claimer"/>'s turn to play and its cards surely take every remaining trick.</summary>
@@ -74,7 +74,7 @@ public sealed class ClaimSolver
         }
 
         uint known = mine;
-        foreach (byte c in hand.PlayedCards)
+        foreach (byte c in hand.playedCards)
         {
             known |= 1u << c;
         }
@@ -84,14 +84,14 @@ public sealed class ClaimSolver
             known |= (1u << hand.upCard) | (hand.discard >= 0 ? 1u << hand.discard : 0);
         }
 
-        uint pool = ((1u << CardRulesHelper.CardCount) - 1) & ~known;
+        uint pool = ((1u << CardRulesHelper.cardCount) - 1) & ~known;
         upCard = (pool & (1u << hand.upCard)) != 0 ? hand.upCard : -1;
         upHolder = hand.SitsOut(hand.dealer) ? -1 : IndexOf(hand.dealer);
 
         // The suits each seat showed it lacks, from every trick so far (the current one included).
         uint voids = 0;
-        var played = hand.PlayedCards;
-        var seats = hand.PlayedSeats;
+        var played = hand.playedCards;
+        var seats = hand.playedSeats;
         for (int i = 0; i < played.Length; i++)
         {
             int first = i - (i % trickSize);
@@ -103,7 +103,7 @@ public sealed class ClaimSolver
             }
         }
 
-        var trick = hand.ActiveTrick;
+        var trick = hand.activeTrick;
         var trickSeats = hand.TrickSeats(hand.round);
         int ledSuit = trick.IsEmpty ? 0 : CardRulesHelper.SuitOf(trick[0], trump);
         int best = trick.IsEmpty ? -1 : trick[CardRulesHelper.GetTurnWinnerIndex(trick, trump)];
@@ -147,7 +147,7 @@ public sealed class ClaimSolver
 
     private bool Follow(uint mine, uint pool, uint voids, int led, int card, uint playedThisTrick)
     {
-        if (++nodes > NodeBudget)
+        if (++nodes > nodeBudget)
         {
             lastOverBudget = true;
             return false;

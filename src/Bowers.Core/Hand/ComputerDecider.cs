@@ -4,7 +4,7 @@ namespace Bowers.Core.Hand;
 /// The computer logic as a decider: bids by the first- and second-round rules, the dealer's lowest non-trump discard,
 /// and cards by one of the three strategies. A hand plays its built-in computer seats the same way without the calls.
 /// </summary>
-public sealed class ComputerDecider(ECardPlayStrategy strategy, int samples = LookAheadCardPlayer.DefaultSamples) : IHandDecider
+public sealed class ComputerDecider(ECardPlayStrategy strategy, int samples = LookAheadCardPlayer.defaultSamples) : IHandDecider
 {
     private readonly LookAheadCardPlayer? lookAhead = strategy == ECardPlayStrategy.ThirdGeneration ? new LookAheadCardPlayer(samples) : null;
 
@@ -28,6 +28,6 @@ public sealed class ComputerDecider(ECardPlayStrategy strategy, int samples = Lo
             return cards[lookAhead.SelectCard(CardPlayView.Of(hand), ref random)];
         }
 
-        return cards[CardPlayHelper.SelectCard(strategy, cards, hand.ActiveTrick, hand.trump, hand.goAlone, ref random)];
+        return cards[CardPlayHelper.SelectCard(strategy, cards, hand.activeTrick, hand.trump, hand.goAlone, ref random)];
     }
 }

@@ -12,7 +12,7 @@ namespace Bowers.Core.Hand;
 /// <para>Driving it: <see cref="Begin"/> (or <see cref="BeginBenchHand"/>), then <see cref="Step"/> until
 /// <see cref="isFinished"/>. <see cref="phase"/> tells what the next step will do; the returned
 /// <see cref="EHandStep"/> and <see cref="lastSeat"/>, <see cref="lastCard"/>, <see cref="lastBid"/> tell what it
-/// did. The record of the hand (deal, bids, tricks, points) stays readable until the next <see cref="Begin"/>.</para>
+/// did. The record of the hand (deal, bidSlots, tricks, points) stays readable until the next <see cref="Begin"/>.</para>
 /// <para>One instance is reused hand after hand; after construction it allocates nothing. It is not thread-safe:
 /// give each worker its own.</para>
 /// <para>Seats: by default every seat is a computer: seats 1 and 3 play the second-generation strategy and seats 2 and
@@ -25,24 +25,24 @@ namespace Bowers.Core.Hand;
 public sealed class HandStateMachine
 {
     // Eight bytes per seat, so that a hand can be shifted as one 64-bit word.
-    private const int Slots = 8;
+    private const int slots = 8;
 
-    private static ReadOnlySpan<byte> Identity => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23];
+    private static ReadOnlySpan<byte> identity => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23];
 
-    private readonly byte[] deck = new byte[CardRulesHelper.CardCount];
-    private readonly byte[] hands = new byte[4 * Slots];
-    private readonly BidModel[] bids = new BidModel[8];
+    private readonly byte[] deckCards = new byte[CardRulesHelper.cardCount];
+    private readonly byte[] hands = new byte[4 * slots];
+    private readonly BidModel[] bidSlots = new BidModel[8];
     private readonly byte[] trickCards = new byte[5 * 4];
     private readonly byte[] trickSeats = new byte[5 * 4];
-    private readonly byte[] playedCards = new byte[5 * 4];
-    private readonly byte[] playedSeats = new byte[5 * 4];
+    private readonly byte[] playedCardSlots = new byte[5 * 4];
+    private readonly byte[] playedSeatSlots = new byte[5 * 4];
 
     // The per-hand counts live in one array so that a new hand clears them in one go.
-    private const int HandCountAt = 0;
-    private const int TrickSizeAt = 4;
-    private const int TrickLeaderAt = 9;
-    private const int TrickWinnerAt = 14;
-    private const int TricksWonAt = 19;
+    private const int handCountAt = 0;
+    private const int trickSizeAt = 4;
+    private const int trickLeaderAt = 9;
+    private const int trickWinnerAt = 14;
+    private const int tricksWonAt = 19;
     private readonly int[] counts = new int[23];
     private readonly ECardPlayStrategy[] strategies =
     [
@@ -51,9 +51,9 @@ public sealed class HandStateMachine
     ];
 
     // Who decides for each seat: the built-in computer logic, another decider, or a choice supplied from outside.
-    private const byte BuiltIn = 0;
-    private const byte Custom = 1;
-    private const byte Supplied = 2;
+    private const byte builtIn = 0;
+    private const byte custom = 1;
+    private const byte supplied = 2;
     private readonly byte[] seatKinds = new byte[4];
     private readonly IHandDecider?[] deciders = new IHandDecider?[4];
 
@@ -72,7 +72,7 @@ public sealed class HandStateMachine
     public bool dealerBidsFirst { get; set; } = true;
 
     /// <summary>The table's house rules the hand follows (stick the dealer, defend alone); the plain game by default.</summary>
-    public TableRulesModel rules { get; set; } = TableRulesModel.Default;
+    public TableRulesModel rules { get; set; } = TableRulesModel.standard;
 
     /// <summary>
     /// True while the seat to speak is the last of the second round after three passes and the table sticks the
@@ -138,7 +138,7 @@ public sealed class HandStateMachine
     /// <summary>Tricks finished, 0 to 5.</summary>
     public int round { get; private set; }
 
-    /// <summary>The up card's number (deck position 23), known once dealt.</summary>
+    /// <summary>The up card's number (deckCards position 23), known once dealt.</summary>
     public int upCard { get; private set; }
 
     /// <summary>The card the dealer laid away; −1 until then (and for a redeal).</summary>
@@ -160,51 +160,51 @@ public sealed class HandStateMachine
     public BidModel lastBid { get; private set; }
 
     /// <summary>The 24 card numbers in shuffled order; position k is the k-th card of the deal.</summary>
-    public ReadOnlySpan<byte> Deck => deck;
+    public ReadOnlySpan<byte> deck => deckCards;
 
-    /// <summary>The five cards seat <paramref name="seat"/> was dealt (deck positions), in order.</summary>
-    public ReadOnlySpan<byte> DealtHand(int seat) => deck.AsSpan(DealHelper.FirstPositionOf(seat), DealHelper.HandSize);
+    /// <summary>The five cards seat <paramref name="seat"/> was dealt (deckCards positions), in order.</summary>
+    public ReadOnlySpan<byte> DealtHand(int seat) => deckCards.AsSpan(DealHelper.FirstPositionOf(seat), DealHelper.handSize);
 
     /// <summary>The cards seat <paramref name="seat"/> holds now, in dealt order, a picked-up card last.</summary>
-    public ReadOnlySpan<byte> HandOf(int seat) => hands.AsSpan((seat - 1) * Slots, counts[HandCountAt + seat - 1]);
+    public ReadOnlySpan<byte> HandOf(int seat) => hands.AsSpan((seat - 1) * slots, counts[handCountAt + seat - 1]);
 
-    /// <summary>The bids so far, in the order spoken.</summary>
-    public ReadOnlySpan<BidModel> Bids => bids.AsSpan(0, bidCount);
+    /// <summary>The bidSlots so far, in the order spoken.</summary>
+    public ReadOnlySpan<BidModel> bids => bidSlots.AsSpan(0, bidCount);
 
     /// <summary>The cards of trick <paramref name="trick"/> (0 to 4) in play order, the led card first.</summary>
-    public ReadOnlySpan<byte> TrickCards(int trick) => trickCards.AsSpan(trick * 4, counts[TrickSizeAt + trick]);
+    public ReadOnlySpan<byte> TrickCards(int trick) => trickCards.AsSpan(trick * 4, counts[trickSizeAt + trick]);
 
     /// <summary>The seats that played the cards of <see cref="TrickCards"/>, in the same order.</summary>
-    public ReadOnlySpan<byte> TrickSeats(int trick) => trickSeats.AsSpan(trick * 4, counts[TrickSizeAt + trick]);
+    public ReadOnlySpan<byte> TrickSeats(int trick) => trickSeats.AsSpan(trick * 4, counts[trickSizeAt + trick]);
 
     /// <summary>The seat that led trick <paramref name="trick"/>.</summary>
-    public int TrickLeader(int trick) => counts[TrickLeaderAt + trick];
+    public int TrickLeader(int trick) => counts[trickLeaderAt + trick];
 
     /// <summary>The seat that took trick <paramref name="trick"/>; 0 while it is open.</summary>
-    public int TrickWinner(int trick) => counts[TrickWinnerAt + trick];
+    public int TrickWinner(int trick) => counts[trickWinnerAt + trick];
 
     /// <summary>Every card played so far in play order, tricks one after another (three cards each in a lone hand).</summary>
-    public ReadOnlySpan<byte> PlayedCards => playedCards.AsSpan(0, playedCount);
+    public ReadOnlySpan<byte> playedCards => playedCardSlots.AsSpan(0, playedCount);
 
     /// <summary>The seats that played <see cref="PlayedCards"/>, in the same order.</summary>
-    public ReadOnlySpan<byte> PlayedSeats => playedSeats.AsSpan(0, playedCount);
+    public ReadOnlySpan<byte> playedSeats => playedSeatSlots.AsSpan(0, playedCount);
 
     /// <summary>The trick in progress (empty between tricks and after the fifth).</summary>
-    public ReadOnlySpan<byte> ActiveTrick => round < 5 ? TrickCards(round) : [];
+    public ReadOnlySpan<byte> activeTrick => round < 5 ? TrickCards(round) : [];
 
     /// <summary>Tricks taken in this hand by seat <paramref name="seat"/>.</summary>
-    public int TricksWon(int seat) => counts[TricksWonAt + seat - 1];
+    public int TricksWon(int seat) => counts[tricksWonAt + seat - 1];
 
     /// <summary>The bench's count: blue's hand when blue's points are greater than red's, otherwise red's.</summary>
     public bool blueWins => points.blue > points.red;
 
     public ECardPlayStrategy StrategyOf(int seat) => strategies[seat - 1];
 
-    /// <summary>The seat plays its cards with <paramref name="strategy"/> and bids and discards with the computer logic.</summary>
+    /// <summary>The seat plays its cards with <paramref name="strategy"/> and bidSlots and discards with the computer logic.</summary>
     public void SetStrategy(int seat, ECardPlayStrategy strategy)
     {
         strategies[seat - 1] = strategy;
-        seatKinds[seat - 1] = BuiltIn;
+        seatKinds[seat - 1] = builtIn;
         deciders[seat - 1] = null;
         if (strategy == ECardPlayStrategy.ThirdGeneration)
         {
@@ -226,26 +226,26 @@ public sealed class HandStateMachine
     public void SetDecider(int seat, IHandDecider decider)
     {
         ArgumentNullException.ThrowIfNull(decider);
-        seatKinds[seat - 1] = Custom;
+        seatKinds[seat - 1] = custom;
         deciders[seat - 1] = decider;
     }
 
     /// <summary>The seat's choices come from outside: the hand waits at each of them until one is supplied.</summary>
     public void SetAwaited(int seat)
     {
-        seatKinds[seat - 1] = Supplied;
+        seatKinds[seat - 1] = supplied;
         deciders[seat - 1] = null;
     }
 
     /// <summary>True when the seat's choices are supplied from outside.</summary>
-    public bool IsAwaited(int seat) => seatKinds[seat - 1] == Supplied;
+    public bool IsAwaited(int seat) => seatKinds[seat - 1] == supplied;
 
     /// <summary>True when the seat to act may play <paramref name="card"/> now (it holds it and it follows suit).</summary>
     public bool CanPlay(int card) =>
-        phase == EHandPhase.Play && HandOf(activePlayer).Contains((byte)card) && CardRulesHelper.CanPlay(HandOf(activePlayer), ActiveTrick, card, trump);
+        phase == EHandPhase.Play && HandOf(activePlayer).Contains((byte)card) && CardRulesHelper.CanPlay(HandOf(activePlayer), activeTrick, card, trump);
 
     /// <summary>
-    /// Starts a hand. <paramref name="dealer"/> 0 lets the first jack of the shuffled deck choose (the first hand of a
+    /// Starts a hand. <paramref name="dealer"/> 0 lets the first jack of the shuffled deckCards choose (the first hand of a
     /// run); otherwise that seat deals. <paramref name="random"/> is the hand's own source; it is copied in, and the
     /// shuffle and every card-play choice draw from it in order.
     /// </summary>
@@ -264,7 +264,7 @@ public sealed class HandStateMachine
     /// <exception cref="ArgumentException">The order is not the 24 cards, each once.</exception>
     public void BeginWithDeck(long handIndex, int dealer, ReadOnlySpan<byte> order)
     {
-        if (order.Length != CardRulesHelper.CardCount)
+        if (order.Length != CardRulesHelper.cardCount)
         {
             throw new ArgumentException("A deal needs the 24 cards.", nameof(order));
         }
@@ -272,7 +272,7 @@ public sealed class HandStateMachine
         uint seen = 0;
         foreach (byte card in order)
         {
-            if (card >= CardRulesHelper.CardCount || (seen & (1u << card)) != 0)
+            if (card >= CardRulesHelper.cardCount || (seen & (1u << card)) != 0)
             {
                 throw new ArgumentException("A deal needs each of the 24 cards once.", nameof(order));
             }
@@ -281,7 +281,7 @@ public sealed class HandStateMachine
         }
 
         Reset(handIndex, dealer);
-        order.CopyTo(deck);
+        order.CopyTo(deckCards);
         deckGiven = true;
     }
 
@@ -328,7 +328,7 @@ public sealed class HandStateMachine
         EHandPhase.Redeal => DoRedeal(),
         EHandPhase.DefendAlone => DoDefend(),
         EHandPhase.Discard => DoDiscard(),
-        EHandPhase.Play => seatKinds[activePlayer - 1] == BuiltIn ? DoPlay() : DoPlayDecided(),
+        EHandPhase.Play => seatKinds[activePlayer - 1] == builtIn ? DoPlay() : DoPlayDecided(),
         EHandPhase.CloseTrick => DoCloseTrick(),
         EHandPhase.Score => DoScore(),
         _ => EHandStep.None,
@@ -384,7 +384,7 @@ public sealed class HandStateMachine
         {
             if (phase == EHandPhase.Play)
             {
-                if (seatKinds[activePlayer - 1] == BuiltIn)
+                if (seatKinds[activePlayer - 1] == builtIn)
                 {
                     DoPlay();
                 }
@@ -409,24 +409,24 @@ public sealed class HandStateMachine
     {
         if (!deckGiven)
         {
-            Identity.CopyTo(deck);
-            Cards.Deck.Shuffle(deck.AsSpan(), ref rnd);
+            identity.CopyTo(deckCards);
+            Cards.Deck.Shuffle(deckCards.AsSpan(), ref rnd);
         }
 
         if (dealer == 0)
         {
-            dealer = DealHelper.DetermineDealer(deck);
+            dealer = DealHelper.DetermineDealer(deckCards);
         }
 
         for (int s = 0; s < 4; s++)
         {
-            // Five cards as one word: the eight bytes read from the deck never run past its 24.
-            ulong five = BinaryPrimitives.ReadUInt64LittleEndian(deck.AsSpan(s * DealHelper.HandSize)) & 0xFF_FFFF_FFFFUL;
-            BinaryPrimitives.WriteUInt64LittleEndian(hands.AsSpan(s * Slots), five);
-            counts[HandCountAt + s] = DealHelper.HandSize;
+            // Five cards as one word: the eight bytes read from the deckCards never run past its 24.
+            ulong five = BinaryPrimitives.ReadUInt64LittleEndian(deckCards.AsSpan(s * DealHelper.handSize)) & 0xFF_FFFF_FFFFUL;
+            BinaryPrimitives.WriteUInt64LittleEndian(hands.AsSpan(s * slots), five);
+            counts[handCountAt + s] = DealHelper.handSize;
         }
 
-        upCard = deck[DealHelper.UpCardPosition];
+        upCard = deckCards[DealHelper.upCardPosition];
         activePlayer = dealerBidsFirst ? dealer : SeatHelper.NextSeat(dealer);
         lastSeat = dealer;
         phase = EHandPhase.FirstRound;
@@ -439,13 +439,13 @@ public sealed class HandStateMachine
         BidModel bid;
         switch (seatKinds[seat - 1])
         {
-            case BuiltIn:
+            case builtIn:
                 var hand = HandOf(seat);
                 bid = bidRound == 1
                     ? BiddingHelper.DetermineTrumpComputerLogic(hand, upCard, seat, dealer)
                     : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat, dealerIsStuck);
                 break;
-            case Custom:
+            case custom:
                 bid = deciders[seat - 1]!.Bid(this, seat);
                 if (!IsValidBid(bid.action, bid.suit))
                 {
@@ -497,7 +497,7 @@ public sealed class HandStateMachine
     private EHandStep ApplyBid(int bidRound, BidModel bid)
     {
         int seat = bid.seat;
-        bids[bidCount++] = bid;
+        bidSlots[bidCount++] = bid;
         lastBid = bid;
         lastSeat = seat;
         if (!bid.makesTrump)
@@ -545,7 +545,7 @@ public sealed class HandStateMachine
     private void PreparePlay()
     {
         activePlayer = NextInPlay(dealer);
-        counts[TrickLeaderAt] = activePlayer;
+        counts[trickLeaderAt] = activePlayer;
         phase = EHandPhase.Discard;
     }
 
@@ -558,10 +558,10 @@ public sealed class HandStateMachine
         bool alone;
         switch (seatKinds[seat - 1])
         {
-            case BuiltIn:
+            case builtIn:
                 alone = BiddingHelper.DefendsAloneComputerLogic(HandOf(seat), upCard, seat, dealer, trump);
                 break;
-            case Custom:
+            case custom:
                 alone = deciders[seat - 1]!.DefendAlone(this, seat);
                 break;
             default:
@@ -618,23 +618,23 @@ public sealed class HandStateMachine
     private EHandStep DoDiscard()
     {
         int d = dealer - 1;
-        int start = d * Slots;
-        int n = counts[HandCountAt + d];
+        int start = d * slots;
+        int n = counts[handCountAt + d];
         if (!pickedUp)
         {
             hands[start + n] = (byte)upCard;
             n++;
-            counts[HandCountAt + d] = n;
+            counts[handCountAt + d] = n;
             pickedUp = true;
         }
 
         int at;
         switch (seatKinds[d])
         {
-            case BuiltIn:
+            case builtIn:
                 at = DiscardHelper.SelectDiscard(hands.AsSpan(start, n), trump);
                 break;
-            case Custom:
+            case custom:
                 at = hands.AsSpan(start, n).IndexOf((byte)deciders[d]!.Discard(this, dealer));
                 if (at < 0)
                 {
@@ -657,7 +657,7 @@ public sealed class HandStateMachine
     /// </summary>
     public EHandStep SupplyDiscard(int card)
     {
-        int at = card is >= 0 and < CardRulesHelper.CardCount ? HandOf(dealer).IndexOf((byte)card) : -1;
+        int at = card is >= 0 and < CardRulesHelper.cardCount ? HandOf(dealer).IndexOf((byte)card) : -1;
         if (!isAwaiting || phase != EHandPhase.Discard || at < 0)
         {
             return EHandStep.None;
@@ -670,11 +670,11 @@ public sealed class HandStateMachine
     private EHandStep LayAway(int at)
     {
         int d = dealer - 1;
-        int start = d * Slots;
-        int n = counts[HandCountAt + d];
+        int start = d * slots;
+        int n = counts[handCountAt + d];
         discard = hands[start + at];
         RemoveAt(start, at);
-        counts[HandCountAt + d] = n - 1;
+        counts[handCountAt + d] = n - 1;
         lastSeat = dealer;
         lastCard = discard;
         phase = EHandPhase.Play;
@@ -684,9 +684,9 @@ public sealed class HandStateMachine
     private EHandStep DoPlay()
     {
         int s = activePlayer - 1;
-        int start = s * Slots;
-        int n = counts[HandCountAt + s];
-        int size = counts[TrickSizeAt + round];
+        int start = s * slots;
+        int n = counts[handCountAt + s];
+        int size = counts[trickSizeAt + round];
         int at = strategies[s] == ECardPlayStrategy.ThirdGeneration
             ? LookAhead()
             : CardPlayHelper.SelectCard(
@@ -720,7 +720,7 @@ public sealed class HandStateMachine
     private EHandStep DoPlayDecided()
     {
         int seat = activePlayer;
-        if (seatKinds[seat - 1] == Supplied)
+        if (seatKinds[seat - 1] == supplied)
         {
             isAwaiting = true;
             return EHandStep.Awaiting;
@@ -742,7 +742,7 @@ public sealed class HandStateMachine
     /// </summary>
     public EHandStep SupplyCard(int card)
     {
-        if (!isAwaiting || card is < 0 or >= CardRulesHelper.CardCount || !CanPlay(card))
+        if (!isAwaiting || card is < 0 or >= CardRulesHelper.cardCount || !CanPlay(card))
         {
             return EHandStep.None;
         }
@@ -755,19 +755,19 @@ public sealed class HandStateMachine
     {
         int seat = activePlayer;
         int s = seat - 1;
-        int start = s * Slots;
-        int n = counts[HandCountAt + s];
-        int size = counts[TrickSizeAt + round];
+        int start = s * slots;
+        int n = counts[handCountAt + s];
+        int size = counts[trickSizeAt + round];
         int card = hands[start + at];
         RemoveAt(start, at);
-        counts[HandCountAt + s] = n - 1;
-        playedCards[playedCount] = (byte)card;
-        playedSeats[playedCount] = (byte)seat;
+        counts[handCountAt + s] = n - 1;
+        playedCardSlots[playedCount] = (byte)card;
+        playedSeatSlots[playedCount] = (byte)seat;
         playedCount++;
         trickCards[(round * 4) + size] = (byte)card;
         trickSeats[(round * 4) + size] = (byte)seat;
         size++;
-        counts[TrickSizeAt + round] = size;
+        counts[trickSizeAt + round] = size;
         lastSeat = seat;
         lastCard = card;
         activePlayer = defenderAlone == 0 ? SeatHelper.SetNextPlayer(seat, disabledPlayer) : NextInPlay(seat);
@@ -783,8 +783,8 @@ public sealed class HandStateMachine
     {
         int at = CardRulesHelper.GetTurnWinnerIndex(TrickCards(round), trump);
         int winner = trickSeats[(round * 4) + at];
-        counts[TrickWinnerAt + round] = winner;
-        counts[TricksWonAt + winner - 1]++;
+        counts[trickWinnerAt + round] = winner;
+        counts[tricksWonAt + winner - 1]++;
         round++;
         activePlayer = winner;
         lastSeat = winner;
@@ -794,7 +794,7 @@ public sealed class HandStateMachine
         }
         else
         {
-            counts[TrickLeaderAt + round] = winner;
+            counts[trickLeaderAt + round] = winner;
             phase = EHandPhase.Play;
         }
 
@@ -804,8 +804,8 @@ public sealed class HandStateMachine
     private EHandStep DoScore()
     {
         points = defenderAlone == 0
-            ? ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, counts.AsSpan(TricksWonAt, 4))
-            : ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, defenderAlone, counts.AsSpan(TricksWonAt, 4));
+            ? ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, counts.AsSpan(tricksWonAt, 4))
+            : ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, defenderAlone, counts.AsSpan(tricksWonAt, 4));
         phase = EHandPhase.Finished;
         return EHandStep.Scored;
     }
@@ -813,7 +813,7 @@ public sealed class HandStateMachine
     // Removes position at of the hand stored at start and closes the gap, as one word operation with no loop.
     private void RemoveAt(int start, int at)
     {
-        var slot = hands.AsSpan(start, Slots);
+        var slot = hands.AsSpan(start, slots);
         ulong word = BinaryPrimitives.ReadUInt64LittleEndian(slot);
         ulong keep = (1UL << (at * 8)) - 1;
         word = (word & keep) | ((word >> 8) & ~keep);

@@ -16,7 +16,7 @@ public interface IHandDecider
     /// <summary>The card the dealer lays away, one of the six it holds now (the up card last).</summary>
     int Discard(HandStateMachine hand, int seat);
 
-    /// <summary>The card the seat plays to <see cref="HandStateMachine.ActiveTrick"/>; it must follow suit.</summary>
+    /// <summary>The card the seat plays to <see cref="HandStateMachine.activeTrick"/>; it must follow suit.</summary>
     int Card(HandStateMachine hand, int seat, ref SplitMixRandom random);
 
     /// <summary>

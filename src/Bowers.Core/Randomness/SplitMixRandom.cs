@@ -16,7 +16,7 @@ namespace Bowers.Core.Randomness;
 /// </remarks>
 public struct SplitMixRandom : IRandomSource
 {
-    private const ulong Gamma = 0x9E3779B97F4A7C15UL;
+    private const ulong gamma = 0x9E3779B97F4A7C15UL;
 
     private ulong state;
 
@@ -24,7 +24,7 @@ public struct SplitMixRandom : IRandomSource
 
     /// <summary>The source of hand <paramref name="handIndex"/> (0-based) of a run started with <paramref name="seed"/>.</summary>
     public static SplitMixRandom ForHand(long seed, long handIndex) =>
-        new(Mix(Mix((ulong)seed) + ((ulong)handIndex * Gamma)));
+        new(Mix(Mix((ulong)seed) + ((ulong)handIndex * gamma)));
 
     /// <summary>Seeded from <paramref name="seed"/> when given (a <c>--seed</c> run), otherwise unpredictable.</summary>
     public static SplitMixRandom Create(long? seed) =>
@@ -36,7 +36,7 @@ public struct SplitMixRandom : IRandomSource
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong NextUInt64()
     {
-        state += Gamma;
+        state += gamma;
         return Mix(state);
     }
 

@@ -8,7 +8,7 @@ namespace Bowers.Core.Seats;
 /// </summary>
 public static class SeatHelper
 {
-    public const int SeatCount = 4;
+    public const int seatCount = 4;
 
     /// <summary>The seat after <paramref name="seat"/> in play order (4 is followed by 1).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

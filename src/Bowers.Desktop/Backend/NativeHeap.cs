@@ -26,7 +26,7 @@ public static partial class NativeHeap
     {
         if (!OperatingSystem.IsLinux()) return;
         const int arenaMax = -8; // M_ARENA_MAX
-        try { Mallopt(arenaMax, arenas); }
+        try { _ = Mallopt(arenaMax, arenas); } // 0 when the C library refused the setting: the default stays
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { }
     }
 

@@ -15,8 +15,8 @@ namespace Bowers.Desktop.Cli;
 /// </summary>
 public static class BenchCommand
 {
-    public const int BadArguments = 2;
-    public const int MaxThreads = 1024;
+    public const int badArguments = 2;
+    public const int maxThreads = 1024;
 
     public static Command Create()
     {
@@ -30,7 +30,7 @@ public static class BenchCommand
         {
             Description = "Worker threads (default: all cores). The result does not depend on it.",
             HelpName = "T",
-            DefaultValueFactory = _ => Math.Min(Environment.ProcessorCount, MaxThreads),
+            DefaultValueFactory = _ => Math.Min(Environment.ProcessorCount, maxThreads),
         };
         var seed = new Option<long?>("--seed")
         {
@@ -57,9 +57,9 @@ public static class BenchCommand
         };
         var samples = new Option<int>("--samples")
         {
-            Description = $"Deals the third strategy samples per decision (default {LookAheadCardPlayer.DefaultSamples}).",
+            Description = $"Deals the third strategy samples per decision (default {LookAheadCardPlayer.defaultSamples}).",
             HelpName = "N",
-            DefaultValueFactory = _ => LookAheadCardPlayer.DefaultSamples,
+            DefaultValueFactory = _ => LookAheadCardPlayer.defaultSamples,
         };
         var stick = new Option<bool>("--stick-dealer") { Description = "Table rule: when the first three seats pass in the second round, the last to speak must name a suit." };
         var defend = new Option<bool>("--defend-alone") { Description = "Table rule: against a lone maker a defender whose hand counts 10 for trump defends alone; a set by it scores 4." };
@@ -121,9 +121,9 @@ public static class BenchCommand
                 }
 
                 samples = parseResult.GetValue(samplesOption);
-                if (samples < 1 || samples > LookAheadCardPlayer.MaxSamples)
+                if (samples < 1 || samples > LookAheadCardPlayer.maxSamples)
                 {
-                    problems.Add($"--samples must be from 1 to {LookAheadCardPlayer.MaxSamples} (got {samples}).");
+                    problems.Add($"--samples must be from 1 to {LookAheadCardPlayer.maxSamples} (got {samples}).");
                 }
 
                 hands = parseResult.GetValue(handsOption);
@@ -133,9 +133,9 @@ public static class BenchCommand
                     problems.Add($"--hands must be at least 1 (got {hands}).");
                 }
 
-                if (threads < 1 || threads > MaxThreads)
+                if (threads < 1 || threads > maxThreads)
                 {
-                    problems.Add($"--threads must be from 1 to {MaxThreads} (got {threads}).");
+                    problems.Add($"--threads must be from 1 to {maxThreads} (got {threads}).");
                 }
             }
 
@@ -163,7 +163,7 @@ public static class BenchCommand
             try
             {
                 var strategies = new BenchStrategies(blue, red, samples);
-                var rules = TableRulesModel.Default with
+                var rules = TableRulesModel.standard with
                 {
                     stickTheDealer = parseResult.GetValue(stickOption),
                     defendAlone = parseResult.GetValue(defendOption),
@@ -206,7 +206,7 @@ public static class BenchCommand
                 catch (IOException e)
                 {
                     error.WriteLine($"Writing the trace file '{tracePath}' failed: {e.Message}");
-                    return BadArguments;
+                    return badArguments;
                 }
 
                 var summary = new BenchSummary(
@@ -248,7 +248,7 @@ public static class BenchCommand
             }
 
             error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N] [--stick-dealer] [--defend-alone]");
-            return BadArguments;
+            return badArguments;
         }
     }
 }

@@ -123,14 +123,14 @@ public static class DesktopCommandLine
         };
         var samples = new Option<int>("--samples")
         {
-            Description = $"Bench screen: deals the third strategy samples per decision (default {LookAheadCardPlayer.DefaultSamples})",
+            Description = $"Bench screen: deals the third strategy samples per decision (default {LookAheadCardPlayer.defaultSamples})",
             HelpName = "N",
-            DefaultValueFactory = _ => LookAheadCardPlayer.DefaultSamples,
+            DefaultValueFactory = _ => LookAheadCardPlayer.defaultSamples,
         };
         samples.Validators.Add(r =>
         {
             if (!TryValue<int>(r, out var v)) return;
-            if (v < 1 || v > LookAheadCardPlayer.MaxSamples) r.AddError($"--samples must be from 1 to {LookAheadCardPlayer.MaxSamples}.");
+            if (v < 1 || v > LookAheadCardPlayer.maxSamples) r.AddError($"--samples must be from 1 to {LookAheadCardPlayer.maxSamples}.");
         });
 
         var stick = new Option<bool>("--stick-dealer") { Description = "Bench screen: the table rule stick the dealer (as bowers bench --stick-dealer)" };
@@ -169,7 +169,7 @@ public static class DesktopCommandLine
                     r.GetValue(blue) ?? ECardPlayStrategy.SecondGeneration,
                     r.GetValue(red) ?? ECardPlayStrategy.FirstGeneration,
                     r.GetValue(samples)),
-                benchRules = TableRulesModel.Default with { stickTheDealer = r.GetValue(stick), defendAlone = r.GetValue(defend) },
+                benchRules = TableRulesModel.standard with { stickTheDealer = r.GetValue(stick), defendAlone = r.GetValue(defend) },
             };
         }
         root.SetAction(r => play(Read(r)));

@@ -27,8 +27,8 @@ public sealed record DesktopOptions
     public double? quitAfter { get; init; }
 
     /// <summary>The card play of the bench screen's two teams.</summary>
-    public BenchStrategies bench { get; init; } = BenchStrategies.Default;
+    public BenchStrategies bench { get; init; } = BenchStrategies.standard;
 
     /// <summary>The house rules of the bench screen's hands.</summary>
-    public TableRulesModel benchRules { get; init; } = TableRulesModel.Default;
+    public TableRulesModel benchRules { get; init; } = TableRulesModel.standard;
 }

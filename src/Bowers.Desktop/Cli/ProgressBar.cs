@@ -5,7 +5,7 @@ namespace Bowers.Desktop.Cli;
 /// <summary>A one-line progress bar redrawn in place on a terminal.</summary>
 internal sealed class ProgressBar(TextWriter writer)
 {
-    private const int Width = 30;
+    private const int width = 30;
     private int lastLength;
 
     /// <summary>
@@ -20,11 +20,11 @@ internal sealed class ProgressBar(TextWriter writer)
     public void Draw(long done, long total, double seconds)
     {
         double fraction = total == 0 ? 1 : Math.Min(1, (double)done / total);
-        int filled = (int)(fraction * Width);
+        int filled = (int)(fraction * width);
         double rate = seconds > 0 ? done / seconds : 0;
         string line = string.Create(
             CultureInfo.InvariantCulture,
-            $"\r[{new string('#', filled)}{new string('.', Width - filled)}] {fraction * 100,5:F1}%  {done:N0}/{total:N0} hands  {rate:N0}/s");
+            $"\r[{new string('#', filled)}{new string('.', width - filled)}] {fraction * 100,5:F1}%  {done:N0}/{total:N0} hands  {rate:N0}/s");
         writer.Write(line);
         lastLength = line.Length;
         writer.Flush();

@@ -327,7 +327,7 @@ public sealed class MainController : LongLivedComponent<MainController>
         // the table rules: a stored value that is not one of the choices reads as the default
         settings.stickTheDealer = ReadInt("stickTheDealer", 0) == 1;
         settings.defendAlone = ReadInt("defendAlone", 0) == 1;
-        settings.matchTarget = TableRulesModel.ReadTarget(ReadInt("matchTarget", TableRulesModel.DefaultTarget));
+        settings.matchTarget = TableRulesModel.ReadTarget(ReadInt("matchTarget", TableRulesModel.defaultTarget));
         settings.claimTheRest = ReadInt("claimTheRest", 0) == 1;
         // off unless stored as 1: any other value reads as the default
         settings.fourColourDeck = ReadInt("fourColourDeck", 0) == 1;

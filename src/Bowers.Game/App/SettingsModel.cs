@@ -24,7 +24,7 @@ public sealed class SettingsModel
     public bool defendAlone { get; set; }
 
     /// <summary>Table rule: the points that win a match (5, 7, 10 or 11).</summary>
-    public int matchTarget { get; set; } = Bowers.Core.Hand.TableRulesModel.DefaultTarget;
+    public int matchTarget { get; set; } = Bowers.Core.Hand.TableRulesModel.defaultTarget;
 
     /// <summary>Table rule: the human may claim the remaining tricks when its cards take them all.</summary>
     public bool claimTheRest { get; set; }

@@ -211,11 +211,11 @@ public sealed class AITestSceneManager : Component
     /// <summary>Creates the card objects in deal order and fills the hands and the kitty.</summary>
     public void GenerateCards()
     {
-        deck = Deck.GenerateDeck(machine.Deck);
+        deck = Deck.GenerateDeck(machine.deck);
         deckObjects = animator.CreateCards(cardTemplate, deck, gamePanel, takesPointer: false);
         TableAnimator.FillSeats(Seat, deckObjects, deck);
-        remainderCards = deckObjects.GetRange(DealHelper.KittyStart, deckObjects.Count - DealHelper.KittyStart);
-        candidateSuit = deckObjects[DealHelper.UpCardPosition];
+        remainderCards = deckObjects.GetRange(DealHelper.kittyStart, deckObjects.Count - DealHelper.kittyStart);
+        candidateSuit = deckObjects[DealHelper.upCardPosition];
     }
 
     // ---- bidding

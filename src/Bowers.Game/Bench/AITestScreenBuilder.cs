@@ -90,7 +90,7 @@ public static class AITestScreenBuilder
     private static void BuildScoreBoard(Node parent, AITestSceneManager m)
     {
         var board = parent.AddAt(UiHelper.TitledPanel("pnlScoreBoard", "AI test bench", 280, 420), 10, 20);
-        var (blueLine, redLine) = AITestSceneManager.StrategyLines(BenchStrategies.Default);
+        var (blueLine, redLine) = AITestSceneManager.StrategyLines(BenchStrategies.standard);
         m.txtStrategies = board.AddAt(UiHelper.Label("txtStrategies", blueLine, UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 72);
         m.txtStrategies2 = board.AddAt(UiHelper.Label("txtStrategies2", redLine, UiFonts.tiny, 260, 22, ETextAlign.Center, false, UiPalette.textMuted), 10, 94);
 

@@ -116,7 +116,7 @@ public static class CardObjectHelper
     {
         var copy = CreateCardObject();
         if (int.TryParse(source.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
-            && number is >= 0 and < CardRulesHelper.CardCount)
+            && number is >= 0 and < CardRulesHelper.cardCount)
         {
             SetFace(copy, IdentityCard(number));
         }

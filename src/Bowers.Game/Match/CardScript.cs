@@ -29,7 +29,7 @@ public sealed class CardScript : Component
 
     private bool FindCard()
     {
-        if (int.TryParse(node.name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number is >= 0 and < CardRulesHelper.CardCount)
+        if (int.TryParse(node.name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number is >= 0 and < CardRulesHelper.cardCount)
         {
             currentCard = CardObjectHelper.IdentityCard(number);
         }

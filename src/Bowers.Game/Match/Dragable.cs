@@ -49,7 +49,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
         sceneManager = host.Find(PlaySceneManager.objectName);
     }
 
-    private PlaySceneManager? Manager
+    private PlaySceneManager? liveManager
     {
         get
         {
@@ -66,7 +66,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
     public void Tap()
     {
         if (!enabled || drag || node.isDestroyed) return;
-        var m = Manager;
+        var m = liveManager;
         if (m is null) return;
         if (MainController.instanceOrNull?.settings.doubleTapEnabled == true)
         {
@@ -134,7 +134,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
     /// <summary>Plays this card to the trick.</summary>
     public void HandlePlayOperation()
     {
-        var m = Manager;
+        var m = liveManager;
         if (m is null) return;
         SpriteOperations.StartMove(node, TableLayout.game.TrickSpot(1, -5f), TableLayout.humanTrickSeconds);
         node.localScale = CardObjectHelper.Larger(PlaySceneManager.centerCardSize);
@@ -149,7 +149,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
     /// <summary>Lays this card face down on the kitty.</summary>
     public void HandleKittyOperation()
     {
-        var m = Manager;
+        var m = liveManager;
         if (m is null) return;
         SpriteOperations.StartMove(node, TableLayout.game.OnKitty(-6f), TableLayout.humanTrickSeconds);
         node.localScale = PlaySceneManager.kittyCardSize;
@@ -163,6 +163,6 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
     public IEnumerator RenderPlayerHand()
     {
         yield return new WaitForSeconds(0.4f);
-        Manager?.RenderPlayerHand();
+        liveManager?.RenderPlayerHand();
     }
 }

@@ -85,8 +85,8 @@ public static class GameScreenBuilder
     private static void BuildTopBar(Node parent, PlaySceneManager m)
     {
         var plate = parent.AddAt(new Image("imgTeamScores", null, 300, 92) { color = plateColor }, 14, 10);
-        plate.AddAt(UiHelper.Label("txtScoreBlueCaption", "Blue (you)", UiFonts.small, 130, 26, ETextAlign.Center, true, TeamBlue), 10, 6);
-        plate.AddAt(UiHelper.Label("txtScoreRedCaption", "Red", UiFonts.small, 130, 26, ETextAlign.Center, true, TeamRed), 160, 6);
+        plate.AddAt(UiHelper.Label("txtScoreBlueCaption", "Blue (you)", UiFonts.small, 130, 26, ETextAlign.Center, true, teamBlue), 10, 6);
+        plate.AddAt(UiHelper.Label("txtScoreRedCaption", "Red", UiFonts.small, 130, 26, ETextAlign.Center, true, teamRed), 160, 6);
         m.txtScoreBlue = plate.AddAt(UiHelper.Label("txtScoreBlue", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 10, 32);
         m.txtScoreRed = plate.AddAt(UiHelper.Label("txtScoreRed", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 160, 32);
         plate.AddAt(new Image("imgTeamScoresSplit", null, 2, 70) { color = UiPalette.gold.WithAlpha(0.5f) }, 149, 11);
@@ -108,8 +108,8 @@ public static class GameScreenBuilder
         notice.line = aloneText;
     }
 
-    private static readonly Color TeamBlue = Color.FromBytes(120, 170, 255);
-    private static readonly Color TeamRed = Color.FromBytes(255, 120, 110);
+    private static readonly Color teamBlue = Color.FromBytes(120, 170, 255);
+    private static readonly Color teamRed = Color.FromBytes(255, 120, 110);
 
     // ---- seats: avatar in its frame, name, coins, tricks; the turn glow, dealer and trump markers
 
@@ -312,11 +312,11 @@ public static class GameScreenBuilder
         card.AddAt(UiHelper.Label("txtScoreTotalHeading", "Total", UiFonts.small, 70, 30, ETextAlign.Center, true, UiPalette.textMuted), 574, 82);
 
         string[] words = ["One", "Two", "Three", "Four", "Five"];
-        var blue = ScoreRow(card, "Blue", "Blue (you)", TeamBlue, 122, words, m.txtScoreBlueTricks);
+        var blue = ScoreRow(card, "Blue", "Blue (you)", teamBlue, 122, words, m.txtScoreBlueTricks);
         m.txtScoreBlueTitle = blue.title;
         m.txtScoreBluePoints = blue.points;
         m.txtScoreBlueTotal = blue.total;
-        var red = ScoreRow(card, "Red", "Red", TeamRed, 196, words, m.txtScoreRedTricks);
+        var red = ScoreRow(card, "Red", "Red", teamRed, 196, words, m.txtScoreRedTricks);
         m.txtScoreRedTitle = red.title;
         m.txtScoreRedPoints = red.points;
         m.txtScoreRedTotal = red.total;

@@ -123,7 +123,7 @@ internal static class HintReviewBuilder
     public static void ShowCard(Node holder, int number, float scale, bool dimmed = false)
     {
         for (var i = holder.children.Count - 1; i >= 0; i--) holder.GetChild(i).Destroy();
-        if (number is < 0 or >= CardRulesHelper.CardCount) return;
+        if (number is < 0 or >= CardRulesHelper.cardCount) return;
         var card = CardObjectHelper.CreateCardObject();
         CardObjectHelper.SetFace(card, CardObjectHelper.IdentityCard(number));
         card.raycastTarget = false;

@@ -108,7 +108,7 @@ public sealed partial class PlaySceneManager
     // The hand is dealt from the screen's deck; the first deal of the screen lets the first jack choose the dealer.
     private void BeginHand(List<CardModel> cards)
     {
-        Span<byte> order = stackalloc byte[CardRulesHelper.CardCount];
+        Span<byte> order = stackalloc byte[CardRulesHelper.cardCount];
         hand.BeginWithDeck(handsDealt++, DealHelper.NextDealer(dealer), CardListHelper.ToNumbers(cards, order));
         hand.Step();
     }
@@ -122,8 +122,8 @@ public sealed partial class PlaySceneManager
         var cards = deck ?? throw new InvalidOperationException("no deck to deal");
         deckObjects = animator.CreateCards(cardTemplate, cards, pnlTable, takesPointer: true);
         TableAnimator.FillSeats(Seat, deckObjects, cards);
-        remainderCards = deckObjects.GetRange(DealHelper.KittyStart, deckObjects.Count - DealHelper.KittyStart);
-        candidateSuit = deckObjects[DealHelper.UpCardPosition];
+        remainderCards = deckObjects.GetRange(DealHelper.kittyStart, deckObjects.Count - DealHelper.kittyStart);
+        candidateSuit = deckObjects[DealHelper.upCardPosition];
     }
 
     /// <summary>The first dealer of the screen: the seat the first jack of the deck falls to (the hand found it).</summary>

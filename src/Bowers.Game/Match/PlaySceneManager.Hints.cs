@@ -78,7 +78,7 @@ public sealed partial class PlaySceneManager
         MatchEventsHelper.Design("PlayScene:HintClick");
         MatchEventsHelper.Named("PlayScene_HintClick");
         ClearHint();
-        Span<byte> cards = stackalloc byte[CardPlayHelper.MaxHand];
+        Span<byte> cards = stackalloc byte[CardPlayHelper.maxHand];
         int n = Math.Min(player.handCards.Count, cards.Length);
         for (var i = 0; i < n; i++) cards[i] = (byte)player.handCards[i].number;
         int up = UpCard()?.number ?? -1;

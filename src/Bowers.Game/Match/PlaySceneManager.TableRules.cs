@@ -18,10 +18,10 @@ public sealed partial class PlaySceneManager
     public const string savedTargetKey = "savedMatchTarget";
 
     /// <summary>The house rules of this match, read from the settings when the screen opens.</summary>
-    public TableRulesModel tableRules { get; private set; } = TableRulesModel.Default;
+    public TableRulesModel tableRules { get; private set; } = TableRulesModel.standard;
 
     /// <summary>The points that win this match (a resumed match keeps the target it was saved with).</summary>
-    public int matchTarget { get; private set; } = TableRulesModel.DefaultTarget;
+    public int matchTarget { get; private set; } = TableRulesModel.defaultTarget;
 
     public Text? txtMatchTarget;
     public Text? txtScoreTarget;
@@ -36,7 +36,7 @@ public sealed partial class PlaySceneManager
 
     private void ApplyTableRules(MainController? main)
     {
-        tableRules = main?.settings.tableRules ?? TableRulesModel.Default;
+        tableRules = main?.settings.tableRules ?? TableRulesModel.standard;
         hand.rules = tableRules;
         SetMatchTarget(tableRules.matchTarget);
         HidePanel(pnlDefendAlone);
@@ -66,7 +66,7 @@ public sealed partial class PlaySceneManager
         try
         {
             var store = host.GetService<AppOptions>()?.store;
-            if (store is not null && store.HasKey(savedTargetKey)) SetMatchTarget(store.GetInt(savedTargetKey, TableRulesModel.DefaultTarget));
+            if (store is not null && store.HasKey(savedTargetKey)) SetMatchTarget(store.GetInt(savedTargetKey, TableRulesModel.defaultTarget));
         }
         catch (Exception e)
         {

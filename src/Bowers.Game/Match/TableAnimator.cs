@@ -42,10 +42,10 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
         for (var seat = 1; seat <= 4; seat++)
         {
             var model = seatOf(seat);
-            model.hand = new List<Node>(DealHelper.HandSize + 1);
-            model.handCards = new List<CardModel>(DealHelper.HandSize + 1);
+            model.hand = new List<Node>(DealHelper.handSize + 1);
+            model.handCards = new List<CardModel>(DealHelper.handSize + 1);
             var first = DealHelper.FirstPositionOf(seat);
-            for (var k = first; k < first + DealHelper.HandSize; k++)
+            for (var k = first; k < first + DealHelper.handSize; k++)
             {
                 model.hand.Add(objects[k]);
                 model.handCards.Add(deck[k]);
@@ -137,7 +137,7 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
             seat.hand.Remove(discardObject);
             kitty.Add(discardObject);
             discardObject.localScale = layout.kittyCardSize;
-            SpriteOperations.StartMove(discardObject, layout.Discard, TableLayout.kittySeconds);
+            SpriteOperations.StartMove(discardObject, layout.discard, TableLayout.kittySeconds);
         }
         upObject.localScale = layout.initialCardSize;
         SetFrontUp(upObject, false);

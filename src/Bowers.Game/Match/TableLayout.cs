@@ -94,7 +94,7 @@ public sealed class TableLayout
     public Vector3 KittyPlace(int index) => new(kitty.X + (index == 3 ? upCardShift : 0f), kitty.Y, -1f - index);
 
     /// <summary>Where a computer dealer's discard lies on the kitty.</summary>
-    public Vector3 Discard => OnKitty(-5f);
+    public Vector3 discard => OnKitty(-5f);
 
     /// <summary>A card laid on the kitty at depth <paramref name="z"/> (the human's discard lies at −6).</summary>
     public Vector3 OnKitty(float z) => new(kitty.X, kitty.Y, z);

@@ -45,7 +45,7 @@ public abstract class ResultSceneManager : MenuSceneManager
         var pictured = UiHelper.Skin(ribbon, win ? SpritePaths.ribbonWin : SpritePaths.ribbonLose);
         if (!pictured) ribbon.size = new(520, 86);
         ribbon.AddCentred(UiHelper.Label("txtResult", win ? "YOU WON!" : "YOU LOST", UiFonts.title + 6, 420, 80, bold: true, color: win ? UiPalette.textDark : UiPalette.text), ribbon.size.X / 2, pictured ? 58 : 40);
-        var resultLine = card.AddAt(UiHelper.Label("txtResultLine", ResultLine(win, Core.Hand.TableRulesModel.DefaultTarget), UiFonts.body, 680, 30, color: UiPalette.textMuted), 20, 62);
+        var resultLine = card.AddAt(UiHelper.Label("txtResultLine", ResultLine(win, Core.Hand.TableRulesModel.defaultTarget), UiFonts.body, 680, 30, color: UiPalette.textMuted), 20, 62);
 
         // the player: avatar, level and the experience bar
         var avatarFrame = card.AddAt(UiHelper.Avatar("imgProfileImage", null, 112), 60, 112);
@@ -132,7 +132,7 @@ public abstract class ResultSceneManager : MenuSceneManager
     /// <summary>The line under the ribbon; a match to other than 10 points says its target.</summary>
     public static string ResultLine(bool win, int target)
     {
-        var to = target == Core.Hand.TableRulesModel.DefaultTarget ? "" : " to " + MenuScreenHelper.Number(target);
+        var to = target == Core.Hand.TableRulesModel.defaultTarget ? "" : " to " + MenuScreenHelper.Number(target);
         return win ? "You and your partner took the match" + to + "." : "The other team took this one" + to + ". Try again!";
     }
 

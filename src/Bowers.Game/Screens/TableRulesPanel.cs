@@ -51,7 +51,7 @@ public sealed class TableRulesPanel
         p.btnClaimTheRest = AddSwitch(2, "btnClaimTheRest", "Claim the rest", "A Claim button when your cards surely take every trick left");
 
         RowLabel(3, "txtMatchToCaption", "Match to", "The points that win a match");
-        var targets = TableRulesModel.MatchTargets;
+        var targets = TableRulesModel.matchTargets;
         p.btnMatchTo = new Button[targets.Length];
         for (var i = 0; i < targets.Length; i++)
         {
@@ -74,7 +74,7 @@ public sealed class TableRulesPanel
         btnStickTheDealer.onValueChanged.AddListener(v => change("SettingsScene:StickTheDealerClick", m => m.stickTheDealer = !v));
         btnDefendAlone.onValueChanged.AddListener(v => change("SettingsScene:DefendAloneClick", m => m.defendAlone = !v));
         btnClaimTheRest.onValueChanged.AddListener(v => change("SettingsScene:ClaimTheRestClick", m => m.claimTheRest = !v));
-        var targets = TableRulesModel.MatchTargets.ToArray();
+        var targets = TableRulesModel.matchTargets.ToArray();
         for (var i = 0; i < btnMatchTo.Length; i++)
         {
             var target = targets[i];
@@ -97,7 +97,7 @@ public sealed class TableRulesPanel
 
     private void ShowTarget(int target)
     {
-        var targets = TableRulesModel.MatchTargets;
+        var targets = TableRulesModel.matchTargets;
         for (var i = 0; i < btnMatchTo.Length; i++) UiChoiceHelper.Paint(btnMatchTo[i], targets[i] == target);
     }
 }

@@ -16,6 +16,8 @@ public sealed class AdsController : Component
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "Named by the game's contract")]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "Named by the game's contract")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "Named by the game's contract")]
     public const bool IS_TEST_MODE = false;
 
     private readonly GameHost ownerHost;

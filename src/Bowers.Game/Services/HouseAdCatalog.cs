@@ -13,10 +13,10 @@ public static class HouseAdCatalog
     public static IReadOnlyList<HouseAdCreative> creatives { get; } =
     [
         new("Table 3 is waiting", "Bets from 30 to 200 coins. Bring a partner you can trust and order up.", TablePicture(3), link: TableLink(3)),
-        new("A reward every hour", "Collect 150 coins on the main menu, or watch an ad to double it to 300.", TablePicture(5), "Collect", MenuLink),
+        new("A reward every hour", "Collect 150 coins on the main menu, or watch an ad to double it to 300.", TablePicture(5), "Collect", menuLink),
         new("Climb to Table 8", "Reach level 11 and play for up to 2,000 coins a match.", TablePicture(8), link: TableLink(8)),
         new("Go alone, take all five", "A lone hand that takes every trick scores 4 points. Call it when the bowers are yours.", TablePicture(12), link: TableLink(12)),
-        new("Watch and earn", "Every rewarded ad you watch to the end pays 150 coins.", TablePicture(17), "Earn coins", MenuLink),
+        new("Watch and earn", "Every rewarded ad you watch to the end pays 150 coins.", TablePicture(17), "Earn coins", menuLink),
         new("The top table", "Table 24 opens at level 101, with bets up to 2,000,000 coins.", TablePicture(24), link: TableLink(24)),
     ];
 
@@ -38,7 +38,7 @@ public static class HouseAdCatalog
     };
 
     /// <summary>The main menu, where the hourly reward and the watch-and-earn are.</summary>
-    public const string MenuLink = "menu";
+    public const string menuLink = "menu";
 
     public static string TableLink(int tableId) => "table:" + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -22,7 +22,7 @@ public static class HouseAdLinks
             Log.Info($"house ad link {link} not followed during a match");
             return;
         }
-        if (link == HouseAdCatalog.MenuLink)
+        if (link == HouseAdCatalog.menuLink)
         {
             main.ClearSceneStack();
             host.LoadScene((int)EScene.MainMenu);

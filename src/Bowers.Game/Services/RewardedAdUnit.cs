@@ -42,6 +42,7 @@ public sealed class RewardedAdUnit
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public bool IsRewardedAdLoaded => rewardedAd is { } ad && ad.IsLoaded();
 
     public void RequestAndLoadRewardedAd()

@@ -97,7 +97,7 @@ public sealed class AdsPreviewTests : IDisposable
             t.headless.Tap(t.host.overlayRoot.Find("btnAdCallToAction")!);
             t.headless.Step(2);
             Assert.Null(t.shownAd);
-            var expected = creative.link == HouseAdCatalog.MenuLink ? EScene.MainMenu : EScene.Table;
+            var expected = creative.link == HouseAdCatalog.menuLink ? EScene.MainMenu : EScene.Table;
             Assert.Equal((int)expected, t.host.activeScene);
             followed.Add(creative.link!);
             if (expected == EScene.Table)

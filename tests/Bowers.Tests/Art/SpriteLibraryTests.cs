@@ -8,7 +8,7 @@ public partial class SpriteLibraryTests
 {
     private static readonly SpriteLibrary library = new();
 
-    public static TheoryData<string> allPaths()
+    public static TheoryData<string> AllPaths()
     {
         var data = new TheoryData<string>();
         foreach (var p in SpritePaths.all) data.Add(p);
@@ -16,7 +16,7 @@ public partial class SpriteLibraryTests
     }
 
     [Theory]
-    [MemberData(nameof(allPaths))]
+    [MemberData(nameof(AllPaths))]
     public void EveryNamedPathDrawsARealPicture(string path)
     {
         Assert.True(library.Has(path));

@@ -32,8 +32,8 @@ public class AITestSceneTests : IDisposable
             seed = (int)seed,
             startScreen = EScene.AITest,
             offline = true,
-            bench = bench ?? BenchStrategies.Default,
-            benchRules = rules ?? TableRulesModel.Default,
+            bench = bench ?? BenchStrategies.standard,
+            benchRules = rules ?? TableRulesModel.standard,
         });
         opened.Add((h, dir));
         h.Step(2);
@@ -134,7 +134,7 @@ public class AITestSceneTests : IDisposable
     [Fact]
     public void WithTheDealerStuckTheScreenPlaysTheHeadlessBenchsHandsAndNeverDealsAgain()
     {
-        var rules = TableRulesModel.Default with { stickTheDealer = true, defendAlone = true };
+        var rules = TableRulesModel.standard with { stickTheDealer = true, defendAlone = true };
         var (h, m) = Open(11, rules: rules);
         var finished = new List<(long deal, HandPointsModel points, bool redeal)>();
         m.handFinished += (deal, points, redeal) => finished.Add((deal, points, redeal));
@@ -149,7 +149,7 @@ public class AITestSceneTests : IDisposable
             machine.BeginBenchHand(m.runSeed, deal, BenchRules.DealerArgument(firstDealer, deal));
             machine.PlayToEnd();
             Assert.Equal(points, machine.points);
-            stuck += machine.Bids.Length == 8 ? 1 : 0;
+            stuck += machine.bids.Length == 8 ? 1 : 0;
         }
 
         Assert.True(stuck > 0, "no stuck dealer in these hands");

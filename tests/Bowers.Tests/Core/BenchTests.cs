@@ -33,7 +33,7 @@ public class BenchTests
         Assert.Equal((tally.blue, tally.redeals), (blue, redeals));
     }
 
-    public static TheoryData<string, string> BrokenLines => new()
+    public static TheoryData<string, string> brokenLines => new()
     {
         // the documented first line of seed 1, bent one way at a time
         { "\"bids\":[{\"seat\":1,", "\"bids\":[{\"seat\":3," },                  // bids out of turn
@@ -44,7 +44,7 @@ public class BenchTests
     };
 
     [Theory]
-    [MemberData(nameof(BrokenLines))]
+    [MemberData(nameof(brokenLines))]
     public void TheTraceChecksCatchALineThatBreaksARule(string from, string to)
     {
         var (_, trace) = Run(1, 1, 1);
@@ -59,9 +59,9 @@ public class BenchTests
     public void TheDefaultTeamsPlayTheSameHandsAsBeforeTheStrategiesCouldBeChosen()
     {
         // The trace of these hands before --blue and --red existed.
-        const string Before = "beb312f7da6640d501c754a815504a3361d59048dc97bb50c7d33cdf0784f9b9";
+        const string before = "beb312f7da6640d501c754a815504a3361d59048dc97bb50c7d33cdf0784f9b9";
         var (tally, trace) = Run(3000, 3, 5);
-        Assert.Equal(Before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace)));
+        Assert.Equal(before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace)));
         Assert.Equal((1532L, 1228L, 240L), (tally.blue, tally.red, tally.redeals));
 
         using var explicitTrace = new MemoryStream();

@@ -35,7 +35,7 @@ public class ClaimSolverTests
         22, 23, 13, 12,       // the kitty, the Hearts 9 up
     ];
 
-    public static TheoryData<string, byte[], byte[], bool> Positions => new()
+    public static TheoryData<string, byte[], byte[], bool> positions => new()
     {
         // seat 1's five cards, the rest of the deck, certain
         { "the five best trumps", [14, 8, 17, 16, 15], others, true },
@@ -45,7 +45,7 @@ public class ClaimSolverTests
     };
 
     [Theory]
-    [MemberData(nameof(Positions))]
+    [MemberData(nameof(positions))]
     public void AClaimIsOfferedOnlyWhenEveryWayTheOtherCardsLieAndArePlayedLosesToIt(string what, byte[] seat1, byte[] rest, bool certain)
     {
         // Put seat 1's jack of hearts at position 3 so that seat 4 deals.
@@ -98,7 +98,7 @@ public class ClaimSolverTests
         }
 
         Assert.True(claims > 100, $"{claims} claims in {checkedTurns} turns");
-        Assert.True(maxNodes < ClaimSolver.NodeBudget, $"{maxNodes} positions");
+        Assert.True(maxNodes < ClaimSolver.nodeBudget, $"{maxNodes} positions");
     }
 
     // Seat 1: random legal cards until its cards surely take the rest, then the solver's card every time.

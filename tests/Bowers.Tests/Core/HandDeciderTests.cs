@@ -4,7 +4,7 @@ namespace Bowers.Tests.Core;
 
 public class HandDeciderTests
 {
-    private const long Seed = 4242;
+    private const long seed = 4242;
 
     /// <summary>Plays a hand whose awaited seats get the choice their computer logic would make.</summary>
     private static void PlaySupplying(HandStateMachine m, ECardPlayStrategy[] strategies)
@@ -54,13 +54,13 @@ public class HandDeciderTests
         for (long i = 0; i < 2000; i++)
         {
             var dealer = (int)(i % 4) + 1;
-            builtIn.BeginBenchHand(Seed, i, dealer);
-            decided.BeginBenchHand(Seed, i, dealer);
-            supplied.BeginBenchHand(Seed, i, dealer);
+            builtIn.BeginBenchHand(seed, i, dealer);
+            decided.BeginBenchHand(seed, i, dealer);
+            supplied.BeginBenchHand(seed, i, dealer);
             builtIn.PlayToEnd();
             decided.PlayToEnd();
             PlaySupplying(supplied, benchStrategies);
-            awaits += supplied.Bids.Length;
+            awaits += supplied.bids.Length;
             var expected = HandStateMachineTests.Trace(builtIn);
             Assert.Equal(expected, HandStateMachineTests.Trace(decided));
             Assert.Equal(expected, HandStateMachineTests.Trace(supplied));
@@ -74,15 +74,15 @@ public class HandDeciderTests
     {
         var m = new HandStateMachine { dealerBidsFirst = false };
         m.SetAwaited(1);
-        m.BeginBenchHand(Seed, 0, 4);
+        m.BeginBenchHand(seed, 0, 4);
         m.PlayToEnd();
         Assert.True(m.isAwaiting);
         Assert.Equal(EHandPhase.FirstRound, m.phase);
         Assert.Equal(1, m.activePlayer);
         Assert.Equal(EHandStep.Awaiting, m.Step());
-        Assert.Empty(m.Bids.ToArray());
+        Assert.Empty(m.bids.ToArray());
         Assert.Equal(EHandStep.Bid, m.SupplyBid(EBidAction.Pass, 0, true));
-        Assert.False(m.Bids[0].alone);
+        Assert.False(m.bids[0].alone);
         Assert.Equal(2, m.activePlayer);
     }
 
@@ -93,7 +93,7 @@ public class HandDeciderTests
         {
             var m = new HandStateMachine();
             m.SetAwaited(1);
-            m.BeginBenchHand(Seed, i, 1);
+            m.BeginBenchHand(seed, i, 1);
             while (!m.isFinished && m.Step() != EHandStep.Awaiting)
             {
             }
@@ -118,7 +118,7 @@ public class HandDeciderTests
     {
         var m = new HandStateMachine { dealerBidsFirst = false };
         m.SetAwaited(2);
-        m.BeginBenchHand(Seed, 5, 1);
+        m.BeginBenchHand(seed, 5, 1);
         Assert.Equal(EHandStep.None, m.SupplyBid(EBidAction.Pass, 0, false)); // not yet asked
         m.Step();
         Assert.Equal(EHandStep.Awaiting, m.Step());
@@ -129,7 +129,7 @@ public class HandDeciderTests
         Assert.Equal(EHandStep.None, m.SupplyCard(m.HandOf(2)[0]));
         Assert.Equal(EHandStep.None, m.SupplyDiscard(m.HandOf(2)[0]));
         Assert.True(m.isAwaiting);
-        Assert.Empty(m.Bids.ToArray());
+        Assert.Empty(m.bids.ToArray());
 
         var d = AwaitedDealerWithTrump();
         Assert.Equal(6, d.HandOf(1).Length);
@@ -153,12 +153,12 @@ public class HandDeciderTests
 
             var hand = d.HandOf(1).ToArray();
             Assert.Equal(EHandStep.None, d.SupplyCard(Enumerable.Range(0, 24).First(c => !hand.Contains((byte)c))));
-            foreach (var c in hand.Where(c => !CardRulesHelper.CanPlay(hand, d.ActiveTrick, c, d.trump)))
+            foreach (var c in hand.Where(c => !CardRulesHelper.CanPlay(hand, d.activeTrick, c, d.trump)))
             {
                 Assert.Equal(EHandStep.None, d.SupplyCard(c));
             }
 
-            Assert.Equal(EHandStep.CardPlayed, d.SupplyCard(hand.First(c => CardRulesHelper.CanPlay(hand, d.ActiveTrick, c, d.trump))));
+            Assert.Equal(EHandStep.CardPlayed, d.SupplyCard(hand.First(c => CardRulesHelper.CanPlay(hand, d.activeTrick, c, d.trump))));
         }
 
         Assert.Equal(5, d.round);
@@ -173,7 +173,7 @@ public class HandDeciderTests
         {
             for (long i = 0; i < 50; i++)
             {
-                m.BeginBenchHand(Seed, i, 1);
+                m.BeginBenchHand(seed, i, 1);
                 m.PlayToEnd();
             }
         });
@@ -192,7 +192,7 @@ public class HandDeciderTests
         public int Card(HandStateMachine hand, int seat, ref SplitMixRandom random) => hand.HandOf(seat)[0];
     }
 
-    public static TheoryData<byte[]> BadDecks => new()
+    public static TheoryData<byte[]> badDecks => new()
     {
         Enumerable.Range(0, 23).Select(i => (byte)i).ToArray(),
         Enumerable.Range(0, 24).Select(i => (byte)(i == 5 ? 6 : i)).ToArray(),
@@ -200,7 +200,7 @@ public class HandDeciderTests
     };
 
     [Theory]
-    [MemberData(nameof(BadDecks))]
+    [MemberData(nameof(badDecks))]
     public void AGivenDeckMustHoldEachCardOnce(byte[] order)
     {
         var m = new HandStateMachine();
@@ -216,7 +216,7 @@ public class HandDeciderTests
         var before = m.random;
         m.BeginWithDeck(0, 0, order);
         m.Step();
-        Assert.Equal(order, m.Deck.ToArray());
+        Assert.Equal(order, m.deck.ToArray());
         Assert.Equal(DealHelper.DetermineDealer(order), m.dealer);
         Assert.Equal(before, m.random); // no shuffle drew from it
         m.PlayToEnd();

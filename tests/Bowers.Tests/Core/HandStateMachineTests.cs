@@ -5,17 +5,17 @@ namespace Bowers.Tests.Core;
 
 public class HandStateMachineTests
 {
-    private const long Seed = 20240607;
+    private const long seed = 20240607;
 
     [Fact]
     public void EveryHandKeepsTheRules()
     {
         var m = new HandStateMachine();
-        int firstDealer = BenchRules.FirstDealer(Seed);
+        int firstDealer = BenchRules.FirstDealer(seed);
         int lone = 0, redeals = 0, secondRound = 0;
         for (long i = 0; i < 20000; i++)
         {
-            m.BeginBenchHand(Seed, i, BenchRules.DealerArgument(firstDealer, i));
+            m.BeginBenchHand(seed, i, BenchRules.DealerArgument(firstDealer, i));
             var played = new List<(int seat, int card)>();
             int dealerCards = -1;
             while (!m.isFinished)
@@ -23,7 +23,7 @@ public class HandStateMachineTests
                 var before = m.phase;
                 int seat = m.activePlayer;
                 byte[] handBefore = before == EHandPhase.Play ? m.HandOf(seat).ToArray() : [];
-                byte[] trickBefore = before == EHandPhase.Play ? m.ActiveTrick.ToArray() : [];
+                byte[] trickBefore = before == EHandPhase.Play ? m.activeTrick.ToArray() : [];
                 var step = m.Step();
                 if (step == EHandStep.CardPlayed)
                 {
@@ -39,22 +39,22 @@ public class HandStateMachineTests
                 }
             }
 
-            Assert.Equal(24, m.Deck.ToArray().Distinct().Count());
-            Assert.Equal(m.Deck[23], m.upCard);
+            Assert.Equal(24, m.deck.ToArray().Distinct().Count());
+            Assert.Equal(m.deck[23], m.upCard);
             Assert.Equal(i == 0 ? firstDealer : BenchRules.DealerOfHand(firstDealer, i), m.dealer);
-            Assert.Equal(m.dealer, m.Bids[0].seat);
+            Assert.Equal(m.dealer, m.bids[0].seat);
             if (m.redeal)
             {
                 redeals++;
-                Assert.Equal(8, m.Bids.Length);
-                Assert.All(m.Bids.ToArray(), b => Assert.Equal(EBidAction.Pass, b.action));
+                Assert.Equal(8, m.bids.Length);
+                Assert.All(m.bids.ToArray(), b => Assert.Equal(EBidAction.Pass, b.action));
                 Assert.Empty(played);
                 continue;
             }
 
-            var last = m.Bids[^1];
+            var last = m.bids[^1];
             Assert.Equal((m.maker, m.trump, m.goAlone), (last.seat, last.suit, last.alone));
-            Assert.All(m.Bids[..^1].ToArray(), b => Assert.Equal(EBidAction.Pass, b.action));
+            Assert.All(m.bids[..^1].ToArray(), b => Assert.Equal(EBidAction.Pass, b.action));
             secondRound += last.round == 2 ? 1 : 0;
             Assert.Equal(5, dealerCards);
             Assert.Equal(5, m.round);
@@ -80,7 +80,7 @@ public class HandStateMachineTests
             }
 
             Assert.Equal(5, Enumerable.Range(1, 4).Sum(m.TricksWon));
-            var dealt = Enumerable.Range(0, 20).Select(k => (int)m.Deck[k]).Append(m.upCard).Order();
+            var dealt = Enumerable.Range(0, 20).Select(k => (int)m.deck[k]).Append(m.upCard).Order();
             var accounted = played.Select(p => p.card).Append(m.discard).Concat(m.goAlone ? m.HandOf(m.disabledPlayer).ToArray().Select(c => (int)c) : []).Order();
             Assert.Equal(dealt, accounted);
             Assert.True((m.points.blue == 0) != (m.points.red == 0));
@@ -98,8 +98,8 @@ public class HandStateMachineTests
         var straight = new HandStateMachine();
         for (long i = 0; i < 3000; i++)
         {
-            stepped.BeginBenchHand(Seed, i, 2);
-            straight.BeginBenchHand(Seed, i, 2);
+            stepped.BeginBenchHand(seed, i, 2);
+            straight.BeginBenchHand(seed, i, 2);
             int steps = 0;
             while (stepped.Step() != EHandStep.None)
             {
@@ -118,9 +118,9 @@ public class HandStateMachineTests
         var m = new HandStateMachine { dealerBidsFirst = false };
         for (long i = 0; i < 200; i++)
         {
-            m.BeginBenchHand(Seed, i, 3);
+            m.BeginBenchHand(seed, i, 3);
             m.PlayToEnd();
-            var seats = m.Bids.ToArray().Select(b => b.seat).ToArray();
+            var seats = m.bids.ToArray().Select(b => b.seat).ToArray();
             Assert.Equal(4, seats[0]);
             if (seats.Length >= 4)
             {
@@ -132,13 +132,13 @@ public class HandStateMachineTests
     [Fact]
     public void ABenchScreenPlayingHandsOneAfterAnotherDealsAsTheHeadlessRunner()
     {
-        var runner = new BenchRunner(400, 3, Seed);
+        var runner = new BenchRunner(400, 3, seed);
         using var trace = new MemoryStream();
         var tally = runner.Run(trace);
         var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         // The animated bench keeps its own dealer: the first jack, then the next seat after every hand.
-        var session = new BenchSession(Seed);
+        var session = new BenchSession(seed);
         for (int i = 0; i < 400; i++)
         {
             session.BeginNextHand();
@@ -159,7 +159,7 @@ public class HandStateMachineTests
     {
         var m = new HandStateMachine();
         Assert.Equal(EHandStep.None, m.Step());
-        m.BeginBenchHand(Seed, 11, 4);
+        m.BeginBenchHand(seed, 11, 4);
         Assert.Equal(EHandPhase.Deal, m.phase);
         Assert.Equal(EHandStep.Dealt, m.Step());
         Assert.Equal(4, m.lastSeat);

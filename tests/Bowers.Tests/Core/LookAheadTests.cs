@@ -35,7 +35,7 @@ public class LookAheadTests
             m.Step();
             if (mine)
             {
-                choices.Add((m.lastCard, m.lookAheadPlayer.lookedAhead ? m.lookAheadPlayer.Estimates.ToArray() : []));
+                choices.Add((m.lastCard, m.lookAheadPlayer.lookedAhead ? m.lookAheadPlayer.estimates.ToArray() : []));
             }
         }
 
@@ -85,7 +85,7 @@ public class LookAheadTests
         public int GetHashCode((int card, CardEstimate[] estimates) obj) => obj.card;
     }
 
-    public static TheoryData<string, int, int, int, string, string, string, string, string> Views => new()
+    public static TheoryData<string, int, int, int, string, string, string, string, string> views => new()
     {
         // hand, trump, dealer, lone seat, up, played (cards), played (seats), "seat:suit" it has shown it lacks,
         // a card the dealer cannot hold. Seat 1 is to play in each.
@@ -99,7 +99,7 @@ public class LookAheadTests
     };
 
     [Theory]
-    [MemberData(nameof(Views))]
+    [MemberData(nameof(views))]
     public void SampledDealsKeepEverythingTheSeatKnows(
         string hand, int trump, int dealer, int alone, string up, string played, string playedSeats, string noSuit, string notHeld)
     {
@@ -162,7 +162,7 @@ public class LookAheadTests
                 int seat = m.activePlayer;
                 bool looks = m.phase == EHandPhase.Play && SeatHelper.IsBlue(seat);
                 var hand = looks ? m.HandOf(seat).ToArray() : [];
-                var trick = looks ? m.ActiveTrick.ToArray() : [];
+                var trick = looks ? m.activeTrick.ToArray() : [];
                 m.Step();
                 if (!looks)
                 {
@@ -176,7 +176,7 @@ public class LookAheadTests
                     continue;
                 }
 
-                var estimates = p.Estimates.ToArray();
+                var estimates = p.estimates.ToArray();
                 Assert.Equal(hand.Where(c => CardRulesHelper.CanPlay(hand, trick, c, m.trump)).Select(c => (int)c), estimates.Select(e => e.card));
                 double best = estimates.Max(e => e.averagePoints);
                 var chosen = estimates.Single(e => e.position == p.chosen);
@@ -235,7 +235,7 @@ public class LookAheadTests
             decided.BeginBenchHand(6, i, (int)(i % 4) + 1);
             builtIn.PlayToEnd();
             decided.PlayToEnd();
-            Assert.Equal(builtIn.PlayedCards.ToArray(), decided.PlayedCards.ToArray());
+            Assert.Equal(builtIn.playedCards.ToArray(), decided.playedCards.ToArray());
             Assert.Equal(builtIn.points, decided.points);
         }
     }
@@ -244,7 +244,7 @@ public class LookAheadTests
     public void TheSampleCountIsBounded()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new LookAheadCardPlayer(0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new LookAheadCardPlayer(LookAheadCardPlayer.MaxSamples + 1));
-        Assert.Equal(LookAheadCardPlayer.DefaultSamples, new LookAheadCardPlayer().samples);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new LookAheadCardPlayer(LookAheadCardPlayer.maxSamples + 1));
+        Assert.Equal(LookAheadCardPlayer.defaultSamples, new LookAheadCardPlayer().samples);
     }
 }

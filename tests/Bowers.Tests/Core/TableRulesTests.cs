@@ -19,7 +19,7 @@ public class TableRulesTests
     private static HandStateMachine GameHand(TableRulesModel rules) => new() { dealerBidsFirst = false, rules = rules };
 
     private static TableRulesModel Rules(bool stick = false, bool defend = false) =>
-        TableRulesModel.Default with { stickTheDealer = stick, defendAlone = defend };
+        TableRulesModel.standard with { stickTheDealer = stick, defendAlone = defend };
 
     // The first bench hand that all four seats pass twice under the plain rules.
     private static long FirstRedeal(long seed, out int dealer)
@@ -50,15 +50,15 @@ public class TableRulesTests
         stuck.PlayToEnd();
 
         Assert.False(stuck.redeal);
-        Assert.Equal(8, stuck.Bids.Length);
-        var last = stuck.Bids[^1];
+        Assert.Equal(8, stuck.bids.Length);
+        var last = stuck.bids[^1];
         int lastSeat = dealerBidsFirst ? SeatHelper.Partner(SeatHelper.NextSeat(dealer)) : dealer;
         Assert.Equal((lastSeat, 2, EBidAction.Name), (last.seat, last.round, last.action));
         var held = stuck.DealtHand(lastSeat).ToArray();
         int upSuit = CardRulesHelper.PrintedSuit(stuck.upCard);
         int best = Enumerable.Range(1, 4).Where(s => s != upSuit).OrderByDescending(s => BiddingHelper.ScoreHandForSuit(held, s)).ThenBy(s => s).First();
         Assert.Equal(best, last.suit);
-        Assert.True(BiddingHelper.ScoreHandForSuit(held, best) < BiddingHelper.MakeThreshold, "below the threshold, so only the rule made it name");
+        Assert.True(BiddingHelper.ScoreHandForSuit(held, best) < BiddingHelper.makeThreshold, "below the threshold, so only the rule made it name");
         Assert.Equal(5, stuck.round);
     }
 
@@ -116,7 +116,7 @@ public class TableRulesTests
     [Fact]
     public void WithoutTheRuleOrWithADefenderWhoDeclinesTheSameLoneHandIsPlayedByThree()
     {
-        var plain = GameHand(TableRulesModel.Default);
+        var plain = GameHand(TableRulesModel.standard);
         plain.SetDecider(2, new OrdersAlone());
         plain.BeginWithDeck(0, 1, loneDefenceDeck);
         plain.PlayToEnd();
@@ -138,7 +138,7 @@ public class TableRulesTests
         Assert.Equal((EHandPhase.Discard, 0, 3), (asked.phase, asked.defenderAlone, asked.trickSize));
     }
 
-    public static TheoryData<int, int, int, int, int, int> LoneDefenceScores => new()
+    public static TheoryData<int, int, int, int, int, int> loneDefenceScores => new()
     {
         // maker, lone maker, lone defender, makers' tricks (seat maker's count), blue, red
         { 2, 2, 3, 0, 4, 0 },
@@ -150,7 +150,7 @@ public class TableRulesTests
     };
 
     [Theory]
-    [MemberData(nameof(LoneDefenceScores))]
+    [MemberData(nameof(loneDefenceScores))]
     public void ASetByALoneDefenderScoresFourAndNothingElseChanges(int maker, int alone, int defender, int makerTricks, int blue, int red)
     {
         int[] tricks = new int[4];
@@ -177,7 +177,7 @@ public class TableRulesTests
     {
         var hand = new HandStateMachine();
         int first = BenchRules.FirstDealer(3);
-        foreach (int target in TableRulesModel.MatchTargets)
+        foreach (int target in TableRulesModel.matchTargets)
         {
             int blue = 0, red = 0, played = 0;
             for (long i = 0; !TableRulesModel.IsMatchOver(blue, red, target); i++)
@@ -208,7 +208,7 @@ public class TableRulesTests
         using var plainTrace = new MemoryStream();
         var plain = new BenchRunner(4000, 3, 17).Run(plainTrace);
         using var defaultTrace = new MemoryStream();
-        Assert.Equal(plain, new BenchRunner(4000, 2, 17, rules: TableRulesModel.Default).Run(defaultTrace));
+        Assert.Equal(plain, new BenchRunner(4000, 2, 17, rules: TableRulesModel.standard).Run(defaultTrace));
         Assert.Equal(plainTrace.ToArray(), defaultTrace.ToArray());
 
         var stuck = new BenchRunner(4000, 2, 17, rules: Rules(stick: true)).Run();

@@ -10,7 +10,7 @@ public sealed class AtlasTextureTests
     [InlineData(512, 1024, 1022, 2, 1024)]
     [InlineData(512, 1024, 1024, 0, 1024)]
     [InlineData(256, 256, 40, 2, 42)]
-    public void The_texture_is_as_tall_as_its_glyphs_and_the_wrapped_rows(int width, int height, int used, int bottomRows, int expected)
+    public void TheTextureIsAsTallAsItsGlyphsAndTheWrappedRows(int width, int height, int used, int bottomRows, int expected)
     {
         var atlas = new AtlasPixels(new byte[width * used], new byte[width * bottomRows], width, height, used);
         Assert.Equal(expected, AtlasTexture.Height(atlas));

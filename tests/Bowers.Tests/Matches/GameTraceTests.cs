@@ -38,7 +38,7 @@ public class GameTraceTests
     public void ASeededAutoplayedMatchWithEveryTableRuleAtItsDefaultPlaysTheSameHandsAsBeforeTheRulesExisted()
     {
         // The trace of this match before the table rules could be chosen.
-        const string Before = "6615b3337a38da0d9a46fb677adc36502a9b944ef37e31e72325e389396875b0";
+        const string before = "6615b3337a38da0d9a46fb677adc36502a9b944ef37e31e72325e389396875b0";
         using var trace = new MemoryStream();
         using (var writer = new HandTraceWriter(trace))
         {
@@ -46,7 +46,7 @@ public class GameTraceTests
             Assert.True(t.RunUntil(() => t.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 20000));
         }
 
-        Assert.Equal(Before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace.ToArray())));
+        Assert.Equal(before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace.ToArray())));
     }
 
     [Fact]

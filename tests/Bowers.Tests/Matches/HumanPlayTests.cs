@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bowers.Core;
 using Bowers.Engine.Scene;
@@ -40,7 +41,7 @@ public class HumanPlayTests
     internal static List<Node> Enabled(PlaySceneManager m) =>
         m.player.hand.Cast<Node>().Where(c => c.GetComponent<Dragable>() is { enabled: true }).ToList();
 
-    public static TheoryData<int[], int, int[]> LegalCases => new()
+    public static TheoryData<int[], int, int[]> legalCases => new()
     {
         // hand, led card (-1 when the human leads), the cards that may be played; spades are trump, the jack of clubs is the left bower
         { [2, 0, 6, 12, 13], 23, [2] },            // trump led: the left bower is the only trump
@@ -52,7 +53,7 @@ public class HumanPlayTests
     };
 
     [Theory]
-    [MemberData(nameof(LegalCases))]
+    [MemberData(nameof(legalCases))]
     public void TheHumansLegalCardsFollowTheLedSuitAfterTheBowers(int[] hand, int led, int[] legal)
     {
         using var t = new MatchTestHost(setup: BiddingTests.Stack(WithHumanHand(hand)));
@@ -87,7 +88,7 @@ public class HumanPlayTests
         {
             Assert.Single(m.activeTurn);
             Assert.Equal(1, m.activeTurn[0].player);
-            Assert.Equal(card.name, m.activeTurn[0].number.ToString());
+            Assert.Equal(card.name, m.activeTurn[0].number.ToString(CultureInfo.InvariantCulture));
             Assert.Equal(4, m.player.hand.Count);
             Assert.Empty(Enabled(m));
             t.RunFor(0.4f);
@@ -188,7 +189,7 @@ public class HumanPlayTests
 
         t.TapCard(b);
         Assert.Single(m.activeTurn);
-        Assert.Equal(b.name, m.activeTurn[0].number.ToString());
+        Assert.Equal(b.name, m.activeTurn[0].number.ToString(CultureInfo.InvariantCulture));
         Assert.False(b.GetComponent<Dragable>()!.isSelected);
     }
 
@@ -217,7 +218,7 @@ public class HumanPlayTests
         var third = (Node)m.player.hand[2];
         t.headless.Key(Bowers.Engine.Input.EKey.Digit3);
         Assert.Single(m.activeTurn);
-        Assert.Equal(third.name, m.activeTurn[0].number.ToString());
+        Assert.Equal(third.name, m.activeTurn[0].number.ToString(CultureInfo.InvariantCulture));
         // out of turn a number key does nothing
         t.headless.Key(Bowers.Engine.Input.EKey.Digit1);
         Assert.Single(m.activeTurn);

@@ -46,7 +46,7 @@ public class ReadableCardsTests
     {
         using var t = new MatchTestHost(prepare: s => s.SetInt("fourColourDeck", four ? 1 : 0));
         var card = CardObjectHelper.CreateCardObject();
-        for (var number = 0; number < CardRulesHelper.CardCount; number++)
+        for (var number = 0; number < CardRulesHelper.cardCount; number++)
         {
             var suit = CardRulesHelper.PrintedSuit(number);
             CardObjectHelper.SetFace(card, CardObjectHelper.IdentityCard(number));

@@ -19,7 +19,7 @@ public class BadInputTests
 {
     private static SpriteLibrary sprites => Art.TestSprites.library;
 
-    public static TheoryData<string> StrangeNames => new()
+    public static TheoryData<string> strangeNames => new()
     {
         "👨‍👩‍👧‍👦 🃏 Ann ♠♥♦♣",
         "مرحبا بالعالم",
@@ -32,7 +32,7 @@ public class BadInputTests
     };
 
     [Theory]
-    [MemberData(nameof(StrangeNames))]
+    [MemberData(nameof(strangeNames))]
     public void AStrangeStoredNameShowsShortAndCleanOnEveryScreenAndStaysStored(string name)
     {
         using var dir = new TempDirectory();
@@ -137,7 +137,7 @@ public class BadInputTests
         t.AssertNoErrors();
     }
 
-    public static TheoryData<string> ForeignRewardTimes => new()
+    public static TheoryData<string> foreignRewardTimes => new()
     {
         "9999-12-31 23:59:59",               // far in the future
         "2125-03-01 12:00:00",               // a century ahead
@@ -150,7 +150,7 @@ public class BadInputTests
     };
 
     [Theory]
-    [MemberData(nameof(ForeignRewardTimes))]
+    [MemberData(nameof(foreignRewardTimes))]
     public void AForeignOrFarFutureRewardTimeMakesTheRewardReadyAndCollectingRestartsAnHour(string stored)
     {
         using var dir = new TempDirectory();

@@ -13,7 +13,7 @@ public class CommandLineFaultTests
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
 
-    public static TheoryData<string[]> Refused => new()
+    public static TheoryData<string[]> refused => new()
     {
         new[] { "--data-dir", "{dir}", "--screenshot", "" },
         new[] { "--data-dir", "{dir}", "--screenshot", "{folder}" },
@@ -42,7 +42,7 @@ public class CommandLineFaultTests
     };
 
     [Theory]
-    [MemberData(nameof(Refused))]
+    [MemberData(nameof(refused))]
     public void AWrongArgumentEndsAtOnceWithOnePlainMessageAndStatusTwo(string[] args)
     {
         using var dir = new TempDirectory();

@@ -13,7 +13,7 @@ public class StoreFaultTests
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
 
-    public static TheoryData<string[]> NullKeys => new()
+    public static TheoryData<string[]> nullKeys => new()
     {
         new[] { "coin" },
         new[] { "name" },
@@ -22,7 +22,7 @@ public class StoreFaultTests
     };
 
     [Theory]
-    [MemberData(nameof(NullKeys))]
+    [MemberData(nameof(nullKeys))]
     public void ANullInTheStoreCostsThatValueOnlyAndTheGameStartsAndPlays(string[] nulled)
     {
         using var dir = new TempDirectory();

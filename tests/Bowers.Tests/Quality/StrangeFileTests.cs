@@ -15,7 +15,7 @@ public class StrangeFileTests
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
 
-    public static TheoryData<string, bool> FifoCases => new()
+    public static TheoryData<string, bool> fifoCases => new()
     {
         { SaveSystem.fileName, false },
         { SaveSystem.fileName, true },
@@ -29,7 +29,7 @@ public class StrangeFileTests
     };
 
     [Theory]
-    [MemberData(nameof(FifoCases))]
+    [MemberData(nameof(fifoCases))]
     public void AFifoAtAGameFileNeverStopsTheGameAndIsNamed(string name, bool throughLink)
     {
         using var dir = new TempDirectory();

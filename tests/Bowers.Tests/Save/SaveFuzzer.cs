@@ -37,7 +37,7 @@ internal static class SaveFuzzer
             {
                 case 0 when bytes.Count > 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
                 case 1 when bytes.Count > 0: bytes[at] = (byte)random.Next(256); break;
-                case 2 when bytes.Count > 0: bytes[at] = Interesting[random.Next(Interesting.Length)]; break;
+                case 2 when bytes.Count > 0: bytes[at] = interesting[random.Next(interesting.Length)]; break;
                 case 3: bytes.Insert(at, (byte)random.Next(256)); break;
                 case 4 when bytes.Count > 0: bytes.RemoveAt(at); break;
                 case 5: bytes.RemoveRange(at, bytes.Count - at); break;
@@ -51,7 +51,7 @@ internal static class SaveFuzzer
                     // Four bytes at once, where the counts, ids and values sit: lengths and counts are the sharp edges.
                     if (bytes.Count >= 4)
                     {
-                        var word = Words[random.Next(Words.Length)];
+                        var word = words[random.Next(words.Length)];
                         var p = random.Next(bytes.Count - 3);
                         var le = BitConverter.GetBytes(word);
                         for (var k = 0; k < 4; k++) bytes[p + k] = le[k];
@@ -62,6 +62,6 @@ internal static class SaveFuzzer
         return [.. bytes];
     }
 
-    private static readonly byte[] Interesting = [0x00, 0x01, 0x02, 0x05, 0x08, 0x0B, 0x0C, 0x7F, 0x80, 0xFF];
-    private static readonly int[] Words = [0, 1, 2, 3, -1, int.MaxValue, int.MinValue, 0x7FFFFFF0, 65536, 1 << 24];
+    private static readonly byte[] interesting = [0x00, 0x01, 0x02, 0x05, 0x08, 0x0B, 0x0C, 0x7F, 0x80, 0xFF];
+    private static readonly int[] words = [0, 1, 2, 3, -1, int.MaxValue, int.MinValue, 0x7FFFFFF0, 65536, 1 << 24];
 }

@@ -81,10 +81,10 @@ public class SaveSystemTests
         Assert.False(saves.Save(interrupted));
     }
 
-    public static TheoryData<string> TemporaryNameTakenBy => new() { "link to a file", "link to nowhere", "link to a folder", "folder", "FIFO" };
+    public static TheoryData<string> temporaryNameTakenBy => new() { "link to a file", "link to nowhere", "link to a folder", "folder", "FIFO" };
 
     [Theory]
-    [MemberData(nameof(TemporaryNameTakenBy))]
+    [MemberData(nameof(temporaryNameTakenBy))]
     public async Task WhateverHoldsTheTemporaryNameTheSaveIsWrittenAndNothingElseIsTouched(string what)
     {
         using var dir = new TempDirectory();
@@ -126,10 +126,10 @@ public class SaveSystemTests
         Assert.Equal(later, new SaveSystem(dir.path).Load());
     }
 
-    public static TheoryData<string> UnreadableFiles => new() { "FIFO", "link to a FIFO", "folder", "no read permission" };
+    public static TheoryData<string> unreadableFiles => new() { "FIFO", "link to a FIFO", "folder", "no read permission" };
 
     [Theory]
-    [MemberData(nameof(UnreadableFiles))]
+    [MemberData(nameof(unreadableFiles))]
     public async Task AnUnreadableSaveIsNoResumeAtOnceAndSaysWhy(string what)
     {
         using var dir = new TempDirectory();

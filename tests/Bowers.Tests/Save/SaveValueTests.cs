@@ -6,7 +6,7 @@ namespace Bowers.Tests.Save;
 /// <summary>A well-formed save whose scores or bet no match can have is no save at all, and the log says why.</summary>
 public class SaveValueTests
 {
-    public static TheoryData<int, int, int, bool> Records => new()
+    public static TheoryData<int, int, int, bool> records => new()
     {
         // red, blue, bet, a match can leave it
         { 4, 6, 500, true },
@@ -23,7 +23,7 @@ public class SaveValueTests
     };
 
     [Theory]
-    [MemberData(nameof(Records))]
+    [MemberData(nameof(records))]
     public void ASaveNoMatchCanHaveReadsAsNoneAndIsLogged(int red, int blue, int bet, bool possible)
     {
         using var dir = new TempDirectory();

@@ -31,7 +31,7 @@ public class DamagedStoreTests
         return File.ReadAllBytes(file);
     }
 
-    public static TheoryData<string> Kinds => new()
+    public static TheoryData<string> kinds => new()
     {
         "empty", "text", "random", "foreign database", "truncated store", "damaged page", "damaged header",
     };
@@ -72,7 +72,7 @@ public class DamagedStoreTests
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(kinds))]
     public void ABadFileIsMovedAsideKeptWholeAndTheGameStartsOnDefaults(string kind)
     {
         using var dir = new TempDirectory();
@@ -99,7 +99,7 @@ public class DamagedStoreTests
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(kinds))]
     public void StaleJournalFilesNeverReachTheNewStore(string kind)
     {
         using var dir = new TempDirectory();

@@ -17,7 +17,7 @@ public class OddStoredValueTests
         ("table", 3L), ("timeRewardStart", "2026-12-25 10:00:00"), ("winStageOne", 7L),
     ];
 
-    public static TheoryData<string, string, int?, string?> Cases => new()
+    public static TheoryData<string, string, int?, string?> cases => new()
     {
         // key, SQL value, what GetInt reads (null: the default), what GetString reads (null: the default)
         { "coin", "NULL", null, null },
@@ -43,7 +43,7 @@ public class OddStoredValueTests
     };
 
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(cases))]
     public void AnOddValueCostsThatValueOnlyAndIsReportedOnce(string key, string sqlValue, int? asInt, string? asText)
     {
         using var dir = new TempDirectory();

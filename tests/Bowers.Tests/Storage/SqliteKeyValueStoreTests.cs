@@ -34,13 +34,13 @@ public class SqliteKeyValueStoreTests
         Assert.True(File.Exists(dir.File("prefs.db")));
     }
 
-    public static TheoryData<string> Texts => new()
+    public static TheoryData<string> texts => new()
     {
         "", "   ", "Ann", "🂡 Jack ♠", "\u05E9\u05DC\u05D5\u05DD", "tab\tnew\nline\0nul", new string('x', 10_000),
     };
 
     [Theory]
-    [MemberData(nameof(Texts))]
+    [MemberData(nameof(texts))]
     public void TextsSurviveAReopenUnchanged(string text)
     {
         using var dir = new TempDirectory();

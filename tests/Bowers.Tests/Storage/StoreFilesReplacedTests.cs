@@ -9,10 +9,10 @@ namespace Bowers.Tests.Storage;
 /// </summary>
 public class StoreFilesReplacedTests
 {
-    public static TheoryData<string> Removed => new() { "prefs.db-wal", "prefs.db", "both" };
+    public static TheoryData<string> removedFiles => new() { "prefs.db-wal", "prefs.db", "both" };
 
     [Theory]
-    [MemberData(nameof(Removed))]
+    [MemberData(nameof(removedFiles))]
     public void RemovedFilesAreNoticedAndAFreshCompleteStoreIsWritten(string removed)
     {
         if (!OperatingSystem.IsLinux()) return;
