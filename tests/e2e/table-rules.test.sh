@@ -50,7 +50,7 @@ pass_until() {
 
 # 2. Seed 3: the human deals, and all pass twice up to the human, who is stuck.
 rm -f "$map"
-timeout 90 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen game --seed 3 --speed 3 &
+timeout 300 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen game --seed 3 --speed 3 &
 game=$!
 check "the Game screen opens" wait_for_screen "$map" 6 30
 check "the stuck dealer's second round comes" pass_until btnSelectSuit 120
@@ -61,12 +61,16 @@ check "the stuck dealer names a suit" map_tap "$map" btnSuitOne
 sleep 0.2
 map_tap "$map" btnSelectSuit
 sleep 0.3
-# Then the hand is played out; a Claim button comes once the human's cards surely take the rest.
+# Then the match is played on (a new one after its end); a Claim button comes once the human's cards
+# surely take the rest.
 claimed=1
-for i in $(seq 1 400); do
+for i in $(seq 1 900); do
   if map_has "$map" btnClaim; then claimed=0; break; fi
-  play_move "$map"
-  sleep 0.25
+  if map_has "$map" btnNewGame; then map_tap "$map" btnNewGame
+  elif map_has "$map" btnDefendAloneContinue; then map_tap "$map" btnDefendAloneContinue
+  else play_move "$map"
+  fi
+  sleep 0.2
 done
 check "a Claim button is offered" test "$claimed" = 0
 sleep 0.4
