@@ -30,6 +30,8 @@ public static class PlayerLevelManager
             var level = GetPlayerLevel(exp);
             var lo = GetExpForLevel(level - 1);
             var hi = GetExpForLevel(level);
+            // level 0 has no span: the bar shows empty, and a drawn bar is no reason to log a failure
+            if (hi == lo) return 0f;
             return (float)((decimal)(exp - lo) / (hi - lo) * 100m);
         }
         catch (Exception e) when (e is DivideByZeroException or OverflowException)

@@ -25,6 +25,23 @@ public class PlayerLevelManagerTests
     }
 
     [Fact]
+    public void ANewPlayersEmptyBarLogsNoFailure()
+    {
+        var lines = new List<string>();
+        void Sink(string line) { lock (lines) lines.Add(line); }
+        Bowers.Engine.Diagnostics.Log.AddSink(Sink);
+        try
+        {
+            for (var exp = 0; exp <= 18; exp++) Assert.Equal(0f, PlayerLevelManager.GetLevelProgress(exp));
+        }
+        finally
+        {
+            Bowers.Engine.Diagnostics.Log.RemoveSink(Sink);
+        }
+        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("DivideByZeroException", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void EachLevelStartsExactlyAtItsFirstExperiencePoint()
     {
         for (var level = 1; level <= 120; level++)
