@@ -63,7 +63,10 @@ public sealed class FocusNavigator
     public Node? focused => current is { isDestroyed: false } n && n.visibleInHierarchy ? n : null;
 
     /// <summary>True while the ring is drawn (the keyboard was used for moving since the last pointer press).</summary>
-    public bool ringShown => showing && focused is not null;
+    public bool ringShown => showing && !covered && focused is not null;
+
+    // The focused widget lies under something else at its centre (an ad, a toast): no ring, and Enter is not its.
+    private bool covered;
 
     /// <summary>A nine-sliced sprite drawn as the ring (plain bars when null) and its border in source pixels.</summary>
     public string? ringSprite { get; set; }
@@ -129,6 +132,7 @@ public sealed class FocusNavigator
         if (input.pointerPressedThisFrame) showing = false;
         if (current is { } c && (c.isDestroyed || !c.visibleInHierarchy)) current = null;
         TakeOpenedScope();
+        covered = showing && current is not null && !Reachable(current);
         var keys = input.keysThisFrame;
         if (keys.Count == 0) return;
         foreach (var key in keys.ToArray())
@@ -141,7 +145,7 @@ public sealed class FocusNavigator
                     if (Arrow(key)) input.Consume(key);
                     break;
                 case EKey.Enter or EKey.Space:
-                    if (showing && focused is { } f)
+                    if (ringShown && focused is { } f)
                     {
                         Press(f);
                         input.Consume(key);
@@ -149,6 +153,14 @@ public sealed class FocusNavigator
                     break;
             }
         }
+    }
+
+    private bool Reachable(Node n)
+    {
+        var (x, y) = Centre(n);
+        var hit = host.input.HitTest(host.drawRoots, host.camera, new Vector2(x, y));
+        if (hit is null || (host.input.blocker is { } block && block(hit))) return false;
+        return IsInside(hit, n);
     }
 
     private void TakeOpenedScope()

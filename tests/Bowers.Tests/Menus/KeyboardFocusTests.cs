@@ -145,6 +145,23 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void AWidgetCoveredByAnOverlayShowsNoRingAndEnterIsNotItsButTheScreens()
+    {
+        using var t = new MenuTestHost(EScene.MainMenu);
+        t.Step(3);
+        while (Focused(t) != "btnSettings") t.headless.Key(EKey.Tab);
+        var cover = t.host.overlayRoot.Add(new Image("cover", null, 1280, 720) { raycastTarget = true });
+        t.Step();
+        Assert.Null(Focused(t));
+        t.headless.Key(EKey.Enter);
+        t.RunFor(1);
+        Assert.Equal(EScene.MainMenu, t.screen);
+        cover.Destroy();
+        t.Step();
+        Assert.Equal("btnSettings", Focused(t));
+    }
+
+    [Fact]
     public void TheBiddingPanelTakesTheFocusWhenItOpensAndKeepsItAmongItsButtons()
     {
         using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
