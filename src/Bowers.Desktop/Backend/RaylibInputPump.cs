@@ -14,8 +14,9 @@ namespace Bowers.Desktop.Backend;
 /// </summary>
 public sealed class RaylibInputPump : IDisposable
 {
-    // Frames at which the game window is looked for again (the window system may list it late).
-    private static readonly int[] findAtFrames = [1, 30, 120, 300, 900];
+    // Frames at which the game window is looked for again (the window system may list it late); not before
+    // the first frame is shown, so the extra X connection costs the first frame nothing.
+    private static readonly int[] findAtFrames = [2, 30, 120, 300, 900];
 
     private static readonly (KeyboardKey key, EKey ekey)[] keys =
     [
