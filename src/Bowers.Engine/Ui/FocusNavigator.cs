@@ -82,11 +82,10 @@ public sealed class FocusNavigator
         showing = node is not null;
     }
 
-    /// <summary>Forgets the focus (a new screen).</summary>
+    /// <summary>Forgets the focus (a new screen); a keyboard player stays one, so a panel that opens there shows the ring at once.</summary>
     public void Reset()
     {
         current = null;
-        showing = false;
         seenScopes.Clear();
     }
 
