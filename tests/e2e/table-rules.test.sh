@@ -68,7 +68,11 @@ for i in $(seq 1 900); do
   if map_has "$map" btnClaim; then claimed=0; break; fi
   if map_has "$map" btnNewGame; then map_tap "$map" btnNewGame
   elif map_has "$map" btnDefendAloneContinue; then map_tap "$map" btnDefendAloneContinue
-  else play_move "$map"
+  elif map_has "$map" btnScoreContinue || map_has "$map" btnPassCandidateSuit || map_has "$map" btnSelectSuit; then
+    play_move "$map"
+  else
+    # cards by the keys 1-5: a legal card is always among them, whatever the fan's overlap
+    for k in 1 2 3 4 5; do press "$k"; sleep 0.05; done
   fi
   sleep 0.2
 done
