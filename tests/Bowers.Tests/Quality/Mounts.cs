@@ -44,29 +44,25 @@ internal static class Mounts
     {
         for (var attempt = 0; attempt < 20; attempt++)
         {
-            if (TryRun("umount", path) == 0) return;
+            if (Start("umount", path).code == 0) return;
             System.Threading.Thread.Sleep(100);
         }
         Run("umount", path);
     }
 
-    private static int TryRun(string tool, params string[] args)
+    private static void Run(string tool, params string[] args)
     {
-        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return p.ExitCode;
+        var (code, error) = Start(tool, args);
+        Assert.True(code == 0, $"{tool} {string.Join(' ', args)}: {error}");
     }
 
-    private static void Run(string tool, params string[] args)
+    private static (int code, string error) Start(string tool, params string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var error = p.StandardError.ReadToEnd();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
+        return (p.ExitCode, error);
     }
 }

@@ -59,16 +59,7 @@ public class StrangeFileTests
     public void OnAReadOnlyDirectoryWithoutALockFileTheMissingCheckIsSaid()
     {
         using var dir = new TempDirectory();
-        Run("mount", "--bind", dir.path, dir.path);
-        try
-        {
-            Run("mount", "-o", "remount,bind,ro", dir.path);
-            PlayAndExpectNoOneCopyCheck(dir.path);
-        }
-        finally
-        {
-            Mounts.Unmount(dir.path);
-        }
+        Mounts.ReadOnly(dir.path, () => PlayAndExpectNoOneCopyCheck(dir.path));
     }
 
     private static void PlayAndExpectNoOneCopyCheck(string directory)
@@ -77,16 +68,6 @@ public class StrangeFileTests
         Assert.Equal(0, game.WaitForExit(patience));
         Assert.Contains("screen MainMenu", game.output);
         Assert.Contains(game.errorOutput, l => l.Contains("one-copy check", StringComparison.Ordinal) && l.Contains(InstanceLock.fileName, StringComparison.Ordinal));
-    }
-
-    private static void Run(string tool, params string[] args)
-    {
-        var info = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(info)!;
-        var error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error}");
     }
 
     [Fact]
