@@ -25,8 +25,11 @@ internal sealed class DesktopFrameLoop(
     /// <summary>How long an unchanged window goes without being shown again.</summary>
     private const double refreshSeconds = 0.5;
 
-    private readonly FrameReport report = new(options.reportStartup, timeline);
+    private readonly FrameReport report = new(options.reportStartup, timeline) { textureBytes = () => textures.residentBytes };
     private readonly WindowScreenshot screenshot = new(options.screenshot, options.screenshotAfter);
+
+    /// <summary>Made after the first frame: until then the first screen's pictures have the workers to themselves.</summary>
+    private ScreenTextures? screenTextures;
 
     /// <summary>The render batch made after the first frame; the runner disposes it.</summary>
     public RenderBatchOwner? batch { get; private set; }
@@ -129,6 +132,7 @@ internal sealed class DesktopFrameLoop(
                     report.FrameDone(clock.Elapsed.TotalSeconds, ownMs, ownCpuMs, draw, renderer, host);
                 }
                 if (shoot) break;
+                screenTextures?.AfterFrame(host.activeScene);
                 FramePacer.WaitUntil(frameStart, targetFrameSeconds);
             }
         }
@@ -149,7 +153,8 @@ internal sealed class DesktopFrameLoop(
         report.FirstFrameShown();
         // Made after the first frame, which has the default batch to itself: the buffers take a while.
         batch = new RenderBatchOwner();
-        BackgroundPictures.Start(textures, MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1);
+        screenTextures = new ScreenTextures(textures, renderer, static () => MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1,
+            static () => MainController.instanceOrNull?.settings.fourColourDeck == true);
         // The sizes most screens use, now rather than while the window opened (they slowed it).
         fontLibrary.WarmUp();
         report.StartCounting();

@@ -47,6 +47,7 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
     {
         framesAfterFirst++;
         if (!print) return;
+        ScreenChange(ownMs, host.activeScene);
         if (double.IsNaN(cpuSettled) && sinceFirstFrame >= settleSeconds)
         {
             cpuSettled = ProcessCpuClock.Milliseconds();
@@ -59,6 +60,33 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
         frameAllocated = GC.GetAllocatedBytesForCurrentThread();
         frameCpu = nowCpu;
     }
+
+    /// <summary>Frames after a screen change that count as its own: the pictures made ahead are uploaded in them.</summary>
+    private const int changeFrames = 30;
+
+    private readonly List<(string change, double opening, double after, long textureBytes)> changes = [];
+
+    /// <summary>The textures' bytes now, noted a while after each screen change.</summary>
+    public Func<long>? textureBytes { get; set; }
+    private int lastScreen = int.MinValue;
+    private int sinceChange = int.MaxValue;
+
+    // The frame that opens a screen (it draws the new one) and the slowest of the frames after it.
+    private void ScreenChange(double ownMs, int screen)
+    {
+        if (screen != lastScreen)
+        {
+            if (lastScreen != int.MinValue) changes.Add(($"{Name(lastScreen)} -> {Name(screen)}", ownMs, 0, 0));
+            lastScreen = screen;
+            sinceChange = 0;
+            return;
+        }
+        if (++sinceChange > changeFrames || changes.Count == 0) return;
+        var last = changes[^1];
+        changes[^1] = last with { after = Math.Max(last.after, ownMs), textureBytes = textureBytes?.Invoke() ?? 0 };
+    }
+
+    private static string Name(int screen) => Enum.IsDefined((Bowers.Game.App.EScene)screen) ? ((Bowers.Game.App.EScene)screen).ToString() : screen.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The run's frame figures, when asked for and there was a frame after the first.</summary>
     public void PrintAtExit(double sinceFirstFrame, RaylibRenderer renderer, BackBufferProbe probe, TextureCache textures, PartialFrameChecker? checker)
@@ -74,7 +102,9 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
         Console.Write(stats.PhaseReport());
         Console.WriteLine($"partial frames: {(renderer.retainsBackBuffer ? "on" : "off")} (GL renderer {probe.rendererName ?? "unknown"})");
         var gc = GC.GetGCMemoryInfo();
-        Console.WriteLine($"memory: managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB (committed {gc.TotalCommittedBytes / 1048576.0:F0} MB), {textures.count} textures");
+        Console.WriteLine($"memory: managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB (committed {gc.TotalCommittedBytes / 1048576.0:F0} MB), {textures.count} textures ({textures.residentBytes / 1048576.0:F1} MB)");
+        foreach (var (change, opening, after, bytes) in changes)
+            Console.WriteLine($"screen change {change}: opening frame {opening:F1} ms, slowest of the next {changeFrames} {after:F1} ms, textures then {bytes / 1048576.0:F1} MB");
         if (checker is not null) Console.WriteLine(checker.Report());
     }
 }

@@ -157,6 +157,15 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
         Raylib.EndBlendMode();
     }
 
+    /// <summary>Adds the pictures the last recorded frame draws.</summary>
+    public void CollectSprites(HashSet<string> paths)
+    {
+        for (var i = 0; i < frame.count; i++)
+        {
+            if (frame[i].kind == EDrawKind.Sprite && frame[i].path is { } path) paths.Add(path);
+        }
+    }
+
     /// <summary>Forgets the frame on screen, so the next one is drawn whole.</summary>
     public void Invalidate() => haveShown = false;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Bowers.Engine.Graphics;
+using Bowers.Game.Art;
 using Raylib_cs;
 
 namespace Bowers.Desktop.Backend;
@@ -76,6 +77,43 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
         waiting.Clear();
     }
 
+    /// <summary>Which prepared pictures are still worth uploading (null: all of them); main thread.</summary>
+    public Func<string, bool>? keeps { get; set; }
+
+    /// <summary>Bytes of every texture, with its mipmaps, as uploaded (the driver keeps about as much).</summary>
+    public long residentBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var t in textures.Values) sum += Bytes(t);
+            return sum;
+        }
+    }
+
+    private static long Bytes(Texture2D t) => t.Mipmaps > 1 ? MipChain.TotalBytes(t.Width, t.Height) : 4L * t.Width * t.Height;
+
+    /// <summary>Unloads the textures whose path this picks (main thread, outside a frame's drawing); returns their bytes.</summary>
+    public long Unload(Func<string, bool> drop)
+    {
+        List<string>? gone = null;
+        foreach (var path in textures.Keys)
+        {
+            if (drop(path)) (gone ??= []).Add(path);
+        }
+        if (gone is null) return 0;
+        long bytes = 0;
+        foreach (var path in gone)
+        {
+            var texture = textures[path];
+            bytes += Bytes(texture);
+            Raylib.UnloadTexture(texture);
+            textures.Remove(path);
+            uploaded.TryRemove(path, out _);
+        }
+        return bytes;
+    }
+
     public Texture2D Get(string path)
     {
         if (textures.TryGetValue(path, out var texture)) return texture;
@@ -95,14 +133,16 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     /// Prepares a picture ahead of need on this (worker) thread, unless it is a texture or being
     /// prepared already; <see cref="UploadReady"/> then uploads it, so its pixels do not wait in memory.
     /// </summary>
-    public void PrepareAhead(string path)
+    /// <returns>Whether it was prepared here.</returns>
+    public bool PrepareAhead(string path)
     {
-        if (uploaded.ContainsKey(path)) return;
+        if (uploaded.ContainsKey(path)) return false;
         var job = new TaskCompletionSource<PreparedPicture>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!pending.TryAdd(path, job.Task)) return;
+        if (!pending.TryAdd(path, job.Task)) return false;
         try { job.SetResult(Prepare(path)); }
         catch (Exception e) { job.SetException(e); }
         ready.Enqueue(path);
+        return true;
     }
 
     /// <summary>Runs work on a worker once the pictures prepared ahead so far are all uploaded (any thread).</summary>
@@ -122,8 +162,9 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
             // Another job for the path still running belongs to whoever started it.
             if (!pending.TryGetValue(path, out var job) || !job.IsCompleted) continue;
             pending.TryRemove(path, out _);
-            // Asked for meanwhile and uploaded then; or failed, to be tried again (and reported) if it is ever drawn.
-            if (textures.ContainsKey(path) || !job.IsCompletedSuccessfully) continue;
+            // Asked for meanwhile and uploaded then; or failed, to be tried again (and reported) if it is ever
+            // drawn; or no longer wanted, the screens it was made for being far now.
+            if (textures.ContainsKey(path) || !job.IsCompletedSuccessfully || keeps?.Invoke(path) == false) continue;
             Keep(path, Upload(TaskJoin.Result(job)));
             done++;
         }
@@ -137,9 +178,15 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     /// <summary>
     /// A nine-slice picture gets no mipmaps: its middle is squeezed along one side only, which a
     /// mipmap level answers with a blur on the other side too (a short bar lost its shading), and its
-    /// borders are drawn at their own size anyway.
+    /// borders are drawn at their own size anyway. A picture drawn smaller than it is everywhere is
+    /// shrunk to the largest size it is drawn at.
     /// </summary>
-    private PreparedPicture Prepare(string path) => Prepare(sprites.Get(path), mipmapped: sprites.GetSliceBorder(path) == 0);
+    private PreparedPicture Prepare(string path)
+    {
+        var picture = sprites.Get(path);
+        var (width, height, mipmapped) = TextureSizes.For(path, picture.width, picture.height);
+        return Prepare(PictureScaler.Shrink(picture, width, height), mipmapped: mipmapped && sprites.GetSliceBorder(path) == 0);
+    }
 
     /// <summary>Premultiplied RGBA with every mipmap level the texture will have.</summary>
     public static PreparedPicture Prepare(PixelImage picture, bool mipmapped = true)

@@ -1,22 +1,18 @@
 using Bowers.Desktop.Backend;
 using Bowers.Engine.Diagnostics;
-using Bowers.Game.Art;
 
 namespace Bowers.Desktop.Startup;
 
 /// <summary>
-/// After the first frame, a few low-key threads prepare the pictures the next screens show, the menus'
-/// first, and the main thread uploads them one a frame, so a screen opened later finds its textures made
-/// and no picture's pixels wait in memory: everything but the rooms of the tables not chosen (24 large
-/// pictures, most never shown in a session; one is drawn when its screen opens). A picture asked for
-/// before its turn is simply made then. When all are drawn, and again when all are uploaded, the garbage
-/// of drawing them is collected and the C heap's free pages are handed back.
+/// A few low-key threads prepare the pictures the open screen and the screens one step from it show,
+/// the open screen's first, and the main thread uploads them one a frame, so a screen opened later finds
+/// its textures made and no picture's pixels wait in memory. A picture asked for before its turn is
+/// simply made then. Each screen change gives the threads a new list. When a list is drawn, and again
+/// when its pictures are uploaded, the garbage of drawing them is collected and the C heap's free pages
+/// are handed back.
 /// </summary>
-public static class BackgroundPictures
+public sealed class BackgroundPictures(TextureCache cache)
 {
-    /// <summary>Path prefixes in the order screens are likely to be opened.</summary>
-    private static readonly string[] order = ["images/ui/", "images/profile/", "images/game/", "images/table/", "images/bet/"];
-
     /// <summary>
     /// While the pictures are drawn, the heap is collected whenever the process has allocated this much
     /// since the last time: the collector's own budgets let the garbage of a second's drawing pile up.
@@ -26,47 +22,89 @@ public static class BackgroundPictures
 
     private static long collectedAt;
 
-    public static void Start(TextureCache cache, int selectedTable)
+    private readonly Lock gate = new();
+    private IReadOnlyList<string> wanted = [];
+    private int next;
+    private int running;
+    private int made;
+
+    /// <summary>Two at most: each picture holds a canvas while it is drawn, and the game runs alongside.</summary>
+    private static int threads => Math.Clamp(Environment.ProcessorCount / 6, 1, 2);
+
+    /// <summary>Prepares these pictures ahead (any not a texture yet), in order, instead of the last list's rest.</summary>
+    public void Want(IReadOnlyList<string> paths)
     {
-        if (cache.provider is not SpriteLibrary library) return;
-        var room = SpritePaths.RoomBackground(selectedTable);
-        var paths = library.paths
-            .Where(p => !p.StartsWith(SpritePaths.roomBackgroundPrefix, StringComparison.Ordinal) || p == room)
-            // the four-colour deck's pictures are made when that deck is first shown, not kept for every player
-            .Where(p => !p.EndsWith(SpritePaths.fourColourSuffix, StringComparison.Ordinal))
-            .OrderBy(Rank).ThenBy(p => p, StringComparer.Ordinal).ToArray();
-        var next = -1;
-        // Two at most: each picture holds a canvas while it is drawn, and the game runs alongside.
-        var threads = Math.Clamp(Environment.ProcessorCount / 6, 1, 2);
-        var running = threads;
-        for (var t = 0; t < threads; t++)
+        int start;
+        lock (gate)
         {
-            var thread = new Thread(() =>
-            {
-                try
-                {
-                    for (var i = Interlocked.Increment(ref next); i < paths.Length; i = Interlocked.Increment(ref next))
-                    {
-                        cache.PrepareAhead(paths[i]);
-                        CollectEvery(burstBytes);
-                    }
-                }
-                catch (Exception e)
-                {
-                    Log.Error("background pictures", e);
-                }
-                if (Interlocked.Decrement(ref running) != 0) return;
-                // Now for the garbage of drawing, and again once the pictures waiting for their upload are gone.
-                CleanUp();
-                cache.AfterUploads(CleanUp);
-            })
+            wanted = paths;
+            next = 0;
+            start = Math.Min(threads, paths.Count) - running;
+            running += Math.Max(0, start);
+        }
+        for (var t = 0; t < start; t++)
+        {
+            new Thread(Work)
             {
                 IsBackground = true,
                 Name = "pictures",
                 Priority = ThreadPriority.BelowNormal,
-            };
-            thread.Start();
+            }.Start();
         }
+    }
+
+    private void Work()
+    {
+        try
+        {
+            while (true)
+            {
+                string path;
+                lock (gate)
+                {
+                    if (next >= wanted.Count)
+                    {
+                        if (--running > 0) return;
+                        break;
+                    }
+                    path = wanted[next++];
+                }
+                if (cache.PrepareAhead(path)) Interlocked.Increment(ref made);
+                if (!Volatile.Read(ref started)) CollectEvery(burstBytes);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("background pictures", e);
+            lock (gate)
+            {
+                if (--running > 0) return;
+            }
+        }
+        // Now for the garbage of drawing, and again once the pictures waiting for their upload are gone.
+        if (Interlocked.Exchange(ref made, 0) == 0) return;
+        if (Volatile.Read(ref started))
+        {
+            Collect();
+            cache.AfterUploads(Collect);
+            return;
+        }
+        CleanUp();
+        cache.AfterUploads(CleanUp);
+        Volatile.Write(ref started, true);
+    }
+
+    /// <summary>Whether the first screen's pictures, the burst of the start, are made.</summary>
+    private bool started;
+
+    /// <summary>
+    /// After a later screen change only a few pictures are made again: a background collection gives
+    /// their garbage back without the pause of a compacting one (which made a screen change's frames slower).
+    /// </summary>
+    private static void Collect()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        NativeHeap.Trim();
     }
 
     /// <summary>
@@ -84,19 +122,11 @@ public static class BackgroundPictures
         CleanUp();
     }
 
-    private static void CleanUp()
+    /// <summary>Also after textures are let go: the driver's copies are in the C heap.</summary>
+    public static void CleanUp()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
-    }
-
-    private static int Rank(string path)
-    {
-        for (var i = 0; i < order.Length; i++)
-        {
-            if (path.StartsWith(order[i], StringComparison.Ordinal)) return i;
-        }
-        return order.Length;
     }
 }

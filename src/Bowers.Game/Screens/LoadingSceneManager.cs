@@ -82,10 +82,12 @@ public sealed class LoadingSceneManager : Component
         host.LoadScene((int)EScene.MainMenu);
     }
 
+    /// <summary>The screen's backdrop: the first table's room.</summary>
+    public static readonly string room = SpritePaths.RoomBackground(1);
+
     // The first table's room when the pictures are there; else a wooden rim round a felt table, lit from the centre.
     private static void BuildBackdrop(Node root)
     {
-        var room = SpritePaths.RoomBackground(1);
         if (HasArt(room))
         {
             root.Add(new Image("imgBackground", room, 1280, 720));

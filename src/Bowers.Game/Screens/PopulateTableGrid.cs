@@ -22,6 +22,9 @@ public sealed class PopulateTableGrid : Component
     public const int columns = 6;
     public const float cellWidth = 192;
     public const float cellHeight = 126;
+
+    /// <summary>The picture's margin inside a framed cell, and the footer under it.</summary>
+    public const float pictureInset = 7, footerHeight = 32;
     public const float gapX = 12;
     public const float gapY = 11;
     public const float gridTop = 106;
@@ -118,8 +121,7 @@ public sealed class PopulateTableGrid : Component
             color = UiPalette.goldDark,
         }, col * (cellWidth + gapX), row * (cellHeight + gapY));
         var framed = UiHelper.Skin(cell, SpritePaths.tableCell);
-        var inset = framed ? 7f : 3f;
-        const float footerHeight = 32;
+        var inset = framed ? pictureInset : 3f;
         var pictureHeight = cellHeight - 2 * inset - footerHeight;
 
         // 0: the picture

@@ -1,0 +1,89 @@
+using Bowers.Engine.Graphics;
+
+namespace Bowers.Desktop.Backend;
+
+/// <summary>
+/// Shrinks a picture by area averaging: each new pixel is the mean of the source area it covers, weighted
+/// by alpha, so transparent pixels lend no colour to the edges (as premultiplied filtering would not).
+/// </summary>
+public static class PictureScaler
+{
+    public static PixelImage Shrink(PixelImage source, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (width == source.width && height == source.height) return source;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(width, source.width);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(height, source.height);
+        var xs = Spans(source.width, width);
+        var ys = Spans(source.height, height);
+        var sw = source.width;
+        var src = source.pixels;
+        // One row of columns shrunk, premultiplied: red, green, blue (times alpha) and alpha.
+        var rows = new float[height * sw * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var row = rows.AsSpan(y * sw * 4, sw * 4);
+            foreach (var (sy, weight) in ys[y])
+            {
+                var at = sy * sw * 4;
+                for (var x = 0; x < sw; x++, at += 4)
+                {
+                    var a = src[at + 3] * weight;
+                    row[x * 4] += src[at] * a;
+                    row[x * 4 + 1] += src[at + 1] * a;
+                    row[x * 4 + 2] += src[at + 2] * a;
+                    row[x * 4 + 3] += a;
+                }
+            }
+        }
+        var result = new PixelImage(width, height);
+        var dst = result.pixels;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                foreach (var (sx, weight) in xs[x])
+                {
+                    var at = (y * sw + sx) * 4;
+                    r += rows[at] * weight;
+                    g += rows[at + 1] * weight;
+                    b += rows[at + 2] * weight;
+                    a += rows[at + 3] * weight;
+                }
+                var o = (y * width + x) * 4;
+                if (a > 0)
+                {
+                    dst[o] = ToByte(r / a);
+                    dst[o + 1] = ToByte(g / a);
+                    dst[o + 2] = ToByte(b / a);
+                }
+                dst[o + 3] = ToByte(a);
+            }
+        }
+        return result;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
+
+    /// <summary>For each new pixel, the source pixels it covers and the share of it each covers (summing to 1).</summary>
+    private static List<(int index, float weight)>[] Spans(int from, int to)
+    {
+        var spans = new List<(int, float)>[to];
+        var step = (double)from / to;
+        for (var i = 0; i < to; i++)
+        {
+            var start = i * step;
+            var end = (i + 1) * step;
+            var list = new List<(int, float)>(3);
+            for (var s = (int)Math.Floor(start); s < Math.Min(from, (int)Math.Ceiling(end)); s++)
+            {
+                var covered = Math.Min(end, s + 1) - Math.Max(start, s);
+                if (covered > 1e-9) list.Add((s, (float)(covered / step)));
+            }
+            spans[i] = list;
+        }
+        return spans;
+    }
+}

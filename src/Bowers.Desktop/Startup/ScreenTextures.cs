@@ -1,0 +1,56 @@
+using Bowers.Desktop.Backend;
+using Bowers.Engine.Diagnostics;
+using Bowers.Game.App;
+using Bowers.Game.Art;
+
+namespace Bowers.Desktop.Startup;
+
+/// <summary>
+/// Keeps the textures of the open screen and of the screens one step from it: when a screen opens (or
+/// another table is chosen), the textures only screens two or more steps away draw are let go, and the
+/// pictures of this screen and its neighbours not yet textures are prepared ahead, this screen's first.
+/// Main thread, after a frame is drawn.
+/// </summary>
+internal sealed class ScreenTextures(TextureCache cache, RaylibRenderer renderer, Func<int> selectedTable, Func<bool> fourColourDeck)
+{
+    private readonly BackgroundPictures pictures = new(cache);
+    private readonly HashSet<string> drawn = new(StringComparer.Ordinal);
+    private int screen = int.MinValue;
+    private int table;
+
+    /// <summary>Bytes of textures let go so far.</summary>
+    public long unloadedBytes { get; private set; }
+
+    public void AfterFrame(int activeScene)
+    {
+        var chosen = selectedTable();
+        if (activeScene == screen && chosen == table) return;
+        screen = activeScene;
+        table = chosen;
+        if (cache.provider is not SpriteLibrary library) return;
+        // Screens outside the graph (reached only from the command line) keep everything they draw.
+        if (!Enum.IsDefined((EScene)activeScene)) return;
+        var open = (EScene)activeScene;
+        bool Keeps(string path) => ScreenPictures.Keeps(open, path, chosen);
+        cache.keeps = Keeps;
+        drawn.Clear();
+        renderer.CollectSprites(drawn);
+        var freed = cache.Unload(path => !Keeps(path) && !drawn.Contains(path));
+        if (freed > 0)
+        {
+            unloadedBytes += freed;
+            // A new texture may take a freed one's name: the frame on screen is no longer to compare with.
+            renderer.Invalidate();
+            Log.Info($"textures: {freed / 1024} KB let go on opening screen {open}");
+        }
+        var four = fourColourDeck();
+        var paths = library.paths
+            .Where(p => Keeps(p) && (four || !p.EndsWith(SpritePaths.fourColourSuffix, StringComparison.Ordinal)))
+            .OrderBy(p => ScreenPictures.Draws(open, p, chosen) ? 0 : 1)
+            .ThenBy(p => p, StringComparer.Ordinal)
+            .ToArray();
+        pictures.Want(paths);
+        // The driver's copies of the textures let go are in the C heap.
+        if (freed > 0) Task.Run(NativeHeap.Trim);
+    }
+}
