@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Bowers.Engine.Storage;
 
 namespace Bowers.Desktop.Cli;
@@ -66,13 +67,13 @@ public sealed class EchoKeyValueStore(IKeyValueStore inner, int? killAtWrite = n
     public void SetInt(string key, int value)
     {
         inner.SetInt(key, value);
-        Echo(key, JsonSerializer.Serialize(value));
+        Echo(key, JsonSerializer.Serialize(value, EchoJson.Default.Int32));
     }
 
     public void SetString(string key, string value)
     {
         inner.SetString(key, value);
-        Echo(key, JsonSerializer.Serialize(value));
+        Echo(key, JsonSerializer.Serialize(value, EchoJson.Default.String));
     }
 
     public void DeleteKey(string key)
@@ -81,3 +82,7 @@ public sealed class EchoKeyValueStore(IKeyValueStore inner, int? killAtWrite = n
         Echo(key, "null");
     }
 }
+
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class EchoJson : JsonSerializerContext;

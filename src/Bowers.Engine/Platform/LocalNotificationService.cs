@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Bowers.Engine.Diagnostics;
 
 namespace Bowers.Engine.Platform;
@@ -25,7 +27,7 @@ public sealed class LocalNotificationService(IPlatform platform, string? outboxP
         if (!platform.isAndroid || string.IsNullOrEmpty(id)) return;
         if (!registered.Contains(id)) registered.Add(id);
         Log.Info($"notification channel {id} registered ({name}, importance {importance})");
-        Append(new { kind = "channel", id, name, description, importance });
+        Append(new ChannelEntry("channel", id, name, description, importance), OutboxJson.Default.ChannelEntry);
     }
 
     /// <returns>The new notification's identifier; 0 when nothing was scheduled.</returns>
@@ -41,16 +43,16 @@ public sealed class LocalNotificationService(IPlatform platform, string? outboxP
         var id = ++lastId;
         var fire = fireTime.ToString("o", CultureInfo.InvariantCulture);
         Log.Info($"notification {id} scheduled on {channelId} for {fire}: {title}");
-        Append(new { kind = "notification", id, channel = channelId, title, text, smallIcon, fireTime = fire });
+        Append(new NotificationEntry("notification", id, channelId, title, text, smallIcon, fire), OutboxJson.Default.NotificationEntry);
         return id;
     }
 
-    private void Append(object entry)
+    private void Append<T>(T entry, JsonTypeInfo<T> type)
     {
         if (string.IsNullOrEmpty(outboxPath)) return;
         try
         {
-            File.AppendAllText(outboxPath, JsonSerializer.Serialize(entry) + "\n");
+            File.AppendAllText(outboxPath, JsonSerializer.Serialize(entry, type) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,3 +60,12 @@ public sealed class LocalNotificationService(IPlatform platform, string? outboxP
         }
     }
 }
+
+internal sealed record ChannelEntry(string kind, string id, string name, string description, int importance);
+
+internal sealed record NotificationEntry(string kind, int id, string channel, string title, string text, string smallIcon, string fireTime);
+
+/// <summary>The outbox's lines, written without reflection (the shipped build is compiled ahead of time).</summary>
+[JsonSerializable(typeof(ChannelEntry))]
+[JsonSerializable(typeof(NotificationEntry))]
+internal sealed partial class OutboxJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Storage;
 
@@ -14,13 +15,6 @@ public sealed record AdSettings
     public const string fileName = "ads.json";
 
     private const long maximumFileBytes = 64 * 1024;
-
-    private static readonly JsonSerializerOptions jsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     public string rewardedAndroidAdUnitId { get; init; } = "house-bowers~android/rewarded-coins";
     public string rewardedIosAdUnitId { get; init; } = "";
@@ -52,7 +46,7 @@ public sealed record AdSettings
             }
             // Only a regular file: a FIFO here would wait for ever.
             using var stream = RegularFile.OpenRead(path);
-            var read = JsonSerializer.Deserialize<AdSettings>(stream, jsonOptions);
+            var read = JsonSerializer.Deserialize(stream, AdSettingsJson.Default.AdSettings);
             return read is null ? defaults : read.FilledFrom(defaults);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -75,3 +69,8 @@ public sealed record AdSettings
         testInterstitialIosAdUnitId = testInterstitialIosAdUnitId ?? d.testInterstitialIosAdUnitId,
     };
 }
+
+/// <summary>How "ads.json" is read: names in any case, comments and trailing commas allowed; no reflection.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(AdSettings))]
+internal sealed partial class AdSettingsJson : JsonSerializerContext;
