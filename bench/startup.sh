@@ -3,7 +3,7 @@
 # rectangle), both under the same virtual display. Usage: bench/startup.sh [RUNS] [IDLE_SECONDS]
 # Prints the median time from process start to the first frame, and the process CPU time per frame
 # while an idle screen runs at 60 fps (the game's after its first 2 s, once the pictures it makes in the
-# background are done). Both programs are built the same way (ReadyToRun, as the launcher builds the game).
+# background are done). The game is the launcher's native build; the bare program a plain Raylib-cs one (ReadyToRun).
 set -euo pipefail
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 runs="${1:-9}"
