@@ -16,6 +16,7 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
 
     private readonly FrameStats stats = new();
     private readonly FramePhaseProbe phases = new();
+    private readonly StartupMemoryProbe? memory = print ? StartupMemoryProbe.Start(3) : null;
     private double cpuAtFirstFrame;
     private double frameCpu;
     private double cpuSettled = double.NaN;
@@ -105,6 +106,7 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
         Console.WriteLine($"memory: managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB (committed {gc.TotalCommittedBytes / 1048576.0:F0} MB), {textures.count} textures ({textures.residentBytes / 1048576.0:F1} MB)");
         foreach (var (change, opening, after, bytes) in changes)
             Console.WriteLine($"screen change {change}: opening frame {opening:F1} ms, slowest of the next {changeFrames} {after:F1} ms, textures then {bytes / 1048576.0:F1} MB");
+        if (memory is not null) Console.WriteLine(memory.Report());
         if (checker is not null) Console.WriteLine(checker.Report());
     }
 }

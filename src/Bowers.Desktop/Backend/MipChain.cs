@@ -21,7 +21,7 @@ public static class MipChain
     }
 
     /// <summary>Fills every level after the first; level 0 must already be in data.</summary>
-    public static void Build(byte[] data, int width, int height)
+    public static void Build(Span<byte> data, int width, int height)
     {
         var levels = LevelCount(width, height);
         int srcOffset = 0, sw = width, sh = height;
@@ -30,7 +30,7 @@ public static class MipChain
             var dw = Math.Max(1, sw >> 1);
             var dh = Math.Max(1, sh >> 1);
             var dstOffset = srcOffset + sw * sh * 4;
-            Downsample(data.AsSpan(srcOffset, sw * sh * 4), sw, sh, data.AsSpan(dstOffset, dw * dh * 4), dw, dh);
+            Downsample(data.Slice(srcOffset, sw * sh * 4), sw, sh, data.Slice(dstOffset, dw * dh * 4), dw, dh);
             srcOffset = dstOffset;
             sw = dw;
             sh = dh;

@@ -164,7 +164,11 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
             pending.TryRemove(path, out _);
             // Asked for meanwhile and uploaded then; or failed, to be tried again (and reported) if it is ever
             // drawn; or no longer wanted, the screens it was made for being far now.
-            if (textures.ContainsKey(path) || !job.IsCompletedSuccessfully || keeps?.Invoke(path) == false) continue;
+            if (textures.ContainsKey(path) || !job.IsCompletedSuccessfully || keeps?.Invoke(path) == false)
+            {
+                if (job.IsCompletedSuccessfully) TaskJoin.Result(job).Dispose();
+                continue;
+            }
             Keep(path, Upload(TaskJoin.Result(job)));
             done++;
         }
@@ -179,46 +183,59 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     /// A nine-slice picture gets no mipmaps: its middle is squeezed along one side only, which a
     /// mipmap level answers with a blur on the other side too (a short bar lost its shading), and its
     /// borders are drawn at their own size anyway. A picture drawn smaller than it is everywhere is
-    /// shrunk to the largest size it is drawn at.
+    /// shrunk to the largest size it is drawn at; one kept at its size is drawn straight into the buffer
+    /// that is uploaded.
     /// </summary>
-    private PreparedPicture Prepare(string path)
+    private PreparedPicture Prepare(string path) => Prepare(sprites, path);
+
+    /// <summary>A provider's picture as its texture takes it: premultiplied, at its texture's size, with its mipmaps.</summary>
+    public static PreparedPicture Prepare(ISpriteProvider sprites, string path)
     {
+        var sliced = sprites.GetSliceBorder(path) != 0;
+        if (sprites.TryGetSize(path, out var w, out var h) && TextureSizes.For(path, w, h) is var (tw, th, mip) && (tw, th) == (w, h))
+            return Draw(sprites, path, mip && !sliced);
         var picture = sprites.Get(path);
         var (width, height, mipmapped) = TextureSizes.For(path, picture.width, picture.height);
-        return Prepare(PictureScaler.Shrink(picture, width, height), mipmapped: mipmapped && sprites.GetSliceBorder(path) == 0);
+        return Prepare(PictureScaler.Shrink(picture, width, height), mipmapped: mipmapped && !sliced);
+    }
+
+    private static PreparedPicture Draw(ISpriteProvider sprites, string path, bool mipmapped)
+    {
+        PreparedPicture? picture = null;
+        try
+        {
+            sprites.DrawPremultiplied(path, (w, h) => (picture = new PreparedPicture(w, h, mipmapped)).firstLevel);
+            if (picture is null) throw new InvalidOperationException($"the picture \"{path}\" was not drawn");
+            picture.BuildMipmaps();
+            return picture;
+        }
+        catch
+        {
+            picture?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Premultiplied RGBA with every mipmap level the texture will have.</summary>
     public static PreparedPicture Prepare(PixelImage picture, bool mipmapped = true)
     {
-        var w = picture.width;
-        var h = picture.height;
-        mipmapped &= w > 1 && h > 1;
-        var data = new byte[mipmapped ? MipChain.TotalBytes(w, h) : w * h * 4];
-        var source = picture.pixels;
-        var n = w * h * 4;
-        for (var i = 0; i < n; i += 4)
-        {
-            var a = source[i + 3];
-            data[i] = (byte)((source[i] * a + 127) / 255);
-            data[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-            data[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-            data[i + 3] = a;
-        }
-        if (mipmapped) MipChain.Build(data, w, h);
-        return new PreparedPicture(w, h, mipmapped ? MipChain.LevelCount(w, h) : 1, data);
+        var prepared = new PreparedPicture(picture.width, picture.height, mipmapped);
+        Premultiplied.Copy(picture.pixels, prepared.firstLevel);
+        prepared.BuildMipmaps();
+        return prepared;
     }
 
     public static Texture2D Upload(PixelImage picture) => Upload(Prepare(picture));
 
+    /// <summary>Makes the texture and frees the picture's pixels.</summary>
     public static Texture2D Upload(PreparedPicture picture)
     {
         Texture2D texture;
-        fixed (byte* data = picture.data)
+        using (picture)
         {
             var image = new Image
             {
-                Data = data,
+                Data = picture.data,
                 Width = picture.width,
                 Height = picture.height,
                 Mipmaps = picture.levels,

@@ -1,5 +1,8 @@
 namespace Bowers.Engine.Graphics;
 
+/// <summary>Where a picture of the given size is to be written: at least width times height times 4 bytes.</summary>
+public delegate Span<byte> PixelTarget(int width, int height);
+
 /// <summary>Resolves a resource path such as "images/game/koz1" to a picture.</summary>
 public interface ISpriteProvider
 {
@@ -10,4 +13,22 @@ public interface ISpriteProvider
 
     /// <summary>The nine-slice border of the picture in source pixels, 0 when it is drawn whole.</summary>
     int GetSliceBorder(string path) => 0;
+
+    /// <summary>The size of the picture of <paramref name="path"/> without drawing it, when the provider knows it.</summary>
+    bool TryGetSize(string path, out int width, out int height)
+    {
+        width = height = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// Writes the picture of <paramref name="path"/> premultiplied (RGBA8) into the buffer
+    /// <paramref name="target"/> gives for its size: what <see cref="Get"/> gives, premultiplied by
+    /// <see cref="Premultiplied"/>. A provider that draws may skip the straight picture between.
+    /// </summary>
+    void DrawPremultiplied(string path, PixelTarget target)
+    {
+        var picture = Get(path);
+        Premultiplied.Copy(picture.pixels, target(picture.width, picture.height));
+    }
 }

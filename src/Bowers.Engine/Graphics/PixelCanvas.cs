@@ -7,12 +7,15 @@ namespace Bowers.Engine.Graphics;
 /// <summary>
 /// A small software rasteriser over premultiplied float RGBA: anti-aliased fills and strokes of
 /// <see cref="VectorPath"/>s with colours, gradients or shaders, soft shadows, clipping, blending and
-/// image drawing. Not thread-safe; use one canvas per thread.
+/// image drawing. Not thread-safe; use one canvas per thread. <see cref="Dispose"/> hands its buffers
+/// on to the next canvas made on the same thread; the canvas is not to be used after that.
 /// </summary>
-public sealed class PixelCanvas
+public sealed class PixelCanvas : IDisposable
 {
     private readonly Stack<CanvasState> states = new();
     private float[]? clip;
+    /// <summary>Every clip made, returned to the pool together: saved states may still refer to any of them.</summary>
+    private List<float[]>? clips;
 
     public PixelCanvas(int width, int height)
     {
@@ -20,14 +23,15 @@ public sealed class PixelCanvas
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         this.width = width;
         this.height = height;
-        data = new Vector4[width * height];
+        data = ScratchArrays<Vector4>.Rent(width * height);
+        Array.Clear(data, 0, width * height);
     }
 
     public int width { get; }
     public int height { get; }
 
-    /// <summary>Premultiplied pixels, row-major.</summary>
-    internal Vector4[] data { get; }
+    /// <summary>Premultiplied pixels, row-major; the array may be longer than width times height.</summary>
+    internal Vector4[] data { get; private set; }
 
     /// <summary>Maps path coordinates to canvas pixels.</summary>
     public Matrix3x2 transform { get; set; } = Matrix3x2.Identity;
@@ -69,7 +73,9 @@ public sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clip(VectorPath path)
     {
-        var next = new float[width * height];
+        var next = ArrayPool<float>.Shared.Rent(width * height);
+        Array.Clear(next, 0, width * height);
+        (clips ??= []).Add(next);
         using var mask = CoverageRasterizer.Rasterize(path.Flatten(transform), 0, 0, width, height);
         if (mask is not null)
         {
@@ -220,21 +226,67 @@ public sealed class PixelCanvas
     {
         var image = new PixelImage(width, height);
         var px = image.pixels;
-        var half = new Vector4(0.5f);
-        var top = new Vector4(255f);
         for (int i = 0; i < width * height; i++)
         {
             var c = data[i];
             if (c.W <= 0.5f / 255f) continue;
-            // Back to straight colour: divide by alpha, round, and keep within a byte.
-            var q = Vector4.Clamp(c * (255f / c.W) + half, Vector4.Zero, top);
+            var (r, g, b, a) = Straight(c);
             int o = i * 4;
-            px[o] = (byte)q.X;
-            px[o + 1] = (byte)q.Y;
-            px[o + 2] = (byte)q.Z;
-            px[o + 3] = (byte)MathF.Min(255f, c.W * 255f + 0.5f);
+            px[o] = r;
+            px[o + 1] = g;
+            px[o + 2] = b;
+            px[o + 3] = a;
         }
         return image;
+    }
+
+    /// <summary>
+    /// The pixels as a texture takes them, premultiplied RGBA8 (width times height times 4 bytes): the
+    /// same bytes as <see cref="ToImage"/> premultiplied by <see cref="Premultiplied.Of"/>, without the image between.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void CopyPremultipliedTo(Span<byte> rgba)
+    {
+        int n = width * height;
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, n * 4);
+        for (int i = 0; i < n; i++)
+        {
+            var c = data[i];
+            int o = i * 4;
+            if (c.W <= 0.5f / 255f)
+            {
+                rgba.Slice(o, 4).Clear();
+                continue;
+            }
+            var (r, g, b, a) = Straight(c);
+            rgba[o] = Premultiplied.Of(r, a);
+            rgba[o + 1] = Premultiplied.Of(g, a);
+            rgba[o + 2] = Premultiplied.Of(b, a);
+            rgba[o + 3] = a;
+        }
+    }
+
+    /// <summary>Back to straight colour: divide by alpha, round, and keep within a byte.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (byte r, byte g, byte b, byte a) Straight(Vector4 c)
+    {
+        var q = Vector4.Clamp(c * (255f / c.W) + new Vector4(0.5f), Vector4.Zero, new Vector4(255f));
+        return ((byte)q.X, (byte)q.Y, (byte)q.Z, (byte)MathF.Min(255f, c.W * 255f + 0.5f));
+    }
+
+    /// <summary>Hands the pixel buffer to the next canvas of this thread and the clips back to their pool.</summary>
+    public void Dispose()
+    {
+        if (data.Length == 0) return;
+        ScratchArrays<Vector4>.Return(data);
+        data = [];
+        if (clips is not null)
+        {
+            foreach (var c in clips) ArrayPool<float>.Shared.Return(c);
+            clips = null;
+        }
+        clip = null;
+        states.Clear();
     }
 
     private float TransformScale() => MathF.Sqrt(MathF.Abs(transform.GetDeterminant()));

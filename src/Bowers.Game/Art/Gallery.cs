@@ -50,7 +50,7 @@ public static class Gallery
         int rows = (paths.Count + columns - 1) / columns;
         int width = margin * 2 + columns * cellWidth;
         int height = margin * 2 + rows * cellHeight + 24;
-        var c = new PixelCanvas(width, height);
+        using var c = new PixelCanvas(width, height);
         c.Clear(ColorHelper.Hex(0x2B2F36));
         TinyBitmapFont.Draw(c, $"Bowers sprites: {paths.Count} pictures", margin, 8, 2, ColorHelper.Hex(0xFFFFFF));
         for (int i = 0; i < paths.Count; i++)

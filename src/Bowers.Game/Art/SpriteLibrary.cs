@@ -45,6 +45,30 @@ public sealed class SpriteLibrary : ISpriteProvider
         return cache.GetOrAdd(path, _ => new Lazy<PixelImage>(recipe.Build, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
+    /// <summary>The size of a picture the library can draw (not of the placeholder).</summary>
+    public bool TryGetSize(string path, out int width, out int height)
+    {
+        if (path is not null && recipes.TryGetValue(path, out var recipe))
+        {
+            (width, height) = (recipe.width, recipe.height);
+            return true;
+        }
+        (width, height) = (0, 0);
+        return false;
+    }
+
+    /// <summary>A library that keeps nothing draws the picture straight into the target, premultiplied.</summary>
+    public void DrawPremultiplied(string path, PixelTarget target)
+    {
+        if (!keepPictures && path is not null && recipes.TryGetValue(path, out var recipe))
+        {
+            recipe.BuildPremultiplied(target);
+            return;
+        }
+        var picture = Get(path!);
+        Premultiplied.Copy(picture.pixels, target(picture.width, picture.height));
+    }
+
     /// <summary>Pixels from each edge that must not stretch when the sprite is drawn nine-slice; 0 for pictures drawn whole.</summary>
     public int GetSliceBorder(string path) => path is not null && recipes.TryGetValue(path, out var r) ? r.slice : 0;
 

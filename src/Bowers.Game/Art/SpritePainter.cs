@@ -7,7 +7,7 @@ internal static class SpritePainter
     /// <summary>Magenta and black squares with a cross: impossible to mistake for real art.</summary>
     public static PixelImage Placeholder()
     {
-        var c = new PixelCanvas(64, 64);
+        using var c = new PixelCanvas(64, 64);
         var squares = new VectorPath();
         for (int y = 0; y < 8; y++)
             for (int x = 0; x < 8; x++)

@@ -7,8 +7,16 @@ internal sealed record SpriteRecipe(string path, int width, int height, int slic
 {
     public PixelImage Build()
     {
-        var canvas = new PixelCanvas(width, height);
+        using var canvas = new PixelCanvas(width, height);
         draw(canvas);
         return canvas.ToImage();
+    }
+
+    /// <summary>Draws the sprite and writes it premultiplied where <paramref name="target"/> says, with no straight picture between.</summary>
+    public void BuildPremultiplied(PixelTarget target)
+    {
+        using var canvas = new PixelCanvas(width, height);
+        draw(canvas);
+        canvas.CopyPremultipliedTo(target(width, height));
     }
 }

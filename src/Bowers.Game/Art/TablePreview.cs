@@ -15,7 +15,7 @@ internal static class TablePreview
 
     public static PixelImage Render(SpriteLibrary sprites, int tableId)
     {
-        var c = new PixelCanvas(1280, 720);
+        using var c = new PixelCanvas(1280, 720);
         var bg = sprites.Get(SpritePaths.RoomBackground(tableId));
         c.DrawImage(bg, Matrix3x2.CreateScale(1280f / bg.width, 720f / bg.height));
         // The human's fan: five cards, each turned a little further.
@@ -102,7 +102,7 @@ internal static class TablePreview
     private static void Text(PixelCanvas c, string value, float cx, float cy, Matrix3x2 place, Vector4 ink, float rot)
     {
         int w = TinyBitmapFont.Measure(value, 4) + 4, h = TinyBitmapFont.glyphHeight * 4 + 4;
-        var layer = new PixelCanvas(w, h);
+        using var layer = new PixelCanvas(w, h);
         TinyBitmapFont.Draw(layer, value, 2, 2, 4, ink);
         var img = layer.ToImage();
         float k = 9f / 32f;
