@@ -25,11 +25,37 @@ internal static class MusicComposer
     private static readonly int[] roots = [41, 38, 46, 36, 45, 38, 43, 36, 41, 46, 43, 36];
     private static readonly int[][] arps = [[0, 2, 1, 3, 2, 1, 3, 2], [3, 1, 2, 0, 1, 2, 3, 1], [0, 1, 2, 3, 4, 3, 2, 1]];
 
-    /// <summary>Interleaved stereo floats, one loop long.</summary>
+    /// <summary>
+    /// One loop, interleaved stereo 16-bit, its loudest sample at <paramref name="peak"/> of full scale.
+    /// The notes are rendered a few at a time into buffers that are used again for the next few and mixed
+    /// in the order they are planned, so only the two sides and the echo's input are whole-loop floats.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render()
+    public static short[] RenderPcm(float peak)
     {
-        var plans = new List<Func<MusicVoice>>();
+        var plans = Plans();
+        int n = loopSamples;
+        var left = new float[n];
+        var right = new float[n];
+        var echoIn = new float[n];
+        var slots = new VoiceBuffer[Math.Clamp(Environment.ProcessorCount, 2, 8)];
+        for (int k = 0; k < slots.Length; k++) slots[k] = new VoiceBuffer();
+        var voices = new MusicVoice[slots.Length];
+        for (int first = 0; first < plans.Count; first += slots.Length)
+        {
+            int count = Math.Min(slots.Length, plans.Count - first);
+            int batch = first;
+            Parallel.For(0, count, k => voices[k] = plans[batch + k](slots[k]));
+            Mix(voices.AsSpan(0, count).ToArray(), left, right, echoIn);
+        }
+        PingPong(echoIn, left, right, (int)(beat * 0.75 * rate), 0.38f, 0.32f);
+        return SynthHelper.ToPcm(left, right, peak);
+    }
+
+    /// <summary>Every note of the loop in the order they are mixed: the order of the sums, so of every sample's last bits.</summary>
+    private static List<Func<VoiceBuffer, MusicVoice>> Plans()
+    {
+        var plans = new List<Func<VoiceBuffer, MusicVoice>>();
         var rnd = new Random(90);
         for (int bar = 0; bar < bars; bar++)
         {
@@ -39,12 +65,12 @@ internal static class MusicComposer
             {
                 int note = pads[b][k];
                 float pan = (k - 1.5f) * 0.35f;
-                plans.Add(() => Pad(t0, note, pan));
+                plans.Add(buffer => Pad(t0, note, pan, buffer));
             }
             int root = roots[b];
-            plans.Add(() => Bass(t0, root, beat * 1.9, 1f));
-            plans.Add(() => Bass(t0 + beat * 2, root, beat * 1.4, 0.8f));
-            plans.Add(() => Bass(t0 + beat * 3.5, root + (b % 2 == 0 ? 7 : 12), beat * 0.5, 0.45f));
+            plans.Add(buffer => Bass(t0, root, beat * 1.9, 1f, buffer));
+            plans.Add(buffer => Bass(t0 + beat * 2, root, beat * 1.4, 0.8f, buffer));
+            plans.Add(buffer => Bass(t0 + beat * 3.5, root + (b % 2 == 0 ? 7 : 12), beat * 0.5, 0.45f, buffer));
             var pattern = arps[b % arps.Length];
             for (int e = 0; e < 8; e++)
             {
@@ -56,23 +82,24 @@ internal static class MusicComposer
                 float pan = e % 2 == 0 ? -0.45f : 0.45f;
                 double start = t0 + e * beat / 2;
                 int seed = bar * 16 + e;
-                plans.Add(() => Pluck(start, note, vel, pan, seed));
+                plans.Add(buffer => Pluck(start, note, vel, pan, seed, buffer));
             }
             for (int e = 0; e < 8; e++)
             {
                 double start = t0 + e * beat / 2 + (e % 2 == 1 ? 0.03 : 0);
                 float vel = e % 2 == 1 ? 0.55f : 0.25f;
                 int seed = 1000 + bar * 16 + e;
-                plans.Add(() => Shaker(start, vel, seed));
+                plans.Add(buffer => Shaker(start, vel, seed, buffer));
             }
         }
-        var voices = new MusicVoice[plans.Count];
-        Parallel.For(0, plans.Count, i => voices[i] = plans[i]());
+        return plans;
+    }
 
-        int n = loopSamples;
-        var left = new float[n];
-        var right = new float[n];
-        var echoIn = new float[n];
+    /// <summary>Adds the voices, in order, to the sides and the echo's input.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Mix(MusicVoice[] voices, float[] left, float[] right, float[] echoIn)
+    {
+        int n = left.Length;
         // Mixed in stripes of the loop, one per worker, so no two workers write the same sample.
         const int stripes = 16;
         Parallel.For(0, stripes, k =>
@@ -82,7 +109,7 @@ internal static class MusicComposer
             {
                 float gl = MathF.Sqrt(0.5f * (1 - v.pan)), gr = MathF.Sqrt(0.5f * (1 + v.pan));
                 // A voice covers [start, start + length) round the loop: at most two pieces.
-                int len = v.samples.Length;
+                int len = v.length;
                 for (int piece = 0; piece < 2; piece++)
                 {
                     int a = Math.Max(lo, v.start - piece * n), b = Math.Min(hi, v.start + len - piece * n);
@@ -97,26 +124,17 @@ internal static class MusicComposer
                 }
             }
         });
-        PingPong(echoIn, left, right, (int)(beat * 0.75 * rate), 0.38f, 0.32f);
-
-        var mix = new float[n * 2];
-        for (int i = 0; i < n; i++)
-        {
-            mix[2 * i] = left[i];
-            mix[2 * i + 1] = right[i];
-        }
-        return mix;
     }
 
     private static int At(double seconds) => (int)Math.Round(seconds * rate) % loopSamples;
 
     /// <summary>Three slightly detuned partials and a quiet octave, swelling in and fading past the bar line.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Pad(double start, int note, float pan)
+    private static MusicVoice Pad(double start, int note, float pan, VoiceBuffer buffer)
     {
         double attack = 0.9, hold = barSeconds, release = 1.4;
         int len = (int)((hold + release) * rate);
-        var s = new float[len];
+        var s = buffer.Get(len);
         double f = SynthHelper.Midi(note);
         Span<double> freqs = [f * 0.9977, f, f * 1.0023, f * 2];
         Span<float> amps = [0.32f, 0.36f, 0.32f, 0.09f];
@@ -151,14 +169,14 @@ internal static class MusicComposer
             double lfo = 1 + 0.08 * Math.Sin(2 * Math.PI * 0.25 * t + note);
             return (float)(env * lfo * 0.16);
         }
-        return new MusicVoice(At(start), pan, s);
+        return new MusicVoice(At(start), pan, s, len);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Bass(double start, int note, double length, float velocity)
+    private static MusicVoice Bass(double start, int note, double length, float velocity, VoiceBuffer buffer)
     {
         int len = (int)((length + 0.3) * rate);
-        var s = new float[len];
+        var s = buffer.Get(len);
         double f = SynthHelper.Midi(note);
         double w = 2 * Math.PI * f / rate, cr = Math.Cos(w), sr = Math.Sin(w);
         double c = 1, sn = 0;
@@ -175,12 +193,12 @@ internal static class MusicComposer
             sn = c * sr + sn * cr;
             c = nc;
         }
-        return new MusicVoice(At(start), 0, s);
+        return new MusicVoice(At(start), 0, s, len);
     }
 
     /// <summary>A plucked string by the Karplus-Strong method: a burst of soft noise circulating in a tuned, damped delay line.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Pluck(double start, int note, float velocity, float pan, int seed)
+    private static MusicVoice Pluck(double start, int note, float velocity, float pan, int seed, VoiceBuffer buffer)
     {
         var rnd = new Random(seed);
         double f = SynthHelper.Midi(note);
@@ -194,7 +212,7 @@ internal static class MusicComposer
             line[i] = prev;
         }
         int len = (int)(1.4 * rate);
-        var s = new float[len];
+        var s = buffer.Get(len);
         int p = 0;
         for (int i = 0; i < len; i++)
         {
@@ -205,47 +223,72 @@ internal static class MusicComposer
             float fade = i > len - 2000 ? (len - i) / 2000f : 1f;
             s[i] = y * velocity * 0.5f * fade;
         }
-        return new MusicVoice(At(start), pan, s, echo: true);
+        return new MusicVoice(At(start), pan, s, len, echo: true);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Shaker(double start, float velocity, int seed)
+    private static MusicVoice Shaker(double start, float velocity, int seed, VoiceBuffer buffer)
     {
         var rnd = new Random(seed);
         var hp = Biquad.HighPass(rate, 6500);
         int len = (int)(0.06 * rate);
-        var s = new float[len];
+        var s = buffer.Get(len);
         for (int i = 0; i < len; i++)
         {
             double t = (double)i / rate;
             float env = (float)(Math.Min(1, t / 0.004) * Math.Exp(-t / 0.014));
             s[i] = hp.Process((float)rnd.NextDouble() * 2 - 1) * env * velocity * 0.11f;
         }
-        return new MusicVoice(At(start), 0.15f, s);
+        return new MusicVoice(At(start), 0.15f, s, len);
     }
 
     // A feedback echo that bounces between the sides. Run twice round the loop so the tail that crosses
-    // the end is already in place at the start.
+    // the end is already in place at the start. Each step looks back one delay only, so the two lines
+    // are rings of one delay rather than whole loops.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PingPong(float[] send, float[] left, float[] right, int delay, float feedback, float level)
     {
         int n = send.Length;
-        var a = new float[n];
-        var b = new float[n];
+        // Step g of the run (g = pass * n + i) keeps its values at g % delay, where those of g - delay were.
+        var a = new float[delay];
+        var b = new float[delay];
+        int r = 0;
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0, j = n - delay; i < n; i++)
+            for (int i = 0; i < n; i++)
             {
-                a[i] = send[i] + b[j] * feedback;
-                b[i] = a[j] * feedback;
-                if (++j == n) j = 0;
+                float na = send[i] + b[r] * feedback;
+                float nb = a[r] * feedback;
+                // The second pass is the echo heard: it is added one delay after it is made.
+                if (pass == 1 && i + delay < n)
+                {
+                    left[i + delay] += na * level;
+                    right[i + delay] += nb * level;
+                }
+                a[r] = na;
+                b[r] = nb;
+                if (++r == delay) r = 0;
             }
         }
-        for (int i = 0, j = n - delay; i < n; i++)
+        // The last delay of the second pass wraps round to the start.
+        for (int i = 0; i < delay; i++)
         {
-            left[i] += a[j] * level;
-            right[i] += b[j] * level;
-            if (++j == n) j = 0;
+            left[i] += a[r] * level;
+            right[i] += b[r] * level;
+            if (++r == delay) r = 0;
+        }
+    }
+
+    /// <summary>A note's samples, used again for the next note rendered in its place: cleared up to the length asked for.</summary>
+    private sealed class VoiceBuffer
+    {
+        private float[] samples = [];
+
+        public float[] Get(int length)
+        {
+            if (samples.Length < length) samples = new float[length];
+            else Array.Clear(samples, 0, length);
+            return samples;
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class SoundBank
         var items = new SoundClip[8];
         Func<SoundClip>[] makers =
         [
-            () => new SoundClip(nameof(EAudio.BgMusic), MusicComposer.rate, 2, SynthHelper.ToPcm(MusicComposer.Render(), 0.72f)),
+            () => new SoundClip(nameof(EAudio.BgMusic), MusicComposer.rate, 2, MusicComposer.RenderPcm(0.72f)),
             () => Mono(nameof(EAudio.ButtonClick), CueSynth.Click(), 0.6f),
             () => Mono(nameof(EAudio.Error), CueSynth.Error(), 0.6f),
             () => Mono(nameof(EAudio.DailyRewardCollect), CueSynth.RewardChime(), 0.75f),

@@ -29,9 +29,29 @@ internal static class SynthHelper
         foreach (float v in mix) max = MathF.Max(max, MathF.Abs(v));
         float gain = max > 0 ? peak * 32767f / max : 0;
         var pcm = new short[mix.Length];
-        for (int i = 0; i < mix.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(mix[i] * gain), -32767, 32767);
+        for (int i = 0; i < mix.Length; i++) pcm[i] = Sample(mix[i], gain);
         return pcm;
     }
+
+    /// <summary>Like <see cref="ToPcm(float[], float)"/> for the two sides of a stereo mix, interleaved as they are written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static short[] ToPcm(float[] left, float[] right, float peak)
+    {
+        float max = 0;
+        foreach (float v in left) max = MathF.Max(max, MathF.Abs(v));
+        foreach (float v in right) max = MathF.Max(max, MathF.Abs(v));
+        float gain = max > 0 ? peak * 32767f / max : 0;
+        var pcm = new short[left.Length * 2];
+        for (int i = 0; i < left.Length; i++)
+        {
+            pcm[2 * i] = Sample(left[i], gain);
+            pcm[2 * i + 1] = Sample(right[i], gain);
+        }
+        return pcm;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static short Sample(float v, float gain) => (short)Math.Clamp(MathF.Round(v * gain), -32767, 32767);
 
     private static float[] BuildSine()
     {
