@@ -246,7 +246,7 @@ internal static class MusicComposer
     // the end is already in place at the start. Each step looks back one delay only, so the two lines
     // are rings of one delay rather than whole loops.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void PingPong(float[] send, float[] left, float[] right, int delay, float feedback, float level)
+    internal static void PingPong(float[] send, float[] left, float[] right, int delay, float feedback, float level)
     {
         int n = send.Length;
         // Step g of the run (g = pass * n + i) keeps its values at g % delay, where those of g - delay were.
