@@ -1,17 +1,17 @@
-using System.Runtime.InteropServices;
+using Bowers.Engine.Memory;
 
 namespace Bowers.Desktop.Backend;
 
 /// <summary>
 /// A picture ready to upload: premultiplied RGBA8, every level one after the other, in native memory
 /// that is freed as soon as it is uploaded (<see cref="Dispose"/>), so a picture's pixels never pass
-/// through the managed heap. A picture never uploaded is freed by the finaliser.
+/// through the managed heap.
 /// </summary>
 public sealed unsafe class PreparedPicture : IDisposable
 {
-    private byte* pixels;
+    private readonly NativeBuffer<byte> pixels;
 
-    /// <summary>Room for the picture's levels; the pixels are to be written into <see cref="span"/>.</summary>
+    /// <summary>Room for the picture's levels; the pixels are to be written into <see cref="firstLevel"/>.</summary>
     public PreparedPicture(int width, int height, bool mipmapped)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -20,34 +20,21 @@ public sealed unsafe class PreparedPicture : IDisposable
         this.height = height;
         mipmapped &= width > 1 && height > 1;
         levels = mipmapped ? MipChain.LevelCount(width, height) : 1;
-        length = mipmapped ? MipChain.TotalBytes(width, height) : width * height * 4;
-        pixels = (byte*)NativeMemory.Alloc((nuint)length);
+        pixels = new NativeBuffer<byte>(mipmapped ? MipChain.TotalBytes(width, height) : width * height * 4);
     }
-
-    ~PreparedPicture() => Free();
 
     public int width { get; }
     public int height { get; }
     public int levels { get; }
 
-    /// <summary>Bytes of all levels.</summary>
-    public int length { get; }
-
     /// <summary>Every level; empty once freed.</summary>
-    public Span<byte> span => pixels is null ? [] : new Span<byte>(pixels, length);
+    public Span<byte> span => pixels.span;
 
     /// <summary>The first level, where the picture is written before <see cref="BuildMipmaps"/>.</summary>
     public Span<byte> firstLevel => span[..(width * height * 4)];
 
     /// <summary>The pixels for the upload; valid until <see cref="Dispose"/>.</summary>
-    public byte* data
-    {
-        get
-        {
-            ObjectDisposedException.ThrowIf(pixels is null, this);
-            return pixels;
-        }
-    }
+    public byte* data => pixels.address;
 
     /// <summary>Fills the levels after the first from it.</summary>
     public void BuildMipmaps()
@@ -55,16 +42,5 @@ public sealed unsafe class PreparedPicture : IDisposable
         if (levels > 1) MipChain.Build(span, width, height);
     }
 
-    public void Dispose()
-    {
-        Free();
-        GC.SuppressFinalize(this);
-    }
-
-    private void Free()
-    {
-        var p = pixels;
-        pixels = null;
-        if (p is not null) NativeMemory.Free(p);
-    }
+    public void Dispose() => pixels.Dispose();
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Bowers.Engine.Memory;
 
 namespace Bowers.Game.Art;
 
@@ -28,34 +31,54 @@ internal static class MusicComposer
     /// <summary>
     /// One loop, interleaved stereo 16-bit, its loudest sample at <paramref name="peak"/> of full scale.
     /// The notes are rendered a few at a time into buffers that are used again for the next few and mixed
-    /// in the order they are planned, so only the two sides and the echo's input are whole-loop floats.
+    /// in the order they are planned, so only the two sides and the echo's input are whole-loop floats;
+    /// all of them live outside the managed heap and are freed as soon as the samples are made.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] RenderPcm(float peak)
     {
         var plans = Plans();
         int n = loopSamples;
-        var left = new float[n];
-        var right = new float[n];
-        var echoIn = new float[n];
-        var slots = new VoiceBuffer[Math.Clamp(Environment.ProcessorCount, 2, 8)];
-        for (int k = 0; k < slots.Length; k++) slots[k] = new VoiceBuffer();
-        var voices = new MusicVoice[slots.Length];
-        for (int first = 0; first < plans.Count; first += slots.Length)
+        using var left = new NativeBuffer<float>(n);
+        using var right = new NativeBuffer<float>(n);
+        using var echoIn = new NativeBuffer<float>(n);
+        // Two sets of buffers: the notes of one set are mixed while the next set's are rendered.
+        int size = Math.Clamp(Environment.ProcessorCount - 1, 2, 8);
+        var sets = new NativeBuffer<float>[2][];
+        try
         {
-            int count = Math.Min(slots.Length, plans.Count - first);
-            int batch = first;
-            Parallel.For(0, count, k => voices[k] = plans[batch + k](slots[k]));
-            Mix(voices.AsSpan(0, count).ToArray(), left, right, echoIn);
+            for (int i = 0; i < 2; i++)
+            {
+                sets[i] = new NativeBuffer<float>[size];
+                for (int k = 0; k < size; k++) sets[i][k] = new NativeBuffer<float>(0);
+            }
+            MusicVoice[]? previous = null;
+            for (int first = 0, set = 0; first < plans.Count; first += size, set ^= 1)
+            {
+                var voices = new MusicVoice[Math.Min(size, plans.Count - first)];
+                int batch = first;
+                var slots = sets[set];
+                var mix = previous;
+                Parallel.Invoke(
+                    () => Parallel.For(0, voices.Length, k => voices[k] = plans[batch + k](slots[k])),
+                    () => { if (mix is not null) Mix(mix, left, right, echoIn); });
+                previous = voices;
+            }
+            if (previous is not null) Mix(previous, left, right, echoIn);
         }
-        PingPong(echoIn, left, right, (int)(beat * 0.75 * rate), 0.38f, 0.32f);
-        return SynthHelper.ToPcm(left, right, peak);
+        finally
+        {
+            foreach (var set in sets)
+                foreach (var slot in set ?? []) slot?.Dispose();
+        }
+        PingPong(echoIn.span, left.span, right.span, (int)(beat * 0.75 * rate), 0.38f, 0.32f);
+        return SynthHelper.ToPcm(left.span, right.span, peak);
     }
 
     /// <summary>Every note of the loop in the order they are mixed: the order of the sums, so of every sample's last bits.</summary>
-    private static List<Func<VoiceBuffer, MusicVoice>> Plans()
+    private static List<Func<NativeBuffer<float>, MusicVoice>> Plans()
     {
-        var plans = new List<Func<VoiceBuffer, MusicVoice>>();
+        var plans = new List<Func<NativeBuffer<float>, MusicVoice>>();
         var rnd = new Random(90);
         for (int bar = 0; bar < bars; bar++)
         {
@@ -95,46 +118,58 @@ internal static class MusicComposer
         return plans;
     }
 
-    /// <summary>Adds the voices, in order, to the sides and the echo's input.</summary>
+    /// <summary>
+    /// Adds the voices, in order, to the sides and the echo's input, on one thread: a few notes' worth
+    /// is too little to share out (waking workers for each few cost more than the sums).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Mix(MusicVoice[] voices, float[] left, float[] right, float[] echoIn)
+    private static void Mix(MusicVoice[] voices, NativeBuffer<float> leftBuffer, NativeBuffer<float> rightBuffer, NativeBuffer<float> echoBuffer)
     {
-        int n = left.Length;
-        // Mixed in stripes of the loop, one per worker, so no two workers write the same sample.
-        const int stripes = 16;
-        Parallel.For(0, stripes, k =>
+        int n = leftBuffer.length;
+        Span<float> left = leftBuffer.span, right = rightBuffer.span, echoIn = echoBuffer.span;
+        foreach (var v in voices)
         {
-            int lo = (int)((long)n * k / stripes), hi = (int)((long)n * (k + 1) / stripes);
-            foreach (var v in voices)
+            float gl = MathF.Sqrt(0.5f * (1 - v.pan)), gr = MathF.Sqrt(0.5f * (1 + v.pan));
+            // A voice covers [start, start + length) round the loop: at most two pieces.
+            for (int piece = 0; piece < 2; piece++)
             {
-                float gl = MathF.Sqrt(0.5f * (1 - v.pan)), gr = MathF.Sqrt(0.5f * (1 + v.pan));
-                // A voice covers [start, start + length) round the loop: at most two pieces.
-                int len = v.length;
-                for (int piece = 0; piece < 2; piece++)
-                {
-                    int a = Math.Max(lo, v.start - piece * n), b = Math.Min(hi, v.start + len - piece * n);
-                    for (int j = a; j < b; j++)
-                    {
-                        float smp = v.samples[j - v.start + piece * n];
-                        left[j] += smp * gl;
-                        right[j] += smp * gr;
-                        // Only the plucks feed the echo.
-                        if (v.echo) echoIn[j] += smp;
-                    }
-                }
+                int a = Math.Max(0, v.start - piece * n), b = Math.Min(n, v.start + v.length - piece * n);
+                if (a >= b) continue;
+                var samples = v.samples.span.Slice(a - v.start + piece * n, b - a);
+                AddScaled(samples, gl, left.Slice(a, b - a));
+                AddScaled(samples, gr, right.Slice(a, b - a));
+                // Only the plucks feed the echo.
+                if (v.echo) AddScaled(samples, 1f, echoIn.Slice(a, b - a));
             }
-        });
+        }
+    }
+
+    /// <summary>to[i] += from[i] * gain, several at a time: each lane rounds as the one-at-a-time sum did.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddScaled(ReadOnlySpan<float> from, float gain, Span<float> to)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(to.Length, from.Length);
+            var g = new Vector<float>(gain);
+            ref float f = ref MemoryMarshal.GetReference(from);
+            ref float t = ref MemoryMarshal.GetReference(to);
+            for (; i + Vector<float>.Count <= from.Length; i += Vector<float>.Count)
+                (Vector.LoadUnsafe(ref t, (nuint)i) + Vector.LoadUnsafe(ref f, (nuint)i) * g).StoreUnsafe(ref t, (nuint)i);
+        }
+        for (; i < from.Length; i++) to[i] += from[i] * gain;
     }
 
     private static int At(double seconds) => (int)Math.Round(seconds * rate) % loopSamples;
 
     /// <summary>Three slightly detuned partials and a quiet octave, swelling in and fading past the bar line.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Pad(double start, int note, float pan, VoiceBuffer buffer)
+    private static MusicVoice Pad(double start, int note, float pan, NativeBuffer<float> buffer)
     {
         double attack = 0.9, hold = barSeconds, release = 1.4;
         int len = (int)((hold + release) * rate);
-        var s = buffer.Get(len);
+        var s = buffer.Zeroed(len);
         double f = SynthHelper.Midi(note);
         Span<double> freqs = [f * 0.9977, f, f * 1.0023, f * 2];
         Span<float> amps = [0.32f, 0.36f, 0.32f, 0.09f];
@@ -169,14 +204,14 @@ internal static class MusicComposer
             double lfo = 1 + 0.08 * Math.Sin(2 * Math.PI * 0.25 * t + note);
             return (float)(env * lfo * 0.16);
         }
-        return new MusicVoice(At(start), pan, s, len);
+        return new MusicVoice(At(start), pan, buffer, len);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Bass(double start, int note, double length, float velocity, VoiceBuffer buffer)
+    private static MusicVoice Bass(double start, int note, double length, float velocity, NativeBuffer<float> buffer)
     {
         int len = (int)((length + 0.3) * rate);
-        var s = buffer.Get(len);
+        var s = buffer.Zeroed(len);
         double f = SynthHelper.Midi(note);
         double w = 2 * Math.PI * f / rate, cr = Math.Cos(w), sr = Math.Sin(w);
         double c = 1, sn = 0;
@@ -193,12 +228,12 @@ internal static class MusicComposer
             sn = c * sr + sn * cr;
             c = nc;
         }
-        return new MusicVoice(At(start), 0, s, len);
+        return new MusicVoice(At(start), 0, buffer, len);
     }
 
     /// <summary>A plucked string by the Karplus-Strong method: a burst of soft noise circulating in a tuned, damped delay line.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Pluck(double start, int note, float velocity, float pan, int seed, VoiceBuffer buffer)
+    private static MusicVoice Pluck(double start, int note, float velocity, float pan, int seed, NativeBuffer<float> buffer)
     {
         var rnd = new Random(seed);
         double f = SynthHelper.Midi(note);
@@ -212,7 +247,7 @@ internal static class MusicComposer
             line[i] = prev;
         }
         int len = (int)(1.4 * rate);
-        var s = buffer.Get(len);
+        var s = buffer.Zeroed(len);
         int p = 0;
         for (int i = 0; i < len; i++)
         {
@@ -223,30 +258,30 @@ internal static class MusicComposer
             float fade = i > len - 2000 ? (len - i) / 2000f : 1f;
             s[i] = y * velocity * 0.5f * fade;
         }
-        return new MusicVoice(At(start), pan, s, len, echo: true);
+        return new MusicVoice(At(start), pan, buffer, len, echo: true);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MusicVoice Shaker(double start, float velocity, int seed, VoiceBuffer buffer)
+    private static MusicVoice Shaker(double start, float velocity, int seed, NativeBuffer<float> buffer)
     {
         var rnd = new Random(seed);
         var hp = Biquad.HighPass(rate, 6500);
         int len = (int)(0.06 * rate);
-        var s = buffer.Get(len);
+        var s = buffer.Zeroed(len);
         for (int i = 0; i < len; i++)
         {
             double t = (double)i / rate;
             float env = (float)(Math.Min(1, t / 0.004) * Math.Exp(-t / 0.014));
             s[i] = hp.Process((float)rnd.NextDouble() * 2 - 1) * env * velocity * 0.11f;
         }
-        return new MusicVoice(At(start), 0.15f, s, len);
+        return new MusicVoice(At(start), 0.15f, buffer, len);
     }
 
     // A feedback echo that bounces between the sides. Run twice round the loop so the tail that crosses
     // the end is already in place at the start. Each step looks back one delay only, so the two lines
     // are rings of one delay rather than whole loops.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void PingPong(float[] send, float[] left, float[] right, int delay, float feedback, float level)
+    internal static void PingPong(ReadOnlySpan<float> send, Span<float> left, Span<float> right, int delay, float feedback, float level)
     {
         int n = send.Length;
         // Step g of the run (g = pass * n + i) keeps its values at g % delay, where those of g - delay were.
@@ -276,19 +311,6 @@ internal static class MusicComposer
             left[i] += a[r] * level;
             right[i] += b[r] * level;
             if (++r == delay) r = 0;
-        }
-    }
-
-    /// <summary>A note's samples, used again for the next note rendered in its place: cleared up to the length asked for.</summary>
-    private sealed class VoiceBuffer
-    {
-        private float[] samples = [];
-
-        public float[] Get(int length)
-        {
-            if (samples.Length < length) samples = new float[length];
-            else Array.Clear(samples, 0, length);
-            return samples;
         }
     }
 }

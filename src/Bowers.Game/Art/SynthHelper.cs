@@ -35,7 +35,7 @@ internal static class SynthHelper
 
     /// <summary>Like <see cref="ToPcm(float[], float)"/> for the two sides of a stereo mix, interleaved as they are written.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static short[] ToPcm(float[] left, float[] right, float peak)
+    public static short[] ToPcm(ReadOnlySpan<float> left, ReadOnlySpan<float> right, float peak)
     {
         float max = 0;
         foreach (float v in left) max = MathF.Max(max, MathF.Abs(v));
