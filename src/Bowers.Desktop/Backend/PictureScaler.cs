@@ -19,11 +19,13 @@ public static class PictureScaler
         var ys = Spans(source.height, height);
         var sw = source.width;
         var src = source.pixels;
-        // One row of columns shrunk, premultiplied: red, green, blue (times alpha) and alpha.
-        var rows = new float[height * sw * 4];
+        var result = new PixelImage(width, height);
+        var dst = result.pixels;
+        // One new row at a time, its columns still the source's: red, green, blue (times alpha) and alpha.
+        var row = new float[sw * 4];
         for (var y = 0; y < height; y++)
         {
-            var row = rows.AsSpan(y * sw * 4, sw * 4);
+            Array.Clear(row);
             foreach (var (sy, weight) in ys[y])
             {
                 var at = sy * sw * 4;
@@ -36,21 +38,15 @@ public static class PictureScaler
                     row[x * 4 + 3] += a;
                 }
             }
-        }
-        var result = new PixelImage(width, height);
-        var dst = result.pixels;
-        for (var y = 0; y < height; y++)
-        {
             for (var x = 0; x < width; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
                 foreach (var (sx, weight) in xs[x])
                 {
-                    var at = (y * sw + sx) * 4;
-                    r += rows[at] * weight;
-                    g += rows[at + 1] * weight;
-                    b += rows[at + 2] * weight;
-                    a += rows[at + 3] * weight;
+                    r += row[sx * 4] * weight;
+                    g += row[sx * 4 + 1] * weight;
+                    b += row[sx * 4 + 2] * weight;
+                    a += row[sx * 4 + 3] * weight;
                 }
                 var o = (y * width + x) * 4;
                 if (a > 0)
