@@ -27,12 +27,19 @@ internal sealed class DesktopFrameLoop(
 
     private readonly FrameReport report = new(options.reportStartup, timeline) { textureBytes = () => textures.residentBytes };
     private readonly WindowScreenshot screenshot = new(options.screenshot, options.screenshotAfter);
+    private readonly ResultScreenAutoplay results = new(options.autoplay);
 
     /// <summary>Made after the first frame: until then the first screen's pictures have the workers to themselves.</summary>
     private ScreenTextures? screenTextures;
 
     /// <summary>The render batch made after the first frame; the runner disposes it.</summary>
     public RenderBatchOwner? batch { get; private set; }
+
+    private void PressCentre(Bowers.Engine.Scene.Node node)
+    {
+        var (x, y, w, h) = host.CanvasRect(node);
+        host.input.InjectTap(new System.Numerics.Vector2(x + w / 2, y + h / 2));
+    }
 
     /// <summary>Runs the frames; returns the exit status (1 when the screenshot could not be saved).</summary>
     public int Run()
@@ -75,6 +82,7 @@ internal sealed class DesktopFrameLoop(
                 var box = Letterbox.For(windowWidth, windowHeight);
                 input.Poll(host.input, box);
                 if (input.fullScreenToggled) ToggleFullScreen();
+                if (results.Due(host) is { } next) PressCentre(next);
 
                 var start = Stopwatch.GetTimestamp();
                 var startCpu = ProcessCpuClock.ThreadMilliseconds();

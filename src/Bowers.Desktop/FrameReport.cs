@@ -22,6 +22,8 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
     private double cpuSettled = double.NaN;
     private long frameAllocated = GC.GetAllocatedBytesForCurrentThread();
     private long framesSettled;
+    private readonly double memoryEvery = MemoryEvery();
+    private double nextMemoryLine;
 
     public long framesAfterFirst { get; private set; }
 
@@ -60,6 +62,24 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
         stats.Add(ownMs, ownCpuMs, nowAllocated - frameAllocated, nowCpu - frameCpu, drew ? renderer.drawCalls : 0, renderer.redrawnPixels, phases.Current(host));
         frameAllocated = GC.GetAllocatedBytesForCurrentThread();
         frameCpu = nowCpu;
+        if (memoryEvery > 0 && sinceFirstFrame >= nextMemoryLine)
+        {
+            nextMemoryLine = sinceFirstFrame + memoryEvery;
+            PrintMemoryLine(sinceFirstFrame);
+        }
+    }
+
+    // BOWERS_MEMORY_EVERY=SECONDS: a line of the managed heap's figures every so often (soak runs).
+    private static double MemoryEvery() =>
+        double.TryParse(Environment.GetEnvironmentVariable("BOWERS_MEMORY_EVERY"), System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 0;
+
+    private static void PrintMemoryLine(double seconds)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        var g = gc.GenerationInfo;
+        static string Mb(long bytes) => (bytes / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        Console.WriteLine(FormattableString.Invariant(
+            $"memory at {seconds:F0} s: gen0 {Mb(g[0].SizeAfterBytes)} gen1 {Mb(g[1].SizeAfterBytes)} gen2 {Mb(g[2].SizeAfterBytes)} loh {Mb(g[3].SizeAfterBytes)} poh {Mb(g[4].SizeAfterBytes)} committed {Mb(gc.TotalCommittedBytes)} collections {GC.CollectionCount(2)} pause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms"));
     }
 
     /// <summary>Frames after a screen change that count as its own: the pictures made ahead are uploaded in them.</summary>

@@ -97,25 +97,12 @@ public static class HeadlessCommand
             });
             var clock = Stopwatch.StartNew();
             var nextPause = pauseEvery;
-            var scene = -1;
-            long openedAt = 0;
+            var results = new ResultScreenAutoplay(autoplay);
             while (!host.quitRequested && !signals.requested && !(clock.Elapsed.TotalSeconds >= quitAfter))
             {
                 if (host.frameCount == fault?.frame) FaultPoint.KillNow();
                 headless.Step();
-                if (host.activeScene != scene)
-                {
-                    scene = host.activeScene;
-                    openedAt = host.frameCount;
-                }
-                // Autoplay goes on from a result screen with a new match (past the rating prompt), so a
-                // fault run keeps playing.
-                if (autoplay && scene is (int)EScene.Win or (int)EScene.Lose && (host.frameCount - openedAt) % 120 == 119)
-                {
-                    var reachable = host.ReachableInteractiveNodes();
-                    var next = reachable.Find(n => n.name == "btnNewGame") ?? reachable.Find(n => n.name == "btnRateLater");
-                    if (next is not null) headless.Tap(next);
-                }
+                if (results.Due(host) is { } next) headless.Tap(next);
                 if (clock.Elapsed.TotalSeconds >= nextPause)
                 {
                     host.NotifyApplicationPause(true);
