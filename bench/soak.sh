@@ -10,19 +10,21 @@
 # minutes and its last five minutes sit within 5 MB of its second minute.
 # Usage: bench/soak.sh [MINUTES] [SPEED] [SCREEN]   (defaults 30, 8, bench)
 #   SOAK_OUT=FILE keeps the samples (a table) in FILE as well.
+#   SOAK_GAME=BINARY runs another build of the game (to compare builds) instead of the launcher's.
 set -euo pipefail
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 minutes="${1:-30}"
 speed="${2:-8}"
 screen="${3:-bench}"
 source "$repo/tests/e2e/lib.sh"
-"$repo/bowers" --help >/dev/null
+game="${SOAK_GAME:-$repo/.build/desktop/bowers}"
+[[ -n "${SOAK_GAME:-}" ]] || "$repo/bowers" --help >/dev/null
 start_display 1280x720
 new_data_dir >/dev/null
 seconds=$((minutes * 60))
 out="$_e2e_root/soak.out"
 table="${SOAK_OUT:-$_e2e_root/soak.tsv}"
-BOWERS_MEMORY_EVERY=10 "$repo/.build/desktop/bowers" --data-dir "$data_dir" --screen "$screen" --autoplay --offline --seed 1 \
+BOWERS_MEMORY_EVERY=10 "$game" --data-dir "$data_dir" --screen "$screen" --autoplay --offline --seed 1 \
   --speed "$speed" --quit-after "$seconds" --report-startup >"$out" 2>&1 &
 pid=$!
 
@@ -42,14 +44,14 @@ parts() {
   ' "/proc/$pid/smaps" 2>/dev/null
 }
 
-printf 't_s\trss\tc_heap\tanon\tllvm\tfiles\tgen0\tgen1\tgen2\tloh\tpoh\tcommitted\tgen2_collections\tpause_ms\n' >"$table"
+printf 't_s\trss\tc_heap\tanon\tllvm\tfiles\tgen0\tgen1\tgen2\tloh\tpoh\tcommitted\tgen0_gcs\tgen1_gcs\tgen2_gcs\tpause_ms\n' >"$table"
 t=0
 start=$SECONDS
 while kill -0 "$pid" 2>/dev/null; do
   rss="$(awk '/^VmRSS:/ {print int($2 / 1024)}' "/proc/$pid/status" 2>/dev/null || true)"
   p="$(parts || true)"
-  # The game's latest line: "memory at T s: gen0 A gen1 B gen2 C loh D poh E committed F collections G pause H ms" (MB)
-  gc="$(grep '^memory at' "$out" 2>/dev/null | tail -1 | awk '{printf "%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s", $6, $8, $10, $12, $14, $16, $18, $20}' || true)"
+  # The game's latest line: "memory at T s: gen0 A gen1 B gen2 C loh D poh E committed F collections G0 G1 G2 pause H ms" (MB)
+  gc="$(grep '^memory at' "$out" 2>/dev/null | tail -1 | awk '{printf "%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s", $6, $8, $10, $12, $14, $16, $18, $19, $20, $22}' || true)"
   if [[ -n "$rss" && -n "$p" ]]; then
     printf '%s\t%s\t%s\t%s\n' "$t" "$rss" "$p" "${gc:-}" >>"$table"
     echo "t=${t}s rss ${rss} MB (C heap, anon, llvm, files: $(echo "$p" | tr '\t' ' '); managed gen0-2 loh poh committed: $(echo "${gc:-n/a}" | cut -f1-6 | tr '\t' ' '))"

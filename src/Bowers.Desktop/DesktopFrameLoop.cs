@@ -28,6 +28,7 @@ internal sealed class DesktopFrameLoop(
     private readonly FrameReport report = new(options.reportStartup, timeline) { textureBytes = () => textures.residentBytes };
     private readonly WindowScreenshot screenshot = new(options.screenshot, options.screenshotAfter);
     private readonly ResultScreenAutoplay results = new(options.autoplay);
+    private readonly QuietCollector collector = new();
 
     /// <summary>Made after the first frame: until then the first screen's pictures have the workers to themselves.</summary>
     private ScreenTextures? screenTextures;
@@ -141,6 +142,7 @@ internal sealed class DesktopFrameLoop(
                 }
                 if (shoot) break;
                 screenTextures?.AfterFrame(host.activeScene);
+                collector.AfterFrame(host, draw);
                 FramePacer.WaitUntil(frameStart, targetFrameSeconds);
             }
         }

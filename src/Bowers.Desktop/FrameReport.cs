@@ -64,6 +64,7 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
         frameCpu = nowCpu;
         if (memoryEvery > 0 && sinceFirstFrame >= nextMemoryLine)
         {
+            if (nextMemoryLine == 0) PrintGcSettings();
             nextMemoryLine = sinceFirstFrame + memoryEvery;
             PrintMemoryLine(sinceFirstFrame);
         }
@@ -73,13 +74,20 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
     private static double MemoryEvery() =>
         double.TryParse(Environment.GetEnvironmentVariable("BOWERS_MEMORY_EVERY"), System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 0;
 
+    // The collector's settings in force, to check that a setting given to it took.
+    private static void PrintGcSettings()
+    {
+        var settings = GC.GetConfigurationVariables().OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => FormattableString.Invariant($"{p.Key}={p.Value}"));
+        Console.WriteLine("gc settings: " + string.Join(", ", settings));
+    }
+
     private static void PrintMemoryLine(double seconds)
     {
         var gc = GC.GetGCMemoryInfo();
         var g = gc.GenerationInfo;
         static string Mb(long bytes) => (bytes / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
         Console.WriteLine(FormattableString.Invariant(
-            $"memory at {seconds:F0} s: gen0 {Mb(g[0].SizeAfterBytes)} gen1 {Mb(g[1].SizeAfterBytes)} gen2 {Mb(g[2].SizeAfterBytes)} loh {Mb(g[3].SizeAfterBytes)} poh {Mb(g[4].SizeAfterBytes)} committed {Mb(gc.TotalCommittedBytes)} collections {GC.CollectionCount(2)} pause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms"));
+            $"memory at {seconds:F0} s: gen0 {Mb(g[0].SizeAfterBytes)} gen1 {Mb(g[1].SizeAfterBytes)} gen2 {Mb(g[2].SizeAfterBytes)} loh {Mb(g[3].SizeAfterBytes)} poh {Mb(g[4].SizeAfterBytes)} committed {Mb(gc.TotalCommittedBytes)} collections {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)} pause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms"));
     }
 
     /// <summary>Frames after a screen change that count as its own: the pictures made ahead are uploaded in them.</summary>
@@ -127,6 +135,7 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
         foreach (var (change, opening, after, bytes) in changes)
             Console.WriteLine($"screen change {change}: opening frame {opening:F1} ms, slowest of the next {changeFrames} {after:F1} ms, textures then {bytes / 1048576.0:F1} MB");
         if (memory is not null) Console.WriteLine(memory.Report());
+        Console.WriteLine($"collections: {GC.CollectionCount(0)} (gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}), paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all");
         if (checker is not null) Console.WriteLine(checker.Report());
     }
 }
