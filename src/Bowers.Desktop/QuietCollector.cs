@@ -8,47 +8,56 @@ namespace Bowers.Desktop;
 /// runtime collects the youngest generation only when its budget (16 MB here) is used up: a screen that
 /// allocates a few KB a frame then touches fresh pages for minutes before the first collection, and the
 /// resident set climbs by the budget. Here a frame that drew nothing collects the youngest generation
-/// once the process has allocated a little since the last collection, and a screen change (its first
-/// frame drawn, the old screen's objects dropped) collects everything and trims the C heap.
+/// once the process has allocated a little since the last collection (about 1 ms), and a screen change
+/// (the old screen's objects just dropped) collects everything and trims the C heap.
 /// </summary>
-internal sealed class QuietCollector
+public sealed class QuietCollector
 {
-    /// <summary>Allocation since the last collection that a quiet frame collects (a fraction of a millisecond).</summary>
+    /// <summary>Allocation since the last collection that a quiet frame collects.</summary>
     public const long youngBytes = 2L << 20;
+
+    public enum ECollect
+    {
+        None,
+        Young,
+        All,
+    }
 
     private int scene = -1;
     private long allocatedAtCollection = GC.GetTotalAllocatedBytes();
     private int collections = GC.CollectionCount(0);
 
+    /// <summary>
+    /// What to collect after a frame. A frame that drew is left alone (its time is spent); a young
+    /// collection the runtime made on its own restarts the count.
+    /// </summary>
+    public static ECollect Decide(bool screenChanged, bool firstScreen, bool drew, bool runtimeCollected, long allocatedSince)
+    {
+        if (screenChanged) return firstScreen ? ECollect.None : ECollect.All;
+        if (drew || runtimeCollected) return ECollect.None;
+        return allocatedSince >= youngBytes ? ECollect.Young : ECollect.None;
+    }
+
     /// <summary>After a frame, before the wait for the next one.</summary>
     public void AfterFrame(GameHost host, bool drew)
     {
-        if (host.activeScene != scene)
+        var changed = host.activeScene != scene;
+        var first = scene == -1;
+        scene = host.activeScene;
+        var runtimeCollected = GC.CollectionCount(0) != collections;
+        switch (Decide(changed, first, drew, runtimeCollected, GC.GetTotalAllocatedBytes() - allocatedAtCollection))
         {
-            var first = scene == -1;
-            scene = host.activeScene;
-            if (!first)
-            {
+            case ECollect.All:
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 NativeHeap.Trim();
-                Reset();
-            }
-            return;
+                break;
+            case ECollect.Young:
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                break;
+            case ECollect.None:
+                if (!runtimeCollected && !changed) return;
+                break;
         }
-        if (drew) return;
-        if (GC.CollectionCount(0) != collections)
-        {
-            // The runtime collected on its own: count from there.
-            Reset();
-            return;
-        }
-        if (GC.GetTotalAllocatedBytes() - allocatedAtCollection < youngBytes) return;
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-        Reset();
-    }
-
-    private void Reset()
-    {
         collections = GC.CollectionCount(0);
         allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
