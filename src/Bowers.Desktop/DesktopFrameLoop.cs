@@ -151,6 +151,7 @@ internal sealed class DesktopFrameLoop(
             host.NotifyApplicationPause(true);
             host.NotifyApplicationQuit();
             report.PrintAtExit(clock.Elapsed.TotalSeconds, renderer, probe, textures, checker);
+            if (options.reportStartup) Console.WriteLine(collector.Report());
         }
         return exitCode;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Bowers.Desktop.Backend;
 using Bowers.Engine.Hosting;
 
@@ -9,7 +10,8 @@ namespace Bowers.Desktop;
 /// allocates a few KB a frame then touches fresh pages for minutes before the first collection, and the
 /// resident set climbs by the budget. Here a frame that drew nothing collects the youngest generation
 /// once the process has allocated a little since the last collection (about 1 ms), and a screen change
-/// (the old screen's objects just dropped) collects everything and trims the C heap.
+/// (the old screen's objects just dropped) collects everything and trims the C heap, as a quiet frame
+/// does once a minute.
 /// </summary>
 public sealed class QuietCollector
 {
@@ -23,7 +25,17 @@ public sealed class QuietCollector
         All,
     }
 
+    /// <summary>Time between trims of the C heap on quiet frames.</summary>
+    public const double trimSeconds = 60;
+
     private int scene = -1;
+    private long lastTrim = Stopwatch.GetTimestamp();
+    private int young;
+    private int all;
+    private int trims;
+    private double youngMs;
+    private double allMs;
+    private double trimMs;
     private long allocatedAtCollection = GC.GetTotalAllocatedBytes();
     private int collections = GC.CollectionCount(0);
 
@@ -45,15 +57,28 @@ public sealed class QuietCollector
         var first = scene == -1;
         scene = host.activeScene;
         var runtimeCollected = GC.CollectionCount(0) != collections;
+        var start = Stopwatch.GetTimestamp();
         switch (Decide(changed, first, drew, runtimeCollected, GC.GetTotalAllocatedBytes() - allocatedAtCollection))
         {
             case ECollect.All:
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 NativeHeap.Trim();
+                lastTrim = Stopwatch.GetTimestamp();
+                all++;
+                allMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 break;
             case ECollect.Young:
                 GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                young++;
+                youngMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 break;
+            case ECollect.None when !drew && Stopwatch.GetElapsedTime(lastTrim).TotalSeconds >= trimSeconds:
+                // Freed C heap pages (the driver's buffers, the worker threads' arena) otherwise stay resident.
+                NativeHeap.Trim();
+                lastTrim = Stopwatch.GetTimestamp();
+                trims++;
+                trimMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                return;
             case ECollect.None:
                 if (!runtimeCollected && !changed) return;
                 break;
@@ -61,4 +86,8 @@ public sealed class QuietCollector
         collections = GC.CollectionCount(0);
         allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
+
+    /// <summary>What it did, for the run's report.</summary>
+    public string Report() => FormattableString.Invariant(
+        $"quiet collections: {young} young ({youngMs:F1} ms in all), {all} at screen changes ({allMs:F1} ms), {trims} trims of the C heap ({trimMs:F1} ms)");
 }
