@@ -13,14 +13,23 @@ public static class PictureScaler
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         if (width == source.width && height == source.height) return source;
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(width, source.width);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(height, source.height);
-        var xs = Spans(source.width, width);
-        var ys = Spans(source.height, height);
-        var sw = source.width;
-        var src = source.pixels;
         var result = new PixelImage(width, height);
-        var dst = result.pixels;
+        Shrink(source.pixels, source.width, source.height, result.pixels, width, height);
+        return result;
+    }
+
+    /// <summary>The same from straight RGBA8 bytes into others (width times height times 4 of them, written whole).</summary>
+    public static void Shrink(ReadOnlySpan<byte> src, int sourceWidth, int sourceHeight, Span<byte> dst, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(width, sourceWidth);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(height, sourceHeight);
+        ArgumentOutOfRangeException.ThrowIfLessThan(src.Length, sourceWidth * sourceHeight * 4);
+        ArgumentOutOfRangeException.ThrowIfLessThan(dst.Length, width * height * 4);
+        var xs = Spans(sourceWidth, width);
+        var ys = Spans(sourceHeight, height);
+        var sw = sourceWidth;
         // One new row at a time, its columns still the source's: red, green, blue (times alpha) and alpha.
         var row = new float[sw * 4];
         for (var y = 0; y < height; y++)
@@ -55,10 +64,10 @@ public static class PictureScaler
                     dst[o + 1] = ToByte(g / a);
                     dst[o + 2] = ToByte(b / a);
                 }
+                else dst.Slice(o, 3).Clear();
                 dst[o + 3] = ToByte(a);
             }
         }
-        return result;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);

@@ -183,8 +183,8 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     /// A nine-slice picture gets no mipmaps: its middle is squeezed along one side only, which a
     /// mipmap level answers with a blur on the other side too (a short bar lost its shading), and its
     /// borders are drawn at their own size anyway. A picture drawn smaller than it is everywhere is
-    /// shrunk to the largest size it is drawn at; one kept at its size is drawn straight into the buffer
-    /// that is uploaded.
+    /// shrunk to the largest size it is drawn at. Either way it is drawn, shrunk and premultiplied
+    /// straight into the buffer that is uploaded.
     /// </summary>
     private PreparedPicture Prepare(string path) => Prepare(sprites, path);
 
@@ -192,29 +192,41 @@ public sealed unsafe class TextureCache(ISpriteProvider sprites) : IDisposable
     public static PreparedPicture Prepare(ISpriteProvider sprites, string path)
     {
         var sliced = sprites.GetSliceBorder(path) != 0;
-        if (sprites.TryGetSize(path, out var w, out var h) && TextureSizes.For(path, w, h) is var (tw, th, mip) && (tw, th) == (w, h))
-            return Draw(sprites, path, mip && !sliced);
-        var picture = sprites.Get(path);
-        var (width, height, mipmapped) = TextureSizes.For(path, picture.width, picture.height);
-        return Prepare(PictureScaler.Shrink(picture, width, height), mipmapped: mipmapped && !sliced);
-    }
-
-    private static PreparedPicture Draw(ISpriteProvider sprites, string path, bool mipmapped)
-    {
-        PreparedPicture? picture = null;
+        if (!sprites.TryGetSize(path, out var w, out var h))
+        {
+            var picture = sprites.Get(path);
+            var (width, height, mipmapped) = TextureSizes.For(path, picture.width, picture.height);
+            return Prepare(PictureScaler.Shrink(picture, width, height), mipmapped: mipmapped && !sliced);
+        }
+        var (tw, th, mip) = TextureSizes.For(path, w, h);
+        var prepared = new PreparedPicture(tw, th, mip && !sliced);
         try
         {
-            sprites.DrawPremultiplied(path, (w, h) => (picture = new PreparedPicture(w, h, mipmapped)).firstLevel);
-            if (picture is null) throw new InvalidOperationException($"the picture \"{path}\" was not drawn");
-            picture.BuildMipmaps();
-            return picture;
+            if ((tw, th) == (w, h)) sprites.Draw(path, (dw, dh) => Check(dw, dh, w, h) ? prepared.firstLevel : [], premultiplied: true);
+            else
+            {
+                // Shrunk from the straight picture, drawn into this thread's scratch bytes, then premultiplied in place.
+                var straight = ScratchArrays.Rent<byte>(w * h * 4);
+                sprites.Draw(path, (dw, dh) => Check(dw, dh, w, h) ? straight.AsSpan(0, w * h * 4) : [], premultiplied: false);
+                PictureScaler.Shrink(straight, w, h, prepared.firstLevel, tw, th);
+                ScratchArrays.Return(straight);
+                Premultiplied.Copy(prepared.firstLevel, prepared.firstLevel);
+            }
+            prepared.BuildMipmaps();
+            return prepared;
         }
         catch
         {
-            picture?.Dispose();
+            prepared.Dispose();
             throw;
         }
     }
+
+    /// <summary>Whether the picture drawn has the size its provider named; throws when not, since its buffer is made for that size.</summary>
+    private static bool Check(int drawnWidth, int drawnHeight, int width, int height) =>
+        (drawnWidth, drawnHeight) == (width, height)
+            ? true
+            : throw new InvalidOperationException($"a picture of {drawnWidth}x{drawnHeight} was drawn where {width}x{height} was named");
 
     /// <summary>Premultiplied RGBA with every mipmap level the texture will have.</summary>
     public static PreparedPicture Prepare(PixelImage picture, bool mipmapped = true)

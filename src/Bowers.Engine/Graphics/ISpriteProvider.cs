@@ -22,13 +22,15 @@ public interface ISpriteProvider
     }
 
     /// <summary>
-    /// Writes the picture of <paramref name="path"/> premultiplied (RGBA8) into the buffer
-    /// <paramref name="target"/> gives for its size: what <see cref="Get"/> gives, premultiplied by
-    /// <see cref="Premultiplied"/>. A provider that draws may skip the straight picture between.
+    /// Writes the picture of <paramref name="path"/> (RGBA8, straight or premultiplied by
+    /// <see cref="Premultiplied"/>) into the buffer <paramref name="target"/> gives for its size: the
+    /// bytes of <see cref="Get"/>. A provider that draws may skip the picture between.
     /// </summary>
-    void DrawPremultiplied(string path, PixelTarget target)
+    void Draw(string path, PixelTarget target, bool premultiplied)
     {
         var picture = Get(path);
-        Premultiplied.Copy(picture.pixels, target(picture.width, picture.height));
+        var to = target(picture.width, picture.height);
+        if (premultiplied) Premultiplied.Copy(picture.pixels, to);
+        else picture.pixels.CopyTo(to);
     }
 }

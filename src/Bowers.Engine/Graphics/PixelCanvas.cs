@@ -221,23 +221,34 @@ public sealed class PixelCanvas : IDisposable
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelImage ToImage()
     {
         var image = new PixelImage(width, height);
-        var px = image.pixels;
-        for (int i = 0; i < width * height; i++)
+        CopyStraightTo(image.pixels);
+        return image;
+    }
+
+    /// <summary>The pixels as straight RGBA8 (width times height times 4 bytes, written whole): what <see cref="ToImage"/> holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void CopyStraightTo(Span<byte> rgba)
+    {
+        int n = width * height;
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, n * 4);
+        for (int i = 0; i < n; i++)
         {
             var c = data[i];
-            if (c.W <= 0.5f / 255f) continue;
-            var (r, g, b, a) = Straight(c);
             int o = i * 4;
-            px[o] = r;
-            px[o + 1] = g;
-            px[o + 2] = b;
-            px[o + 3] = a;
+            if (c.W <= 0.5f / 255f)
+            {
+                rgba.Slice(o, 4).Clear();
+                continue;
+            }
+            var (r, g, b, a) = Straight(c);
+            rgba[o] = r;
+            rgba[o + 1] = g;
+            rgba[o + 2] = b;
+            rgba[o + 3] = a;
         }
-        return image;
     }
 
     /// <summary>

@@ -29,3 +29,13 @@ internal static class ScratchArrays<T> where T : struct
         weak.SetTarget(array);
     }
 }
+
+/// <summary>This thread's reusable large arrays, one of each element type (see <see cref="ScratchArrays{T}"/>).</summary>
+public static class ScratchArrays
+{
+    /// <summary>An array of at least <paramref name="length"/> elements; its contents are left from before.</summary>
+    public static T[] Rent<T>(int length) where T : struct => ScratchArrays<T>.Rent(length);
+
+    /// <summary>Keeps the array for this thread's next <see cref="Rent{T}"/>, unless a larger one is kept already.</summary>
+    public static void Return<T>(T[] array) where T : struct => ScratchArrays<T>.Return(array);
+}

@@ -57,16 +57,18 @@ public sealed class SpriteLibrary : ISpriteProvider
         return false;
     }
 
-    /// <summary>A library that keeps nothing draws the picture straight into the target, premultiplied.</summary>
-    public void DrawPremultiplied(string path, PixelTarget target)
+    /// <summary>A library that keeps nothing draws the picture straight into the target.</summary>
+    public void Draw(string path, PixelTarget target, bool premultiplied)
     {
         if (!keepPictures && path is not null && recipes.TryGetValue(path, out var recipe))
         {
-            recipe.BuildPremultiplied(target);
+            recipe.Draw(target, premultiplied);
             return;
         }
         var picture = Get(path!);
-        Premultiplied.Copy(picture.pixels, target(picture.width, picture.height));
+        var to = target(picture.width, picture.height);
+        if (premultiplied) Premultiplied.Copy(picture.pixels, to);
+        else picture.pixels.CopyTo(to);
     }
 
     /// <summary>Pixels from each edge that must not stretch when the sprite is drawn nine-slice; 0 for pictures drawn whole.</summary>

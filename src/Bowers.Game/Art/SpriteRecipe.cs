@@ -12,11 +12,13 @@ internal sealed record SpriteRecipe(string path, int width, int height, int slic
         return canvas.ToImage();
     }
 
-    /// <summary>Draws the sprite and writes it premultiplied where <paramref name="target"/> says, with no straight picture between.</summary>
-    public void BuildPremultiplied(PixelTarget target)
+    /// <summary>Draws the sprite and writes it where <paramref name="target"/> says, with no picture between.</summary>
+    public void Draw(PixelTarget target, bool premultiplied)
     {
         using var canvas = new PixelCanvas(width, height);
         draw(canvas);
-        canvas.CopyPremultipliedTo(target(width, height));
+        var to = target(width, height);
+        if (premultiplied) canvas.CopyPremultipliedTo(to);
+        else canvas.CopyStraightTo(to);
     }
 }
