@@ -89,6 +89,7 @@ new_data_dir >/dev/null
 game="$(with_peak "$repo/.build/desktop/bowers" --data-dir "$data_dir" --screen game --autoplay --offline --seed 1 --quit-after "$seconds" --report-startup)"
 whole="$(journey)"
 barerun="$(with_peak "$bare/bare-raylib" "$seconds")"
+echo "Game screen, process cpu per frame: game $(sed -n 's/.*process cpu per frame \([0-9.]*\) ms, own.*/\1/p' <<<"$game") ms (own work median $(sed -n 's/.*own work per frame median \([0-9.]*\) ms.*/\1/p' <<<"$game") ms), bare raylib $(sed -n 's/.*cpu per frame \([0-9.]*\) ms.*/\1/p' <<<"$barerun") ms"
 kb() { sed -n "s/^$1 \([0-9]*\) KB/\1/p"; }
 echo "peak memory, the whole app: game $(($(kb peak <<<"$whole") / 1024)) MB, bare raylib $(($(kb peak <<<"$barerun") / 1024)) MB, ratio $(awk "BEGIN {printf \"%.2f\", $(kb peak <<<"$whole") / $(kb peak <<<"$barerun")}")"
 echo "steady memory: game $(($(kb steady <<<"$whole") / 1024)) MB on the Game screen, $(($(kb menu <<<"$whole") / 1024)) MB back on the menu, bare raylib $(($(kb steady <<<"$barerun") / 1024)) MB"
