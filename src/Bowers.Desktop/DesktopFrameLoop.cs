@@ -133,7 +133,7 @@ internal sealed class DesktopFrameLoop(
                 if (firstFrame)
                 {
                     firstFrame = false;
-                    AfterFirstFrame();
+                    AfterFirstFrame(box.scale);
                     clock.Restart();
                 }
                 else
@@ -150,14 +150,14 @@ internal sealed class DesktopFrameLoop(
         {
             host.NotifyApplicationPause(true);
             host.NotifyApplicationQuit();
-            report.PrintAtExit(clock.Elapsed.TotalSeconds, renderer, probe, textures, checker);
+            report.PrintAtExit(clock.Elapsed.TotalSeconds, renderer, probe, textures, fontLibrary, checker);
             if (options.reportStartup) Console.WriteLine(collector.Report());
         }
         return exitCode;
     }
 
     // What waited for the first frame to be on screen.
-    private void AfterFirstFrame()
+    private void AfterFirstFrame(float scale)
     {
         // made after the first frame, so their synthesis does not compete with the first pictures
         _ = AppStartupHelper.LoadSoundsInBackground(host);
@@ -167,7 +167,7 @@ internal sealed class DesktopFrameLoop(
         screenTextures = new ScreenTextures(textures, renderer, static () => MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1,
             static () => MainController.instanceOrNull?.settings.fourColourDeck == true);
         // The sizes most screens use, now rather than while the window opened (they slowed it).
-        fontLibrary.WarmUp();
+        fontLibrary.WarmUp(scale);
         report.StartCounting();
     }
 

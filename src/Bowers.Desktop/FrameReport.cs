@@ -118,7 +118,7 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
     private static string Name(int screen) => Enum.IsDefined((Bowers.Game.App.EScene)screen) ? ((Bowers.Game.App.EScene)screen).ToString() : screen.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The run's frame figures, when asked for and there was a frame after the first.</summary>
-    public void PrintAtExit(double sinceFirstFrame, RaylibRenderer renderer, BackBufferProbe probe, TextureCache textures, PartialFrameChecker? checker)
+    public void PrintAtExit(double sinceFirstFrame, RaylibRenderer renderer, BackBufferProbe probe, TextureCache textures, FontLibrary fonts, PartialFrameChecker? checker)
     {
         if (!print || framesAfterFirst == 0) return;
         var cpuNow = ProcessCpuClock.Milliseconds();
@@ -132,6 +132,10 @@ internal sealed class FrameReport(bool print, StartupTimeline timeline)
         Console.WriteLine($"partial frames: {(renderer.retainsBackBuffer ? "on" : "off")} (GL renderer {probe.rendererName ?? "unknown"})");
         var gc = GC.GetGCMemoryInfo();
         Console.WriteLine($"memory: managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB (committed {gc.TotalCommittedBytes / 1048576.0:F0} MB), {textures.count} textures ({textures.residentBytes / 1048576.0:F1} MB)");
+        if (fonts.uploader is GpuAtlases atlases)
+        {
+            Console.WriteLine($"glyph atlases: {atlases.count} textures, {atlases.bytes / 1024.0:F0} KB (at most {atlases.peakBytes / 1024.0:F0} KB)");
+        }
         foreach (var (change, opening, after, bytes) in changes)
             Console.WriteLine($"screen change {change}: opening frame {opening:F1} ms, slowest of the next {changeFrames} {after:F1} ms, textures then {bytes / 1048576.0:F1} MB");
         if (memory is not null) Console.WriteLine(memory.Report());

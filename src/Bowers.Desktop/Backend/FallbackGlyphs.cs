@@ -7,35 +7,62 @@ using Raylib_cs;
 namespace Bowers.Desktop.Backend;
 
 /// <summary>
-/// Characters the game's own faces lack (Chinese, Japanese, Korean, emoji in a player's name): fontconfig is
-/// asked, on a worker, for a font file of the machine that has each one; the characters found are rasterised
-/// on a worker at the face's size and uploaded on the main thread. Until then, or when the machine has no
-/// such font (or only a colour-bitmap one, which cannot be rasterised here), the text shows the replacement
-/// character instead of an empty box.
+/// Characters a face's atlas does not hold: a face is made with the game's own characters only, and any
+/// other one a text needs (a player's name in Greek, Cyrillic, Polish, Chinese, an emoji) is added when it
+/// is first drawn. It comes from the face's own font file when that has it, else fontconfig is asked, on a
+/// worker, for a file of the machine that has it. The characters wanted from one file at one size are
+/// rasterised together on a worker and uploaded on the main thread. Until then, or when no file has the
+/// character (or only a colour-bitmap one, which cannot be rasterised here), the text shows the
+/// replacement character instead of an empty box.
 /// </summary>
 public sealed unsafe class FallbackGlyphs : IDisposable
 {
     public const int replacement = 0xFFFD;
 
-    /// <summary>Counts the glyph sets uploaded: a text that looks the same as last frame may now draw differently.</summary>
+    private readonly IAtlasUploader uploader;
+    private readonly Func<int, string?> locate;
+    private readonly Func<byte[], int, int[], FontLibrary.Raster> rasterise;
+
+    public FallbackGlyphs(IAtlasUploader uploader) : this(uploader, Locate, FontLibrary.RasteriseData) { }
+
+    /// <param name="locate">The machine's font file for a character (fontconfig), any thread.</param>
+    /// <param name="rasterise">A font's bytes, a size and characters to their atlas, any thread.</param>
+    internal FallbackGlyphs(IAtlasUploader uploader, Func<int, string?> locate, Func<byte[], int, int[], FontLibrary.Raster> rasterise)
+    {
+        this.uploader = uploader;
+        this.locate = locate;
+        this.rasterise = rasterise;
+    }
+
+    /// <summary>Counts the glyph sets uploaded: a text that looks the same as last frame may now draw (and measure) differently.</summary>
     public int version { get; private set; }
 
-    /// <summary>The font file each character was found in; null when the machine has none for it.</summary>
+    /// <summary>The machine's font file each character was found in; null when the machine has none for it.</summary>
     private readonly ConcurrentDictionary<int, Task<string?>> files = new();
 
-    private readonly Dictionary<(string file, int size), Face> faces = [];
+    private readonly Dictionary<string, GlyphSource> machineSources = [];
 
-    /// <summary>Characters that were looked up and rasterised to nothing.</summary>
-    private readonly HashSet<int> undrawable = [];
+    private readonly Dictionary<(GlyphSource source, int size), Face> faces = [];
 
-    private sealed class Face
+    /// <summary>A rasterising is running or a face wants more than it holds.</summary>
+    private bool busy;
+
+    /// <summary>Whether glyphs are still being made or waiting for their upload, or fontconfig is still being asked.</summary>
+    internal bool pending => busy || files.Values.Any(static lookup => !lookup.IsCompleted);
+
+    private sealed class Face(GlyphSource source, int size)
     {
+        public readonly GlyphSource source = source;
+        public readonly int size = size;
         public readonly SortedSet<int> wanted = [];
         public int[] built = [];
         public Task<FontLibrary.Raster>? job;
         public Font font;
         public bool hasFont;
         public readonly Dictionary<int, int> index = [];
+
+        /// <summary>Characters rasterised to nothing: they stay the replacement character.</summary>
+        public readonly HashSet<int> nothing = [];
     }
 
     /// <summary>Starts whatever the text's missing characters need: the lookups, then their rasterising (main thread).</summary>
@@ -45,79 +72,111 @@ public sealed unsafe class FallbackGlyphs : IDisposable
         {
             var cp = TextLayoutHelper.CodepointAt(text, i, out var len);
             i += len;
-            if (cp < 0x250 || face.TryGetGlyph(cp, out _) || FontFace.IsInvisible(cp) || undrawable.Contains(cp)) continue;
-            var lookup = files.GetOrAdd(cp, static c => Task.Run(() => Locate(c)));
-            if (!lookup.IsCompletedSuccessfully || TaskJoin.Result(lookup) is not { } file) continue;
-            var f = FaceOf(file, face.baseSize);
-            if (f.index.ContainsKey(cp)) continue;
-            f.wanted.Add(cp);
+            if (face.TryGetGlyph(cp, out _) || !Drawable(cp) || SourceOf(cp, face, lookUp: true) is not { } source) continue;
+            var f = FaceOf(source, face.baseSize);
+            if (f.index.ContainsKey(cp) || f.nothing.Contains(cp)) continue;
+            busy |= f.wanted.Add(cp);
         }
         Pump();
     }
 
-    /// <summary>The glyph of a character in a fallback font at this size, once it is ready.</summary>
-    public bool TryGet(int codepoint, int size, out Font font, out int glyph)
+    /// <summary>The glyph of a character the face lacks, from another atlas, once it is ready.</summary>
+    public bool TryGet(int codepoint, FontFace face, out Font font, out int glyph)
     {
         font = default;
         glyph = -1;
-        if (!files.TryGetValue(codepoint, out var lookup) || !lookup.IsCompletedSuccessfully || TaskJoin.Result(lookup) is not { } file) return false;
-        if (!faces.TryGetValue((file, size), out var f) || !f.hasFont || !f.index.TryGetValue(codepoint, out glyph)) return false;
+        if (SourceOf(codepoint, face, lookUp: false) is not { } source) return false;
+        if (!faces.TryGetValue((source, face.baseSize), out var f) || !f.hasFont || !f.index.TryGetValue(codepoint, out glyph)) return false;
         font = f.font;
         return true;
     }
 
-    /// <summary>How far a fallback glyph moves the pen, in face pixels; null when it is not ready (or there is none).</summary>
-    public float? Advance(int codepoint, int size)
+    /// <summary>How far such a glyph moves the pen, in face pixels; null when it is not ready (or there is none).</summary>
+    public float? Advance(int codepoint, FontFace face)
     {
-        if (!TryGet(codepoint, size, out var font, out var glyph)) return null;
+        if (!TryGet(codepoint, face, out var font, out var glyph)) return null;
         var advance = font.Glyphs[glyph].AdvanceX;
         return advance > 0 ? advance : font.Recs[glyph].Width;
     }
 
-    private Face FaceOf(string file, int size)
+    /// <summary>Control characters, spaces and zero-width format characters are never looked for.</summary>
+    private static bool Drawable(int cp) => cp >= 0x20 && cp is not (>= 0x7F and < 0xA0) && !FontFace.IsSpace(cp) && !FontFace.IsInvisible(cp);
+
+    /// <summary>The face's own file when it has the character, else the machine's file once fontconfig named one.</summary>
+    private GlyphSource? SourceOf(int cp, FontFace face, bool lookUp)
     {
-        if (!faces.TryGetValue((file, size), out var f)) faces[(file, size)] = f = new Face();
+        if (face.own is { coverage: { } covered } own && covered.Has(cp)) return own;
+        if (!files.TryGetValue(cp, out var lookup))
+        {
+            if (!lookUp) return null;
+            lookup = files.GetOrAdd(cp, c => Task.Run(() => locate(c)));
+        }
+        if (!lookup.IsCompletedSuccessfully || TaskJoin.Result(lookup) is not { } path) return null;
+        if (!machineSources.TryGetValue(path, out var source)) machineSources[path] = source = new GlyphSource(path);
+        return source;
+    }
+
+    private Face FaceOf(GlyphSource source, int size)
+    {
+        if (!faces.TryGetValue((source, size), out var f)) faces[(source, size)] = f = new Face(source, size);
         return f;
     }
 
-    // Uploads finished rasters and starts a rasterising for faces that want more characters than they hold.
-    private void Pump()
+    /// <summary>
+    /// Uploads finished rasters and starts a rasterising for faces that want more characters than they
+    /// hold (main thread, once a frame and whenever a text wants new characters; nothing to do is cheap).
+    /// </summary>
+    public void Pump()
     {
-        foreach (var ((file, size), f) in faces)
+        if (!busy) return;
+        var still = false;
+        foreach (var f in faces.Values)
         {
             if (f.job is { IsCompleted: true } job)
             {
                 f.job = null;
-                try
-                {
-                    var raster = TaskJoin.Result(job);
-                    if (raster.glyphs is not null)
-                    {
-                        if (f.hasFont) Raylib.UnloadFont(f.font);
-                        f.font = FontLibrary.ToFont(raster, size);
-                        f.hasFont = true;
-                        version++;
-                        f.index.Clear();
-                        for (var i = 0; i < f.font.GlyphCount; i++)
-                        {
-                            var g = f.font.Glyphs[i];
-                            if (f.font.Recs[i].Width > 0) f.index.TryAdd(g.Value, i);
-                            else undrawable.Add(g.Value);
-                        }
-                    }
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"fallback font {file} {size}px", e);
-                    foreach (var cp in f.built) undrawable.Add(cp);
-                }
+                Take(f, job);
             }
             if (f.job is null && f.wanted.Count > f.built.Length)
             {
                 var codepoints = f.wanted.ToArray();
                 f.built = codepoints;
-                f.job = Task.Run(() => FontLibrary.RasteriseData(FirstFace(File.ReadAllBytes(file)), size, codepoints));
+                var source = f.source;
+                var size = f.size;
+                f.job = Task.Run(() => rasterise(source.Bytes(), size, codepoints));
             }
+            still |= f.job is not null;
+        }
+        busy = still;
+    }
+
+    private void Take(Face f, Task<FontLibrary.Raster> job)
+    {
+        try
+        {
+            var raster = TaskJoin.Result(job);
+            if (raster.glyphs is null)
+            {
+                f.nothing.UnionWith(f.built);
+                return;
+            }
+            var font = FontLibrary.ToFont(raster, f.size, uploader);
+            if (f.hasFont) FontLibrary.Unload(f.font, uploader);
+            f.font = font;
+            f.hasFont = true;
+            version++;
+            f.index.Clear();
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var value = font.Glyphs[i].Value;
+                if (FontFace.IsPresent(font, i)) f.index.TryAdd(value, i);
+                else f.nothing.Add(value);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"glyphs of {f.source.path} {f.size}px", e);
+            f.nothing.UnionWith(f.built);
         }
     }
 
@@ -208,7 +267,7 @@ public sealed unsafe class FallbackGlyphs : IDisposable
     {
         foreach (var f in faces.Values)
         {
-            if (f.hasFont) Raylib.UnloadFont(f.font);
+            if (f.hasFont) FontLibrary.Unload(f.font, uploader);
             f.hasFont = false;
         }
         faces.Clear();

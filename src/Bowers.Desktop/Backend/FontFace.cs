@@ -5,8 +5,8 @@ namespace Bowers.Desktop.Backend;
 
 /// <summary>
 /// One weight at one pixel size: the atlas texture and a codepoint lookup. Advances are in the face's
-/// own pixels; a character the face lacks advances as it is drawn: as its fallback glyph when one is
-/// ready, else as the replacement character, so layout and drawing agree.
+/// own pixels; a character the atlas lacks advances as it is drawn: as its glyph from another atlas
+/// when one is ready, else as the replacement character, so layout and drawing agree.
 /// </summary>
 public sealed unsafe class FontFace : IGlyphAdvance
 {
@@ -21,14 +21,20 @@ public sealed unsafe class FontFace : IGlyphAdvance
         indexOf = new Dictionary<int, int>(font.GlyphCount);
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            var g = font.Glyphs[i];
-            var present = g.AdvanceX > 0 || font.Recs[i].Width > 0 || g.Value == ' ';
-            if (present) indexOf.TryAdd(g.Value, i);
+            if (IsPresent(font, i)) indexOf.TryAdd(font.Glyphs[i].Value, i);
         }
         missingAdvance = baseSize * 0.6f;
     }
 
     public Font font { get; }
+
+    /// <summary>Whether the font file had glyph i: it has ink or moves the pen (a space).</summary>
+    public static bool IsPresent(Font font, int i) => IsPresent(font.Glyphs[i], font.Recs[i]);
+
+    public static bool IsPresent(in GlyphInfo glyph, in Rectangle rec) => glyph.AdvanceX > 0 || rec.Width > 0 || glyph.Value == ' ';
+
+    /// <summary>The font file this face was made from: characters it has beyond the atlas's come from it first.</summary>
+    public GlyphSource? own { get; init; }
 
     /// <summary>Where characters this face lacks come from (none for raylib's own font).</summary>
     public FallbackGlyphs? fallback { get; init; }
@@ -45,16 +51,20 @@ public sealed unsafe class FontFace : IGlyphAdvance
         codepoint < 0x10000 ? CharUnicodeInfo.GetUnicodeCategory((char)codepoint) == UnicodeCategory.Format
                             : codepoint is >= 0xE0000 and <= 0xE007F;
 
+    /// <summary>A tab or a space of another width (no-break, thin, em): drawn as the space, never as a missing glyph.</summary>
+    public static bool IsSpace(int codepoint) =>
+        codepoint == '\t' || (codepoint is >= 0xA0 and < 0x10000 && CharUnicodeInfo.GetUnicodeCategory((char)codepoint) == UnicodeCategory.SpaceSeparator);
+
     public float Advance(int codepoint)
     {
-        if (codepoint == '\t') codepoint = ' ';
+        if (IsSpace(codepoint)) codepoint = ' ';
         if (indexOf.TryGetValue(codepoint, out var i))
         {
             var advance = font.Glyphs[i].AdvanceX;
             return advance > 0 ? advance : font.Recs[i].Width;
         }
         if (IsInvisible(codepoint)) return 0f;
-        if (fallback?.Advance(codepoint, baseSize) is { } found) return found;
+        if (fallback?.Advance(codepoint, this) is { } found) return found;
         if (codepoint != FallbackGlyphs.replacement && indexOf.ContainsKey(FallbackGlyphs.replacement)) return Advance(FallbackGlyphs.replacement);
         return missingAdvance;
     }

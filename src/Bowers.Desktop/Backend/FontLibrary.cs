@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Bowers.Engine.Diagnostics;
 using Raylib_cs;
@@ -8,14 +9,22 @@ namespace Bowers.Desktop.Backend;
 /// The text faces at a ladder of pixel sizes. A text takes the smallest face at least as large as it is
 /// shown and is scaled down with bilinear filtering, so it stays crisp. Faces are rasterised on worker
 /// threads and uploaded on the main thread; until the wanted size is ready the nearest ready one stands in.
+/// A face holds the game's own characters (<see cref="CoreGlyphs"/>); others come as texts need them
+/// (<see cref="FallbackGlyphs"/>).
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Steps of about 12%: a text is never drawn more than that below its face's size.</summary>
     private static readonly int[] ladder = [10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 34, 38, 42, 48, 54, 60, 68, 76, 86, 96];
 
-    /// <summary>Sizes most screens use, rasterised while the window opens.</summary>
-    private static readonly int[] warmSizes = [16, 20, 24, 30, 38, 48];
+    internal static ReadOnlySpan<int> ladderSizes => ladder;
+
+    /// <summary>
+    /// Text sizes (canvas pixels) the menu and the Game screen draw, made once the first frame is shown
+    /// so those screens open sharp; any other size is made when first drawn.
+    /// </summary>
+    private static readonly float[] warmRegular = [15, 18, 22, 24, 26];
+    private static readonly float[] warmBold = [15, 18, 20, 22, 24, 26, 30, 42, 54];
 
     private const int padding = 2;
 
@@ -25,29 +34,32 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private readonly Lane ahead = new();
 
-    public FontLibrary(string? regularPath, string? boldPath)
+    public FontLibrary(string? regularPath, string? boldPath) : this(regularPath, boldPath, new GpuAtlases(), null) { }
+
+    /// <param name="glyphs">Where characters the faces lack come from; by default the faces' files, then the machine's.</param>
+    internal FontLibrary(string? regularPath, string? boldPath, IAtlasUploader uploader, FallbackGlyphs? glyphs)
     {
+        this.uploader = uploader;
+        fallbackGlyphs = glyphs ?? new FallbackGlyphs(uploader);
         regular = new Weight(regularPath, "regular") { owner = this };
         bold = boldPath is null ? regular : new Weight(boldPath, "bold") { owner = this };
     }
 
-    /// <summary>Where characters the faces lack are drawn from: other fonts of the machine, found by fontconfig.</summary>
-    public FallbackGlyphs fallbackGlyphs { get; } = new();
+    /// <summary>Where the atlases go (the GPU, with its byte counts).</summary>
+    public IAtlasUploader uploader { get; }
+
+    /// <summary>Where characters the faces lack are drawn from: the faces' own files, other fonts of the machine.</summary>
+    public FallbackGlyphs fallbackGlyphs { get; }
 
     /// <summary>
-    /// Starts rasterising the common sizes, and the whole faces behind any previews (safe before the
-    /// window exists: no GPU work), one after the other on one worker: side by side, every face's atlas
-    /// and glyph bitmaps were in the C heap at once (70 MB more at the peak). The C heap is trimmed after.
+    /// Starts rasterising the common sizes at the window's scale, one after the other on one worker (no
+    /// GPU work): side by side, every face's atlas and glyph bitmaps would be in the C heap at once. The
+    /// C heap is trimmed after. A size with only a preview gets its whole face when a text needs it.
     /// </summary>
-    public void WarmUp()
+    public void WarmUp(float scale)
     {
-        foreach (var size in warmSizes)
-        {
-            regular.Request(IndexOfSize(size), ahead);
-            bold.Request(IndexOfSize(size), ahead);
-        }
-        regular.RequestPreviewed(ahead);
-        bold.RequestPreviewed(ahead);
+        foreach (var size in warmRegular) regular.Request(IndexFor(size * scale), ahead);
+        foreach (var size in warmBold) bold.Request(IndexFor(size * scale), ahead);
         ahead.Then(NativeHeap.Trim);
     }
 
@@ -56,7 +68,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>
     /// Starts rasterising only the characters of this text at its size: a large title then costs a few
-    /// glyphs instead of a whole face while the window opens. The whole face follows after <see cref="WarmUp"/>.
+    /// glyphs instead of a whole face while the window opens.
     /// </summary>
     public void RequestPreview(bool isBold, float pixelSize, string text) => (isBold ? bold : regular).RequestPreview(IndexFor(pixelSize), text);
 
@@ -71,6 +83,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         // The first frame uploads only the faces it draws with.
         if (waitForExact) return;
+        fallbackGlyphs.Pump();
         // One face a frame: an upload is a few milliseconds, and the faces are ready well before they are needed.
         if (regular.Upload(1) == 0 && bold != regular) bold.Upload(1);
     }
@@ -92,8 +105,6 @@ public sealed unsafe class FontLibrary : IDisposable
         return ladder.Length - 1;
     }
 
-    private static int IndexOfSize(int size) => Array.IndexOf(ladder, size);
-
     public void Dispose()
     {
         regular.Dispose();
@@ -109,9 +120,10 @@ public sealed unsafe class FontLibrary : IDisposable
         private readonly Task<Raster>?[] jobs = new Task<Raster>?[ladder.Length];
         private readonly FontFace?[] previews = new FontFace?[ladder.Length];
         private readonly Task<Raster>?[] previewJobs = new Task<Raster>?[ladder.Length];
-        private readonly int[] codepoints = GlyphRanges.codepoints.ToArray();
+        private readonly int[] codepoints = CoreGlyphs.codepoints.ToArray();
+        private readonly GlyphSource? source;
 
-        public FontLibrary? owner { get; init; }
+        public required FontLibrary owner { get; init; }
 
         public Weight(string? path, string name)
         {
@@ -122,6 +134,7 @@ public sealed unsafe class FontLibrary : IDisposable
                 var bytes = File.ReadAllBytes(path);
                 fileData = GC.AllocateArray<byte>(bytes.Length, pinned: true);
                 bytes.CopyTo(fileData, 0);
+                source = new GlyphSource(path, fileData);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -147,15 +160,6 @@ public sealed unsafe class FontLibrary : IDisposable
             foreach (var rune in text.EnumerateRunes()) wanted.Add(rune.Value);
             var chosen = wanted.ToArray();
             previewJobs[index] = Task.Run(() => Rasterise(size, chosen));
-        }
-
-        /// <summary>The whole faces of the sizes that have a preview.</summary>
-        public void RequestPreviewed(Lane lane)
-        {
-            for (var i = 0; i < ladder.Length; i++)
-            {
-                if (previewJobs[i] is not null || previews[i] is not null) Request(i, lane);
-            }
         }
 
         public FontFace? Get(int wanted, bool exactOnly, string text)
@@ -227,7 +231,7 @@ public sealed unsafe class FontLibrary : IDisposable
                 return null;
             }
             if (raster.glyphs is null) return null;
-            return new FontFace(ToFont(raster, ladder[index]), true) { fallback = owner?.fallbackGlyphs };
+            return new FontFace(ToFont(raster, ladder[index], owner.uploader), true) { fallback = owner.fallbackGlyphs, own = source };
         }
 
         private Raster Rasterise(int size, int[] codepoints) => RasteriseData(fileData!, size, codepoints);
@@ -236,9 +240,9 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             for (var i = 0; i < faces.Length; i++)
             {
-                if (faces[i] is { } f) Raylib.UnloadFont(f.font);
+                if (faces[i] is { } f) Unload(f.font, owner.uploader);
                 faces[i] = null;
-                if (previews[i] is { } p) Raylib.UnloadFont(p.font);
+                if (previews[i] is { } p) Unload(p.font, owner.uploader);
                 previews[i] = null;
             }
         }
@@ -259,50 +263,98 @@ public sealed unsafe class FontLibrary : IDisposable
         public void Then(Action work) => tail = tail.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-/// <summary>Rasterises these characters of a font file at a pixel size into one coverage atlas (any thread).</summary>
-internal static Raster RasteriseData(byte[] fileData, int size, int[] codepoints)
+    /// <summary>Rasterises these characters of a font file at a pixel size into one coverage atlas (any thread).</summary>
+    internal static Raster RasteriseData(byte[] fileData, int size, int[] codepoints)
     {
         fixed (byte* data = fileData)
         fixed (int* cps = codepoints)
         {
             var glyphs = Raylib.LoadFontData(data, fileData.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs is null) return default;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+            var atlas = Pack(glyphs, recs, codepoints.Length);
             // The glyph bitmaps live on in the atlas; free the copies now.
             for (var i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            // One byte of coverage per texel, and only the rows the glyphs reach (the rest is never sampled).
-            var usedHeight = 0;
-            for (var i = 0; i < codepoints.Length; i++) usedHeight = Math.Max(usedHeight, (int)(recs[i].Y + recs[i].Height) + padding + 2);
-            usedHeight = Math.Clamp(usedHeight, 1, atlas.Height);
-            var px = (byte*)atlas.Data;
-            var coverage = new byte[atlas.Width * usedHeight];
-            for (var i = 0; i < coverage.Length; i++) coverage[i] = px[i * 2 + 1];
-            // The last rows as well: the first row's glyphs reach them when filtered (the atlas wraps).
-            var bottomRows = Math.Min(AtlasTexture.edgeRows, atlas.Height - usedHeight);
-            var bottom = new byte[atlas.Width * bottomRows];
-            var bottomStart = (atlas.Height - bottomRows) * atlas.Width;
-            for (var i = 0; i < bottom.Length; i++) bottom[i] = px[(bottomStart + i) * 2 + 1];
-            var raster = new Raster(glyphs, recs, new AtlasPixels(coverage, bottom, atlas.Width, atlas.Height, usedHeight), codepoints.Length);
-            Raylib.UnloadImage(atlas);
-            return raster;
+            return new Raster(glyphs, recs, atlas, codepoints.Length);
         }
     }
 
+    /// <summary>
+    /// Packs the glyph bitmaps in shelves, tallest first, into coverage of one byte a texel, exactly as tall
+    /// as its shelves (raylib's own packer makes a square for the whole size and writes past it when a
+    /// small set has a glyph taller than the size). Glyphs stand twice the padding apart and from the
+    /// edges, so a filtered quad, which reaches the padding around its glyph, never samples a neighbour,
+    /// nor the other edge of the texture (it wraps). Spaces and glyphs without a bitmap get no place.
+    /// </summary>
+    private static AtlasPixels Pack(GlyphInfo* glyphs, Rectangle* recs, int count)
+    {
+        const int gap = 2 * padding;
+        var order = new List<int>(count);
+        long area = 0;
+        var widest = 0;
+        for (var i = 0; i < count; i++)
+        {
+            recs[i] = default;
+            var image = glyphs[i].Image;
+            if (image.Data is null || image.Width <= 0 || image.Height <= 0 || glyphs[i].Value == ' ') continue;
+            order.Add(i);
+            area += (long)(image.Width + gap) * (image.Height + gap);
+            widest = Math.Max(widest, image.Width);
+        }
+        order.Sort((a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        // A power-of-two width near the square's side: rows of about as many glyphs as there are rows.
+        var width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest + 2 * gap, (int)Math.Ceiling(Math.Sqrt(area))));
+        int x = gap, y = gap, shelf = 0;
+        foreach (var i in order)
+        {
+            var image = glyphs[i].Image;
+            if (x + image.Width + gap > width)
+            {
+                x = gap;
+                y += shelf + gap;
+                shelf = 0;
+            }
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+            x += image.Width + gap;
+            shelf = Math.Max(shelf, image.Height);
+        }
+        var height = order.Count == 0 ? 1 : y + shelf + gap;
+        var coverage = new byte[width * height];
+        foreach (var i in order)
+        {
+            var image = glyphs[i].Image;
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+            var at = (int)recs[i].Y * width + (int)recs[i].X;
+            for (var row = 0; row < image.Height; row++) source.Slice(row * image.Width, image.Width).CopyTo(coverage.AsSpan(at + row * width));
+        }
+        return new AtlasPixels(coverage, [], width, height, height);
+    }
+
     /// <summary>Uploads a rasterised atlas as a raylib font (main thread).</summary>
-    internal static Font ToFont(Raster raster, int size) => new()
+    internal static Font ToFont(Raster raster, int size, IAtlasUploader uploader) => new()
     {
         BaseSize = size,
         GlyphCount = raster.count,
         GlyphPadding = padding,
         Glyphs = raster.glyphs,
         Recs = raster.recs,
-        Texture = AtlasTexture.Upload(raster.atlas),
+        Texture = uploader.Upload(raster.atlas),
     };
+
+    /// <summary>Glyph i of a font and its place in the atlas.</summary>
+    internal static (GlyphInfo glyph, Rectangle rec) GlyphOf(Font font, int i) => (font.Glyphs[i], font.Recs[i]);
+
+    /// <summary>Frees a font made by <see cref="ToFont"/>: its glyph tables and its atlas.</summary>
+    internal static void Unload(Font font, IAtlasUploader uploader)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+        uploader.Unload(font.Texture);
+    }
 
     internal readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, AtlasPixels atlas, int count)
     {
@@ -310,5 +362,16 @@ internal static Raster RasteriseData(byte[] fileData, int size, int[] codepoints
         public readonly Rectangle* recs = recs;
         public readonly AtlasPixels atlas = atlas;
         public readonly int count = count;
+
+        public GlyphInfo Glyph(int i) => glyphs[i];
+
+        public Rectangle Rec(int i) => recs[i];
+
+        /// <summary>Frees the glyph tables of a raster that never became a font.</summary>
+        public void Free()
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+        }
     }
 }

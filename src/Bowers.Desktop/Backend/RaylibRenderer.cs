@@ -261,7 +261,7 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
         if (c.face.fallback is { } fallback)
         {
             fallback.Prepare(text, c.face);
-            // new fallback glyphs change how an unchanged text draws: the frame is drawn whole
+            // glyphs new to the faces change how an unchanged text draws: the frame is drawn whole
             if (fallback.version != fallbackVersion)
             {
                 fallbackVersion = fallback.version;
@@ -269,6 +269,8 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
             }
         }
     }
+
+    public int glyphVersion => fonts.fallbackGlyphs.version;
 
     public float MeasureText(string text, float pixelSize, bool bold)
     {
@@ -351,13 +353,13 @@ public sealed unsafe class RaylibRenderer(TextureCache textures, FontLibrary fon
             {
                 var cp = TextLayoutHelper.CodepointAt(text, i, out var len);
                 i += len;
-                if (cp == '\t') cp = ' ';
+                if (FontFace.IsSpace(cp)) cp = ' ';
                 var glyphFont = font;
                 var found = face.TryGetGlyph(cp, out var g);
                 if (!found && !FontFace.IsInvisible(cp))
                 {
-                    // another font of the machine has it, or the replacement character stands in
-                    found = face.fallback is { } fb && fb.TryGet(cp, face.baseSize, out glyphFont, out g);
+                    // another atlas has it (the face's own file, another font of the machine), or the replacement character stands in
+                    found = face.fallback is { } fb && fb.TryGet(cp, face, out glyphFont, out g);
                     if (!found)
                     {
                         glyphFont = font;

@@ -18,4 +18,7 @@ public interface IRenderer
 
     /// <summary>Width in pixels of a single line at a pixel size.</summary>
     float MeasureText(string text, float pixelSize, bool bold);
+
+    /// <summary>Changes when glyphs arrive that texts are measured with: a width kept from before may now be wrong.</summary>
+    int glyphVersion => 0;
 }

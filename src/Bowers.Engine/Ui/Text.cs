@@ -30,14 +30,14 @@ public class Text : Node
     /// <summary>Above 0, a one-line text that is too wide is drawn smaller, down to this size, then cut with an ellipsis.</summary>
     public float fitMinFontSize { get; set; }
 
-    private (string text, float fontSize, float width, float min, bool bold) fitKey;
+    private (string text, float fontSize, float width, float min, bool bold, int glyphs) fitKey;
     private (string text, float fontSize) fitted;
 
     /// <summary>What is drawn: the text and size after fitting (the text itself unless it is set to fit).</summary>
     public (string text, float fontSize) Shown(IRenderer renderer)
     {
         if (fitMinFontSize <= 0 || wrap || string.IsNullOrEmpty(text)) return (text, fontSize);
-        var key = (text, fontSize, size.X, fitMinFontSize, bold);
+        var key = (text, fontSize, size.X, fitMinFontSize, bold, renderer.glyphVersion);
         if (key != fitKey)
         {
             fitted = TextFit.Fit(renderer, text, fontSize, fitMinFontSize, size.X, bold);

@@ -51,4 +51,36 @@ public class TextFitTests
         field.Draw(r, Matrix3x2.Identity, 1);
         Assert.Equal(("…" + new string('W', 18), 10f), r.drawn[^1]);
     }
+
+    /// <summary>A font whose glyphs for some characters arrive later: until then they measure as a wide stand-in.</summary>
+    private sealed class LateGlyphsRenderer : IRenderer
+    {
+        public readonly List<(string text, float size)> drawn = [];
+
+        public bool arrived { get; set; }
+
+        public int glyphVersion => arrived ? 1 : 0;
+
+        public void DrawSprite(string path, in Matrix3x2 toCanvas, RectF rect, Color tint, Vector4 slice) { }
+
+        public void DrawRect(in Matrix3x2 toCanvas, RectF rect, Color color) { }
+
+        public void DrawText(string text, in Matrix3x2 toCanvas, RectF rect, float fontSize, Color color, ETextAlign align, bool bold, bool wrap) =>
+            drawn.Add((text, fontSize));
+
+        public float MeasureText(string text, float pixelSize, bool bold) =>
+            text.Sum(c => c < 0x80 || arrived ? 0.5f : 1f) * pixelSize;
+    }
+
+    [Fact]
+    public void ANameFittedBeforeItsGlyphsArrivedIsFittedAgainWhenTheyDo()
+    {
+        var r = new LateGlyphsRenderer();
+        var label = new Text("t", "Жанна", 20, 60, 40) { fitMinFontSize = 10 };
+        label.Draw(r, Matrix3x2.Identity, 1);
+        Assert.Equal(11.5f, r.drawn[^1].size); // five stand-ins of one size each: shrunk
+        r.arrived = true;
+        label.Draw(r, Matrix3x2.Identity, 1);
+        Assert.Equal(("Жанна", 20f), r.drawn[^1]); // the real glyphs are narrow: it fits as it is
+    }
 }
