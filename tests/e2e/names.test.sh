@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The name field in a real window: typing the widest 24-letter name, Escape cancelling an edit (the old
 # name back, the screen kept), Enter keeping one, and that name fitted on the profile, the settings, the
-# lobby and the bet screen. Screenshots go to artifacts/screenshots/names-*.png.
+# lobby and the bet screen; names in other scripts drawn. Screenshots go to artifacts/screenshots/names-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 
@@ -84,4 +84,21 @@ check "and draws it" png_is_rich "$screenshots/names-menu-cjk.png" 1280 720
 check "the stored name is kept as it was" [ "$(stored_name)" == "王小明 Ada 😀 𐤀" ]
 close_window
 wait "$game" 2>/dev/null
+
+# A name in Cyrillic, Greek and Polish letters: the faces hold only the game's own characters, and these
+# come from the game's font when first drawn. The name strip must differ from the same number of
+# replacement characters, and be drawn (not left empty).
+name_shot() {
+  local d
+  d="$(new_data_dir)"
+  timeout 60 "$repo/bowers" --data-dir "$d" --offline --quit-after 1 >/dev/null 2>&1
+  sqlite3 "$d/prefs.db" "insert or replace into prefs (key, value) values ('name', '$1')"
+  timeout 60 "$repo/bowers" --data-dir "$d" --offline --screen menu --screenshot "$screenshots/names-$2.png" --after 1.5 >/dev/null 2>&1
+  convert "$screenshots/names-$2.png" -crop 400x40+100+8 +repage "$_e2e_root/strip-$2.png"
+}
+name_shot 'Жанна Ωμέγα Łukasz' menu-scripts
+name_shot '����� ����� ������' menu-replaced
+check "a Cyrillic, Greek and Polish name is drawn" png_is_rich "$screenshots/names-menu-scripts.png" 1280 720
+check "with its own letters, not replacement characters" \
+  [ "$(compare -metric AE "$_e2e_root/strip-menu-scripts.png" "$_e2e_root/strip-menu-replaced.png" null: 2>&1)" -gt 200 ]
 finish
