@@ -7,6 +7,36 @@ public static class NoiseHelper
 {
     private static readonly NoiseLattice?[] lattices = new NoiseLattice?[1024];
 
+    // The lattices (256 KB each, a score or so of seeds) are wanted while pictures are drawn, a burst
+    // at start-up: they are let go at each full collection and made again if wanted after it.
+    private static readonly bool sweeping = StartSweeping();
+
+    /// <summary>Whether the lattice of a seed is kept now.</summary>
+    internal static bool IsCached(int seed) => sweeping && Volatile.Read(ref lattices[seed & 1023]) is { } entry && entry.seed == seed;
+
+    private static bool StartSweeping()
+    {
+        _ = new Sweeper();
+        return true;
+    }
+
+    /// <summary>Empties the lattices' cache after each full collection (its finaliser runs after every one it survives into).</summary>
+    private sealed class Sweeper
+    {
+        private int seen = GC.CollectionCount(2);
+
+        ~Sweeper()
+        {
+            var now = GC.CollectionCount(2);
+            if (now != seen)
+            {
+                seen = now;
+                for (var i = 0; i < lattices.Length; i++) Volatile.Write(ref lattices[i], null);
+            }
+            if (!Environment.HasShutdownStarted) GC.ReRegisterForFinalize(this);
+        }
+    }
+
     // The hashed lattice of a seed, made once: lookups are much cheaper than hashing four corners per
     // sample. Two threads may both build one; they build the same numbers, so either may win.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -135,3 +135,24 @@ public class PixelCanvasTests
         Assert.Equal(image.pixels, back.pixels);
     }
 }
+
+public class NoiseHelperTests
+{
+    [Fact]
+    public void TheLatticesAreLetGoAtAFullCollectionAndTheNoiseStaysTheSame()
+    {
+        float[] Sample() => [.. Enumerable.Range(0, 50).Select(i => NoiseHelper.Fbm(i * 1.37f, i * 0.61f, 3, 4242))];
+        var before = Sample();
+        // Seeds no picture uses, so tests drawing alongside do not bring them back.
+        int[] seeds = [4242, 4343, 4444];
+        Assert.All(seeds, seed => Assert.True(NoiseHelper.IsCached(seed)));
+        // The sweeper's finaliser runs after the collection that finds it; a second collection makes sure it has.
+        for (var i = 0; i < 2; i++)
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.All(seeds, seed => Assert.False(NoiseHelper.IsCached(seed)));
+        Assert.Equal(before, Sample());
+    }
+}
