@@ -72,7 +72,7 @@ public sealed unsafe class FallbackGlyphs : IDisposable
         {
             var cp = TextLayoutHelper.CodepointAt(text, i, out var len);
             i += len;
-            if (face.TryGetGlyph(cp, out _) || !Drawable(cp) || SourceOf(cp, face, lookUp: true) is not { } source) continue;
+            if (face.Has(cp) || !Drawable(cp) || SourceOf(cp, face, lookUp: true) is not { } source) continue;
             var f = FaceOf(source, face.baseSize);
             if (f.index.ContainsKey(cp) || f.nothing.Contains(cp)) continue;
             busy |= f.wanted.Add(cp);

@@ -13,6 +13,9 @@ public sealed unsafe class FontFace : IGlyphAdvance
     private readonly Dictionary<int, int> indexOf;
     private readonly float missingAdvance;
 
+    /// <summary>Which ASCII characters the atlas holds, a bit each: most characters of most texts are asked about every frame.</summary>
+    private readonly ulong[] ascii = new ulong[2];
+
     public FontFace(Font font, bool premultiplied)
     {
         this.font = font;
@@ -21,7 +24,10 @@ public sealed unsafe class FontFace : IGlyphAdvance
         indexOf = new Dictionary<int, int>(font.GlyphCount);
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            if (IsPresent(font, i)) indexOf.TryAdd(font.Glyphs[i].Value, i);
+            if (!IsPresent(font, i)) continue;
+            var value = font.Glyphs[i].Value;
+            indexOf.TryAdd(value, i);
+            if (value is >= 0 and < 128) ascii[value >> 6] |= 1UL << (value & 63);
         }
         missingAdvance = baseSize * 0.6f;
     }
@@ -45,6 +51,8 @@ public sealed unsafe class FontFace : IGlyphAdvance
     public bool premultiplied { get; }
 
     public bool TryGetGlyph(int codepoint, out int index) => indexOf.TryGetValue(codepoint, out index);
+
+    public bool Has(int codepoint) => codepoint is >= 0 and < 128 ? (ascii[codepoint >> 6] & (1UL << (codepoint & 63))) != 0 : indexOf.ContainsKey(codepoint);
 
     /// <summary>Zero-width format characters (direction marks, joiners) draw nothing.</summary>
     public static bool IsInvisible(int codepoint) =>
