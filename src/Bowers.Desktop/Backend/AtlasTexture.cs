@@ -6,10 +6,10 @@ namespace Bowers.Desktop.Backend;
 /// <summary>
 /// A glyph atlas as a texture of one byte per texel, read back as premultiplied white (coverage in
 /// every channel), so text blends like every sprite. Half the bytes of a gray-and-alpha atlas, and
-/// the texture is only as tall as the rows the glyphs reach (the large faces' atlases are mostly empty
-/// below; the driver would hold the empty rows too), with the atlas's last rows after them: the atlas
-/// wraps round, so the first row's glyphs reach them when filtered. Glyph coordinates are turned into
-/// texture coordinates with the texture's own height, so the shorter texture draws the same.
+/// the texture is only as tall as the rows the glyphs reach (the driver would hold empty rows too),
+/// with any last rows of a taller atlas after them (the texture wraps round, so the first row's glyphs
+/// reach them when filtered; the game's own packer keeps a margin instead and has none). Glyph
+/// coordinates are turned into texture coordinates with the texture's own height.
 /// </summary>
 public static unsafe partial class AtlasTexture
 {
