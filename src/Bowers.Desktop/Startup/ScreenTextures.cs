@@ -6,27 +6,25 @@ using Bowers.Game.Art;
 namespace Bowers.Desktop.Startup;
 
 /// <summary>
-/// Keeps the textures of the open screen and of the screens one step from it: when a screen opens (or
-/// another table is chosen), the textures only screens two or more steps away draw are let go, and the
-/// pictures of this screen and its neighbours not yet textures are prepared ahead, this screen's first.
-/// Main thread, after a frame is drawn.
+/// Keeps the textures of the open screen and of the screens one step from it: when a screen opens, the
+/// textures only screens two or more steps away draw are let go, and the pictures of this screen and
+/// its neighbours not yet textures are prepared ahead, this screen's first. Main thread, after a frame.
 /// </summary>
 internal sealed class ScreenTextures(TextureCache cache, RaylibRenderer renderer, Func<int> selectedTable, Func<bool> fourColourDeck)
 {
     private readonly BackgroundPictures pictures = new(cache);
     private readonly HashSet<string> drawn = new(StringComparer.Ordinal);
     private int screen = int.MinValue;
-    private int table;
 
     /// <summary>Bytes of textures let go so far.</summary>
     public long unloadedBytes { get; private set; }
 
     public void AfterFrame(int activeScene)
     {
-        var chosen = selectedTable();
-        if (activeScene == screen && chosen == table) return;
+        // A table is chosen on the way to the bet screen: read once a screen opens (it is no cheap read).
+        if (activeScene == screen) return;
         screen = activeScene;
-        table = chosen;
+        var chosen = selectedTable();
         if (cache.provider is not SpriteLibrary library) return;
         // Screens outside the graph (reached only from the command line) keep everything they draw.
         if (!Enum.IsDefined((EScene)activeScene)) return;
