@@ -47,8 +47,9 @@ internal sealed class ScreenTextures(TextureCache cache, RaylibRenderer renderer
             .OrderBy(p => ScreenPictures.Draws(open, p, chosen) ? 0 : 1)
             .ThenBy(p => p, StringComparer.Ordinal)
             .ToArray();
+        // No trim of the C heap for the textures let go: its lock held the main thread's allocations
+        // (measured: the next frames of a screen change 3-5 ms slower, not 1); the next pictures made
+        // ahead trim it when they are done.
         pictures.Want(paths);
-        // The driver's copies of the textures let go are in the C heap.
-        if (freed > 0) Task.Run(NativeHeap.Trim);
     }
 }
