@@ -9,7 +9,8 @@ namespace Bowers.Desktop;
 
 /// <summary>
 /// Keeps a JSON file naming the open screen and the window-pixel rectangles of the nodes a pointer can
-/// reach, so window tests click by name: {"screen": 6, "nodes": [{"name": "btnExit", "x": 10, ...}]}.
+/// reach, so window tests click by name: {"screen": 6, "nodes": [{"name": "btnExit", "x": 10, ...}], and the
+/// partly covered ones with a point that reaches them: "partly": [{"name": "17", "hitX": 600, ...}]}.
 /// The file is replaced atomically (temporary file, then rename) and only when its content changes;
 /// a name that holds anything but a regular file is left alone (<see cref="OutputFile"/>).
 /// </summary>
@@ -57,6 +58,25 @@ public sealed class UiMapWriter(string path)
                 var topLeft = box.CanvasToWindow(new(x, y));
                 w.WriteStartObject();
                 w.WriteString("name", node.name);
+                w.WriteNumber("x", (int)MathF.Round(topLeft.X));
+                w.WriteNumber("y", (int)MathF.Round(topLeft.Y));
+                w.WriteNumber("w", (int)MathF.Round(width * box.scale));
+                w.WriteNumber("h", (int)MathF.Round(height * box.scale));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            // nodes whose middle is covered, with a window point that reaches them (a card under the fan's
+            // overlap): the name comes first, then the point, so a lookup of "nodes" never finds them
+            w.WriteStartArray("partly");
+            foreach (var (node, canvas) in host.PartlyReachableInteractiveNodes())
+            {
+                var (x, y, width, height) = host.CanvasRect(node);
+                var topLeft = box.CanvasToWindow(new(x, y));
+                var point = box.CanvasToWindow(canvas);
+                w.WriteStartObject();
+                w.WriteString("name", node.name);
+                w.WriteNumber("hitX", (int)MathF.Round(point.X));
+                w.WriteNumber("hitY", (int)MathF.Round(point.Y));
                 w.WriteNumber("x", (int)MathF.Round(topLeft.X));
                 w.WriteNumber("y", (int)MathF.Round(topLeft.Y));
                 w.WriteNumber("w", (int)MathF.Round(width * box.scale));

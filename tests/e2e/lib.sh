@@ -15,9 +15,10 @@
 #   click_at X Y                   a quick click at window pixels; hold_click_at X Y a held one
 #   double_click_at X Y            two quick clicks 40 ms apart at window pixels
 #   drag_up_at X Y                 presses at window pixels, drags 200 px up in steps and lets go
-#   click_fan MAP [CLICK]          clicks across the human's fan: a card that may not be played ignores
-#                                  the click, the first one that may is played (or discarded); CLICK is
-#                                  the command given X Y (click_at, or double_click_at in double-tap mode)
+#   click_fan MAP [CLICK]          clicks each of the human's cards where the map says a click reaches it:
+#                                  a card that may not be played ignores the click, the first one that may
+#                                  is played (or discarded); CLICK is the command given X Y (click_at, or
+#                                  double_click_at in double-tap mode)
 #   fan_count MAP                  how many of the human's cards the map shows
 #   play_move MAP                  one move of a player in a match: continue a score panel, answer a
 #                                  bidding panel (pass, or sometimes order up / name the first suit), or
@@ -185,34 +186,36 @@ drag_up_at() {
 
 _window_height() { grep -o '"windowHeight":[0-9]*' "$1" | cut -d: -f2; }
 
-# The map lists the cards whose middle is uncovered, among them the fan's top card: the rightmost
-# card in the lower part of the window (collected tricks wait off the window's edges). Every other
-# card of the fan shows a strip to its left, one fan step wide (ten table units of 2.25 canvas pixels).
-# The human's cards, "x y w h" a line, left to right.
+# The map lists under "nodes" the cards whose middle is uncovered (the fan's top card among them) and
+# under "partly" those whose middle is covered, each with a window point where a click reaches it (a
+# card under the fan's overlap). The human's cards are those in the lower part of the window (collected
+# tricks wait off the window's edges). Prints "pointX pointY x y w h" a line, left to right.
 _fan_cards() {
   local map="$1" height
   height="$(_window_height "$map")"
   [[ -n "$height" ]] || return 1
-  grep -o '{"name":"[0-9]*","x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
-    sed -E 's/.*"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4/' |
-    awk -v floor="$((height * 55 / 100))" -v height="$height" '$2 > floor && $2 + $4 <= height { print $1, $0 }' |
-    sort -n | cut -d' ' -f2-
+  {
+    grep -o '{"name":"[0-9]*","x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
+      sed -E 's/.*"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4/' |
+      awk '{ print int($1 + $3 / 2), int($2 + $4 / 2), $0 }'
+    grep -o '{"name":"[0-9]*","hitX":-\?[0-9]*,"hitY":-\?[0-9]*,"x":-\?[0-9]*,"y":-\?[0-9]*,"w":[0-9]*,"h":[0-9]*}' "$map" |
+      sed -E 's/.*"hitX":(-?[0-9]+),"hitY":(-?[0-9]+),"x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+).*/\1 \2 \3 \4 \5 \6/'
+  } | awk -v floor="$((height * 55 / 100))" -v height="$height" '$4 > floor && $4 + $6 <= height' | sort -n -k3,3
 }
 
 fan_count() { _fan_cards "$1" | grep -c . ; }
 
+# One click on each of the human's cards at the point the map gives for it, left to right: a card that
+# may not be played ignores the click, the first one that may is played, so a legal card is always
+# found when the map shows one.
 click_fan() {
-  local map="$1" how="${2:-click_at}" height rect x y w h step k
-  height="$(_window_height "$map")"
-  rect="$(_fan_cards "$map" | tail -1)"
-  [[ -n "$rect" ]] || return 1
-  read -r x y w h <<<"$rect"
-  step=$((225 * height / 7200))
-  for k in 5 4 3 2 1; do
-    "$how" $((x + step / 2 - k * step)) $((y + h / 4))
+  local map="$1" how="${2:-click_at}" cards px py rest
+  cards="$(_fan_cards "$map")"
+  [[ -n "$cards" ]] || return 1
+  while read -r px py rest; do
+    "$how" "$px" "$py" || return 1
     sleep 0.05
-  done
-  "$how" $((x + w / 2)) $((y + h / 4))
+  done <<<"$cards"
 }
 
 play_move() {

@@ -245,18 +245,64 @@ public sealed class GameHost
             {
                 if (!n.raycastTarget || !n.visibleInHierarchy || n.size.X <= 0 || n.size.Y <= 0) continue;
                 var (x, y, w, h) = CanvasRect(n);
-                var hit = input.HitTest(roots, camera, new Vector2(x + w / 2, y + h / 2));
-                for (var p = hit; p is not null; p = p.parent)
-                {
-                    if (p == n)
-                    {
-                        list.Add(n);
-                        break;
-                    }
-                }
+                if (Reaches(n, new Vector2(x + w / 2, y + h / 2))) list.Add(n);
             }
         }
         return list;
+    }
+
+    /// <summary>
+    /// The interactive nodes whose middle is covered but some part is not (a card under a fan's overlap),
+    /// each with a canvas point where the pointer reaches it: the reaching point of a grid of
+    /// <paramref name="grid"/> by <paramref name="grid"/> over the node's own rectangle nearest the middle of
+    /// all reaching points.
+    /// </summary>
+    public List<(Node node, Vector2 canvas)> PartlyReachableInteractiveNodes(int grid = 12)
+    {
+        var list = new List<(Node, Vector2)>();
+        var reaching = new List<Vector2>();
+        foreach (var r in roots)
+        {
+            foreach (var n in r.Descendants())
+            {
+                if (!n.raycastTarget || !n.visibleInHierarchy || n.size.X <= 0 || n.size.Y <= 0) continue;
+                var (x, y, w, h) = CanvasRect(n);
+                if (Reaches(n, new Vector2(x + w / 2, y + h / 2))) continue;
+                var m = n.worldMatrix * camera.worldToCanvasMatrix;
+                var rect = n.localRect;
+                reaching.Clear();
+                var sum = Vector2.Zero;
+                for (var i = 0; i < grid; i++)
+                {
+                    for (var j = 0; j < grid; j++)
+                    {
+                        var local = new Vector2(rect.x + rect.width * (i + 0.5f) / grid, rect.y + rect.height * (j + 0.5f) / grid);
+                        var canvas = Vector2.Transform(local, m);
+                        if (!Reaches(n, canvas)) continue;
+                        reaching.Add(canvas);
+                        sum += canvas;
+                    }
+                }
+                if (reaching.Count == 0) continue;
+                var centre = sum / reaching.Count;
+                var best = reaching[0];
+                foreach (var c in reaching)
+                {
+                    if (Vector2.DistanceSquared(c, centre) < Vector2.DistanceSquared(best, centre)) best = c;
+                }
+                list.Add((n, best));
+            }
+        }
+        return list;
+    }
+
+    private bool Reaches(Node n, Vector2 canvas)
+    {
+        for (var p = input.HitTest(roots, camera, canvas); p is not null; p = p.parent)
+        {
+            if (p == n) return true;
+        }
+        return false;
     }
 
     private void RunStarts()

@@ -25,6 +25,9 @@ public sealed class UiMapWriterTests : IDisposable
             var covered = root.Add(new Button("btnCovered", null, 40, 40) { localPosition = new Vector3(-400, 0, 0) });
             _ = covered;
             root.Add(new Image("cover", null, 100, 100) { localPosition = new Vector3(-400, 0, 0), raycastTarget = true });
+            // a card under a fan's overlap: 100x40 centred at (300, -200), its right 60 px covered
+            root.Add(new Button("btnUnder", null, 100, 40) { localPosition = new Vector3(300, -200, 0) });
+            root.Add(new Image("overlap", null, 80, 60) { localPosition = new Vector3(330, -200, 0), raycastTarget = true });
         }));
         headless.host.LoadScene(6);
         headless.Step();
@@ -58,8 +61,26 @@ public sealed class UiMapWriterTests : IDisposable
         var nodes = Nodes(json, out var screen);
         Assert.Equal(6, screen);
         // The hidden button and the one under the cover cannot be reached; the cover itself can.
-        Assert.Equal(["btnPlay", "cover"], nodes.Select(n => n.name).Order());
+        Assert.Equal(["btnPlay", "cover", "overlap"], nodes.Select(n => n.name).Order());
         Assert.Equal(("btnPlay", x, y, width, height), nodes.Single(n => n.name == "btnPlay"));
+    }
+
+    [Fact]
+    public void NamesAPartlyCoveredWidgetWithAPointOnItsUncoveredPart()
+    {
+        var json = UiMapWriter.Build(headless.host, Letterbox.For(1280, 720), 1280, 720);
+        using var doc = JsonDocument.Parse(json);
+        // the fully covered button has no uncovered part; the one under the overlap shows its left 40 px
+        var partly = doc.RootElement.GetProperty("partly").EnumerateArray().ToList();
+        var under = Assert.Single(partly);
+        Assert.Equal("btnUnder", under.GetProperty("name").GetString());
+        Assert.Equal((890, 540, 100, 40), (under.GetProperty("x").GetInt32(), under.GetProperty("y").GetInt32(),
+            under.GetProperty("w").GetInt32(), under.GetProperty("h").GetInt32()));
+        Assert.InRange(under.GetProperty("hitX").GetInt32(), 891, 929);
+        Assert.InRange(under.GetProperty("hitY").GetInt32(), 541, 579);
+        // the listed point is one a click reaches the button at
+        var point = new Vector2(under.GetProperty("hitX").GetInt32(), under.GetProperty("hitY").GetInt32());
+        Assert.Equal("btnUnder", headless.host.input.HitTest(headless.host.drawRoots, headless.host.camera, point)?.name);
     }
 
     [Fact]
