@@ -39,25 +39,24 @@ _run_cleanup() {
 }
 trap _run_cleanup EXIT
 
+# Xvfb picks the display itself (-displayfd: the first free number, taken by its lock file, then written
+# once it accepts clients), so two scripts started together never share one and click each other's game.
 start_display() {
-  local size="${1:-1280x720}" n
-  for n in $(seq 90 140); do
-    [[ -e /tmp/.X11-unix/X$n || -e /tmp/.X$n-lock ]] && continue
-    Xvfb ":$n" -screen 0 "${size}x24" -nolisten tcp >/dev/null 2>&1 &
-    local pid=$!
-    local i
-    for i in $(seq 1 100); do
-      [[ -e /tmp/.X11-unix/X$n ]] && break
-      kill -0 "$pid" 2>/dev/null || break
-      sleep 0.05
-    done
-    if [[ -e /tmp/.X11-unix/X$n ]]; then
-      export DISPLAY=":$n"
-      _cleanup+=("kill $pid 2>/dev/null; wait $pid 2>/dev/null")
-      return 0
-    fi
-    kill "$pid" 2>/dev/null || true
+  local size="${1:-1280x720}" file pid n i
+  file="$(mktemp "${TMPDIR:-/tmp}/bowers-display.XXXXXX")"
+  Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$file" >/dev/null 2>&1 &
+  pid=$!
+  _cleanup+=("kill $pid 2>/dev/null; wait $pid 2>/dev/null; rm -f '$file'")
+  for i in $(seq 1 600); do
+    n="$(head -1 "$file" 2>/dev/null)"
+    [[ "$n" =~ ^[0-9]+$ ]] && break
+    kill -0 "$pid" 2>/dev/null || break
+    sleep 0.05
   done
+  if [[ "$n" =~ ^[0-9]+$ ]] && kill -0 "$pid" 2>/dev/null; then
+    export DISPLAY=":$n"
+    return 0
+  fi
   echo "could not start Xvfb" >&2
   return 1
 }
