@@ -60,7 +60,7 @@ while kill -0 "$pid" 2>/dev/null; do
   t=$(((SECONDS - start) / 10 * 10 + 10))
 done
 wait "$pid" || true
-grep '^memory:\|process cpu per frame\|frames in' "$out" || true
+grep '^memory:\|^collections:\|^quiet collections\|process cpu per frame\|frames in' "$out" || true
 awk -F'\t' -v minutes="$minutes" -v speed="$speed" -v screen="$screen" '
   NR == 1 { for (i = 2; i <= NF; i++) name[i] = $i; cols = NF; next }
   $1 >= 60 {
