@@ -7,7 +7,8 @@
 # matches, each result screen starting the next match (the Game screen opened again each time).
 # Prints the samples, then the slope after the first minute (least squares, MB per 10 minutes) of the
 # resident set and of each part, and a verdict: flat when the resident set grows less than 2 MB per 10
-# minutes and its last five minutes sit within 5 MB of its second minute.
+# minutes and its last five minutes sit within 5 MB of its second minute (a run under 6 minutes is too
+# short to judge: one screen change's step weighs as much as the whole run).
 # Usage: bench/soak.sh [MINUTES] [SPEED] [SCREEN]   (defaults 30, 8, bench)
 #   SOAK_OUT=FILE keeps the samples (a table) in FILE as well.
 #   SOAK_GAME=BINARY runs another build of the game (to compare builds) instead of the launcher's.
@@ -84,6 +85,6 @@ awk -F'\t' -v minutes="$minutes" -v speed="$speed" -v screen="$screen" '
     second = ns ? second / ns : rss[1]; tail /= nt
     flat = slope[2] < 2 && tail - second <= 5
     printf "soak %d min at speed %s on the %s screen: rss in the second minute %.0f MB, in the last five minutes %.0f MB, slope after the first minute %+.1f MB per 10 min (parts:%s)\n", minutes, speed, screen, second, tail, slope[2], line
-    printf "verdict: %s\n", flat ? "flat" : "growing"
+    printf "verdict: %s\n", last < 360 ? "too short to judge (under 6 minutes)" : flat ? "flat" : "growing"
   }
 ' "$table"
