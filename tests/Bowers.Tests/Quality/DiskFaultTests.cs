@@ -58,8 +58,16 @@ public class DiskFaultTests
             store.SetInt("coin", 100_000);
             store.SetString("name", "Ada 🃏");
         }
-        using (var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "3"))
-            Assert.Equal(0, game.WaitForExit(patience));
+        using (var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "300"))
+        {
+            // a match booked and a hand of the next one played, which the close saves
+            Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(3), g =>
+            {
+                var lines = g.output.ToList();
+                var result = lines.FindIndex(l => l is "screen Win" or "screen Lose");
+                return result >= 0 && lines.FindIndex(result, l => l.StartsWith("hand ", StringComparison.Ordinal)) > result;
+            }));
+        }
         var save = File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName));
         using var again = new SqliteKeyValueStore(directory, _ => { });
         var values = new Dictionary<string, object>();
@@ -73,8 +81,8 @@ public class DiskFaultTests
 
     private static void PlayOnAndExpectOneWarning(string directory)
     {
-        using var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "4");
-        Assert.Equal(0, game.WaitForExit(patience));
+        using var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "300");
+        Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(4), GameProcess.Said(2, "screen Win", "screen Lose")));
         var lines = game.output.ToList();
         Assert.True(lines.Count(l => l == "screen Win" || l == "screen Lose") >= 2, "matches were not played on:\n" + string.Join("\n", lines.TakeLast(20)));
         var warning = Assert.Single(game.errorOutput);

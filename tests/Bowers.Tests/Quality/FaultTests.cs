@@ -51,9 +51,10 @@ public class FaultTests(ITestOutputHelper output)
             var delay = atFrame ? $"at frame {point}" : $"at store write {point}";
             using (var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--screen", "game",
                 "--echo-store", "--pause-every", "0.2", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                atFrame ? "--kill-at-frame" : "--kill-at-write", point.ToString(System.Globalization.CultureInfo.InvariantCulture), "--quit-after", "30"))
+                atFrame ? "--kill-at-frame" : "--kill-at-write", point.ToString(System.Globalization.CultureInfo.InvariantCulture), "--quit-after", "300"))
             {
-                var killed = game.WaitForExit(patience);
+                // a loaded machine may take minutes to reach the chosen frame
+                var killed = game.WaitForExit(TimeSpan.FromSeconds(300));
                 Assert.True(killed == 137, $"round {round}: the run {delay} ended with status {killed?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"} instead of being killed");
                 var writes = TakeWrites(game.output, written);
                 if (game.output.Contains("screen Game")) inMatch++;
@@ -79,8 +80,11 @@ public class FaultTests(ITestOutputHelper output)
             var saved = new Bowers.Game.Match.SaveSystem(dir.path, _ => { }).Load();
             var resumable = !booked && saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
 
-            using var again = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1", "--echo-store");
-            var status = again.WaitForExit(patience);
+            using var again = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "300", "--echo-store");
+            // on the menu, or back in the match it had left
+            var status = again.StopWhen(TimeSpan.FromSeconds(1), resumable
+                ? g => g.output.Any(l => l.StartsWith("resumed ", StringComparison.Ordinal))
+                : GameProcess.Said(1, "screen MainMenu"));
             var lines = again.output.ToList();
             var context = $"round {round} (killed {delay}), the fresh start said:\n  {string.Join("\n  ", lines.Where(l => !l.StartsWith("store ", StringComparison.Ordinal)).TakeLast(20))}\n  {string.Join("\n  ", again.errorOutput)}";
             Assert.True(status == 0, $"exit status {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"}; {context}");

@@ -13,6 +13,7 @@ internal sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
     private readonly ConcurrentQueue<string> errors = new();
+    private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
 
     public GameProcess(params string[] args)
         : this(new Dictionary<string, string?>(), args)
@@ -74,6 +75,27 @@ internal sealed class GameProcess : IDisposable
         process.WaitForExit(); // the output readers finish
         return process.ExitCode;
     }
+
+    /// <summary>
+    /// Lets the game run for at least <paramref name="atLeast"/> and until <paramref name="done"/> holds
+    /// (a minute at most), then asks it to close as a window manager would (SIGTERM: the frame loop ends
+    /// and the store is closed, as with --quit-after); its exit status, or null if it had to be killed. A
+    /// loaded machine runs fewer frames a second, so what a test waits for is said, not timed.
+    /// </summary>
+    public int? StopWhen(TimeSpan atLeast, Func<GameProcess, bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!process.HasExited && clock.Elapsed < atLeast + patience && !(clock.Elapsed >= atLeast && done(this))) Thread.Sleep(5);
+        if (!process.HasExited)
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false });
+            kill?.WaitForExit();
+        }
+        return WaitForExit(patience);
+    }
+
+    /// <summary>True once <paramref name="count"/> lines are among <paramref name="any"/>.</summary>
+    public static Func<GameProcess, bool> Said(int count, params string[] any) => game => game.output.Count(any.Contains) >= count;
 
     /// <summary>SIGKILL: no handler runs, nothing is flushed or closed.</summary>
     public void Kill()

@@ -45,8 +45,8 @@ public class ReadOnlySaveTests
         Assert.True(new SaveSystem(dir.path).Save(interrupted));
         Mounts.ReadOnly(dir.path, () =>
         {
-            using var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--quit-after", "3");
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+            using var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--quit-after", "300");
+            Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(3), GameProcess.Said(3, "screen Win", "screen Lose")));
             var lines = game.output.ToList();
             Assert.True(lines.Count(l => l is "screen Win" or "screen Lose") >= 3, string.Join("\n", lines.TakeLast(20)));
             Assert.Single(lines, l => l.StartsWith("resumed ", StringComparison.Ordinal));

@@ -107,9 +107,9 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
             }
             var written = new Dictionary<string, string>(StringComparer.Ordinal);
             using (var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--screen", "game",
-                "--echo-store", "--pause-every", "0.05", "--quit-after", "2.5"))
+                "--echo-store", "--pause-every", "0.05", "--quit-after", "300"))
             {
-                Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+                Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(2.5), g => g.output.Count(l => l.StartsWith("store ", StringComparison.Ordinal)) > 5));
                 Assert.True(game.errorOutput.Count == 0, string.Join("\n", game.errorOutput));
                 foreach (var line in game.output.Where(l => l.StartsWith("store ", StringComparison.Ordinal)))
                 {

@@ -29,9 +29,9 @@ public class StoreFaultTests
         var before = FillEveryKey(dir.path);
         SetRaw(dir.path, nulled, "NULL");
 
-        using (var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1"))
+        using (var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "300"))
         {
-            var status = game.WaitForExit(patience);
+            var status = game.StopWhen(TimeSpan.FromSeconds(1), GameProcess.Said(1, "screen MainMenu"));
             var lines = game.output.ToList();
             var context = string.Join("\n", lines.TakeLast(20).Concat(game.errorOutput));
             Assert.True(status == 0, $"exit {status}: {context}");
@@ -61,8 +61,8 @@ public class StoreFaultTests
         using var dir = new TempDirectory();
         FillEveryKey(dir.path);
         SetRaw(dir.path, ["coin"], sqlValue);
-        using var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "1");
-        Assert.Equal(0, game.WaitForExit(patience));
+        using var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "300");
+        Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(1), GameProcess.Said(1, "screen MainMenu")));
         var lines = game.output.ToList();
         Assert.Single(lines, l => l.Contains("stored \"coin\" holds", StringComparison.Ordinal) && l.EndsWith($"read as {(shown == 500 ? "its default 500" : shown)}", StringComparison.Ordinal));
     }

@@ -38,8 +38,10 @@ public class StrangeFileTests
         if (throughLink) File.CreateSymbolicLink(Path.Combine(data, name), dir.Fifo("pipe"));
         else dir.Fifo(Path.Combine("data", name));
 
-        using var game = new GameProcess("headless", "--data-dir", data, "--offline", "--quit-after", "1");
-        var status = game.WaitForExit(patience);
+        using var game = new GameProcess("headless", "--data-dir", data, "--offline", "--quit-after", "300");
+        // the menu, and the file named (said when the game first uses it)
+        var status = game.StopWhen(TimeSpan.FromSeconds(1), g => GameProcess.Said(1, "screen MainMenu")(g)
+            && g.output.Concat(g.errorOutput).Any(l => l.Contains(name, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal)));
         var said = string.Join("\n  ", game.output.Concat(game.errorOutput));
         Assert.True(status == 0, $"{name}{(throughLink ? " (a link)" : "")}: exit status {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"}; it said:\n  {said}");
         Assert.Contains("screen MainMenu", game.output);
@@ -64,8 +66,8 @@ public class StrangeFileTests
 
     private static void PlayAndExpectNoOneCopyCheck(string directory)
     {
-        using var game = new GameProcess("headless", "--data-dir", directory, "--offline", "--quit-after", "1");
-        Assert.Equal(0, game.WaitForExit(patience));
+        using var game = new GameProcess("headless", "--data-dir", directory, "--offline", "--quit-after", "300");
+        Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(1), GameProcess.Said(1, "screen MainMenu")));
         Assert.Contains("screen MainMenu", game.output);
         Assert.Contains(game.errorOutput, l => l.Contains("one-copy check", StringComparison.Ordinal) && l.Contains(InstanceLock.fileName, StringComparison.Ordinal));
     }
@@ -77,8 +79,8 @@ public class StrangeFileTests
         var notAFolder = dir.File("xdg");
         File.WriteAllText(notAFolder, "a file where XDG_DATA_HOME points");
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = notAFolder, [DataDirectory.environmentVariable] = null, ["HOME"] = dir.path };
-        using var game = new GameProcess(environment, "headless", "--offline", "--quit-after", "1");
-        Assert.Equal(0, game.WaitForExit(patience));
+        using var game = new GameProcess(environment, "headless", "--offline", "--quit-after", "300");
+        Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(1), GameProcess.Said(1, "screen MainMenu")));
         Assert.Contains("screen MainMenu", game.output);
         Assert.True(game.errorOutput.Any(l => l.Contains("cannot create the data directory", StringComparison.Ordinal) && l.Contains(notAFolder, StringComparison.Ordinal)),
             "it said:\n  " + string.Join("\n  ", game.errorOutput));
