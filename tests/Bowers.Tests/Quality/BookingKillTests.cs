@@ -42,8 +42,9 @@ public class BookingKillTests(ITestOutputHelper output)
         {
             var delay = random.Next(200, 2500);
             using (var game = new GameProcess("headless", "--data-dir", dir.path, "--autoplay", "--offline", "--speed", "8", "--screen", "game",
-                "--seed", round.ToString(CultureInfo.InvariantCulture)))
+                "--seed", round.ToString(CultureInfo.InvariantCulture), "--quit-after", "300"))
             {
+                // The bound ends the child should this test's own process die before the kill.
                 Thread.Sleep(delay);
                 game.Kill();
             }
