@@ -31,7 +31,9 @@ public class StoreFaultTests
 
         using (var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "300"))
         {
-            var status = game.StopWhen(TimeSpan.FromSeconds(1), GameProcess.Said(1, "screen MainMenu"));
+            // the menu, and the keys it reads told (the same count as below)
+            var status = game.StopWhen(TimeSpan.FromSeconds(1), g => GameProcess.Said(1, "screen MainMenu")(g)
+                && nulled.Count(key => g.output.Any(l => l.Contains($"stored \"{key}\" holds NULL", StringComparison.Ordinal))) >= Math.Min(nulled.Length, nulled.Length / 2 + 1));
             var lines = game.output.ToList();
             var context = string.Join("\n", lines.TakeLast(20).Concat(game.errorOutput));
             Assert.True(status == 0, $"exit {status}: {context}");
@@ -62,7 +64,7 @@ public class StoreFaultTests
         FillEveryKey(dir.path);
         SetRaw(dir.path, ["coin"], sqlValue);
         using var game = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "300");
-        Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(1), GameProcess.Said(1, "screen MainMenu")));
+        Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(1), g => g.output.Any(l => l.Contains("stored \"coin\" holds", StringComparison.Ordinal))));
         var lines = game.output.ToList();
         Assert.Single(lines, l => l.Contains("stored \"coin\" holds", StringComparison.Ordinal) && l.EndsWith($"read as {(shown == 500 ? "its default 500" : shown)}", StringComparison.Ordinal));
     }
