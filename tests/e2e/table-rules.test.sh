@@ -50,7 +50,8 @@ pass_until() {
 
 # 2. Seed 3: the human deals, and all pass twice up to the human, who is stuck.
 rm -f "$map"
-timeout 300 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen game --seed 3 --speed 3 &
+# The claim can take several matches to come: the bound is above the search loop's own.
+timeout 900 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen game --seed 3 --speed 3 &
 game=$!
 check "the Game screen opens" wait_for_screen "$map" 6 30
 check "the stuck dealer's second round comes" pass_until btnSelectSuit 120
