@@ -17,6 +17,7 @@ speed="$3"
 shift 3
 settings=("$@")
 source "$repo/tests/e2e/lib.sh"
+source "$repo/bench/memory.sh"
 game="${SOAK_GAME:-$repo/.build/desktop/bowers}"
 [[ -n "${SOAK_GAME:-}" ]] || "$repo/bowers" --help >/dev/null
 start_display 1280x720
@@ -28,27 +29,16 @@ results="$_e2e_root/results"
 for run in $(seq 1 "$runs"); do
   for i in "${!settings[@]}"; do
     new_data_dir >/dev/null
-    out="$_e2e_root/out.$i.$run"
-    samples="$_e2e_root/rss.$i.$run"
     # shellcheck disable=SC2086 # the setting is a list of words
-    env ${settings[$i]} BOWERS_MEMORY_EVERY=$((seconds * 2)) "$game" --data-dir "$data_dir" --screen game --autoplay --offline --seed 1 \
-      --speed "$speed" --quit-after "$seconds" --report-startup >"$out" 2>&1 &
-    pid=$!
-    peak=0
-    : >"$samples"
-    while kill -0 "$pid" 2>/dev/null; do
-      now="$(awk '/^VmHWM:/ {print $2}' "/proc/$pid/status" 2>/dev/null || true)"
-      [[ -n "$now" ]] && ((now > peak)) && peak=$now
-      awk '/^VmRSS:/ {print $2}' "/proc/$pid/status" 2>/dev/null >>"$samples" || true
-      sleep 0.2
-    done
-    wait "$pid" || true
-    [[ $run == 1 ]] && echo "setting ${i} (${settings[$i]:-defaults}): $(grep '^gc settings' "$out" || echo 'gc settings: n/a')"
-    steady="$(awk '{a[NR]=$1} END {s=0; n=0; for (i=int(NR/2)+1; i<=NR; i++) {s+=a[i]; n++} print (n ? int(s/n) : 0)}' "$samples")"
-    committed="$(sed -n 's/^memory: .*(committed \([0-9]*\) MB).*/\1/p' "$out")"
-    cpu="$(sed -n 's/^process cpu per frame after the first 2 s: \([0-9.]*\) ms/\1/p' "$out")"
-    gcs="$(sed -n 's/^collections: \([0-9]*\) .*/\1/p' "$out")"
-    paused="$(sed -n 's/^collections: .*paused \([0-9.]*\) ms in all/\1/p' "$out")"
+    out="$(with_peak env ${settings[$i]} BOWERS_MEMORY_EVERY=$((seconds * 2)) "$game" --data-dir "$data_dir" --screen game \
+      --autoplay --offline --seed 1 --speed "$speed" --quit-after "$seconds" --report-startup)"
+    peak="$(sed -n 's/^peak \([0-9]*\) KB/\1/p' <<<"$out")"
+    steady="$(sed -n 's/^steady \([0-9]*\) KB/\1/p' <<<"$out")"
+    [[ $run == 1 ]] && echo "setting ${i} (${settings[$i]:-defaults}): $(grep '^gc settings' <<<"$out" || echo 'gc settings: n/a')"
+    committed="$(sed -n 's/^memory: .*(committed \([0-9]*\) MB).*/\1/p' <<<"$out")"
+    cpu="$(sed -n 's/^process cpu per frame after the first 2 s: \([0-9.]*\) ms/\1/p' <<<"$out")"
+    gcs="$(sed -n 's/^collections: \([0-9]*\) .*/\1/p' <<<"$out")"
+    paused="$(sed -n 's/^collections: .*paused \([0-9.]*\) ms in all/\1/p' <<<"$out")"
     printf '%s\t%s\t%s\t%s\t%s\t%s\t%s\n' "$i" "$((peak / 1024))" "$((steady / 1024))" "${committed:-n/a}" "${cpu:-n/a}" "${gcs:-n/a}" "${paused:-n/a}" >>"$results"
   done
 done

@@ -54,14 +54,9 @@ public sealed class UiMapWriter(string path)
             w.WriteStartArray("nodes");
             foreach (var node in host.ReachableInteractiveNodes())
             {
-                var (x, y, width, height) = host.CanvasRect(node);
-                var topLeft = box.CanvasToWindow(new(x, y));
                 w.WriteStartObject();
                 w.WriteString("name", node.name);
-                w.WriteNumber("x", (int)MathF.Round(topLeft.X));
-                w.WriteNumber("y", (int)MathF.Round(topLeft.Y));
-                w.WriteNumber("w", (int)MathF.Round(width * box.scale));
-                w.WriteNumber("h", (int)MathF.Round(height * box.scale));
+                WriteRect(w, host, box, node);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -70,23 +65,29 @@ public sealed class UiMapWriter(string path)
             w.WriteStartArray("partly");
             foreach (var (node, canvas) in host.PartlyReachableInteractiveNodes())
             {
-                var (x, y, width, height) = host.CanvasRect(node);
-                var topLeft = box.CanvasToWindow(new(x, y));
                 var point = box.CanvasToWindow(canvas);
                 w.WriteStartObject();
                 w.WriteString("name", node.name);
                 w.WriteNumber("hitX", (int)MathF.Round(point.X));
                 w.WriteNumber("hitY", (int)MathF.Round(point.Y));
-                w.WriteNumber("x", (int)MathF.Round(topLeft.X));
-                w.WriteNumber("y", (int)MathF.Round(topLeft.Y));
-                w.WriteNumber("w", (int)MathF.Round(width * box.scale));
-                w.WriteNumber("h", (int)MathF.Round(height * box.scale));
+                WriteRect(w, host, box, node);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    /// <summary>A node's rectangle in window pixels, as both arrays give it.</summary>
+    private static void WriteRect(Utf8JsonWriter w, GameHost host, in Letterbox box, Bowers.Engine.Scene.Node node)
+    {
+        var (x, y, width, height) = host.CanvasRect(node);
+        var topLeft = box.CanvasToWindow(new(x, y));
+        w.WriteNumber("x", (int)MathF.Round(topLeft.X));
+        w.WriteNumber("y", (int)MathF.Round(topLeft.Y));
+        w.WriteNumber("w", (int)MathF.Round(width * box.scale));
+        w.WriteNumber("h", (int)MathF.Round(height * box.scale));
     }
 
     private bool TryWrite(string json)

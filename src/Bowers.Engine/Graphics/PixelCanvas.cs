@@ -229,34 +229,16 @@ public sealed class PixelCanvas : IDisposable
     }
 
     /// <summary>The pixels as straight RGBA8 (width times height times 4 bytes, written whole): what <see cref="ToImage"/> holds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CopyStraightTo(Span<byte> rgba)
-    {
-        int n = width * height;
-        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, n * 4);
-        for (int i = 0; i < n; i++)
-        {
-            var c = data[i];
-            int o = i * 4;
-            if (c.W <= 0.5f / 255f)
-            {
-                rgba.Slice(o, 4).Clear();
-                continue;
-            }
-            var (r, g, b, a) = Straight(c);
-            rgba[o] = r;
-            rgba[o + 1] = g;
-            rgba[o + 2] = b;
-            rgba[o + 3] = a;
-        }
-    }
+    public void CopyStraightTo(Span<byte> rgba) => CopyTo(rgba, premultiply: false);
 
     /// <summary>
     /// The pixels as a texture takes them, premultiplied RGBA8 (width times height times 4 bytes): the
     /// same bytes as <see cref="ToImage"/> premultiplied by <see cref="Premultiplied.Of"/>, without the image between.
     /// </summary>
+    public void CopyPremultipliedTo(Span<byte> rgba) => CopyTo(rgba, premultiply: true);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CopyPremultipliedTo(Span<byte> rgba)
+    private void CopyTo(Span<byte> rgba, bool premultiply)
     {
         int n = width * height;
         ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, n * 4);
@@ -270,9 +252,15 @@ public sealed class PixelCanvas : IDisposable
                 continue;
             }
             var (r, g, b, a) = Straight(c);
-            rgba[o] = Premultiplied.Of(r, a);
-            rgba[o + 1] = Premultiplied.Of(g, a);
-            rgba[o + 2] = Premultiplied.Of(b, a);
+            if (premultiply)
+            {
+                r = Premultiplied.Of(r, a);
+                g = Premultiplied.Of(g, a);
+                b = Premultiplied.Of(b, a);
+            }
+            rgba[o] = r;
+            rgba[o + 1] = g;
+            rgba[o + 2] = b;
             rgba[o + 3] = a;
         }
     }
