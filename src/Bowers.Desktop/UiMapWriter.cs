@@ -1,9 +1,11 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Bowers.Desktop.Backend;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Storage;
+using Bowers.Engine.Ui;
 
 namespace Bowers.Desktop;
 
@@ -43,7 +45,12 @@ public sealed class UiMapWriter(string path)
     public static string Build(GameHost host, in Letterbox box, int windowWidth, int windowHeight)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions
+        {
+            Indented = false,
+            // texts stay readable (a "+" or an accent as itself); quotes and controls are still escaped
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        }))
         {
             w.WriteStartObject();
             w.WriteNumber("screen", host.activeScene);
@@ -74,9 +81,29 @@ public sealed class UiMapWriter(string path)
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            // every text a player sees, so a test (or a bug report) can read words and numbers
+            w.WriteStartArray("texts");
+            foreach (var root in host.drawRoots) WriteTexts(w, host, box, root, 1f);
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    private static void WriteTexts(Utf8JsonWriter w, GameHost host, in Letterbox box, Bowers.Engine.Scene.Node node, float alpha)
+    {
+        if (!node.activeSelf || node.isDestroyed || node.localScale.X == 0f || node.localScale.Y == 0f) return;
+        alpha *= node.groupAlpha;
+        if (alpha <= 0f) return;
+        if (node is Text text && !string.IsNullOrWhiteSpace(text.text) && text.color.a > 0f)
+        {
+            w.WriteStartObject();
+            w.WriteString("text", text.text);
+            w.WriteString("name", text.name);
+            WriteRect(w, host, box, text);
+            w.WriteEndObject();
+        }
+        foreach (var child in node.children) WriteTexts(w, host, box, child, alpha);
     }
 
     /// <summary>A node's rectangle in window pixels, as both arrays give it.</summary>

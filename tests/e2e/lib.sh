@@ -23,6 +23,8 @@
 #   play_move MAP                  one move of a player in a match: continue a score panel, answer a
 #                                  bidding panel (pass, or sometimes order up / name the first suit), or
 #                                  click the fan
+#   text_of MAP NAME               prints the text shown by the text node NAME (empty when none is shown)
+#   map_texts MAP                  prints every text the map lists, one a line
 #   close_window                   asks the game window to close, as a window manager's close button does
 # The game is started through the launcher: "$repo/bowers" --data-dir "$dir" --ui-map "$map" ...
 
@@ -147,6 +149,13 @@ png_is_rich() {
 }
 
 map_has() { ui_rect "$1" "$2" >/dev/null; }
+
+# The map's "texts" entries are {"text":"...","name":"...","x":...}; a text's quotes and backslashes come escaped.
+_text_entries() { grep -oE '\{"text":"([^"\\]|\\.)*","name":"[^"]*"' "$1"; }
+
+text_of() { _text_entries "$1" | grep -F "\"name\":\"$2\"" | head -1 | sed -E 's/^\{"text":"(.*)","name":"[^"]*"$/\1/'; }
+
+map_texts() { _text_entries "$1" | sed -E 's/^\{"text":"(.*)","name":"[^"]*"$/\1/'; }
 
 map_tap() {
   local i

@@ -4,6 +4,7 @@ using Bowers.Desktop;
 using Bowers.Desktop.Backend;
 using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
+using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 
 namespace Bowers.Tests.Desktop;
@@ -28,6 +29,13 @@ public sealed class UiMapWriterTests : IDisposable
             // a card under a fan's overlap: 100x40 centred at (300, -200), its right 60 px covered
             root.Add(new Button("btnUnder", null, 100, 40) { localPosition = new Vector3(300, -200, 0) });
             root.Add(new Image("overlap", null, 80, 60) { localPosition = new Vector3(330, -200, 0), raycastTarget = true });
+            // texts: one shown, one under a hidden parent, one faded out by its group, one empty
+            root.Add(new Text("txtShown", "Follow clubs", 20, 300, 40) { localPosition = new Vector3(0, -300, 0) });
+            var closed = root.Add(new Node("pnlClosed") { localScale = Vector3.Zero });
+            closed.Add(new Text("txtClosed", "You win the hand"));
+            var faded = root.Add(new Node("pnlFaded") { groupAlpha = 0f });
+            faded.Add(new Text("txtFaded", "Pass"));
+            root.Add(new Text("txtEmpty", ""));
         }));
         headless.host.LoadScene(6);
         headless.Step();
@@ -81,6 +89,19 @@ public sealed class UiMapWriterTests : IDisposable
         // the listed point is one a click reaches the button at
         var point = new Vector2(under.GetProperty("hitX").GetInt32(), under.GetProperty("hitY").GetInt32());
         Assert.Equal("btnUnder", headless.host.input.HitTest(headless.host.drawRoots, headless.host.camera, point)?.name);
+    }
+
+    [Fact]
+    public void ListsTheVisibleTextsWithTheirWindowRectangles()
+    {
+        var json = UiMapWriter.Build(headless.host, Letterbox.For(1280, 720), 1280, 720);
+        using var doc = JsonDocument.Parse(json);
+        var texts = doc.RootElement.GetProperty("texts").EnumerateArray()
+            .Select(t => (t.GetProperty("text").GetString(), t.GetProperty("x").GetInt32(), t.GetProperty("y").GetInt32(),
+                t.GetProperty("w").GetInt32(), t.GetProperty("h").GetInt32()))
+            .ToList();
+        // 300x40 centred 300 px below the canvas centre of a 1280x720 window
+        Assert.Equal([("Follow clubs", 490, 640, 300, 40)], texts);
     }
 
     [Fact]
