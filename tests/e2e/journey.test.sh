@@ -58,9 +58,9 @@ shot menu 0.6
 tap btnTable
 check "the table button opens the lobby" wait_for_screen "$map" 4 5
 shot lobby 0.5
-tap btnTable1
+tap btnTable2
 sleep 0.4
-check "a new player's tables are locked: the lobby stays" screen_is 4
+check "a new player's other tables are locked: the lobby stays" screen_is 4
 tap btnBack
 check "back returns to the main menu" wait_for_screen "$map" 1 5
 

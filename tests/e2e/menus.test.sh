@@ -42,9 +42,14 @@ tap btnTable
 check "the table button opens the lobby" wait_for_screen "$map" 4 5
 wait_node btnTable24
 shot lobby 0.3
-tap btnTable1
+tap btnTable2
 sleep 0.5
 check "a locked table keeps the player in the lobby" wait_for_screen "$map" 4 1
+shot lobby-locked 0.2
+tap btnTable1
+check "table 1 opens for a new player by a quick click" wait_for_screen "$map" 5 5
+tap btnBack
+check "back from the bet screen returns to the lobby" wait_for_screen "$map" 4 5
 tap btnBack
 check "back returns to the main menu" wait_for_screen "$map" 1 5
 

@@ -14,6 +14,17 @@ public static class PlayerLevelManager
         return (int)(Math.Sqrt(t) / 50.0);
     }
 
+    /// <summary>The least experience total at which a player is at <paramref name="level"/> or above.</summary>
+    public static int GetExpToReach(int level)
+    {
+        if (level <= 0) return 0;
+        var exp = Math.Max(0, 25 * level * level - 6);
+        // the square root may round either way at a level's start
+        while (exp > 0 && GetPlayerLevel(exp - 1) >= level) exp--;
+        while (GetPlayerLevel(exp) < level) exp++;
+        return exp;
+    }
+
     /// <summary>25·level·(level + 1): the bar's bounds, which are not the level starts.</summary>
     public static int GetExpForLevel(int level)
     {

@@ -5,10 +5,11 @@ public static class TableHelper
 {
     public const int tableCount = 24;
 
-    // tableId, requiredLevel, minBet, maxBet
+    // tableId, requiredLevel, minBet, maxBet. Table 1 asks for no level: a new player (level 0)
+    // starts there, and PLAY seats them there anyway.
     private static readonly int[,] rows =
     {
-        { 1, 1, 10, 50 },
+        { 1, 0, 10, 50 },
         { 2, 2, 20, 100 },
         { 3, 3, 30, 200 },
         { 4, 4, 50, 300 },

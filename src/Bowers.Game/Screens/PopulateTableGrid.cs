@@ -50,6 +50,18 @@ public sealed class PopulateTableGrid : Component
 
     public static string RangeText(TableModel table) => FormatBet(table.minBet) + " - " + FormatBet(table.maxBet);
 
+    /// <summary>What a locked table says when pressed: the level that opens it and how far the player is from it.</summary>
+    public static string LockedLine(TableModel table, int exp)
+    {
+        var level = PlayerLevelManager.GetPlayerLevel(exp);
+        var toGo = Math.Max(1, PlayerLevelManager.GetExpToReach(table.requiredLevel) - Math.Max(0, exp));
+        var need = table.requiredLevel - level;
+        return "Table " + table.tableId.ToString(CultureInfo.InvariantCulture) + " opens at level "
+            + table.requiredLevel.ToString(CultureInfo.InvariantCulture) + ". You are level "
+            + level.ToString(CultureInfo.InvariantCulture) + ": " + (need == 1 ? "one level" : need.ToString(CultureInfo.InvariantCulture) + " levels")
+            + " and " + toGo.ToString("N0", CultureInfo.InvariantCulture) + " experience to go.";
+    }
+
     public void Populate()
     {
         try
@@ -92,6 +104,7 @@ public sealed class PopulateTableGrid : Component
             if (main.GetPlayerLevel() < table.requiredLevel)
             {
                 main.PlayAudio(EAudio.Error);
+                manager?.ShowLockedLine(LockedLine(table, main.GetExp()));
                 if (cells.TryGetValue(table.tableId, out var cell))
                 {
                     cell.GetChild(2).GetChild(1).GetComponent<Animator>()?.SetTrigger(lockTrigger);

@@ -29,7 +29,8 @@ public sealed class TableSceneManager : MenuSceneManager
         grid.AddComponent<PopulateTableGrid>();
 
         var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
-        root.AddAt(UiHelper.Label("txtHint", "Win matches to level up and unlock bigger tables", UiFonts.small, 640, 40, color: UiPalette.textMuted), 320, 658);
+        var line = root.AddAt(UiHelper.Label("txtHint", hintLine, UiFonts.small, 760, 40, color: UiPalette.textMuted), 260, 658);
+        UiHelper.FitText(line);
 
         var m = MenuScreenHelper.AddController<TableSceneManager>(root, "TableSceneManager");
         m.txtCoin = hud.txtCoin;
@@ -41,6 +42,18 @@ public sealed class TableSceneManager : MenuSceneManager
         m.btnStatistics = statistics;
         m.btnSettings = settings;
         m.hud = hud;
+        m.txtHint = line;
+    }
+
+    public const string hintLine = "Win matches to level up and unlock bigger tables";
+
+    /// <summary>The line under the grid: the general hint, or what the locked table last pressed asks for.</summary>
+    public Text txtHint = null!;
+
+    public void ShowLockedLine(string line)
+    {
+        txtHint.text = line;
+        txtHint.color = UiPalette.goldLight;
     }
 
     private PlayerHudModel? hud;

@@ -24,7 +24,7 @@ public class TableHelperTests
     }
 
     [Theory]
-    [InlineData(1, 1, 10, 50)]
+    [InlineData(1, 0, 10, 50)] // open to a new player
     [InlineData(5, 5, 100, 500)]
     [InlineData(6, 7, 100, 800)]
     [InlineData(12, 20, 5000, 20000)]

@@ -14,8 +14,9 @@ public class LobbyAndBetTests
     private static string LockText(MenuTestHost t, int tableId) => ((Text)Cell(t, tableId).GetChild(2).GetChild(0)).text;
 
     [Theory]
-    [InlineData(0, 0)]     // a new player: every table locked
+    [InlineData(0, 0)]     // a new player: table 1 only
     [InlineData(19, 1)]    // level 1: table 1 only
+    [InlineData(94, 2)]    // level 2: tables 1 and 2
     [InlineData(160_000, 80)] // level 80: tables 1 to 21
     [InlineData(256_000, 101)] // level 101: all of them
     public void TablesAreLockedByLevel(int exp, int expectedLevel)
@@ -48,10 +49,11 @@ public class LobbyAndBetTests
     public void ALockedTableSaysNoAndTheLobbyStays()
     {
         using var t = new MenuTestHost(EScene.Table);
-        var padlock = Cell(t, 1).GetChild(2).GetChild(1);
-        t.Tap("btnTable1");
+        var padlock = Cell(t, 2).GetChild(2).GetChild(1);
+        t.Tap("btnTable2");
         t.Step(3);
         Assert.Equal(EScene.Table, t.screen);
+        Assert.Equal("Table 2 opens at level 2. You are level 0: 2 levels and 94 experience to go.", t.Find<Text>("txtHint").text);
         Assert.Equal(["Error"], t.audio.played);
         Assert.Equal("RunAnimation", padlock.GetComponent<Animator>()!.lastTrigger);
         Assert.NotEqual(0f, padlock.localRotation);
@@ -59,6 +61,29 @@ public class LobbyAndBetTests
         Assert.Equal(0f, padlock.localRotation);
         Assert.Equal(1, t.store.GetInt("table", 1));
         Assert.Empty(t.Events());
+    }
+
+    [Theory]
+    [InlineData(2, 0, "Table 2 opens at level 2. You are level 0: 2 levels and 94 experience to go.")]
+    [InlineData(2, 93, "Table 2 opens at level 2. You are level 1: one level and 1 experience to go.")]
+    [InlineData(3, 100, "Table 3 opens at level 3. You are level 2: one level and 119 experience to go.")]
+    [InlineData(24, 0, "Table 24 opens at level 101. You are level 0: 101 levels and 255,019 experience to go.")]
+    [InlineData(2, -50, "Table 2 opens at level 2. You are level 0: 2 levels and 94 experience to go.")] // a damaged store's negative total
+    public void ALockedTableNamesItsLevelAndTheDistance(int tableId, int exp, string expected)
+    {
+        var table = TableHelper.GenerateTableData()[tableId - 1];
+        Assert.Equal(expected, PopulateTableGrid.LockedLine(table, exp));
+        Assert.Equal(table.requiredLevel, PlayerLevelManager.GetPlayerLevel(PlayerLevelManager.GetExpToReach(table.requiredLevel)));
+        Assert.True(PlayerLevelManager.GetPlayerLevel(PlayerLevelManager.GetExpToReach(table.requiredLevel) - 1) < table.requiredLevel);
+    }
+
+    [Fact]
+    public void ANewPlayerOpensTableOneFromTheLobby()
+    {
+        using var t = new MenuTestHost(EScene.Table);
+        t.TapAndSettle("btnTable1");
+        Assert.Equal(EScene.Bet, t.screen);
+        Assert.Equal(1, t.store.GetInt("table"));
     }
 
     [Fact]
