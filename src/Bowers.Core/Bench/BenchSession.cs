@@ -12,6 +12,7 @@ namespace Bowers.Core.Bench;
 public sealed class BenchSession
 {
     private BenchTally counts;
+    private readonly MatchState match = new();
 
     /// <param name="seed">The run's seed.</param>
     /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
@@ -40,8 +41,7 @@ public sealed class BenchSession
     /// <summary>Deals the next hand: the first by its first jack, every later one by the seat after the last dealer.</summary>
     public void BeginNextHand()
     {
-        int dealer = handsBegun == 0 ? 0 : DealHelper.NextDealer(hand.dealer);
-        hand.BeginBenchHand(seed, handsBegun, dealer);
+        hand.BeginBenchHand(seed, handsBegun, match.nextDealer);
         handsBegun++;
     }
 
@@ -51,6 +51,7 @@ public sealed class BenchSession
         if (hand.isFinished)
         {
             counts.Add(hand);
+            match.FinishHand(hand);
         }
     }
 }

@@ -55,8 +55,13 @@ public sealed class AITestSceneManager : Component
 
     public int roundScoreBlue;
     public int roundScoreRed;
-    public int totalScoreBlue;
-    public int totalScoreRed;
+
+    /// <summary>Scored hands counted for blue (the session's tally).</summary>
+    public long totalScoreBlue => session.tally.blue;
+
+    /// <summary>Scored hands counted for red (the session's tally).</summary>
+    public long totalScoreRed => session.tally.red;
+
     public int numberOfRuns;
     public int totalRun = 10000;
 
@@ -110,8 +115,6 @@ public sealed class AITestSceneManager : Component
         (txtStrategies.text, txtStrategies2.text) = StrategyLines(session.strategies);
         if (options is { speed: > 0 } o && o.speed != 1f && float.IsFinite(o.speed)) runSpeed = o.speed;
         Log.Info($"bench seed={seed.ToString(CultureInfo.InvariantCulture)}");
-        totalScoreBlue = 0;
-        totalScoreRed = 0;
         btnPause.onClick.AddListener(BtnPauseClick);
         SetTotalScoreText();
         SetRoundScoreText();
@@ -338,8 +341,6 @@ public sealed class AITestSceneManager : Component
         roundScoreRed = points.red;
         roundScoreBlue = points.blue;
         SetRoundScoreText();
-        if (points.blue > points.red) totalScoreBlue++;
-        else totalScoreRed++;
         SetTotalScoreText();
         handFinished?.Invoke(machine.handIndex, points, false);
         if (numberOfRuns < totalRun)

@@ -109,7 +109,7 @@ public sealed partial class PlaySceneManager
     private void BeginHand(List<CardModel> cards)
     {
         Span<byte> order = stackalloc byte[CardRulesHelper.cardCount];
-        hand.BeginWithDeck(handsDealt++, DealHelper.NextDealer(dealer), CardListHelper.ToNumbers(cards, order));
+        hand.BeginWithDeck(match.handsPlayed, match.nextDealer, CardListHelper.ToNumbers(cards, order));
         hand.Step();
     }
 

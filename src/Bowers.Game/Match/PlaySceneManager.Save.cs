@@ -42,8 +42,7 @@ public sealed partial class PlaySceneManager
         if (saved is not { bet: > 0 } record) return;
         MainController.instanceOrNull?.SetBet(record.bet);
         txtReward.text = Ui.UiHelper.Amount(MatchResultBooking.Prize(record.bet));
-        redTeamScore = record.redTeamScore;
-        blueTeamScore = record.blueTeamScore;
+        match.Resume(record.blueTeamScore, record.redTeamScore);
         RestoreTarget();
         SetTeamScore();
         MatchSaveHelper.DeleteSaveFile(host);

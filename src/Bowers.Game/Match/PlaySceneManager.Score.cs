@@ -9,17 +9,12 @@ public sealed partial class PlaySceneManager
     /// <summary>The makers' role on the score panel when their hand was played alone.</summary>
     public const string aloneMakerRole = "Maker, alone";
 
-    /// <summary>A team that passes this many points wins a match played to the default target.</summary>
-    public const int winningLine = 9;
-
     /// <summary>Scores the finished hand, adds the points to both totals and shows the score panel.</summary>
     public void CalculateScore()
     {
         hand.Step();
         var points = hand.points;
         FinishHand();
-        redTeamScore += points.red;
-        blueTeamScore += points.blue;
         SetTeamScore();
 
         ReportHand(string.Concat(
@@ -54,8 +49,12 @@ public sealed partial class PlaySceneManager
         pnlScore?.SetAsLastSibling();
     }
 
-    // A finished hand (scored or redealt) goes to the hand trace, when the run keeps one.
-    private void FinishHand() => options?.handTrace?.Write(hand);
+    // A finished hand (scored or redealt) counts in the match and goes to the hand trace, when the run keeps one.
+    private void FinishHand()
+    {
+        match.FinishHand(hand);
+        options?.handTrace?.Write(hand);
+    }
 
     /// <summary>Each seat's trick count, as "n/5".</summary>
     public void SetPlayerScores()
@@ -98,7 +97,7 @@ public sealed partial class PlaySceneManager
         matchLeft = true;
         var main = MainController.instanceOrNull;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
-        var won = redTeamScore <= blueTeamScore;
+        var won = match.blueWins;
         if (main is not null) main.lastMatchTarget = matchTarget;
         var prize = MatchResultBooking.Book(host, main, won, tableId);
         if (won && main is not null) MatchEventsHelper.WinResource(prize);

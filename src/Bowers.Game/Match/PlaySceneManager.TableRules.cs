@@ -21,7 +21,7 @@ public sealed partial class PlaySceneManager
     public TableRulesModel tableRules { get; private set; } = TableRulesModel.standard;
 
     /// <summary>The points that win this match (a resumed match keeps the target it was saved with).</summary>
-    public int matchTarget { get; private set; } = TableRulesModel.defaultTarget;
+    public int matchTarget => match.target;
 
     public Text? txtMatchTarget;
     public Text? txtScoreTarget;
@@ -46,13 +46,13 @@ public sealed partial class PlaySceneManager
 
     private void SetMatchTarget(int target)
     {
-        matchTarget = TableRulesModel.ReadTarget(target);
+        match.SetTarget(target);
         if (txtMatchTarget is not null) txtMatchTarget.text = "To " + Decimal(matchTarget);
         if (txtScoreTarget is not null) txtScoreTarget.text = "The first team to " + Decimal(matchTarget) + " points wins the match";
     }
 
     /// <summary>True when a team has reached this match's target.</summary>
-    public bool isMatchOver => TableRulesModel.IsMatchOver(blueTeamScore, redTeamScore, matchTarget);
+    public bool isMatchOver => match.isOver;
 
     // The target goes beside the save file: the file keeps its three fields.
     private void SaveTarget()

@@ -68,8 +68,11 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public int playerTwoScore;
     public int playerThreeScore;
     public int playerFourScore;
-    public int redTeamScore;
-    public int blueTeamScore;
+    /// <summary>The red team's match points (the match state's).</summary>
+    public int redTeamScore => match.redTeamScore;
+
+    /// <summary>The blue team's match points (the match state's).</summary>
+    public int blueTeamScore => match.blueTeamScore;
     public int round;
     public int playedHand;
     public int leadingCardSuit;
@@ -190,8 +193,10 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>The hand being played: seat 1 is the human's, whose choices the screen supplies; the seat after the dealer bids first.</summary>
     internal HandStateMachine hand { get; } = NewHand();
 
+    /// <summary>The match: the totals, its target, who deals next, its end and winner.</summary>
+    internal MatchState match { get; } = new();
+
     private TableAnimator? table;
-    private long handsDealt;
 
     private TableAnimator animator => table ??= new TableAnimator(this, TableLayout.game);
 
@@ -272,8 +277,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         txtComputerTwoMessageText.text = "";
         txtComputerThreeMessageText.text = "";
 
-        redTeamScore = 0;
-        blueTeamScore = 0;
         HideDealers();
         SetTeamScore();
 

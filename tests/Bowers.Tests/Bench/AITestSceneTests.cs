@@ -19,7 +19,7 @@ public class AITestSceneTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private sealed record Finished(long deal, HandPointsModel points, bool redeal, int totalBlue, int totalRed, int runs);
+    private sealed record Finished(long deal, HandPointsModel points, bool redeal, long totalBlue, long totalRed, int runs);
 
     private (HeadlessHost h, AITestSceneManager m) Open(long seed, BenchStrategies? bench = null, TableRulesModel? rules = null)
     {

@@ -16,14 +16,13 @@ public class SaveAndResumeTests
         using var t = new MatchTestHost();
         var m = t.manager;
         Assert.False(File.Exists(t.savePath));
-        m.blueTeamScore = 6;
-        m.redTeamScore = 4;
+        m.match.Resume(6, 4);
         t.host.NotifyApplicationPause(true);
         Assert.Equal(new SaveData { redTeamScore = 4, blueTeamScore = 6, bet = 100 }, Read(t));
-        m.blueTeamScore = 7;
+        m.match.Resume(7, 4);
         t.host.NotifyApplicationPause(false);
         Assert.Equal(new SaveData { redTeamScore = 4, blueTeamScore = 7, bet = 100 }, Read(t));
-        m.redTeamScore = 8;
+        m.match.Resume(7, 8);
         t.host.NotifyApplicationQuit();
         Assert.Equal(new SaveData { redTeamScore = 8, blueTeamScore = 7, bet = 100 }, Read(t));
     }
@@ -88,7 +87,7 @@ public class SaveAndResumeTests
     {
         using var t = new MatchTestHost();
         var m = t.manager;
-        m.blueTeamScore = 2;
+        m.match.Resume(2, 0);
         t.host.NotifyApplicationPause(true);
         Assert.True(File.Exists(t.savePath));
         MainController.instance.previousScenes.Push((int)EScene.MainMenu);

@@ -172,7 +172,7 @@ public class TableRulesSaveTests
         int[] saved;
         using (var t = new MatchTestHost(prepare: s => s.SetInt("matchTarget", 5)))
         {
-            t.manager.blueTeamScore = 3;
+            t.manager.match.Resume(3, 0);
             t.manager.OnApplicationPause(true);
             Assert.Equal(5, t.store.GetInt(PlaySceneManager.savedTargetKey, 0));
             var record = SaveDataReader.Read(File.ReadAllBytes(t.savePath));
