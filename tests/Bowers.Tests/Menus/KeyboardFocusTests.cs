@@ -42,7 +42,7 @@ public class KeyboardFocusTests
     {
         using var t = new MenuTestHost(EScene.Table);
         t.Step(3);
-        t.Tap("btnTable1");
+        t.Tap("btnTable2"); // locked: the lobby stays
         t.host.focus.Focus(t.Find("btnTable1"));
         t.headless.Key(EKey.Right);
         Assert.Equal("btnTable2", Focused(t));
