@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The menus in a real window, with the mouse alone: from a fresh start through the lobby (every
-# table locked at level 0), the play shortcut and the bet screen into a match; the profile (avatar
+# table but the first locked at level 0), the play shortcut and the bet screen into a match; the profile (avatar
 # and name) and the settings (speed, sound); the Lose screen's new match and its way home, after
 # which the back key quits. Screenshots of every screen go to artifacts/screenshots/menus-*.png.
 set -uo pipefail

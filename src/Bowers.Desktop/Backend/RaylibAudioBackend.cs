@@ -81,6 +81,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlaySound(v.sound);
     }
 
+    public void SetVolume(int handle, float volume)
+    {
+        if (!Valid(handle)) return;
+        var v = voices[handle];
+        var level = Math.Clamp(volume, 0f, 1f);
+        if (v.stream is { } s) Raylib.SetAudioStreamVolume(s.stream, level);
+        else Raylib.SetSoundVolume(v.sound, level);
+    }
+
     public void Stop(int handle)
     {
         if (!Valid(handle)) return;

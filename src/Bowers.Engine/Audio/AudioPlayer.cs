@@ -20,7 +20,18 @@ public sealed class AudioPlayer(IAudioBackend backend)
 
     public bool loop { get; set; }
 
-    public float volume { get; set; } = 1f;
+    /// <summary>0..1; a clip already playing (the music) changes at once.</summary>
+    public float volume
+    {
+        get => level;
+        set
+        {
+            level = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (handle >= 0) backend.SetVolume(handle, level);
+        }
+    }
+
+    private float level = 1f;
 
     public bool isPlaying => handle >= 0 && backend.IsPlaying(handle);
 

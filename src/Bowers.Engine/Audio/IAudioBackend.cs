@@ -12,6 +12,9 @@ public interface IAudioBackend
 
     void Stop(int handle);
 
+    /// <summary>Changes the volume (0..1) of a clip, also while it plays.</summary>
+    void SetVolume(int handle, float volume);
+
     bool IsPlaying(int handle);
 
     /// <summary>Called once per frame (streams refill, loops restart).</summary>

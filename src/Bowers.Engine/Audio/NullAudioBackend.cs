@@ -21,10 +21,19 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         if (handle < 0 || handle >= clips.Count) return;
         played.Add(clips[handle].name);
+        volumes[clips[handle].name] = volume;
         if (loop) looping.Add(handle);
     }
 
     public void Stop(int handle) => looping.Remove(handle);
+
+    /// <summary>The last volume each clip was played or set at, by name.</summary>
+    public Dictionary<string, float> volumes { get; } = [];
+
+    public void SetVolume(int handle, float volume)
+    {
+        if (handle >= 0 && handle < clips.Count) volumes[clips[handle].name] = volume;
+    }
 
     public bool IsPlaying(int handle) => looping.Contains(handle);
 

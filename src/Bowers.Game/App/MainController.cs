@@ -146,6 +146,8 @@ public sealed class MainController : LongLivedComponent<MainController>
     {
         WriteBool("soundEnabled", settings.soundEnabled);
         WriteBool("musicEnabled", settings.musicEnabled);
+        WriteInt("soundVolume", settings.soundVolume);
+        WriteInt("musicVolume", settings.musicVolume);
         WriteBool("notificationEnabled", settings.notificationEnabled);
         WriteBool("doubleTapEnabled", settings.doubleTapEnabled);
         WriteInt("gameSpeed", settings.gameSpeed);
@@ -157,6 +159,14 @@ public sealed class MainController : LongLivedComponent<MainController>
         WriteBool("claimTheRest", settings.claimTheRest);
         WriteBool("fourColourDeck", settings.fourColourDeck);
         WriteBool("largerCards", settings.largerCards);
+        ApplyMusic();
+    }
+
+    /// <summary>Stores the two volumes alone (a slider calls it at every move) and applies them.</summary>
+    public void UpdateVolumes()
+    {
+        WriteInt("soundVolume", settings.soundVolume);
+        WriteInt("musicVolume", settings.musicVolume);
         ApplyMusic();
     }
 
@@ -317,6 +327,8 @@ public sealed class MainController : LongLivedComponent<MainController>
     {
         settings.soundEnabled = ReadInt("soundEnabled", 1) == 1;
         settings.musicEnabled = ReadInt("musicEnabled", 0) == 1;
+        settings.soundVolume = SettingsModel.ReadVolume(ReadInt("soundVolume", SettingsModel.defaultSoundVolume), SettingsModel.defaultSoundVolume);
+        settings.musicVolume = SettingsModel.ReadVolume(ReadInt("musicVolume", SettingsModel.defaultMusicVolume), SettingsModel.defaultMusicVolume);
         settings.notificationEnabled = ReadInt("notificationEnabled", 1) == 1;
         settings.doubleTapEnabled = ReadInt("doubleTapEnabled", 0) == 1;
         // kept as stored: a value outside the three steps runs at 1.0 and leaves the speed buttons alone
@@ -355,6 +367,11 @@ public sealed class MainController : LongLivedComponent<MainController>
     private void ApplyMusic()
     {
         var music = players[(int)EAudio.BgMusic];
+        for (var i = 0; i < players.Count; i++)
+        {
+            var volume = i == (int)EAudio.BgMusic ? settings.musicVolume : settings.soundVolume;
+            players[i].volume = Math.Clamp(volume, 0, 100) / 100f;
+        }
         if (!settings.musicEnabled) music.Stop();
         else if (!music.isPlaying) music.Play();
     }

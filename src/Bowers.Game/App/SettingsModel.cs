@@ -6,6 +6,17 @@ public sealed class SettingsModel
     public bool soundEnabled { get; set; }
     public bool musicEnabled { get; set; }
     public bool notificationEnabled { get; set; }
+
+    /// <summary>The cues' volume, 0 to 100; the sound switch mutes them whatever it is.</summary>
+    public int soundVolume { get; set; } = defaultSoundVolume;
+
+    /// <summary>The music's volume, 0 to 100; the music switch mutes it whatever it is.</summary>
+    public int musicVolume { get; set; } = defaultMusicVolume;
+
+    public const int defaultSoundVolume = 80, defaultMusicVolume = 60;
+
+    /// <summary>A stored volume outside 0..100 reads as the default.</summary>
+    public static int ReadVolume(int stored, int fallback) => stored is >= 0 and <= 100 ? stored : fallback;
     public bool doubleTapEnabled { get; set; }
 
     /// <summary>Game speed step 1, 2 or 3.</summary>

@@ -38,6 +38,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public TableRulesPanel tableRules = null!;
     public Toggle btnFourColourDeck = null!;
     public Toggle btnLargerCards = null!;
+    public UiSlider sldSound = null!;
+    public UiSlider sldMusic = null!;
 
     protected override string screenWord => "SettingsScene";
 
@@ -75,8 +77,10 @@ public sealed class SettingsSceneManager : MenuSceneManager
             return card.AddAt(UiHelper.Switch(name), controlX + 212, rowTop + row * rowStep);
         }
 
-        var sound = AddSwitch(1, "btnSound", soundCaption, "Cards, buttons and rewards");
-        var music = AddSwitch(2, "btnMusic", musicCaption, "The background tune");
+        var sound = AddSwitch(1, "btnSound", soundCaption, "Volume, and the switch to mute it");
+        var music = AddSwitch(2, "btnMusic", musicCaption, "The background tune's volume and mute");
+        var soundVolume = card.AddAt(VolumeSlider.Build("sldSound"), controlX, rowTop + rowStep + 4);
+        var musicVolume = card.AddAt(VolumeSlider.Build("sldMusic"), controlX, rowTop + 2 * rowStep + 4);
         var notification = AddSwitch(3, "btnNotification", "Reward reminder", "A note when the hourly reward is ready");
         var doubleTap = AddSwitch(4, "btnDoubleTap", doubleClickCaption, "Play a card by double clicking instead of dragging");
 
@@ -123,6 +127,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         m.tableRules = rulesPanel;
         m.btnFourColourDeck = fourColour;
         m.btnLargerCards = larger;
+        m.sldSound = soundVolume;
+        m.sldMusic = musicVolume;
     }
 
     protected override void Start()
@@ -156,6 +162,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
         if (s.gameSpeed is >= 1 and <= 3) ShowSpeed(s.gameSpeed);
         tableRules.Bind(s, Change);
+        VolumeSlider.Bind(sldSound, music: false);
+        VolumeSlider.Bind(sldMusic, music: true);
         btnTableRules.onClick.AddListener(BtnTableRulesClick);
         ReportStart();
     }

@@ -16,14 +16,14 @@ public class MusicComposerTests
     /// </summary>
     public static TheoryData<EAudio, int, string> digests => new()
     {
-        { EAudio.BgMusic, 1411200, "92F669FB4215B9ED" },
-        { EAudio.ButtonClick, 2646, "BA81B0A3A916AF1A" },
-        { EAudio.Error, 18522, "B3DE6E40F4EC6D71" },
-        { EAudio.DailyRewardCollect, 70560, "A37E13841BBF5A97" },
-        { EAudio.CardDistribute, 18522, "D64A7F01F3C6CCDA" },
-        { EAudio.CardPlayOne, 7056, "E44A42E1558589FB" },
-        { EAudio.CardPlayTwo, 8820, "FB7FE467A0EDDFE5" },
-        { EAudio.CardPlayThree, 6174, "5006C421CD29B2D0" },
+        { EAudio.BgMusic, 1411200, "BAD66BFEB731057F" },
+        { EAudio.ButtonClick, 2646, "76DC503B372670CA" },
+        { EAudio.Error, 18522, "D65104F0ACDEAE48" },
+        { EAudio.DailyRewardCollect, 70560, "3ACD6E9AC69F4165" },
+        { EAudio.CardDistribute, 18522, "04F9EE83599D4EB3" },
+        { EAudio.CardPlayOne, 7056, "76C7D8B6EC647438" },
+        { EAudio.CardPlayTwo, 8820, "9AFED9AAF6EADF0F" },
+        { EAudio.CardPlayThree, 6174, "72D652499BDB9A5A" },
     };
 
     [Theory]

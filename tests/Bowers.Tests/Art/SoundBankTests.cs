@@ -4,7 +4,7 @@ using Bowers.Game.Art;
 
 namespace Bowers.Tests.Art;
 
-public class SoundBankTests
+public class SoundBankTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly SoundBank bank = SoundBank.Build();
 
@@ -32,7 +32,26 @@ public class SoundBankTests
         Assert.InRange(clip.seconds, min, max);
         int peak = clip.samples.Max(s => Math.Abs((int)s));
         Assert.True(peak < 32767, $"{audio} clips");
-        Assert.True(peak > 32767 * 0.3, $"{audio} is too quiet ({peak})");
+        // loudness, not the peak, says whether a sound can be heard (a steady buzz peaks low)
+        Assert.True(Loudness.ToDb(Loudness.LoudestWindowRms(clip.samples, clip.sampleRate, clip.channels)) > -32, $"{audio} is too quiet");
+    }
+
+    /// <summary>
+    /// Every cue, rendered as it is played, is as loud as the others: the RMS of its loudest 100 ms
+    /// lies within 3 dB of the cues' median; and the music, at the default volumes, sits well under them.
+    /// </summary>
+    [Fact]
+    public void EveryCueIsAsLoudAsTheOthersAndTheMusicSitsUnderThem()
+    {
+        double Db(EAudio a) => Loudness.ToDb(Loudness.LoudestWindowRms(bank[a].samples, bank[a].sampleRate, bank[a].channels));
+        var cues = Enum.GetValues<EAudio>().Where(a => a != EAudio.BgMusic).ToDictionary(a => a, Db);
+        var sorted = cues.Values.Order().ToArray();
+        var median = sorted[sorted.Length / 2];
+        var figures = string.Join(", ", cues.Select(c => $"{c.Key} {c.Value:F1}")) + $"; music {Db(EAudio.BgMusic):F1} dBFS";
+        output.WriteLine(figures);
+        foreach (var (cue, db) in cues) Assert.True(Math.Abs(db - median) <= 3, $"{cue} is {db - median:+0.0;-0.0} dB from the median: {figures}");
+        var volumeDb = 20 * Math.Log10((double)SettingsModel.defaultMusicVolume / SettingsModel.defaultSoundVolume);
+        Assert.True(Db(EAudio.BgMusic) + volumeDb <= median - 6, "the music is not under the cues: " + figures);
     }
 
     [Fact]

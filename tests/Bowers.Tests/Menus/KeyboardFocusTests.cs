@@ -14,7 +14,7 @@ public class KeyboardFocusTests
 
     [Theory]
     [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnPlay|btnWatch|btnTable|btnStatistics")]
-    [InlineData(EScene.Settings, "inpName|btnSound|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
+    [InlineData(EScene.Settings, "inpName|sldSound|btnSound|sldMusic|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
     [InlineData(EScene.Profile, "btnAvatarLeft|pnlAvatarPicker|btnAvatarRight|inpName|btnBack")]
     [InlineData(EScene.Bet, "imgProfileImageFrame|btnStatistics|btnSettings|btnBetLess|sldBet|btnBetMore|btnPlay|btnBack")]
     public void TabStepsThroughEveryWidgetInReadingOrderAndShiftTabGoesBack(EScene scene, string expected)
@@ -66,11 +66,13 @@ public class KeyboardFocusTests
         t.RunFor(1);
         Assert.Equal(EScene.Settings, t.screen);
 
-        // a new screen starts without a ring; Tab to the sound switch, Space flips it and it is stored
+        // a new screen starts without a ring; Tab past the volume to the sound switch, Space flips it and it is stored
         Assert.Null(Focused(t));
         var sound = t.Find<Toggle>("btnSound");
         var before = t.main.settings.soundEnabled;
         t.headless.Key(EKey.Tab);
+        t.headless.Key(EKey.Tab);
+        Assert.Equal("sldSound", Focused(t));
         t.headless.Key(EKey.Tab);
         Assert.Equal("btnSound", Focused(t));
         t.headless.Key(EKey.Space);
@@ -99,7 +101,7 @@ public class KeyboardFocusTests
         t.headless.Type(" ");
         t.headless.Key(EKey.Tab);
         Assert.False(field.isFocused);
-        Assert.Equal("btnSound", Focused(t));
+        Assert.Equal("sldSound", Focused(t));
         Assert.Equal("Ada ", t.main.GetName());
     }
 
