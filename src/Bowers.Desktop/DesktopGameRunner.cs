@@ -43,12 +43,6 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
     /// <summary>The hand trace the Game screen writes (--trace); none when null.</summary>
     public HandTraceWriter? handTrace { get; init; }
 
-    public static bool HasDisplay(Func<string, string?>? environment = null)
-    {
-        environment ??= Environment.GetEnvironmentVariable;
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-    }
-
     public int Run()
     {
         var timeline = StartupTimeline.shared;

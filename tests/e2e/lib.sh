@@ -43,10 +43,11 @@ trap _run_cleanup EXIT
 
 # Xvfb picks the display itself (-displayfd: the first free number, taken by its lock file, then written
 # once it accepts clients), so two scripts started together never share one and click each other's game.
+# Any further arguments go to Xvfb (start_display 1280x720 -extension GLX: a server without GLX).
 start_display() {
   local size="${1:-1280x720}" file pid n i
   file="$(mktemp "${TMPDIR:-/tmp}/bowers-display.XXXXXX")"
-  Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$file" >/dev/null 2>&1 &
+  Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp "${@:2}" 3>"$file" >/dev/null 2>&1 &
   pid=$!
   _cleanup+=("kill $pid 2>/dev/null; wait $pid 2>/dev/null; rm -f '$file'")
   for i in $(seq 1 600); do

@@ -3,7 +3,8 @@
 # the computer for the human (--autoplay), then interrupted by closing the window (when a C compiler
 # and the X11 headers are at hand to send the close request), by SIGTERM, and by SIGKILL. After a
 # close or SIGTERM the next start continues from the saved scores with a fresh deal and the same
-# coins; after SIGKILL only what the last focus change saved could come back (here: nothing).
+# coins; the save is written at every hand's end and stays while the match is played, so after
+# SIGKILL the next start continues from the last finished hand.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 
@@ -88,7 +89,7 @@ for way in close term; do
   check "$way: the match was saved" test -s "$dir/data.txt"
   restart
   check "$way: the next start resumes at $totals" grep -q "resumed $totals bet=" "$log"
-  check "$way: the save file is used up" test ! -e "$dir/data.txt"
+  check "$way: the resumed match stays saved" test -s "$dir/data.txt"
   check "$way: the bet is not taken again" test "$(coins)" = "$taken"
   n="$(hands_logged)"
   for i in $(seq 1 600); do (($(hands_logged) > n)) && break; sleep 0.1; done
@@ -98,10 +99,11 @@ done
 
 resumes="$(grep -c "resumed " "$log")"
 interrupt kill
-check "SIGKILL leaves no save behind (no focus change since the last restore)" test ! -e "$dir/data.txt"
+totals="$(last_totals)"
+check "SIGKILL leaves the save of the last finished hand" test -s "$dir/data.txt"
 restart
 check "after SIGKILL the game starts again" kill -0 "$game"
-check "and it is a new match at the same bet" test "$(grep -c "resumed " "$log")" -eq "$resumes"
+check "and resumes the match at $totals" test "$(grep -c "resumed $totals bet=" "$log")" -ge 1 -a "$(grep -c "resumed " "$log")" -gt "$resumes"
 check "and the coins are untouched" test "$(coins)" = "$taken"
 kill -TERM "$game"
 wait "$game"

@@ -24,10 +24,12 @@ public static class DesktopStartup
     {
         StartupTimeline.shared.Mark("options");
         if (options.gallery is not null) return WriteGallery(options.gallery);
-        if (early is null && !DesktopGameRunner.HasDisplay())
+        // Checked before the window library is asked: without a usable display it crashes instead of failing.
+        if (early is null && DisplayProbe.problem is { } noWindow)
         {
-            Console.Error.WriteLine("bowers: no display (neither DISPLAY nor WAYLAND_DISPLAY is set), so the game window cannot open.");
-            return cannotRun;
+            Console.Error.WriteLine($"bowers: {noWindow}");
+            LogOnly(options, noWindow);
+            return DisplayProbe.noDisplay;
         }
         if (!HandTraceFile.TryOpen(options.trace, out var handTrace)) return DesktopCommandLine.usageError;
         using var traceFile = handTrace;
@@ -58,6 +60,15 @@ public static class DesktopStartup
             Console.Error.WriteLine($"bowers: stopped by an error ({e.GetType().Name}: {e.Message}); details in {crashLog.path}");
             return 70;
         }
+    }
+
+    // The reason a run stopped before it took its data directory, kept in that directory's log.
+    private static void LogOnly(DesktopOptions options, string line)
+    {
+        var dataDirectory = DataDirectory.Prepare(options.dataDirectory, null, out var directoryProblem);
+        if (directoryProblem is not null) return;
+        using var sink = FileLogSink.Attach(dataDirectory);
+        Log.Error(line);
     }
 
     /// <summary>

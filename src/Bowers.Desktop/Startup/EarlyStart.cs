@@ -41,7 +41,7 @@ public sealed class EarlyStart : IDisposable
     /// </summary>
     public static EarlyStart? Begin(string[] args, Func<ParsedCommandLine> parse)
     {
-        if (current is not null || !DesktopGameRunner.HasDisplay() || !AsksForWindow(args, out var width, out var height, out var screen)) return null;
+        if (current is not null || !AsksForWindow(args, out var width, out var height, out var screen) || DisplayProbe.problem is not null) return null;
         var early = new EarlyStart();
         // On the arguments' word, before the parser has read them: a guess that misses only wastes the work.
         early.work = FirstFrameWork.Start(screen, width, height, static () => new SpriteLibrary(keepPictures: false));

@@ -40,19 +40,41 @@ internal static class MatchResultBooking
                 }
             }
         }
-        MatchSaveHelper.DeleteSaveFile(host);
-        if (store?.HasKey(bookedKey) == true) store.DeleteKey(bookedKey);
+        // The mark stays while the booked save is still there, so no later start resumes it.
+        if (MatchSaveHelper.DeleteSaveFile(host)) ForgetBooked(store);
         return prize;
+    }
+
+    /// <summary>
+    /// Ends a decided match: books it, sends the end events and opens the Win or Lose screen. The Game
+    /// screen's last panel and a decided save read at start both end here.
+    /// </summary>
+    public static void Finish(GameHost host, MainController? main, bool won, int target)
+    {
+        var tableId = main?.GetSelectedTable().tableId ?? 1;
+        if (main is not null) main.lastMatchTarget = target;
+        var prize = Book(host, main, won, tableId);
+        if (won && main is not null) MatchEventsHelper.WinResource(prize);
+        MatchEventsHelper.Design("PlayScene:End");
+        MatchEventsHelper.Named("PlayScene_End");
+        host.LoadScene((int)(won ? EScene.Win : EScene.Lose));
+    }
+
+    /// <summary>A save of the match in play has replaced whatever was there: a booked one is gone with it.</summary>
+    public static void ForgetBooked(IKeyValueStore? store)
+    {
+        if (store?.HasKey(bookedKey) == true) store.DeleteKey(bookedKey);
     }
 
     /// <summary>At start: a save left by a run stopped between its booking and the save's deletion is deleted now.</summary>
     public static void FinishInterruptedBooking(IKeyValueStore store, SaveSystem saves)
     {
         if (!store.HasKey(bookedKey)) return;
-        if (File.Exists(saves.path))
+        if (File.Exists(saves.path) || new FileInfo(saves.path).LinkTarget is not null)
         {
             Log.Info($"the saved match in {saves.path} was already booked when the game stopped; it is deleted, not resumed");
-            saves.Delete();
+            // Not gone (a read-only directory): the mark stays, and no start resumes it.
+            if (!saves.Delete()) return;
         }
         store.DeleteKey(bookedKey);
     }

@@ -8,17 +8,16 @@ namespace Bowers.Game.Match;
 /// </summary>
 internal static class MatchSaveHelper
 {
-    public static void SaveGame(GameHost host, SaveData data)
-    {
-        if (host.GetService<SaveSystem>() is { } saves) saves.Save(data);
-        else SaveSystem.SaveGame(data);
-    }
+    /// <summary>True when the file now holds <paramref name="data"/>.</summary>
+    public static bool SaveGame(GameHost host, SaveData data) =>
+        (host.GetService<SaveSystem>() ?? SaveSystem.current) is { } saves && saves.Save(data);
 
     public static SaveData? LoadGame(GameHost host) => host.GetService<SaveSystem>() is { } saves ? saves.Load() : SaveSystem.LoadGame();
 
-    public static void DeleteSaveFile(GameHost host)
+    /// <summary>True when no save file is left.</summary>
+    public static bool DeleteSaveFile(GameHost host)
     {
-        if (host.GetService<SaveSystem>() is { } saves) saves.Delete();
-        else SaveSystem.DeleteSaveFile();
+        if ((host.GetService<SaveSystem>() ?? SaveSystem.current) is { } saves) return saves.Delete();
+        return true;
     }
 }

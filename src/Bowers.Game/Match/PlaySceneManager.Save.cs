@@ -3,7 +3,8 @@ using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
-// The interrupted match: saved at every pause notification, restored once when the screen opens.
+// The match in play on disk: written at every hand's end, on resume and at every pause notification,
+// deleted only when the match is booked or left. A decided save is booked when it is read, never played on.
 public sealed partial class PlaySceneManager
 {
     /// <summary>Paused or resumed by the system (the two are not told apart): the scores and the bet are saved.</summary>
@@ -14,38 +15,57 @@ public sealed partial class PlaySceneManager
 
     private void SaveMatch()
     {
-        // Before the screen has read the saved match (or once the match is over) nothing is written.
-        if (!opened || matchLeft || isDestroyed) return;
+        if (!mayWrite) return;
         MatchEventsHelper.Design("PlayScene:SaveGame");
         MatchEventsHelper.Named("PlayScene_SaveGame");
+        WriteSave();
+    }
+
+    // Before the screen has read the saved match (or once the match is over) nothing is written.
+    private bool mayWrite => opened && !matchLeft && !isDestroyed;
+
+    private void WriteSave()
+    {
+        if (!mayWrite) return;
         SaveTarget();
-        MatchSaveHelper.SaveGame(host, new SaveData
+        var written = MatchSaveHelper.SaveGame(host, new SaveData
         {
             redTeamScore = redTeamScore,
             blueTeamScore = blueTeamScore,
             bet = MainController.instanceOrNull?.GetBet() ?? 0,
         });
+        if (written) MatchResultBooking.ForgetBooked(options?.store);
     }
 
-    private void RestoreSavedMatch()
+    /// <summary>
+    /// Reads the saved match: true when it was resumed, false when there was none, null when it was
+    /// decided and has been booked instead (the screen then changes).
+    /// </summary>
+    private bool? RestoreSavedMatch()
     {
-        SaveData? saved;
+        SavedMatch? saved;
         try
         {
-            saved = MatchSaveHelper.LoadGame(host);
+            saved = SavedMatch.Read(host);
         }
         catch (Exception e)
         {
             Log.Error("saved match unreadable", e);
-            return;
+            return false;
         }
-        if (saved is not { bet: > 0 } record) return;
+        if (saved is not { record: var record }) return false;
         MainController.instanceOrNull?.SetBet(record.bet);
         txtReward.text = Ui.UiHelper.Amount(MatchResultBooking.Prize(record.bet));
         match.Resume(record.blueTeamScore, record.redTeamScore);
-        RestoreTarget();
+        SetMatchTarget(saved.target);
         SetTeamScore();
-        MatchSaveHelper.DeleteSaveFile(host);
+        if (saved.isDecided)
+        {
+            Log.Info($"the saved match at blue={Decimal(blueTeamScore)} red={Decimal(redTeamScore)} had reached {Decimal(matchTarget)}: booked, not played on");
+            EndMatch();
+            return null;
+        }
         Log.Info($"resumed blue={Decimal(blueTeamScore)} red={Decimal(redTeamScore)} bet={Decimal(record.bet)}");
+        return true;
     }
 }

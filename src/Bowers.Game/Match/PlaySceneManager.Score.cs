@@ -16,6 +16,8 @@ public sealed partial class PlaySceneManager
         var points = hand.points;
         FinishHand();
         SetTeamScore();
+        // On disk at every hand's end, a decided score too: a crash now books it at the next start.
+        WriteSave();
 
         ReportHand(string.Concat(
             "hand ", Decimal(roundNumber),
@@ -95,15 +97,7 @@ public sealed partial class PlaySceneManager
     private void EndMatch()
     {
         matchLeft = true;
-        var main = MainController.instanceOrNull;
-        var tableId = main?.GetSelectedTable().tableId ?? 1;
-        var won = match.blueWins;
-        if (main is not null) main.lastMatchTarget = matchTarget;
-        var prize = MatchResultBooking.Book(host, main, won, tableId);
-        if (won && main is not null) MatchEventsHelper.WinResource(prize);
-        MatchEventsHelper.Design("PlayScene:End");
-        MatchEventsHelper.Named("PlayScene_End");
-        host.LoadScene((int)(won ? EScene.Win : EScene.Lose));
+        MatchResultBooking.Finish(host, MainController.instanceOrNull, match.blueWins, matchTarget);
     }
 
     /// <summary>The end-of-game interstitial, when the screen's ad facade has one loaded; a failure is ignored.</summary>

@@ -61,19 +61,6 @@ public sealed partial class PlaySceneManager
         catch (Exception e) { Engine.Diagnostics.Log.Error("cannot store the match target", e); }
     }
 
-    private void RestoreTarget()
-    {
-        try
-        {
-            var store = host.GetService<AppOptions>()?.store;
-            if (store is not null && store.HasKey(savedTargetKey)) SetMatchTarget(store.GetInt(savedTargetKey, TableRulesModel.defaultTarget));
-        }
-        catch (Exception e)
-        {
-            Engine.Diagnostics.Log.Error("stored match target unreadable", e);
-        }
-    }
-
     // ---- the stuck dealer
 
     /// <summary>The second-round panel of a stuck human dealer has no pass and says why.</summary>

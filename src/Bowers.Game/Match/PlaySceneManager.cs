@@ -280,8 +280,10 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         HideDealers();
         SetTeamScore();
 
-        RestoreSavedMatch();
+        if (RestoreSavedMatch() is not { } resumed) return;
         opened = true;
+        // A resumed match stays on disk: its save goes only when the match is booked or left.
+        if (resumed) WriteSave();
 
         FillPlayerModels();
         SetPlayerAvatars();

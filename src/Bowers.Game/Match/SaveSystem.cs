@@ -24,6 +24,7 @@ public sealed class SaveSystem
     private bool deleteFailureLogged;
     private bool impossibleLogged;
     private bool readFailureLogged;
+    private bool refusalLogged;
     // A save this run used up but could not delete (a read-only directory): it is not read again.
     private bool consumed;
 
@@ -55,7 +56,7 @@ public sealed class SaveSystem
     public static SaveData? LoadGame() => current is { } s ? s.Load() : new SaveData();
 
     /// <summary>Removes the save file if it exists.</summary>
-    public static void DeleteSaveFile() => current?.Delete();
+    public static void DeleteSaveFile() => _ = current?.Delete();
 
     /// <summary>Returns true when the file now holds <paramref name="data"/>; on false the previous file is untouched.</summary>
     public bool Save(SaveData data)
@@ -142,13 +143,22 @@ public sealed class SaveSystem
         }
     }
 
-    /// <summary>As <see cref="DeleteSaveFile"/>, for this instance's directory.</summary>
-    public void Delete()
+    /// <summary>As <see cref="DeleteSaveFile"/>, for this instance's directory; true when no save file is left.</summary>
+    public bool Delete()
     {
-        if (TryDelete(path) is not { } error) return;
+        if (TryDelete(path) is not { } error) return true;
         consumed = true;
         if (!deleteFailureLogged) log($"cannot delete the save file {path}: {error}; this run will not resume it again");
         deleteFailureLogged = true;
+        return false;
+    }
+
+    /// <summary>A save read but not resumed is said once a run, however often the menu reads it again.</summary>
+    internal void Refuse(string why)
+    {
+        if (refusalLogged) return;
+        refusalLogged = true;
+        log($"the save file {path} is not resumed: {why}");
     }
 
     private static string? TryDelete(string file)

@@ -413,10 +413,16 @@ public sealed class MainSceneManager : MenuSceneManager
     {
         try
         {
-            var saved = LoadSavedMatch();
-            if (saved is not { } s || s.bet < 1 || (s.redTeamScore <= 0 && s.blueTeamScore <= 0)) return;
+            if (SavedMatch.Read(owner) is not { record: var s } saved || (s.redTeamScore <= 0 && s.blueTeamScore <= 0)) return;
             if (!TryLeave()) return;
             MainController.instance.SetBet(s.bet);
+            if (saved.isDecided)
+            {
+                // Closed on its last score panel (or stopped there): the result is booked now, once.
+                Log.Info($"the saved match at blue={s.blueTeamScore} red={s.redTeamScore} had reached {saved.target}: booked, not played on");
+                MatchResultBooking.Finish(owner, MainController.instance, saved.position == Core.Scoring.EMatchPosition.BlueWon, saved.target);
+                return;
+            }
             MainController.instance.GoToScene(EScene.MainMenu, EScene.Game);
         }
         catch (Exception e)
@@ -424,9 +430,6 @@ public sealed class MainSceneManager : MenuSceneManager
             Log.Error("reading the saved match", e);
         }
     }
-
-    // The host's own save file when it has one (each test host does), else the class-wide one.
-    private SaveData? LoadSavedMatch() => owner.GetService<SaveSystem>() is { } saves ? saves.Load() : SaveSystem.LoadGame();
 
     private static void AddCallendars()
     {

@@ -34,7 +34,8 @@ internal sealed class MatchTestHost : IDisposable
         headless.Step(1);
         setup?.Invoke(manager);
         headless.Step(1);
-        manager.handLogged += hands.Add;
+        // A decided save is booked as the screen opens, which then gives way to the result screen.
+        if (host.FindComponents<PlaySceneManager>().SingleOrDefault() is { } m) m.handLogged += hands.Add;
     }
 
     public TestApp app { get; }

@@ -28,9 +28,9 @@ public class SaveAndResumeTests
     }
 
     [Fact]
-    public void TheScreenRestoresTheSavedMatchWithoutTakingTheBetAgainAndRemovesTheFile()
+    public void TheScreenRestoresTheSavedMatchWithoutTakingTheBetAgainAndKeepsItOnDisk()
     {
-        using var t = new MatchTestHost(prepare: s => s.SetInt("coin", 2000), prepareFiles: Saved(red: 4, blue: 6, bet: 500));
+        using var t = new MatchTestHost(prepare: s => { s.SetInt("coin", 2000); s.SetInt("table", 5); }, prepareFiles: Saved(red: 4, blue: 6, bet: 500));
         var m = t.manager;
         Assert.Equal(6, m.blueTeamScore);
         Assert.Equal(4, m.redTeamScore);
@@ -39,7 +39,8 @@ public class SaveAndResumeTests
         Assert.Equal("1,000", m.txtReward.text); // the one number format, thousands separated
         Assert.Equal(500, MainController.instance.GetBet());
         Assert.Equal(2000, MainController.instance.GetCoin());
-        Assert.False(File.Exists(t.savePath));
+        // the resumed match stays saved until it is booked or left: a crash now loses nothing
+        Assert.Equal(new SaveData { redTeamScore = 4, blueTeamScore = 6, bet = 500 }, Read(t));
         Assert.Contains("resumed blue=6 red=4 bet=500", t.logLines);
         // a fresh deal follows, as for any match
         Assert.Equal(24, m.deckObjects!.Count);
@@ -49,7 +50,7 @@ public class SaveAndResumeTests
     [Fact]
     public void APauseBeforeTheScreenHasReadTheSaveDoesNotOverwriteIt()
     {
-        using var t = new MatchTestHost(prepareFiles: Saved(red: 2, blue: 3, bet: 250), setup: m => m.host.NotifyApplicationPause(true));
+        using var t = new MatchTestHost(prepare: s => s.SetInt("table", 5), prepareFiles: Saved(red: 2, blue: 3, bet: 250), setup: m => m.host.NotifyApplicationPause(true));
         Assert.Equal(3, t.manager.blueTeamScore);
         Assert.Equal(2, t.manager.redTeamScore);
         Assert.Equal(250, MainController.instance.GetBet());
