@@ -12,6 +12,9 @@ namespace Bowers.Core.Bench;
 public sealed class BenchRunner
 {
     private const int maxChunk = 1 << 16;
+
+    // Runs up to this many deals keep each deal's points, for the matches to 10.
+    private const long maxMatchHands = 1 << 24;
     private const int maxTraceChunk = 1 << 12;
 
     private readonly object gate = new();
@@ -21,14 +24,19 @@ public sealed class BenchRunner
     private long nextToWrite;
     private Exception? failure;
     private BenchTally total;
+    private byte[]? pointsA;
+    private byte[]? pointsB;
 
     /// <param name="hands">Deals to play (at least 1); a deal passed out twice counts as one.</param>
     /// <param name="threads">Worker threads (at least 1).</param>
     /// <param name="seed">The run's seed.</param>
     /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
     /// <param name="rules">The hand's house rules; default the plain game.</param>
-    public BenchRunner(long hands, int threads, long seed, BenchStrategies? strategies = null, TableRulesModel? rules = null)
+    /// <param name="mirror">Plays every deal twice, the second time with the strategies' colours swapped, and counts
+    /// blue's figures as those of the blue strategy in both.</param>
+    public BenchRunner(long hands, int threads, long seed, BenchStrategies? strategies = null, TableRulesModel? rules = null, bool mirror = false)
     {
+        this.mirror = mirror;
         ArgumentOutOfRangeException.ThrowIfLessThan(hands, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
         this.hands = hands;
@@ -43,8 +51,14 @@ public sealed class BenchRunner
 
     public BenchStrategies strategies { get; }
 
-    /// <summary>The time of every look-ahead decision of the last run; empty when no team looks ahead.</summary>
-    public DecisionTimes decisionTimes { get; private set; } = new();
+    /// <summary>True when every deal is played with both colours (see the constructor).</summary>
+    public bool mirror { get; }
+
+    /// <summary>The times of the last run's decisions by kind; empty when no team looks ahead.</summary>
+    public DecisionClock decisionClock { get; private set; } = new();
+
+    /// <summary>The time of every look-ahead card decision of the last run; empty when no team looks ahead.</summary>
+    public DecisionTimes decisionTimes => decisionClock.card;
 
     public long hands { get; }
 
@@ -72,7 +86,9 @@ public sealed class BenchRunner
         allocated = 0;
         failure = null;
         total = default;
-        decisionTimes = new DecisionTimes();
+        decisionClock = new DecisionClock();
+        pointsA = hands <= maxMatchHands ? new byte[hands] : null;
+        pointsB = mirror && pointsA is not null ? new byte[hands] : null;
         int firstDealer = BenchRules.FirstDealer(seed);
         long perThread = hands / ((long)threads * 8);
         long chunk = Math.Clamp(perThread, 64, trace is null ? maxChunk : maxTraceChunk);
@@ -93,6 +109,11 @@ public sealed class BenchRunner
             w.Join();
         }
 
+        CountMatches(pointsA);
+        CountMatches(pointsB);
+        pointsA = null;
+        pointsB = null;
+
         if (failure is not null)
         {
             ExceptionDispatchInfo.Capture(failure).Throw();
@@ -104,12 +125,18 @@ public sealed class BenchRunner
 
     private void Work(int firstDealer, long chunk, long chunkCount, Stream? trace, CancellationToken cancel)
     {
+        var clock = strategies.looksAhead ? new DecisionClock() : null;
         var machine = new HandStateMachine { rules = rules };
-        strategies.ApplyTo(machine);
-        if (strategies.usesLookAhead)
+        strategies.ApplyTo(machine, clock);
+        HandStateMachine? swapped = null;
+        if (mirror)
         {
-            machine.decisionTimes = new DecisionTimes();
+            swapped = new HandStateMachine { rules = rules };
+            strategies.swapped.ApplyTo(swapped, clock);
         }
+
+        var a = pointsA;
+        var b = pointsB;
 
         BenchTally local = default;
         ArrayBufferWriter<byte>? buffer = null;
@@ -135,17 +162,41 @@ public sealed class BenchRunner
                 long end = Math.Min(hands, start + chunk);
                 for (long i = start; i < end; i++)
                 {
-                    machine.BeginBenchHand(seed, i, BenchRules.DealerArgument(firstDealer, i));
+                    int dealerArgument = BenchRules.DealerArgument(firstDealer, i);
+                    machine.BeginBenchHand(seed, i, dealerArgument);
                     machine.PlayToEnd();
                     local.Add(machine);
+                    var p = machine.points;
+                    long difference = p.blue - p.red;
+                    if (a is not null)
+                    {
+                        a[i] = (byte)((p.blue << 4) | p.red);
+                    }
+
                     if (json is not null)
                     {
-                        BenchTraceWriter.WriteHand(json, machine);
-                        json.Flush();
-                        buffer!.GetSpan(1)[0] = (byte)'\n';
-                        buffer.Advance(1);
-                        json.Reset();
+                        WriteTraceLine(json, buffer!, machine);
                     }
+
+                    if (swapped is not null)
+                    {
+                        swapped.BeginBenchHand(seed, i, dealerArgument);
+                        swapped.PlayToEnd();
+                        local.AddSwapped(swapped);
+                        var q = swapped.points;
+                        difference += q.red - q.blue;
+                        if (b is not null)
+                        {
+                            b[i] = (byte)((q.red << 4) | q.blue);
+                        }
+
+                        if (json is not null)
+                        {
+                            WriteTraceLine(json, buffer!, swapped);
+                        }
+                    }
+
+                    local.AddUnit(difference);
                 }
 
                 if (trace is not null)
@@ -167,11 +218,52 @@ public sealed class BenchRunner
             lock (gate)
             {
                 total.Merge(local);
-                if (machine.decisionTimes is { } times)
+                if (clock is not null)
                 {
-                    decisionTimes.Merge(times);
+                    decisionClock.Merge(clock);
                 }
                 Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private static void WriteTraceLine(Utf8JsonWriter json, ArrayBufferWriter<byte> buffer, HandStateMachine hand)
+    {
+        BenchTraceWriter.WriteHand(json, hand);
+        json.Flush();
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
+        json.Reset();
+    }
+
+    // Matches to 10 over the deals in index order, each deal's points packed blue << 4 | red; a match left
+    // unfinished at the end is not counted. Only whole runs count: a cancelled run leaves deals unplayed.
+    private void CountMatches(byte[]? points)
+    {
+        if (points is null || completed < hands)
+        {
+            return;
+        }
+
+        int blue = 0;
+        int red = 0;
+        foreach (byte p in points)
+        {
+            blue += p >> 4;
+            red += p & 15;
+            if (blue >= TableRulesModel.defaultTarget || red >= TableRulesModel.defaultTarget)
+            {
+                if (blue > red)
+                {
+                    total.blueMatches++;
+                }
+                else
+                {
+                    total.redMatches++;
+                }
+
+                blue = 0;
+                red = 0;
             }
         }
     }

@@ -13,6 +13,8 @@ public sealed class BenchSession
 {
     private BenchTally counts;
     private readonly MatchState match = new();
+    private int matchBlue;
+    private int matchRed;
 
     /// <param name="seed">The run's seed.</param>
     /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
@@ -52,6 +54,19 @@ public sealed class BenchSession
         {
             counts.Add(hand);
             match.FinishHand(hand);
+            var p = hand.points;
+            counts.AddUnit(p.blue - p.red);
+
+            // Matches to 10 hand after hand, as the headless run counts them.
+            matchBlue += p.blue;
+            matchRed += p.red;
+            if (matchBlue >= TableRulesModel.defaultTarget || matchRed >= TableRulesModel.defaultTarget)
+            {
+                counts.blueMatches += matchBlue > matchRed ? 1 : 0;
+                counts.redMatches += matchBlue > matchRed ? 0 : 1;
+                matchBlue = 0;
+                matchRed = 0;
+            }
         }
     }
 }

@@ -1,57 +1,53 @@
 namespace Bowers.Core.Bench;
 
 /// <summary>
-/// The card play of each bench team: blue (seats 1 and 3) and red (seats 2 and 4), and the look-ahead's sample
-/// count when a team uses it. The default is the bench's own match: second generation against the first.
+/// The strategy of each bench team: blue (seats 1 and 3) and red (seats 2 and 4), and the third strategy's sample
+/// count. The default is the bench's own match: second generation against the first.
 /// </summary>
-public readonly record struct BenchStrategies(ECardPlayStrategy blue, ECardPlayStrategy red, int samples)
+public readonly record struct BenchStrategies(PlayStrategy blue, PlayStrategy red, int samples)
 {
-    public static BenchStrategies standard => new(ECardPlayStrategy.SecondGeneration, ECardPlayStrategy.FirstGeneration, LookAheadCardPlayer.defaultSamples);
+    public BenchStrategies(ECardPlayStrategy blue, ECardPlayStrategy red, int samples)
+        : this(StrategyRegistry.Of(blue), StrategyRegistry.Of(red), samples)
+    {
+    }
 
-    public bool usesLookAhead => blue == ECardPlayStrategy.ThirdGeneration || red == ECardPlayStrategy.ThirdGeneration;
+    public static BenchStrategies standard => new(StrategyRegistry.second, StrategyRegistry.first, LookAheadCardPlayer.defaultSamples);
 
-    /// <summary>Gives <paramref name="hand"/> these strategies, and its own look-ahead player when one is needed.</summary>
-    public void ApplyTo(HandStateMachine hand)
+    /// <summary>True when a team plays the third strategy, which reads <see cref="samples"/>.</summary>
+    public bool usesLookAhead => blue == StrategyRegistry.third || red == StrategyRegistry.third;
+
+    /// <summary>True when a team's decisions look ahead, so the bench times them.</summary>
+    public bool looksAhead => blue.looksAhead || red.looksAhead;
+
+    /// <summary>The same two strategies with the colours swapped.</summary>
+    public BenchStrategies swapped => this with { blue = red, red = blue };
+
+    /// <summary>
+    /// Gives <paramref name="hand"/> these strategies: a decider of its own for each seat whose strategy needs one
+    /// (timed into <paramref name="clock"/> when given), and the third strategy's look-ahead player.
+    /// </summary>
+    public void ApplyTo(HandStateMachine hand, DecisionClock? clock = null)
     {
         for (int seat = 1; seat <= 4; seat++)
         {
-            hand.SetStrategy(seat, SeatHelper.IsBlue(seat) ? blue : red);
+            var strategy = SeatHelper.IsBlue(seat) ? blue : red;
+            var decider = strategy.CreateDecider(samples);
+            if (decider is not null && clock is not null)
+            {
+                decider = new TimedDecider(decider, clock);
+            }
+
+            strategy.ApplyTo(hand, seat, decider);
         }
 
         if (usesLookAhead)
         {
             hand.lookAheadPlayer = new LookAheadCardPlayer(samples);
         }
-    }
 
-    /// <summary>The option word of a strategy: "first", "second" or "third".</summary>
-    public static string Word(ECardPlayStrategy strategy) => strategy switch
-    {
-        ECardPlayStrategy.FirstGeneration => "first",
-        ECardPlayStrategy.SecondGeneration => "second",
-        ECardPlayStrategy.ThirdGeneration => "third",
-        _ => "unknown",
-    };
-
-    /// <summary>Reads an option word (any case); false for anything else.</summary>
-    public static bool TryParse(string? word, out ECardPlayStrategy strategy)
-    {
-        strategy = word?.Trim().ToLowerInvariant() switch
-        {
-            "first" => ECardPlayStrategy.FirstGeneration,
-            "second" => ECardPlayStrategy.SecondGeneration,
-            "third" => ECardPlayStrategy.ThirdGeneration,
-            _ => 0,
-        };
-        return strategy != 0;
+        hand.decisionTimes = clock?.card;
     }
 
     /// <summary>How a strategy is named in the summary.</summary>
-    public string Describe(ECardPlayStrategy strategy) => strategy switch
-    {
-        ECardPlayStrategy.FirstGeneration => "first generation",
-        ECardPlayStrategy.SecondGeneration => "second generation",
-        ECardPlayStrategy.ThirdGeneration => $"third generation (look-ahead, {samples} samples)",
-        _ => "unknown",
-    };
+    public string Describe(PlayStrategy strategy) => strategy.Describe(samples);
 }

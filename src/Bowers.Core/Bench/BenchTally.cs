@@ -43,8 +43,31 @@ public struct BenchTally
 
     public long loneDefenceSets;
 
+    /// <summary>The units of the points-per-deal interval: deals, or pairs of deals in a mirrored run.</summary>
+    public long units;
+
+    /// <summary>The sum over the units of the square of blue's points less red's.</summary>
+    public long diffSquares;
+
+    /// <summary>Matches to 10 won by blue and by red, played hand after hand in index order (when the run keeps them).</summary>
+    public long blueMatches;
+
+    public long redMatches;
+
     /// <summary>Counts one finished hand.</summary>
-    public void Add(HandStateMachine hand)
+    public void Add(HandStateMachine hand) => Add(hand, false);
+
+    /// <summary>Counts one finished hand with the colours swapped: blue's figures are those of the hand's red seats.</summary>
+    public void AddSwapped(HandStateMachine hand) => Add(hand, true);
+
+    /// <summary>Counts one unit of the interval (a deal, or both colours of a deal) whose blue less red points are given.</summary>
+    public void AddUnit(long difference)
+    {
+        units++;
+        diffSquares += difference * difference;
+    }
+
+    private void Add(HandStateMachine hand, bool swap)
     {
         hands++;
         if (hand.redeal)
@@ -53,7 +76,7 @@ public struct BenchTally
             return;
         }
 
-        var p = hand.points;
+        var p = swap ? new HandPointsModel(hand.points.red, hand.points.blue) : hand.points;
         if (p.blue > p.red)
         {
             blue++;
@@ -66,7 +89,7 @@ public struct BenchTally
         bluePoints += p.blue;
         redPoints += p.red;
         int maker = hand.maker;
-        bool makerBlue = SeatHelper.IsBlue(maker);
+        bool makerBlue = SeatHelper.IsBlue(maker) != swap;
         if (makerBlue)
         {
             blueMade++;
@@ -125,7 +148,32 @@ public struct BenchTally
         secondRoundMade += other.secondRoundMade;
         loneDefences += other.loneDefences;
         loneDefenceSets += other.loneDefenceSets;
+        units += other.units;
+        diffSquares += other.diffSquares;
+        blueMatches += other.blueMatches;
+        redMatches += other.redMatches;
     }
+
+    /// <summary>Blue's points less red's per deal; 0 without deals.</summary>
+    public readonly double pointsPerDeal => hands == 0 ? 0 : (double)(bluePoints - redPoints) / hands;
+
+    /// <summary>The 95% interval of <see cref="pointsPerDeal"/> from the spread over the units (normal approximation).</summary>
+    public readonly (double low, double high) PointsPerDealInterval()
+    {
+        if (units < 2 || hands == 0)
+        {
+            return (double.NegativeInfinity, double.PositiveInfinity);
+        }
+
+        double perUnit = (double)hands / units;
+        double mean = (double)(bluePoints - redPoints) / units;
+        double variance = Math.Max(0, ((double)diffSquares - (units * mean * mean)) / (units - 1));
+        double half = 1.959963984540054 * Math.Sqrt(variance / units) / perUnit;
+        return (pointsPerDeal - half, pointsPerDeal + half);
+    }
+
+    /// <summary>Blue's share of the matches to 10 finished; 0 when none.</summary>
+    public readonly double matchShare => blueMatches + redMatches == 0 ? 0 : (double)blueMatches / (blueMatches + redMatches);
 
     /// <summary>Blue's share of the scored hands; 0 when none was scored.</summary>
     public readonly double blueShare => blue + red == 0 ? 0 : (double)blue / (blue + red);

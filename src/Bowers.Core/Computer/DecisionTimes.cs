@@ -12,8 +12,12 @@ public sealed class DecisionTimes
 
     public long decisions { get; private set; }
 
+    /// <summary>The longest decision in milliseconds.</summary>
+    public double maxMilliseconds { get; private set; }
+
     public void Add(TimeSpan elapsed)
     {
+        maxMilliseconds = Math.Max(maxMilliseconds, elapsed.TotalMilliseconds);
         long us = (long)elapsed.TotalMicroseconds;
         counts[(int)Math.Clamp(us, 0, steps)]++;
         decisions++;
@@ -27,6 +31,7 @@ public sealed class DecisionTimes
         }
 
         decisions += other.decisions;
+        maxMilliseconds = Math.Max(maxMilliseconds, other.maxMilliseconds);
     }
 
     /// <summary>The median in milliseconds (to the microsecond); 0 with no decisions.</summary>

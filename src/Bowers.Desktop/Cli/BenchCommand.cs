@@ -9,7 +9,7 @@ using Bowers.Core.Bench;
 namespace Bowers.Desktop.Cli;
 
 /// <summary>
-/// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N] [--stick-dealer] [--defend-alone]</c>:
+/// <c>bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N] [--stick-dealer] [--defend-alone] [--mirror]</c>:
 /// headless self-play of the AI test bench's hands over every core, with a summary. Bad arguments, and a trace file
 /// that cannot be written, get a message on the error stream and status 2.
 /// </summary>
@@ -45,13 +45,13 @@ public static class BenchCommand
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var blue = new Option<string>("--blue")
         {
-            Description = "Card play of seats 1 and 3: first, second or third (default second).",
+            Description = $"Strategy of seats 1 and 3: {StrategyRegistry.words} (default second).",
             HelpName = "S",
             DefaultValueFactory = _ => "second",
         };
         var red = new Option<string>("--red")
         {
-            Description = "Card play of seats 2 and 4: first, second or third (default first).",
+            Description = $"Strategy of seats 2 and 4: {StrategyRegistry.words} (default first).",
             HelpName = "S",
             DefaultValueFactory = _ => "first",
         };
@@ -63,6 +63,7 @@ public static class BenchCommand
         };
         var stick = new Option<bool>("--stick-dealer") { Description = "Table rule: when the first three seats pass in the second round, the last to speak must name a suit." };
         var defend = new Option<bool>("--defend-alone") { Description = "Table rule: against a lone maker a defender whose hand counts 10 for trump defends alone; a set by it scores 4." };
+        var mirror = new Option<bool>("--mirror") { Description = "Play every deal twice, the colours swapped the second time, and give the paired result." };
         var command = new Command("bench", "Four computer seats play hand after hand headless: seats 1 and 3 with the second-generation card play, seats 2 and 4 with the first, unless --blue and --red say otherwise.");
         command.Options.Add(hands);
         command.Options.Add(threads);
@@ -74,14 +75,16 @@ public static class BenchCommand
         command.Options.Add(samples);
         command.Options.Add(stick);
         command.Options.Add(defend);
-        command.Action = new BenchAction(hands, threads, seed, trace, json, blue, red, samples, stick, defend);
+        command.Options.Add(mirror);
+        command.Action = new BenchAction(hands, threads, seed, trace, json, blue, red, samples, stick, defend, mirror);
         return command;
     }
 
     /// <summary>Takes over parse errors so that every bad argument ends with status 2 and a plain message.</summary>
     private sealed class BenchAction(
         Option<long> handsOption, Option<int> threadsOption, Option<long?> seedOption, Option<string?> traceOption, Option<bool> jsonOption,
-        Option<string> blueOption, Option<string> redOption, Option<int> samplesOption, Option<bool> stickOption, Option<bool> defendOption)
+        Option<string> blueOption, Option<string> redOption, Option<int> samplesOption, Option<bool> stickOption, Option<bool> defendOption,
+        Option<bool> mirrorOption)
         : SynchronousCommandLineAction
     {
         public override bool ClearsParseErrors => true;
@@ -103,22 +106,27 @@ public static class BenchCommand
 
             long hands = 0;
             int threads = 0;
-            var blue = ECardPlayStrategy.SecondGeneration;
-            var red = ECardPlayStrategy.FirstGeneration;
+            var blue = StrategyRegistry.second;
+            var red = StrategyRegistry.first;
             int samples = 0;
             if (problems.Count == 0)
             {
                 string? blueWord = parseResult.GetValue(blueOption);
                 string? redWord = parseResult.GetValue(redOption);
-                if (!BenchStrategies.TryParse(blueWord, out blue))
+                var b = StrategyRegistry.Find(blueWord);
+                var r = StrategyRegistry.Find(redWord);
+                if (b is null)
                 {
-                    problems.Add($"--blue must be first, second or third (got '{blueWord}').");
+                    problems.Add($"--blue must be one of {StrategyRegistry.words} (got '{blueWord}').");
                 }
 
-                if (!BenchStrategies.TryParse(redWord, out red))
+                if (r is null)
                 {
-                    problems.Add($"--red must be first, second or third (got '{redWord}').");
+                    problems.Add($"--red must be one of {StrategyRegistry.words} (got '{redWord}').");
                 }
+
+                blue = b ?? blue;
+                red = r ?? red;
 
                 samples = parseResult.GetValue(samplesOption);
                 if (samples < 1 || samples > LookAheadCardPlayer.maxSamples)
@@ -168,7 +176,7 @@ public static class BenchCommand
                     stickTheDealer = parseResult.GetValue(stickOption),
                     defendAlone = parseResult.GetValue(defendOption),
                 };
-                return Run(new BenchRunner(hands, threads, seed, strategies, rules), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
+                return Run(new BenchRunner(hands, threads, seed, strategies, rules, parseResult.GetValue(mirrorOption)), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
             }
             finally
             {
@@ -210,7 +218,7 @@ public static class BenchCommand
                 }
 
                 var summary = new BenchSummary(
-                    tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes, runner.strategies, runner.decisionTimes, runner.rules);
+                    tally, runner.seed, runner.threads, clock.Elapsed.TotalSeconds, runner.allocatedBytes, runner.strategies, runner.decisionClock, runner.rules, runner.mirror);
                 if (json)
                 {
                     using var stream = new MemoryStream();

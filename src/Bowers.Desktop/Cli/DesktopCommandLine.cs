@@ -109,15 +109,15 @@ public static class DesktopCommandLine
         var quitAfter = new Option<double?>("--quit-after") { Description = "Close the window after SECONDS (soak runs, measurements)", HelpName = "SECONDS" };
         CheckSeconds(quitAfter);
 
-        var blue = new Option<ECardPlayStrategy?>("--blue")
+        var blue = new Option<PlayStrategy?>("--blue")
         {
-            Description = "Bench screen: card play of seats 1 and 3, first, second or third (default second)",
+            Description = $"Bench screen: strategy of seats 1 and 3, one of {StrategyRegistry.words} (default second)",
             HelpName = "S",
             CustomParser = ParseStrategy,
         };
-        var red = new Option<ECardPlayStrategy?>("--red")
+        var red = new Option<PlayStrategy?>("--red")
         {
-            Description = "Bench screen: card play of seats 2 and 4, first, second or third (default first)",
+            Description = $"Bench screen: strategy of seats 2 and 4, one of {StrategyRegistry.words} (default first)",
             HelpName = "S",
             CustomParser = ParseStrategy,
         };
@@ -166,8 +166,8 @@ public static class DesktopCommandLine
                 reportStartup = r.GetValue(reportStartup),
                 quitAfter = r.GetValue(quitAfter),
                 bench = new BenchStrategies(
-                    r.GetValue(blue) ?? ECardPlayStrategy.SecondGeneration,
-                    r.GetValue(red) ?? ECardPlayStrategy.FirstGeneration,
+                    r.GetValue(blue) ?? StrategyRegistry.second,
+                    r.GetValue(red) ?? StrategyRegistry.first,
                     r.GetValue(samples)),
                 benchRules = TableRulesModel.standard with { stickTheDealer = r.GetValue(stick), defendAlone = r.GetValue(defend) },
             };
@@ -225,11 +225,11 @@ public static class DesktopCommandLine
         return scene;
     }
 
-    private static ECardPlayStrategy? ParseStrategy(ArgumentResult r)
+    private static PlayStrategy? ParseStrategy(ArgumentResult r)
     {
         var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (BenchStrategies.TryParse(token, out var strategy)) return strategy;
-        r.AddError($"--{(r.Parent as OptionResult)?.Option.Name.TrimStart('-') ?? "blue"} must be first, second or third, not '{token}'.");
+        if (StrategyRegistry.Find(token) is { } strategy) return strategy;
+        r.AddError($"--{(r.Parent as OptionResult)?.Option.Name.TrimStart('-') ?? "blue"} must be one of {StrategyRegistry.words}, not '{token}'.");
         return null;
     }
 

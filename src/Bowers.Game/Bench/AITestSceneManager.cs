@@ -130,17 +130,8 @@ public sealed class AITestSceneManager : Component
     }
 
     /// <summary>The two lines of the score board that say which card play each team uses.</summary>
-    public static (string blue, string red) StrategyLines(BenchStrategies strategies)
-    {
-        static string Describe(ECardPlayStrategy s) => s switch
-        {
-            ECardPlayStrategy.FirstGeneration => "1st (random legal cards)",
-            ECardPlayStrategy.ThirdGeneration => "3rd (look-ahead)",
-            _ => "2nd generation",
-        };
-
-        return ($"Blue plays the {Describe(strategies.blue)},", $"red the {Describe(strategies.red)}");
-    }
+    public static (string blue, string red) StrategyLines(BenchStrategies strategies) =>
+        ($"Blue plays the {strategies.blue.title},", $"red the {strategies.red.title}");
 
     /// <summary>Normal speed, paused, normal speed: 0 when the scale is exactly 1, otherwise 1.</summary>
     public void BtnPauseClick()
