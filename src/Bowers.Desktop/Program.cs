@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // First of all: a SIGTERM from now on closes the game as its close button does. Only when the
         // game may run: a bench or a help text stops on a signal as any program does.
         using var signals = MayRunTheGame(args) ? new ShutdownSignals() : null;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bowers.Desktop.Backend;
@@ -11,7 +10,7 @@ namespace Bowers.Desktop.Backend;
 /// reach them when filtered; the game's own packer keeps a margin instead and has none). Glyph
 /// coordinates are turned into texture coordinates with the texture's own height.
 /// </summary>
-public static unsafe partial class AtlasTexture
+public static unsafe class AtlasTexture
 {
     private const uint glTexture2D = 0x0DE1;
     private const uint glTextureSwizzleRgba = 0x8E46;
@@ -33,20 +32,14 @@ public static unsafe partial class AtlasTexture
         }
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        GlBindTexture(glTexture2D, id);
+        OpenGl.BindTexture(glTexture2D, id);
         int* swizzle = stackalloc int[4] { glRed, glRed, glRed, glRed };
-        GlTexParameteriv(glTexture2D, glTextureSwizzleRgba, swizzle);
-        GlBindTexture(glTexture2D, 0);
+        OpenGl.TexParameteriv(glTexture2D, glTextureSwizzleRgba, swizzle);
+        OpenGl.BindTexture(glTexture2D, 0);
         return texture;
     }
 
     /// <summary>The texture's height: the used rows and the last rows, never more than the atlas.</summary>
     public static int Height(AtlasPixels atlas) =>
         Math.Min(atlas.height, atlas.usedHeight + atlas.bottom.Length / Math.Max(1, atlas.width));
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void GlBindTexture(uint target, uint texture);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
-    private static partial void GlTexParameteriv(uint target, uint name, int* values);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bowers.Desktop.Backend;
@@ -10,7 +9,7 @@ namespace Bowers.Desktop.Backend;
 /// The driver's name is the first test; then a row of the first whole frame is read back before the
 /// swap and again at the start of the next frame, and must be the same.
 /// </summary>
-public sealed unsafe partial class BackBufferProbe
+public sealed unsafe class BackBufferProbe
 {
     private const uint glRenderer = 0x1F01;
     private const uint glRgba = 0x1908;
@@ -35,14 +34,8 @@ public sealed unsafe partial class BackBufferProbe
     public bool Start(bool allowed)
     {
         if (!allowed || !OperatingSystem.IsLinux()) return Settle(false);
-        try
-        {
-            rendererName = Marshal.PtrToStringAnsi(GlGetString(glRenderer));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return Settle(false);
-        }
+        if (!OpenGl.available) return Settle(false);
+        rendererName = OpenGl.GetString(glRenderer);
         var software = rendererName is not null
             && (rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
                 || rendererName.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
@@ -93,7 +86,7 @@ public sealed unsafe partial class BackBufferProbe
     private static byte[] ReadRow(int width, int y)
     {
         var data = new byte[Math.Max(1, width) * 4];
-        fixed (byte* p = data) GlReadPixels(0, y, Math.Max(1, width), 1, glRgba, glUnsignedByte, p);
+        fixed (byte* p = data) OpenGl.ReadPixels(0, y, Math.Max(1, width), 1, glRgba, glUnsignedByte, p);
         return data;
     }
 
@@ -106,10 +99,4 @@ public sealed unsafe partial class BackBufferProbe
         }
         return false;
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static partial nint GlGetString(uint name);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static partial void GlReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);
 }

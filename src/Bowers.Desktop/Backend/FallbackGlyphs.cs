@@ -180,9 +180,10 @@ public sealed unsafe class FallbackGlyphs : IDisposable
         }
     }
 
-    /// <summary>The first font file fontconfig lists for the character that can be rasterised here, or null.</summary>
+    /// <summary>The first font file fontconfig (on Windows, the fonts folders) lists for the character that can be rasterised here, or null.</summary>
     internal static string? Locate(int codepoint)
     {
+        if (OperatingSystem.IsWindows()) return WindowsFonts.Locate(codepoint, WindowsFonts.Folders());
         try
         {
             var info = new ProcessStartInfo("fc-list")

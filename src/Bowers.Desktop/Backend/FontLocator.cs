@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Bowers.Desktop.Backend;
 
-/// <summary>Finds the machine's DejaVu Sans files through fontconfig, with the usual Debian paths as a fallback.</summary>
+/// <summary>
+/// Finds the machine's DejaVu Sans files through fontconfig, with the usual Debian paths as a fallback;
+/// on Windows, <see cref="WindowsFonts"/>.
+/// </summary>
 public static class FontLocator
 {
     private static readonly string[] knownRegular = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf"];
@@ -11,6 +14,7 @@ public static class FontLocator
     /// <summary>A font file for the weight, or null when none can be found (the caller falls back to raylib's font).</summary>
     public static string? Find(bool bold)
     {
+        if (OperatingSystem.IsWindows()) return WindowsFonts.Find(bold, WindowsFonts.Folders());
         var path = AskFontconfig(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
         if (IsUsable(path)) return path;
         foreach (var p in bold ? knownBold : knownRegular)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bowers.Desktop.Backend;
@@ -8,7 +7,7 @@ namespace Bowers.Desktop.Backend;
 /// again whole and read back again; the two must be the same pixel for pixel. The whole frame is the
 /// one shown, so a fault never reaches the screen while checking.
 /// </summary>
-public sealed unsafe partial class PartialFrameChecker
+public sealed unsafe class PartialFrameChecker
 {
     private const uint glRgba = 0x1908;
     private const uint glUnsignedByte = 0x1401;
@@ -56,9 +55,6 @@ public sealed unsafe partial class PartialFrameChecker
 
     private static void Read(byte[] into, int width, int height)
     {
-        fixed (byte* p = into) GlReadPixels(0, 0, width, height, glRgba, glUnsignedByte, p);
+        fixed (byte* p = into) OpenGl.ReadPixels(0, 0, width, height, glRgba, glUnsignedByte, p);
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static partial void GlReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);
 }

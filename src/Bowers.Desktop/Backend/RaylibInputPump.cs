@@ -8,8 +8,9 @@ namespace Bowers.Desktop.Backend;
 /// <summary>
 /// Reads the mouse and keyboard once per frame and reports them to the engine in canvas pixels.
 /// raylib keeps every key but only the mouse button's last state per frame, so the left button's
-/// presses and releases come from the X server's own event queue where there is one (see
-/// <see cref="X11ButtonEvents"/>): a click whose press and release fall inside one frame is still
+/// presses and releases come from the window system's own events where they can be had (the X
+/// server's, <see cref="X11ButtonEvents"/>; the window's messages on Windows,
+/// <see cref="Win32ButtonEvents"/>): a click whose press and release fall inside one frame is still
 /// one click. Elsewhere raylib's state is used.
 /// </summary>
 public sealed class RaylibInputPump : IDisposable
@@ -43,7 +44,7 @@ public sealed class RaylibInputPump : IDisposable
     private readonly List<bool> queued = [];
     private readonly List<bool> edges = [];
     private PointerButtonMerger merger = new(queueAvailable: false);
-    private X11ButtonEvents? events;
+    private IButtonEvents? events;
     private int frames;
     // BOWERS_POLL_BUTTONS=1 keeps raylib's per-frame state (to compare, or where the X events misbehave).
     private bool queueGivenUp = Environment.GetEnvironmentVariable("BOWERS_POLL_BUTTONS") is "1" or "true";
@@ -142,14 +143,21 @@ public sealed class RaylibInputPump : IDisposable
     {
         if (frames == 1 && queueGivenUp) Log.Info("pointer: BOWERS_POLL_BUTTONS is set; using the per-frame button state");
         if (events is not null || queueGivenUp || merger.isDown || Array.IndexOf(findAtFrames, frames) < 0) return;
-        events = X11ButtonEvents.TryOpen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var handle = (nint)Raylib.GetWindowHandle();
+        events = OperatingSystem.IsWindows()
+            ? Win32ButtonEvents.TryOpen(handle)
+            : X11ButtonEvents.TryOpen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (events is null)
         {
-            if (frames == findAtFrames[^1]) Log.Info("pointer: no X input events for the game window; using the per-frame button state");
+            if (frames == findAtFrames[^1] || OperatingSystem.IsWindows())
+            {
+                Log.Info($"pointer: no {(OperatingSystem.IsWindows() ? "window messages" : "X input events")} for the game window; using the per-frame button state");
+                if (OperatingSystem.IsWindows()) queueGivenUp = true;
+            }
             return;
         }
         merger = new PointerButtonMerger(queueAvailable: true);
-        Log.Info($"pointer: reading every button event of X window 0x{events.window:x} (raylib's window handle 0x{(nint)Raylib.GetWindowHandle():x})");
+        Log.Info($"pointer: reading every button event of {events.windowName} (raylib's window handle 0x{handle:x})");
     }
 
     public static EKey Map(KeyboardKey key)

@@ -15,7 +15,7 @@ namespace Bowers.Desktop.Backend;
 /// The libraries are loaded when present: without them, without an X server (a Wayland session with
 /// no XWayland) or without XInput 2.1, <see cref="TryOpen"/> gives null and raylib's state is used.
 /// </summary>
-public sealed unsafe class X11ButtonEvents : IDisposable
+public sealed unsafe class X11ButtonEvents : IButtonEvents
 {
     private const int genericEvent = 35;
     private const int mappingNotify = 34;
@@ -48,6 +48,8 @@ public sealed unsafe class X11ButtonEvents : IDisposable
 
     /// <summary>The game window's X id.</summary>
     public nuint window { get; }
+
+    public string windowName => $"X window 0x{window:x}";
 
     /// <summary>
     /// Opens the connection and finds this process's window of the given size; null when any of it is

@@ -9,17 +9,31 @@ public static partial class DataDirectory
     public const string environmentVariable = "BOWERS_DATA_DIR";
     public const string folderName = "bowers";
 
+    /// <summary>The folder under %LOCALAPPDATA% on Windows.</summary>
+    public const string windowsFolderName = "Bowers";
+
     /// <summary>
     /// Picks the directory without touching the disk: the explicit value (the command line), else
-    /// BOWERS_DATA_DIR, else $XDG_DATA_HOME/bowers, else ~/.local/share/bowers. Always a full path.
+    /// BOWERS_DATA_DIR, else on Windows %LOCALAPPDATA%\Bowers, elsewhere $XDG_DATA_HOME/bowers, else
+    /// ~/.local/share/bowers. Always a full path.
     /// </summary>
-    public static string Resolve(string? explicitDirectory, Func<string, string?>? environment = null)
+    public static string Resolve(string? explicitDirectory, Func<string, string?>? environment = null, bool? windows = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(explicitDirectory)) return Path.GetFullPath(explicitDirectory);
 
         var fromVariable = environment(environmentVariable);
         if (!string.IsNullOrWhiteSpace(fromVariable)) return Path.GetFullPath(fromVariable);
+
+        if (windows ?? OperatingSystem.IsWindows())
+        {
+            var local = environment("LOCALAPPDATA");
+            if (string.IsNullOrWhiteSpace(local) || !Path.IsPathRooted(local))
+            {
+                local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            }
+            return Path.GetFullPath(Path.Combine(local, windowsFolderName));
+        }
 
         // The XDG rules say a relative XDG_DATA_HOME is to be ignored.
         var xdg = environment("XDG_DATA_HOME");

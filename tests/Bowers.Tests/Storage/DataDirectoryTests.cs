@@ -19,6 +19,26 @@ public class DataDirectoryTests
         Assert.Equal(expected, DataDirectory.Resolve(explicitDir, k => variables.GetValueOrDefault(k)));
     }
 
+    // Windows keeps the data under %LOCALAPPDATA%\Bowers; the XDG variables are the Linux desktop's and count for nothing there.
+    [Theory]
+    [InlineData("/explicit", "/env", "/appdata/Local", "/explicit")]
+    [InlineData(null, "/env", "/appdata/Local", "/env")]
+    [InlineData(null, null, "/appdata/Local", "/appdata/Local/Bowers")]
+    [InlineData(null, "", "/appdata/Local/", "/appdata/Local/Bowers")]
+    public void OnWindowsTheDataIsUnderLocalAppData(string? explicitDir, string? env, string local, string expected)
+    {
+        var variables = new Dictionary<string, string?> { ["BOWERS_DATA_DIR"] = env, ["LOCALAPPDATA"] = local, ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/ann" };
+        Assert.Equal(expected, DataDirectory.Resolve(explicitDir, k => variables.GetValueOrDefault(k), windows: true));
+    }
+
+    [Fact]
+    public void OnWindowsWithoutLocalAppDataTheSystemsFolderIsUsed()
+    {
+        var resolved = DataDirectory.Resolve(null, k => k == "XDG_DATA_HOME" ? "/xdg" : null, windows: true);
+        Assert.EndsWith(Path.DirectorySeparatorChar + "Bowers", resolved, StringComparison.Ordinal);
+        Assert.DoesNotContain("xdg", resolved, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARelativeDirectoryIsMadeFull()
     {
