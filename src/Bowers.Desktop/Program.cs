@@ -14,7 +14,7 @@ public static class Program
         using var signals = MayRunTheGame(args) ? new ShutdownSignals() : null;
         Log.KeepEarlyLines();
         StartupTimeline.shared.Mark("main");
-        ParsedCommandLine Parse() => DesktopCommandLine.Parse(args, DesktopStartup.Play, [BenchCommand.Create(), HeadlessCommand.Create()]);
+        ParsedCommandLine Parse() => DesktopCommandLine.Parse(args, DesktopStartup.Play, [BenchCommand.Create(), HeadlessCommand.Create(), IconCommand.Create()]);
         using var early = EarlyStart.Begin(args, Parse);
         return DesktopCommandLine.Run(early?.parsed ?? Parse());
     }

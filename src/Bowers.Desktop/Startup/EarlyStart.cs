@@ -16,7 +16,7 @@ public sealed class EarlyStart : IDisposable
 {
     public const string title = "Bowers";
 
-    private static readonly string[] otherThanWindow = ["bench", "headless", "--help", "-h", "-?", "/h", "/?", "--version"];
+    private static readonly string[] otherThanWindow = ["bench", "headless", "icon", "--help", "-h", "-?", "/h", "/?", "--version"];
     private static EarlyStart? current;
 
     private DesktopOptions? options;
