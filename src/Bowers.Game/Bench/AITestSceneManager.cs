@@ -29,17 +29,23 @@ public sealed class AITestSceneManager : Component
     public PlayerModel computerTwo = new();
     public PlayerModel computerThree = new();
     public PlayerModel computerFour = new();
-    public int trump;
-    public int dealer;
-    public int activePlayer;
-    public bool goAlone;
-    public int disabledPlayer;
-    public int alonePlayer;
-    public int candidateSelectedCount;
-    public int suitSelectCount;
-    public int maker;
-    public int round;
-    public SplitMixRandom rnd;
+
+    // The hand's state under the Game screen's names: views of the hand, never copies.
+    public int trump => machine.trump;
+    public int dealer => machine.dealer;
+    public int activePlayer => machine.activePlayer;
+    public bool goAlone => machine.goAlone;
+    public int disabledPlayer => machine.disabledPlayer;
+    public int alonePlayer => machine.alonePlayer;
+    public int candidateSelectedCount => machine.candidateSelectedCount;
+    public int suitSelectCount => machine.suitSelectCount;
+    public int maker => machine.maker;
+    public int round => machine.round;
+    public int playerOneScore => machine.TricksWon(1);
+    public int playerTwoScore => machine.TricksWon(2);
+    public int playerThreeScore => machine.TricksWon(3);
+    public int playerFourScore => machine.TricksWon(4);
+
     public List<CardModel>? deck;
     public List<Node> remainderCards = [];
     public List<Node>? deckObjects;
@@ -48,10 +54,6 @@ public sealed class AITestSceneManager : Component
     public List<TurnModel> playedCards = [];
     public List<List<Node>> playedCardsObjects = [];
     public Node? candidateSuit;
-    public int playerOneScore;
-    public int playerTwoScore;
-    public int playerThreeScore;
-    public int playerFourScore;
 
     public int roundScoreBlue;
     public int roundScoreRed;
@@ -161,17 +163,10 @@ public sealed class AITestSceneManager : Component
     {
         roundScoreBlue = 0;
         roundScoreRed = 0;
-        candidateSelectedCount = 0;
-        suitSelectCount = 0;
         SetRoundScoreText();
         SetTrumpImage(-1);
         SetAloneImage(-1);
         SetDealerImage(-1);
-        disabledPlayer = 0;
-        alonePlayer = 0;
-        trump = 0;
-        goAlone = false;
-        playerOneScore = playerTwoScore = playerThreeScore = playerFourScore = 0;
         playedCards = [];
         playedCardsObjects = [];
         activeTurn = [];
@@ -186,12 +181,9 @@ public sealed class AITestSceneManager : Component
 
         // The next seat deals; the first hand of the screen lets the first jack choose.
         session.BeginNextHand();
-        rnd = SplitMixRandom.ForHand(session.seed, machine.handIndex);
         machine.Step();
         GenerateCards();
-        dealer = machine.dealer;
         SetDealerImage(dealer);
-        activePlayer = machine.activePlayer;
 
         yield return new WaitForSeconds(0.5f);
         animator.BringCardsToDealer(deckObjects!, dealer);
@@ -227,9 +219,6 @@ public sealed class AITestSceneManager : Component
             yield break;
         }
         machine.Step();
-        candidateSelectedCount = machine.candidateSelectedCount;
-        suitSelectCount = machine.suitSelectCount;
-        activePlayer = machine.activePlayer;
         if (machine.trump == 0)
         {
             StartCoroutine(DetermineTrump());
@@ -237,11 +226,6 @@ public sealed class AITestSceneManager : Component
         }
         // A table that lets a defender play alone asks the defenders of a lone hand first.
         while (machine.phase == EHandPhase.DefendAlone) machine.Step();
-        trump = machine.trump;
-        maker = machine.maker;
-        goAlone = machine.goAlone;
-        alonePlayer = machine.alonePlayer;
-        disabledPlayer = machine.disabledPlayer;
         SetTrumpImage(maker);
         StartHand();
     }
@@ -249,8 +233,6 @@ public sealed class AITestSceneManager : Component
     /// <summary>Prepares play once trump is named, then runs the dealer's pick-up.</summary>
     public void StartHand()
     {
-        round = 0;
-        activePlayer = machine.activePlayer;
         activeTurn = [];
         activeTurnObjects = [];
         playedCards = [];
@@ -288,7 +270,6 @@ public sealed class AITestSceneManager : Component
         machine.Step();
         animator.PlayCard(Seat(seat), seat, machine.lastCard, activeTurn, activeTurnObjects);
         yield return new WaitForSeconds(0.2f);
-        activePlayer = machine.activePlayer;
         StartCoroutine(StartGamePlay());
     }
 
@@ -301,27 +282,17 @@ public sealed class AITestSceneManager : Component
             yield break;
         }
         machine.Step();
-        round = machine.round;
         var winner = machine.lastSeat;
         playedCards.Add(new TurnModel { winner = winner, turn = activeTurn });
         playedCardsObjects.Add(activeTurnObjects);
-        activePlayer = winner;
         var trick = activeTurnObjects;
         activeTurn = [];
         activeTurnObjects = [];
         Log.Info("bench trick winner " + winner.ToString(CultureInfo.InvariantCulture));
-        yield return animator.CollectTrick(trick, winner, default, CountTricks);
+        yield return animator.CollectTrick(trick, winner, default, null);
         roundScoreBlue = playerOneScore + playerThreeScore;
         roundScoreRed = playerTwoScore + playerFourScore;
         SetRoundScoreText();
-    }
-
-    private void CountTricks()
-    {
-        playerOneScore = machine.TricksWon(1);
-        playerTwoScore = machine.TricksWon(2);
-        playerThreeScore = machine.TricksWon(3);
-        playerFourScore = machine.TricksWon(4);
     }
 
     public void CalculateScore()

@@ -48,12 +48,6 @@ public sealed partial class PlaySceneManager
         text.text = "";
     }
 
-    /// <summary>The partner of the lone seat sits out; a value outside 1 to 4 changes nothing.</summary>
-    public void SetDisabledPlayer(int alonePlayer)
-    {
-        if (TableLayout.IsSeat(alonePlayer)) disabledPlayer = SeatHelper.Partner(alonePlayer);
-    }
-
     /// <summary>Lights the frame of the seat to act and turns the other three off.</summary>
     public void SetActivePlayer()
     {
@@ -135,12 +129,9 @@ public sealed partial class PlaySceneManager
     private void ShowBid(int seat, bool computer)
     {
         var bid = hand.lastBid;
-        candidateSelectedCount = hand.candidateSelectedCount;
-        suitSelectCount = hand.suitSelectCount;
-        activePlayer = hand.activePlayer;
         if (!bid.makesTrump)
         {
-            goAlone = false;
+            goAloneSwitch = false;
             SetActivePlayer();
             if (computer) StartCoroutine(ShowPassMessage(seat, passMessage));
             StartCoroutine(DetermineTrump());
@@ -148,29 +139,20 @@ public sealed partial class PlaySceneManager
         }
         if (bid.alone && computer) StartCoroutine(ShowPassMessage(seat, aloneMessage));
         else if (computer && WasStuck(bid, seat)) StartCoroutine(ShowPassMessage(seat, stuckMessage));
-        goAlone = hand.goAlone;
-        alonePlayer = hand.alonePlayer;
-        disabledPlayer = hand.disabledPlayer;
         if (bid.action == EBidAction.Order)
         {
             SelectCandiateSuit(seat);
             return;
         }
-        trump = hand.trump;
         MakeTrump(seat);
     }
 
     /// <summary>Shows an order-up the hand has taken: the up card's suit is trump and play is prepared.</summary>
-    public void SelectCandiateSuit(int currentPlayer)
-    {
-        trump = hand.trump;
-        MakeTrump(currentPlayer);
-    }
+    public void SelectCandiateSuit(int currentPlayer) => MakeTrump(currentPlayer);
 
     /// <summary>The seat makes the trump already chosen: its marker shows and play is prepared.</summary>
     private void MakeTrump(int seat)
     {
-        maker = seat;
         SetTrumpImage(seat);
         if (hand.phase == EHandPhase.DefendAlone) StartCoroutine(AskDefenders());
         else StartRound();

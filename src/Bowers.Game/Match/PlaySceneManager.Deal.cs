@@ -54,21 +54,13 @@ public sealed partial class PlaySceneManager
         HideClaim();
         for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
 
-        suitSelectCount = 0;
-        playedHand = 0;
-        disabledPlayer = 0;
-        alonePlayer = 0;
-        trump = 0;
-        candidateSelectedCount = 0;
-        playerOneScore = 0;
-        playerTwoScore = 0;
-        playerThreeScore = 0;
-        playerFourScore = 0;
-        goAlone = false;
+        goAloneSwitch = false;
+        pickedSuit = 0;
 
         for (var seat = 1; seat <= 4; seat++) Avatar(seat).color = Color.white;
         HideDealers();
-        SetPlayerScores();
+        // The new hand is not dealt yet: every seat starts from no tricks.
+        for (var seat = 1; seat <= 4; seat++) ScoreText(seat).text = "0/5";
 
         playedCards = [];
         playedCardsObjects = [];
@@ -83,10 +75,8 @@ public sealed partial class PlaySceneManager
         BeginHand(deck);
         DealCards();
 
-        if (dealer <= 0) DetermineDealer();
-        else SetDealer();
-
-        activePlayer = dealer;
+        SetDealerImage();
+        showingDeal = true;
         SetActivePlayer();
 
         yield return new WaitForSeconds(0.5f);
@@ -127,18 +117,10 @@ public sealed partial class PlaySceneManager
     }
 
     /// <summary>The first dealer of the screen: the seat the first jack of the deck falls to (the hand found it).</summary>
-    public void DetermineDealer()
-    {
-        dealer = hand.dealer;
-        SetDealerImage();
-    }
+    public void DetermineDealer() => SetDealerImage();
 
-    /// <summary>Every later hand (a redeal included): the deal passed to the next seat (the hand was told so).</summary>
-    public void SetDealer()
-    {
-        dealer = hand.dealer;
-        SetDealerImage();
-    }
+    /// <summary>Every later hand (a redeal included): the deal passed to the next seat (the match state told the hand so).</summary>
+    public void SetDealer() => SetDealerImage();
 
     /// <summary>Writes the four hands and the kitty to the log.</summary>
     public void DebugPrintHands()
@@ -168,7 +150,7 @@ public sealed partial class PlaySceneManager
         yield return new WaitForSeconds(1f);
         RenderKitty();
         RenderPlayerHand();
-        activePlayer = hand.activePlayer;
+        showingDeal = false;
         SetActivePlayer();
     }
 

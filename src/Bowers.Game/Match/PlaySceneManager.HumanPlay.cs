@@ -30,7 +30,7 @@ public sealed partial class PlaySceneManager
         return hand.phase == EHandPhase.Play && hand.activePlayer == 1 ? HumanAdvisor().Card(hand, 1, ref hand.random) : -1;
     }
 
-    /// <summary>The human's turn in a trick: the legal cards are enabled, the others shaded.</summary>
+    /// <summary>The human's turn in a trick: the cards the hand lets the human play are enabled, the others shaded.</summary>
     public void PlayPlayerHand()
     {
         humanToPlay = true;
@@ -38,7 +38,7 @@ public sealed partial class PlaySceneManager
         {
             if (item.GetComponent<Dragable>() is { } d) d.target = Dragable.targetTrick;
         }
-        foreach (var card in player.handCards) MarkLegal(card, CardRulesHelper.CanPlay(player.handCards, activeTurn, card, trump));
+        foreach (var card in player.handCards) MarkLegal(card, hand.activePlayer == 1 && hand.CanPlay(card.number));
         OfferClaim();
     }
 

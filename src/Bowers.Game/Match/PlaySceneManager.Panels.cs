@@ -23,7 +23,7 @@ public sealed partial class PlaySceneManager
         ShowPanel(pnlCandidateSuit);
         SetPopUp(pnlCandidateSuit, tagCandidateSuitPopUp, true);
         var up = UpCard();
-        goAlone = false;
+        goAloneSwitch = false;
         btnGoAlone.SetIsOnWithoutNotify(true);
         txtHideCandidateSuitPanel.text = hideText;
         btnHideCandidateSuitPanel.sprite = SpritePaths.darkButton;
@@ -38,7 +38,8 @@ public sealed partial class PlaySceneManager
         SetPopUp(pnlSelectSuit, tagSelectSuitPopUp, true);
         txtHideSelectSuitPanel.text = hideText;
         btnHideSelectSuitPanel.sprite = SpritePaths.darkButton;
-        goAlone = false;
+        goAloneSwitch = false;
+        pickedSuit = 0;
         btnSelectSuitGoAlone.SetIsOnWithoutNotify(true);
         var up = UpCard();
         imgSuitOneBorder.SetActive(false);
@@ -74,7 +75,7 @@ public sealed partial class PlaySceneManager
     {
         MatchEventsHelper.Design("PlayScene:GoAloneClick");
         MatchEventsHelper.Named("PlayScene_GoAloneClick");
-        goAlone = !value;
+        goAloneSwitch = !value;
     }
 
     public void BtnSelectSuitGoAloneClick(bool value) => BtnGoAloneClick(value);
@@ -96,7 +97,7 @@ public sealed partial class PlaySceneManager
     // The human's bid goes to the hand; the go-alone toggle counts only when the human makes trump.
     private bool HumanBids(EBidAction action, int suit)
     {
-        if (hand.SupplyBid(action, suit, goAlone) == EHandStep.Bid) return true;
+        if (hand.SupplyBid(action, suit, goAloneSwitch) == EHandStep.Bid) return true;
         Engine.Diagnostics.Log.Error($"bid {action} {Decimal(suit)} refused by the hand");
         return false;
     }
@@ -110,7 +111,7 @@ public sealed partial class PlaySceneManager
     private void PickSuit(int suit, Image border)
     {
         if (!IsShown(pnlSelectSuit)) return;
-        trump = suit;
+        pickedSuit = suit;
         imgSuitOneBorder.SetActive(border == imgSuitOneBorder);
         imgSuitTwoBorder.SetActive(border == imgSuitTwoBorder);
         imgSuitThreeBorder.SetActive(border == imgSuitThreeBorder);
@@ -118,7 +119,7 @@ public sealed partial class PlaySceneManager
 
     public void BtnSelectSuitClick()
     {
-        if (!IsShown(pnlSelectSuit) || trump == 0 || !HumanBids(EBidAction.Name, trump)) return;
+        if (!IsShown(pnlSelectSuit) || pickedSuit == 0 || !HumanBids(EBidAction.Name, pickedSuit)) return;
         HidePanel(pnlSelectSuit);
         ShowBid(1, computer: false);
     }
@@ -201,7 +202,7 @@ public sealed partial class PlaySceneManager
         else if (IsShown(pnlSelectSuit))
         {
             if (txtHideSelectSuitPanel.text == showText) BtnHideSelectSuitPanelClick();
-            else if (trump != 0) BtnSelectSuitClick();
+            else if (pickedSuit != 0) BtnSelectSuitClick();
             else if (!hand.dealerIsStuck) BtnPassSuitClick();
         }
     }}

@@ -222,7 +222,6 @@ public sealed partial class PlaySceneManager
             }
             playedCards.Add(new TurnModel { winner = hand.TrickWinner(t), turn = turn });
         }
-        round = hand.round;
         CountTricks();
         yield return new WaitForSeconds(1.2f);
         CalculateScore();

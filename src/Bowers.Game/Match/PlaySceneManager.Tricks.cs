@@ -13,12 +13,9 @@ public sealed partial class PlaySceneManager
     /// <summary>Prepares play once trump is made: the first leader, the bowers, the seat that sits out, the pick-up.</summary>
     public void StartRound()
     {
-        round = 0;
-        playedHand = 0;
         activeTurn = [];
         activeTurnObjects = [];
         // The hand has chosen the first leader: the seat after the dealer, skipping a seat that sits out.
-        activePlayer = hand.activePlayer;
         SetActivePlayer();
         SetNewPowers();
         if (goAlone) HideInactivePlayer();
@@ -80,11 +77,10 @@ public sealed partial class PlaySceneManager
             yield break;
         }
         hand.Step();
-        round = hand.round;
         var w = hand.lastSeat;
         playedCards.Add(new TurnModel { winner = w, turn = activeTurn });
         playedCardsObjects.Add(activeTurnObjects);
-        activePlayer = w;
+        // The trick's winner leads next: the hand's seat to act.
         SetActivePlayer();
 
         var trick = activeTurnObjects;
@@ -93,14 +89,8 @@ public sealed partial class PlaySceneManager
         yield return animator.CollectTrick(trick, w, randoms.NewGenerator(), CountTricks);
     }
 
-    private void CountTricks()
-    {
-        playerOneScore = hand.TricksWon(1);
-        playerTwoScore = hand.TricksWon(2);
-        playerThreeScore = hand.TricksWon(3);
-        playerFourScore = hand.TricksWon(4);
-        SetPlayerScores();
-    }
+    // The trick counts show once the trick is collected.
+    private void CountTricks() => SetPlayerScores();
 
     /// <summary>A computer seat plays the card its strategy chooses.</summary>
     public IEnumerator PlayComputerHand(int currentPlayer)
@@ -114,7 +104,6 @@ public sealed partial class PlaySceneManager
             animator.PlayCard(Seat(currentPlayer), currentPlayer, hand.lastCard, activeTurn, activeTurnObjects);
         }
         yield return new WaitForSeconds(0.2f);
-        activePlayer = hand.activePlayer;
         SetActivePlayer();
         StartCoroutine(StartGamePlay());
     }
@@ -142,7 +131,6 @@ public sealed partial class PlaySceneManager
             SetInput(item, false);
         }
         RenderPlayerHand();
-        activePlayer = hand.activePlayer;
         SetActivePlayer();
         yield return new WaitForSeconds(0.4f);
         StartCoroutine(StartGamePlay());

@@ -55,32 +55,46 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Node? kittyPlaceholder;
     public Node? imgCandidateSuit;
     public Node[] dealers = new Node[4];
-    public int dealer;
-    public int activePlayer;
-    public int trump;
-    public int candidateSelectedCount;
-    public int suitSelectCount;
-    public int selectedSuit;
     public int suitOneValue;
     public int suitTwoValue;
     public int suitThreeValue;
-    public int playerOneScore;
-    public int playerTwoScore;
-    public int playerThreeScore;
-    public int playerFourScore;
+
+    // The hand's state under the names the screen has always used: views of the hand, never copies.
+
+    /// <summary>The seat that deals the hand; 0 before the first deal.</summary>
+    public int dealer => hand.dealer;
+
+    /// <summary>The seat whose turn it is: the dealer while the cards go out, then the hand's seat to act.</summary>
+    public int activePlayer => showingDeal ? hand.dealer : hand.activePlayer;
+
+    public int trump => hand.trump;
+    public int candidateSelectedCount => hand.candidateSelectedCount;
+    public int suitSelectCount => hand.suitSelectCount;
+    public int playerOneScore => hand.TricksWon(1);
+    public int playerTwoScore => hand.TricksWon(2);
+    public int playerThreeScore => hand.TricksWon(3);
+    public int playerFourScore => hand.TricksWon(4);
+    public int round => hand.round;
+    public int maker => hand.maker;
+    public bool goAlone => hand.goAlone;
+    public int disabledPlayer => hand.disabledPlayer;
+    public int alonePlayer => hand.alonePlayer;
+
+    // The human's choices not yet given to the hand.
+
+    /// <summary>The go-alone switch of the open bidding panel (switched off: alone); it counts only when the human makes trump.</summary>
+    public bool goAloneSwitch;
+
+    /// <summary>The suit picked on the second-round panel and not yet named; 0 when none.</summary>
+    public int pickedSuit;
+
+    // True while the cards go out: the dealer's frame is lit until the deal is done.
+    private bool showingDeal;
     /// <summary>The red team's match points (the match state's).</summary>
     public int redTeamScore => match.redTeamScore;
 
     /// <summary>The blue team's match points (the match state's).</summary>
     public int blueTeamScore => match.blueTeamScore;
-    public int round;
-    public int playedHand;
-    public int leadingCardSuit;
-    public int maker;
-    public bool goAlone;
-    public int disabledPlayer;
-    public int alonePlayer;
-    public Camera? cam;
 
     /// <summary>The controller's generator for the computer card play (seeded in a seeded run); the hand draws from it.</summary>
     public ref SplitMixRandom rnd => ref hand.random;
@@ -223,7 +237,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     protected override void Start()
     {
-        cam = host.camera;
         InitializePageComponents();
     }
 
@@ -301,9 +314,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     };
 
     private PlayerModel Seat(int seat) => GetPlayer(seat) ?? throw new ArgumentOutOfRangeException(nameof(seat));
-
-    /// <summary>Moves the turn to the next seat, skipping the seat that sits out.</summary>
-    public void SetNextPlayer() => activePlayer = SeatHelper.SetNextPlayer(activePlayer, disabledPlayer);
 
     public bool IsPartner(int currentPlayer, int otherPlayer) => SeatHelper.IsPartner(currentPlayer, otherPlayer);
 

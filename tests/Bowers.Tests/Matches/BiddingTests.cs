@@ -116,8 +116,10 @@ public class BiddingTests
         Assert.Equal(1, m.candidateSelectedCount);
         Assert.True(m.btnGoAlone.isOn);
         t.headless.Tap(m.btnGoAlone);
-        Assert.True(m.goAlone);
+        Assert.True(m.goAloneSwitch);
+        Assert.False(m.goAlone);
         t.headless.Tap(m.btnSelectCandidateSuit);
+        Assert.True(m.goAlone);
         Assert.False(PlaySceneManager.IsShown(m.candidatePanel));
         Assert.Equal(3, m.disabledPlayer);
         Assert.Equal(1, m.alonePlayer);
@@ -157,11 +159,26 @@ public class BiddingTests
         var m = t.manager;
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
         t.headless.Tap(m.btnGoAlone);
-        Assert.True(m.goAlone);
+        Assert.True(m.goAloneSwitch);
         t.headless.Tap(m.btnPassCandidateSuit);
-        Assert.False(m.goAlone);
+        Assert.False(m.goAloneSwitch || m.goAlone);
         Assert.Equal(0, m.disabledPlayer);
         Assert.Equal(0, m.alonePlayer);
+    }
+
+    [Fact]
+    public void ASuitPickedAndThenPassedIsNoTrump()
+    {
+        using var t = new MatchTestHost(setup: Stack(allPass));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
+        t.headless.Tap(m.btnPassCandidateSuit);
+        Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.selectSuitPanel), 30));
+        t.headless.Tap(m.btnSuitThree);
+        Assert.Equal(m.suitThreeValue, m.pickedSuit);
+        t.headless.Tap(m.btnPassSuit);
+        Assert.Equal((0, 0), (m.trump, m.hand.trump));
+        Assert.False(m.imgTrump.activeSelf);
     }
 
     [Fact]

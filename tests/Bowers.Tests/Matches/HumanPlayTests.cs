@@ -52,6 +52,41 @@ public class HumanPlayTests
         { [0, 1, 6, 12, 13], 23, [0, 1, 6, 12, 13] }, // no trump held: anything
     };
 
+    // The human's five cards first, the led card first of seat 4's, and a heart as the up card.
+    private static byte[] LegalCaseDeck(int[] hand, int led)
+    {
+        var up = new[] { 14, 15, 16, 17 }.First(c => !hand.Contains(c) && c != led);
+        var rest = new Queue<int>(Enumerable.Range(0, 24).Except(hand).Where(c => c != led && c != up));
+        var order = new int[24];
+        for (var i = 0; i < 24; i++) order[i] = i < 5 ? hand[i] : i == 15 && led >= 0 ? led : i == 23 ? up : rest.Dequeue();
+        return order.Select(c => (byte)c).ToArray();
+    }
+
+    // The screen's hand is dealt again with the other seats' choices supplied: all pass the up card, seat 2 names
+    // spades, and seat 4 leads the case's card (seat 3 deals) or the human leads (seat 4 deals).
+    private static void PutHumanToPlay(PlaySceneManager m, int[] hand, int led)
+    {
+        var h = m.hand;
+        for (var seat = 2; seat <= 4; seat++) h.SetAwaited(seat);
+        h.BeginWithDeck(0, led >= 0 ? 3 : 4, LegalCaseDeck(hand, led));
+        for (var steps = 0; !(h.phase == EHandPhase.Play && h.activePlayer == 1 && h.isAwaiting); steps++)
+        {
+            if (steps > 40) throw new InvalidOperationException($"stuck at {h.phase}, seat {h.activePlayer}");
+            if (!h.isAwaiting)
+            {
+                h.Step();
+                continue;
+            }
+
+            var seat = h.activePlayer;
+            if (h.phase == EHandPhase.SecondRound && seat == 2) h.SupplyBid(EBidAction.Name, (int)ESuit.Spades, false);
+            else if (h.phase is EHandPhase.FirstRound or EHandPhase.SecondRound) h.SupplyBid(EBidAction.Pass, 0, false);
+            else if (h.phase == EHandPhase.Discard) h.SupplyDiscard(h.HandOf(h.dealer)[^1]);
+            else if (h.phase == EHandPhase.Play) h.SupplyCard(led);
+            else throw new InvalidOperationException($"unexpected {h.phase}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(legalCases))]
     public void TheHumansLegalCardsFollowTheLedSuitAfterTheBowers(int[] hand, int led, int[] legal)
@@ -59,9 +94,8 @@ public class HumanPlayTests
         using var t = new MatchTestHost(setup: BiddingTests.Stack(WithHumanHand(hand)));
         var m = t.manager;
         Assert.True(t.RunUntil(() => m.remainderCards![0].localScale == PlaySceneManager.kittyCardSize, 30));
-        m.trump = (int)ESuit.Spades;
-        m.SetNewPowers();
-        m.activeTurn = led < 0 ? [] : [m.deck!.Single(c => c.number == led)];
+        PutHumanToPlay(m, hand, led);
+        Assert.Equal((int)ESuit.Spades, m.trump);
         m.PlayPlayerHand();
         foreach (var number in hand)
         {
