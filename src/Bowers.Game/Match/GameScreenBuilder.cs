@@ -46,6 +46,7 @@ public static class GameScreenBuilder
         BuildSeats(seats, manager);
         BuildTableMarks(seats, manager);
         BuildBubbles(over, manager);
+        manager.trickHold.line = TableLine.Build(over, "TrickLine", 640, 160, 360);
         BuildCandidatePanel(over, manager);
         BuildSelectSuitPanel(over, manager);
         BuildScorePanel(over, manager);

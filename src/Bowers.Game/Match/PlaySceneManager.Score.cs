@@ -91,7 +91,7 @@ public sealed partial class PlaySceneManager
 
         var roll = randoms.NewGenerator();
         if (roll.Next(4) + 1 == 2) ShowEndGameInterstitial();
-        StartCoroutine(StartGame());
+        StartCoroutine(AdWait.Then(() => adsController?.client.isShowingAd == true, StartGame()));
     }
 
     private void EndMatch()

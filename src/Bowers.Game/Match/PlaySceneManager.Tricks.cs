@@ -84,8 +84,10 @@ public sealed partial class PlaySceneManager
         SetActivePlayer();
 
         var trick = activeTurnObjects;
+        var held = trick.Zip(activeTurn, (item, card) => (item, card.player)).ToList();
         activeTurn = [];
         activeTurnObjects = [];
+        yield return trickHold.Hold(TableLayout.game, held, w, Ui.UiHelper.ShortName(GetPlayer(w)?.name ?? ""));
         yield return animator.CollectTrick(trick, w, randoms.NewGenerator(), CountTricks);
     }
 

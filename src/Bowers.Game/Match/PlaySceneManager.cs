@@ -214,6 +214,9 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     private TableAnimator animator => table ??= new TableAnimator(this, TableLayout.game);
 
+    /// <summary>Keeps each finished trick on the table for the player to read before it is gathered.</summary>
+    internal TrickHold trickHold { get; } = new();
+
     private static HandStateMachine NewHand()
     {
         var h = new HandStateMachine { dealerBidsFirst = false };

@@ -22,4 +22,7 @@ public interface IAdClient
     IInterstitialAd CreateInterstitialAd(string adUnitId);
 
     IRewardedAd CreateRewardedAd(string adUnitId);
+
+    /// <summary>True while one of the client's full-screen ads is on screen (main thread).</summary>
+    bool isShowingAd => false;
 }
