@@ -10,6 +10,7 @@ public static class ScreenNames
         ("loading", EScene.Loading),
         ("menu", EScene.MainMenu),
         ("profile", EScene.Profile),
+        ("statistics", EScene.Statistics),
         ("settings", EScene.Settings),
         ("table", EScene.Table),
         ("bet", EScene.Bet),

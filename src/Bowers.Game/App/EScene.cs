@@ -18,4 +18,7 @@ public enum EScene
 
     /// <summary>The house-ad preview screen: reached only from the command line.</summary>
     AdsPreview = 10,
+
+    /// <summary>The player's statistics, from the statistics buttons of the menu, the lobby and the bet screen.</summary>
+    Statistics = 11,
 }

@@ -20,6 +20,7 @@ public static class ScreenPictures
         (EScene.Bet, EScene.Game), (EScene.Bet, EScene.Profile), (EScene.Bet, EScene.Settings),
         (EScene.Game, EScene.Win), (EScene.Game, EScene.Lose),
         (EScene.Win, EScene.MainMenu), (EScene.Lose, EScene.MainMenu),
+        (EScene.MainMenu, EScene.Statistics), (EScene.Table, EScene.Statistics), (EScene.Bet, EScene.Statistics),
     ];
 
     private static readonly EScene[] lobbyScreens = [EScene.Table];

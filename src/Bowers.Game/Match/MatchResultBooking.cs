@@ -17,7 +17,7 @@ internal static class MatchResultBooking
     public const string bookedKey = "matchBooked";
 
     /// <summary>Books the result and deletes the save; returns the prize paid (0 for a loss).</summary>
-    public static int Book(GameHost host, MainController? main, bool won, int tableId)
+    public static int Book(GameHost host, MainController? main, bool won, int tableId, MatchFactsModel? facts = null)
     {
         var prize = 0;
         var store = host.GetService<AppOptions>()?.store;
@@ -38,6 +38,10 @@ internal static class MatchResultBooking
                     main.AddToLoseStatistics();
                     main.AddExp(tableId * 10);
                 }
+                if (store is not null && facts is { } f)
+                {
+                    PlayerStatisticsHelper.BookMatch(store, won, f.pointsFor, f.pointsAgainst, f.players, f.rules);
+                }
             }
         }
         // The mark stays while the booked save is still there, so no later start resumes it.
@@ -49,11 +53,11 @@ internal static class MatchResultBooking
     /// Ends a decided match: books it, sends the end events and opens the Win or Lose screen. The Game
     /// screen's last panel and a decided save read at start both end here.
     /// </summary>
-    public static void Finish(GameHost host, MainController? main, bool won, int target)
+    public static void Finish(GameHost host, MainController? main, bool won, int target, MatchFactsModel? facts = null)
     {
         var tableId = main?.GetSelectedTable().tableId ?? 1;
         if (main is not null) main.lastMatchTarget = target;
-        var prize = Book(host, main, won, tableId);
+        var prize = Book(host, main, won, tableId, facts);
         if (won && main is not null) MatchEventsHelper.WinResource(prize);
         MatchEventsHelper.Design("PlayScene:End");
         MatchEventsHelper.Named("PlayScene_End");

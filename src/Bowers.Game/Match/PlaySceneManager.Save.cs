@@ -51,9 +51,14 @@ public sealed partial class PlaySceneManager
         catch (Exception e)
         {
             Log.Error("saved match unreadable", e);
+            PlayerStatisticsHelper.StartMatch(options?.store);
             return false;
         }
-        if (saved is not { record: var record }) return false;
+        if (saved is not { record: var record })
+        {
+            PlayerStatisticsHelper.StartMatch(options?.store);
+            return false;
+        }
         MainController.instanceOrNull?.SetBet(record.bet);
         txtReward.text = Ui.UiHelper.Amount(MatchResultBooking.Prize(record.bet));
         match.Resume(record.blueTeamScore, record.redTeamScore);

@@ -56,6 +56,7 @@ public sealed partial class PlaySceneManager
     {
         match.FinishHand(hand);
         options?.handTrace?.Write(hand);
+        PlayerStatisticsHelper.RecordHand(options?.store, hand);
     }
 
     /// <summary>Each seat's trick count, as "n/5".</summary>
@@ -97,7 +98,8 @@ public sealed partial class PlaySceneManager
     private void EndMatch()
     {
         matchLeft = true;
-        MatchResultBooking.Finish(host, MainController.instanceOrNull, match.blueWins, matchTarget);
+        var main = MainController.instanceOrNull;
+        MatchResultBooking.Finish(host, main, match.blueWins, matchTarget, PlayerStatisticsHelper.Facts(main, blueTeamScore, redTeamScore, matchTarget));
     }
 
     /// <summary>The end-of-game interstitial, when the screen's ad facade has one loaded; a failure is ignored.</summary>

@@ -148,7 +148,7 @@ public sealed class BetSceneManager : MenuSceneManager
 
     public void BtnBackClick() => Leave("BetScene:BackClick", () => MainController.instance.GoToPreviousScene());
 
-    public void BtnStatisticsClick() => Leave("BetScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Bet, EScene.Profile));
+    public void BtnStatisticsClick() => Leave("BetScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Bet, EScene.Statistics));
 
     public void BtnSettingsClick() => Leave("BetScene:SettingsClick", () => MainController.instance.GoToScene(EScene.Bet, EScene.Settings));
 

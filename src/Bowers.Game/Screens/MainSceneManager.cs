@@ -391,7 +391,7 @@ public sealed class MainSceneManager : MenuSceneManager
 
     // ---- navigation
 
-    public void BtnStatisticsClick() => LeaveFor(null, EScene.Profile);
+    public void BtnStatisticsClick() => LeaveFor(null, EScene.Statistics);
 
     public void BtnSettingsClick() => LeaveFor("MainScene:SettingsClick", EScene.Settings);
 
@@ -420,7 +420,8 @@ public sealed class MainSceneManager : MenuSceneManager
             {
                 // Closed on its last score panel (or stopped there): the result is booked now, once.
                 Log.Info($"the saved match at blue={s.blueTeamScore} red={s.redTeamScore} had reached {saved.target}: booked, not played on");
-                MatchResultBooking.Finish(owner, MainController.instance, saved.position == Core.Scoring.EMatchPosition.BlueWon, saved.target);
+                MatchResultBooking.Finish(owner, MainController.instance, saved.position == Core.Scoring.EMatchPosition.BlueWon, saved.target,
+                    PlayerStatisticsHelper.Facts(MainController.instance, s.blueTeamScore, s.redTeamScore, saved.target));
                 return;
             }
             MainController.instance.GoToScene(EScene.MainMenu, EScene.Game);

@@ -17,6 +17,14 @@ public static class MenuScreenHelper
         host.clock.timeScale = float.IsFinite(speed) && speed > 0 ? speed : 1f;
     }
 
+    /// <summary>The band across the top of a screen without the player strip, with its title.</summary>
+    public static Engine.Ui.Text TitleBar(Node root, string title)
+    {
+        var bar = root.AddAt(new Engine.Ui.Image("imgTopBar", null, UiLayoutHelper.canvasWidth, PlayerHudHelper.barHeight) { color = UiPalette.topBar }, 0, 0);
+        bar.AddAt(new Engine.Ui.Image("imgTopBarLine", null, UiLayoutHelper.canvasWidth, 2) { color = UiPalette.gold.WithAlpha(0.7f) }, 0, PlayerHudHelper.barHeight - 2);
+        return bar.AddCentred(UiHelper.Label("txtScreenTitle", title, UiFonts.title - 6, 620, 60, bold: true, color: UiPalette.goldLight), UiLayoutHelper.canvasWidth / 2, PlayerHudHelper.barHeight / 2);
+    }
+
     public static void Design(string id) => AnalyticsController.Instance.SendDesignEvent(id, -1);
 
     public static void Named(string id) => AnalyticsController.Instance.SendNamedEvent(id);

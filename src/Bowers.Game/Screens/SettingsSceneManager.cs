@@ -46,9 +46,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public static void Build(Node root)
     {
         UiHelper.Background(root);
-        var bar = root.AddAt(new Image("imgTopBar", null, UiLayoutHelper.canvasWidth, PlayerHudHelper.barHeight) { color = UiPalette.topBar }, 0, 0);
-        bar.AddAt(new Image("imgTopBarLine", null, UiLayoutHelper.canvasWidth, 2) { color = UiPalette.gold.WithAlpha(0.7f) }, 0, PlayerHudHelper.barHeight - 2);
-        bar.AddCentred(UiHelper.Label("txtScreenTitle", "Settings", UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, PlayerHudHelper.barHeight / 2);
+        MenuScreenHelper.TitleBar(root, "Settings");
 
         var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 586), 250, 96);
         const float labelX = 50, controlX = 420, rowTop = 24, rowStep = 56;

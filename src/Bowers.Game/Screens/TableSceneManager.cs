@@ -72,7 +72,7 @@ public sealed class TableSceneManager : MenuSceneManager
 
     public void BtnBackClick() => Leave("TableScene:BackClick", () => MainController.instance.GoToPreviousScene());
 
-    public void BtnStatisticsClick() => Leave("TableScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Profile));
+    public void BtnStatisticsClick() => Leave("TableScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Statistics));
 
     public void BtnSettingsClick() => Leave("TableScene:SettingsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Settings));
 }

@@ -206,7 +206,7 @@ public class MainMenuTests
     [Theory]
     [InlineData("btnTable", EScene.Table, new[] { "MainScene:End", "MainScene_End", "MainScene:TableClick", "MainScene_TableClick" })]
     [InlineData("btnSettings", EScene.Settings, new[] { "MainScene:End", "MainScene_End", "MainScene:SettingsClick", "MainScene_SettingsClick" })]
-    [InlineData("btnStatistics", EScene.Profile, new[] { "MainScene:End", "MainScene_End" })]
+    [InlineData("btnStatistics", EScene.Statistics, new[] { "MainScene:End", "MainScene_End" })]
     [InlineData("btnPlay", EScene.Bet, new[] { "MainScene:End", "MainScene:PlayClick" })]
     public void NavigationButtonsReportInTheirOrderAndPushTheMenu(string button, EScene target, string[] events)
     {

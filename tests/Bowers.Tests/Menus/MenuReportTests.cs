@@ -24,9 +24,9 @@ public class MenuReportTests
 
     [Theory]
     [InlineData(EScene.Table, "btnBack", EScene.MainMenu, "TableScene", "BackClick")]
-    [InlineData(EScene.Table, "btnStatistics", EScene.Profile, "TableScene", "StatisticsClick")]
+    [InlineData(EScene.Table, "btnStatistics", EScene.Statistics, "TableScene", "StatisticsClick")]
     [InlineData(EScene.Bet, "btnBack", EScene.MainMenu, "BetScene", "BackClick")]
-    [InlineData(EScene.Bet, "btnStatistics", EScene.Profile, "BetScene", "StatisticsClick")]
+    [InlineData(EScene.Bet, "btnStatistics", EScene.Statistics, "BetScene", "StatisticsClick")]
     [InlineData(EScene.Bet, "btnSettings", EScene.Settings, "BetScene", "SettingsClick")]
     [InlineData(EScene.Profile, "btnBack", EScene.MainMenu, "ProfileScene", "BackClick")]
     [InlineData(EScene.Settings, "btnBack", EScene.MainMenu, "SettingsScene", "BackClick")]

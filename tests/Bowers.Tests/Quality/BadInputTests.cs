@@ -41,7 +41,7 @@ public class BadInputTests
         t.Open(EScene.MainMenu);
         AssertShown(t.Text("txtName"), name, 24);
 
-        t.TapAndOpen("btnStatistics", EScene.Profile);
+        t.TapAndOpen("imgProfileImageFrame", EScene.Profile);
         AssertShown(t.Field("inpName"), name, 24, label: false);
         t.TapAndOpen("btnBack", EScene.MainMenu);
         t.TapAndOpen("btnSettings", EScene.Settings);
@@ -70,7 +70,7 @@ public class BadInputTests
         using (var t = new RealAppRun(dir.path))
         {
             t.Open(EScene.MainMenu);
-            t.TapAndOpen("btnStatistics", EScene.Profile);
+            t.TapAndOpen("imgProfileImageFrame", EScene.Profile);
             t.Tap("inpName");
             for (var i = 0; i < 5; i++) t.app.headless.Key(Bowers.Engine.Input.EKey.Backspace);
             t.app.headless.Type(typed + new string('z', 10_000));

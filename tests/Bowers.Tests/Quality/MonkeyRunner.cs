@@ -26,6 +26,9 @@ internal sealed class MonkeyRunner
         ("winStageOne", false), ("winStageTwo", false), ("winStageThree", false), ("winStageFour", false),
         ("lossStageOne", false), ("lossStageTwo", false), ("lossStageThree", false), ("lossStageFour", false),
         ("rateStatus", false), ("lastAskedWinNumber", false), ("hasReward", false), ("timeRewardStart", true),
+        ("soundVolume", false), ("musicVolume", false),
+        ("statsMatch", true), ("statsMatches", false), ("statsMatchesWon", false), ("statsHands", true), ("statsStreak", false),
+        ("statsLongestStreak", false), ("statsByPlayers", true), ("statsByRules", true), ("statsRecent", true),
     ];
 
     /// <summary>Forward moves between screens: the screen left goes on the way back.</summary>
@@ -35,6 +38,7 @@ internal sealed class MonkeyRunner
         (EScene.MainMenu, EScene.Settings), (EScene.MainMenu, EScene.Game),
         (EScene.Table, EScene.Bet), (EScene.Table, EScene.Profile), (EScene.Table, EScene.Settings),
         (EScene.Bet, EScene.Game), (EScene.Bet, EScene.Profile), (EScene.Bet, EScene.Settings),
+        (EScene.MainMenu, EScene.Statistics), (EScene.Table, EScene.Statistics), (EScene.Bet, EScene.Statistics),
     ];
 
     /// <summary>Text a player might type, strange ones included.</summary>

@@ -121,7 +121,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
             using var store = new SqliteKeyValueStore(dir.path, _ => { });
             foreach (var (key, json) in written)
             {
-                var now = !store.HasKey(key) ? "null" : key == "name" || key == "timeRewardStart" ? JsonSerializer.Serialize(store.GetString(key)) : JsonSerializer.Serialize(store.GetInt(key));
+                var now = !store.HasKey(key) ? "null" : json.StartsWith('"') ? JsonSerializer.Serialize(store.GetString(key)) : JsonSerializer.Serialize(store.GetInt(key));
                 Assert.True(now == json, $"\"{key}\" was stored as {json}, now {now}");
             }
         });
