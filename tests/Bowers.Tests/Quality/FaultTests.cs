@@ -21,6 +21,8 @@ public class FaultTests(ITestOutputHelper output)
     [
         "coin", "exp", "bet", "winStageOne", "winStageTwo", "winStageThree", "winStageFour",
         "lossStageOne", "lossStageTwo", "lossStageThree", "lossStageFour", "matchBooked",
+        "statsMatch", "statsMatches", "statsMatchesWon", "statsHands", "statsStreak", "statsLongestStreak",
+        "statsByPlayers", "statsByRules", "statsRecent",
     ];
 
     [Fact]
