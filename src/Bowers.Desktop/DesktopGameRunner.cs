@@ -104,6 +104,14 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             offline = options.offline,
         });
         afterConfigure?.Invoke(host);
+        var storeValue = TaskJoin.Result(store);
+        // As a close does (the frame loop's end), then the store's last changes.
+        Backend.XConnectionLoss.Install(() =>
+        {
+            host.NotifyApplicationPause(true);
+            host.NotifyApplicationQuit();
+            storeValue.Dispose();
+        });
 
         timeline.Mark("configured");
         var loop = new DesktopFrameLoop(options, host, renderer, fontLibrary, textures, probe, checker, signals, timeline);
@@ -113,6 +121,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         }
         finally
         {
+            Backend.XConnectionLoss.Uninstall();
             textures.Dispose();
             fontLibrary.Dispose();
             raylibAudio?.Dispose();

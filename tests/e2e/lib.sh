@@ -44,6 +44,7 @@ trap _run_cleanup EXIT
 # Xvfb picks the display itself (-displayfd: the first free number, taken by its lock file, then written
 # once it accepts clients), so two scripts started together never share one and click each other's game.
 # Any further arguments go to Xvfb (start_display 1280x720 -extension GLX: a server without GLX).
+# The server's process is display_pid.
 start_display() {
   local size="${1:-1280x720}" file pid n i
   file="$(mktemp "${TMPDIR:-/tmp}/bowers-display.XXXXXX")"
@@ -58,6 +59,7 @@ start_display() {
   done
   if [[ "$n" =~ ^[0-9]+$ ]] && kill -0 "$pid" 2>/dev/null; then
     export DISPLAY=":$n"
+    display_pid="$pid"
     return 0
   fi
   echo "could not start Xvfb" >&2
