@@ -151,25 +151,14 @@ public static class GameScreenBuilder
         trumpMarker.SetActive(false);
 
         m.dealers[seat - 1] = dealerMarker;
-        switch (seat)
-        {
-            case 1:
-                m.imgPlayerBorder = border; m.imgProfileImagePlayer = avatar; m.txtPlayerName = nameText;
-                m.txtCoinPlayer = coin; m.txtPlayerScore = tricks; m.imgTrumpPlayer = trumpMarker;
-                break;
-            case 2:
-                m.imgComputerOneBorder = border; m.imgProfileImageComputerOne = avatar; m.txtComputerOneName = nameText;
-                m.txtCoinComputerOne = coin; m.txtComputerOneScore = tricks; m.imgTrumpComputerOne = trumpMarker;
-                break;
-            case 3:
-                m.imgComputerTwoBorder = border; m.imgProfileImageComputerTwo = avatar; m.txtComputerTwoName = nameText;
-                m.txtCoinComputerTwo = coin; m.txtComputerTwoScore = tricks; m.imgTrumpComputerTwo = trumpMarker;
-                break;
-            default:
-                m.imgComputerThreeBorder = border; m.imgProfileImageComputerThree = avatar; m.txtComputerThreeName = nameText;
-                m.txtCoinComputerThree = coin; m.txtComputerThreeScore = tricks; m.imgTrumpComputerThree = trumpMarker;
-                break;
-        }
+        var view = m.seats[seat - 1];
+        view.border = border;
+        view.avatar = avatar;
+        view.name = nameText;
+        view.coin = coin;
+        view.tricks = tricks;
+        view.dealerMarker = dealerMarker;
+        view.trumpMarker = trumpMarker;
     }
 
     // "txtPlayerName" but "txtComputerOneName": the human's widgets read "Player" first.
@@ -190,9 +179,9 @@ public static class GameScreenBuilder
 
     private static void BuildBubbles(Node parent, PlaySceneManager m)
     {
-        (m.imgComputerOneMessage, m.txtComputerOneMessageText) = Bubble(parent, "ComputerOne", SpritePaths.bubbleLeft, 330, 178);
-        (m.imgComputerTwoMessage, m.txtComputerTwoMessageText) = Bubble(parent, "ComputerTwo", SpritePaths.bubbleLeft, 760, 58);
-        (m.imgComputerThreeMessage, m.txtComputerThreeMessageText) = Bubble(parent, "ComputerThree", SpritePaths.bubbleRight, 950, 178);
+        (m.seats[1].bubble, m.seats[1].bubbleText) = Bubble(parent, "ComputerOne", SpritePaths.bubbleLeft, 330, 178);
+        (m.seats[2].bubble, m.seats[2].bubbleText) = Bubble(parent, "ComputerTwo", SpritePaths.bubbleLeft, 760, 58);
+        (m.seats[3].bubble, m.seats[3].bubbleText) = Bubble(parent, "ComputerThree", SpritePaths.bubbleRight, 950, 178);
 
         m.imgUserMessage = parent.AddCentred(new Image("imgUserMessage", null, 470, 38) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
         m.txtUserMessageText = parent.AddCentred(

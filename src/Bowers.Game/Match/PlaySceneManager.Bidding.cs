@@ -176,10 +176,10 @@ public sealed partial class PlaySceneManager
         yield return TableAnimator.AfterPickUp(remainderCards, animator.layout);
     }
 
-    private (Image bubble, Text text) Bubble(int seat) => seat switch
+    // Seat 1 has no bubble: any number but 2 and 3 speaks from the fourth seat.
+    private (Image bubble, Text text) Bubble(int seat)
     {
-        2 => (imgComputerOneMessage, txtComputerOneMessageText),
-        3 => (imgComputerTwoMessage, txtComputerTwoMessageText),
-        _ => (imgComputerThreeMessage, txtComputerThreeMessageText),
-    };
+        var view = seats[seat is 2 or 3 ? seat - 1 : 3];
+        return (view.bubble!, view.bubbleText!);
+    }
 }

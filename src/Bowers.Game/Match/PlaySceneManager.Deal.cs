@@ -23,7 +23,7 @@ public sealed partial class PlaySceneManager
     public void FillPlayerModels()
     {
         var main = MainController.instanceOrNull;
-        player = new PlayerModel
+        seats[0].model = new PlayerModel
         {
             profileImage = Decimal((main?.GetProfileImage() ?? 0) + 1),
             coin = main?.GetCoin() ?? 0,
@@ -33,9 +33,7 @@ public sealed partial class PlaySceneManager
         };
         var avatars = PlayerModelHelper.GetRandomProfilePicture(3, player.profileImage);
         var names = PlayerModelHelper.GetRandomNames(3);
-        computerOne = Computer(avatars[0], names[0]);
-        computerTwo = Computer(avatars[1], names[1]);
-        computerThree = Computer(avatars[2], names[2]);
+        for (var seat = 2; seat <= 4; seat++) seats[seat - 1].model = Computer(avatars[seat - 2], names[seat - 2]);
     }
 
     private PlayerModel Computer(string avatar, string name) => new()
@@ -225,51 +223,18 @@ public sealed partial class PlaySceneManager
 
     internal static void SetFrontUp(Node item, bool frontUp) => TableAnimator.SetFrontUp(item, frontUp);
 
-    internal Image Avatar(int seat) => seat switch
-    {
-        1 => imgProfileImagePlayer,
-        2 => imgProfileImageComputerOne,
-        3 => imgProfileImageComputerTwo,
-        _ => imgProfileImageComputerThree,
-    };
+    internal Image Avatar(int seat) => View(seat).avatar;
 
-    internal Image Border(int seat) => seat switch
-    {
-        1 => imgPlayerBorder,
-        2 => imgComputerOneBorder,
-        3 => imgComputerTwoBorder,
-        _ => imgComputerThreeBorder,
-    };
+    internal Image Border(int seat) => View(seat).border;
 
-    internal Image TrumpMarker(int seat) => seat switch
-    {
-        1 => imgTrumpPlayer,
-        2 => imgTrumpComputerOne,
-        3 => imgTrumpComputerTwo,
-        _ => imgTrumpComputerThree,
-    };
+    internal Image TrumpMarker(int seat) => View(seat).trumpMarker;
 
-    internal Text CoinText(int seat) => seat switch
-    {
-        1 => txtCoinPlayer,
-        2 => txtCoinComputerOne,
-        3 => txtCoinComputerTwo,
-        _ => txtCoinComputerThree,
-    };
+    internal Text CoinText(int seat) => View(seat).coin;
 
-    internal Text NameText(int seat) => seat switch
-    {
-        1 => txtPlayerName,
-        2 => txtComputerOneName,
-        3 => txtComputerTwoName,
-        _ => txtComputerThreeName,
-    };
+    internal Text NameText(int seat) => View(seat).name;
 
-    internal Text ScoreText(int seat) => seat switch
-    {
-        1 => txtPlayerScore,
-        2 => txtComputerOneScore,
-        3 => txtComputerTwoScore,
-        _ => txtComputerThreeScore,
-    };
+    internal Text ScoreText(int seat) => View(seat).tricks;
+
+    // Any number outside 1 to 3 is the fourth seat, as the plates have always been looked up.
+    private SeatView View(int seat) => seats[seat is >= 1 and <= 3 ? seat - 1 : 3];
 }

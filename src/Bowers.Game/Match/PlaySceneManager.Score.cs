@@ -62,10 +62,7 @@ public sealed partial class PlaySceneManager
     /// <summary>Each seat's trick count, as "n/5".</summary>
     public void SetPlayerScores()
     {
-        txtPlayerScore.text = Decimal(playerOneScore) + "/5";
-        txtComputerOneScore.text = Decimal(playerTwoScore) + "/5";
-        txtComputerTwoScore.text = Decimal(playerThreeScore) + "/5";
-        txtComputerThreeScore.text = Decimal(playerFourScore) + "/5";
+        for (var seat = 1; seat <= 4; seat++) ScoreText(seat).text = Decimal(hand.TricksWon(seat)) + "/5";
     }
 
     /// <summary>Both teams' match points.</summary>

@@ -37,10 +37,13 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     // ---- the match record
 
-    public PlayerModel player = new();
-    public PlayerModel computerOne = new();
-    public PlayerModel computerTwo = new();
-    public PlayerModel computerThree = new();
+    /// <summary>The four seats, by seat − 1: who sits there and the widgets of each plate.</summary>
+    public readonly SeatView[] seats = [new(1), new(2), new(3), new(4)];
+
+    public PlayerModel player => seats[0].model;
+    public PlayerModel computerOne => seats[1].model;
+    public PlayerModel computerTwo => seats[2].model;
+    public PlayerModel computerThree => seats[3].model;
     public List<CardModel>? deck;
     public List<Node>? remainderCards;
     public List<Node>? deckObjects;
@@ -110,36 +113,37 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Text txtScoreBlue = null!;
     public Image imgTrump = null!;
 
-    public Image imgProfileImagePlayer = null!;
-    public Image imgProfileImageComputerOne = null!;
-    public Image imgProfileImageComputerTwo = null!;
-    public Image imgProfileImageComputerThree = null!;
-    public Text txtCoinPlayer = null!;
-    public Text txtCoinComputerOne = null!;
-    public Text txtCoinComputerTwo = null!;
-    public Text txtCoinComputerThree = null!;
-    public Text txtPlayerName = null!;
-    public Text txtComputerOneName = null!;
-    public Text txtComputerTwoName = null!;
-    public Text txtComputerThreeName = null!;
-    public Text txtPlayerScore = null!;
-    public Text txtComputerOneScore = null!;
-    public Text txtComputerTwoScore = null!;
-    public Text txtComputerThreeScore = null!;
-    public Image imgPlayerBorder = null!;
-    public Image imgComputerOneBorder = null!;
-    public Image imgComputerTwoBorder = null!;
-    public Image imgComputerThreeBorder = null!;
-    public Image imgTrumpPlayer = null!;
-    public Image imgTrumpComputerOne = null!;
-    public Image imgTrumpComputerTwo = null!;
-    public Image imgTrumpComputerThree = null!;
-    public Image imgComputerOneMessage = null!;
-    public Image imgComputerTwoMessage = null!;
-    public Image imgComputerThreeMessage = null!;
-    public Text txtComputerOneMessageText = null!;
-    public Text txtComputerTwoMessageText = null!;
-    public Text txtComputerThreeMessageText = null!;
+    // The seats' widgets under their own names: views of the seat views.
+    public Image imgProfileImagePlayer => seats[0].avatar;
+    public Image imgProfileImageComputerOne => seats[1].avatar;
+    public Image imgProfileImageComputerTwo => seats[2].avatar;
+    public Image imgProfileImageComputerThree => seats[3].avatar;
+    public Text txtCoinPlayer => seats[0].coin;
+    public Text txtCoinComputerOne => seats[1].coin;
+    public Text txtCoinComputerTwo => seats[2].coin;
+    public Text txtCoinComputerThree => seats[3].coin;
+    public Text txtPlayerName => seats[0].name;
+    public Text txtComputerOneName => seats[1].name;
+    public Text txtComputerTwoName => seats[2].name;
+    public Text txtComputerThreeName => seats[3].name;
+    public Text txtPlayerScore => seats[0].tricks;
+    public Text txtComputerOneScore => seats[1].tricks;
+    public Text txtComputerTwoScore => seats[2].tricks;
+    public Text txtComputerThreeScore => seats[3].tricks;
+    public Image imgPlayerBorder => seats[0].border;
+    public Image imgComputerOneBorder => seats[1].border;
+    public Image imgComputerTwoBorder => seats[2].border;
+    public Image imgComputerThreeBorder => seats[3].border;
+    public Image imgTrumpPlayer => seats[0].trumpMarker;
+    public Image imgTrumpComputerOne => seats[1].trumpMarker;
+    public Image imgTrumpComputerTwo => seats[2].trumpMarker;
+    public Image imgTrumpComputerThree => seats[3].trumpMarker;
+    public Image imgComputerOneMessage => seats[1].bubble!;
+    public Image imgComputerTwoMessage => seats[2].bubble!;
+    public Image imgComputerThreeMessage => seats[3].bubble!;
+    public Text txtComputerOneMessageText => seats[1].bubbleText!;
+    public Text txtComputerTwoMessageText => seats[2].bubbleText!;
+    public Text txtComputerThreeMessageText => seats[3].bubbleText!;
     public Image imgUserMessage = null!;
     public Text txtUserMessageText = null!;
 
@@ -284,14 +288,13 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         BindHandlers();
         ApplyTableRules(main);
 
-        imgComputerOneMessage.SetActive(false);
-        imgComputerTwoMessage.SetActive(false);
-        imgComputerThreeMessage.SetActive(false);
+        for (var seat = 2; seat <= 4; seat++)
+        {
+            seats[seat - 1].bubble?.SetActive(false);
+            if (seats[seat - 1].bubbleText is { } said) said.text = "";
+        }
         imgUserMessage.SetActive(false);
         txtUserMessageText.SetActive(false);
-        txtComputerOneMessageText.text = "";
-        txtComputerTwoMessageText.text = "";
-        txtComputerThreeMessageText.text = "";
 
         HideDealers();
         SetTeamScore();
@@ -307,14 +310,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     }
 
     /// <summary>The seat's record: 1 player, 2 computerOne, 3 computerTwo, 4 computerThree; none otherwise.</summary>
-    public PlayerModel? GetPlayer(int currentPlayer) => currentPlayer switch
-    {
-        1 => player,
-        2 => computerOne,
-        3 => computerTwo,
-        4 => computerThree,
-        _ => null,
-    };
+    public PlayerModel? GetPlayer(int currentPlayer) => TableLayout.IsSeat(currentPlayer) ? seats[currentPlayer - 1].model : null;
 
     private PlayerModel Seat(int seat) => GetPlayer(seat) ?? throw new ArgumentOutOfRangeException(nameof(seat));
 
