@@ -89,6 +89,8 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
         var textures = TaskJoin.Result(work.pictures);
         var renderer = new RaylibRenderer(textures, fontLibrary);
         var host = new GameHost(renderer, audio, textures.provider, new DesktopPlatform());
+        // a player's double click is over within this; nobody aims at a new screen sooner
+        host.input.freshScreenSeconds = 0.35f;
         if (crashLog is not null) host.SetService(crashLog);
         BowersApp.Configure(host, new AppOptions
         {

@@ -32,6 +32,8 @@ public sealed class UiMapWriter(string path)
     public bool Update(GameHost host, in Letterbox box, int windowWidth, int windowHeight)
     {
         var frame = host.frameCount;
+        // a screen that does not take presses yet is not shown as reachable: the map keeps the last one
+        if (host.input.IgnoresPresses(host.clock.unscaledTime)) return false;
         if (host.activeScene == lastScreen && frame - lastCheck < checkInterval) return false;
         lastCheck = frame;
         lastScreen = host.activeScene;

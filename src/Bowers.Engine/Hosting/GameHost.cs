@@ -346,6 +346,7 @@ public sealed class GameHost
         roots[0] = sceneRoot;
         input.blocker = null;
         input.SetFocus(null);
+        input.ScreenOpened();
         focus.Reset();
         camera = new Camera(def.pixelsPerUnit);
         activeScene = id;

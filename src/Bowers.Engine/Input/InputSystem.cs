@@ -24,6 +24,8 @@ public sealed class InputSystem
     private readonly Pointer mouse = new(mousePointer);
     private readonly Pointer injected = new(injectedPointer);
     private IKeyboardFocus? focus;
+    private double screenShownAt = double.NegativeInfinity;
+    private bool screenJustOpened;
 
     public Vector2 pointerCanvas { get; private set; }
     public bool pointerHeld => mouse.isDown;
@@ -32,6 +34,19 @@ public sealed class InputSystem
     public Func<Node?, bool>? blocker { get; set; }
 
     public IKeyboardFocus? keyboardFocus => focus;
+
+    /// <summary>
+    /// Real seconds from a screen's first frame during which the pointer's presses reach nothing (0: none): the
+    /// second click of a double click that opened the screen, or a press made while it was being built, is not
+    /// taken by whatever widget of the new screen happens to lie under the pointer.
+    /// </summary>
+    public float freshScreenSeconds { get; set; }
+
+    /// <summary>A new screen is open; its first frame starts the time in which presses are ignored.</summary>
+    public void ScreenOpened() => screenJustOpened = true;
+
+    /// <summary>True while a press at real time <paramref name="now"/> would be ignored as too early for the open screen.</summary>
+    public bool IgnoresPresses(double now) => freshScreenSeconds > 0 && (screenJustOpened || now < screenShownAt + freshScreenSeconds);
 
     public void PointerDown(Vector2 canvas) => pending.Enqueue((0, canvas, EKey.None, 0));
     public void PointerMove(Vector2 canvas) => pending.Enqueue((1, canvas, EKey.None, 0));
@@ -74,6 +89,11 @@ public sealed class InputSystem
         downThisFrame.Clear();
         keyOrder.Clear();
         pointerPressedThisFrame = false;
+        if (screenJustOpened)
+        {
+            screenJustOpened = false;
+            screenShownAt = now;
+        }
         while (pending.Count > 0)
         {
             var (kind, canvas, key, codepoint) = pending.Dequeue();
@@ -159,6 +179,7 @@ public sealed class InputSystem
         p.isDown = true;
         var hit = HitTest(roots, camera, canvas);
         if (hit is not null && blocker is not null && blocker(hit)) hit = null;
+        if (p == mouse && IgnoresPresses(now)) hit = null;
         p.pressed = hit;
         data.pointerPress = hit;
         var focusTarget = hit is null ? null : FindHandler<IKeyboardFocus>(hit);

@@ -98,6 +98,9 @@ public sealed class MainController : LongLivedComponent<MainController>
 
     public float GetPercentageForNextLevel() => PlayerLevelManager.GetLevelProgress(GetExp());
 
+    /// <summary>What the experience bars show: the part of the current level's span reached, 0 to 100.</summary>
+    public float GetShownLevelProgress() => PlayerLevelManager.GetShownProgress(GetExp());
+
     /// <summary>The stored name; an empty or missing one is "You".</summary>
     public string GetName()
     {

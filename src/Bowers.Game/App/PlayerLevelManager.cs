@@ -33,6 +33,26 @@ public static class PlayerLevelManager
         return q / 100;
     }
 
+    /// <summary>
+    /// Where a total stands within its level, as the bars and their texts show it: the experience since the level
+    /// began and the experience from that start to the next level's, both from the level function itself (so a
+    /// first win at 60 reads 41 of 75, never 60 of 50).
+    /// </summary>
+    public static (int gained, int span) GetLevelStanding(int exp)
+    {
+        exp = Math.Max(0, exp);
+        var level = GetPlayerLevel(exp);
+        var start = GetExpToReach(level);
+        return (exp - start, GetExpToReach(level + 1) - start);
+    }
+
+    /// <summary>The bars' value: the percentage of <see cref="GetLevelStanding"/>, 0 to 100.</summary>
+    public static float GetShownProgress(int exp)
+    {
+        var (gained, span) = GetLevelStanding(exp);
+        return span <= 0 ? 0f : Math.Clamp(100f * gained / span, 0f, 100f);
+    }
+
     /// <summary>Percentage of the level's span reached; it is not clamped and passes 100 before the next level.</summary>
     public static float GetLevelProgress(int exp)
     {

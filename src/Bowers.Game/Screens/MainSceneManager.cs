@@ -169,7 +169,7 @@ public sealed class MainSceneManager : MenuSceneManager
         MenuScreenHelper.ResetTimeScale(owner);
         if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.MainMenu);
         imgProfileImage.sprite = MenuScreenHelper.AvatarPath();
-        sldExperience.value = PlayerLevelManager.GetLevelProgress(main.GetExp());
+        sldExperience.value = main.GetShownLevelProgress();
         txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
         txtLevel.text = MenuScreenHelper.Number(PlayerLevelManager.GetPlayerLevel(main.GetExp()));
         UiHelper.ShowName(txtName, main.GetName());

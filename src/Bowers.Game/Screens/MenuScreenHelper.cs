@@ -57,7 +57,7 @@ public static class MenuScreenHelper
         UiHelper.ShowName(hud.txtName, main.GetName());
         hud.txtLevel.text = Number(main.GetPlayerLevel());
         hud.txtCoin.text = Number(main.GetCoin());
-        if (hud.sldExperience is not null) hud.sldExperience.value = main.GetPercentageForNextLevel();
+        if (hud.sldExperience is not null) hud.sldExperience.value = main.GetShownLevelProgress();
         if (linkProfile && hud.profileLink.GetComponent<GoToProfile>() is null)
         {
             hud.profileLink.AddComponent<GoToProfile>().currentScene = (int)currentScene;

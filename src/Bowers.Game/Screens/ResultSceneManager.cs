@@ -108,7 +108,7 @@ public abstract class ResultSceneManager : MenuSceneManager
 
         sldExperience.minValue = 0;
         sldExperience.maxValue = 100;
-        sldExperience.value = main.GetPercentageForNextLevel();
+        sldExperience.value = main.GetShownLevelProgress();
         sldExperience.interactable = false;
 
         var table = main.GetSelectedTable();
@@ -119,9 +119,8 @@ public abstract class ResultSceneManager : MenuSceneManager
         txtLevel.text = MenuScreenHelper.Number(level);
         txtReward.text = isWin ? MenuScreenHelper.Number(2L * bet) : "0";
         txtExp.text = MenuScreenHelper.Number(isWin ? table.tableId * 10 + 50 : table.tableId * 10);
-        var lo = PlayerLevelManager.GetExpForLevel(level - 1);
-        var hi = PlayerLevelManager.GetExpForLevel(level);
-        txtExpNextLevel.text = MenuScreenHelper.Number((long)exp - lo) + "/" + MenuScreenHelper.Number((long)hi - lo);
+        var (gained, span) = PlayerLevelManager.GetLevelStanding(exp);
+        txtExpNextLevel.text = MenuScreenHelper.Number(gained) + "/" + MenuScreenHelper.Number(span);
         var target = main.lastMatchTarget != 0 ? main.lastMatchTarget : main.settings.tableRules.matchTarget;
         txtResultLine.text = ResultLine(isWin, target);
 

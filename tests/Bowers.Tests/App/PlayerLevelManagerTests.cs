@@ -76,4 +76,32 @@ public class PlayerLevelManagerTests
             Assert.True(PlayerLevelManager.GetLevelProgress(lastOfLevel) > 100f);
         }
     }
+
+    [Theory]
+    [InlineData(0, 0, 19)]       // a new player
+    [InlineData(10, 10, 19)]     // who lost a first match
+    [InlineData(18, 18, 19)]
+    [InlineData(19, 0, 75)]      // level 1 runs from 19 to 94
+    [InlineData(60, 41, 75)]     // a first win: once read "60/50"
+    [InlineData(70, 51, 75)]
+    [InlineData(93, 74, 75)]
+    [InlineData(94, 0, 125)]
+    [InlineData(2000, 406, 425)] // level 8 runs from 1594 to 2019
+    [InlineData(-5, 0, 19)]      // a damaged store's negative total reads as a new player
+    public void TheBarsShowTheExperienceWithinTheLevelFunctionsOwnBounds(int exp, int gained, int span)
+    {
+        Assert.Equal((gained, span), PlayerLevelManager.GetLevelStanding(exp));
+        Assert.Equal(100f * gained / span, PlayerLevelManager.GetShownProgress(exp), 3);
+    }
+
+    [Fact]
+    public void TheShownProgressNeverPassesItsSpan()
+    {
+        for (var exp = 0; exp <= 60000; exp++)
+        {
+            var (gained, span) = PlayerLevelManager.GetLevelStanding(exp);
+            Assert.InRange(gained, 0, span - 1);
+            Assert.Equal(PlayerLevelManager.GetPlayerLevel(exp) + 1, PlayerLevelManager.GetPlayerLevel(exp - gained + span));
+        }
+    }
 }

@@ -28,12 +28,15 @@ public class ResultScreenTests
         Assert.Equal((0f, 100f, false), (bar.minValue, bar.maxValue, bar.interactable));
         if (exp == 10)
         {
-            Assert.Equal("10/0", t.Find<Text>("txtExpNextLevel").text); // a new profile's first loss: level 0
-            Assert.Equal(0f, bar.value);
+            // a new profile's first loss: 10 of the 19 that level 1 needs
+            Assert.Equal("10/19", t.Find<Text>("txtExpNextLevel").text);
+            Assert.Equal(100f * 10 / 19, bar.value, 3);
         }
         else
         {
-            Assert.Equal("600/400", t.Find<Text>("txtExpNextLevel").text); // level 8: bounds 1400 and 1800
+            // level 8 runs from 1594 to 2019
+            Assert.Equal("406/425", t.Find<Text>("txtExpNextLevel").text);
+            Assert.Equal(100f * 406 / 425, bar.value, 3);
         }
     }
 
