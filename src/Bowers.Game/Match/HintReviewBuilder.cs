@@ -100,6 +100,8 @@ internal static class HintReviewBuilder
                 m.handReviewTrickSeats[t * 4 + i] = card.AddCentred(UiHelper.Label("txtHandReviewTrickSeat" + t + "_" + i, "", UiFonts.tiny, 60, 20, ETextAlign.Center, false, UiPalette.textMuted), left + 28 + (i % 2) * 62, 478 + (i / 2) * 98);
             }
         }
+        m.txtHandReviewHints = card.AddAt(UiHelper.Label("txtHandReviewHints", "", UiFonts.small, 1140, 30, ETextAlign.Left, false, UiPalette.textMuted), 30, 586);
+        UiHelper.FitText(m.txtHandReviewHints, UiFonts.tiny);
         m.btnHandReviewClose = card.AddAt(UiHelper.MakeButton("btnHandReviewClose", "Back to the score", EButtonStyle.Primary, 280, 54), 460, 620);
         m.btnHandReviewClose.onClick.AddListener(m.CloseReviews);
         veil.localScale = new Vector3(0, 0, 1);

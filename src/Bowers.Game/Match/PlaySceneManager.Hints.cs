@@ -29,6 +29,7 @@ public sealed partial class PlaySceneManager
     public Node[] handReviewTricks = new Node[20];
     public Text[] handReviewTrickSeats = new Text[20];
     public Button btnHandReviewClose = null!;
+    public Text? txtHandReviewHints;
     public Button? btnScoreReview;
 
     /// <summary>True from the human's turn to play a card until the card is played.</summary>
@@ -38,6 +39,9 @@ public sealed partial class PlaySceneManager
     private HintModel shownHint;
     private int shownHintStamp = -1;
     private readonly List<Node> hintMarks = [];
+
+    // The figures behind the hints asked, by hand, for the hand's review.
+    private readonly List<(long hand, string detail)> hintDetails = [];
 
     /// <summary>The hint on show, if any (tests and the window map read it).</summary>
     public HintModel hint => shownHint;
@@ -95,6 +99,8 @@ public sealed partial class PlaySceneManager
         shownHintStamp = DecisionStamp(kind);
         txtHint.text = h.reason;
         Engine.Diagnostics.Log.Info("hint " + h.kind.ToString().ToLowerInvariant() + ": " + h.reason);
+        if (hintDetails.Count > 0 && hintDetails[0].hand != hand.handIndex) hintDetails.Clear();
+        if (h.detail.Length > 0) hintDetails.Add((hand.handIndex, h.detail));
         imgHintPlate.SetActive(true);
         imgHintPlate.SetAsLastSibling();
         MarkHint(h);
@@ -226,6 +232,12 @@ public sealed partial class PlaySceneManager
                 handReviewTrickSeats[t * 4 + i].text = card is null ? "" : SeatWord(card.player, true);
                 handReviewTrickSeats[t * 4 + i].color = card is not null && card.player == trick!.winner ? UiPalette.goldLight : UiPalette.textMuted;
             }
+        }
+        if (txtHandReviewHints is not null)
+        {
+            var details = hintDetails.Where(d => d.hand == hand.handIndex).Select(d => d.detail).ToList();
+            // the last two hints asked fit the line; the figures are for those who want them
+            txtHandReviewHints.text = details.Count == 0 ? "" : "Hint figures: " + string.Join(". ", details.TakeLast(2));
         }
         Engine.Diagnostics.Log.Info("review hand");
         pnlHandReview.SetAsLastSibling();

@@ -27,6 +27,8 @@ public class HintAndReviewTests
                 m.BtnHintClick();
                 Assert.Equal(decision, m.hint.kind);
                 Assert.False(string.IsNullOrWhiteSpace(m.hint.reason));
+                Assert.DoesNotContain("average", m.hint.reason);
+                Assert.DoesNotContain("count", m.hint.reason);
                 Assert.True(m.imgHintPlate.activeSelf);
                 if (decision is EHintKind.Card or EHintKind.Discard)
                 {
@@ -52,6 +54,9 @@ public class HintAndReviewTests
                 Assert.True(m.reviewOpen);
                 Assert.All(m.handReviewDealt, h => Assert.Single(h.children));
                 Assert.Equal(m.playedCards.Sum(p => p.turn.Count), m.handReviewTricks.Count(h => h.children.Count > 0));
+                // the hints were asked in a player's words; their figures are here
+                Assert.StartsWith("Hint figures: ", m.txtHandReviewHints!.text);
+                Assert.Contains("tricks on average", m.txtHandReviewHints.text);
                 m.CloseReviews();
                 handReviews++;
             }
