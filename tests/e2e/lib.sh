@@ -34,6 +34,8 @@ mkdir -p "$screenshots"
 passed=0
 failed=0
 _cleanup=()
+# A script's random choices (play_move's answers) are the same every run: BOWERS_E2E_SEED, default 1.
+RANDOM="${BOWERS_E2E_SEED:-1}"
 
 _run_cleanup() {
   local c
