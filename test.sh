@@ -7,9 +7,11 @@ cd "$root"
 
 # Debian packages the window tests need: a virtual display with software OpenGL, the X libraries the
 # window opens with, xdotool for clicks, the DejaVu fonts with fontconfig, one small Chinese font (a name in
-# Chinese is drawn from it), ImageMagick for pictures.
+# Chinese is drawn from it), ImageMagick for pictures; for the package tests lintian, the desktop entry
+# and metainfo checkers, and Wine (64-bit only) for the Windows build.
 packages=(xvfb xauth xdotool fonts-dejavu-core fonts-wqy-microhei fontconfig imagemagick
-  libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6)
+  libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6
+  lintian desktop-file-utils appstream binutils wine64)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -80,8 +80,8 @@ install -m 644 "$here/copyright" "$tree/usr/share/doc/bowers/copyright"
 } | gzip -9n >"$tree/usr/share/doc/bowers/changelog.gz"
 chmod 644 "$tree/usr/share/doc/bowers/changelog.gz" "$tree/usr/share/man/man6/bowers.6.gz"
 # The C library the program links; the window library's X, OpenGL and sound libraries, which it opens
-# at run time; fontconfig and DejaVu for the faces.
-depends="libc6 (>= 2.34), libgl1, libx11-6, libx11-xcb1, libxext6, libxrender1, libxcursor1, libxrandr2, libxinerama1, libxi6, libasound2 | libasound2t64, fontconfig, fonts-dejavu-core"
+# at run time; fontconfig and DejaVu for the faces; ICU, which .NET opens for its cultures.
+depends="libc6 (>= 2.34), libgl1, libx11-6, libx11-xcb1, libxext6, libxrender1, libxcursor1, libxrandr2, libxinerama1, libxi6, libasound2 | libasound2t64, fontconfig, fonts-dejavu-core, libicu72 | libicu76 | libicu74"
 size_kb="$(du -sk --exclude=DEBIAN "$tree" | cut -f1)"
 cat >"$tree/DEBIAN/control" <<CONTROL
 Package: bowers
