@@ -491,7 +491,8 @@ internal sealed class MonkeyRunner
 
     private static bool WaitsForHuman(PlaySceneManager m)
     {
-        if (m.anyPanelOpen) return true;
+        // the table waits behind a full-screen ad until the player closes it
+        if (m.anyPanelOpen || m.adsController?.client.isShowingAd == true) return true;
         foreach (var o in m.player.hand)
         {
             if (o is Node n && n.GetComponent<Dragable>() is { enabled: true }) return true;
