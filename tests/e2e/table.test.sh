@@ -2,7 +2,8 @@
 # The table as a player reads it, checked from outside through the ui map's texts and rectangles: a
 # double click on PLAY leaves the bet screen's bet alone; each finished trick stays on the table with
 # its winner named for most of a second; no deal and no bid happen behind an interstitial; the result
-# screen's experience reads as progress within the level (never "60/50").
+# screen's experience reads as progress within the level (never "60/50"); the human's fan gives every card
+# a strip of at least 40 px at 1280x720 and 28 px at 800x600.
 # Screenshots: artifacts/screenshots/table-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
@@ -123,6 +124,31 @@ check "interstitials came up ($ads)" test $ads -ge 1
 check "nothing was dealt or bid while an ad was up" test $quiet -eq 1
 check "the next hand was dealt once each ad closed" test $dealt -eq 1
 stop_game
+
+# ---- the human's fan: a strip of every covered card wide enough to aim at
+
+# The narrowest step from one card of the fan to the next, in window pixels (the map's rectangles).
+narrowest_strip() { _fan_cards "$map" | awk 'NR > 1 { d = $3 - x; if (min == "" || d < min) min = d } { x = $3 } END { print min }'; }
+
+fan_at() {
+  local size="$1" least="$2" strip i
+  dir="$(new_data_dir)"
+  map="$dir/ui-map.json"
+  timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen game --seed 1 --window "$size" &
+  game=$!
+  wait_for_screen "$map" 6 30
+  for i in $(seq 1 200); do (($(fan_count "$map") >= 5)) && break; sleep 0.05; done
+  sleep 1.5 # the fan settles after the deal
+  shot "fan-$size"
+  strip="$(narrowest_strip)"
+  check "at $size the fan shows $(fan_count "$map") cards, each covered one a strip of at least $least px ($strip)" \
+    test "${strip:-0}" -ge "$least"
+  stop_game
+}
+fan_at 1280x720 40
+start_display 800x600 || exit 1
+fan_at 800x600 28
+start_display 1280x720 || exit 1
 
 # ---- the experience shown on the result screen
 

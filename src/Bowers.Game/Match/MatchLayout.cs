@@ -23,6 +23,12 @@ public static class MatchLayout
     public const float cardWidth = cardWorldWidth * tableUnitsPerWorldUnit;
     public const float cardHeight = cardWorldHeight * tableUnitsPerWorldUnit;
 
+    /// <summary>
+    /// World units from one card of the human's fan to the next: half a card, so each covered card shows a strip
+    /// of about 48 window pixels at 1280x720 and 30 at 800x600, enough to aim at (the larger-cards option widens it too).
+    /// </summary>
+    public const float fanStep = 22f;
+
     /// <summary>The scale that turns table-panel units into world units.</summary>
     public static Vector3 tableScale => new(1f / tableUnitsPerWorldUnit, 1f / tableUnitsPerWorldUnit, 1f);
 

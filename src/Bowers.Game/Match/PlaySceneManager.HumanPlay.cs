@@ -62,7 +62,7 @@ public sealed partial class PlaySceneManager
         for (var i = 0; i < n; i++)
         {
             var item = player.hand[i];
-            var x = (5 - 5 * n + 10 * i) * f;
+            var x = (i - (n - 1) / 2f) * MatchLayout.fanStep * f;
             if (i > n / 2) y -= 2;
             else if (!(n % 2 == 0 && i == n / 2)) y += 2;
             var z = -1 - i;

@@ -160,8 +160,8 @@ public class HumanPlayTests
         Assert.True(m.imgUserMessage.activeSelf);
         t.RunFor(0.4f);
         var xs = m.player.hand.Cast<Node>().Select(c => c.position.X).ToArray();
-        Assert.Equal(-25f, xs.Min(), 2);
-        Assert.Equal(25f, xs.Max(), 2);
+        Assert.Equal(-2.5f * MatchLayout.fanStep, xs.Min(), 2);
+        Assert.Equal(2.5f * MatchLayout.fanStep, xs.Max(), 2);
 
         // the picked-up 9 of hearts itself may go back
         var card = t.HandCard(12);
@@ -178,8 +178,8 @@ public class HumanPlayTests
             Assert.True(Vector3.Distance(new Vector3(-38, 6, -6), card.position) < 0.01f);
             Assert.Equal(PlaySceneManager.kittyCardSize, card.localScale);
             var fan = m.player.hand.Cast<Node>().Select(c => c.position.X).ToArray();
-            Assert.Equal(-20f, fan.Min(), 2);
-            Assert.Equal(20f, fan.Max(), 2);
+            Assert.Equal(-2f * MatchLayout.fanStep, fan.Min(), 2);
+            Assert.Equal(2f * MatchLayout.fanStep, fan.Max(), 2);
             // the first trick starts: seat 2 leads
             Assert.True(t.RunUntil(() => m.activeTurn.Count == 1, 5));
             Assert.Equal(2, m.activeTurn[0].player);
