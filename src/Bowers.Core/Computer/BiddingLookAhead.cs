@@ -6,9 +6,9 @@ namespace Bowers.Core.Computer;
 /// Bids, the dealer's discard and the answer to a lone maker chosen by looking ahead: the seat deals the cards it
 /// cannot see many times, keeping each deal as often as the bids so far would have been made from it
 /// (<see cref="DealSampler"/>), and for every choice open to it finishes each deal: the rest of the bidding by the
-/// counting rules, the pick-up and discard, then every card by exact play (<see cref="PerfectPlaySolver"/>), so a
-/// contract is judged against defenders that play as well as anyone can. It takes the choice with the best average
-/// points for its side.
+/// counting rules, the pick-up and discard, then the cards twice over: by exact play (<see cref="PerfectPlaySolver"/>),
+/// defenders who never go wrong, and by the second-generation rules, a table that often does, the two weighed
+/// half and half (<see cref="rolloutShare"/>). It takes the choice with the best average points for its side.
 /// </summary>
 /// <remarks>
 /// All buffers are made with the instance; it is not thread-safe. The same view and seed give the same choice.
@@ -16,10 +16,11 @@ namespace Bowers.Core.Computer;
 public sealed class BiddingLookAhead
 {
     /// <summary>Deals sampled per decision unless told otherwise.</summary>
-    public const int defaultSamples = 32;
+    public const int defaultSamples = 40;
 
-    // A lone hand is only tried when the plain contract takes all five tricks in at least this share of the deals.
-    private const double loneTryShare = 0.3;
+    // A lone hand is only tried when the plain contract takes all five tricks in at least this share of the deals
+    // (a higher bar, 0.3, cost about 0.2 points a deal against the second generation: lone marches were missed).
+    private const double loneTryShare = 0.05;
 
     private const int maxChoices = 8;
 
@@ -38,7 +39,7 @@ public sealed class BiddingLookAhead
     private readonly double[] pointSums = new double[maxChoices];
     private readonly double[] trickSums = new double[maxChoices];
     private readonly int[] marches = new int[maxChoices];
-    private readonly sbyte[] samplePoints;
+    private readonly double[] samplePoints;
     private readonly ChoiceEstimate[] estimateSlots = new ChoiceEstimate[maxChoices];
     private int choiceCount;
     private int estimateCount;
@@ -48,7 +49,7 @@ public sealed class BiddingLookAhead
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
         this.samples = samples;
         worlds = new uint[samples * 4];
-        samplePoints = new sbyte[maxChoices * samples];
+        samplePoints = new double[maxChoices * samples];
     }
 
     public int samples { get; }
@@ -111,7 +112,7 @@ public sealed class BiddingLookAhead
             {
                 var bid = choiceBids[c];
                 int tricks;
-                int points = bid.makesTrump
+                double points = bid.makesTrump
                     ? MakePoints(view, world, view.seat, bid.suit, false, -1, 0, out tricks)
                     : ContinuePoints(view, world, out tricks);
                 Count(c, w, points, tricks);
@@ -133,7 +134,7 @@ public sealed class BiddingLookAhead
                 int lone = AddChoice(bid with { alone = true }, -1);
                 for (int w = 0; w < dealsUsed; w++)
                 {
-                    int points = MakePoints(view, deals.Slice(w * 4, 4), view.seat, bid.suit, true, -1, 0, out int tricks);
+                    double points = MakePoints(view, deals.Slice(w * 4, 4), view.seat, bid.suit, true, -1, 0, out int tricks);
                     Count(lone, w, points, tricks);
                 }
             }
@@ -183,7 +184,7 @@ public sealed class BiddingLookAhead
             var world = deals.Slice(w * 4, 4);
             for (int c = 0; c < choiceCount; c++)
             {
-                int points = MakePoints(view, world, view.maker, trump, view.alonePlayer != 0, choiceCards[c], view.defenderAlone, out int tricks);
+                double points = MakePoints(view, world, view.maker, trump, view.alonePlayer != 0, choiceCards[c], view.defenderAlone, out int tricks);
                 Count(c, w, points, tricks);
             }
 
@@ -233,9 +234,9 @@ public sealed class BiddingLookAhead
         return choiceCount++;
     }
 
-    private void Count(int c, int w, int points, int tricks)
+    private void Count(int c, int w, double points, int tricks)
     {
-        samplePoints[(c * samples) + w] = (sbyte)points;
+        samplePoints[(c * samples) + w] = points;
         pointSums[c] += points;
         trickSums[c] += tricks;
         marches[c] += tricks == 5 ? 1 : 0;
@@ -269,7 +270,7 @@ public sealed class BiddingLookAhead
             double squares = 0;
             for (int w = 0; w < n; w++)
             {
-                int d = samplePoints[(best * samples) + w] - samplePoints[(c * samples) + w];
+                double d = samplePoints[(best * samples) + w] - samplePoints[(c * samples) + w];
                 sum += d;
                 squares += d * d;
             }
@@ -306,7 +307,7 @@ public sealed class BiddingLookAhead
     }
 
     // The rest of the bidding after the seat's pass, every seat by the counting rules, then the hand played out.
-    private int ContinuePoints(BidView view, ReadOnlySpan<uint> world, out int tricks)
+    private double ContinuePoints(BidView view, ReadOnlySpan<uint> world, out int tricks)
     {
         Span<byte> cards = stackalloc byte[DealHelper.handSize];
         int first = view.firstBidder;
@@ -348,7 +349,7 @@ public sealed class BiddingLookAhead
     /// <paramref name="discard"/> (−1: by the rule), a lone maker meets <paramref name="defenderAlone"/> (while
     /// bidding: whoever the counting rule sends, when the table allows it), and the cards are played exactly.
     /// </summary>
-    private int MakePoints(BidView view, ReadOnlySpan<uint> world, int maker, int trump, bool alone, int discard, int defenderAlone, out int sideTricks)
+    private double MakePoints(BidView view, ReadOnlySpan<uint> world, int maker, int trump, bool alone, int discard, int defenderAlone, out int sideTricks)
     {
         int dealer = view.dealer;
         world.CopyTo(held);
@@ -376,7 +377,69 @@ public sealed class BiddingLookAhead
         int makers = exactTricks ? solver.MakersTricks(leader, [], []) : solver.MakersOutcome(leader);
         bool ours = SeatHelper.IsPartner(view.seat, maker);
         sideTricks = ours ? makers : 5 - makers;
-        return TeamPoints(ours, alonePlayer != 0, defenderAlone != 0, makers);
+        double exact = TeamPoints(ours, alonePlayer != 0, defenderAlone != 0, makers);
+        if (rolloutShare <= 0)
+        {
+            return exact;
+        }
+
+        // Beside the exact play, the same deal played by the rules: a table that does not play perfectly.
+        var r = new SplitMixRandom(((ulong)world[0] << 40) ^ ((ulong)world[1] << 20) ^ world[2] ^ ((ulong)world[3] << 12) ^ (ulong)(trump * 7919 + maker));
+        double rolled = 0;
+        for (int k = 0; k < rollouts; k++)
+        {
+            rolled += TeamPoints(ours, alonePlayer != 0, defenderAlone != 0, RollOut(trump, maker, alonePlayer, defenderAlone, leader, ref r));
+        }
+
+        return ((1 - rolloutShare) * exact) + (rolloutShare * rolled / rollouts);
+    }
+
+    /// <summary>
+    /// The share of the rules' play-outs in a choice's value beside the exact play's (0: exact play only). The exact
+    /// play judges a contract against defenders who never go wrong; the rules' play against ones who often do.
+    /// </summary>
+    public double rolloutShare { get; set; } = defaultRolloutShare;
+
+    public const double defaultRolloutShare = 0.5;
+
+    private const int rollouts = 4;
+
+    // The makers' tricks when every seat plays the held cards by the second-generation rules.
+    private int RollOut(int trump, int maker, int alonePlayer, int defenderAlone, int leader, ref SplitMixRandom r)
+    {
+        Span<byte> cards = stackalloc byte[4 * 5];
+        Span<int> counts = stackalloc int[4];
+        Span<byte> trick = stackalloc byte[4];
+        Span<byte> trickSeats = stackalloc byte[4];
+        int outOne = SeatHelper.Partner(alonePlayer);
+        int outTwo = SeatHelper.Partner(defenderAlone);
+        int size = 4 - (alonePlayer != 0 ? 1 : 0) - (defenderAlone != 0 ? 1 : 0);
+        for (int s = 1; s <= 4; s++)
+        {
+            counts[s - 1] = s == outOne || s == outTwo ? 0 : DealSampler.Cards(held[s - 1], cards.Slice((s - 1) * 5, 5)).Length;
+        }
+
+        int makers = 0;
+        int lead = leader;
+        for (int t = 0; t < 5; t++)
+        {
+            int seat = lead;
+            for (int i = 0; i < size; i++)
+            {
+                var hand = cards.Slice((seat - 1) * 5, counts[seat - 1]);
+                int at = CardPlayHelper.SelectCardToPlayNew(hand, trick[..i], trump, alonePlayer != 0, ref r);
+                trick[i] = hand[at];
+                trickSeats[i] = (byte)seat;
+                hand[(at + 1)..].CopyTo(hand[at..]);
+                counts[seat - 1]--;
+                seat = SeatHelper.NextInPlay(seat, outOne, outTwo);
+            }
+
+            lead = trickSeats[CardRulesHelper.GetTurnWinnerIndex(trick[..size], trump)];
+            makers += SeatHelper.IsPartner(lead, maker) ? 1 : 0;
+        }
+
+        return makers;
     }
 
     /// <summary>The side's points less the other side's when the makers take <paramref name="makersTricks"/>.</summary>

@@ -15,8 +15,10 @@ public readonly ref struct CardPlayView
 {
     public CardPlayView(
         int seat, ReadOnlySpan<byte> hand, ReadOnlySpan<byte> playedCards, ReadOnlySpan<byte> playedSeats,
-        int trump, int maker, int alonePlayer, int dealer, int upCard, int ownDiscard, int defenderAlone = 0)
+        int trump, int maker, int alonePlayer, int dealer, int upCard, int ownDiscard, int defenderAlone = 0,
+        ReadOnlySpan<BidModel> bids = default)
     {
+        this.bids = bids;
         if (playedCards.Length != playedSeats.Length)
         {
             throw new ArgumentException("Every card played needs the seat that played it.", nameof(playedSeats));
@@ -34,6 +36,9 @@ public readonly ref struct CardPlayView
         this.ownDiscard = seat == dealer ? ownDiscard : -1;
         this.defenderAlone = defenderAlone;
     }
+
+    /// <summary>Every bid of the hand in the order spoken (empty when the caller did not give them).</summary>
+    public ReadOnlySpan<BidModel> bids { get; }
 
     /// <summary>The defender playing alone against the lone maker; 0 when none.</summary>
     public int defenderAlone { get; }
@@ -91,6 +96,6 @@ public readonly ref struct CardPlayView
         int seat = hand.activePlayer;
         return new CardPlayView(
             seat, hand.HandOf(seat), hand.playedCards, hand.playedSeats, hand.trump, hand.maker, hand.alonePlayer,
-            hand.dealer, hand.upCard, hand.discard, hand.defenderAlone);
+            hand.dealer, hand.upCard, hand.discard, hand.defenderAlone, hand.bids);
     }
 }

@@ -75,7 +75,7 @@ public sealed class DealSampler
 
             draws++;
             double chance = Chance(view, world);
-            if (tries >= limit || (r.NextUInt64() >> 11) * (1.0 / (1UL << 53)) < chance)
+            if (tries >= limit || r.NextDouble() < chance)
             {
                 kept++;
             }

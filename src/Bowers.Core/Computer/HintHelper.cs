@@ -17,7 +17,11 @@ public enum EHintKind
 /// <param name="card">The card to lay away or play (a card number); −1 for a bid.</param>
 /// <param name="reason">The reason in a player's words.</param>
 /// <param name="detail">The figures the computer weighed, for the hand review.</param>
-public readonly record struct HintModel(EHintKind kind, BidModel bid, int card, string reason, string detail = "");
+public readonly record struct HintModel(EHintKind kind, BidModel bid, int card, string reason, string detail = "")
+{
+    /// <summary>The look-ahead's figures behind the hint, when a look-ahead made it (<see cref="LookAheadHints"/>).</summary>
+    public HintFigures? figures { get; init; }
+}
 
 /// <summary>
 /// Hints for the human seat: the bids and the discard by the rules the computer players use, the card by the

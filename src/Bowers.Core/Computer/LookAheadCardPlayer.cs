@@ -47,12 +47,24 @@ public sealed class LookAheadCardPlayer
     private int receiverCount;
     private int estimateCount;
 
-    public LookAheadCardPlayer(int samples = defaultSamples)
+    /// <param name="samples">Deals sampled per decision.</param>
+    /// <param name="infers">
+    /// Deal as the expert does: uniformly over the deals that fit what was played, the dealer laying away by the
+    /// rule from the up card and what it was dealt, and each deal kept as often as the bidding would have come from it.
+    /// </param>
+    public LookAheadCardPlayer(int samples = defaultSamples, bool infers = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(samples, maxSamples);
         this.samples = samples;
+        this.infers = infers;
     }
+
+    // Uniform draws tried per sample before the seat-by-seat deal takes over.
+    private const int uniformTries = 24;
+
+    /// <summary>True when the deals are drawn with inference (see the constructor).</summary>
+    public bool infers { get; }
 
     /// <summary>Deals sampled per decision: the one tuning number.</summary>
     public int samples { get; }
@@ -254,6 +266,12 @@ public sealed class LookAheadCardPlayer
 
         currentTrump = trump;
         upHolder = dealerHoldsUp ? dealer : 0;
+        viewDealer = dealer;
+        viewUp = view.upCard;
+        inferUp = infers && view.upCard >= 0 && !upPlayed && dealer != seat && !view.SitsOut(dealer)
+            && tricksLeft - (inTrick[dealer - 1] ? 1 : 0) > 0;
+        dealerHolds = dealer != seat && !view.SitsOut(dealer) ? tricksLeft - (inTrick[dealer - 1] ? 1 : 0) : 0;
+        PrepareBids(view);
         receiverCount = 0;
         Array.Clear(worldCount);
         for (int s = 1; s <= 4; s++)
@@ -322,6 +340,23 @@ public sealed class LookAheadCardPlayer
     // One deal of the unseen cards to the seats that still hold cards; what is left lies in the kitty.
     private void Sample(ref SplitMixRandom r)
     {
+        if (infers)
+        {
+            for (int attempt = 0; attempt < uniformTries; attempt++)
+            {
+                if (TryDealUniform(ref r) && (bidCount == 0 || r.NextDouble() < BidsChance()))
+                {
+                    return;
+                }
+            }
+        }
+
+        // The seat-by-seat deal expects the up card where Prepare put it.
+        if (infers && upHolder != 0)
+        {
+            world[((upHolder - 1) * slots) + need[upHolder - 1]] = (byte)viewUp;
+        }
+
         for (int attempt = 0; attempt <= attempts; attempt++)
         {
             if (TryDeal(ref r, attempt < attempts))
@@ -372,6 +407,145 @@ public sealed class LookAheadCardPlayer
     }
 
     private int currentTrump;
+
+    // What the inference reads of the view, kept by Prepare for every sample.
+    private int viewDealer;
+    private int viewUp;
+    private bool inferUp;
+    private int dealerHolds;
+    private int dealerDiscard;
+    private int bidCount;
+    private readonly BidModel[] bidList = new BidModel[8];
+    private readonly uint[] playedBy = new uint[4];
+
+    private void PrepareBids(CardPlayView view)
+    {
+        bidCount = 0;
+        if (!infers)
+        {
+            return;
+        }
+
+        foreach (var bid in view.bids)
+        {
+            if (bid.seat != view.seat && !view.SitsOut(bid.seat) && bidCount < bidList.Length)
+            {
+                bidList[bidCount++] = bid;
+            }
+        }
+
+        Array.Clear(playedBy);
+        var played = view.playedCards;
+        var seats = view.playedSeats;
+        for (int i = 0; i < played.Length; i++)
+        {
+            playedBy[seats[i] - 1] |= 1u << played[i];
+        }
+    }
+
+    // Every unseen card dealt at random to the seats, as a shuffle would, kept only when no seat holds a suit it
+    // showed it lacks: uniform over the deals that fit. The dealer, while it may still hold the up card, is dealt
+    // one card more and lays away by the rule from those and the up card.
+    private bool TryDealUniform(ref SplitMixRandom r)
+    {
+        int trump = currentTrump;
+        pool.AsSpan(0, poolCount).CopyTo(pick);
+        int next = 0;
+        dealerDiscard = -1;
+        for (int i = 0; i < receiverCount; i++)
+        {
+            int s = receivers[i];
+            int start = (s - 1) * slots;
+            bool special = inferUp && s == viewDealer;
+            int k = special ? dealerHolds : need[s - 1];
+            if (next + k > poolCount)
+            {
+                return false;
+            }
+
+            for (int j = 0; j < k; j++, next++)
+            {
+                int x = next + r.Next(poolCount - next);
+                (pick[next], pick[x]) = (pick[x], pick[next]);
+                world[start + j] = pick[next];
+            }
+
+            worldCount[s - 1] = k + (s == upHolder && !special ? 1 : 0);
+            if (special)
+            {
+                // The up card joins the cards drawn; the rule's discard leaves (to the kitty when it is not the up card).
+                int lowest = viewUp;
+                int lowestKey = DiscardKey(viewUp, trump);
+                int at = -1;
+                for (int j = 0; j < k; j++)
+                {
+                    int key = DiscardKey(world[start + j], trump);
+                    if (key < lowestKey)
+                    {
+                        lowestKey = key;
+                        lowest = world[start + j];
+                        at = j;
+                    }
+                }
+
+                dealerDiscard = lowest;
+                if (at >= 0)
+                {
+                    world[start + at] = (byte)viewUp;
+                }
+            }
+
+            int allowed = allowedSuits[s - 1];
+            int n = worldCount[s - 1];
+            for (int j = 0; j < n; j++)
+            {
+                if (((allowed >> CardRulesHelper.SuitOf(world[start + j], trump)) & 1) == 0)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static int DiscardKey(int card, int trump) =>
+        CardRulesHelper.PowerOf(card, trump) + (CardRulesHelper.IsTrump(card, trump) ? 32 : 0);
+
+    // The chance that the other seats bid as they did from the hands this deal gives them: what they hold, what they
+    // played, and for the dealer its laid-away card back in place of the up card.
+    private double BidsChance()
+    {
+        Span<byte> dealt = stackalloc byte[CardPlayHelper.maxHand];
+        double chance = 1;
+        for (int b = 0; b < bidCount; b++)
+        {
+            var bid = bidList[b];
+            int s = bid.seat;
+            uint m = playedBy[s - 1];
+            int start = (s - 1) * slots;
+            for (int j = 0; j < worldCount[s - 1]; j++)
+            {
+                m |= 1u << world[start + j];
+            }
+
+            if (s == viewDealer && viewUp >= 0)
+            {
+                m &= ~(1u << viewUp);
+                if (dealerDiscard >= 0 && dealerDiscard != viewUp)
+                {
+                    m |= 1u << dealerDiscard;
+                }
+            }
+
+            chance *= DealSampler.BidChance(bid, DealSampler.Cards(m, dealt), viewUp, viewDealer, bid.round == 2 && b == bidCount - 1 && bid.makesTrump && IsEighth(bid));
+        }
+
+        return chance;
+    }
+
+    // The last seat of the second round: a stuck dealer names whatever it holds, so its naming says nothing.
+    private bool IsEighth(BidModel bid) => SeatHelper.NextSeat(bid.seat) == viewDealer || bid.seat == viewDealer;
 
     // The dealer while it holds the up card, else 0.
     private int upHolder;

@@ -2,7 +2,8 @@ namespace Bowers.Core.Hand;
 
 /// <summary>
 /// The fourth strategy: every choice by looking ahead from what the seat may know. Bids, the discard and the lone
-/// defence by <see cref="BiddingLookAhead"/> over deals that fit the bidding; cards by <see cref="LookAheadCardPlayer"/>.
+/// defence by <see cref="BiddingLookAhead"/> over deals that fit the bidding; cards by <see cref="LookAheadCardPlayer"/>
+/// with its inference on (deals uniform over what was played, the dealer's discard, weighted by the bidding).
 /// It reads the hand only through <see cref="BidView"/> and <see cref="CardPlayView"/>, which hold no hidden card.
 /// </summary>
 public sealed class ExpertDecider(int cardSamples = ExpertDecider.defaultCardSamples, int bidSamples = BiddingLookAhead.defaultSamples) : IHandDecider
@@ -11,7 +12,7 @@ public sealed class ExpertDecider(int cardSamples = ExpertDecider.defaultCardSam
     public const int defaultCardSamples = 600;
 
     /// <summary>The look-ahead of the cards, whose estimates the hints read.</summary>
-    public LookAheadCardPlayer cards { get; } = new(cardSamples);
+    public LookAheadCardPlayer cards { get; } = new(cardSamples, infers: true);
 
     /// <summary>The look-ahead of bids, discards and lone defences, whose estimates the hints read.</summary>
     public BiddingLookAhead bidding { get; } = new(bidSamples);

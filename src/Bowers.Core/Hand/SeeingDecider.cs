@@ -7,7 +7,7 @@ namespace Bowers.Core.Hand;
 /// </summary>
 public sealed class SeeingDecider : IHandDecider
 {
-    private readonly BiddingLookAhead bidding = new(1);
+    private readonly BiddingLookAhead bidding = new(1) { rolloutShare = 0 };
     private readonly PerfectPlaySolver solver = new();
     private readonly uint[] deal = new uint[4];
     private readonly uint[] held = new uint[4];

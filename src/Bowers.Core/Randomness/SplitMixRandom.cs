@@ -33,6 +33,9 @@ public struct SplitMixRandom : IRandomSource
     /// <summary>A generator in an unpredictable state, for play that need not be repeatable.</summary>
     public static SplitMixRandom CreateUnseeded() => new((ulong)System.Random.Shared.NextInt64() ^ ((ulong)System.Random.Shared.Next() << 32));
 
+    /// <summary>A uniform double with 0 ≤ result &lt; 1 (53 random bits).</summary>
+    public double NextDouble() => (NextUInt64() >> 11) * (1.0 / (1UL << 53));
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong NextUInt64()
     {

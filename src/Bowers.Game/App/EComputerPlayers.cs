@@ -8,4 +8,7 @@ public enum EComputerPlayers
 
     /// <summary>The look-ahead for all three computer seats.</summary>
     Strong = 1,
+
+    /// <summary>The expert for all three computer seats: bids, the discard and each card by looking ahead.</summary>
+    Expert = 2,
 }

@@ -154,7 +154,7 @@ public sealed class MainController : LongLivedComponent<MainController>
         WriteBool("notificationEnabled", settings.notificationEnabled);
         WriteBool("doubleTapEnabled", settings.doubleTapEnabled);
         WriteInt("gameSpeed", settings.gameSpeed);
-        WriteInt("computerPlayers", settings.computerPlayers == EComputerPlayers.Strong ? 1 : 0);
+        WriteInt("computerPlayers", (int)settings.computerPlayers);
         WriteBool("hintsEnabled", settings.hintsEnabled);
         WriteBool("stickTheDealer", settings.stickTheDealer);
         WriteBool("defendAlone", settings.defendAlone);
@@ -336,8 +336,13 @@ public sealed class MainController : LongLivedComponent<MainController>
         settings.doubleTapEnabled = ReadInt("doubleTapEnabled", 0) == 1;
         // kept as stored: a value outside the three steps runs at 1.0 and leaves the speed buttons alone
         settings.gameSpeed = ReadInt("gameSpeed", 1);
-        // anything but the Strong value reads as Classic
-        settings.computerPlayers = ReadInt("computerPlayers", 0) == 1 ? EComputerPlayers.Strong : EComputerPlayers.Classic;
+        // anything but the Strong and Expert values reads as Classic
+        settings.computerPlayers = ReadInt("computerPlayers", 0) switch
+        {
+            1 => EComputerPlayers.Strong,
+            2 => EComputerPlayers.Expert,
+            _ => EComputerPlayers.Classic,
+        };
         settings.hintsEnabled = ReadInt("hintsEnabled", 1) == 1;
         // the table rules: a stored value that is not one of the choices reads as the default
         settings.stickTheDealer = ReadInt("stickTheDealer", 0) == 1;

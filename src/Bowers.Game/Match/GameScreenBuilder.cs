@@ -352,8 +352,9 @@ public static class GameScreenBuilder
         m.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
         m.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
         card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
-        m.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 246);
-        m.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 366);
+        m.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 224);
+        m.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 320);
+        m.btnPlayersExpert = ChoiceButton(card, "btnPlayersExpert", UiChoiceHelper.expertText, 416);
         m.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
         m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
     }
@@ -366,8 +367,8 @@ public static class GameScreenBuilder
 
     private static Button ChoiceButton(Node card, string buttonName, string caption, float x)
     {
-        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 114, 44), x, 322);
-        button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 112, 40, ETextAlign.Center, true, UiPalette.text));
+        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 90, 44), x, 322);
+        button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 88, 40, ETextAlign.Center, true, UiPalette.text));
         return button;
     }
 

@@ -97,6 +97,9 @@ public sealed partial class PlaySceneManager
     private void BeginHand(List<CardModel> cards)
     {
         Span<byte> order = stackalloc byte[CardRulesHelper.cardCount];
+
+        // The computer seats bid and lay away by the strategy chosen now.
+        for (var seat = 2; seat <= 4; seat++) ApplyComputerStrategy(seat);
         hand.BeginWithDeck(match.handsPlayed, match.nextDealer, CardListHelper.ToNumbers(cards, order));
         hand.Step();
     }

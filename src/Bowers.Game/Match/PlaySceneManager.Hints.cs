@@ -13,6 +13,7 @@ public sealed partial class PlaySceneManager
     public Button btnHint = null!;
     public Button? btnPlayersClassic;
     public Button? btnPlayersStrong;
+    public Button? btnPlayersExpert;
     public Toggle? btnHints;
     public Image imgHintPlate = null!;
     public Text txtHint = null!;
@@ -48,11 +49,36 @@ public sealed partial class PlaySceneManager
 
     internal bool strongPlayers => MainController.instanceOrNull?.settings.computerPlayers == EComputerPlayers.Strong;
 
-    /// <summary>A computer seat's card play: the look-ahead with Strong players, otherwise the classic adaptive switch.</summary>
-    private static ECardPlayStrategy ComputerStrategy(MainController? main) =>
-        main?.settings.computerPlayers == EComputerPlayers.Strong ? ECardPlayStrategy.ThirdGeneration
-        : main?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration
-        : ECardPlayStrategy.SecondGeneration;
+    /// <summary>
+    /// A computer seat's strategy: the expert with Expert players, the look-ahead with Strong players, otherwise the
+    /// classic adaptive switch.
+    /// </summary>
+    private static PlayStrategy ComputerStrategy(MainController? main) => main?.settings.computerPlayers switch
+    {
+        EComputerPlayers.Expert => StrategyRegistry.expert,
+        EComputerPlayers.Strong => StrategyRegistry.third,
+        _ => main?.UseOldAI() == true ? StrategyRegistry.first : StrategyRegistry.second,
+    };
+
+    // One decider serves the three computer seats: they never decide at once.
+    private IHandDecider? computerDecider;
+    private ExpertDecider? expertAdvisor;
+
+    private bool expertPlayers => MainController.instanceOrNull?.settings.computerPlayers == EComputerPlayers.Expert;
+
+    /// <summary>Gives a computer seat the strategy chosen now.</summary>
+    private void ApplyComputerStrategy(int seat)
+    {
+        var strategy = ComputerStrategy(MainController.instanceOrNull);
+        strategy.ApplyTo(hand, seat, strategy.builtIn is null ? computerDecider ??= strategy.CreateDecider(LookAheadCardPlayer.defaultSamples) : null);
+    }
+
+    // The seed of a look-ahead hint: from a copy of the hand's generator, so asking changes nothing that follows.
+    private ulong HintSeed()
+    {
+        var copy = hand.random;
+        return copy.NextUInt64();
+    }
 
     // ---- hints
 
@@ -88,8 +114,12 @@ public sealed partial class PlaySceneManager
         int up = UpCard()?.number ?? -1;
         HintModel h = kind switch
         {
+            EHintKind.FirstRound or EHintKind.SecondRound when expertPlayers && hand.isAwaiting && hand.activePlayer == 1 =>
+                LookAheadHints.Bid((expertAdvisor ??= new ExpertDecider()).bidding, BidView.Of(hand, 1), HintSeed()),
             EHintKind.FirstRound when up >= 0 => HintHelper.FirstRound(cards[..n], up, 1, dealer),
             EHintKind.SecondRound when up >= 0 => HintHelper.SecondRound(cards[..n], up, 1, hand.dealerIsStuck),
+            EHintKind.Discard when expertPlayers && hand.phase == EHandPhase.Discard =>
+                LookAheadHints.Discard((expertAdvisor ??= new ExpertDecider()).bidding, BidView.Of(hand, 1), HintSeed()),
             EHintKind.Discard => HintHelper.Discard(cards[..n], trump),
             EHintKind.Card when hand.phase == EHandPhase.Play && hand.activePlayer == 1 => CardHint(),
             _ => default,

@@ -12,8 +12,15 @@ namespace Bowers.Game.Match;
 public sealed partial class PlaySceneManager
 {
     // What the computer logic would choose for the human seat where the hand waits for it (autoplay plays it).
-    private ComputerDecider HumanAdvisor() =>
-        new(MainController.instanceOrNull?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration);
+    // The strongest strategy on at the table advises: the expert with Expert players, the look-ahead with Strong.
+    private IHandDecider HumanAdvisor() => MainController.instanceOrNull?.settings.computerPlayers switch
+    {
+        EComputerPlayers.Expert => expertAdvisor ??= new ExpertDecider(),
+        EComputerPlayers.Strong => strongAdvisor ??= new ComputerDecider(ECardPlayStrategy.ThirdGeneration),
+        _ => new ComputerDecider(MainController.instanceOrNull?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration),
+    };
+
+    private ComputerDecider? strongAdvisor;
 
     /// <summary>The bid the computer logic would make for the human now; none unless the hand waits for the human's bid.</summary>
     internal BidModel? AdviseHuman() =>

@@ -45,7 +45,7 @@ public sealed partial class PlaySceneManager
             btnMusic.SetIsOnWithoutNotify(!settings.musicEnabled);
             btnDoubleTap.SetIsOnWithoutNotify(!settings.doubleTapEnabled);
             if (settings.gameSpeed is >= 1 and <= 3) ShowSpeed(settings.gameSpeed);
-            if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, settings.computerPlayers);
+            if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, settings.computerPlayers);
             btnHints?.SetIsOnWithoutNotify(!settings.hintsEnabled);
         }
         ShowPanel(pnlSettings);
@@ -78,15 +78,17 @@ public sealed partial class PlaySceneManager
         ChangeSettings(s => s.doubleTapEnabled = !value);
     }
 
-    /// <summary>Classic or Strong computer players; the next computer card already plays by the choice.</summary>
+    /// <summary>Classic, Strong or Expert computer players; the next computer card already plays by the choice, the next deal's bids too.</summary>
     public void BtnPlayersClassicClick() => PickPlayers(EComputerPlayers.Classic, "PlayScene:ComputerPlayersClassicClick", "PlayScene_ComputerPlayersClassicClick");
 
     public void BtnPlayersStrongClick() => PickPlayers(EComputerPlayers.Strong, "PlayScene:ComputerPlayersStrongClick", "PlayScene_ComputerPlayersStrongClick");
 
+    public void BtnPlayersExpertClick() => PickPlayers(EComputerPlayers.Expert, "PlayScene:ComputerPlayersExpertClick", "PlayScene_ComputerPlayersExpertClick");
+
     private void PickPlayers(EComputerPlayers players, string design, string named)
     {
         MatchEventsHelper.Click(design, named);
-        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, players);
+        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
     }
 
     public void BtnHintsClick(bool value)

@@ -191,7 +191,7 @@ public sealed partial class PlaySceneManager
             else
             {
                 // the computer seats play as they would card by card
-                if (hand.phase == EHandPhase.Play) hand.SetStrategy(hand.activePlayer, ComputerStrategy(MainController.instanceOrNull));
+                if (hand.phase == EHandPhase.Play) ApplyComputerStrategy(hand.activePlayer);
                 hand.Step();
             }
         }

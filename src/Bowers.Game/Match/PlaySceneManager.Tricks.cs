@@ -100,7 +100,7 @@ public sealed partial class PlaySceneManager
         var main = MainController.instanceOrNull;
         main?.PlayCardPlayAudio();
         // The adaptive switch picks the strategy at every computer turn.
-        hand.SetStrategy(currentPlayer, ComputerStrategy(main));
+        ApplyComputerStrategy(currentPlayer);
         if (hand.Step() == EHandStep.CardPlayed)
         {
             animator.PlayCard(Seat(currentPlayer), currentPlayer, hand.lastCard, activeTurn, activeTurnObjects);

@@ -346,6 +346,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
         btnPlayersClassic?.onClick.AddListener(BtnPlayersClassicClick);
         btnPlayersStrong?.onClick.AddListener(BtnPlayersStrongClick);
+        btnPlayersExpert?.onClick.AddListener(BtnPlayersExpertClick);
         btnHints?.onValueChanged.AddListener(BtnHintsClick);
     }
 

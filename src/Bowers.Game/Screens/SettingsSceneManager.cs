@@ -33,6 +33,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public Toggle btnDoubleTap = null!;
     public Button btnPlayersClassic = null!;
     public Button btnPlayersStrong = null!;
+    public Button btnPlayersExpert = null!;
     public Toggle btnHints = null!;
     public Button btnTableRules = null!;
     public TableRulesPanel tableRules = null!;
@@ -92,14 +93,15 @@ public sealed class SettingsSceneManager : MenuSceneManager
         var two = Speed(1, "btnSpeedTwo", "1.5x");
         var three = Speed(2, "btnSpeedThree", "2x");
 
-        RowLabel(6, "txtComputerPlayersCaption", "Computer players", "Strong players look ahead before each card");
+        RowLabel(6, "txtComputerPlayersCaption", "Computer players", "Strong look ahead at each card, Expert at every choice");
         Button Choice(int i, string name, string text)
         {
-            var b = UiHelper.MakeButton(name, text, EButtonStyle.Dark, 155, 50, UiFonts.body);
-            return card.AddAt(b, controlX + i * 165, rowTop + 6 * rowStep - 1);
+            var b = UiHelper.MakeButton(name, text, EButtonStyle.Dark, 104, 50, UiFonts.body);
+            return card.AddAt(b, controlX + i * 110, rowTop + 6 * rowStep - 1);
         }
         var classic = Choice(0, "btnPlayersClassic", UiChoiceHelper.classicText);
         var strong = Choice(1, "btnPlayersStrong", UiChoiceHelper.strongText);
+        var expert = Choice(2, "btnPlayersExpert", UiChoiceHelper.expertText);
         var hints = AddSwitch(7, "btnHints", hintsCaption, "A Hint button (or H) says what to do and why");
         var fourColour = AddSwitch(8, "btnFourColourDeck", "Four-colour deck", "Clubs green, diamonds blue");
         var larger = AddSwitch(9, "btnLargerCards", "Larger cards", "Your hand and the trick drawn larger");
@@ -120,6 +122,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
         m.btnDoubleTap = doubleTap;
         m.btnPlayersClassic = classic;
         m.btnPlayersStrong = strong;
+        m.btnPlayersExpert = expert;
         m.btnHints = hints;
         m.btnTableRules = rules;
         m.tableRules = rulesPanel;
@@ -154,7 +157,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         btnLargerCards.onValueChanged.AddListener(BtnLargerCardsClick);
         btnPlayersClassic.onClick.AddListener(BtnPlayersClassicClick);
         btnPlayersStrong.onClick.AddListener(BtnPlayersStrongClick);
-        UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, s.computerPlayers);
+        btnPlayersExpert.onClick.AddListener(BtnPlayersExpertClick);
+        UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, s.computerPlayers);
         btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
         btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
         btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
@@ -184,10 +188,12 @@ public sealed class SettingsSceneManager : MenuSceneManager
 
     public void BtnPlayersStrongClick() => ChoosePlayers("SettingsScene:ComputerPlayersStrongClick", EComputerPlayers.Strong);
 
+    public void BtnPlayersExpertClick() => ChoosePlayers("SettingsScene:ComputerPlayersExpertClick", EComputerPlayers.Expert);
+
     private void ChoosePlayers(string action, EComputerPlayers players)
     {
         Change(action, _ => { });
-        UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, players);
+        UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
     }
 
     public void BtnSpeedOneClick() => SetSpeed("SettingsScene:GameSpeedOneClick", 1);

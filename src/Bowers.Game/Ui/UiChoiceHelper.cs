@@ -6,23 +6,25 @@ using Bowers.Game.Art;
 namespace Bowers.Game.Ui;
 
 /// <summary>
-/// The "Computer players" choice of both settings panels: two buttons, Classic and Strong, the chosen one lit as the
-/// speed buttons are, and the choice stored at once.
+/// The "Computer players" choice of both settings panels: three buttons, Classic, Strong and Expert, the chosen one
+/// lit as the speed buttons are, and the choice stored at once.
 /// </summary>
 public static class UiChoiceHelper
 {
     public const string classicText = "Classic";
     public const string strongText = "Strong";
+    public const string expertText = "Expert";
 
-    /// <summary>Lights the button of <paramref name="players"/> and dims the other.</summary>
-    public static void ShowPlayers(Button classic, Button strong, EComputerPlayers players)
+    /// <summary>Lights the button of <paramref name="players"/> and dims the others.</summary>
+    public static void ShowPlayers(Button classic, Button strong, Button? expert, EComputerPlayers players)
     {
         Paint(classic, players == EComputerPlayers.Classic);
         Paint(strong, players == EComputerPlayers.Strong);
+        if (expert is not null) Paint(expert, players == EComputerPlayers.Expert);
     }
 
     /// <summary>Stores the choice (when the app controller is there) and shows it.</summary>
-    public static void ChoosePlayers(Button classic, Button strong, EComputerPlayers players)
+    public static void ChoosePlayers(Button classic, Button strong, Button? expert, EComputerPlayers players)
     {
         var main = MainController.instanceOrNull;
         if (main is not null)
@@ -30,7 +32,7 @@ public static class UiChoiceHelper
             main.settings.computerPlayers = players;
             main.UpdateSettings();
         }
-        ShowPlayers(classic, strong, players);
+        ShowPlayers(classic, strong, expert, players);
     }
 
     /// <summary>The active or inactive speed picture; without pictures, gold marks the chosen one.</summary>

@@ -165,10 +165,11 @@ public class MainControllerTests
     [InlineData(null, EComputerPlayers.Classic)]
     [InlineData(0, EComputerPlayers.Classic)]
     [InlineData(1, EComputerPlayers.Strong)]
-    [InlineData(2, EComputerPlayers.Classic)]
+    [InlineData(2, EComputerPlayers.Expert)]
+    [InlineData(3, EComputerPlayers.Classic)]
     [InlineData(-1, EComputerPlayers.Classic)]
     [InlineData(int.MaxValue, EComputerPlayers.Classic)]
-    public void ComputerPlayersAreClassicUnlessStoredAsStrong(int? stored, EComputerPlayers expected)
+    public void ComputerPlayersAreClassicUnlessStoredAsStrongOrExpert(int? stored, EComputerPlayers expected)
     {
         var store = new TestKeyValueStore();
         if (stored is { } v) store.SetInt("computerPlayers", v);

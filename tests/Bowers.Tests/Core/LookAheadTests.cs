@@ -110,39 +110,48 @@ public class LookAheadTests
         var known = H(hand).Concat(cards).ToHashSet();
         int voidSeat = noSuit[0] - '0';
         int voidSuit = S(noSuit[2]);
-        var player = new LookAheadCardPlayer(10);
-        var r = new SplitMixRandom(99);
-        for (int n = 0; n < 300; n++)
+        // With inference too: the dealer may have laid the up card away, but nobody else holds it.
+        foreach (var infers in new[] { false, true })
         {
-            player.SampleOnce(view, ref r);
-            var dealt = new List<byte>();
-            for (int s = 1; s <= 4; s++)
+            var player = new LookAheadCardPlayer(10, infers);
+            var r = new SplitMixRandom(99);
+            for (int n = 0; n < 300; n++)
             {
-                if (s == seat)
+                player.SampleOnce(view, ref r);
+                var dealt = new List<byte>();
+                for (int s = 1; s <= 4; s++)
                 {
-                    continue;
+                    if (s == seat)
+                    {
+                        continue;
+                    }
+
+                    var sampled = player.SampledHand(s).ToArray();
+                    int expected = s == view.disabledPlayer ? 0 : 5 - seats.Count(x => x == s);
+                    Assert.Equal(expected, sampled.Length);
+                    dealt.AddRange(sampled);
+                    if (s == voidSeat)
+                    {
+                        Assert.DoesNotContain(sampled, c => CardRulesHelper.SuitOf(c, trump) == voidSuit);
+                    }
+
+                    if (s == dealer && notHeld.Length > 0)
+                    {
+                        Assert.DoesNotContain(C(notHeld), sampled);
+                    }
                 }
 
-                var sampled = player.SampledHand(s).ToArray();
-                int expected = s == view.disabledPlayer ? 0 : 5 - seats.Count(x => x == s);
-                Assert.Equal(expected, sampled.Length);
-                dealt.AddRange(sampled);
-                if (s == voidSeat)
+                Assert.Equal(dealt.Count, dealt.Distinct().Count());
+                Assert.DoesNotContain(dealt, known.Contains);
+                if (notHeld.Length == 0 && dealer != seat && !known.Contains(C(up)) && !infers)
                 {
-                    Assert.DoesNotContain(sampled, c => CardRulesHelper.SuitOf(c, trump) == voidSuit);
+                    Assert.Contains(C(up), player.SampledHand(dealer).ToArray());
                 }
 
-                if (s == dealer && notHeld.Length > 0)
+                for (int s = 2; s <= 4; s++)
                 {
-                    Assert.DoesNotContain(C(notHeld), sampled);
+                    if (s != dealer) Assert.DoesNotContain(C(up), player.SampledHand(s).ToArray());
                 }
-            }
-
-            Assert.Equal(dealt.Count, dealt.Distinct().Count());
-            Assert.DoesNotContain(dealt, known.Contains);
-            if (notHeld.Length == 0 && dealer != seat && !known.Contains(C(up)))
-            {
-                Assert.Contains(C(up), player.SampledHand(dealer).ToArray());
             }
         }
     }

@@ -8,12 +8,14 @@ namespace Bowers.Tests.Matches;
 
 public class HintAndReviewTests
 {
-    [Fact]
-    public void AStrongMatchRunsToItsEndWithHintsAtEveryDecisionAndBothReviews()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AStrongOrExpertMatchRunsToItsEndWithHintsAtEveryDecisionAndBothReviews(int players)
     {
-        using var t = new MatchTestHost(seed: 8, autoplay: true, speed: 4, prepare: s => s.SetInt("computerPlayers", 1));
+        using var t = new MatchTestHost(seed: 8, autoplay: true, speed: 4, prepare: s => s.SetInt("computerPlayers", players));
         var m = t.manager;
-        Assert.True(m.strongPlayers);
+        Assert.Equal(players == 1, m.strongPlayers);
         var kinds = new HashSet<EHintKind>();
         int lastTricks = 0, handReviews = 0, lastDecisionStamp = -1;
         Assert.True(t.RunUntil(() =>
@@ -30,6 +32,17 @@ public class HintAndReviewTests
                 Assert.DoesNotContain("average", m.hint.reason);
                 Assert.DoesNotContain("count", m.hint.reason);
                 Assert.True(m.imgHintPlate.activeSelf);
+
+                // The expert's bids and discards come with the look-ahead's own figures.
+                if (players == 2 && decision is EHintKind.FirstRound or EHintKind.SecondRound)
+                {
+                    var f = m.hint.figures;
+                    Assert.NotNull(f);
+                    Assert.True(f.deals > 0);
+                    Assert.Equal(m.hint.bid, f.chosen.bid);
+                    Assert.Contains("deals that fit the bidding", m.hint.reason, StringComparison.Ordinal);
+                }
+
                 if (decision is EHintKind.Card or EHintKind.Discard)
                 {
                     Assert.Contains(m.player.handCards, c => c.number == m.hint.card);
@@ -69,13 +82,14 @@ public class HintAndReviewTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AskingForHintsChangesNothingThatFollows(bool strong)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AskingForHintsChangesNothingThatFollows(int players)
     {
         List<string> Play(bool ask)
         {
-            using var t = new MatchTestHost(seed: 21, autoplay: true, speed: 4, prepare: s => s.SetInt("computerPlayers", strong ? 1 : 0));
+            using var t = new MatchTestHost(seed: 21, autoplay: true, speed: 4, prepare: s => s.SetInt("computerPlayers", players));
             var m = t.manager;
             Assert.True(t.RunUntil(() =>
             {

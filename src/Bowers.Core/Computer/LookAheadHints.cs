@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Bowers.Core.Computer;
+
+/// <summary>
+/// The figures behind a look-ahead hint: how many deals fitting what the seat knows were played out, and the averages
+/// of the choice advised, of the next best and of every choice tried.
+/// </summary>
+/// <param name="deals">Deals played out for the decision.</param>
+/// <param name="chosen">The choice advised.</param>
+/// <param name="next">The next best choice, when there was another.</param>
+/// <param name="choices">Every choice tried, in the order tried.</param>
+public sealed record HintFigures(int deals, ChoiceEstimate chosen, ChoiceEstimate? next, IReadOnlyList<ChoiceEstimate> choices);
+
+/// <summary>
+/// Hints for the bids, the discard and the lone defence by the expert's look-ahead, with its figures on
+/// <see cref="HintModel.figures"/> and a short reason built from them.
+/// </summary>
+public static class LookAheadHints
+{
+    /// <summary>The bid the look-ahead advises from <paramref name="view"/>, counting every trick for the figures.</summary>
+    public static HintModel Bid(BiddingLookAhead lookAhead, BidView view, ulong seed)
+    {
+        ArgumentNullException.ThrowIfNull(lookAhead);
+        bool was = lookAhead.exactTricks;
+        lookAhead.exactTricks = true;
+        var bid = lookAhead.Bid(view, seed);
+        lookAhead.exactTricks = was;
+        var figures = Figures(lookAhead, e => e.bid == bid);
+        string what = !bid.makesTrump ? "Pass"
+            : bid.action == EBidAction.Order ? bid.alone ? "Order up and go alone" : "Order up"
+            : (bid.alone ? "Name " + HintHelper.SuitName(bid.suit) + " and go alone" : "Name " + HintHelper.SuitName(bid.suit));
+        var kind = bid.round == 1 ? EHintKind.FirstRound : EHintKind.SecondRound;
+        return new HintModel(kind, bid, -1, Reason(what, figures, BidWords)) { figures = figures };
+    }
+
+    /// <summary>The card the look-ahead lays away from the dealer's six.</summary>
+    public static HintModel Discard(BiddingLookAhead lookAhead, BidView view, ulong seed)
+    {
+        ArgumentNullException.ThrowIfNull(lookAhead);
+        int trump = view.trump;
+        bool was = lookAhead.exactTricks;
+        lookAhead.exactTricks = true;
+        int card = lookAhead.Discard(view, seed);
+        lookAhead.exactTricks = was;
+        var figures = Figures(lookAhead, e => e.card == card);
+        string what = "Lay away " + HintHelper.CardName(card, trump);
+        return new HintModel(EHintKind.Discard, default, card, Reason(what, figures, e => "laying away " + HintHelper.CardName(e.card, trump))) { figures = figures };
+    }
+
+    private static string BidWords(ChoiceEstimate e) =>
+        !e.bid.makesTrump ? "passing"
+        : e.bid.action == EBidAction.Order ? e.bid.alone ? "ordering up alone" : "ordering up"
+        : "naming " + HintHelper.SuitName(e.bid.suit) + (e.bid.alone ? " alone" : "");
+
+    // "Order up: your side takes 3.4 tricks on average in the 32 deals that fit the bidding, +0.62 points a hand;
+    // passing +0.10".
+    private static string Reason(string what, HintFigures? f, Func<ChoiceEstimate, string> words)
+    {
+        if (f is null)
+        {
+            return what;
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        string text = string.Create(c, $"{what}: your side takes {f.chosen.averageTricks:0.0} tricks on average in the {f.deals} deals that fit the bidding, {f.chosen.averagePoints:+0.00;-0.00;0.00} points a hand");
+        return f.next is { } n ? text + string.Create(c, $"; {words(n)} {n.averagePoints:+0.00;-0.00;0.00}") : text;
+    }
+
+    private static HintFigures? Figures(BiddingLookAhead lookAhead, Func<ChoiceEstimate, bool> isChosen)
+    {
+        var all = lookAhead.estimates.ToArray();
+        if (all.Length == 0)
+        {
+            return null;
+        }
+
+        ChoiceEstimate? chosen = null;
+        ChoiceEstimate? next = null;
+        foreach (var e in all)
+        {
+            if (chosen is null && isChosen(e))
+            {
+                chosen = e;
+            }
+            else if (next is null || e.averagePoints > next.Value.averagePoints)
+            {
+                next = e;
+            }
+        }
+
+        return chosen is { } x ? new HintFigures(lookAhead.dealsUsed, x, next, all) : null;
+    }
+}
