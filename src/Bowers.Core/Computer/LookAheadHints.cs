@@ -31,7 +31,7 @@ public static class LookAheadHints
             : bid.action == EBidAction.Order ? bid.alone ? "Order up and go alone" : "Order up"
             : (bid.alone ? "Name " + HintHelper.SuitName(bid.suit) + " and go alone" : "Name " + HintHelper.SuitName(bid.suit));
         var kind = bid.round == 1 ? EHintKind.FirstRound : EHintKind.SecondRound;
-        return new HintModel(kind, bid, -1, Reason(what, figures, BidWords)) { figures = figures };
+        return new HintModel(kind, bid, -1, Reason(what, figures, BidWords), Detail(figures, BidWords)) { figures = figures };
     }
 
     /// <summary>The card the look-ahead lays away from the dealer's six.</summary>
@@ -45,7 +45,8 @@ public static class LookAheadHints
         lookAhead.exactTricks = was;
         var figures = Figures(lookAhead, e => e.card == card);
         string what = "Lay away " + HintHelper.CardName(card, trump);
-        return new HintModel(EHintKind.Discard, default, card, Reason(what, figures, e => "laying away " + HintHelper.CardName(e.card, trump))) { figures = figures };
+        Func<ChoiceEstimate, string> words = e => "laying away " + HintHelper.CardName(e.card, trump);
+        return new HintModel(EHintKind.Discard, default, card, Reason(what, figures, words), Detail(figures, words)) { figures = figures };
     }
 
     private static string BidWords(ChoiceEstimate e) =>
@@ -53,8 +54,8 @@ public static class LookAheadHints
         : e.bid.action == EBidAction.Order ? e.bid.alone ? "ordering up alone" : "ordering up"
         : "naming " + HintHelper.SuitName(e.bid.suit) + (e.bid.alone ? " alone" : "");
 
-    // "Order up: your side takes 3.4 tricks on average in the 32 deals that fit the bidding, +0.62 points a hand;
-    // passing +0.10".
+    // "Order up: your side takes 3.4 tricks a deal in the 40 deals that fit the bidding, and scores 0.52 points a
+    // deal more than passing".
     private static string Reason(string what, HintFigures? f, Func<ChoiceEstimate, string> words)
     {
         if (f is null)
@@ -63,8 +64,21 @@ public static class LookAheadHints
         }
 
         var c = CultureInfo.InvariantCulture;
-        string text = string.Create(c, $"{what}: your side takes {f.chosen.averageTricks:0.0} tricks on average in the {f.deals} deals that fit the bidding, {f.chosen.averagePoints:+0.00;-0.00;0.00} points a hand");
-        return f.next is { } n ? text + string.Create(c, $"; {words(n)} {n.averagePoints:+0.00;-0.00;0.00}") : text;
+        string text = string.Create(c, $"{what}: your side takes {f.chosen.averageTricks:0.0} tricks a deal in the {f.deals} deals that fit the bidding");
+        return f.next is { } n ? text + string.Create(c, $", and scores {f.chosen.averagePoints - n.averagePoints:0.00} points a deal more than {words(n)}") : text;
+    }
+
+    // "Over 40 deals that fit the bidding: passing +0.10 (1.2 tricks), ordering up +0.62 (3.4 tricks)".
+    private static string Detail(HintFigures? f, Func<ChoiceEstimate, string> words)
+    {
+        if (f is null)
+        {
+            return "";
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var parts = f.choices.Select(e => string.Create(c, $"{words(e)} {e.averagePoints:+0.00;-0.00;0.00} ({e.averageTricks:0.0} tricks)"));
+        return string.Create(c, $"Over {f.deals} deals that fit the bidding: ") + string.Join(", ", parts);
     }
 
     private static HintFigures? Figures(BiddingLookAhead lookAhead, Func<ChoiceEstimate, bool> isChosen)
