@@ -137,7 +137,12 @@ check "and saves the match under %LOCALAPPDATA%\\Bowers" test -s "$data/data.txt
 run_game --offline --seed 9 --speed 8 --screen game
 check "the next start opens the match" wait_for_screen "$map" 6 60
 check "and resumes the saved one" bash -c "for i in \$(seq 1 100); do grep -q 'resumed ' '$data/bowers.log' && exit 0; sleep 0.1; done; exit 1"
-close_window
+# Windows' own way to end a program politely (Task Manager's End task, taskkill without /F): the close
+# message to its windows.
+"$wine" taskkill /im Bowers.exe >/dev/null 2>&1
 for _ in $(seq 1 300); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
-wait "$game" 2>/dev/null
+wait "$game"
+status=$?
+check "taskkill's close message ends it with status 0" test "$status" -eq 0
+check "and the log says it closed" grep -q "bowers closed with status 0" "$data/bowers.log"
 finish
