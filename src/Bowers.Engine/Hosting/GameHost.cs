@@ -118,6 +118,11 @@ public sealed class GameHost
 
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>A service the caller cannot work without: a missing one is a fault of the set-up, told at once instead of read as defaults.</summary>
+    /// <exception cref="InvalidOperationException">No service of that type is registered.</exception>
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} is registered with the host");
+
     public AudioPlayer CreateAudioPlayer() => new(audioBackend);
 
     internal void RegisterComponent(Component c)

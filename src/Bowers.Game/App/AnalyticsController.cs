@@ -40,7 +40,7 @@ public sealed class AnalyticsController : LongLivedComponent<AnalyticsController
     // first client, which keeps them until it is initialised.
     protected override void AwakeFirst()
     {
-        var options = owner.GetService<AppOptions>();
+        var options = owner.RequireService<AppOptions>();
         var file = new EventLogFile(options?.dataDirectory);
         var time = options?.time ?? TimeProvider.System;
         first = new EventsClient(file, time);

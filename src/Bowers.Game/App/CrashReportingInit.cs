@@ -28,7 +28,7 @@ public sealed class CrashReportingInit : LongLivedComponent<CrashReportingInit>
     protected override void AwakeFirst()
     {
         crashLog = owner.GetService<CrashLog>();
-        var directory = owner.GetService<AppOptions>()?.dataDirectory;
+        var directory = owner.RequireService<AppOptions>().dataDirectory;
         if (crashLog is null && !string.IsNullOrEmpty(directory))
         {
             crashLog = CrashLog.Install(directory);
@@ -41,7 +41,7 @@ public sealed class CrashReportingInit : LongLivedComponent<CrashReportingInit>
     {
         if (isDuplicate) return;
         var check = owner.GetService<IDependencyCheck>()
-            ?? new LocalDependencyCheck(owner.GetService<AppOptions>()?.dataDirectory ?? "");
+            ?? new LocalDependencyCheck(owner.RequireService<AppOptions>().dataDirectory);
         var queue = owner.mainThread;
         dependencyCheck = Task.Run(async () =>
         {

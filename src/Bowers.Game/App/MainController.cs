@@ -59,8 +59,7 @@ public sealed class MainController : LongLivedComponent<MainController>
 
     protected override void AwakeFirst()
     {
-        var options = owner.GetService<AppOptions>()
-            ?? throw new InvalidOperationException("AppOptions must be registered before the MainController");
+        var options = owner.RequireService<AppOptions>();
         store = options.store;
         time = options.time;
         for (var i = 0; i < audioPlayerCount; i++) players.Add(owner.CreateAudioPlayer());

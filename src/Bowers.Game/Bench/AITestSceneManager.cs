@@ -111,9 +111,9 @@ public sealed class AITestSceneManager : Component
 
     protected override void Start()
     {
-        var options = host.GetService<AppOptions>();
-        var seed = options?.seed ?? Random.Shared.NextInt64();
-        session = new BenchSession(seed, options?.bench, options?.benchRules);
+        var options = host.RequireService<AppOptions>();
+        var seed = options.seed ?? Random.Shared.NextInt64();
+        session = new BenchSession(seed, options.bench, options.benchRules);
         (txtStrategies.text, txtStrategies2.text) = StrategyLines(session.strategies);
         if (options is { speed: > 0 } o && o.speed != 1f && float.IsFinite(o.speed)) runSpeed = o.speed;
         Log.Info($"bench seed={seed.ToString(CultureInfo.InvariantCulture)}");

@@ -76,7 +76,7 @@ public static class GameScreenBuilder
         manager.pnlHandReview?.AddComponent<FocusScope>();
 
         manager.adsController = AdsController.AddTo(root);
-        if (host.GetService<AppOptions>()?.autoplay == true) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();
+        if (host.RequireService<AppOptions>().autoplay) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();
     }
 
     private static Node CanvasRoot(string name) => new(name) { localScale = MatchLayout.canvasScale };

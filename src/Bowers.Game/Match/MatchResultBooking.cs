@@ -20,7 +20,7 @@ internal static class MatchResultBooking
     public static int Book(GameHost host, MainController? main, bool won, int tableId, MatchFactsModel? facts = null)
     {
         var prize = 0;
-        var store = host.GetService<AppOptions>()?.store;
+        var store = host.RequireService<AppOptions>().store;
         if (main is not null)
         {
             using (main.BeginBatch())

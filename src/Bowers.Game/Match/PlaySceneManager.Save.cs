@@ -34,7 +34,7 @@ public sealed partial class PlaySceneManager
             blueTeamScore = blueTeamScore,
             bet = MainController.instanceOrNull?.GetBet() ?? 0,
         });
-        if (written) MatchResultBooking.ForgetBooked(options?.store);
+        if (written) MatchResultBooking.ForgetBooked(options.store);
     }
 
     /// <summary>
@@ -51,12 +51,12 @@ public sealed partial class PlaySceneManager
         catch (Exception e)
         {
             Log.Error("saved match unreadable", e);
-            PlayerStatisticsHelper.StartMatch(options?.store);
+            PlayerStatisticsHelper.StartMatch(options.store);
             return false;
         }
         if (saved is not { record: var record })
         {
-            PlayerStatisticsHelper.StartMatch(options?.store);
+            PlayerStatisticsHelper.StartMatch(options.store);
             return false;
         }
         MainController.instanceOrNull?.SetBet(record.bet);

@@ -55,8 +55,8 @@ public sealed partial class PlaySceneManager
     private void FinishHand()
     {
         match.FinishHand(hand);
-        options?.handTrace?.Write(hand);
-        PlayerStatisticsHelper.RecordHand(options?.store, hand);
+        options.handTrace?.Write(hand);
+        PlayerStatisticsHelper.RecordHand(options.store, hand);
     }
 
     /// <summary>Each seat's trick count, as "n/5".</summary>

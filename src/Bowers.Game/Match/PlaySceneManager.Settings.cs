@@ -27,7 +27,7 @@ public sealed partial class PlaySceneManager
         {
             scale = 1f;
         }
-        var factor = host.GetService<AppOptions>()?.speed ?? 1f;
+        var factor = host.RequireService<AppOptions>().speed;
         host.clock.timeScale = scale * (float.IsFinite(factor) && factor > 0 ? factor : 1f);
     }
 

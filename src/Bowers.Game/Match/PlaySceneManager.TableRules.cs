@@ -57,7 +57,7 @@ public sealed partial class PlaySceneManager
     // The target goes beside the save file: the file keeps its three fields.
     private void SaveTarget()
     {
-        try { host.GetService<AppOptions>()?.store.SetInt(savedTargetKey, matchTarget); }
+        try { host.RequireService<AppOptions>().store.SetInt(savedTargetKey, matchTarget); }
         catch (Exception e) { Engine.Diagnostics.Log.Error("cannot store the match target", e); }
     }
 

@@ -228,7 +228,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         return h;
     }
 
-    private AppOptions? options;
+    private AppOptions options = null!;
     private MatchRandomHelper randoms = new(null);
     private bool opened;
     private bool matchLeft;
@@ -260,10 +260,10 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>Prepares the screen and starts the first hand.</summary>
     public void InitializePageComponents()
     {
-        options = host.GetService<AppOptions>();
-        randoms = new MatchRandomHelper(options?.seed);
-        hand.random = options?.seed is int seed ? SplitMixRandom.Create(seed) : SplitMixRandom.CreateUnseeded();
-        if (options?.seed is int s) PlayerModelHelper.Reseed(s);
+        options = host.RequireService<AppOptions>();
+        randoms = new MatchRandomHelper(options.seed);
+        hand.random = options.seed is int seed ? SplitMixRandom.Create(seed) : SplitMixRandom.CreateUnseeded();
+        if (options.seed is int s) PlayerModelHelper.Reseed(s);
 
         MatchEventsHelper.Design("PlayScene:Start");
         SetGameSpeed();

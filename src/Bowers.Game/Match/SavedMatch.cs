@@ -57,7 +57,7 @@ internal sealed record SavedMatch(SaveData record, int target, EMatchPosition po
     {
         try
         {
-            var store = host.GetService<AppOptions>()?.store;
+            var store = host.RequireService<AppOptions>().store;
             if (store is null || !store.HasKey(PlaySceneManager.savedTargetKey)) return null;
             var stored = store.GetInt(PlaySceneManager.savedTargetKey, 0);
             return TableRulesModel.matchTargets.Contains(stored) ? stored : null;

@@ -148,7 +148,7 @@ public sealed class MainSceneManager : MenuSceneManager
     protected override void Start()
     {
         owner = host;
-        time = owner.GetService<AppOptions>()?.time ?? TimeProvider.System;
+        time = owner.RequireService<AppOptions>().time;
         UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
         StartCoroutine(InitializeAds());
         InitializePageComponents();
@@ -448,5 +448,5 @@ public sealed class MainSceneManager : MenuSceneManager
     }
 
     private Engine.Storage.IKeyValueStore Store() =>
-        (owner.GetService<AppOptions>() ?? throw new InvalidOperationException("no app options")).store;
+        owner.RequireService<AppOptions>().store;
 }

@@ -13,7 +13,7 @@ public static class MenuScreenHelper
     /// <summary>Menus always run at normal speed, whatever a match left (times the run's demo speed).</summary>
     public static void ResetTimeScale(GameHost host)
     {
-        var speed = host.GetService<AppOptions>()?.speed ?? 1f;
+        var speed = host.RequireService<AppOptions>().speed;
         host.clock.timeScale = float.IsFinite(speed) && speed > 0 ? speed : 1f;
     }
 

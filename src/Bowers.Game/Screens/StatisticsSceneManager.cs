@@ -88,7 +88,7 @@ public sealed class StatisticsSceneManager : MenuSceneManager
     {
         MenuScreenHelper.ResetTimeScale(host);
         btnBack.onClick.AddListener(BtnBackClick);
-        var store = host.GetService<AppOptions>()?.store;
+        var store = host.RequireService<AppOptions>().store;
         Show(store is null ? new PlayerStatisticsModel() : PlayerStatisticsHelper.Load(store));
         ReportStart();
     }

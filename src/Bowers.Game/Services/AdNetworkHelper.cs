@@ -14,7 +14,7 @@ public static class AdNetworkHelper
         var settings = host.GetService<AdSettings>();
         if (settings is null)
         {
-            settings = AdSettings.Load(host.GetService<AppOptions>()?.dataDirectory);
+            settings = AdSettings.Load(host.RequireService<AppOptions>().dataDirectory);
             host.SetService(settings);
         }
         return settings;
@@ -27,7 +27,7 @@ public static class AdNetworkHelper
         {
             client = new HouseAdClient(host, new HouseAdClientOptions
             {
-                offline = host.GetService<AppOptions>()?.offline ?? false,
+                offline = host.RequireService<AppOptions>().offline,
                 creatives = HouseAdCatalog.creatives,
                 look = HouseAdCatalog.look,
                 openLink = link => HouseAdLinks.Open(host, link),

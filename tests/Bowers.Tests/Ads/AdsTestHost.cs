@@ -31,6 +31,7 @@ internal sealed class AdsTestHost : IDisposable
             testAdUnitIds = new AdSettings().testAdUnitIds,
         });
         host.SetService<IAdClient>(client);
+        host.SetService(new Bowers.Game.AppOptions { dataDirectory = app.dataDirectory, store = new TestKeyValueStore(), offline = offline });
         if (configure is not null)
         {
             configure(host);

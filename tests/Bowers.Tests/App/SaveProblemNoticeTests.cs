@@ -37,7 +37,8 @@ public class SaveProblemNoticeTests
 
     private static HeadlessHost Start(FailingStore store, string directory)
     {
-        var headless = new HeadlessHost(new BlankSpriteProvider());
+        // The failing store's errors are what these tests look at: they are not watched as unexpected.
+        var headless = new TestApp(dataDirectory: directory, watchErrors: false).headless;
         BowersApp.Configure(headless.host, new AppOptions { dataDirectory = directory, store = store, startScreen = EScene.MainMenu, offline = true });
         Assert.True(headless.RunUntil(() => headless.host.activeScene == (int)EScene.MainMenu, 10));
         headless.Step(2);

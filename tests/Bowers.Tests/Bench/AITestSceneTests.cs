@@ -11,11 +11,11 @@ namespace Bowers.Tests.Bench;
 
 public class AITestSceneTests : IDisposable
 {
-    private readonly List<(HeadlessHost h, string dir)> opened = [];
+    private readonly List<Bowers.Tests.App.TestApp> opened = [];
 
     public void Dispose()
     {
-        foreach (var (h, dir) in opened) Bowers.Tests.App.AppDataDirectory.Delete(h.host, dir);
+        foreach (var app in opened) app.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -23,11 +23,12 @@ public class AITestSceneTests : IDisposable
 
     private (HeadlessHost h, AITestSceneManager m) Open(long seed, BenchStrategies? bench = null, TableRulesModel? rules = null)
     {
-        var h = new HeadlessHost(new BlankSpriteProvider());
-        var dir = Path.Combine(Path.GetTempPath(), "bowers-bench-" + Guid.NewGuid().ToString("N"));
+        var app = new Bowers.Tests.App.TestApp("bowers-bench-");
+        opened.Add(app);
+        var h = app.headless;
         BowersApp.Configure(h.host, new AppOptions
         {
-            dataDirectory = dir,
+            dataDirectory = app.dataDirectory,
             store = new InMemoryKeyValueStore(),
             seed = (int)seed,
             startScreen = EScene.AITest,
@@ -35,7 +36,6 @@ public class AITestSceneTests : IDisposable
             bench = bench ?? BenchStrategies.standard,
             benchRules = rules ?? TableRulesModel.standard,
         });
-        opened.Add((h, dir));
         h.Step(2);
         var m = h.host.FindComponents<AITestSceneManager>().Single();
         return (h, m);

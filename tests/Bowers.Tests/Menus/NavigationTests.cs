@@ -1,4 +1,3 @@
-using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Game;
 using Bowers.Game.App;
@@ -11,18 +10,14 @@ public class NavigationTests
     [Fact]
     public void FromTheLoadingScreenTheMainMenuIsTheBottomAndBackQuits()
     {
-        var dir = Directory.CreateTempSubdirectory("bowers-nav-").FullName;
-        var h = new HeadlessHost(new BlankSpriteProvider());
-        try
-        {
-            BowersApp.Configure(h.host, new AppOptions { dataDirectory = dir, store = new Bowers.Tests.App.TestKeyValueStore() });
-            Assert.True(h.RunUntil(() => h.host.activeScene == (int)EScene.MainMenu, 5));
-            h.Step(2);
-            Assert.Empty(MainController.instance.previousScenes);
-            h.Back();
-            Assert.True(h.host.quitRequested);
-        }
-        finally { Bowers.Tests.App.AppDataDirectory.Delete(h.host, dir); }
+        using var app = new Bowers.Tests.App.TestApp("bowers-nav-");
+        var h = app.headless;
+        BowersApp.Configure(h.host, new AppOptions { dataDirectory = app.dataDirectory, store = new Bowers.Tests.App.TestKeyValueStore() });
+        Assert.True(h.RunUntil(() => h.host.activeScene == (int)EScene.MainMenu, 5));
+        h.Step(2);
+        Assert.Empty(MainController.instance.previousScenes);
+        h.Back();
+        Assert.True(h.host.quitRequested);
     }
 
     [Fact]

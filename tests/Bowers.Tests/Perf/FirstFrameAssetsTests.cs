@@ -16,35 +16,28 @@ public class FirstFrameAssetsTests
     [Fact]
     public void TheLoadingScreensFirstFramesUseExactlyTheListedPicturesAndTextSizes()
     {
-        var dir = Directory.CreateTempSubdirectory("bowers-first-frame-").FullName;
-        var h = new HeadlessHost(new SpriteLibrary());
-        try
+        using var app = new Bowers.Tests.App.TestApp("bowers-first-frame-", new SpriteLibrary());
+        var h = app.headless;
+        BowersApp.Configure(h.host, new AppOptions { dataDirectory = app.dataDirectory, store = new TestKeyValueStore() });
+        // The first few frames: the bar's fill shows from the second one.
+        var recorder = new Recorder();
+        for (var i = 0; i < 5; i++)
         {
-            BowersApp.Configure(h.host, new AppOptions { dataDirectory = dir, store = new TestKeyValueStore() });
-            // The first few frames: the bar's fill shows from the second one.
-            var recorder = new Recorder();
-            for (var i = 0; i < 5; i++)
-            {
-                h.Step(1);
-                h.host.Draw(recorder);
-            }
+            h.Step(1);
+            h.host.Draw(recorder);
+        }
 
-            Assert.Equal(FirstFrameAssets.Sprites(null).Order(StringComparer.Ordinal), recorder.sprites.Order(StringComparer.Ordinal));
-            var listed = FirstFrameAssets.Texts(null);
-            Assert.Equal(listed.Select(static t => (t.bold, t.size)).Order(), recorder.texts.Keys.Order());
-            // a size made with only some characters must have every character its texts use
-            foreach (var (bold, size, only) in listed)
-            {
-                if (only is null) continue;
-                foreach (var text in recorder.texts[(bold, size)]) Assert.Subset(only.ToHashSet(), text.ToHashSet());
-            }
-            Assert.Equal(FirstFrameAssets.Sprites(EScene.Loading), FirstFrameAssets.Sprites(null));
-            Assert.Empty(FirstFrameAssets.Sprites(EScene.MainMenu));
-        }
-        finally
+        Assert.Equal(FirstFrameAssets.Sprites(null).Order(StringComparer.Ordinal), recorder.sprites.Order(StringComparer.Ordinal));
+        var listed = FirstFrameAssets.Texts(null);
+        Assert.Equal(listed.Select(static t => (t.bold, t.size)).Order(), recorder.texts.Keys.Order());
+        // a size made with only some characters must have every character its texts use
+        foreach (var (bold, size, only) in listed)
         {
-            Bowers.Tests.App.AppDataDirectory.Delete(h.host, dir);
+            if (only is null) continue;
+            foreach (var text in recorder.texts[(bold, size)]) Assert.Subset(only.ToHashSet(), text.ToHashSet());
         }
+        Assert.Equal(FirstFrameAssets.Sprites(EScene.Loading), FirstFrameAssets.Sprites(null));
+        Assert.Empty(FirstFrameAssets.Sprites(EScene.MainMenu));
     }
 
     private sealed class Recorder : IRenderer

@@ -26,24 +26,20 @@ public class ScreenPicturesTests
         var all = new Dictionary<EScene, Dictionary<string, (float, float)>>();
         foreach (var screen in screens)
         {
-            var dir = Directory.CreateTempSubdirectory("bowers-screen-pictures-").FullName;
-            var h = new HeadlessHost(new SpriteLibrary());
-            try
+            using var app = new Bowers.Tests.App.TestApp("bowers-screen-pictures-", new SpriteLibrary());
+            var h = app.headless;
+            BowersApp.Configure(h.host, new AppOptions
             {
-                BowersApp.Configure(h.host, new AppOptions
-                {
-                    dataDirectory = dir, store = new TestKeyValueStore(), startScreen = screen, seed = 5, autoplay = true, speed = 4, offline = true,
-                });
-                var recorder = new Recorder();
-                for (var i = 0; i < 600; i++)
-                {
-                    h.Step(1);
-                    if (h.host.activeScene != (int)screen) break;
-                    h.host.Draw(recorder);
-                }
-                all[screen] = recorder.sizes;
+                dataDirectory = app.dataDirectory, store = new TestKeyValueStore(), startScreen = screen, seed = 5, autoplay = true, speed = 4, offline = true,
+            });
+            var recorder = new Recorder();
+            for (var i = 0; i < 600; i++)
+            {
+                h.Step(1);
+                if (h.host.activeScene != (int)screen) break;
+                h.host.Draw(recorder);
             }
-            finally { AppDataDirectory.Delete(h.host, dir); }
+            all[screen] = recorder.sizes;
         }
         return all;
     }

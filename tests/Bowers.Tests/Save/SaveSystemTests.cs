@@ -227,7 +227,8 @@ public class SaveSystemTests
         {
             var results = await Task.WhenAll(dirs.Select((d, i) => Task.Run(() =>
             {
-                var host = new HeadlessHost(new BlankSpriteProvider());
+                using var app = new Bowers.Tests.App.TestApp(dataDirectory: d.path);
+                var host = app.headless;
                 SaveSystem.Configure(new SaveSystem(d.path));
                 var mine = new SaveData { redTeamScore = i, blueTeamScore = i + 1, bet = 100 * (i + 1) };
                 SaveSystem.SaveGame(mine);
