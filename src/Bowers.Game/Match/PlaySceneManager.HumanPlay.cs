@@ -49,6 +49,13 @@ public sealed partial class PlaySceneManager
         OfferClaim();
     }
 
+    /// <summary>Says why a tapped card may not be played now, when it is the human's turn.</summary>
+    internal void RefuseCard(Node item)
+    {
+        var words = Refusals.ForCard(humanToPlay && CardObjectHelper.IsShaded(item), hand.activeTrick, hand.trump);
+        if (words is not null) refusalLine?.Say(words, Refusals.seconds);
+    }
+
     private void MarkLegal(CardModel card, bool legal)
     {
         var item = FindHandObject(player, card.number);

@@ -119,6 +119,7 @@ public sealed partial class PlaySceneManager
 
     public void BtnSelectSuitClick()
     {
+        if (IsShown(pnlSelectSuit) && pickedSuit == 0) refusalLine?.Say(Refusals.pickSuitFirst, Refusals.seconds);
         if (!IsShown(pnlSelectSuit) || pickedSuit == 0 || !HumanBids(EBidAction.Name, pickedSuit)) return;
         HidePanel(pnlSelectSuit);
         ShowBid(1, computer: false);

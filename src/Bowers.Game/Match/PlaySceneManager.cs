@@ -221,6 +221,9 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>Keeps each finished trick on the table for the player to read before it is gathered.</summary>
     internal TrickHold trickHold { get; } = new();
 
+    /// <summary>Says why a move was not taken (a card that may not be played, "Name it" with no suit).</summary>
+    internal TableLine? refusalLine;
+
     private static HandStateMachine NewHand()
     {
         var h = new HandStateMachine { dealerBidsFirst = false };

@@ -195,10 +195,11 @@ public class BiddingTests
         Assert.Equal(["images/game/koz2", "images/game/koz4", "images/game/koz1"], new[] { m.btnSuitOne.sprite!, m.btnSuitTwo.sprite!, m.btnSuitThree.sprite! });
         Assert.False(m.imgSuitOneBorder.activeSelf || m.imgSuitTwoBorder.activeSelf || m.imgSuitThreeBorder.activeSelf);
 
-        // Naming before picking does nothing.
+        // Naming before picking names nothing, and says why.
         t.headless.Tap(m.btnSelectSuit);
         Assert.True(PlaySceneManager.IsShown(m.selectSuitPanel));
         Assert.Equal(0, m.trump);
+        Assert.Equal(Refusals.pickSuitFirst, m.refusalLine!.shown);
 
         t.headless.Tap(m.btnSuitThree);
         Assert.True(m.imgSuitThreeBorder.activeSelf);

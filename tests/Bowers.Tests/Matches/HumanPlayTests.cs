@@ -108,6 +108,25 @@ public class HumanPlayTests
     }
 
     [Theory]
+    [InlineData(new[] { 2, 0, 6, 12, 13 }, 23, 0, "Follow trumps (spades)")] // the ace of spades led
+    [InlineData(new[] { 2, 0, 6, 12, 13 }, 4, 2, "Follow clubs")]            // the left bower is no club
+    [InlineData(new[] { 22, 0, 6, 12, 13 }, 2, 13, "Follow trumps (spades)")] // the left bower led
+    [InlineData(new[] { 2, 0, 6, 12, 13 }, 4, 0, "")]                        // a card that may be played is played
+    public void ATapOnACardThatMayNotBePlayedSaysWhichSuitToFollow(int[] hand, int led, int tapped, string words)
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(WithHumanHand(hand)));
+        var m = t.manager;
+        Assert.True(t.RunUntil(() => m.remainderCards![0].localScale == PlaySceneManager.kittyCardSize, 30));
+        PutHumanToPlay(m, hand, led);
+        m.PlayPlayerHand();
+        t.HandCard(tapped).GetComponent<Dragable>()!.Tap();
+        Assert.Equal(words, m.refusalLine!.shown);
+        // it goes after a moment
+        t.RunFor(Refusals.seconds + 0.1f);
+        Assert.Equal("", m.refusalLine.shown);
+    }
+
+    [Theory]
     [InlineData(-10f, false)]
     [InlineData(-9.9f, true)]
     [InlineData(60f, true)]
