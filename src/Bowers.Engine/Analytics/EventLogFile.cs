@@ -10,7 +10,8 @@ namespace Bowers.Engine.Analytics;
 /// <summary>
 /// Appends analytics events as JSON lines to "events.jsonl", capped at <see cref="rollOverBytes"/> with one
 /// older file kept. A full or read-only disk only costs the events: the failure is logged once and the
-/// game goes on.
+/// game goes on. Events stop while the disk has less than <see cref="DiskRoom.reserveBytes"/> left (the
+/// store and the saved match keep it), and a line is written whole or not at all.
 /// </summary>
 public sealed class EventLogFile
 {
@@ -24,7 +25,7 @@ public sealed class EventLogFile
 
     private readonly object gate = new();
     private bool failing;
-    private bool rollOverFailed;
+    private bool stoppedForRoom;
 
     /// <param name="directory">The data directory; null keeps nothing (a host without one).</param>
     public EventLogFile(string? directory)
@@ -40,21 +41,29 @@ public sealed class EventLogFile
         var line = Serialize(e);
         lock (gate)
         {
+            var directory = Path.GetDirectoryName(path)!;
+            if (!DiskRoom.Leaves(directory, line.Length))
+            {
+                if (!stoppedForRoom) Log.Info($"analytics: events stop here: the disk has {DiskRoom.Free(directory)} bytes left, kept for the store and the saved match");
+                stoppedForRoom = true;
+                return;
+            }
+            if (stoppedForRoom) Log.Info("analytics: the disk has room again; events are written again");
+            stoppedForRoom = false;
             try
             {
-                var stream = RegularFile.OpenAppend(path, bufferSize: 0);
+                CappedFile.RollOver(path, rollOverBytes - line.Length);
+                using var stream = RegularFile.OpenAppend(path, bufferSize: 0);
+                var before = stream.Length;
                 try
                 {
-                    if (stream.Length + line.Length > rollOverBytes && stream.Length > 0 && RollOver())
-                    {
-                        stream.Dispose();
-                        stream = RegularFile.OpenAppend(path, bufferSize: 0);
-                    }
                     stream.Write(line);
                 }
-                finally
+                catch (IOException)
                 {
-                    stream.Dispose();
+                    // Whole lines only: the part of this one that went in is cut off again.
+                    try { stream.SetLength(before); } catch (IOException) { /* left as it is */ }
+                    throw;
                 }
                 if (failing)
                 {
@@ -68,22 +77,6 @@ public sealed class EventLogFile
                 failing = true;
                 Log.Error($"analytics: cannot write events ({ex.GetType().Name}: {ex.Message}); they are dropped until the disk takes them");
             }
-        }
-    }
-
-    /// <summary>Renames the file to the older one; false (and the file grows on) when that name cannot be taken.</summary>
-    private bool RollOver()
-    {
-        try
-        {
-            File.Move(path!, path + ".1", overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!rollOverFailed) Log.Error($"analytics: cannot move {path} aside ({e.Message}); it grows on");
-            rollOverFailed = true;
-            return false;
         }
     }
 

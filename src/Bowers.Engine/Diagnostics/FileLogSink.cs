@@ -7,7 +7,9 @@ namespace Bowers.Engine.Diagnostics;
 /// <summary>
 /// Appends the game log to "bowers.log" in the data directory, one timestamped line per message.
 /// A disk that is full or gone only drops lines (counted, and reported once writing works again);
-/// nothing is ever thrown at the game. Safe to call from any thread.
+/// so does a disk with less than <see cref="DiskRoom.reserveBytes"/> left, which the store and the
+/// saved match keep. A line is written whole or not at all, and nothing is ever thrown at the game.
+/// Safe to call from any thread.
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class FileLogSink : IDisposable
     private readonly TimeProvider time;
     private FileStream? stream;
     private bool attached;
+    private bool stoppedForRoom;
 
     public string path { get; }
 
@@ -57,8 +60,19 @@ public sealed class FileLogSink : IDisposable
         lock (gate)
         {
             var stamp = time.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
+            var line = $"{stamp} {message}\n";
+            var directory = Path.GetDirectoryName(path)!;
+            if (!DiskRoom.Leaves(directory, Encoding.UTF8.GetByteCount(line) + 200))
+            {
+                // One line says why the log stops, if even that fits.
+                if (!stoppedForRoom) TryAppend($"{stamp} the log stops here: the disk has {DiskRoom.Free(directory)} bytes left, kept for the store and the saved match\n");
+                stoppedForRoom = true;
+                droppedLines++;
+                return;
+            }
+            stoppedForRoom = false;
             if (droppedLines > 0 && TryAppend($"{stamp} ({droppedLines} log lines were lost: the log could not be written)\n")) droppedLines = 0;
-            if (!TryAppend($"{stamp} {message}\n")) droppedLines++;
+            if (!TryAppend(line)) droppedLines++;
         }
     }
 
@@ -76,6 +90,7 @@ public sealed class FileLogSink : IDisposable
     private bool TryAppend(string text)
     {
         if (stream is null && !TryOpen()) return false;
+        long? before = null;
         try
         {
             if (stream!.CanSeek && stream.Length > rollOverBytes)
@@ -85,11 +100,14 @@ public sealed class FileLogSink : IDisposable
                 RollOverIfLarge();
                 if (!TryOpen()) return false;
             }
-            stream!.Write(Encoding.UTF8.GetBytes(text));
+            before = stream!.CanSeek ? stream.Length : null;
+            stream.Write(Encoding.UTF8.GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
+            // Whole lines only: the part of this one that went in is cut off again.
+            TryCut(before);
             // Reopened on the next line: the disk may have room again by then.
             stream?.Dispose();
             stream = null;
@@ -113,16 +131,17 @@ public sealed class FileLogSink : IDisposable
         }
     }
 
-    private void RollOverIfLarge()
+    private void TryCut(long? length)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > rollOverBytes) File.Move(path, path + ".1", overwrite: true);
+            if (length is long l && stream is { CanSeek: true } s && s.Length > l) s.SetLength(l);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
-            // Keep appending to the big file rather than lose lines.
+            // Left as it is: the next start reads a line cut short, no worse.
         }
     }
+
+    private void RollOverIfLarge() => CappedFile.RollOver(path, rollOverBytes);
 }

@@ -71,6 +71,11 @@ public sealed class SaveSystem
             {
                 WriteFresh(temporary, bytes);
             }
+            catch (SaveNotWrittenException e)
+            {
+                failure = e;
+                break;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 // Taken by something that cannot be removed (a folder): the next name.
@@ -103,11 +108,25 @@ public sealed class SaveSystem
     private static void WriteFresh(string temporary, byte[] bytes)
     {
         if (Path.Exists(temporary) || new FileInfo(temporary).LinkTarget is not null) File.Delete(temporary);
-        using var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        // On disk before the rename, so a power cut cannot leave a renamed but empty file.
-        stream.Flush(flushToDisk: true);
+        var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            stream.Write(bytes);
+            // On disk before the rename, so a power cut cannot leave a renamed but empty file.
+            stream.Flush(flushToDisk: true);
+            stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Created but not written (a full disk): nothing of it is left behind.
+            try { stream.Dispose(); } catch (IOException) { /* its unwritten bytes go with it */ }
+            _ = TryDelete(temporary);
+            throw new SaveNotWrittenException(e.Message);
+        }
     }
+
+    // The temporary file was ours but could not take the save: the next names would fare no better.
+    private sealed class SaveNotWrittenException(string message) : IOException(message);
 
     /// <summary>As <see cref="LoadGame"/>, for this instance's directory.</summary>
     public SaveData? Load()

@@ -27,7 +27,7 @@ public class EventLogFileTests
     }
 
     [Fact]
-    public void AFolderInPlaceOfTheOlderFileCostsNoEvents()
+    public void AFolderInPlaceOfTheOlderFileDoesNotLetTheFileGrowPastItsCap()
     {
         using var dir = new TempDirectory();
         Directory.CreateDirectory(Path.Combine(dir.File(EventLogFile.fileName + ".1"), "inner"));
@@ -35,7 +35,12 @@ public class EventLogFileTests
         var line = EventLogFile.Serialize(Event(0)).Length;
         var lines = (int)(EventLogFile.rollOverBytes * 3 / 2 / line);
         for (var i = 0; i < lines; i++) file.Write(Event(i));
-        Assert.Equal(lines, File.ReadAllLines(dir.File(EventLogFile.fileName)).Length);
+        var current = new FileInfo(dir.File(EventLogFile.fileName));
+        Assert.True(current.Length <= EventLogFile.rollOverBytes, $"{current.Length} bytes");
+        // begun anew at the cap: whole lines, the newest last, the folder untouched
+        var kept = File.ReadAllLines(current.FullName).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()).ToList();
+        Assert.Equal(Enumerable.Range(lines - kept.Count, kept.Count).Select(i => $"e{i}"), kept);
+        Assert.True(Directory.Exists(Path.Combine(dir.File(EventLogFile.fileName + ".1"), "inner")));
     }
 
     private static readonly KeyValuePair<string, object?>[] padding = [new("padding", new string('p', 1000))];

@@ -77,6 +77,21 @@ public class LogFileTests
     }
 
     [Fact]
+    public void AFolderAtTheOlderNameStillHoldsTheCap()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File("bowers.log");
+        Directory.CreateDirectory(Path.Combine(file + ".1", "inner"));
+        var line = new string('x', 1000);
+        using (var sink = new FileLogSink(file, TestClock.At(noon)))
+        {
+            for (var i = 0; i < 2 * FileLogSink.rollOverBytes / line.Length; i++) sink.Write(line);
+        }
+        Assert.True(new FileInfo(file).Length <= FileLogSink.rollOverBytes + line.Length + 40, $"{new FileInfo(file).Length} bytes");
+        Assert.True(Directory.Exists(Path.Combine(file + ".1", "inner")));
+    }
+
+    [Fact]
     public void CrashLogKeepsTheWholeExceptionAndNeverThrows()
     {
         using var dir = new TempDirectory();
