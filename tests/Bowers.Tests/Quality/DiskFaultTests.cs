@@ -18,7 +18,7 @@ public class DiskFaultTests
     {
         using var dir = new TempDirectory();
         var before = PlayAWhile(dir.path);
-        Mounts.ReadOnly(dir.path, () => PlayOnAndExpectOneWarning(dir.path));
+        Mounts.ReadOnly(dir.path, () => _ = PlayOnAndExpectOneWarning(dir.path));
         AssertUnchanged(dir.path, before);
     }
 
@@ -40,11 +40,12 @@ public class DiskFaultTests
             {
                 // the disk is full
             }
-            PlayOnAndExpectOneWarning(dir.path);
+            var lines = PlayOnAndExpectOneWarning(dir.path);
             File.Delete(filler);
-            // Resuming uses the saved match up (the file is deleted, which a full disk allows) and the
-            // full disk takes no new save: that match does not come back a second time.
-            Assert.False(File.Exists(Path.Combine(dir.path, SaveSystem.fileName)));
+            // The resumed match was played to its end and booked, its save deleted (which a full disk
+            // allows): a save there now is a later match's, written in the room the logs left for it.
+            var resumed = lines.FindIndex(l => l.StartsWith("resumed ", StringComparison.Ordinal));
+            Assert.True(resumed >= 0 && resumed < lines.FindIndex(l => l is "screen Win" or "screen Lose"), string.Join("\n", lines.Take(20)));
             AssertUnchanged(dir.path, before with { save = null });
         });
     }
@@ -79,7 +80,7 @@ public class DiskFaultTests
         return (values, save);
     }
 
-    private static void PlayOnAndExpectOneWarning(string directory)
+    private static List<string> PlayOnAndExpectOneWarning(string directory)
     {
         using var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "300");
         Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(4), GameProcess.Said(2, "screen Win", "screen Lose")));
@@ -88,6 +89,7 @@ public class DiskFaultTests
         var warning = Assert.Single(game.errorOutput);
         Assert.Contains("changes this run are kept in memory only", warning, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(directory, CrashLog.fileName)));
+        return lines;
     }
 
     private static void AssertUnchanged(string directory, (Dictionary<string, object> values, byte[]? save) before)

@@ -172,14 +172,25 @@ internal sealed class MonkeyRunner
         app.Close();
         var before = Snapshot(app.store);
         var saved = new SaveSystem(dataDirectory, _ => { }).Load();
-        var resumable = saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
+        var played = saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
         Start();
+        // A save whose score has reached its target is booked at the start, never played on.
+        var target = app.store.HasKey(PlaySceneManager.savedTargetKey) ? app.store.GetInt(PlaySceneManager.savedTargetKey, 0) : TableRulesModel.defaultTarget;
+        var position = saved is null ? EMatchPosition.Unreachable : MatchPositionHelper.Of(saved.blueTeamScore, saved.redTeamScore, target);
+        var resumable = played && position == EMatchPosition.InPlay;
+        var decided = played && MatchPositionHelper.IsDecided(position);
         var after = Snapshot(app.store);
         foreach (var (key, value) in before)
         {
             if (!Equals(after.GetValueOrDefault(key), value)) run.Fault($"after a restart \"{key}\" reads {after.GetValueOrDefault(key) ?? "nothing"}, before it was {value}");
         }
         if (app.store.saveProblem is not null) run.Fault($"the store reopened with a problem: {app.store.saveProblem}");
+        if (decided)
+        {
+            if (!app.headless.RunUntil(() => app.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 10))
+                run.Fault($"a match saved decided at blue {saved!.blueTeamScore}, red {saved.redTeamScore} was not booked ({(EScene)app.host.activeScene} is open)");
+            return;
+        }
         if (!app.headless.RunUntil(() => app.host.activeScene == (int)EScene.MainMenu, 10))
         {
             run.Fault($"a fresh start did not reach the main menu; {(EScene)app.host.activeScene} is open");
