@@ -2,8 +2,10 @@
 # The Windows build as a player starts it, under Wine in a throwaway prefix: Bowers.exe from the zip
 # that "./bowers package" makes says its version, draws the main menu (screenshot), takes quick clicks
 # (press and release together, xdotool click 1) on the menus, the in-game panels and a hand, keeps its
-# store and log in the prefix's %LOCALAPPDATA%\Bowers, reads the button from the window's messages,
-# and saves the match when its window is closed, which the next start resumes.
+# store and log in the prefix's %LOCALAPPDATA%\Bowers, holds its one-copy lock there, reads the button
+# from the window's messages, saves the match when its window is closed (which the next start resumes),
+# and closes cleanly on taskkill's close message. Wine 8 gives a unix signal to no console handler of a
+# window program, so Windows' console events (Ctrl+C, a closed console, log-off) are not tried here.
 # Screenshots: artifacts/screenshots/windows-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
@@ -51,6 +53,10 @@ import -window "$(game_window)" "$screenshots/windows-menu.png" 2>/dev/null
 check "and is drawn" png_is_rich "$screenshots/windows-menu.png" 1280 720
 check "the store is under the prefix's %LOCALAPPDATA%\\Bowers" test -s "$data/prefs.db"
 check "the log too, naming that folder" grep -qi 'data directory C:\\users\\.*\\AppData\\Local\\Bowers' "$data/bowers.log"
+
+# The one-copy lock in Windows terms: the running game holds bowers.lock shared with no one.
+second="$(cd "$app/Bowers" && timeout 60 "$wine" "$exe" --offline 2>&1 | tr -d '\r')"
+check "a second copy says another one runs with that folder, and goes" grep -q "Another copy of Bowers is already running with the data directory C:" <<<"$second"
 
 shows() { map_has "$map" "$1"; }
 gone() { ! shows "$1"; }
