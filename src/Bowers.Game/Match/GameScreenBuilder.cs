@@ -342,22 +342,25 @@ public static class GameScreenBuilder
     {
         var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagSettings, "Settings", 520, 550, out var card);
         veil.localScale = Vector3.Zero;
-        m.btnSound = SettingsRow(card, SettingsSceneManager.soundCaption, "btnSound", 84);
-        m.btnMusic = SettingsRow(card, SettingsSceneManager.musicCaption, "btnMusic", 144);
+        var panel = veil.AddComponent<InGameSettingsPanel>();
+        panel.screen = m;
+        m.inGameSettings = panel;
+        panel.btnSound = SettingsRow(card, SettingsSceneManager.soundCaption, "btnSound", 84);
+        panel.btnMusic = SettingsRow(card, SettingsSceneManager.musicCaption, "btnMusic", 144);
         // the volumes beside their mute switches: stored as they move, nothing for the match to do
         VolumeSlider.Bind(card.AddAt(VolumeSlider.Build("sldSound", 150), 214, 86), music: false);
         VolumeSlider.Bind(card.AddAt(VolumeSlider.Build("sldMusic", 150), 214, 146), music: true);
-        m.btnDoubleTap = SettingsRow(card, SettingsSceneManager.doubleClickCaption, "btnDoubleTap", 204);
+        panel.btnDoubleTap = SettingsRow(card, SettingsSceneManager.doubleClickCaption, "btnDoubleTap", 204);
         card.AddAt(UiHelper.Label("txtSpeedCaption", "Game speed", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 262);
-        m.btnSpeedOne = SpeedButton(card, "btnSpeedOne", "1x", 250);
-        m.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
-        m.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
+        panel.btnSpeedOne = SpeedButton(card, "btnSpeedOne", "1x", 250);
+        panel.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
+        panel.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
         card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
-        m.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 224);
-        m.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 320);
-        m.btnPlayersExpert = ChoiceButton(card, "btnPlayersExpert", UiChoiceHelper.expertText, 416);
-        m.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
-        m.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
+        panel.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 224);
+        panel.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 320);
+        panel.btnPlayersExpert = ChoiceButton(card, "btnPlayersExpert", UiChoiceHelper.expertText, 416);
+        panel.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
+        panel.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
     }
 
     private static UiSwitch SettingsRow(Node card, string caption, string toggleName, float y)

@@ -11,10 +11,10 @@ namespace Bowers.Game.Match;
 public sealed partial class PlaySceneManager
 {
     public Button btnHint = null!;
-    public Button? btnPlayersClassic;
-    public Button? btnPlayersStrong;
-    public Button? btnPlayersExpert;
-    public Toggle? btnHints;
+    public Button? btnPlayersClassic => inGameSettings.btnPlayersClassic;
+    public Button? btnPlayersStrong => inGameSettings.btnPlayersStrong;
+    public Button? btnPlayersExpert => inGameSettings.btnPlayersExpert;
+    public Toggle? btnHints => inGameSettings.btnHints;
     public Image imgHintPlate = null!;
     public Text txtHint = null!;
     public Button? pnlLastTrick;

@@ -180,16 +180,19 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Node candidateCardHolder = null!;
 
     public Button btnSettings = null!;
-    public Button btnSettingsClose = null!;
+    /// <summary>The settings pop-up (set by the screen's design); its widgets keep their names here.</summary>
+    public InGameSettingsPanel inGameSettings = null!;
+
+    public Button btnSettingsClose => inGameSettings.btnSettingsClose;
     public Button btnExit = null!;
     public Button btnExitConfirm = null!;
     public Button btnExitCancel = null!;
-    public Button btnSpeedOne = null!;
-    public Button btnSpeedTwo = null!;
-    public Button btnSpeedThree = null!;
-    public Toggle btnSound = null!;
-    public Toggle btnMusic = null!;
-    public Toggle btnDoubleTap = null!;
+    public Button btnSpeedOne => inGameSettings.btnSpeedOne;
+    public Button btnSpeedTwo => inGameSettings.btnSpeedTwo;
+    public Button btnSpeedThree => inGameSettings.btnSpeedThree;
+    public Toggle btnSound => inGameSettings.btnSound;
+    public Toggle btnMusic => inGameSettings.btnMusic;
+    public Toggle btnDoubleTap => inGameSettings.btnDoubleTap;
 
     // ---- panels, found by tag when the screen opens
 
@@ -337,20 +340,9 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         btnSelectSuitGoAlone.onValueChanged.AddListener(BtnSelectSuitGoAloneClick);
         btnHideSelectSuitPanel.onClick.AddListener(BtnHideSelectSuitPanelClick);
         btnSettings.onClick.AddListener(BtnSettingsClick);
-        btnSettingsClose.onClick.AddListener(BtnSettingsCloseClick);
         btnExit.onClick.AddListener(BtnExitClick);
         btnExitConfirm.onClick.AddListener(BtnExitConfirmClick);
         btnExitCancel.onClick.AddListener(BtnExitCancelClick);
-        btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
-        btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
-        btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
-        btnSound.onValueChanged.AddListener(BtnSoundClick);
-        btnMusic.onValueChanged.AddListener(BtnMusicClick);
-        btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
-        btnPlayersClassic?.onClick.AddListener(BtnPlayersClassicClick);
-        btnPlayersStrong?.onClick.AddListener(BtnPlayersStrongClick);
-        btnPlayersExpert?.onClick.AddListener(BtnPlayersExpertClick);
-        btnHints?.onValueChanged.AddListener(BtnHintsClick);
     }
 
     // ---- small shared helpers

@@ -1,0 +1,137 @@
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Art;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// The Game screen's settings pop-up: sound, music, double tap, the game speed, the computer players and hints,
+/// stored as they change. The match stays paused while it is open; the new speed takes effect when it closes.
+/// The screen's design (<see cref="GameScreenBuilder"/>) sets the widgets and the screen.
+/// </summary>
+public sealed class InGameSettingsPanel : Component
+{
+    /// <summary>The screen whose clock the panel pauses and sets going again.</summary>
+    public PlaySceneManager screen { get; set; } = null!;
+
+    public Toggle btnSound { get; set; } = null!;
+    public Toggle btnMusic { get; set; } = null!;
+    public Toggle btnDoubleTap { get; set; } = null!;
+    public Button btnSpeedOne { get; set; } = null!;
+    public Button btnSpeedTwo { get; set; } = null!;
+    public Button btnSpeedThree { get; set; } = null!;
+    public Button? btnPlayersClassic { get; set; }
+    public Button? btnPlayersStrong { get; set; }
+    public Button? btnPlayersExpert { get; set; }
+    public Toggle? btnHints { get; set; }
+    public Button btnSettingsClose { get; set; } = null!;
+
+    protected override void Start()
+    {
+        btnSettingsClose.onClick.AddListener(Close);
+        btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
+        btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
+        btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
+        btnSound.onValueChanged.AddListener(BtnSoundClick);
+        btnMusic.onValueChanged.AddListener(BtnMusicClick);
+        btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
+        btnPlayersClassic?.onClick.AddListener(BtnPlayersClassicClick);
+        btnPlayersStrong?.onClick.AddListener(BtnPlayersStrongClick);
+        btnPlayersExpert?.onClick.AddListener(BtnPlayersExpertClick);
+        btnHints?.onValueChanged.AddListener(BtnHintsClick);
+    }
+
+    /// <summary>Shows the stored settings and pauses the match.</summary>
+    public void Open()
+    {
+        MatchEventsHelper.Click("PlayScene:SettingsClick", "PlayScene_SettingsClick");
+        var settings = MainController.instanceOrNull?.settings;
+        if (settings is not null)
+        {
+            btnSound.SetIsOnWithoutNotify(!settings.soundEnabled);
+            btnMusic.SetIsOnWithoutNotify(!settings.musicEnabled);
+            btnDoubleTap.SetIsOnWithoutNotify(!settings.doubleTapEnabled);
+            if (settings.gameSpeed is >= 1 and <= 3) ShowSpeed(settings.gameSpeed);
+            if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, settings.computerPlayers);
+            btnHints?.SetIsOnWithoutNotify(!settings.hintsEnabled);
+        }
+        PlaySceneManager.ShowPanel(node);
+        node.SetAsLastSibling();
+        screen.PauseGame();
+    }
+
+    public void Close()
+    {
+        MatchEventsHelper.Click("PlayScene:SettingsClose", "PlayScene_SettingsClose");
+        PlaySceneManager.HidePanel(node);
+        screen.SetGameSpeed();
+    }
+
+    public void BtnSoundClick(bool value)
+    {
+        MatchEventsHelper.Click("PlayScene:SoundClick", "PlayScene_SoundClick");
+        ChangeSettings(s => s.soundEnabled = !value);
+    }
+
+    public void BtnMusicClick(bool value)
+    {
+        MatchEventsHelper.Click("PlayScene:MusicClick", "PlayScene_MusicClick");
+        ChangeSettings(s => s.musicEnabled = !value);
+    }
+
+    public void BtnDoubleTapClick(bool value)
+    {
+        MatchEventsHelper.Click("PlayScene:DoubleTapClick", "PlayScene_DoubleTapClick");
+        ChangeSettings(s => s.doubleTapEnabled = !value);
+    }
+
+    /// <summary>Classic, Strong or Expert computer players; the next computer card already plays by the choice, the next deal's bids too.</summary>
+    public void BtnPlayersClassicClick() => PickPlayers(EComputerPlayers.Classic, "PlayScene:ComputerPlayersClassicClick", "PlayScene_ComputerPlayersClassicClick");
+
+    public void BtnPlayersStrongClick() => PickPlayers(EComputerPlayers.Strong, "PlayScene:ComputerPlayersStrongClick", "PlayScene_ComputerPlayersStrongClick");
+
+    public void BtnPlayersExpertClick() => PickPlayers(EComputerPlayers.Expert, "PlayScene:ComputerPlayersExpertClick", "PlayScene_ComputerPlayersExpertClick");
+
+    private void PickPlayers(EComputerPlayers players, string design, string named)
+    {
+        MatchEventsHelper.Click(design, named);
+        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
+    }
+
+    public void BtnHintsClick(bool value)
+    {
+        MatchEventsHelper.Click("PlayScene:HintsClick", "PlayScene_HintsClick");
+        ChangeSettings(s => s.hintsEnabled = !value);
+    }
+
+    public void BtnSpeedOneClick() => PickSpeed(1, "SettingsScene:GameSpeedOneClick", "PlayScene_GameSpeedOneClick");
+
+    public void BtnSpeedTwoClick() => PickSpeed(2, "SettingsScene:GameSpeedTwoClick", "PlayScene_GameSpeedTwoClick");
+
+    public void BtnSpeedThreeClick() => PickSpeed(3, "SettingsScene:GameSpeedThreeClick", "PlayScene_GameSpeedThreeClick");
+
+    // The match stays paused: the new speed takes effect when the panel closes.
+    private void PickSpeed(int speed, string design, string named)
+    {
+        MatchEventsHelper.Click(design, named);
+        ChangeSettings(s => s.gameSpeed = speed);
+        ShowSpeed(speed);
+    }
+
+    private void ShowSpeed(int speed)
+    {
+        btnSpeedOne.sprite = speed == 1 ? SpritePaths.speedActive : SpritePaths.speedInactive;
+        btnSpeedTwo.sprite = speed == 2 ? SpritePaths.speedActive : SpritePaths.speedInactive;
+        btnSpeedThree.sprite = speed == 3 ? SpritePaths.speedActive : SpritePaths.speedInactive;
+    }
+
+    private static void ChangeSettings(Action<SettingsModel> change)
+    {
+        var main = MainController.instanceOrNull;
+        if (main is null) return;
+        change(main.settings);
+        main.UpdateSettings();
+    }
+}
