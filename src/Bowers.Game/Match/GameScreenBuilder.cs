@@ -288,9 +288,11 @@ public static class GameScreenBuilder
     {
         var veil = parent.AddAt(new Image(PlaySceneManager.tagScore, null, 1280, 720) { tag = PlaySceneManager.tagScore, color = UiPalette.veil, raycastTarget = true }, 0, 0);
         veil.localScale = Vector3.Zero;
+        var panel = veil.AddComponent<ScorePanel>();
+        m.scoreView = panel;
         var card = veil.AddCentred(UiHelper.TitledPanel("imgScoreCard", "", 660, 380), 640, 340);
-        m.txtScoreWinLose = (Text)card.Find("imgScoreCardTitle")!;
-        m.txtScoreWinLose.name = "txtScoreWinLose";
+        panel.txtScoreWinLose = (Text)card.Find("imgScoreCardTitle")!;
+        panel.txtScoreWinLose.name = "txtScoreWinLose";
 
         string[] headings = ["1", "2", "3", "4", "5"];
         card.AddAt(UiHelper.Label("txtScoreTeamHeading", "Team", UiFonts.small, 150, 30, ETextAlign.Left, true, UiPalette.textMuted), 30, 82);
@@ -303,16 +305,16 @@ public static class GameScreenBuilder
         card.AddAt(UiHelper.Label("txtScoreTotalHeading", "Total", UiFonts.small, 70, 30, ETextAlign.Center, true, UiPalette.textMuted), 574, 82);
 
         string[] words = ["One", "Two", "Three", "Four", "Five"];
-        var blue = ScoreRow(card, "Blue", "Blue (you)", teamBlue, 122, words, m.txtScoreBlueTricks);
-        m.txtScoreBlueTitle = blue.title;
-        m.txtScoreBluePoints = blue.points;
-        m.txtScoreBlueTotal = blue.total;
-        var red = ScoreRow(card, "Red", "Red", teamRed, 196, words, m.txtScoreRedTricks);
-        m.txtScoreRedTitle = red.title;
-        m.txtScoreRedPoints = red.points;
-        m.txtScoreRedTotal = red.total;
+        var blue = ScoreRow(card, "Blue", "Blue (you)", teamBlue, 122, words, panel.txtScoreBlueTricks);
+        panel.txtScoreBlueTitle = blue.title;
+        panel.txtScoreBluePoints = blue.points;
+        panel.txtScoreBlueTotal = blue.total;
+        var red = ScoreRow(card, "Red", "Red", teamRed, 196, words, panel.txtScoreRedTricks);
+        panel.txtScoreRedTitle = red.title;
+        panel.txtScoreRedPoints = red.points;
+        panel.txtScoreRedTotal = red.total;
 
-        m.btnScoreContinue = card.AddAt(UiHelper.MakeButton("btnScoreContinue", "Continue", EButtonStyle.Primary, 240, 60), 210, 290);
+        panel.btnScoreContinue = card.AddAt(UiHelper.MakeButton("btnScoreContinue", "Continue", EButtonStyle.Primary, 240, 60), 210, 290);
     }
 
     private static (Text title, Text points, Text total) ScoreRow(Node card, string team, string caption, Color color, float y, string[] words, Text[] tricks)

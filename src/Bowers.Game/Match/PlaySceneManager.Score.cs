@@ -7,7 +7,7 @@ namespace Bowers.Game.Match;
 public sealed partial class PlaySceneManager
 {
     /// <summary>The makers' role on the score panel when their hand was played alone.</summary>
-    public const string aloneMakerRole = "Maker, alone";
+    public const string aloneMakerRole = ScorePanel.aloneMakerRole;
 
     /// <summary>Scores the finished hand, adds the points to both totals and shows the score panel.</summary>
     public void CalculateScore()
@@ -32,23 +32,7 @@ public sealed partial class PlaySceneManager
             " blueTotal=", Decimal(blueTeamScore),
             " redTotal=", Decimal(redTeamScore)));
 
-        txtScoreWinLose.text = points.red > points.blue ? "You lose the hand" : "You win the hand";
-        var blueMade = SeatHelper.IsBlue(maker);
-        var makerRole = TableLayout.IsSeat(alonePlayer) ? aloneMakerRole : "Maker";
-        txtScoreBlueTitle.text = blueMade ? makerRole : "Defender";
-        txtScoreRedTitle.text = blueMade ? "Defender" : makerRole;
-        txtScoreBlueTotal.text = Decimal(blueTeamScore);
-        txtScoreBluePoints.text = Decimal(points.blue);
-        txtScoreRedTotal.text = Decimal(redTeamScore);
-        txtScoreRedPoints.text = Decimal(points.red);
-        for (var i = 0; i < 5; i++)
-        {
-            var blueTook = i < playedCards.Count && SeatHelper.IsBlue(playedCards[i].winner);
-            txtScoreBlueTricks[i].text = blueTook ? "+" : "-";
-            txtScoreRedTricks[i].text = blueTook ? "-" : "+";
-        }
-        ShowPanel(pnlScore);
-        pnlScore?.SetAsLastSibling();
+        scoreView.Show(hand, match);
     }
 
     // A finished hand (scored or redealt) counts in the match and goes to the hand trace, when the run keeps one.

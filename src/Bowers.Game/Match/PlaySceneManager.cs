@@ -147,16 +147,19 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Image imgUserMessage = null!;
     public Text txtUserMessageText = null!;
 
-    public Text txtScoreWinLose = null!;
-    public Text txtScoreBlueTitle = null!;
-    public Text txtScoreRedTitle = null!;
-    public Text[] txtScoreBlueTricks = new Text[5];
-    public Text[] txtScoreRedTricks = new Text[5];
-    public Text txtScoreBluePoints = null!;
-    public Text txtScoreRedPoints = null!;
-    public Text txtScoreBlueTotal = null!;
-    public Text txtScoreRedTotal = null!;
-    public Button btnScoreContinue = null!;
+    /// <summary>The score panel of a finished hand (set by the screen's design); its widgets keep their names here.</summary>
+    public ScorePanel scoreView = null!;
+
+    public Text txtScoreWinLose => scoreView.txtScoreWinLose;
+    public Text txtScoreBlueTitle => scoreView.txtScoreBlueTitle;
+    public Text txtScoreRedTitle => scoreView.txtScoreRedTitle;
+    public Text[] txtScoreBlueTricks => scoreView.txtScoreBlueTricks;
+    public Text[] txtScoreRedTricks => scoreView.txtScoreRedTricks;
+    public Text txtScoreBluePoints => scoreView.txtScoreBluePoints;
+    public Text txtScoreRedPoints => scoreView.txtScoreRedPoints;
+    public Text txtScoreBlueTotal => scoreView.txtScoreBlueTotal;
+    public Text txtScoreRedTotal => scoreView.txtScoreRedTotal;
+    public Button btnScoreContinue => scoreView.btnScoreContinue;
 
     public Button btnSelectCandidateSuit = null!;
     public Button btnPassCandidateSuit = null!;

@@ -1,0 +1,52 @@
+using Bowers.Core;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// The panel of a scored hand, read from the hand and the match: whether the human's team won the hand, who made
+/// trump (alone or not), who took each trick, the hand's points and both totals. The screen's design
+/// (<see cref="GameScreenBuilder"/>) sets the widgets.
+/// </summary>
+public sealed class ScorePanel : Component
+{
+    /// <summary>The makers' role when their hand was played alone.</summary>
+    public const string aloneMakerRole = "Maker, alone";
+
+    public Text txtScoreWinLose { get; set; } = null!;
+    public Text txtScoreBlueTitle { get; set; } = null!;
+    public Text txtScoreRedTitle { get; set; } = null!;
+    public Text[] txtScoreBlueTricks { get; } = new Text[5];
+    public Text[] txtScoreRedTricks { get; } = new Text[5];
+    public Text txtScoreBluePoints { get; set; } = null!;
+    public Text txtScoreRedPoints { get; set; } = null!;
+    public Text txtScoreBlueTotal { get; set; } = null!;
+    public Text txtScoreRedTotal { get; set; } = null!;
+    public Button btnScoreContinue { get; set; } = null!;
+
+    /// <summary>Fills the panel from the scored hand and the match it counted in, and shows it on top.</summary>
+    public void Show(HandStateMachine hand, MatchState match)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        ArgumentNullException.ThrowIfNull(match);
+        var points = hand.points;
+        txtScoreWinLose.text = points.red > points.blue ? "You lose the hand" : "You win the hand";
+        var blueMade = SeatHelper.IsBlue(hand.maker);
+        var makerRole = TableLayout.IsSeat(hand.alonePlayer) ? aloneMakerRole : "Maker";
+        txtScoreBlueTitle.text = blueMade ? makerRole : "Defender";
+        txtScoreRedTitle.text = blueMade ? "Defender" : makerRole;
+        txtScoreBlueTotal.text = PlaySceneManager.Decimal(match.blueTeamScore);
+        txtScoreBluePoints.text = PlaySceneManager.Decimal(points.blue);
+        txtScoreRedTotal.text = PlaySceneManager.Decimal(match.redTeamScore);
+        txtScoreRedPoints.text = PlaySceneManager.Decimal(points.red);
+        for (var i = 0; i < 5; i++)
+        {
+            var blueTook = i < hand.round && SeatHelper.IsBlue(hand.TrickWinner(i));
+            txtScoreBlueTricks[i].text = blueTook ? "+" : "-";
+            txtScoreRedTricks[i].text = blueTook ? "-" : "+";
+        }
+        PlaySceneManager.ShowPanel(node);
+        node.SetAsLastSibling();
+    }
+}
