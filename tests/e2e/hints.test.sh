@@ -6,11 +6,15 @@
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 RANDOM=17 # the same answers on the bidding panels every run
+# BOWERS_E2E_PLAYERS=Expert plays the match with Expert players instead; its screenshots end in "-expert".
+players="${BOWERS_E2E_PLAYERS:-Strong}"
+suffix=""
+[[ "$players" == Strong ]] || suffix="-${players,,}"
 
 "$repo/bowers" --help >/dev/null 2>&1 # builds once, outside the timed runs
 start_display 1280x720 || exit 1
 
-shoot() { import -window root "$screenshots/$1.png" 2>/dev/null; }
+shoot() { import -window root "$screenshots/$1$suffix.png" 2>/dev/null; }
 has_node() { grep -q "\"name\":\"$2\"" "$1"; }
 logged() { grep -c "$1" "$dir/bowers.log" 2>/dev/null || true; }
 
@@ -22,14 +26,14 @@ timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen settings --
 game=$!
 check "the Settings screen opens" wait_for_screen "$map" 3 30
 sleep 0.3
-map_tap "$map" btnPlayersStrong
+map_tap "$map" "btnPlayers$players"
 sleep 0.4
 shoot hints-settings
 check "the settings show both choices" map_has "$map" btnPlayersClassic
 close_window
 wait "$game" 2>/dev/null
 
-# ---- the match, Strong, seed 8: seat 3 deals the first hand, the human the third
+# ---- the match, Strong (or the players chosen), seed 8: seat 3 deals the first hand, the human the third
 rm -f "$map"
 timeout 900 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen game --seed 8 --speed 8 --offline &
 game=$!
@@ -97,7 +101,7 @@ for i in $(seq 1 4000); do
   if ((seen_panel == 0 && seen_card >= 1)) && map_has "$map" btnSettings; then
     map_tap "$map" btnSettings; sleep 0.5
     shoot hints-settings-panel
-    check "the in-game settings offer the computer players and the hints" bash -c "grep -q '\"name\":\"btnPlayersStrong\"' '$map' && grep -q '\"name\":\"btnHints\"' '$map'"
+    check "the in-game settings offer the computer players and the hints" bash -c "grep -q '\"name\":\"btnPlayersStrong\"' '$map' && grep -q '\"name\":\"btnPlayersExpert\"' '$map' && grep -q '\"name\":\"btnHints\"' '$map'"
     map_tap "$map" btnSettingsClose; sleep 0.3
     seen_panel=1
   fi

@@ -358,9 +358,9 @@ public static class GameScreenBuilder
         panel.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
         panel.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
         card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
-        panel.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 224);
-        panel.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 320);
-        panel.btnPlayersExpert = ChoiceButton(card, "btnPlayersExpert", UiChoiceHelper.expertText, 416);
+        panel.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 228);
+        panel.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 318);
+        panel.btnPlayersExpert = ChoiceButton(card, "btnPlayersExpert", UiChoiceHelper.expertText, 408);
         panel.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
         panel.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
     }
@@ -373,8 +373,8 @@ public static class GameScreenBuilder
 
     private static Button ChoiceButton(Node card, string buttonName, string caption, float x)
     {
-        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 90, 44), x, 322);
-        button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 88, 40, ETextAlign.Center, true, UiPalette.text));
+        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 86, 44), x, 322);
+        button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 84, 40, ETextAlign.Center, true, UiPalette.text));
         return button;
     }
 

@@ -190,6 +190,85 @@ public class ExpertTests
         Assert.Equal(0, solver.MakersOutcome(1));
     }
 
+    // Plain minimax over every legal card, no pruning: the makers' tricks from the trick led by leader, whose first
+    // cards (started) are already down.
+    private static int Minimax(uint[] held, int trump, int maker, int[] order, int leader, int tricksLeft, byte[]? started = null)
+    {
+        if (tricksLeft == 0) return 0;
+        int size = order.Length;
+        int start = Array.IndexOf(order, leader);
+        int Play(int i, byte[] trick)
+        {
+            if (i == size)
+            {
+                int w = order[(start + CardRulesHelper.GetTurnWinnerIndex(trick, trump)) % size];
+                int won = SeatHelper.IsPartner(w, maker) ? 1 : 0;
+                return won + Minimax(held, trump, maker, order, w, tricksLeft - 1);
+            }
+
+            int seat = order[(start + i) % size];
+            var cards = Enumerable.Range(0, 24).Where(c => (held[seat - 1] & (1u << c)) != 0).Select(c => (byte)c).ToArray();
+            bool max = SeatHelper.IsPartner(seat, maker);
+            int best = max ? -1 : 99;
+            foreach (var c in cards)
+            {
+                if (!CardRulesHelper.CanPlay(cards, trick, c, trump)) continue;
+                held[seat - 1] &= ~(1u << c);
+                int v = Play(i + 1, [.. trick, c]);
+                held[seat - 1] |= 1u << c;
+                best = max ? Math.Max(best, v) : Math.Min(best, v);
+            }
+
+            return best;
+        }
+
+        return Play(started?.Length ?? 0, started ?? []);
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(2, 3)]
+    [InlineData(0, 4)]
+    public void ExactPlayAgreesWithPlainMinimaxOnSmallDeals(int alonePlayer, int cardsEach)
+    {
+        var solver = new PerfectPlaySolver();
+        var r = new SplitMixRandom(31);
+        for (int k = 0; k < 60; k++)
+        {
+            var deck = new byte[24];
+            for (int i = 0; i < 24; i++) deck[i] = (byte)i;
+            Deck.Shuffle(deck.AsSpan(), ref r);
+            int trump = 1 + (k % 4);
+            int maker = alonePlayer != 0 ? alonePlayer : 1 + (k % 4);
+            int outSeat = SeatHelper.Partner(alonePlayer);
+            var held = new uint[4];
+            for (int s = 1, at = 0; s <= 4; s++)
+            {
+                if (s == outSeat) continue;
+                for (int j = 0; j < cardsEach; j++) held[s - 1] |= 1u << deck[at++];
+            }
+
+            var order = Enumerable.Range(1, 4).Where(s => s != outSeat).ToArray();
+            int leader = order[k % order.Length];
+            solver.Setup(held, trump, maker, alonePlayer, 0);
+            int expected = Minimax(held, trump, maker, order, leader, cardsEach);
+            Assert.Equal(expected, solver.MakersTricks(leader, [], []));
+
+            // And after a first card led, for every card the leader may lead.
+            for (int c = 0; c < 24; c++)
+            {
+                if ((held[leader - 1] & (1u << c)) == 0) continue;
+                held[leader - 1] &= ~(1u << c);
+                int next = order[(Array.IndexOf(order, leader) + 1) % order.Length];
+                int after = Minimax(held, trump, maker, order, leader, cardsEach, [(byte)c]);
+                held[leader - 1] |= 1u << c;
+                Assert.Equal(after, solver.MakersTricksAfter(leader, c, [], []));
+                Assert.True(next != leader);
+            }
+        }
+    }
+
+
     [Fact]
     public void TheRegistryNamesEveryStrategyAndAMirroredRunIsPairedAndRepeatable()
     {

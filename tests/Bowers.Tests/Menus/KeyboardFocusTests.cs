@@ -14,7 +14,7 @@ public class KeyboardFocusTests
 
     [Theory]
     [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnPlay|btnWatch|btnTable|btnStatistics")]
-    [InlineData(EScene.Settings, "inpName|sldSound|btnSound|sldMusic|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
+    [InlineData(EScene.Settings, "inpName|sldSound|btnSound|sldMusic|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnPlayersExpert|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
     [InlineData(EScene.Profile, "btnAvatarLeft|pnlAvatarPicker|btnAvatarRight|inpName|btnBack")]
     [InlineData(EScene.Bet, "imgProfileImageFrame|btnStatistics|btnSettings|btnBetLess|sldBet|btnBetMore|btnPlay|btnBack")]
     public void TabStepsThroughEveryWidgetInReadingOrderAndShiftTabGoesBack(EScene scene, string expected)
