@@ -44,12 +44,12 @@ for _ in $(seq 1 200); do [[ -s "$display_file" ]] && break; sleep 0.05; done
 shoot() {
   local name="$1"
   shift
-  DISPLAY=":$(head -1 "$display_file")" timeout 60 "$native/bowers" --data-dir "$work/data-$name" --offline --seed 5 \
+  DISPLAY=":$(head -1 "$display_file")" timeout 60 "$native/bowers" --data-dir "$work/data-$name" --offline \
     --window 1280x720 --screenshot "$work/shots/$name.png" "$@" >/dev/null
   [[ -s "$work/shots/$name.png" ]] || { echo "package: no screenshot of $name" >&2; exit 1; }
 }
-shoot menu --screen menu --after 3
-shoot game --screen game --autoplay --after 9
+shoot menu --screen menu --after 3 --seed 5
+shoot game --screen game --autoplay --speed 4 --after 6 --seed 3
 kill "$xvfb" 2>/dev/null; wait "$xvfb" 2>/dev/null; xvfb=""
 
 fill() { sed -e "s|@VERSION@|$version|g" -e "s|@SITE@|$site|g" -e "s|@DATE@|$date|g" "$1"; }

@@ -53,8 +53,9 @@ public sealed class ShutdownSignals : IDisposable
     /// <summary>Ends the registrations; the game has closed, so a waiting Windows handler may return.</summary>
     public void Dispose()
     {
+        // First, so no registration is ended while its handler waits for this.
+        if (received != 0) closed.Set();
         foreach (var r in registrations) r.Dispose();
         registrations.Clear();
-        if (received != 0) closed.Set();
     }
 }
