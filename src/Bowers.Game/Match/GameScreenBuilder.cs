@@ -48,6 +48,7 @@ public static class GameScreenBuilder
         BuildBubbles(over, manager);
         manager.trickHold.line = TableLine.Build(over, "TrickLine", 640, 160, 360);
         manager.refusalLine = TableLine.Build(over, "RefusalLine", 640, 386, 360);
+        AuctionTrace.Build(seats, manager);
         BuildCandidatePanel(over, manager);
         BuildSelectSuitPanel(over, manager);
         BuildScorePanel(over, manager);
