@@ -83,9 +83,9 @@ public static class HintHelper
         }
         else
         {
-            reason = up > 0
-                ? $"{Capital(held)} in {SuitName(suit)} is too little to take three tricks, even though {pickUp}: pass"
-                : $"{Capital(held)} in {SuitName(suit)} is too little to take three tricks: pass";
+            reason = held == "no trumps"
+                ? $"You hold no {SuitName(suit)}: pass"
+                : $"Only {Trumps(hand, suit, markAlone: false)} in {SuitName(suit)} will hardly take three tricks{(up > 0 ? ", even though " + pickUp : "")}: pass";
         }
 
         string taker = seat == dealer ? "you take" : up >= 0 ? "your partner takes" : "an opponent takes";
@@ -286,7 +286,7 @@ public static class HintHelper
     }
 
     /// <summary>The trumps of <paramref name="suit"/> in a hand, highest first: "both bowers and the ace", "no trumps".</summary>
-    public static string Trumps(ReadOnlySpan<byte> hand, int suit)
+    public static string Trumps(ReadOnlySpan<byte> hand, int suit, bool markAlone = true)
     {
         Span<int> powers = stackalloc int[hand.Length];
         int n = 0;
@@ -325,10 +325,8 @@ public static class HintHelper
         }
 
         string list = words.Count == 1 ? words[0] : string.Join(", ", words.Take(words.Count - 1)) + " and " + words[^1];
-        return n == 1 ? list + " alone" : list;
+        return n == 1 && markAlone ? list + " alone" : list;
     }
-
-    private static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     // The side's points less the other side's, with its sign.
     private static string Net(double points) => points.ToString("+0.00;-0.00;0.00", CultureInfo.InvariantCulture);

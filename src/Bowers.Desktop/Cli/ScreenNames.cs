@@ -11,6 +11,7 @@ public static class ScreenNames
         ("menu", EScene.MainMenu),
         ("profile", EScene.Profile),
         ("statistics", EScene.Statistics),
+        ("howtoplay", EScene.HowToPlay),
         ("settings", EScene.Settings),
         ("table", EScene.Table),
         ("bet", EScene.Bet),

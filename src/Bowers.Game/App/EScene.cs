@@ -21,4 +21,7 @@ public enum EScene
 
     /// <summary>The player's statistics, from the statistics buttons of the menu, the lobby and the bet screen.</summary>
     Statistics = 11,
+
+    /// <summary>The rules, page by page, from the main menu.</summary>
+    HowToPlay = 12,
 }

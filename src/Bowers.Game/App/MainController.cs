@@ -54,6 +54,9 @@ public sealed class MainController : LongLivedComponent<MainController>
         set => analyticsReady = value;
     }
 
+    /// <summary>The next Game screen plays the guided hand instead of a match (kept in memory only).</summary>
+    public bool guidedHand { get; set; }
+
     /// <summary>The eight players in <see cref="EAudio"/> order; player 0 loops the music.</summary>
     public IReadOnlyList<AudioPlayer> audioPlayers => players;
 

@@ -20,14 +20,14 @@ public static class ScreenPictures
         (EScene.Bet, EScene.Game), (EScene.Bet, EScene.Profile), (EScene.Bet, EScene.Settings),
         (EScene.Game, EScene.Win), (EScene.Game, EScene.Lose),
         (EScene.Win, EScene.MainMenu), (EScene.Lose, EScene.MainMenu),
-        (EScene.MainMenu, EScene.Statistics), (EScene.Table, EScene.Statistics), (EScene.Bet, EScene.Statistics),
+        (EScene.MainMenu, EScene.HowToPlay), (EScene.HowToPlay, EScene.Game), (EScene.MainMenu, EScene.Statistics), (EScene.Table, EScene.Statistics), (EScene.Bet, EScene.Statistics),
     ];
 
     private static readonly EScene[] lobbyScreens = [EScene.Table];
     private static readonly EScene[] roomScreens = [EScene.Bet, EScene.Game, EScene.AITest];
     private static readonly EScene[] roomAndLoadingScreens = [.. roomScreens, EScene.Loading];
     private static readonly EScene[] loadingScreen = [EScene.Loading];
-    private static readonly EScene[] playScreens = [EScene.Game, EScene.Loading, EScene.AITest];
+    private static readonly EScene[] playScreens = [EScene.Game, EScene.Loading, EScene.AITest, EScene.HowToPlay];
 
     /// <summary>The screens one step from this one.</summary>
     public static IEnumerable<EScene> Neighbours(EScene screen)

@@ -76,6 +76,8 @@ public static class GameScreenBuilder
         }
         manager.pnlLastTrick?.AddComponent<FocusScope>();
         manager.pnlHandReview?.AddComponent<FocusScope>();
+        // the rules over the settings panel, closed with it
+        if (over.FindWithTag(PlaySceneManager.tagSettings) is { } settingsVeil) HowToPlayPanel.BuildOverlay(settingsVeil);
 
         manager.adsController = AdsController.AddTo(root);
         if (host.RequireService<AppOptions>().autoplay) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();
@@ -363,7 +365,8 @@ public static class GameScreenBuilder
         panel.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 318);
         panel.btnPlayersExpert = ChoiceButton(card, "btnPlayersExpert", UiChoiceHelper.expertText, 408);
         panel.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
-        panel.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 160, 466);
+        card.AddAt(UiHelper.MakeButton(HowToPlayPanel.openerName, "How to play", EButtonStyle.Secondary, 200, 56, UiFonts.body), 40, 466);
+        panel.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 280, 466);
     }
 
     private static UiSwitch SettingsRow(Node card, string caption, string toggleName, float y)

@@ -107,6 +107,12 @@ public sealed partial class PlaySceneManager
         main?.PlayClickAudio();
         MatchEventsHelper.Design("PlayScene:HintClick");
         MatchEventsHelper.Named("PlayScene_HintClick");
+        ShowHint(kind);
+    }
+
+    /// <summary>Works out the hint for the decision and shows it with its marks (the Hint button and the guided hand's coach).</summary>
+    internal void ShowHint(EHintKind kind)
+    {
         ClearHint();
         Span<byte> cards = stackalloc byte[CardPlayHelper.maxHand];
         int n = Math.Min(player.handCards.Count, cards.Length);
@@ -193,7 +199,7 @@ public sealed partial class PlaySceneManager
     {
         if (btnHint is null) return;
         var kind = HumanDecision();
-        var enabled = MainController.instanceOrNull?.settings.hintsEnabled ?? true;
+        var enabled = guided || (MainController.instanceOrNull?.settings.hintsEnabled ?? true);
         var show = enabled && kind != EHintKind.None && !IsShown(pnlLastTrick) && !IsShown(pnlHandReview);
         if (btnHint.activeSelf != show) btnHint.SetActive(show);
         if (show) btnHint.SetAsLastSibling();

@@ -22,7 +22,7 @@ public sealed partial class PlaySceneManager
     }
 
     // Before the screen has read the saved match (or once the match is over) nothing is written.
-    private bool mayWrite => opened && !matchLeft && !isDestroyed;
+    private bool mayWrite => opened && !matchLeft && !isDestroyed && !guided;
 
     private void WriteSave()
     {

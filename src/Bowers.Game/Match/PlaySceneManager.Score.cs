@@ -40,7 +40,7 @@ public sealed partial class PlaySceneManager
     {
         match.FinishHand(hand);
         options.handTrace?.Write(hand);
-        PlayerStatisticsHelper.RecordHand(options.store, hand);
+        if (!guided) PlayerStatisticsHelper.RecordHand(options.store, hand);
     }
 
     /// <summary>Each seat's trick count, as "n/5".</summary>
@@ -64,6 +64,12 @@ public sealed partial class PlaySceneManager
         HidePanel(pnlScore);
         MatchEventsHelper.Design("PlayScene:ScoreContinueClick:" + Decimal(roundNumber));
         MatchEventsHelper.Named("PlayScene_ScoreContinueClick" + Decimal(roundNumber));
+
+        if (guided)
+        {
+            guidedCoach?.Finish();
+            return;
+        }
 
         if (isMatchOver)
         {

@@ -278,10 +278,11 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         SetGameSpeed();
 
         var main = MainController.instanceOrNull;
+        StartGuidedHand(main);
         var background = host.FindWithTag(tagGameBg) as Image ?? imgGameBg;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
         background.sprite = SpritePaths.roomBackgroundPrefix + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        txtReward.text = Ui.UiHelper.Amount(MatchResultBooking.Prize(main?.GetBet() ?? 0));
+        txtReward.text = Ui.UiHelper.Amount(guided ? 0 : MatchResultBooking.Prize(main?.GetBet() ?? 0));
 
         pnlExit = host.FindWithTag(tagExit);
         pnlSettings = host.FindWithTag(tagSettings);
@@ -308,7 +309,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         HideDealers();
         SetTeamScore();
 
-        if (RestoreSavedMatch() is not { } resumed) return;
+        if ((guided ? false : RestoreSavedMatch()) is not { } resumed) return;
         opened = true;
         // A resumed match stays on disk: its save goes only when the match is booked or left.
         if (resumed) WriteSave();

@@ -45,6 +45,8 @@ public sealed class MainSceneManager : MenuSceneManager
     public Button btnCollectReward = null!;
     public Button btnCollectDoubleReward = null!;
     public Button btnStatistics = null!;
+    public Button btnHowToPlay = null!;
+    public Button btnGuidedHand = null!;
     public Button btnSettings = null!;
     public Button btnTable = null!;
     public Button btnWatch = null!;
@@ -84,6 +86,8 @@ public sealed class MainSceneManager : MenuSceneManager
 
         var table = root.AddAt(UiHelper.IconLabelButton("btnTable", SpritePaths.iconCards, "Tables", EButtonStyle.Secondary, 270, 66), 362, 480);
         var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", SpritePaths.iconStats, "Statistics", EButtonStyle.Secondary, 270, 66), 648, 480);
+        var howToPlay = root.AddAt(UiHelper.MakeButton("btnHowToPlay", "How to play", EButtonStyle.Secondary, 270, 60, UiFonts.body + 2), 362, 566);
+        var guided = root.AddAt(UiHelper.MakeButton("btnGuidedHand", "Guided hand", EButtonStyle.Success, 270, 60, UiFonts.body + 2), 648, 566);
 
         // the hourly reward, left
         var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 360), 36, 176);
@@ -128,6 +132,8 @@ public sealed class MainSceneManager : MenuSceneManager
         m.btnCollectReward = collect;
         m.btnCollectDoubleReward = doubleButton;
         m.btnStatistics = statistics;
+        m.btnHowToPlay = howToPlay;
+        m.btnGuidedHand = guided;
         m.btnSettings = settings;
         m.btnTable = table;
         m.btnWatch = watch;
@@ -155,6 +161,14 @@ public sealed class MainSceneManager : MenuSceneManager
         btnDailyReward.onClick.AddListener(BtnGetDailyRewardClick);
         btnCollectReward.onClick.AddListener(BtnCollectDailyRewardClick);
         btnStatistics.onClick.AddListener(BtnStatisticsClick);
+        btnHowToPlay.onClick.AddListener(BtnHowToPlayClick);
+        btnGuidedHand.onClick.AddListener(BtnGuidedHandClick);
+        // a player who has finished no match yet is offered the way in first
+        if (GuidedHandHelper.IsNewPlayer(MainController.instance) && host.Find("txtFooter") is Text footer)
+        {
+            footer.text = "New to Bowers? Read How to play, then try a guided hand: nothing is staked.";
+            footer.color = UiPalette.goldLight;
+        }
         btnSettings.onClick.AddListener(BtnSettingsClick);
         btnTable.onClick.AddListener(BtnTableClick);
         btnWatch.onClick.AddListener(BtnWatchClick);
@@ -394,6 +408,17 @@ public sealed class MainSceneManager : MenuSceneManager
     public void BtnStatisticsClick() => LeaveFor(null, EScene.Statistics);
 
     public void BtnSettingsClick() => LeaveFor("MainScene:SettingsClick", EScene.Settings);
+
+    public void BtnHowToPlayClick() => LeaveFor("MainScene:HowToPlayClick", EScene.HowToPlay);
+
+    public void BtnGuidedHandClick()
+    {
+        if (!TryLeave()) return;
+        ReportEnd();
+        MainController.instance.PlayClickAudio();
+        AnalyticsController.Instance.SendEventPair("MainScene:GuidedHandClick");
+        GuidedHandHelper.Start(EScene.MainMenu);
+    }
 
     public void BtnTableClick() => LeaveFor("MainScene:TableClick", EScene.Table);
 

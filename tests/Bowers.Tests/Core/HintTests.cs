@@ -17,11 +17,13 @@ public class HintTests
         "You hold both bowers, the ace and the king, and you pick up the 9 of Hearts: order it up and go alone (five tricks alone score 4)",
         "Your cards count 12 for Hearts and you take the up card (+1), 13 in all; 7 orders up, 10 goes alone")]
     [InlineData("QH 9C 10S QD AD", "9H", 2, 3, "pass", false,
-        "The queen alone in Hearts is too little to take three tricks: pass",
+        "Only the queen in Hearts will hardly take three tricks: pass",
         "Your cards count 2 for Hearts and an opponent takes the up card (-1), 1 in all; 7 orders up, 10 goes alone")]
     [InlineData("QH 10H 10S QD AD", "9H", 1, 3, "pass", false,
-        "The queen and the 10 in Hearts is too little to take three tricks, even though your partner picks up the 9 of Hearts: pass",
+        "Only the queen and the 10 in Hearts will hardly take three tricks, even though your partner picks up the 9 of Hearts: pass",
         "Your cards count 3 for Hearts and your partner takes the up card (+1), 4 in all; 7 orders up, 10 goes alone")]
+    [InlineData("9C 10S QD AD KS", "9H", 2, 3, "pass", false, "You hold no Hearts: pass",
+        "Your cards count 0 for Hearts and an opponent takes the up card (-1), -1 in all; 7 orders up, 10 goes alone")]
     public void FirstRoundHintsFollowTheBiddingRuleInAPlayersWords(string hand, string up, int seat, int dealer, string action, bool alone, string reason, string detail)
     {
         var hint = HintHelper.FirstRound(H(hand), C(up), seat, dealer);

@@ -13,7 +13,7 @@ public class KeyboardFocusTests
     private static string? Focused(MenuTestHost t) => t.host.focus.ringShown ? t.host.focus.focused?.name : null;
 
     [Theory]
-    [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnPlay|btnWatch|btnTable|btnStatistics")]
+    [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnPlay|btnWatch|btnTable|btnStatistics|btnHowToPlay|btnGuidedHand")]
     [InlineData(EScene.Settings, "inpName|sldSound|btnSound|sldMusic|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnPlayersExpert|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
     [InlineData(EScene.Profile, "btnAvatarLeft|pnlAvatarPicker|btnAvatarRight|inpName|btnBack")]
     [InlineData(EScene.Bet, "imgProfileImageFrame|btnStatistics|btnSettings|btnBetLess|sldBet|btnBetMore|btnPlay|btnBack")]

@@ -39,6 +39,7 @@ internal sealed class MonkeyRunner
         (EScene.Table, EScene.Bet), (EScene.Table, EScene.Profile), (EScene.Table, EScene.Settings),
         (EScene.Bet, EScene.Game), (EScene.Bet, EScene.Profile), (EScene.Bet, EScene.Settings),
         (EScene.MainMenu, EScene.Statistics), (EScene.Table, EScene.Statistics), (EScene.Bet, EScene.Statistics),
+        (EScene.MainMenu, EScene.HowToPlay), (EScene.MainMenu, EScene.Game), (EScene.HowToPlay, EScene.Game),
     ];
 
     /// <summary>Text a player might type, strange ones included.</summary>

@@ -1,0 +1,182 @@
+using Bowers.Core;
+using Bowers.Core.Computer;
+using Bowers.Core.Hand;
+using Bowers.Engine.Rendering;
+using Bowers.Engine.Scene;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Ui;
+
+namespace Bowers.Game.Match;
+
+/// <summary>
+/// The guided hand's coach, beside the table: it says what each step of the hand is as it comes, frames
+/// what the computer would click (the hint's marks), and when the player chooses otherwise says that this
+/// is allowed and what follows. Leave goes back at any moment; at the hand's end it offers a first match.
+/// </summary>
+public sealed class GuidedHandCoach : Component
+{
+    public const float left = 898, top = 372, width = 372, height = 338;
+
+    private PlaySceneManager m = null!;
+    private string step = "";
+    private HintModel suggestion;
+    private string note = welcome;
+
+    public const string welcome = "Nothing is staked and nothing is counted here. You and your partner, across the table, play the two on your left and right. You deal this hand: the others bid first.";
+    private bool finished;
+
+    public Text txtCoachTitle = null!;
+    public Text txtCoach = null!;
+    public Button btnCoachLeave = null!;
+    public Button btnCoachPlay = null!;
+
+    /// <summary>The coach's words on show (tests and the window map read them).</summary>
+    public string words => txtCoach.text;
+
+    public static GuidedHandCoach Attach(PlaySceneManager manager)
+    {
+        var parent = manager.node.root;
+        var card = parent.AddAt(UiHelper.Panel("pnlCoach", width, height), left, top);
+        var coach = card.AddComponent<GuidedHandCoach>();
+        coach.m = manager;
+        coach.txtCoachTitle = card.AddAt(UiHelper.Label("txtCoachTitle", "Guided hand", UiFonts.body + 2, width - 40, 40, ETextAlign.Left, true, UiPalette.goldLight), 20, 10);
+        coach.txtCoach = card.AddAt(UiHelper.Label("txtCoach", "", UiFonts.body, width - 40, 220, ETextAlign.Left, false, UiPalette.text), 20, 48);
+        coach.txtCoach.wrap = true;
+        coach.btnCoachLeave = card.AddAt(UiHelper.MakeButton("btnCoachLeave", "Leave", EButtonStyle.Dark, 140, 50, UiFonts.body), 20, height - 64);
+        coach.btnCoachPlay = card.AddAt(UiHelper.MakeButton("btnCoachPlay", "Play a match", EButtonStyle.Primary, 190, 50, UiFonts.body), width - 210, height - 64);
+        coach.btnCoachPlay.SetActive(false);
+        coach.btnCoachLeave.onClick.AddListener(coach.BtnCoachLeaveClick);
+        coach.btnCoachPlay.onClick.AddListener(coach.BtnCoachPlayClick);
+        return coach;
+    }
+
+    protected override void Update()
+    {
+        if (finished || m is null || m.isDestroyed) return;
+        node.SetAsLastSibling();
+        var now = Step(out var decision);
+        if (now == step) return;
+        if (suggestion.kind != EHintKind.None) note = Compare(suggestion);
+        suggestion = default;
+        step = now;
+        if (decision != EHintKind.None)
+        {
+            m.ShowHint(decision);
+            suggestion = m.hint;
+        }
+        txtCoach.text = (note.Length > 0 ? note + " " : "") + Words(now);
+        if (decision == EHintKind.None && now != "wait") note = "";
+    }
+
+    // The step the hand is at, as the coach tells it; the human's decision when there is one.
+    private string Step(out EHintKind decision)
+    {
+        decision = m.HumanDecision();
+        if (PlaySceneManager.IsShown(m.scorePanel)) return "score";
+        if (decision != EHintKind.None) return decision.ToString() + m.hand.round.ToString(System.Globalization.CultureInfo.InvariantCulture) + m.hand.playedCards.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return m.hand.phase switch
+        {
+            EHandPhase.FirstRound or EHandPhase.SecondRound => m.hand.trump == 0 ? "bidding" + (m.hand.phase == EHandPhase.SecondRound ? "2" : "1") : "wait",
+            EHandPhase.Play or EHandPhase.CloseTrick => "play",
+            EHandPhase.Discard => "discard",
+            EHandPhase.Redeal => "redeal",
+            _ => m.hand.trump == 0 ? "deal" : "wait",
+        };
+    }
+
+    private string Words(string now)
+    {
+        var up = m.hand.upCard >= 0 ? HintHelper.CardName(m.hand.upCard, 0) : "the turned card";
+        var trump = HintHelper.SuitName(m.hand.trump);
+        if (now.StartsWith(nameof(EHintKind.FirstRound), StringComparison.Ordinal))
+            return "Your turn to bid. Order up " + up + " to make " + HintHelper.SuitName(Core.Cards.CardRulesHelper.PrintedSuit(m.hand.upCard))
+                + " trump (as the dealer you pick it up), or pass. The gold frame shows what the computer would click; the choice is yours.";
+        if (now.StartsWith(nameof(EHintKind.SecondRound), StringComparison.Ordinal))
+            return "Second round: the card is turned down. Pick another suit and name it trump, or pass. The gold frame shows a suggestion.";
+        if (now.StartsWith(nameof(EHintKind.Discard), StringComparison.Ordinal))
+            return "You picked up " + up + ". Now lay away one card: drag it onto the kitty, or click it. The framed card is the computer's choice.";
+        if (now.StartsWith(nameof(EHintKind.Card), StringComparison.Ordinal))
+            return (m.hand.activeTrick.IsEmpty ? "You lead: any card may start the trick. " : "Your turn: follow the suit led if you can; the dimmed cards may not be played. ")
+                + "Drag a card to the middle or click it. " + trump + " are trump.";
+        return now switch
+        {
+            "deal" => "The cards are dealt: five to each player, and the top card of the kitty is turned up.",
+            "bidding1" => "The others bid in turn, starting left of the dealer: each may order up " + up + " or pass.",
+            "bidding2" => "Everyone passed, so the card is turned down: in this round each player may name another suit as trump.",
+            "discard" => "The dealer picks up the turned card and lays one card away.",
+            "play" => trump + " are trump. Watch the trick: the highest trump wins it, or else the highest card of the suit led. The winner leads next.",
+            "redeal" => "Everyone passed twice: the cards are dealt again.",
+            "score" => "The hand is scored: three or four tricks for the makers score 1, all five score 2, and makers who take fewer than three are set (2 to the others). A match is hands like this until a team reaches its target. Press Continue.",
+            _ => txtCoach.text,
+        };
+    }
+
+    // What the player did at the decision just left, beside what was suggested.
+    private string Compare(HintModel s)
+    {
+        var hand = m.hand;
+        switch (s.kind)
+        {
+            case EHintKind.FirstRound or EHintKind.SecondRound:
+                BidModel? mine = null;
+                foreach (var b in hand.bids)
+                {
+                    if (b.seat == 1) mine = b;
+                }
+                if (mine is not { } bid) return "";
+                if (bid.makesTrump == s.bid.makesTrump && bid.suit == s.bid.suit && bid.alone == s.bid.alone) return "Well chosen.";
+                return bid.makesTrump
+                    ? "You made " + HintHelper.SuitName(bid.suit) + " trump where the suggestion differed: allowed, and now your team must take three tricks."
+                    : "You passed where the suggestion was to make trump: allowed, and the bidding goes on.";
+            case EHintKind.Discard:
+                return hand.discard == s.card || hand.discard < 0 ? "" : "You laid away " + HintHelper.CardName(hand.discard, hand.trump) + " instead: allowed.";
+            case EHintKind.Card:
+                var cards = hand.playedCards;
+                var seats = hand.playedSeats;
+                for (var i = cards.Length - 1; i >= 0; i--)
+                {
+                    if (seats[i] != 1) continue;
+                    return cards[i] == s.card ? "" : "You played " + HintHelper.CardName(cards[i], hand.trump) + " rather than " + HintHelper.CardName(s.card, hand.trump) + ": allowed, and the hand goes on.";
+                }
+                return "";
+            default:
+                return "";
+        }
+    }
+
+    /// <summary>The hand is over: the coach offers the first match.</summary>
+    public void Finish()
+    {
+        finished = true;
+        m.ClearHint();
+        txtCoachTitle.text = "Well played!";
+        txtCoach.text = "That is a whole hand. A match is played hand after hand until a team reaches its target. Ready for a real match at Table 1?";
+        btnCoachLeave.label!.text = "Menu";
+        btnCoachPlay.SetActive(true);
+        Engine.Diagnostics.Log.Info("guided hand finished");
+    }
+
+    public void BtnCoachLeaveClick()
+    {
+        var main = MainController.instanceOrNull;
+        main?.PlayClickAudio();
+        Engine.Diagnostics.Log.Info("guided hand left");
+        m.LeaveGuidedHand();
+        if (main is null) return;
+        main.ClearSceneStack();
+        host.LoadScene((int)EScene.MainMenu);
+    }
+
+    public void BtnCoachPlayClick()
+    {
+        var main = MainController.instanceOrNull;
+        if (main is null) return;
+        main.PlayClickAudio();
+        m.LeaveGuidedHand();
+        // a first match at Table 1; back from the bet screen is the main menu
+        main.SetSelectedTable(1);
+        main.ClearSceneStack();
+        main.GoToScene(EScene.MainMenu, EScene.Bet);
+    }
+}

@@ -1,0 +1,107 @@
+using Bowers.Core.Computer;
+using Bowers.Engine.Ui;
+using Bowers.Game.App;
+using Bowers.Game.Match;
+using Bowers.Tests.Menus;
+
+namespace Bowers.Tests.Matches;
+
+public class GuidedHandTests
+{
+    private static MatchTestHost Guided() => new(prepare: s => s.SetInt("coin", 900), setup: _ => MainController.instance.guidedHand = true);
+
+    private static GuidedHandCoach Coach(MatchTestHost t) => t.host.FindComponents<GuidedHandCoach>().Single();
+
+    [Theory]
+    [InlineData(true)] // the suggestions taken
+    [InlineData(false)] // passing where ordering up was suggested: allowed and explained
+    public void TheGuidedHandExplainsEachStepStakesNothingAndLeadsToAFirstMatch(bool orderUp)
+    {
+        using var t = Guided();
+        var m = t.manager;
+        Assert.True(m.guided);
+        // the fixed deal: you deal, holding the right bower and the ace of Hearts; the 9 of Hearts is turned up
+        Assert.Equal([14, 17, 22, 1, 9], m.hand.DealtHand(1).ToArray().Select(c => (int)c));
+        Assert.Equal(1, m.dealer);
+        Assert.Equal("0", m.txtReward.text);
+
+        var policy = new HumanTestPolicy(t, orderUp);
+        var said = new List<string>();
+        var sawFirstRoundHint = false;
+        Assert.True(t.RunUntil(() =>
+        {
+            var coach = Coach(t);
+            if (said.Count == 0 || said[^1] != coach.words) said.Add(coach.words);
+            if (m.HumanDecision() == EHintKind.FirstRound && m.hint.kind == EHintKind.FirstRound)
+            {
+                sawFirstRoundHint = true;
+                // the coach frames what the computer would click
+                Assert.NotNull(m.btnSelectCandidateSuit.Find("imgHintMark"));
+            }
+            if (policy.scorePanels > 0) return true;
+            // a player reads the coach first: no act in the frame a decision comes up
+            if (m.HumanDecision() == EHintKind.None || m.hint.kind != EHintKind.None) policy.Act();
+            return false;
+        }, 600), string.Join("\n", said));
+
+        Assert.True(sawFirstRoundHint, string.Join("\n", said));
+        Assert.Contains(said, w => w.Contains("Nothing is staked", StringComparison.Ordinal));
+        Assert.Contains(said, w => w.StartsWith("Your turn to bid.", StringComparison.Ordinal));
+        Assert.Contains(said, w => w.Contains("Drag a card to the middle", StringComparison.Ordinal));
+        if (!orderUp) Assert.Contains(said, w => w.StartsWith("You passed where the suggestion was to make trump: allowed", StringComparison.Ordinal));
+        else Assert.Contains(said, w => w.Contains("You picked up the 9 of Hearts", StringComparison.Ordinal));
+
+        t.RunFor(1);
+        Assert.Equal("Well played!", Coach(t).txtCoachTitle.text);
+        Assert.True(Coach(t).btnCoachPlay.activeSelf);
+        // nothing staked, saved or counted
+        Assert.Equal(900, t.store.GetInt("coin"));
+        Assert.False(File.Exists(t.savePath));
+        Assert.DoesNotContain(t.store.values.Keys, k => k.StartsWith("stats", StringComparison.Ordinal) || k == "exp");
+
+        t.headless.Tap(Coach(t).btnCoachPlay);
+        t.RunFor(1);
+        Assert.Equal((int)EScene.Bet, t.host.activeScene);
+        Assert.Equal(1, t.store.GetInt("table"));
+        Assert.Equal([(int)EScene.MainMenu], MainController.instance.previousScenes.ToArray());
+    }
+
+    [Fact]
+    public void TheGuidedHandCanBeLeftAtAnyMomentAndKeepsNothing()
+    {
+        using var t = Guided();
+        Assert.True(t.RunUntil(() => t.manager.HumanDecision() == EHintKind.FirstRound, 60));
+        t.headless.Tap(Coach(t).btnCoachLeave);
+        t.RunFor(1);
+        Assert.Equal((int)EScene.MainMenu, t.host.activeScene);
+        Assert.Equal(900, t.store.GetInt("coin"));
+        Assert.False(File.Exists(t.savePath));
+        Assert.False(MainController.instance.guidedHand);
+    }
+
+    [Fact]
+    public void TheMenuOffersTheGuidedHandAndHowToPlayToANewPlayer()
+    {
+        using var t = new MenuTestHost(EScene.MainMenu);
+        t.Step(3);
+        Assert.StartsWith("New to Bowers?", t.Find<Text>("txtFooter").text);
+        t.TapAndSettle("btnHowToPlay");
+        Assert.Equal(EScene.HowToPlay, t.screen);
+        var pages = t.host.FindComponents<Bowers.Game.Screens.HowToPlayPanel>().Single();
+        Assert.Equal(0, pages.page);
+        for (var i = 1; i < pages.pageCount; i++)
+        {
+            t.Tap("btnHowToPlayNext");
+            if (pages.page == 7) Assert.Contains("first team to 10 points", ((Text)t.host.Find("txtHowToPlayText7")!).text, StringComparison.OrdinalIgnoreCase);
+        }
+        Assert.Equal(pages.pageCount - 1, pages.page);
+        Assert.False(pages.btnNext.activeSelf);
+        t.TapAndSettle("btnGuidedHand");
+        Assert.Equal(EScene.Game, t.screen);
+        Assert.True(t.host.FindComponents<PlaySceneManager>().Single().guided);
+
+        using var old = new MenuTestHost(EScene.MainMenu, s => s.SetInt("winStageOne", 1));
+        old.Step(3);
+        Assert.DoesNotContain("New to Bowers?", old.Find<Text>("txtFooter").text, StringComparison.Ordinal);
+    }
+}
