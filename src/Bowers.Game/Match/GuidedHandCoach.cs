@@ -54,7 +54,6 @@ public sealed class GuidedHandCoach : Component
     protected override void Update()
     {
         if (finished || m is null || m.isDestroyed) return;
-        node.SetAsLastSibling();
         var now = Step(out var decision);
         if (now == step) return;
         if (suggestion.kind != EHintKind.None) note = Compare(suggestion);
@@ -164,6 +163,7 @@ public sealed class GuidedHandCoach : Component
         Engine.Diagnostics.Log.Info("guided hand left");
         m.LeaveGuidedHand();
         if (main is null) return;
+        m.ResumeGame();
         main.ClearSceneStack();
         host.LoadScene((int)EScene.MainMenu);
     }
@@ -174,6 +174,7 @@ public sealed class GuidedHandCoach : Component
         if (main is null) return;
         main.PlayClickAudio();
         m.LeaveGuidedHand();
+        m.ResumeGame();
         // a first match at Table 1; back from the bet screen is the main menu
         main.SetSelectedTable(1);
         main.ClearSceneStack();
