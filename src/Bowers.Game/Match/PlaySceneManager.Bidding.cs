@@ -14,27 +14,18 @@ public sealed partial class PlaySceneManager
     public const string aloneMessage = "Going alone!";
 
     /// <summary>One bidding turn: after a second, asks the seat to act; four passes twice deal again.</summary>
-    public IEnumerator DetermineTrump()
+    public IEnumerator DetermineTrump() => presenter.DetermineTrump();
+
+    void IHandStage.AskBid()
     {
-        var s = hand.activePlayer;
-        yield return new WaitForSeconds(1f);
-        switch (hand.phase)
-        {
-            case EHandPhase.FirstRound:
-                if (hand.IsAwaited(s)) DetermineTrumpPlayerLogic();
-                else DetermineTrumpComputerLogic(s);
-                break;
-            case EHandPhase.SecondRound:
-                if (hand.IsAwaited(s)) SelectSuitPlayerLogic();
-                else SelectSuitComputerLogic(s);
-                break;
-            case EHandPhase.Redeal:
-                hand.Step();
-                FinishHand();
-                ReportHand("redeal dealer=" + Decimal(dealer));
-                StartCoroutine(StartGame());
-                break;
-        }
+        if (hand.phase == EHandPhase.FirstRound) DetermineTrumpPlayerLogic();
+        else SelectSuitPlayerLogic();
+    }
+
+    void IHandStage.Redealt()
+    {
+        FinishHand();
+        ReportHand("redeal dealer=" + Decimal(dealer));
     }
 
     /// <summary>Shows a message in a computer seat's speech bubble for 1.5 s.</summary>
@@ -61,16 +52,11 @@ public sealed partial class PlaySceneManager
     }
 
     /// <summary>The dealer takes the up card and lays one card away; then play starts.</summary>
-    public IEnumerator TakeTopCard()
+    public IEnumerator TakeTopCard() => presenter.TakeTopCard();
+
+    // The hand has given the human dealer the up card and waits for the discard.
+    void IHandStage.AskDiscard()
     {
-        if (!hand.IsAwaited(dealer))
-        {
-            yield return StartCoroutine(DiscardCardToKittyComputerLogic());
-            StartCoroutine(StartGamePlay());
-            yield break;
-        }
-        // The hand gives the awaited dealer the up card and waits for the discard.
-        hand.Step();
         var up = UpCard();
         if (candidateSuit is not null && up is not null)
         {
@@ -118,63 +104,35 @@ public sealed partial class PlaySceneManager
     // The hand asks the computer seat; the screen shows the bid.
     private void ComputerBids(int currentPlayer)
     {
-        if (hand.Step() != EHandStep.Bid) return;
-        ShowBid(currentPlayer, computer: true);
+        if (hand.Step() == EHandStep.Bid) presenter.BidTaken(currentPlayer, computer: true);
     }
 
-    /// <summary>
-    /// Shows the bid the hand has just taken: a pass moves the turn on and asks the next seat; trump made shows its
-    /// marks and prepares play. A computer seat says "Pass" or "Going alone!" in its bubble.
-    /// </summary>
-    private void ShowBid(int seat, bool computer)
+    // A pass moves the turn on; a computer seat says "Pass" in its bubble.
+    void IHandStage.ShowPass(int seat, bool computer)
+    {
+        goAloneSwitch = false;
+        SetActivePlayer();
+        if (computer) StartCoroutine(ShowPassMessage(seat, passMessage));
+    }
+
+    // Trump made: a computer seat says "Going alone!" (or that it was stuck), and the trump marks show.
+    void IHandStage.ShowMake(int seat, bool computer)
     {
         var bid = hand.lastBid;
-        if (!bid.makesTrump)
-        {
-            goAloneSwitch = false;
-            SetActivePlayer();
-            if (computer) StartCoroutine(ShowPassMessage(seat, passMessage));
-            StartCoroutine(DetermineTrump());
-            return;
-        }
         if (bid.alone && computer) StartCoroutine(ShowPassMessage(seat, aloneMessage));
         else if (computer && WasStuck(bid, seat)) StartCoroutine(ShowPassMessage(seat, stuckMessage));
-        if (bid.action == EBidAction.Order)
-        {
-            SelectCandiateSuit(seat);
-            return;
-        }
-        MakeTrump(seat);
+        SelectCandiateSuit(seat);
     }
 
-    /// <summary>Shows an order-up the hand has taken: the up card's suit is trump and play is prepared.</summary>
-    public void SelectCandiateSuit(int currentPlayer) => MakeTrump(currentPlayer);
-
-    /// <summary>The seat makes the trump already chosen: its marker shows and play is prepared.</summary>
-    private void MakeTrump(int seat)
-    {
-        SetTrumpImage(seat);
-        if (hand.phase == EHandPhase.DefendAlone) StartCoroutine(AskDefenders());
-        else StartRound();
-    }
+    /// <summary>Shows the trump the seat has made: its marker and the table's sign.</summary>
+    public void SelectCandiateSuit(int currentPlayer) => SetTrumpImage(currentPlayer);
 
     // ---- the computer dealer's pick-up and discard
 
     /// <summary>A computer dealer picks up the up card, lays its lowest non-trump away and waits 3 s.</summary>
-    public IEnumerator DiscardCardToKittyComputerLogic()
-    {
-        try
-        {
-            hand.Step();
-            animator.PickUpAndLayAway(Seat(dealer), dealer, candidateSuit!, UpCard()!, hand.discard, remainderCards!);
-        }
-        catch (Exception e)
-        {
-            // Play must always start: the rest of the pick-up is skipped.
-            Log.Error("dealer's discard", e);
-        }
-        yield return TableAnimator.AfterPickUp(remainderCards, animator.layout);
-    }
+    public IEnumerator DiscardCardToKittyComputerLogic() => presenter.ComputerDiscard();
+
+    void IHandStage.ShowPickUp() => animator.PickUpAndLayAway(Seat(dealer), dealer, candidateSuit!, UpCard()!, hand.discard, remainderCards!);
 
     // Seat 1 has no bubble: any number but 2 and 3 speaks from the fourth seat.
     private (Image bubble, Text text) Bubble(int seat)

@@ -46,7 +46,9 @@ public sealed partial class PlaySceneManager
     };
 
     /// <summary>The timed sequence that starts a hand, from clearing the table to the first bid.</summary>
-    public IEnumerator StartGame()
+    public IEnumerator StartGame() => presenter.StartGame();
+
+    IEnumerator IHandStage.ClearTable()
     {
         imgTrump.SetActive(false);
         HideClaim();
@@ -68,21 +70,28 @@ public sealed partial class PlaySceneManager
             DestroyPreviousCards();
             yield return new WaitForSeconds(0.3f);
         }
+    }
 
+    void IHandStage.BeginHand()
+    {
         deck = stackedDeck?.Invoke() ?? ShuffledDeck();
         BeginHand(deck);
-        DealCards();
+    }
 
+    void IHandStage.ShowDeal()
+    {
+        DealCards();
         SetDealerImage();
         showingDeal = true;
         SetActivePlayer();
+    }
 
-        yield return new WaitForSeconds(0.5f);
-
-        BringCardsToDealer();
-        yield return StartCoroutine(SendCardsToInitialPositions());
-
-        StartCoroutine(DetermineTrump());
+    void IHandStage.Dealt()
+    {
+        RenderKitty();
+        RenderPlayerHand();
+        showingDeal = false;
+        SetActivePlayer();
     }
 
     private List<CardModel> ShuffledDeck()
@@ -145,15 +154,7 @@ public sealed partial class PlaySceneManager
     }
 
     /// <summary>The visible deal: eight packets of three round the table from the dealer, then the kitty.</summary>
-    public IEnumerator SendCardsToInitialPositions()
-    {
-        yield return animator.Deal(dealer, Seat, static () => MainController.instanceOrNull?.PlayAudio(EAudio.CardDistribute));
-        yield return new WaitForSeconds(1f);
-        RenderKitty();
-        RenderPlayerHand();
-        showingDeal = false;
-        SetActivePlayer();
-    }
+    public IEnumerator SendCardsToInitialPositions() => presenter.SendCards();
 
     /// <summary>Sends a packet's cards one by one, 0.12 s apart, to a seat's hand place.</summary>
     public IEnumerator DealPartialCard(List<Node> temp, int player) => animator.DealPartialCard(temp, player);

@@ -19,7 +19,6 @@ public sealed partial class PlaySceneManager
     /// <summary>Opens the first-round panel for the human.</summary>
     public void DetermineTrumpPlayerLogic()
     {
-        hand.Step();
         ShowPanel(pnlCandidateSuit);
         SetPopUp(pnlCandidateSuit, tagCandidateSuitPopUp, true);
         var up = UpCard();
@@ -33,7 +32,6 @@ public sealed partial class PlaySceneManager
     /// <summary>Opens the second-round panel: the three suits other than the up card's.</summary>
     public void SelectSuitPlayerLogic()
     {
-        hand.Step();
         ShowPanel(pnlSelectSuit);
         SetPopUp(pnlSelectSuit, tagSelectSuitPopUp, true);
         txtHideSelectSuitPanel.text = hideText;
@@ -84,14 +82,14 @@ public sealed partial class PlaySceneManager
     {
         if (!IsShown(pnlCandidateSuit) || !HumanBids(EBidAction.Order, 0)) return;
         CloseCandidatePanel();
-        ShowBid(1, computer: false);
+        presenter.BidTaken(1, computer: false);
     }
 
     public void BtnPassCandidateSuitClick()
     {
         if (!IsShown(pnlCandidateSuit) || !HumanBids(EBidAction.Pass, 0)) return;
         CloseCandidatePanel();
-        ShowBid(1, computer: false);
+        presenter.BidTaken(1, computer: false);
     }
 
     // The human's bid goes to the hand; the go-alone toggle counts only when the human makes trump.
@@ -122,7 +120,7 @@ public sealed partial class PlaySceneManager
         if (IsShown(pnlSelectSuit) && pickedSuit == 0) refusalLine?.Say(Refusals.pickSuitFirst, Refusals.seconds);
         if (!IsShown(pnlSelectSuit) || pickedSuit == 0 || !HumanBids(EBidAction.Name, pickedSuit)) return;
         HidePanel(pnlSelectSuit);
-        ShowBid(1, computer: false);
+        presenter.BidTaken(1, computer: false);
     }
 
     public void BtnPassSuitClick()
@@ -131,7 +129,7 @@ public sealed partial class PlaySceneManager
         HidePanel(pnlSelectSuit);
         MatchEventsHelper.Design("PlayScene:PassSuitClick");
         MatchEventsHelper.Named("PlayScene_PassSuitClick");
-        ShowBid(1, computer: false);
+        presenter.BidTaken(1, computer: false);
     }
 
     public void BtnHideCandidateSuitPanelClick()

@@ -10,9 +10,10 @@ public sealed partial class PlaySceneManager
     public const string aloneMakerRole = ScorePanel.aloneMakerRole;
 
     /// <summary>Scores the finished hand, adds the points to both totals and shows the score panel.</summary>
-    public void CalculateScore()
+    public void CalculateScore() => presenter.Score();
+
+    void IHandStage.Scored()
     {
-        hand.Step();
         var points = hand.points;
         FinishHand();
         SetTeamScore();

@@ -84,22 +84,11 @@ public sealed partial class PlaySceneManager
     // ---- defending alone
 
     /// <summary>After a lone bid at a table that allows it: each defender in turn may defend alone; then play is prepared.</summary>
-    private IEnumerator AskDefenders()
-    {
-        while (hand.phase == EHandPhase.DefendAlone)
-        {
-            var seat = hand.activePlayer;
-            if (hand.IsAwaited(seat))
-            {
-                hand.Step();
-                ShowDefendAlonePanel();
-                yield break;
-            }
-            yield return new WaitForSeconds(0.5f);
-            if (hand.Step() == EHandStep.Defended && hand.defenderAlone == seat) StartCoroutine(ShowPassMessage(seat, defendAloneMessage));
-        }
-        BeginPlayAfterDefence();
-    }
+    private IEnumerator AskDefenders() => presenter.AskDefenders();
+
+    void IHandStage.AskDefence() => ShowDefendAlonePanel();
+
+    void IHandStage.ShowDefended(int seat) => StartCoroutine(ShowPassMessage(seat, defendAloneMessage));
 
     private void ShowDefendAlonePanel()
     {
@@ -135,12 +124,6 @@ public sealed partial class PlaySceneManager
         MainController.instanceOrNull?.PlayClickAudio();
         HidePanel(pnlDefendAlone);
         StartCoroutine(AskDefenders());
-    }
-
-    private void BeginPlayAfterDefence()
-    {
-        StartRound();
-        if (TableLayout.IsSeat(hand.defenderOut)) Avatar(hand.defenderOut).color = inactiveColor;
     }
 
     // ---- claiming the rest

@@ -11,7 +11,9 @@ namespace Bowers.Game.Match;
 public sealed partial class PlaySceneManager
 {
     /// <summary>Prepares play once trump is made: the first leader, the bowers, the seat that sits out, the pick-up.</summary>
-    public void StartRound()
+    public void StartRound() => presenter.StartRound();
+
+    void IHandStage.PlayBegins()
     {
         activeTurn = [];
         activeTurnObjects = [];
@@ -19,7 +21,7 @@ public sealed partial class PlaySceneManager
         SetActivePlayer();
         SetNewPowers();
         if (goAlone) HideInactivePlayer();
-        StartCoroutine(TakeTopCard());
+        if (TableLayout.IsSeat(hand.defenderOut)) Avatar(hand.defenderOut).color = inactiveColor;
     }
 
     /// <summary>Applies the bowers of the trump to the four hands and the up card, once per hand.</summary>
@@ -46,38 +48,23 @@ public sealed partial class PlaySceneManager
     public CardModel SelectCardToPlayNew(List<CardModel> hand) => CardPlayHelper.SelectCardToPlayNew(hand, activeTurn, trump, goAlone, ref rnd);
 
     /// <summary>One step of play: close a complete trick, then ask the next seat or score the hand.</summary>
-    public IEnumerator StartGamePlay()
+    public IEnumerator StartGamePlay() => presenter.StartGamePlay();
+
+    void IHandStage.AskCard()
     {
-        yield return StartCoroutine(CheckTurnEnd());
-        if (hand.phase == EHandPhase.Play)
-        {
-            if (hand.IsAwaited(hand.activePlayer))
-            {
-                hand.Step();
-                RenderPlayerHand();
-                PlayPlayerHand();
-            }
-            else
-            {
-                StartCoroutine(PlayComputerHand(hand.activePlayer));
-            }
-        }
-        else if (hand.phase == EHandPhase.Score)
-        {
-            CalculateScore();
-        }
+        RenderPlayerHand();
+        PlayPlayerHand();
     }
 
     /// <summary>Closes a complete trick: the winner collects it and will lead; otherwise just waits.</summary>
-    public IEnumerator CheckTurnEnd()
+    public IEnumerator CheckTurnEnd() => presenter.CheckTurnEnd();
+
+    void IHandStage.BetweenCards()
     {
-        if (hand.phase != EHandPhase.CloseTrick)
-        {
-            yield return new WaitForSeconds(0.5f);
-            yield break;
-        }
-        hand.Step();
-        var w = hand.lastSeat;
+    }
+
+    IEnumerator IHandStage.TrickClosed(int w)
+    {
         playedCards.Add(new TurnModel { winner = w, turn = activeTurn });
         playedCardsObjects.Add(activeTurnObjects);
         // The trick's winner leads next: the hand's seat to act.
@@ -95,20 +82,18 @@ public sealed partial class PlaySceneManager
     private void CountTricks() => SetPlayerScores();
 
     /// <summary>A computer seat plays the card its strategy chooses.</summary>
-    public IEnumerator PlayComputerHand(int currentPlayer)
+    public IEnumerator PlayComputerHand(int currentPlayer) => presenter.PlayComputerHand(currentPlayer);
+
+    void IHandStage.BeforeComputerCard(int seat)
     {
-        var main = MainController.instanceOrNull;
-        main?.PlayCardPlayAudio();
+        MainController.instanceOrNull?.PlayCardPlayAudio();
         // The adaptive switch picks the strategy at every computer turn.
-        ApplyComputerStrategy(currentPlayer);
-        if (hand.Step() == EHandStep.CardPlayed)
-        {
-            animator.PlayCard(Seat(currentPlayer), currentPlayer, hand.lastCard, activeTurn, activeTurnObjects);
-        }
-        yield return new WaitForSeconds(0.2f);
-        SetActivePlayer();
-        StartCoroutine(StartGamePlay());
+        ApplyComputerStrategy(seat);
     }
+
+    void IHandStage.ShowCard(int seat) => animator.PlayCard(Seat(seat), seat, hand.lastCard, activeTurn, activeTurnObjects);
+
+    void IHandStage.TurnMoved() => SetActivePlayer();
 
     /// <summary>Records the human's card (already on its way to the trick) and moves the turn on.</summary>
     public IEnumerator PlayerThrowedCard(Node droppedCard)

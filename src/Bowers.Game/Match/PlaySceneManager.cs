@@ -18,7 +18,7 @@ namespace Bowers.Game.Match;
 /// the human's choice, and shows what it did; the record's fields follow the hand. Everything runs
 /// on the main thread.
 /// </summary>
-public sealed partial class PlaySceneManager : Component, IApplicationPauseHandler, IApplicationQuitHandler
+public sealed partial class PlaySceneManager : Component, IApplicationPauseHandler, IApplicationQuitHandler, IHandStage
 {
     /// <summary>The name of the object that carries the controller; card objects look it up.</summary>
     public const string objectName = "PlaySceneManager";
@@ -223,6 +223,29 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     private TableAnimator? table;
 
     private TableAnimator animator => table ??= new TableAnimator(this, TableLayout.game);
+
+    // The hand's timed steps, shared with the bench screen; this screen is their stage.
+    private HandPresenter? steps;
+
+    private HandPresenter presenter => steps ??= new HandPresenter(this, this);
+
+    HandStateMachine IHandStage.hand => hand;
+
+    TableAnimator IHandStage.animator => animator;
+
+    List<Node>? IHandStage.deckObjects => deckObjects;
+
+    List<Node>? IHandStage.kitty => remainderCards;
+
+    PlayerModel IHandStage.SeatModel(int seat) => Seat(seat);
+
+    float IHandStage.bidSeconds => 1f;
+
+    float IHandStage.afterDealSeconds => 1f;
+
+    float IHandStage.defenceSeconds => 0.5f;
+
+    Action? IHandStage.dealSound => static () => MainController.instanceOrNull?.PlayAudio(EAudio.CardDistribute);
 
     /// <summary>Keeps each finished trick on the table for the player to read before it is gathered.</summary>
     internal TrickHold trickHold { get; } = new();
