@@ -19,7 +19,7 @@ namespace Bowers.Game.Bench;
 /// by each team are counted. Every decision comes from the same steppable hand the headless bench
 /// plays, hand k drawing from the source of (seed, k), so both agree hand for hand.
 /// </summary>
-public sealed class AITestSceneManager : Component
+public sealed class AITestSceneManager : Component, IHandStage
 {
     public const string objectName = "AITestSceneManager";
     public const float benchTimeScale = 50f;
@@ -109,6 +109,29 @@ public sealed class AITestSceneManager : Component
 
     private TableAnimator animator => table ??= new TableAnimator(this, TableLayout.bench);
 
+    private HandPresenter? steps;
+
+    private HandPresenter presenter => steps ??= new HandPresenter(this, this);
+
+    HandStateMachine IHandStage.hand => machine;
+
+    TableAnimator IHandStage.animator => animator;
+
+    List<Node>? IHandStage.deckObjects => deckObjects;
+
+    List<Node>? IHandStage.kitty => remainderCards;
+
+    PlayerModel IHandStage.SeatModel(int seat) => Seat(seat);
+
+    // The bench's own pace (times its speed): a tenth of a second before each bid, no pause before a defence.
+    float IHandStage.bidSeconds => 0.1f;
+
+    float IHandStage.afterDealSeconds => 0.4f;
+
+    float IHandStage.defenceSeconds => 0f;
+
+    Action? IHandStage.dealSound => null;
+
     protected override void Start()
     {
         var options = host.RequireService<AppOptions>();
@@ -157,9 +180,12 @@ public sealed class AITestSceneManager : Component
         _ => computerFour,
     };
 
-    // ---- a hand
+    // ---- a hand: the shared steps, this screen their stage with four computer seats
 
-    public IEnumerator StartRound()
+    /// <summary>Clears the table, deals the next hand and plays it; the next follows until the run is done.</summary>
+    public IEnumerator StartRound() => presenter.StartGame();
+
+    IEnumerator IHandStage.ClearTable()
     {
         roundScoreBlue = 0;
         roundScoreRed = 0;
@@ -171,27 +197,25 @@ public sealed class AITestSceneManager : Component
         playedCardsObjects = [];
         activeTurn = [];
         activeTurnObjects = [];
-
         if (deckObjects is not null)
         {
             foreach (var o in deckObjects) o.Destroy(0.1f);
             deckObjects = null;
             yield return new WaitForSeconds(0.3f);
         }
+    }
 
-        // The next seat deals; the first hand of the screen lets the first jack choose.
+    // The next seat deals; the first hand of the screen lets the first jack choose.
+    void IHandStage.BeginHand()
+    {
         session.BeginNextHand();
         machine.Step();
+    }
+
+    void IHandStage.ShowDeal()
+    {
         GenerateCards();
         SetDealerImage(dealer);
-
-        yield return new WaitForSeconds(0.5f);
-        animator.BringCardsToDealer(deckObjects!, dealer);
-        yield return animator.Deal(dealer, Seat, null);
-        yield return new WaitForSeconds(0.4f);
-        animator.RenderKitty(remainderCards, null);
-        // The turn has come back to the dealer: on the bench the dealer bids first in each round.
-        StartCoroutine(DetermineTrump());
     }
 
     /// <summary>Creates the card objects in deal order and fills the hands and the kitty.</summary>
@@ -204,34 +228,37 @@ public sealed class AITestSceneManager : Component
         candidateSuit = deckObjects[DealHelper.upCardPosition];
     }
 
-    // ---- bidding
+    void IHandStage.Dealt() => animator.RenderKitty(remainderCards, null);
 
-    public IEnumerator DetermineTrump()
+    void IHandStage.Redealt()
     {
-        yield return new WaitForSeconds(0.1f);
-        if (machine.phase == EHandPhase.Redeal)
-        {
-            machine.Step();
-            session.FinishHand();
-            txtRedeals.text = "Redeals " + redeals.ToString(CultureInfo.InvariantCulture);
-            handFinished?.Invoke(machine.handIndex, default, true);
-            StartCoroutine(StartRound());
-            yield break;
-        }
-        machine.Step();
-        if (machine.trump == 0)
-        {
-            StartCoroutine(DetermineTrump());
-            yield break;
-        }
-        // A table that lets a defender play alone asks the defenders of a lone hand first.
-        while (machine.phase == EHandPhase.DefendAlone) machine.Step();
-        SetTrumpImage(maker);
-        StartHand();
+        session.FinishHand();
+        txtRedeals.text = "Redeals " + redeals.ToString(CultureInfo.InvariantCulture);
+        handFinished?.Invoke(machine.handIndex, default, true);
     }
 
-    /// <summary>Prepares play once trump is named, then runs the dealer's pick-up.</summary>
-    public void StartHand()
+    // Every seat of the bench is a computer: the hand never waits for a choice from the screen.
+    void IHandStage.AskBid() => throw NoHumanSeat();
+
+    void IHandStage.AskDefence() => throw NoHumanSeat();
+
+    void IHandStage.AskDiscard() => throw NoHumanSeat();
+
+    void IHandStage.AskCard() => throw NoHumanSeat();
+
+    private static InvalidOperationException NoHumanSeat() => new("the bench screen decides for every seat");
+
+    void IHandStage.ShowPass(int seat, bool computer)
+    {
+    }
+
+    void IHandStage.ShowMake(int seat, bool computer) => SetTrumpImage(seat);
+
+    void IHandStage.ShowDefended(int seat)
+    {
+    }
+
+    void IHandStage.PlayBegins()
     {
         activeTurn = [];
         activeTurnObjects = [];
@@ -239,50 +266,25 @@ public sealed class AITestSceneManager : Component
         playedCardsObjects = [];
         CardRulesHelper.SetNewPowers(deck!, trump);
         if (goAlone) SetAloneImage(alonePlayer);
-        StartCoroutine(TakeTopCard());
     }
 
-    public IEnumerator TakeTopCard()
-    {
-        yield return DiscardCardToKittyComputerLogic();
-        StartCoroutine(StartGamePlay());
-    }
-
-    /// <summary>The dealer, whichever seat, takes the up card and lays its discard on the kitty.</summary>
-    public IEnumerator DiscardCardToKittyComputerLogic()
-    {
-        machine.Step();
+    void IHandStage.ShowPickUp() =>
         animator.PickUpAndLayAway(Seat(dealer), dealer, candidateSuit!, deck!.First(c => c.number == machine.upCard), machine.discard, remainderCards);
-        yield return TableAnimator.AfterPickUp(remainderCards, animator.layout);
+
+    void IHandStage.BeforeComputerCard(int seat)
+    {
     }
 
-    // ---- tricks
+    void IHandStage.ShowCard(int seat) => animator.PlayCard(Seat(seat), seat, machine.lastCard, activeTurn, activeTurnObjects);
 
-    public IEnumerator StartGamePlay()
+    void IHandStage.TurnMoved()
     {
-        yield return CheckTurnEnd();
-        if (machine.phase == EHandPhase.Play) StartCoroutine(PlayComputerHand(machine.activePlayer));
-        else CalculateScore();
     }
 
-    public IEnumerator PlayComputerHand(int seat)
-    {
-        machine.Step();
-        animator.PlayCard(Seat(seat), seat, machine.lastCard, activeTurn, activeTurnObjects);
-        yield return new WaitForSeconds(0.2f);
-        StartCoroutine(StartGamePlay());
-    }
+    void IHandStage.BetweenCards() => SetRoundScoreText();
 
-    public IEnumerator CheckTurnEnd()
+    IEnumerator IHandStage.TrickClosed(int winner)
     {
-        if (machine.phase != EHandPhase.CloseTrick)
-        {
-            yield return new WaitForSeconds(0.5f);
-            SetRoundScoreText();
-            yield break;
-        }
-        machine.Step();
-        var winner = machine.lastSeat;
         playedCards.Add(new TurnModel { winner = winner, turn = activeTurn });
         playedCardsObjects.Add(activeTurnObjects);
         var trick = activeTurnObjects;
@@ -295,9 +297,8 @@ public sealed class AITestSceneManager : Component
         SetRoundScoreText();
     }
 
-    public void CalculateScore()
+    void IHandStage.Scored()
     {
-        machine.Step();
         session.FinishHand();
         var points = machine.points;
         roundScoreRed = points.red;
