@@ -126,12 +126,12 @@ public sealed class BenchRunner
     private void Work(int firstDealer, long chunk, long chunkCount, Stream? trace, CancellationToken cancel)
     {
         var clock = strategies.looksAhead ? new DecisionClock() : null;
-        var machine = new HandStateMachine { rules = rules };
+        var machine = new HandStateMachine { rules = rules, recordsPlay = strategies.looksAhead };
         strategies.ApplyTo(machine, clock);
         HandStateMachine? swapped = null;
         if (mirror)
         {
-            swapped = new HandStateMachine { rules = rules };
+            swapped = new HandStateMachine { rules = rules, recordsPlay = strategies.looksAhead };
             strategies.swapped.ApplyTo(swapped, clock);
         }
 

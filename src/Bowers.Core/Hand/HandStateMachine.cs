@@ -219,6 +219,13 @@ public sealed class HandStateMachine
         set => lookAhead = value;
     }
 
+    /// <summary>
+    /// True (the default): every card played is kept in <see cref="playedCards"/> for the strategies and screens that
+    /// read the whole hand. A headless run whose seats all play by the rule tables turns it off and saves the work;
+    /// <see cref="playedCards"/> then stays empty (the tricks are kept either way).
+    /// </summary>
+    public bool recordsPlay { get; set; } = true;
+
     /// <summary>When set, the time of every look-ahead decision with more than one legal card is counted into it.</summary>
     public DecisionTimes? decisionTimes { get; set; }
 
@@ -761,9 +768,13 @@ public sealed class HandStateMachine
         int card = hands[start + at];
         RemoveAt(start, at);
         counts[handCountAt + s] = n - 1;
-        playedCardSlots[playedCount] = (byte)card;
-        playedSeatSlots[playedCount] = (byte)seat;
-        playedCount++;
+        if (recordsPlay)
+        {
+            playedCardSlots[playedCount] = (byte)card;
+            playedSeatSlots[playedCount] = (byte)seat;
+            playedCount++;
+        }
+
         trickCards[(round * 4) + size] = (byte)card;
         trickSeats[(round * 4) + size] = (byte)seat;
         size++;
