@@ -158,6 +158,8 @@ public static class BenchCommand
             if (tracePath is not null)
             {
                 if (string.IsNullOrWhiteSpace(tracePath)) return Refuse(error, ["--trace needs a file name."]);
+                // As every output of every command: a FIFO would hold the open for ever, a link be written through.
+                if (Engine.Storage.OutputFile.Problem(tracePath) is { } problem) return Refuse(error, [$"--trace: '{tracePath}' {problem}."]);
                 try
                 {
                     traceStream = new FileStream(tracePath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);

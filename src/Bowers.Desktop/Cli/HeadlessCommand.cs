@@ -36,6 +36,7 @@ public static class HeadlessCommand
         DesktopCommandLine.CheckSeconds(pauseEvery);
         var echoStore = new Option<bool>("--echo-store");
         var trace = new Option<string>("--trace") { HelpName = "FILE" };
+        DesktopCommandLine.CheckOutputFile(trace);
         var killAtFrame = new Option<long?>("--kill-at-frame") { Description = "Killed (SIGKILL) as frame N begins", HelpName = "N" };
         var killAtWrite = new Option<int?>("--kill-at-write") { Description = "Killed (SIGKILL) once the Nth store commit (a write, or a batch) is stored, before it is echoed", HelpName = "N" };
         var command = new Command("headless", "The game without a window (fault runs).") { Hidden = true };

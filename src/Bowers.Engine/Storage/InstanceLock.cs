@@ -58,6 +58,8 @@ public sealed class InstanceLock : IDisposable
 
     private static FileStream OpenLocked(string path)
     {
+        // A link is not followed: the lock would be taken (or created) outside the data directory.
+        if (RegularFile.Problem(path, followLinks: false) == RegularFile.link) throw new NotARegularFileException(path, RegularFile.link);
         try
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

@@ -26,7 +26,7 @@ public static class OutputFile
 
     /// <summary>
     /// Replaces <paramref name="path"/> with what <paramref name="write"/> puts into a temporary file
-    /// created afresh beside it, then renamed over it. Throws an <see cref="IOException"/> saying why
+    /// of its own created beside it, then renamed over it. Throws an <see cref="IOException"/> saying why
     /// when the name holds anything but a regular file (checked again just before the rename), or the
     /// folder is missing and not to be created.
     /// </summary>
@@ -37,11 +37,12 @@ public static class OutputFile
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);
         if (createDirectory && !string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var temporary = full + ".tmp";
+        // A name of our own, created exclusively: nothing the user keeps beside the output is touched,
+        // and a link put there is never followed.
+        var name = Path.GetFileName(full);
+        var temporary = Path.Combine(directory ?? "", "." + name[..Math.Min(name.Length, 64)] + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
         try
         {
-            // A file or link left at the temporary name is unlinked, never followed.
-            if (RegularFile.Problem(temporary, followLinks: false) != RegularFile.folder) File.Delete(temporary);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(stream);

@@ -16,7 +16,7 @@ public static partial class RegularFile
     private const int emptyPath = 0x1000; // AT_EMPTY_PATH
     private const int noFollow = 0x100; // AT_SYMLINK_NOFOLLOW
     private const uint typeMask = 0x1; // STATX_TYPE
-    private const int noEntry = 2, noDevice = 6, accessDenied = 13, notDirectory = 20, isDirectory = 21, permission = 1;
+    private const int noEntry = 2, noDevice = 6, accessDenied = 13, notDirectory = 20, isDirectory = 21, permission = 1, tooManyLinks = 40;
     private const int statxModeOffset = 28;
     private const uint inodeMask = 0x100; // STATX_INO
     private const int statxInodeOffset = 32, statxDeviceOffset = 136, statxSize = 256;
@@ -29,16 +29,22 @@ public static partial class RegularFile
 
     private static readonly bool native = OperatingSystem.IsLinux();
 
-    /// <summary>Opens an existing regular file for reading. Throws <see cref="FileNotFoundException"/> when there is none.</summary>
+    // O_NOFOLLOW: the one flag here whose value differs between Linux's architectures.
+    private static readonly int noFollowOpen = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
+
+    /// <summary>Opens an existing regular file for reading (links followed). Throws <see cref="FileNotFoundException"/> when there is none.</summary>
     public static FileStream OpenRead(string path, int bufferSize = 4096) =>
         native ? Wrap(OpenChecked(path, readOnly), path, FileAccess.Read, bufferSize)
             : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize);
 
-    /// <summary>Opens a regular file for appending, creating it when there is none.</summary>
+    /// <summary>
+    /// Opens a regular file for appending, creating it when there is none. A symbolic link at the name is
+    /// refused, not followed: the game's own files never write outside its directory.
+    /// </summary>
     public static FileStream OpenAppend(string path, int bufferSize = 4096)
     {
         if (!native) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize);
-        var stream = Wrap(OpenChecked(path, writeOnly | create | append), path, FileAccess.Write, bufferSize);
+        var stream = Wrap(OpenChecked(path, writeOnly | create | append | noFollowOpen), path, FileAccess.Write, bufferSize);
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }
@@ -76,8 +82,10 @@ public static partial class RegularFile
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            // ENXIO: a FIFO with no reader, or a device with nothing behind it.
-            throw errno == noDevice ? new NotARegularFileException(path, Problem(path) ?? "a FIFO or a device") : ErrorFor(errno, path);
+            // ENXIO: a FIFO with no reader, or a device with nothing behind it. ELOOP: a link not followed.
+            if (errno == noDevice) throw new NotARegularFileException(path, Problem(path) ?? "a FIFO or a device");
+            if (errno == tooManyLinks && (flags & noFollowOpen) != 0) throw new NotARegularFileException(path, link);
+            throw ErrorFor(errno, path);
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         var buffer = new byte[256];

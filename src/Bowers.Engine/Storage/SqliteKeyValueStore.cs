@@ -137,7 +137,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
         // folder fails at once, as any file SQLite cannot open does.
         foreach (var file in companions.Select(c => path + c).Prepend(path))
         {
-            if (RegularFile.Problem(file) is not { } what || what == RegularFile.folder) continue;
+            // A link is not followed either: the store would be written outside the data directory.
+            var what = RegularFile.Problem(file, followLinks: false) == RegularFile.link ? RegularFile.link : RegularFile.Problem(file);
+            if (what is null || what == RegularFile.folder) continue;
             if (file != path) LoadReadOnly();
             ReportUnsaved($"{file} is {what}, not a regular file; it is left alone and changes this run are kept in memory only");
             return;

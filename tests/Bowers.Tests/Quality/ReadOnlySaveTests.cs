@@ -34,6 +34,29 @@ public class ReadOnlySaveTests
     }
 
     [MountFact]
+    public void ABookedSaveThatCannotBeDeletedKeepsItsMarkSoNoLaterStartResumesIt()
+    {
+        using var dir = new TempDirectory();
+        Assert.True(new SaveSystem(dir.path).Save(interrupted));
+        var store = new Bowers.Tests.App.TestKeyValueStore();
+        store.SetInt(MatchResultBooking.bookedKey, 1);
+        Mounts.ReadOnly(dir.path, () =>
+        {
+            for (var start = 0; start < 2; start++)
+            {
+                var saves = new SaveSystem(dir.path, _ => { });
+                MatchResultBooking.FinishInterruptedBooking(store, saves);
+                Assert.True(store.HasKey(MatchResultBooking.bookedKey), $"start {start}: the mark went while the booked save is still there");
+                Assert.Equal(new SaveData(), saves.Load());
+            }
+        });
+        // the disk takes the deletion again: the save goes, and the mark with it
+        MatchResultBooking.FinishInterruptedBooking(store, new SaveSystem(dir.path, _ => { }));
+        Assert.False(File.Exists(dir.File(SaveSystem.fileName)));
+        Assert.False(store.HasKey(MatchResultBooking.bookedKey));
+    }
+
+    [MountFact]
     public void TheGameOnAReadOnlyDirectoryResumesTheSavedMatchOnce()
     {
         using var dir = new TempDirectory();

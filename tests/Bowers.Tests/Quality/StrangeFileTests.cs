@@ -38,15 +38,49 @@ public class StrangeFileTests
         if (throughLink) File.CreateSymbolicLink(Path.Combine(data, name), dir.Fifo("pipe"));
         else dir.Fifo(Path.Combine("data", name));
 
+        // The files the game writes do not follow a link at all, so the link is what they name.
+        var what = throughLink && name != SaveSystem.fileName && name != Bowers.Game.Services.AdSettings.fileName ? RegularFile.link : "FIFO";
         using var game = new GameProcess("headless", "--data-dir", data, "--offline", "--quit-after", "300");
         // the menu, and the file named (said when the game first uses it)
         var status = game.StopWhen(TimeSpan.FromSeconds(1), g => GameProcess.Said(1, "screen MainMenu")(g)
-            && g.output.Concat(g.errorOutput).Any(l => l.Contains(name, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal)));
+            && g.output.Concat(g.errorOutput).Any(l => l.Contains(name, StringComparison.Ordinal) && l.Contains(what, StringComparison.Ordinal)));
         var said = string.Join("\n  ", game.output.Concat(game.errorOutput));
         Assert.True(status == 0, $"{name}{(throughLink ? " (a link)" : "")}: exit status {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"}; it said:\n  {said}");
         Assert.Contains("screen MainMenu", game.output);
-        Assert.Contains(game.output.Concat(game.errorOutput), l => l.Contains(name, StringComparison.Ordinal) && l.Contains("FIFO", StringComparison.Ordinal));
+        Assert.Contains(game.output.Concat(game.errorOutput), l => l.Contains(name, StringComparison.Ordinal) && l.Contains(what, StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(data, CrashLog.fileName)), said);
+    }
+
+    public static TheoryData<string, bool> linkCases => new()
+    {
+        { FileLogSink.fileName, false },
+        { FileLogSink.fileName, true },
+        { EventLogFile.fileName, false },
+        { EventLogFile.fileName, true },
+        { InstanceLock.fileName, false },
+        { InstanceLock.fileName, true },
+        { SqliteKeyValueStore.fileName, false },
+        { SqliteKeyValueStore.fileName, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(linkCases))]
+    public void ALinkAtAGameFileIsNotFollowedOutOfTheDataDirectory(string name, bool dangling)
+    {
+        using var dir = new TempDirectory();
+        var data = Path.Combine(dir.path, "data");
+        Directory.CreateDirectory(data);
+        var outside = dir.File("outside");
+        if (!dangling) File.WriteAllText(outside, "kept");
+        File.CreateSymbolicLink(Path.Combine(data, name), outside);
+
+        using var game = new GameProcess("headless", "--data-dir", data, "--offline", "--screen", "game", "--autoplay", "--speed", "8", "--quit-after", "300");
+        var status = game.StopWhen(TimeSpan.FromSeconds(2), GameProcess.Said(1, "screen Win", "screen Lose"));
+        var said = string.Join("\n  ", game.output.Concat(game.errorOutput));
+        Assert.True(status == 0, $"{name}: exit status {status?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none (hung)"}; it said:\n  {said}");
+        if (dangling) Assert.False(File.Exists(outside), $"{name}: the game created the link's target");
+        else Assert.Equal("kept", File.ReadAllText(outside));
+        Assert.True(new FileInfo(Path.Combine(data, name)).LinkTarget is not null, $"{name}: the link was replaced");
     }
 
     [Fact]
