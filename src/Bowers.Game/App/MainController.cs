@@ -41,6 +41,9 @@ public sealed class MainController : LongLivedComponent<MainController>
     /// <summary>The points the last finished match was played to, for the Win and Lose screens; 0 before one; not stored.</summary>
     public int lastMatchTarget { get; set; }
 
+    /// <summary>The final points of the match just ended (the player's team first), for its result screen; (0, 0) when unknown.</summary>
+    public (int pointsFor, int pointsAgainst) lastMatchScore { get; set; }
+
     public SettingsModel settings { get; } = new();
 
     public StatisticsModel statistics { get; } = new();

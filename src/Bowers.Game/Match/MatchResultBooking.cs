@@ -56,7 +56,11 @@ internal static class MatchResultBooking
     public static void Finish(GameHost host, MainController? main, bool won, int target, MatchFactsModel? facts = null)
     {
         var tableId = main?.GetSelectedTable().tableId ?? 1;
-        if (main is not null) main.lastMatchTarget = target;
+        if (main is not null)
+        {
+            main.lastMatchTarget = target;
+            main.lastMatchScore = facts is { } score ? (score.pointsFor, score.pointsAgainst) : default;
+        }
         var prize = Book(host, main, won, tableId, facts);
         if (won && main is not null) MatchEventsHelper.WinResource(prize);
         MatchEventsHelper.Design("PlayScene:End");

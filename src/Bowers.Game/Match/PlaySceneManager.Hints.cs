@@ -172,10 +172,22 @@ public sealed partial class PlaySceneManager
                 break;
             case EHintKind.Discard:
             case EHintKind.Card:
-                if (FindHandObject(player, h.card) is { } card) AddMark(card, 22);
+                if (FindHandObject(player, h.card) is { } card)
+                {
+                    AddMark(card, 22);
+                    // a frame alone hides under the next cards of the fan: the card stands out of it
+                    hintedCard = card;
+                    RenderPlayerHand();
+                }
                 break;
         }
     }
+
+    /// <summary>The card of the fan a shown hint names: it stands <see cref="hintLift"/> above the others.</summary>
+    internal Node? hintedCard;
+
+    /// <summary>World units a hinted card stands above the fan: about 34 pixels at 1280x720.</summary>
+    public const float hintLift = 15f;
 
     private void AddMark(Node? target, float thickness)
     {
@@ -189,6 +201,11 @@ public sealed partial class PlaySceneManager
     {
         foreach (var n in hintMarks) HintReviewBuilder.Unmark(n);
         hintMarks.Clear();
+        if (hintedCard is not null)
+        {
+            hintedCard = null;
+            RenderPlayerHand();
+        }
         shownHint = default;
         shownHintStamp = -1;
         if (imgHintPlate is not null) imgHintPlate.SetActive(false);

@@ -80,18 +80,19 @@ public sealed partial class PlaySceneManager
             if (i > n / 2) y -= 2;
             else if (!(n % 2 == 0 && i == n / 2)) y += 2;
             var z = -1 - i;
+            var lift = item == hintedCard ? hintLift : 0f;
             item.localScale = size;
             SetFrontUp(item, true);
             item.localRotation = n - 2 * i;
             var drag = item.GetComponent<Dragable>();
             if (drag is { isSelected: true })
             {
-                SpriteOperations.StartMove(item, new Vector3(x, y + 5, z), 0.1f);
+                SpriteOperations.StartMove(item, new Vector3(x, y + 5 + lift, z), 0.1f);
             }
             else
             {
                 if (drag is not null) drag.isSelected = false;
-                SpriteOperations.StartMove(item, new Vector3(x, y, z), 0.3f);
+                SpriteOperations.StartMove(item, new Vector3(x, y + lift, z), 0.3f);
             }
             item.SetAsLastSibling();
         }
@@ -129,6 +130,8 @@ public sealed partial class PlaySceneManager
     /// <summary>Opens the human dealer's discard: any of the six cards may go to the kitty.</summary>
     public void DiscardCardToKitty()
     {
+        // the ring is on the dealer while it discards, not on the seat that will lead
+        for (var seat = 1; seat <= 4; seat++) Border(seat).SetActive(seat == 1);
         foreach (var item in player.hand)
         {
             SetInput(item, true);
@@ -166,6 +169,7 @@ public sealed partial class PlaySceneManager
         player.handCards.Remove(discard);
         yield return new WaitForSeconds(0.1f);
         RenderPlayerHand();
+        SetActivePlayer();
         yield return new WaitForSeconds(0.2f);
         StartCoroutine(StartGamePlay());
     }

@@ -27,7 +27,12 @@ public sealed partial class PlaySceneManager
         txtHideCandidateSuitPanel.text = hideText;
         btnHideCandidateSuitPanel.sprite = SpritePaths.darkButton;
         imgCandidateSuitSuit.sprite = up is null ? null : GetSuitImage((int)up.suit);
+        // the dealer does not order the card up to itself: it picks it up
+        if (btnSelectCandidateSuit.label is { } label) label.text = dealer == 1 ? pickUpText : orderUpText;
     }
+
+    public const string orderUpText = "Order up";
+    public const string pickUpText = "Pick it up";
 
     /// <summary>Opens the second-round panel: the three suits other than the up card's.</summary>
     public void SelectSuitPlayerLogic()

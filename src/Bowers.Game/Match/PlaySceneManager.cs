@@ -285,7 +285,12 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         var input = host.input;
         UpdateHint();
         if (HandleHintAndReviewKeys(input)) return;
-        if (input.GetKeyDown(Engine.Input.EKey.Escape)) BtnExitClick();
+        // Escape asks to leave; asked again, with the question open, it is the answer "Stay"
+        if (input.GetKeyDown(Engine.Input.EKey.Escape))
+        {
+            if (IsShown(pnlExit)) BtnExitCancelClick();
+            else BtnExitClick();
+        }
         HandleKeyboard(input);
     }
 

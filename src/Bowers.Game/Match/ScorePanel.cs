@@ -14,6 +14,16 @@ public sealed class ScorePanel : Component
     /// <summary>The makers' role when their hand was played alone.</summary>
     public const string aloneMakerRole = "Maker, alone";
 
+    /// <summary>The defenders' role when one of them defended alone (a table rule).</summary>
+    public const string aloneDefenderRole = "Defender, alone";
+
+    public const string continueButton = "Continue";
+    public const string matchOverButton = "See the result";
+
+    /// <summary>The last panel's title, the player's team's points first: "Match won 11-4" or "Match lost 4-11".</summary>
+    public static string MatchOverTitle(bool blueWins, int blue, int red) =>
+        (blueWins ? "Match won " : "Match lost ") + PlaySceneManager.Decimal(blue) + "-" + PlaySceneManager.Decimal(red);
+
     public Text txtScoreWinLose { get; set; } = null!;
     public Text txtScoreBlueTitle { get; set; } = null!;
     public Text txtScoreRedTitle { get; set; } = null!;
@@ -31,11 +41,15 @@ public sealed class ScorePanel : Component
         ArgumentNullException.ThrowIfNull(hand);
         ArgumentNullException.ThrowIfNull(match);
         var points = hand.points;
-        txtScoreWinLose.text = points.red > points.blue ? "You lose the hand" : "You win the hand";
+        // the hand that ends the match says so, with the final score, and its button leads to the result
+        txtScoreWinLose.text = match.isOver ? MatchOverTitle(match.blueWins, match.blueTeamScore, match.redTeamScore)
+            : points.red > points.blue ? "You lose the hand" : "You win the hand";
+        if (btnScoreContinue.label is { } label) label.text = match.isOver ? matchOverButton : continueButton;
         var blueMade = SeatHelper.IsBlue(hand.maker);
         var makerRole = TableLayout.IsSeat(hand.alonePlayer) ? aloneMakerRole : "Maker";
-        txtScoreBlueTitle.text = blueMade ? makerRole : "Defender";
-        txtScoreRedTitle.text = blueMade ? "Defender" : makerRole;
+        var defenderRole = hand.defenderAlone != 0 ? aloneDefenderRole : "Defender";
+        txtScoreBlueTitle.text = blueMade ? makerRole : defenderRole;
+        txtScoreRedTitle.text = blueMade ? defenderRole : makerRole;
         txtScoreBlueTotal.text = PlaySceneManager.Decimal(match.blueTeamScore);
         txtScoreBluePoints.text = PlaySceneManager.Decimal(points.blue);
         txtScoreRedTotal.text = PlaySceneManager.Decimal(match.redTeamScore);

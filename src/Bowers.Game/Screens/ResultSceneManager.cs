@@ -122,17 +122,20 @@ public abstract class ResultSceneManager : MenuSceneManager
         var (gained, span) = PlayerLevelManager.GetLevelStanding(exp);
         txtExpNextLevel.text = MenuScreenHelper.Number(gained) + "/" + MenuScreenHelper.Number(span);
         var target = main.lastMatchTarget != 0 ? main.lastMatchTarget : main.settings.tableRules.matchTarget;
-        txtResultLine.text = ResultLine(isWin, target);
+        txtResultLine.text = ResultLine(isWin, target, main.lastMatchScore);
 
         AfterOpening();
         AnalyticsController.Instance.SendDesignsThenNamed(screenWord + ":Start", "GameEnd");
     }
 
     /// <summary>The line under the ribbon; a match to other than 10 points says its target.</summary>
-    public static string ResultLine(bool win, int target)
+    public static string ResultLine(bool win, int target, (int pointsFor, int pointsAgainst) score = default)
     {
         var to = target == Core.Hand.TableRulesModel.defaultTarget ? "" : " to " + MenuScreenHelper.Number(target);
-        return win ? "You and your partner took the match" + to + "." : "The other team took this one" + to + ". Try again!";
+        // the final score, the winners' points first
+        var (high, low) = win ? score : (score.pointsAgainst, score.pointsFor);
+        var final = score == default ? "" : " " + MenuScreenHelper.Number(high) + "-" + MenuScreenHelper.Number(low);
+        return win ? "You and your partner took the match" + to + final + "." : "The other team took this one" + to + final + ". Try again!";
     }
 
     /// <summary>The Win screen hides its rating prompt here.</summary>

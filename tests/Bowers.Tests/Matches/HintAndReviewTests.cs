@@ -46,7 +46,13 @@ public class HintAndReviewTests
                 if (decision is EHintKind.Card or EHintKind.Discard)
                 {
                     Assert.Contains(m.player.handCards, c => c.number == m.hint.card);
-                    Assert.NotNull(PlaySceneManager.FindHandObject(m.player, m.hint.card)!.Find("imgHintMark"));
+                    var hinted = PlaySceneManager.FindHandObject(m.player, m.hint.card)!;
+                    Assert.NotNull(hinted.Find("imgHintMark"));
+                    // the card stands well out of the fan, the others stay in line
+                    Assert.Equal(hinted, m.hintedCard);
+                    t.Step(20);
+                    var others = m.player.hand.Where(c => c != hinted).Select(c => c.position.Y).ToList();
+                    if (others.Count > 0 && m.hintedCard == hinted) Assert.True(hinted.position.Y >= others.Max() + PlaySceneManager.hintLift - 5, $"hinted at {hinted.position.Y}, the others {string.Join(", ", others)}");
                 }
                 kinds.Add(decision);
             }

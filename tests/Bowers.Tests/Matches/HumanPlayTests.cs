@@ -32,6 +32,7 @@ public class HumanPlayTests
         var t = new MatchTestHost(prepare: prepare, setup: BiddingTests.Stack(BiddingTests.allPass));
         var m = t.manager;
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
+        Assert.Equal(PlaySceneManager.orderUpText, m.btnSelectCandidateSuit.label!.text);
         t.headless.Tap(m.btnSelectCandidateSuit);
         Assert.True(t.RunUntil(() => Enabled(m).Count == 5, 30));
         t.RunFor(0.4f);
@@ -172,8 +173,12 @@ public class HumanPlayTests
         var m = t.manager;
         Assert.Equal(1, m.dealer);
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
+        // the dealer picks the card up
+        Assert.Equal(PlaySceneManager.pickUpText, m.btnSelectCandidateSuit.label!.text);
         t.headless.Tap(m.btnSelectCandidateSuit);
         Assert.True(t.RunUntil(() => m.kittyPlaceholder is not null, 10));
+        // the ring marks the dealer while it discards
+        Assert.Equal([true, false, false, false], Enumerable.Range(1, 4).Select(s => m.Border(s).activeSelf));
         Assert.Equal(6, m.player.hand.Count);
         Assert.Contains(m.player.handCards, c => c.number == 12);
         Assert.True(m.imgUserMessage.activeSelf);

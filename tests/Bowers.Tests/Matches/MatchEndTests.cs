@@ -26,7 +26,8 @@ public class MatchEndTests
             Assert.Equal(p.blueTeamScore.ToString(CultureInfo.InvariantCulture), p.txtScoreBlueTotal.text);
             Assert.Equal(p.redTeamScore.ToString(CultureInfo.InvariantCulture), p.txtScoreRedTotal.text);
             Assert.Equal(p.blueTeamScore.ToString(CultureInfo.InvariantCulture), p.txtScoreBlue.text);
-            Assert.Equal(points.red > points.blue ? "You lose the hand" : "You win the hand", p.txtScoreWinLose.text);
+            Assert.Equal(p.isMatchOver ? ScorePanel.MatchOverTitle(p.blueTeamScore > p.redTeamScore, p.blueTeamScore, p.redTeamScore)
+                : points.red > points.blue ? "You lose the hand" : "You win the hand", p.txtScoreWinLose.text);
             var maker = p.alonePlayer != 0 ? PlaySceneManager.aloneMakerRole : "Maker";
             Assert.Equal(SeatHelper.IsBlue(p.maker) ? maker : "Defender", p.txtScoreBlueTitle.text);
             Assert.Equal(SeatHelper.IsBlue(p.maker) ? "Defender" : maker, p.txtScoreRedTitle.text);

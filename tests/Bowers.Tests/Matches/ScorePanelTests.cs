@@ -17,6 +17,8 @@ public class ScorePanelTests
         panel.txtScoreRedPoints = T("rp");
         panel.txtScoreBlueTotal = T("btot");
         panel.txtScoreRedTotal = T("rtot");
+        panel.btnScoreContinue = new Button("btnScoreContinue");
+        panel.btnScoreContinue.label = panel.btnScoreContinue.Add(T("label"));
         for (var i = 0; i < 5; i++)
         {
             panel.txtScoreBlueTricks[i] = T("b" + i);
@@ -43,7 +45,11 @@ public class ScorePanelTests
             panel.Show(hand, match);
             var blueMade = SeatHelper.IsBlue(hand.maker);
             var role = hand.alonePlayer != 0 ? ScorePanel.aloneMakerRole : "Maker";
-            Assert.Equal(hand.points.red > hand.points.blue ? "You lose the hand" : "You win the hand", panel.txtScoreWinLose.text);
+            // the hand that ends the match says so, with the final score, the player's team first
+            var title = !match.isOver ? hand.points.red > hand.points.blue ? "You lose the hand" : "You win the hand"
+                : (match.blueWins ? "Match won " : "Match lost ") + match.blueTeamScore + "-" + match.redTeamScore;
+            Assert.Equal(title, panel.txtScoreWinLose.text);
+            Assert.Equal(match.isOver ? ScorePanel.matchOverButton : ScorePanel.continueButton, panel.btnScoreContinue.label!.text);
             Assert.Equal((blueMade ? role : "Defender", blueMade ? "Defender" : role), (panel.txtScoreBlueTitle.text, panel.txtScoreRedTitle.text));
             Assert.Equal((hand.points.blue.ToString(System.Globalization.CultureInfo.InvariantCulture), hand.points.red.ToString(System.Globalization.CultureInfo.InvariantCulture)), (panel.txtScoreBluePoints.text, panel.txtScoreRedPoints.text));
             Assert.Equal((match.blueTeamScore.ToString(System.Globalization.CultureInfo.InvariantCulture), match.redTeamScore.ToString(System.Globalization.CultureInfo.InvariantCulture)), (panel.txtScoreBlueTotal.text, panel.txtScoreRedTotal.text));
@@ -55,5 +61,6 @@ public class ScorePanelTests
             Assert.Equal(hand.TricksWon(1) + hand.TricksWon(3), panel.txtScoreBlueTricks.Count(x => x.text == "+"));
         }
         Assert.True(match.handsPlayed > 3);
+        Assert.True(match.isOver);
     }
 }

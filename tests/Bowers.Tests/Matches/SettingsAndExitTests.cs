@@ -120,6 +120,10 @@ public class SettingsAndExitTests
         t.headless.Back();
         Assert.True(PlaySceneManager.IsShown(m.exitPanel));
         Assert.Equal(0f, t.host.clock.timeScale);
+        // the back key again, with the question open, answers it: stay
+        t.headless.Back();
+        Assert.False(PlaySceneManager.IsShown(m.exitPanel));
+        Assert.Equal(1.5f, t.host.clock.timeScale);
         t.headless.Back();
         Assert.True(PlaySceneManager.IsShown(m.exitPanel));
         Assert.Equal(m.exitPanel, m.exitPanel!.parent!.children[^1]);

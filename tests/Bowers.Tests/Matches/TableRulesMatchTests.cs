@@ -108,6 +108,7 @@ public class TableRulesMatchTests
         Assert.All(m.playedCards, trick => Assert.Equal(2, trick.turn.Count));
         // Seat 4 holds the five best Hearts: it takes every trick, alone against alone.
         Assert.Equal(4, m.redTeamScore);
+        Assert.Equal((ScorePanel.aloneDefenderRole, ScorePanel.aloneMakerRole), (m.txtScoreBlueTitle.text, m.txtScoreRedTitle.text));
     }
 
     [Fact]
@@ -160,7 +161,9 @@ public class TableRulesMatchTests
         t.headless.Step(3);
         var line = t.host.FindComponents<Bowers.Game.Screens.ResultSceneManager>().Single().txtResultLine.text;
         Assert.Equal(target == 10, !line.Contains(" to ", StringComparison.Ordinal));
-        Assert.Equal(target != 10, line.Contains(" to " + target + ".", StringComparison.Ordinal));
+        Assert.Equal(target != 10, line.Contains(" to " + target + " ", StringComparison.Ordinal));
+        // and the final score, the winners' points first
+        Assert.Contains(" " + Math.Max(blue, red) + "-" + Math.Min(blue, red) + ".", line, StringComparison.Ordinal);
     }
 }
 
