@@ -66,6 +66,21 @@ public sealed class InputSystem
 
     public IReadOnlyList<EKey> keysThisFrame => keyOrder;
 
+    /// <summary>The topmost pointer target under the real pointer after this frame's input; null before it first moved.</summary>
+    public Node? hovered { get; private set; }
+
+    private bool pointerSeen;
+
+    /// <summary>True when <paramref name="node"/> or a node inside it is under the pointer.</summary>
+    public bool IsHovered(Node node)
+    {
+        for (var n = hovered; n is not null; n = n.parent)
+        {
+            if (n == node) return true;
+        }
+        return false;
+    }
+
     /// <summary>True on a frame the real pointer went down (the keyboard focus ring hides then).</summary>
     public bool pointerPressedThisFrame { get; private set; }
 
@@ -130,6 +145,11 @@ public sealed class InputSystem
                     break;
             }
         }
+        if (pointerSeen)
+        {
+            var under = HitTest(roots, camera, pointerCanvas);
+            hovered = under is not null && blocker is not null && blocker(under) ? null : under;
+        }
     }
 
     /// <summary>The topmost visible raycast target under a canvas point, searching the last root first.</summary>
@@ -165,7 +185,11 @@ public sealed class InputSystem
         data.position = world;
         data.canvasPosition = canvas;
         data.time = now;
-        if (p == mouse) pointerCanvas = canvas;
+        if (p == mouse)
+        {
+            pointerCanvas = canvas;
+            pointerSeen = true;
+        }
     }
 
     private void Down(Pointer p, IReadOnlyList<Node> roots, Camera camera, Vector2 canvas, double now)

@@ -40,5 +40,15 @@ public class Button : Image, IPointerClickHandler, IPointerDownHandler, IPointer
         else if (heldBy != 0) color = new Color(saved.r * 0.82f, saved.g * 0.82f, saved.b * 0.82f, saved.a);
         base.Draw(renderer, toCanvas, alpha);
         color = saved;
+        // under the pointer: a light wash over the button says a click here does something
+        if (interactable && heldBy == 0 && enabledImage && Hosting.GameHost.currentOrNull?.input.IsHovered(this) == true)
+        {
+            var wash = new Color(1f, 1f, 1f, hoverWash * alpha * saved.a);
+            if (sprite is null) renderer.DrawRect(toCanvas, localRect, wash);
+            else renderer.DrawSprite(sprite, toCanvas, localRect, wash, slice);
+        }
     }
+
+    /// <summary>How strongly a hovered button is lightened.</summary>
+    public const float hoverWash = 0.38f;
 }

@@ -15,6 +15,7 @@ public static class AppStartupHelper
         if (MainController.For(host) is null) parent.Add(new Node("MainController")).AddComponent<MainController>();
         if (AnalyticsController.For(host) is null) parent.Add(new Node("AnalyticsController")).AddComponent<AnalyticsController>();
         if (CrashReportingInit.For(host) is null) parent.Add(new Node("CrashReportingInit")).AddComponent<CrashReportingInit>();
+        Ui.TooltipView.Ensure(host);
     }
 
     /// <summary>

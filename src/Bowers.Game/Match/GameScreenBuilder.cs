@@ -339,8 +339,8 @@ public static class GameScreenBuilder
 
     private static void BuildCornerButtons(Node parent, PlaySceneManager m)
     {
-        m.btnSettings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56), 1136, 12);
-        m.btnExit = parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56), 1206, 12);
+        m.btnSettings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56, "Settings"), 1136, 12);
+        m.btnExit = parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56, "Leave the match"), 1206, 12);
     }
 
     private static void BuildSettingsPanel(Node parent, PlaySceneManager m)

@@ -44,6 +44,7 @@ internal static class HintReviewBuilder
             if (t is null) continue;
             var b = t.AddAt(new Button("btnTricks" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), null, t.size.X, t.size.Y) { color = clear }, 0, 0);
             b.onClick.AddListener(m.BtnLastTrickClick);
+            Tooltip.On(b, "Tricks taken this hand; click to see the last trick");
         }
     }
 

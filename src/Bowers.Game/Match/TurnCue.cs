@@ -85,8 +85,12 @@ public sealed class TurnCueGlow : Node
         {
             if (o is not Node card || !TurnCue.Takes(manager, card, out _)) continue;
             var r = card.localRect;
-            var lit = new RectF(r.x - margin, r.y - margin, r.width + 2 * margin, r.height + 2 * margin);
-            renderer.DrawRect(card.worldMatrix * camera, lit, edge.WithAlpha(edge.a * alpha));
+            // the card under the pointer glows wider and lighter: a click takes this one
+            var hovered = host.input.IsHovered(card);
+            var m = hovered ? margin * 2.2f : margin;
+            var lit = new RectF(r.x - m, r.y - m, r.width + 2 * m, r.height + 2 * m);
+            var colour = hovered ? UiPalette.goldLight : edge;
+            renderer.DrawRect(card.worldMatrix * camera, lit, colour.WithAlpha(colour.a * alpha));
         }
     }
 }

@@ -38,8 +38,8 @@ public sealed class BetSceneManager : MenuSceneManager
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root, "Place Your Bet");
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET"), hud.freeRight - 56, 18);
-        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS"), hud.freeRight - 56 - 66, 18);
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET", tip: "Settings"), hud.freeRight - 56, 18);
+        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS", tip: "Statistics"), hud.freeRight - 56 - 66, 18);
 
         // the room of the table, framed, with the stake controls on a plate over its lower part
         var frame = root.AddAt(UiHelper.Panel("pnlBetFrame", 820, 500), 230, 116);

@@ -67,7 +67,7 @@ public sealed class MainSceneManager : MenuSceneManager
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root);
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET"), hud.freeRight - 56, 18);
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET", tip: "Settings"), hud.freeRight - 56, 18);
 
         // the name of the game over the play control
         root.AddCentred(UiHelper.Label("txtLogoShadow", "BOWERS", 96, 700, 116, bold: true, color: new Color(0, 0, 0, 0.45f)), 644, 214);

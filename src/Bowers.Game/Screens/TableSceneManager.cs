@@ -22,8 +22,8 @@ public sealed class TableSceneManager : MenuSceneManager
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root, "Choose a Table");
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET"), hud.freeRight - 56, 18);
-        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS"), hud.freeRight - 56 - 66, 18);
+        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET", tip: "Settings"), hud.freeRight - 56, 18);
+        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS", tip: "Statistics"), hud.freeRight - 56 - 66, 18);
 
         var grid = root.AddAt(new Node("pnlTableGrid") { size = new(PopulateTableGrid.gridWidth, PopulateTableGrid.gridHeight) }, PopulateTableGrid.gridLeft, PopulateTableGrid.gridTop);
         grid.AddComponent<PopulateTableGrid>();

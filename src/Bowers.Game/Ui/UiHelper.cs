@@ -134,9 +134,11 @@ public static class UiHelper
     }
 
     /// <summary>A square button with a picture, or its caption when the picture is missing.</summary>
-    public static Button IconButton(string name, string? icon, string caption, EButtonStyle style = EButtonStyle.Dark, float size = 56)
+    public static Button IconButton(string name, string? icon, string caption, EButtonStyle style = EButtonStyle.Dark, float size = 56, string? tip = null)
     {
         var button = MakeButton(name, "", style, size, size, UiFonts.small);
+        // an icon alone does not say what it does: the pointer resting on it does
+        if (tip is not null) Tooltip.On(button, tip);
         if (icon is not null && HasSprite(icon))
         {
             button.AddCentred(new Image(name + "Icon", icon, size * 0.62f, size * 0.62f), size / 2, size / 2 - 2);

@@ -67,7 +67,9 @@ public class LoadingSceneTests
         Assert.Single(h.host.FindComponents<MainController>());
         Assert.Single(h.host.FindComponents<AnalyticsController>());
         Assert.Single(h.host.FindComponents<CrashReportingInit>());
-        Assert.Equal(3, h.host.persistentRoot.children.Count);
+        // and the tooltip's view, drawn over every screen
+        Assert.NotNull(h.host.persistentRoot.Find(Bowers.Game.Ui.TooltipView.viewName));
+        Assert.Equal(4, h.host.persistentRoot.children.Count);
         Assert.True(MainController.instance.isAnalyticsReady);
         var lines = File.ReadAllLines(app.eventsPath);
         Assert.Contains(lines, l => l.Contains("\"id\":\"Start\"", StringComparison.Ordinal));
