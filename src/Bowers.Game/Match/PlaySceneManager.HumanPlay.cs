@@ -67,7 +67,7 @@ public sealed partial class PlaySceneManager
     /// <summary>Sorts the human's card objects by number and moves them into the fan.</summary>
     public void RenderPlayerHand()
     {
-        SortHandByNumber(player.hand);
+        SortHandByNumber(player.hand, hand.trump);
         var n = player.hand.Count;
         // Larger cards: the fan spreads with the cards and grows downwards, its top edge kept clear of the turn cue
         var f = CardObjectHelper.cardScale;
@@ -98,21 +98,29 @@ public sealed partial class PlaySceneManager
         }
     }
 
-    // A stable sort by the number in the objects' names (insertion sort: at most six cards, no garbage).
-    private static void SortHandByNumber(List<Node> hand)
+    // A stable sort by the number in the objects' names (insertion sort: at most six cards, no garbage); once trump
+    // is known the cards go by the suit they count in, so the left bower sits with the trumps, the trumps by rank.
+    internal static void SortHandByNumber(List<Node> hand, int trump = 0)
     {
         for (var i = 1; i < hand.Count; i++)
         {
             var current = hand[i];
-            var key = NumberOf(current);
+            var key = SortKey(current, trump);
             var j = i - 1;
-            while (j >= 0 && NumberOf(hand[j]) > key)
+            while (j >= 0 && SortKey(hand[j], trump) > key)
             {
                 hand[j + 1] = hand[j];
                 j--;
             }
             hand[j + 1] = current;
         }
+    }
+
+    private static int SortKey(Node n, int trump)
+    {
+        var number = NumberOf(n);
+        if (trump is < 1 or > 4 || number is < 0 or >= CardRulesHelper.cardCount) return number;
+        return CardRulesHelper.SuitOf(number, trump) * 64 + CardRulesHelper.PowerOf(number, trump);
     }
 
     private static int NumberOf(Node n) =>

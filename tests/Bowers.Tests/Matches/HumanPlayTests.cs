@@ -128,6 +128,16 @@ public class HumanPlayTests
     }
 
     [Theory]
+    [InlineData(0, new[] { 0, 2, 6, 12, 22 })]                 // before trump: by the printed suits
+    [InlineData((int)ESuit.Spades, new[] { 0, 6, 12, 22, 2 })] // the jack of clubs is a trump, next above the king of spades
+    public void TheFanSortsTheLeftBowerWithTheTrumpsOnceTrumpIsKnown(int trump, int[] order)
+    {
+        var hand = new[] { 22, 12, 2, 6, 0 }.Select(n => new Node(n.ToString(CultureInfo.InvariantCulture))).ToList();
+        PlaySceneManager.SortHandByNumber(hand, trump);
+        Assert.Equal(order, hand.Select(n => int.Parse(n.name, CultureInfo.InvariantCulture)));
+    }
+
+    [Theory]
     [InlineData(-10f, false)]
     [InlineData(-9.9f, true)]
     [InlineData(60f, true)]
