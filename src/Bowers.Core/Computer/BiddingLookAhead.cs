@@ -164,9 +164,17 @@ public sealed class BiddingLookAhead
             }
         }
 
+        // A trump goes only when at most one other suit is left to lay away from.
+        int otherSuits = 0;
+        for (int suit = 1; suit <= 4; suit++)
+        {
+            otherSuits += suit != trump && lowest[suit] >= 0 ? 1 : 0;
+        }
+
         foreach (byte c in hand)
         {
-            if (lowest[CardRulesHelper.SuitOf(c, trump)] == c)
+            int suit = CardRulesHelper.SuitOf(c, trump);
+            if (lowest[suit] == c && (suit != trump || otherSuits < 2))
             {
                 AddChoice(default, c);
             }

@@ -14,10 +14,11 @@ public sealed class PlayStrategy
     private readonly Func<int, string> describe;
 
     internal PlayStrategy(
-        string name, string title, int strength, ECardPlayStrategy? builtIn, Func<int, IHandDecider>? factory, bool seesAll, Func<int, string> describe)
+        string name, string title, string tag, int strength, ECardPlayStrategy? builtIn, Func<int, IHandDecider>? factory, bool seesAll, Func<int, string> describe)
     {
         this.name = name;
         this.title = title;
+        this.tag = tag;
         this.strength = strength;
         this.builtIn = builtIn;
         this.factory = factory;
@@ -30,6 +31,9 @@ public sealed class PlayStrategy
 
     /// <summary>The short name the bench screen's score board gives it: "2nd generation".</summary>
     public string title { get; }
+
+    /// <summary>The shortest name, beside a seat on the bench screen: "2nd gen".</summary>
+    public string tag { get; }
 
     /// <summary>Higher plays better; the hints take the strongest strategy on at the table.</summary>
     public int strength { get; }
@@ -73,19 +77,19 @@ public static class StrategyRegistry
 {
     private static readonly List<PlayStrategy> entries = [];
 
-    public static readonly PlayStrategy first = Register(new("first", "1st (random legal cards)", 1, ECardPlayStrategy.FirstGeneration, null, false, _ => "first generation"));
+    public static readonly PlayStrategy first = Register(new("first", "1st (random legal cards)", "1st gen", 1, ECardPlayStrategy.FirstGeneration, null, false, _ => "first generation"));
 
-    public static readonly PlayStrategy second = Register(new("second", "2nd generation", 2, ECardPlayStrategy.SecondGeneration, null, false, _ => "second generation"));
+    public static readonly PlayStrategy second = Register(new("second", "2nd generation", "2nd gen", 2, ECardPlayStrategy.SecondGeneration, null, false, _ => "second generation"));
 
     public static readonly PlayStrategy third = Register(new(
-        "third", "3rd (look-ahead)", 3, ECardPlayStrategy.ThirdGeneration, null, false, s => $"third generation (look-ahead, {s} samples)"));
+        "third", "3rd (look-ahead)", "3rd gen", 3, ECardPlayStrategy.ThirdGeneration, null, false, s => $"third generation (look-ahead, {s} samples)"));
 
     public static readonly PlayStrategy expert = Register(new(
-        "expert", "expert (looks ahead at every choice)", 4, null, _ => new ExpertDecider(), false,
+        "expert", "expert (looks ahead)", "expert", 4, null, _ => new ExpertDecider(), false,
         _ => $"expert (bids and discards over {BiddingLookAhead.defaultSamples} deals that fit the bidding, cards over {ExpertDecider.defaultCardSamples})"));
 
     public static readonly PlayStrategy seeing = Register(new(
-        "seeing", "all-seeing reference", 9, null, _ => new SeeingDecider(), true, _ => "seeing (all-seeing reference: reads every hand)"));
+        "seeing", "all-seeing reference", "all-seeing", 9, null, _ => new SeeingDecider(), true, _ => "seeing (all-seeing reference: reads every hand)"));
 
     /// <summary>Every strategy, weakest first.</summary>
     public static IReadOnlyList<PlayStrategy> all => entries;

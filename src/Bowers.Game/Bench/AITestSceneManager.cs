@@ -78,6 +78,9 @@ public sealed class AITestSceneManager : Component, IHandStage
     public Text txtSpeed = null!;
     public Text txtStrategies = null!;
     public Text txtStrategies2 = null!;
+
+    /// <summary>The caption beside each seat: its team, its number and its strategy.</summary>
+    public Text?[] txtSeatCaptions = new Text?[4];
     public ShareChart chart = null!;
     public Image[] imgTrump = new Image[4];
     public Image[] imgDealer = new Image[4];
@@ -138,6 +141,10 @@ public sealed class AITestSceneManager : Component, IHandStage
         var seed = options.seed ?? Random.Shared.NextInt64();
         session = new BenchSession(seed, options.bench, options.benchRules);
         (txtStrategies.text, txtStrategies2.text) = StrategyLines(session.strategies);
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            if (txtSeatCaptions[seat - 1] is { } caption) caption.text = SeatCaption(seat, session.strategies);
+        }
         if (options is { speed: > 0 } o && o.speed != 1f && float.IsFinite(o.speed)) runSpeed = o.speed;
         Log.Info($"bench seed={seed.ToString(CultureInfo.InvariantCulture)}");
         btnPause.onClick.AddListener(BtnPauseClick);
@@ -155,6 +162,13 @@ public sealed class AITestSceneManager : Component, IHandStage
     }
 
     /// <summary>The two lines of the score board that say which card play each team uses.</summary>
+    /// <summary>"Blue · seat 1 · 2nd gen": the seat's team, number and strategy.</summary>
+    public static string SeatCaption(int seat, BenchStrategies strategies)
+    {
+        var blue = SeatHelper.IsBlue(seat);
+        return (blue ? "Blue" : "Red") + " · seat " + seat + " · " + (blue ? strategies.blue : strategies.red).tag;
+    }
+
     public static (string blue, string red) StrategyLines(BenchStrategies strategies) =>
         ($"Blue plays the {strategies.blue.title},", $"red the {strategies.red.title}");
 

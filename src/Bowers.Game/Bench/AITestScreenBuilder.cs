@@ -71,7 +71,7 @@ public static class AITestScreenBuilder
                 _ => (hand.X + 10, hand.Y - 74),
             };
             var blue = seat % 2 == 1;
-            var caption = (blue ? "Blue" : "Red") + " · seat " + seat + (blue ? " · 2nd gen" : " · 1st gen");
+            var caption = AITestSceneManager.SeatCaption(seat, BenchStrategies.standard);
             var (lx, ly) = seat switch
             {
                 1 => (hand.X - 150, hand.Y),
@@ -79,7 +79,7 @@ public static class AITestScreenBuilder
                 2 => (hand.X - 90, hand.Y + 62),
                 _ => (hand.X + 20, hand.Y + 62),
             };
-            parent.AddCentred(UiHelper.Label("txtSeat" + word, caption, UiFonts.tiny, 200, 22, ETextAlign.Center, true, blue ? blueInk : redInk), lx, ly);
+            m.txtSeatCaptions[seat - 1] = parent.AddCentred(UiHelper.Label("txtSeat" + word, caption, UiFonts.tiny, 200, 22, ETextAlign.Center, true, blue ? blueInk : redInk), lx, ly);
             m.imgDealer[seat - 1] = parent.AddCentred(new Image("imgDealerComputer" + word, SpritePaths.dealerMarker, 30, 30), mx, my);
             m.imgTrump[seat - 1] = parent.AddCentred(new Image("imgTrumpComputer" + word, null, 30, 30), mx + 34, my);
             m.imgAlone[seat - 1] = parent.AddCentred(new Image("imgAloneComputer" + word, SpritePaths.aloneMarker, 30, 30), mx + 68, my);

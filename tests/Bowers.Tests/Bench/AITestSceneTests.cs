@@ -116,6 +116,7 @@ public class AITestSceneTests : IDisposable
         var strategies = new BenchStrategies(ECardPlayStrategy.ThirdGeneration, ECardPlayStrategy.SecondGeneration, 25);
         var (h, m) = Open(77, strategies);
         Assert.Equal(("Blue plays the 3rd (look-ahead),", "red the 2nd generation"), (m.txtStrategies.text, m.txtStrategies2.text));
+        Assert.Equal(["Blue · seat 1 · 3rd gen", "Red · seat 2 · 2nd gen", "Blue · seat 3 · 3rd gen", "Red · seat 4 · 2nd gen"], m.txtSeatCaptions.Select(t => t!.text));
         var finished = new List<(long deal, HandPointsModel points)>();
         m.handFinished += (deal, points, _) => finished.Add((deal, points));
         Assert.True(h.RunUntil(() => finished.Count >= 25, limitSeconds: 3000));
