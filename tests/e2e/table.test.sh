@@ -87,6 +87,8 @@ stop_game
 # ---- the table waits behind an ad
 
 counts() { for n in txtPlayerScore txtComputerOneScore txtComputerTwoScore txtComputerThreeScore; do text_of "${1:-$map}" "$n"; done | tr '\n' ' '; }
+# what the seats bid: their bid lines and their bubbles
+bids() { for n in txtBids1 txtBids2 txtBids3 txtBids4 txtComputerOneMessageText txtComputerTwoMessageText txtComputerThreeMessageText; do echo "$n=$(text_of "${1:-$map}" "$n")"; done | tr '\n' ' '; }
 
 dir="$(new_data_dir)"
 map="$dir/ui-map.json"
@@ -102,6 +104,7 @@ while ((ads < 2 && SECONDS - start < 240)); do
   if map_has "$map" imgAdBackdrop; then
     ads=$((ads + 1))
     before="$(counts)"
+    bid_before="$(bids)"
     ((ads == 1)) && shot ad-up
     while :; do
       # one reading of the map at a time: the ad may close between two
@@ -109,7 +112,8 @@ while ((ads < 2 && SECONDS - start < 240)); do
       map_has "$dir/snap.json" imgAdBackdrop || break
       # under the ad the table keeps the hand that ended: its trick counts, no bubble, no bid panel
       [[ "$(counts "$dir/snap.json")" == "$before" ]] || { quiet=0; echo "  under the ad: $(counts "$dir/snap.json")"; }
-      map_texts "$dir/snap.json" | grep -xE 'Pass|Going alone!|Order up|Pick it up|Name it' && quiet=0
+      [[ "$(bids "$dir/snap.json")" == "$bid_before" ]] || { quiet=0; echo "  bids under the ad: $(bids "$dir/snap.json")"; }
+      map_texts "$dir/snap.json" | grep -xE 'Order up|Pick it up|Name it' && quiet=0
       sleep 0.05
     done
     # and once it closes the next hand is dealt

@@ -50,7 +50,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         MenuScreenHelper.TitleBar(root, "Settings");
 
         var card = root.AddAt(UiHelper.Panel("pnlSettings", 780, 586), 250, 96);
-        const float labelX = 50, controlX = 420, rowTop = 24, rowStep = 56;
+        // ten rows: the last one's subtitle keeps clear of the panel's border
+        const float labelX = 50, controlX = 420, rowTop = 22, rowStep = 54;
 
         Text RowLabel(int row, string name, string text, string hint)
         {

@@ -158,6 +158,22 @@ public class ProfileAndSettingsTests
     }
 
     [Fact]
+    public void EveryTextOfTheSettingsPanelKeepsClearOfItsBorder()
+    {
+        using var t = new MenuTestHost(EScene.Settings);
+        t.Step(2);
+        var panel = t.Find("pnlSettings");
+        var (px, py, pw, ph) = t.host.CanvasRect(panel);
+        const float border = 12; // the gold rim and a little air inside it
+        foreach (var text in panel.Descendants().OfType<Text>().Where(x => x.visibleInHierarchy && x.text.Length > 0))
+        {
+            var (x, y, w, h) = t.host.CanvasRect(text);
+            Assert.True(y >= py + border && y + h <= py + ph - border && x >= px + border && x + w <= px + pw - border,
+                $"{text.name} \"{text.text}\" at ({x}, {y}, {w}, {h}) in the panel ({px}, {py}, {pw}, {ph})");
+        }
+    }
+
+    [Fact]
     public void SettingsTogglesAndSpeedsAreStoredAtOnceWithClickThenEvents()
     {
         using var t = new MenuTestHost(EScene.Settings);
