@@ -171,15 +171,21 @@ internal sealed class DesktopFrameLoop(
         report.StartCounting();
     }
 
+    private readonly WindowedPlace windowed = new();
+
     private void ToggleFullScreen()
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowSize(options.windowWidth, options.windowHeight);
+            var (x, y, w, h) = windowed.Leave(options.windowWidth, options.windowHeight);
+            Raylib.SetWindowSize(w, h);
+            if (x is int left && y is int top) Raylib.SetWindowPosition(left, top);
         }
         else
         {
+            var at = Raylib.GetWindowPosition();
+            windowed.Enter((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.ToggleBorderlessWindowed();
         }
     }
