@@ -28,6 +28,7 @@ public sealed partial class PlaySceneManager
     {
         if (!mayWrite) return;
         SaveTarget();
+        SavedSeats.Write(options.store, [GetPlayer(2), GetPlayer(3), GetPlayer(4)]);
         var written = MatchSaveHelper.SaveGame(host, new SaveData
         {
             redTeamScore = redTeamScore,

@@ -250,6 +250,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>Keeps each finished trick on the table for the player to read before it is gathered.</summary>
     internal TrickHold trickHold { get; } = new();
 
+    public const string resumedText = "Match resumed";
+
     /// <summary>Says why a move was not taken (a card that may not be played, "Name it" with no suit).</summary>
     internal TableLine? refusalLine;
 
@@ -343,6 +345,12 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         if (resumed) WriteSave();
 
         FillPlayerModels();
+        if (resumed)
+        {
+            // the same three at the table, and the player told where the match stands
+            SavedSeats.Restore(options.store, [Seat(2), Seat(3), Seat(4)]);
+            trickHold.line?.Say(resumedText, 2.5f);
+        }
         SetPlayerAvatars();
         StartCoroutine(StartGame());
     }

@@ -47,6 +47,45 @@ public class SaveAndResumeTests
         Assert.Equal(1, m.roundNumber);
     }
 
+    private static (string avatar, string name, int coin)[] Computers(MatchTestHost t) =>
+        [.. new[] { 2, 3, 4 }.Select(s => t.manager.GetPlayer(s)!).Select(p => (p.profileImage, p.name, p.coin))];
+
+    [Fact]
+    public void AResumedMatchSitsDownWithTheSameThreeAndSaysItResumed()
+    {
+        string seats;
+        SaveData save;
+        (string, string, int)[] before;
+        using (var first = new MatchTestHost(seed: 3))
+        {
+            first.host.NotifyApplicationPause(true);
+            seats = first.store.GetString(SavedSeats.key);
+            save = Read(first)!;
+            before = Computers(first);
+        }
+        // another seed would deal other names and avatars
+        using var t = new MatchTestHost(seed: 9, prepare: s => s.SetString(SavedSeats.key, seats), prepareFiles: dir => Assert.True(new SaveSystem(dir).Save(save)));
+        Assert.Equal(before, Computers(t));
+        Assert.Equal(before.Select(b => b.Item2), new[] { t.manager.txtComputerOneName.text, t.manager.txtComputerTwoName.text, t.manager.txtComputerThreeName.text });
+        Assert.Equal(PlaySceneManager.resumedText, t.manager.trickHold.line!.shown);
+        using var fresh = new MatchTestHost(seed: 9);
+        Assert.NotEqual(before, Computers(fresh));
+        Assert.Equal("", fresh.manager.trickHold.line!.shown);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("nonsense")]
+    [InlineData("99\t10\tGray\n1\t-5\tJordan\n2\t10\t")] // an unknown avatar, a negative purse, no name
+    public void StoredSeatsThatAreNotTheGamesOwnLeaveTheSeatsAsDealt(string stored)
+    {
+        var models = new[] { new PlayerModel { name = "A", profileImage = "1" }, new PlayerModel { name = "B", profileImage = "2" }, new PlayerModel { name = "C", profileImage = "3" } };
+        var store = new Bowers.Tests.App.TestKeyValueStore();
+        store.SetString(SavedSeats.key, stored);
+        Assert.False(SavedSeats.Restore(store, models));
+        Assert.Equal(["A", "B", "C"], models.Select(m => m.name));
+    }
+
     [Fact]
     public void APauseBeforeTheScreenHasReadTheSaveDoesNotOverwriteIt()
     {
