@@ -18,14 +18,7 @@ public class AutoplayMatchTests
     public void AnAutoplayedMatchClosesEachInterstitialOnceItsCloseButtonShows()
     {
         var worker = new ManualAdWorker();
-        using var t = new MatchTestHost(seed: 3, autoplay: true, speed: 20, adClient: host => new HouseAdClient(host, new HouseAdClientOptions
-        {
-            worker = worker,
-            loadDelay = static () => TimeSpan.Zero,
-            initializationDelay = TimeSpan.Zero,
-            creatives = HouseAdCatalog.creatives,
-            look = HouseAdCatalog.look,
-        }));
+        using var t = new MatchTestHost(seed: 3, autoplay: true, speed: 20, adClient: MatchTestHost.HouseAds(worker));
         var shows = new List<int>();
         HouseAdView? seen = null;
         var frames = 0;

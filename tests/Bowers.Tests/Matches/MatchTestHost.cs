@@ -60,6 +60,16 @@ internal sealed class MatchTestHost : IDisposable
 
     public PlaySceneManager manager => host.FindComponents<PlaySceneManager>().Single();
 
+    /// <summary>The real house ad client with the game's creatives, its loads run when the test flushes <paramref name="worker"/>.</summary>
+    public static Func<GameHost, IAdClient> HouseAds(Bowers.Tests.Ads.ManualAdWorker worker) => host => new HouseAdClient(host, new HouseAdClientOptions
+    {
+        worker = worker,
+        loadDelay = static () => TimeSpan.Zero,
+        initializationDelay = TimeSpan.Zero,
+        creatives = Bowers.Game.Services.HouseAdCatalog.creatives,
+        look = Bowers.Game.Services.HouseAdCatalog.look,
+    });
+
     public bool RunUntil(Func<bool> condition, float seconds = 60) => headless.RunUntil(condition, seconds);
 
     public void Step(int frames = 1) => headless.Step(frames);

@@ -60,14 +60,7 @@ public class TablePacingTests
     public void TheTableWaitsWhileAnAdIsUpAndDealsWhenItCloses()
     {
         var worker = new ManualAdWorker();
-        using var t = new MatchTestHost(seed: 3, autoplay: true, speed: 20, adClient: host => new HouseAdClient(host, new HouseAdClientOptions
-        {
-            worker = worker,
-            loadDelay = static () => TimeSpan.Zero,
-            initializationDelay = TimeSpan.Zero,
-            creatives = HouseAdCatalog.creatives,
-            look = HouseAdCatalog.look,
-        }));
+        using var t = new MatchTestHost(seed: 3, autoplay: true, speed: 20, adClient: MatchTestHost.HouseAds(worker));
         var ads = 0;
         var adUp = false;
         EHandPhase? phaseUnderAd = null;
