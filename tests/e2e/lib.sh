@@ -26,6 +26,8 @@
 #   text_of MAP NAME               prints the text shown by the text node NAME (empty when none is shown)
 #   map_texts MAP                  prints every text the map lists, one a line
 #   close_window                   asks the game window to close, as a window manager's close button does
+#   tab_to NAME / key_press NAME   (on $map) Tab until NAME has the focus ring / and press Enter
+#   key_move                       (on $map) one move of a match with keys alone: panels by Tab and Enter, cards by 1 to 6
 # The game is started through the launcher: "$repo/bowers" --data-dir "$dir" --ui-map "$map" ...
 
 repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
@@ -254,4 +256,53 @@ play_move() {
 # run by the SDK (compiled on first use, then cached).
 close_window() {
   dotnet run "$repo/tests/e2e/close-window.cs" -- "$(game_window)" >/dev/null
+}
+
+# ---- the keyboard alone, on the map in $map (keys.test.sh, newcomer.test.sh)
+
+focus_is() { [[ -s "$map" ]] && grep -q "\"focus\":\"$1\"" "$map"; }
+
+has_node() { map_has "$map" "$1"; }
+
+focus_now() { grep -o '"focus":"[^"]*"' "$map" 2>/dev/null | cut -d'"' -f4; }
+
+# Tab (or Shift+Tab with a second argument) until NAME has the focus ring; 30 steps at most. After each
+# step it waits for the map to show the focus moved, so a map written late never makes it step past NAME.
+tab_to() {
+  local i j key="${2:-Tab}" before
+  for i in $(seq 1 30); do
+    focus_is "$1" && return 0
+    before="$(focus_now)"
+    press "$key"
+    for j in $(seq 1 20); do
+      [[ "$(focus_now)" != "$before" ]] && break
+      sleep 0.05
+    done
+  done
+  focus_is "$1"
+}
+
+# Tab to NAME and press Enter.
+key_press() { tab_to "$1" && press Return; }
+
+# One move of the human with keys: the open panel's buttons by Tab and Enter, else the cards by 1 to 6.
+key_move() {
+  if has_node btnScoreContinue; then
+    key_press btnScoreContinue
+  elif has_node btnPassCandidateSuit; then
+    if ((RANDOM % 3 == 0)); then key_press btnSelectCandidateSuit; else key_press btnPassCandidateSuit; fi
+  elif has_node btnSelectSuit; then
+    key_press btnSuitOne
+    sleep 0.1
+    key_press btnSelectSuit
+    sleep 0.2
+    has_node btnSelectSuit && key_press btnPassSuit
+  else
+    local d
+    for d in 1 2 3 4 5 6; do
+      press "$d"
+      sleep 0.05
+    done
+  fi
+  return 0
 }

@@ -31,7 +31,7 @@ public static class LookAheadHints
             : bid.action == EBidAction.Order ? bid.alone ? "Order up and go alone" : "Order up"
             : (bid.alone ? "Name " + HintHelper.SuitName(bid.suit) + " and go alone" : "Name " + HintHelper.SuitName(bid.suit));
         var kind = bid.round == 1 ? EHintKind.FirstRound : EHintKind.SecondRound;
-        return new HintModel(kind, bid, -1, Reason(what, figures, BidWords), Detail(figures, BidWords)) { figures = figures };
+        return new HintModel(kind, bid, -1, BidReason(view, bid, what, figures), Detail(figures, BidWords)) { figures = figures };
     }
 
     /// <summary>The card the look-ahead lays away from the dealer's six.</summary>
@@ -46,7 +46,9 @@ public static class LookAheadHints
         var figures = Figures(lookAhead, e => e.card == card);
         string what = "Lay away " + HintHelper.CardName(card, trump);
         Func<ChoiceEstimate, string> words = e => "laying away " + HintHelper.CardName(e.card, trump);
-        return new HintModel(EHintKind.Discard, default, card, Reason(what, figures, words), Detail(figures, words)) { figures = figures };
+        var rule = HintHelper.Discard(view.hand, trump);
+        string reason = rule.card == card ? rule.reason : what + ": the five cards you keep take more tricks together in the deals that fit the bidding";
+        return new HintModel(EHintKind.Discard, default, card, reason, Detail(figures, words)) { figures = figures };
     }
 
     private static string BidWords(ChoiceEstimate e) =>
@@ -54,19 +56,39 @@ public static class LookAheadHints
         : e.bid.action == EBidAction.Order ? e.bid.alone ? "ordering up alone" : "ordering up"
         : "naming " + HintHelper.SuitName(e.bid.suit) + (e.bid.alone ? " alone" : "");
 
-    // "Order up: your side takes 3.4 tricks a deal in the 40 deals that fit the bidding, and scores 0.52 points a
-    // deal more than passing".
-    private static string Reason(string what, HintFigures? f, Func<ChoiceEstimate, string> words)
+    // In a player's words: the rule's own reason when the rule bids the same (the trumps held, who picks up the
+    // up card), else what the deals that fit the bidding showed, in tricks rather than figures.
+    private static string BidReason(BidView view, BidModel bid, string what, HintFigures? f)
     {
-        if (f is null)
+        var rule = bid.round == 1
+            ? HintHelper.FirstRound(view.hand, view.upCard, view.seat, view.dealer)
+            : HintHelper.SecondRound(view.hand, view.upCard, view.seat);
+        if (rule.bid == bid || f is null)
         {
-            return what;
+            return rule.bid == bid ? rule.reason : what;
         }
 
-        var c = CultureInfo.InvariantCulture;
-        string text = string.Create(c, $"{what}: your side takes {f.chosen.averageTricks:0.0} tricks a deal in the {f.deals} deals that fit the bidding");
-        return f.next is { } n ? text + string.Create(c, $", and scores {f.chosen.averagePoints - n.averagePoints:0.00} points a deal more than {words(n)}") : text;
+        if (!bid.makesTrump)
+        {
+            int other = f.next is { bid.suit: > 0 } n ? n.bid.suit : CardRulesHelper.PrintedSuit(view.upCard);
+            return "Pass: with " + HintHelper.Trumps(view.hand, other) + " in " + HintHelper.SuitName(other)
+                + ", your side would take only " + Tricks(f.next?.averageTricks ?? 0) + " in most deals that fit the bidding";
+        }
+
+        int suit = bid.action == EBidAction.Order ? CardRulesHelper.PrintedSuit(view.upCard) : bid.suit;
+        return what + ": with " + HintHelper.Trumps(view.hand, suit) + " in " + HintHelper.SuitName(suit) + ", your side takes "
+            + Tricks(f.chosen.averageTricks) + " in most deals that fit the bidding" + (bid.alone ? " (five tricks alone score 4)" : "");
     }
+
+    private static string Tricks(double average) => average switch
+    {
+        >= 4.5 => "all five tricks",
+        >= 3.5 => "four tricks",
+        >= 2.5 => "three tricks",
+        >= 1.5 => "two tricks",
+        >= 0.5 => "one trick",
+        _ => "no trick",
+    };
 
     // "Over 40 deals that fit the bidding: passing +0.10 (1.2 tricks), ordering up +0.62 (3.4 tricks)".
     private static string Detail(HintFigures? f, Func<ChoiceEstimate, string> words)

@@ -16,7 +16,7 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class GuidedHandCoach : Component
 {
-    public const float left = 898, top = 372, width = 372, height = 338;
+    public const float left = 898, top = 340, width = 374, height = 268;
 
     private PlaySceneManager m = null!;
     private string step = "";
@@ -25,26 +25,32 @@ public sealed class GuidedHandCoach : Component
 
     public const string welcome = "Nothing is staked and nothing is counted here. You and your partner, across the table, play the two on your left and right. You deal this hand: the others bid first.";
     private bool finished;
+    private bool leaving;
 
     public Text txtCoachTitle = null!;
     public Text txtCoach = null!;
     public Button btnCoachLeave = null!;
     public Button btnCoachPlay = null!;
 
+    /// <summary>The hand is over and the coach waits for the player's way on.</summary>
+    public bool isFinished => finished;
+
     /// <summary>The coach's words on show (tests and the window map read them).</summary>
     public string words => txtCoach.text;
 
     public static GuidedHandCoach Attach(PlaySceneManager manager)
     {
-        var parent = manager.node.root;
+        // in canvas units, with the pop-ups (which rise above it when they open)
+        var parent = manager.node.root.Find("canvasOver") ?? manager.node.root;
         var card = parent.AddAt(UiHelper.Panel("pnlCoach", width, height), left, top);
         var coach = card.AddComponent<GuidedHandCoach>();
         coach.m = manager;
-        coach.txtCoachTitle = card.AddAt(UiHelper.Label("txtCoachTitle", "Guided hand", UiFonts.body + 2, width - 40, 40, ETextAlign.Left, true, UiPalette.goldLight), 20, 10);
-        coach.txtCoach = card.AddAt(UiHelper.Label("txtCoach", "", UiFonts.body, width - 40, 220, ETextAlign.Left, false, UiPalette.text), 20, 48);
+        coach.txtCoachTitle = card.AddAt(UiHelper.Label("txtCoachTitle", "Guided hand", UiFonts.body, width - 36, 34, ETextAlign.Left, true, UiPalette.goldLight), 18, 8);
+        // 20 canvas pixels stay above 12 window pixels at 800x600
+        coach.txtCoach = card.AddAt(UiHelper.Label("txtCoach", "", 20, width - 32, 162, ETextAlign.Left, false, UiPalette.text), 16, 42);
         coach.txtCoach.wrap = true;
-        coach.btnCoachLeave = card.AddAt(UiHelper.MakeButton("btnCoachLeave", "Leave", EButtonStyle.Dark, 140, 50, UiFonts.body), 20, height - 64);
-        coach.btnCoachPlay = card.AddAt(UiHelper.MakeButton("btnCoachPlay", "Play a match", EButtonStyle.Primary, 190, 50, UiFonts.body), width - 210, height - 64);
+        coach.btnCoachLeave = card.AddAt(UiHelper.MakeButton("btnCoachLeave", "Leave", EButtonStyle.Dark, 140, 48, UiFonts.body), 16, height - 58);
+        coach.btnCoachPlay = card.AddAt(UiHelper.MakeButton("btnCoachPlay", "Play a match", EButtonStyle.Primary, 190, 48, UiFonts.body), width - 206, height - 58);
         coach.btnCoachPlay.SetActive(false);
         coach.btnCoachLeave.onClick.AddListener(coach.BtnCoachLeaveClick);
         coach.btnCoachPlay.onClick.AddListener(coach.BtnCoachPlayClick);
@@ -158,6 +164,9 @@ public sealed class GuidedHandCoach : Component
 
     public void BtnCoachLeaveClick()
     {
+        // once: a second press in the same frame would empty the way back a second time
+        if (leaving) return;
+        leaving = true;
         var main = MainController.instanceOrNull;
         main?.PlayClickAudio();
         Engine.Diagnostics.Log.Info("guided hand left");
@@ -171,7 +180,8 @@ public sealed class GuidedHandCoach : Component
     public void BtnCoachPlayClick()
     {
         var main = MainController.instanceOrNull;
-        if (main is null) return;
+        if (main is null || leaving) return;
+        leaving = true;
         main.PlayClickAudio();
         m.LeaveGuidedHand();
         m.ResumeGame();

@@ -11,6 +11,9 @@ public sealed partial class PlaySceneManager
 
     internal GuidedHandCoach? guidedCoach;
 
+    /// <summary>The guided hand has been played: the coach asks the player where to go.</summary>
+    public bool guidedHandOver => guidedCoach?.isFinished == true;
+
     private void StartGuidedHand(MainController? main)
     {
         if (main is not { guidedHand: true }) return;

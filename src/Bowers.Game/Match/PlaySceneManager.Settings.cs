@@ -29,7 +29,11 @@ public sealed partial class PlaySceneManager
         host.clock.timeScale = scale * (float.IsFinite(factor) && factor > 0 ? factor : 1f);
     }
 
-    public void PauseGame() => host.clock.timeScale = 0f;
+    public void PauseGame()
+    {
+        // a match already left (a press later in the frame that left it) never stops the clock of the screen after it
+        if (!matchLeft) host.clock.timeScale = 0f;
+    }
 
     public void ResumeGame() => SetGameSpeed();
 

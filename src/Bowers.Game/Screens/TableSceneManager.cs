@@ -29,8 +29,8 @@ public sealed class TableSceneManager : MenuSceneManager
         grid.AddComponent<PopulateTableGrid>();
 
         var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
-        var line = root.AddAt(UiHelper.Label("txtHint", hintLine, UiFonts.small, 760, 40, color: UiPalette.textMuted), 260, 658);
-        UiHelper.FitText(line);
+        var line = root.AddAt(UiHelper.Label("txtHint", hintLine, UiFonts.body, 1020, 40, color: UiPalette.textMuted), 224, 658);
+        UiHelper.FitText(line, 20);
 
         var m = MenuScreenHelper.AddController<TableSceneManager>(root, "TableSceneManager");
         m.txtCoin = hud.txtCoin;

@@ -79,6 +79,45 @@ public class GuidedHandTests
         Assert.False(MainController.instance.guidedHand);
     }
 
+    /// <summary>Two presses in one frame (a quick player, a remote desktop): the coach's way out is taken once.</summary>
+    [Fact]
+    public void PressesInTheFrameThatLeavesTheGuidedHandChangeNothing()
+    {
+        using (var t = Guided())
+        {
+            Assert.True(t.RunUntil(() => t.manager.HumanDecision() == EHintKind.FirstRound, 60));
+            // Leave, then the settings button in the same frame: the menu must not open paused
+            var input = t.host.input;
+            foreach (var n in new Bowers.Engine.Scene.Node[] { Coach(t).btnCoachLeave, t.manager.btnSettings })
+            {
+                var at = t.headless.CanvasCenter(n);
+                input.PointerDown(at);
+                input.PointerUp(at);
+            }
+            // in the very frame the menu opens, before any of its own set-up
+            t.Step();
+            Assert.Equal((int)EScene.MainMenu, t.host.activeScene);
+            Assert.True(t.host.clock.timeScale > 0);
+        }
+
+        using var p = Guided();
+        var policy = new HumanTestPolicy(p);
+        Assert.True(p.RunUntil(() =>
+        {
+            if (p.manager.guidedHandOver) return true;
+            policy.Act();
+            return false;
+        }, 600));
+        var play = p.headless.CanvasCenter(Coach(p).btnCoachPlay);
+        p.host.input.PointerDown(play);
+        p.host.input.PointerUp(play);
+        p.host.input.PointerDown(play);
+        p.host.input.PointerUp(play);
+        p.RunFor(1);
+        Assert.Equal((int)EScene.Bet, p.host.activeScene);
+        Assert.Equal([(int)EScene.MainMenu], MainController.instance.previousScenes.ToArray());
+    }
+
     [Fact]
     public void TheMenuOffersTheGuidedHandAndHowToPlayToANewPlayer()
     {
@@ -103,5 +142,49 @@ public class GuidedHandTests
         using var old = new MenuTestHost(EScene.MainMenu, s => s.SetInt("winStageOne", 1));
         old.Step(3);
         Assert.DoesNotContain("New to Bowers?", old.Find<Text>("txtFooter").text, StringComparison.Ordinal);
+    }
+}
+
+public class NewcomerTextSizeTests
+{
+    /// <summary>The canvas is drawn at 800/1280 of its size in an 800x600 window: 12 window pixels are 19.2 canvas pixels.</summary>
+    private const float smallestCanvasSize = 12f / (800f / 1280f);
+
+    private static IEnumerable<Text> Texts(Bowers.Engine.Scene.Node node)
+    {
+        if (node.name.StartsWith("imgHowToPlayCard", StringComparison.Ordinal)) yield break;
+        if (node is Text t) yield return t;
+        foreach (var child in node.children)
+        {
+            foreach (var x in Texts(child)) yield return x;
+        }
+    }
+
+    private static void AssertReadable(Bowers.Engine.Scene.Node root)
+    {
+        var small = Texts(root)
+            .Select(t => (t.name, size: t.fitMinFontSize > 0 ? Math.Min(t.fitMinFontSize, t.fontSize) : t.fontSize))
+            .Where(t => t.size < smallestCanvasSize)
+            .ToList();
+        Assert.True(small.Count == 0, string.Join(", ", small.Select(s => $"{s.name} {s.size}")));
+    }
+
+    [Theory]
+    [InlineData(EScene.HowToPlay)]
+    [InlineData(EScene.Statistics)]
+    public void EveryTextOfTheNewScreensStaysAbove12WindowPixelsAt800x600(EScene screen)
+    {
+        using var t = new MenuTestHost(screen);
+        t.Step(3);
+        foreach (var root in t.host.drawRoots) AssertReadable(root);
+    }
+
+    [Fact]
+    public void TheCoachAndTheRulesOverTheGameStayAbove12WindowPixelsAt800x600()
+    {
+        using var t = new MatchTestHost(setup: _ => MainController.instance.guidedHand = true);
+        t.Step(3);
+        AssertReadable(t.host.Find("pnlCoach")!);
+        AssertReadable(t.host.Find(Bowers.Game.Screens.HowToPlayPanel.overlayName)!);
     }
 }

@@ -40,7 +40,9 @@ public class HintAndReviewTests
                     Assert.NotNull(f);
                     Assert.True(f.deals > 0);
                     Assert.Equal(m.hint.bid, f.chosen.bid);
-                    Assert.Contains("deals that fit the bidding", m.hint.reason, StringComparison.Ordinal);
+                    // the figures go to the review; the reason says it in words
+                    Assert.Contains("deals that fit the bidding", m.hint.detail, StringComparison.Ordinal);
+                    Assert.DoesNotContain("points a deal", m.hint.reason, StringComparison.Ordinal);
                 }
 
                 if (decision is EHintKind.Card or EHintKind.Discard)

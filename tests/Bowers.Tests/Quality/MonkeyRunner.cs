@@ -504,7 +504,7 @@ internal sealed class MonkeyRunner
     private static bool WaitsForHuman(PlaySceneManager m)
     {
         // the table waits behind a full-screen ad until the player closes it
-        if (m.anyPanelOpen || m.adsController?.client.isShowingAd == true) return true;
+        if (m.anyPanelOpen || m.adsController?.client.isShowingAd == true || m.guidedHandOver) return true;
         foreach (var o in m.player.hand)
         {
             if (o is Node n && n.GetComponent<Dragable>() is { enabled: true }) return true;
