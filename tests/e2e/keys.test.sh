@@ -14,8 +14,6 @@ shot() {
   import -window root "$screenshots/keys-$1.png" 2>/dev/null
 }
 
-screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
-
 play_match() {
   local limit="$1" tag="$2" start=$SECONDS shots=0 bids=0
   while ((SECONDS - start < limit)); do

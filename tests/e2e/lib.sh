@@ -260,6 +260,8 @@ close_window() {
 
 # ---- the keyboard alone, on the map in $map (keys.test.sh, newcomer.test.sh)
 
+screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
+
 focus_is() { [[ -s "$map" ]] && grep -q "\"focus\":\"$1\"" "$map"; }
 
 has_node() { map_has "$map" "$1"; }

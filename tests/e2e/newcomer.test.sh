@@ -12,8 +12,6 @@ shot() {
   import -window root "$screenshots/newcomer-$1.png" 2>/dev/null
 }
 
-screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
-
 # Screen numbers: 1 the menu, 5 the bet screen, 6 the Game screen, 12 How to play.
 start_game() {
   dir="$(new_data_dir)"
