@@ -102,7 +102,7 @@ public sealed class HowToPlayPanel : Component
     /// </summary>
     public static Node BuildOverlay(Node panel)
     {
-        var overlay = panel.AddAt(new Image(overlayName, null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = UiPalette.veil, raycastTarget = true }, 0, 0);
+        var overlay = panel.AddAt(new Image(overlayName, null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = UiPalette.navyDark.WithAlpha(0.94f), raycastTarget = true }, 0, 0);
         Build(overlay, (UiLayoutHelper.canvasWidth - width) / 2, 40, MainController.instanceOrNull?.settings.tableRules ?? TableRulesModel.standard);
         var close = overlay.AddAt(UiHelper.MakeButton("btnHowToPlayClose", "Close", EButtonStyle.Primary, 220, 56, UiFonts.body), (UiLayoutHelper.canvasWidth - 220) / 2, 576);
         overlay.AddComponent<FocusScope>().first = close;

@@ -2,6 +2,7 @@ using Bowers.Core.Computer;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Match;
+using Bowers.Game.Ui;
 using Bowers.Tests.Menus;
 
 namespace Bowers.Tests.Matches;
@@ -116,6 +117,25 @@ public class GuidedHandTests
         p.RunFor(1);
         Assert.Equal((int)EScene.Bet, p.host.activeScene);
         Assert.Equal([(int)EScene.MainMenu], MainController.instance.previousScenes.ToArray());
+    }
+
+    [Fact]
+    public void TheRulesOpenOverTheGameScreensSettingsAndCloseBackToThem()
+    {
+        using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
+        var m = t.manager;
+        t.headless.Tap(m.btnSettings);
+        var overlay = t.host.Find(Bowers.Game.Screens.HowToPlayPanel.overlayName)!;
+        Assert.False(UiPopupHelper.IsShown(overlay));
+        t.headless.Tap(t.headless.Require(Bowers.Game.Screens.HowToPlayPanel.openerName));
+        Assert.True(UiPopupHelper.IsShown(overlay));
+        var pages = overlay.GetComponentInChildren<Bowers.Game.Screens.HowToPlayPanel>()!;
+        t.headless.Tap(pages.btnNext);
+        Assert.Equal(1, pages.page);
+        Assert.Equal(0f, t.host.clock.timeScale);
+        t.headless.Tap(t.headless.Require("btnHowToPlayClose"));
+        Assert.False(UiPopupHelper.IsShown(overlay));
+        Assert.True(PlaySceneManager.IsShown(m.settingsPanel));
     }
 
     [Fact]
