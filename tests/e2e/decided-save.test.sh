@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # A match saved with a decided score (a close or a crash on its last score panel) is booked once as
 # its result when the next start reads it, and never dealt on: the Win or Lose screen opens, the
-# coins are those of the same match continued, and the save is gone.
+# coins are those of the same match continued, and the save is gone. Then, BOWERS_TRIES times (3 by
+# default), a match at 4 to 4 in a match to 5 is resumed, its deciding hand played by the computer,
+# and the window closed (close button, or SIGTERM) while its last score panel shows.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 
@@ -55,6 +57,69 @@ for case in "10 9 7" "9 10 8" "5 0 7"; do
   kill -TERM "$game"
   wait "$game"
 done
+
+# The real close on the last panel. The panel shows as the hand's line is logged; the computer
+# continues after 0.6 s of game time, so the close comes within that.
+closer=""
+if command -v gcc >/dev/null && [[ -f /usr/include/X11/Xlib.h ]]; then
+  cat >"$dir/close.c" <<'C'
+#include <X11/Xlib.h>
+#include <stdlib.h>
+/* The close request a window manager's close button sends. */
+int main(int argc, char **argv) {
+    Display *d = XOpenDisplay(NULL);
+    if (!d || argc < 2) return 1;
+    XEvent e = {0};
+    e.xclient.type = ClientMessage;
+    e.xclient.window = (Window)strtoul(argv[1], NULL, 0);
+    e.xclient.message_type = XInternAtom(d, "WM_PROTOCOLS", True);
+    e.xclient.format = 32;
+    e.xclient.data.l[0] = XInternAtom(d, "WM_DELETE_WINDOW", False);
+    XSendEvent(d, e.xclient.window, False, NoEventMask, &e);
+    XCloseDisplay(d);
+    return 0;
+}
+C
+  gcc -o "$dir/close" "$dir/close.c" -lX11 2>/dev/null && closer="$dir/close"
+fi
+tries="${BOWERS_TRIES:-3}"
+on_panel=0 played_on=0 wrong_coins=0
+for try in $(seq 1 "$tries"); do
+  sqlite3 "$dir/prefs.db" "insert or replace into prefs(key, value) values('savedMatchTarget', 5);"
+  write_save 4 4 "$bet"
+  coins="$(value coin)"
+  hands="$(grep -cE " hand [0-9]+ " "$log")"
+  rm -f "$map"
+  "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen game --seed "$((10 + try))" --autoplay --speed 2 &
+  game=$!
+  wait_for_screen "$map" 6 30
+  for i in $(seq 1 3000); do (($(grep -cE " hand [0-9]+ " "$log") > hands)) && break; sleep 0.02; done
+  if [[ -n "$closer" && $((try % 2)) == 1 ]]; then "$closer" "$(game_window)"; else kill -TERM "$game"; fi
+  wait "$game"
+  if (($(grep -cE " hand [0-9]+ " "$log") == hands)); then
+    echo "try $try: no hand was finished within 60 s; not counted"
+    rm -f "$dir/data.txt"
+    tries=$((tries - 1))
+    continue
+  fi
+  line="$(grep -E " hand [0-9]+ " "$log" | tail -1)"
+  [[ $line =~ blueTotal=([0-9]+)\ redTotal=([0-9]+) ]] && won=$((BASH_REMATCH[1] >= 5))
+  [[ -s "$dir/data.txt" ]] && on_panel=$((on_panel + 1))
+  ((won)) && want=$((coins + 2 * bet)) || want="$coins"
+  rm -f "$map"
+  "$repo/bowers" --data-dir "$dir" --ui-map "$map" --seed 4 &
+  game=$!
+  wait_for_screen "$map" 7 20 || wait_for_screen "$map" 8 1 || wait_for_screen "$map" 1 1
+  sleep 1
+  grep -qE "resumed blue=(5|[6-9]) |resumed blue=[0-9]+ red=([5-9]) " "$log" && played_on=$((played_on + 1))
+  [[ "$(value coin)" == "$want" ]] || wrong_coins=$((wrong_coins + 1))
+  kill -TERM "$game"
+  wait "$game"
+done
+echo "closes on the last panel: $on_panel of $tries; played on: $played_on; coins unlike the match continued: $wrong_coins"
+check "no match closed on its last panel is played on ($played_on of $tries)" test "$played_on" -eq 0
+check "the coins are those of the match continued ($wrong_coins of $tries differ)" test "$wrong_coins" -eq 0
+check "at least one close came while the last panel showed ($on_panel of $tries)" test "$on_panel" -gt 0
 
 # Booked once: the start after stays on the main menu with the same coins.
 coins="$(value coin)"
