@@ -227,19 +227,23 @@ public static class GameScreenBuilder
     private static void BuildCandidatePanel(Node parent, PlaySceneManager m)
     {
         var veil = Veil(parent, PlaySceneManager.tagCandidateSuit);
+        var b = veil.AddComponent<BiddingPanel>();
+        b.screen = m;
+        b.candidatePanel = veil;
+        m.bidding = b;
         var popUp = veil.AddAt(UiHelper.TitledPanel("imgCandidateSuitPopUpBg", "Make it trump?", 480, 220), 400, 92);
         popUp.tag = PlaySceneManager.tagCandidateSuitPopUp;
-        m.imgCandidateSuitSuit = popUp.AddCentred(new Image("imgCandidateSuitSuit", null, 40, 40), 420, 31);
-        m.btnSelectCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectCandidateSuit", "Order up", EButtonStyle.Success, 170, 54), 18, 78);
-        m.btnPassCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnPassCandidateSuit", "Pass", EButtonStyle.Primary, 170, 54), 292, 78);
+        b.imgCandidateSuitSuit = popUp.AddCentred(new Image("imgCandidateSuitSuit", null, 40, 40), 420, 31);
+        b.btnSelectCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectCandidateSuit", "Order up", EButtonStyle.Success, 170, 54), 18, 78);
+        b.btnPassCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnPassCandidateSuit", "Pass", EButtonStyle.Primary, 170, 54), 292, 78);
         // the go-alone row sits under Pass: the middle of the panel is where Show lays the up card's copy
         popUp.AddAt(UiHelper.Label("txtGoAlone", "Go alone", UiFonts.body, 104, 44, ETextAlign.Right, true, UiPalette.text), 266, 160);
-        m.btnGoAlone = popUp.AddAt(UiHelper.Switch("btnGoAlone"), 378, 160);
+        b.btnGoAlone = popUp.AddAt(UiHelper.Switch("btnGoAlone"), 378, 160);
 
         // Holds the up card's copy in table-panel units, with its origin at the canvas centre.
-        m.candidateCardHolder = veil.Add(new Node("imgCandidateSuitHolder") { localScale = MatchLayout.tableInCanvasScale });
+        b.candidateCardHolder = veil.Add(new Node("imgCandidateSuitHolder") { localScale = MatchLayout.tableInCanvasScale });
 
-        (m.btnHideCandidateSuitPanel, m.txtHideCandidateSuitPanel) = HideButton(veil, "btnHideCandidateSuitPanel", "txtHideCandidateSuitPanel");
+        (b.btnHideCandidateSuitPanel, b.txtHideCandidateSuitPanel) = HideButton(veil, "btnHideCandidateSuitPanel", "txtHideCandidateSuitPanel");
     }
 
     private static (Button, Text) HideButton(Node parent, string buttonName, string textName)
@@ -255,16 +259,18 @@ public static class GameScreenBuilder
     private static void BuildSelectSuitPanel(Node parent, PlaySceneManager m)
     {
         var veil = Veil(parent, PlaySceneManager.tagSelectSuit);
+        var b = m.bidding;
+        b.selectSuitPanel = veil;
         var popUp = veil.AddAt(UiHelper.TitledPanel("imgSelectSuitPopUpBg", "Name trump", 480, 220), 400, 92);
         popUp.tag = PlaySceneManager.tagSelectSuitPopUp;
-        (m.btnSuitOne, m.imgSuitOneBorder) = SuitButton(popUp, "One", 62);
-        (m.btnSuitTwo, m.imgSuitTwoBorder) = SuitButton(popUp, "Two", 146);
-        (m.btnSuitThree, m.imgSuitThreeBorder) = SuitButton(popUp, "Three", 230);
-        m.btnSelectSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectSuit", "Name it", EButtonStyle.Primary, 160, 50), 302, 72);
-        m.btnPassSuit = popUp.AddAt(UiHelper.MakeButton("btnPassSuit", "Pass", EButtonStyle.Secondary, 160, 50), 302, 132);
+        (b.btnSuitOne, b.imgSuitOneBorder) = SuitButton(popUp, "One", 62);
+        (b.btnSuitTwo, b.imgSuitTwoBorder) = SuitButton(popUp, "Two", 146);
+        (b.btnSuitThree, b.imgSuitThreeBorder) = SuitButton(popUp, "Three", 230);
+        b.btnSelectSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectSuit", "Name it", EButtonStyle.Primary, 160, 50), 302, 72);
+        b.btnPassSuit = popUp.AddAt(UiHelper.MakeButton("btnPassSuit", "Pass", EButtonStyle.Secondary, 160, 50), 302, 132);
         popUp.AddAt(UiHelper.Label("txtSelectSuitGoAlone", "Go alone", UiFonts.body, 120, 44, ETextAlign.Right, true, UiPalette.text), 20, 164);
-        m.btnSelectSuitGoAlone = popUp.AddAt(UiHelper.Switch("btnSelectSuitGoAlone"), 150, 164);
-        (m.btnHideSelectSuitPanel, m.txtHideSelectSuitPanel) = HideButton(veil, "btnHideSelectSuitPanel", "txtHideSelectSuitPanel");
+        b.btnSelectSuitGoAlone = popUp.AddAt(UiHelper.Switch("btnSelectSuitGoAlone"), 150, 164);
+        (b.btnHideSelectSuitPanel, b.txtHideSelectSuitPanel) = HideButton(veil, "btnHideSelectSuitPanel", "txtHideSelectSuitPanel");
     }
 
     // The mark of the chosen suit is drawn over its button, not behind the plate: a thick gold frame and a

@@ -110,7 +110,7 @@ public sealed partial class PlaySceneManager
     // A pass moves the turn on; a computer seat says "Pass" in its bubble.
     void IHandStage.ShowPass(int seat, bool computer)
     {
-        goAloneSwitch = false;
+        bidding.Passed();
         SetActivePlayer();
         if (computer) StartCoroutine(ShowPassMessage(seat, passMessage));
     }

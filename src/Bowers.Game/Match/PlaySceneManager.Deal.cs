@@ -54,8 +54,7 @@ public sealed partial class PlaySceneManager
         HideClaim();
         for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
 
-        goAloneSwitch = false;
-        pickedSuit = 0;
+        bidding.Clear();
 
         for (var seat = 1; seat <= 4; seat++) Avatar(seat).color = Color.white;
         HideDealers();

@@ -63,17 +63,6 @@ public sealed partial class PlaySceneManager
 
     // ---- the stuck dealer
 
-    /// <summary>The second-round panel of a stuck human dealer has no pass and says why.</summary>
-    private void ShowStuck()
-    {
-        var stuck = hand.dealerIsStuck;
-        btnPassSuit.SetActive(!stuck);
-        if (pnlSelectSuit?.FindWithTag(tagSelectSuitPopUp)?.Find("imgSelectSuitPopUpBgTitle") is Text title)
-        {
-            title.text = stuck ? "Stuck: name trump" : "Name trump";
-        }
-    }
-
     // A computer seat that had to name trump says so.
     private bool WasStuck(BidModel bid, int seat)
     {

@@ -56,11 +56,11 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public NodeTemplate kittyTemplate = new(CardObjectHelper.CreateKittyTarget);
     public Node? candidateSuit;
     public Node? kittyPlaceholder;
-    public Node? imgCandidateSuit;
+    public Node? imgCandidateSuit => bidding.imgCandidateSuit;
     public Node[] dealers = new Node[4];
-    public int suitOneValue;
-    public int suitTwoValue;
-    public int suitThreeValue;
+    public int suitOneValue => bidding.suitOneValue;
+    public int suitTwoValue => bidding.suitTwoValue;
+    public int suitThreeValue => bidding.suitThreeValue;
 
     // The hand's state under the names the screen has always used: views of the hand, never copies.
 
@@ -83,13 +83,13 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public int disabledPlayer => hand.disabledPlayer;
     public int alonePlayer => hand.alonePlayer;
 
-    // The human's choices not yet given to the hand.
+    // The human's choices not yet given to the hand: the bidding panel's.
 
     /// <summary>The go-alone switch of the open bidding panel (switched off: alone); it counts only when the human makes trump.</summary>
-    public bool goAloneSwitch;
+    public bool goAloneSwitch => bidding.goAloneSwitch;
 
     /// <summary>The suit picked on the second-round panel and not yet named; 0 when none.</summary>
-    public int pickedSuit;
+    public int pickedSuit => bidding.pickedSuit;
 
     // True while the cards go out: the dealer's frame is lit until the deal is done.
     private bool showingDeal;
@@ -161,26 +161,29 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Text txtScoreRedTotal => scoreView.txtScoreRedTotal;
     public Button btnScoreContinue => scoreView.btnScoreContinue;
 
-    public Button btnSelectCandidateSuit = null!;
-    public Button btnPassCandidateSuit = null!;
-    public Toggle btnGoAlone = null!;
-    public Image imgCandidateSuitSuit = null!;
-    public Button btnHideCandidateSuitPanel = null!;
-    public Text txtHideCandidateSuitPanel = null!;
-    public Button btnSuitOne = null!;
-    public Button btnSuitTwo = null!;
-    public Button btnSuitThree = null!;
-    public Image imgSuitOneBorder = null!;
-    public Image imgSuitTwoBorder = null!;
-    public Image imgSuitThreeBorder = null!;
-    public Button btnSelectSuit = null!;
-    public Button btnPassSuit = null!;
-    public Toggle btnSelectSuitGoAlone = null!;
-    public Button btnHideSelectSuitPanel = null!;
-    public Text txtHideSelectSuitPanel = null!;
+    /// <summary>The human's bidding panels (set by the screen's design); their widgets keep their names here.</summary>
+    public BiddingPanel bidding = null!;
+
+    public Button btnSelectCandidateSuit => bidding.btnSelectCandidateSuit;
+    public Button btnPassCandidateSuit => bidding.btnPassCandidateSuit;
+    public Toggle btnGoAlone => bidding.btnGoAlone;
+    public Image imgCandidateSuitSuit => bidding.imgCandidateSuitSuit;
+    public Button btnHideCandidateSuitPanel => bidding.btnHideCandidateSuitPanel;
+    public Text txtHideCandidateSuitPanel => bidding.txtHideCandidateSuitPanel;
+    public Button btnSuitOne => bidding.btnSuitOne;
+    public Button btnSuitTwo => bidding.btnSuitTwo;
+    public Button btnSuitThree => bidding.btnSuitThree;
+    public Image imgSuitOneBorder => bidding.imgSuitOneBorder;
+    public Image imgSuitTwoBorder => bidding.imgSuitTwoBorder;
+    public Image imgSuitThreeBorder => bidding.imgSuitThreeBorder;
+    public Button btnSelectSuit => bidding.btnSelectSuit;
+    public Button btnPassSuit => bidding.btnPassSuit;
+    public Toggle btnSelectSuitGoAlone => bidding.btnSelectSuitGoAlone;
+    public Button btnHideSelectSuitPanel => bidding.btnHideSelectSuitPanel;
+    public Text txtHideSelectSuitPanel => bidding.txtHideSelectSuitPanel;
 
     /// <summary>Holds the up card's copy on the first-round panel in table-panel units.</summary>
-    public Node candidateCardHolder = null!;
+    public Node candidateCardHolder => bidding.candidateCardHolder;
 
     public Button btnSettings = null!;
     /// <summary>The settings pop-up (set by the screen's design); its widgets keep their names here.</summary>
@@ -210,8 +213,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     private Node? pnlExit;
     private Node? pnlSettings;
-    private Node? pnlCandidateSuit;
-    private Node? pnlSelectSuit;
+    private Node? pnlCandidateSuit => bidding.candidatePanel;
+    private Node? pnlSelectSuit => bidding.selectSuitPanel;
     private Node? pnlScore;
 
     /// <summary>The hand being played: seat 1 is the human's, whose choices the screen supplies; the seat after the dealer bids first.</summary>
@@ -316,8 +319,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
         pnlExit = host.FindWithTag(tagExit);
         pnlSettings = host.FindWithTag(tagSettings);
-        pnlCandidateSuit = host.FindWithTag(tagCandidateSuit);
-        pnlSelectSuit = host.FindWithTag(tagSelectSuit);
         pnlScore = host.FindWithTag(tagScore);
         HidePanel(pnlExit);
         HidePanel(pnlSettings);
@@ -368,17 +369,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     private void BindHandlers()
     {
         btnScoreContinue.onClick.AddListener(BtnScoreContinueClick);
-        btnSelectCandidateSuit.onClick.AddListener(BtnSelectCandidateSuitClick);
-        btnPassCandidateSuit.onClick.AddListener(BtnPassCandidateSuitClick);
-        btnGoAlone.onValueChanged.AddListener(BtnGoAloneClick);
-        btnHideCandidateSuitPanel.onClick.AddListener(BtnHideCandidateSuitPanelClick);
-        btnSuitOne.onClick.AddListener(BtnSuitOneClick);
-        btnSuitTwo.onClick.AddListener(BtnSuitTwoClick);
-        btnSuitThree.onClick.AddListener(BtnSuitThreeClick);
-        btnSelectSuit.onClick.AddListener(BtnSelectSuitClick);
-        btnPassSuit.onClick.AddListener(BtnPassSuitClick);
-        btnSelectSuitGoAlone.onValueChanged.AddListener(BtnSelectSuitGoAloneClick);
-        btnHideSelectSuitPanel.onClick.AddListener(BtnHideSelectSuitPanelClick);
         btnSettings.onClick.AddListener(BtnSettingsClick);
         btnExit.onClick.AddListener(BtnExitClick);
         btnExitConfirm.onClick.AddListener(BtnExitConfirmClick);
