@@ -24,7 +24,6 @@ check "the deal draws a table" png_is_rich "$screenshots/match-deal.png" 1280 72
 # Bid from the panels, discard when asked, tap the fan's cards from the left (illegal ones ignore
 # the tap), until the score panel of the first hand appears.
 bid_seen=0
-card=0
 for i in $(seq 1 600); do
   kill -0 "$game" 2>/dev/null || break
   if has_node "$map" btnScoreContinue; then break; fi
@@ -36,10 +35,9 @@ for i in $(seq 1 600); do
     click "$map" btnSuitOne
     click "$map" btnSelectSuit
   else
-    # five or six cards 10 units apart at 2.25 pixels a unit; aim at each card's uncovered left edge
-    # (the window tests' one path of slow clicks: the button held 50 ms)
-    n=$(( card % 2 == 0 ? 5 : 6 )); k=$(( card % n )); card=$((card + 1))
-    hold_click_at $(( 640 + (9 * (5 - 5 * n + 10 * k - 14)) / 4 )) 505
+    # each card of the fan where the map says a click reaches it, until one may be played (the window
+    # tests' one path of slow clicks: the button held 50 ms)
+    click_fan "$map" hold_click_at || true
   fi
   sleep 0.25
 done
