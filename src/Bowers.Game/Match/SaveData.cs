@@ -17,7 +17,7 @@ public sealed record SaveData
     /// The most a team can hold in a save: a save made while the last hand's score panel shows has the
     /// highest target's line passed by up to one lone march (4 points).
     /// </summary>
-    public const int maxScore = 11 - 1 + 4;
+    public const int maxScore = 11 - 1 + Core.Scoring.MatchPositionHelper.maxHandPoints;
 
     /// <summary>The largest bet any table takes.</summary>
     public static readonly int maxBet = App.TableHelper.GenerateTableData().Max(t => t.maxBet);
