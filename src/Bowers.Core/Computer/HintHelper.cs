@@ -203,18 +203,19 @@ public static class HintHelper
                 return $"Lead {name}: it is your last card";
             }
 
+            int unseen = isTrump ? UnseenTrumps(view) : 0;
             if (isTrump && IsHighestLeft(view, card))
             {
-                return ourTrump
-                    ? $"Lead {name}, the highest trump left: it wins, and draws out the others' trumps"
-                    : $"Lead {name}, the highest trump left: it wins the trick for sure";
+                return !ourTrump ? $"Lead {name}, the highest trump left: it wins the trick for sure"
+                    : unseen == 1 ? $"Lead {name}, the highest trump left: it wins, and draws out the last trump you have not seen"
+                    : $"Lead {name}, the highest trump left: it wins, and draws out the others' trumps";
             }
 
             if (isTrump)
             {
-                return ourTrump
-                    ? $"Lead trump to draw the opponents' trumps out: {name}"
-                    : $"Lead {name}: a trump lead takes trumps from the makers' hands";
+                return !ourTrump ? $"Lead {name}: a trump lead takes trumps from the makers' hands"
+                    : unseen == 1 ? $"Lead trump to draw the last one out: {name}"
+                    : $"Lead trump to draw the opponents' trumps out: {name}";
             }
 
             return IsHighestLeft(view, card)
@@ -261,6 +262,22 @@ public static class HintHelper
         return follows
             ? $"You cannot beat {winning}: follow with your lowest, {name}"
             : $"You have no {SuitName(ledSuit)} and cannot beat {winning}: throw {name}, your least useful card";
+    }
+
+    // Trumps the seat has not seen: neither in its hand, nor played, nor laid away by it (seven trumps in all).
+    private static int UnseenTrumps(CardPlayView view)
+    {
+        int seen = 0;
+        for (int c = 0; c < CardRulesHelper.cardCount; c++)
+        {
+            if (CardRulesHelper.IsTrump(c, view.trump)
+                && (view.hand.Contains((byte)c) || view.playedCards.Contains((byte)c) || c == view.ownDiscard))
+            {
+                seen++;
+            }
+        }
+
+        return 7 - seen;
     }
 
     // No card of the same suit above it is still out: neither played nor in the seat's own hand or discard.

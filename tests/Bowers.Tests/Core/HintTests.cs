@@ -86,6 +86,18 @@ public class HintTests
         Assert.Equal(reason, HintHelper.CardReason(view, C(card), choice));
     }
 
+    [Fact]
+    public void ALeadOfTrumpCountsTheTrumpsNotYetSeen()
+    {
+        // the first trick: your right bower took the left bower; six of the seven trumps are seen, the 9 is not
+        var played = H("JH JD 9S QS");
+        byte[] seats = [1, 2, 3, 4];
+        var view = new CardPlayView(1, H("AH KH QH 10H"), played, seats, 3, 1, 0, 4, C("9H"), -1);
+        Assert.Equal("Lead the king of Hearts, the highest trump left: it wins, and draws out the last trump you have not seen", HintHelper.CardReason(view, C("KH"), true));
+        var partnerMade = new CardPlayView(1, H("KH QH 10H 9C"), H("JH 9S 10S QS"), seats, 3, 3, 0, 4, C("9H"), -1);
+        Assert.Equal("Lead trump to draw the opponents' trumps out: the king of Hearts", HintHelper.CardReason(partnerMade, C("KH"), true));
+    }
+
     [Theory]
     [InlineData("JH", 3, "the right bower")]
     [InlineData("JD", 3, "the left bower")]
