@@ -70,13 +70,13 @@ public sealed class StatisticsSceneManager : MenuSceneManager
         key.AddAt(UiHelper.Label("txtKeyAgainst", "theirs", UiFonts.body, 100, 34, ETextAlign.Left, false, UiPalette.textMuted), 226, 0);
         key.AddAt(UiHelper.Label("txtKeyWon", "W won, L lost", UiFonts.body, 180, 34, ETextAlign.Right, false, UiPalette.textMuted), chartWidth - 180, 0);
 
-        right.AddAt(UiHelper.Label("txtByPlayersCaption", "By computer players", UiFonts.body, 540, 34, ETextAlign.Left, true, UiPalette.goldLight), 40, 300);
-        m.txtByPlayers = right.AddAt(UiHelper.Label("txtByPlayers", "", UiFonts.body, 540, 34, ETextAlign.Left, false, UiPalette.text), 40, 334);
+        right.AddAt(UiHelper.Label("txtByPlayersCaption", "By computer players", UiFonts.body, 540, 34, ETextAlign.Left, true, UiPalette.goldLight), 40, 286);
+        m.txtByPlayers = right.AddAt(UiHelper.Label("txtByPlayers", "", UiFonts.body, 540, 34, ETextAlign.Left, false, UiPalette.text), 40, 318);
         UiHelper.FitText(m.txtByPlayers, UiFonts.body - 2);
-        right.AddAt(UiHelper.Label("txtByRulesCaption", "By table rules", UiFonts.body, 540, 34, ETextAlign.Left, true, UiPalette.goldLight), 40, 376);
+        right.AddAt(UiHelper.Label("txtByRulesCaption", "By table rules", UiFonts.body, 540, 34, ETextAlign.Left, true, UiPalette.goldLight), 40, 358);
         for (var i = 0; i < ruleLines; i++)
         {
-            var line = right.AddAt(UiHelper.Label("txtByRules" + i.ToString(CultureInfo.InvariantCulture), "", UiFonts.body, 540, 34, ETextAlign.Left, false, UiPalette.text), 40, 410 + i * 36);
+            var line = right.AddAt(UiHelper.Label("txtByRules" + i.ToString(CultureInfo.InvariantCulture), "", UiFonts.body, 540, 34, ETextAlign.Left, false, UiPalette.text), 40, 392 + i * 36);
             UiHelper.FitText(line, UiFonts.body - 2);
             m.txtByRules.Add(line);
         }
