@@ -23,7 +23,8 @@ if [[ -n "$wine" ]]; then
   [[ -s "$zip" ]] || "$repo/bowers" package >/dev/null
   python3 -m zipfile -e "$zip" "$_e2e_root/app"
   export WINEPREFIX="$_e2e_root/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
-  _cleanup+=("'$(dirname "$wine")/wineserver' -k 2>/dev/null")
+  # Before the prefix is removed (the cleanups run in order).
+  _cleanup=("WINEPREFIX='$WINEPREFIX' '$(dirname "$wine")/wineserver' -k 2>/dev/null" "${_cleanup[@]}")
   # Taller than the window: Wine with no window manager fits the window inside the screen.
   start_display 1280x800 || exit 1
   WINEDLLOVERRIDES="mscoree,mshtml=" "$wine" wineboot -i >/dev/null 2>&1

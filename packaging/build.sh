@@ -108,10 +108,23 @@ mkdir -p "$dist"
 rm -f "$dist"/bowers_*_amd64.deb
 dpkg-deb --root-owner-group -Zxz --build "$tree" "$deb" >/dev/null
 
-# ---- the Windows zip: self-contained, trimmed, with the DejaVu faces it draws with
+# ---- the Windows zip: self-contained, trimmed, with the DejaVu faces it draws with, and the same icon
+# in Bowers.exe (an .ico of the PNGs, which Windows reads from Vista on)
+python3 - "$work/icons" "$work/bowers.ico" <<'PY'
+import struct, sys
+sizes = [16, 24, 32, 48, 64, 128, 256]
+pictures = [open(f"{sys.argv[1]}/{s}.png", "rb").read() for s in sizes]
+head = struct.pack("<HHH", 0, 1, len(sizes))
+offset = 6 + 16 * len(sizes)
+for s, p in zip(sizes, pictures):
+    head += struct.pack("<BBBBHHII", s % 256, s % 256, 0, 0, 1, 32, len(p), offset)
+    offset += len(p)
+open(sys.argv[2], "wb").write(head + b"".join(pictures))
+PY
 win="$work/win/Bowers"
 dotnet publish "$root/src/Bowers.Desktop/Bowers.Desktop.csproj" -c Release -r win-x64 --self-contained \
   -p:PublishAot=false -p:PublishTrimmed=true -p:SatelliteResourceLanguages=en -p:DebugType=none \
+  -p:BowersIcon="$work/bowers.ico" \
   --artifacts-path "$root/.build/win-artifacts" -o "$win" --nologo -v quiet >"$work/win.log" 2>&1 ||
   { cat "$work/win.log" >&2; echo "package: the Windows build failed" >&2; exit 1; }
 mv "$win/bowers.exe" "$win/Bowers.exe"

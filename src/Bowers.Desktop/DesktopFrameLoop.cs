@@ -29,6 +29,7 @@ internal sealed class DesktopFrameLoop(
     private readonly WindowScreenshot screenshot = new(options.screenshot, options.screenshotAfter);
     private readonly ResultScreenAutoplay results = new(options.autoplay);
     private readonly QuietCollector collector = new();
+    private readonly WindowIcon icon = new();
 
     /// <summary>Made after the first frame: until then the first screen's pictures have the workers to themselves.</summary>
     private ScreenTextures? screenTextures;
@@ -142,6 +143,7 @@ internal sealed class DesktopFrameLoop(
                 }
                 if (shoot) break;
                 screenTextures?.AfterFrame(host.activeScene);
+                icon.AfterFrame();
                 collector.AfterFrame(host, draw);
                 FramePacer.WaitUntil(frameStart, targetFrameSeconds);
             }
@@ -168,6 +170,7 @@ internal sealed class DesktopFrameLoop(
             static () => MainController.instanceOrNull?.settings.fourColourDeck == true);
         // The sizes most screens use, now rather than while the window opened (they slowed it).
         fontLibrary.WarmUp(scale);
+        icon.Start();
         report.StartCounting();
     }
 

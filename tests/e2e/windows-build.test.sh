@@ -22,7 +22,8 @@ check "the Windows zip is there" test -s "$zip"
 export WINEPREFIX="$_e2e_root/wine"
 # .NET's code generator needs pages both written and run, which Wine 8 cannot give it the W^X way.
 export WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
-_cleanup+=("'$wineserver' -k 2>/dev/null")
+# Before the prefix is removed (the cleanups run in order): its server and devices end with it.
+_cleanup=("WINEPREFIX='$_e2e_root/wine' '$wineserver' -k 2>/dev/null" "${_cleanup[@]}")
 app="$_e2e_root/app"
 python3 -m zipfile -e "$zip" "$app"
 exe="$app/Bowers/Bowers.exe"
@@ -34,6 +35,8 @@ started=$SECONDS
 # No Wine Mono or Gecko offered: the game is .NET of its own and opens no web page.
 WINEDLLOVERRIDES="mscoree,mshtml=" timeout 120 "$wine" wineboot -i >/dev/null 2>&1
 echo "     Wine prefix made in $((SECONDS - started)) s"
+# A program that crashes ends at once, rather than waiting in Wine's debugger.
+export WINEDLLOVERRIDES="winedbg.exe=d"
 data="$WINEPREFIX/drive_c/users/$(id -un)/AppData/Local/Bowers"
 
 windows_path() { printf 'Z:%s' "${1//\//\\}"; }
