@@ -156,11 +156,29 @@ public sealed class GuidedHandCoach : Component
         finished = true;
         m.ClearHint();
         txtCoachTitle.text = "Well played!";
-        txtCoach.text = "That is a whole hand. A match is played hand after hand until a team reaches its target. Ready for a real match at Table 1?";
+        txtCoach.text = Result(m.hand) + " A match is played hand after hand until a team reaches its target. Ready for a real match at Table 1?";
         btnCoachLeave.label!.text = "Menu";
         btnCoachPlay.SetActive(true);
         Engine.Diagnostics.Log.Info("guided hand finished");
     }
+
+    /// <summary>The hand's outcome in a line: who made trump, the tricks and the points.</summary>
+    public static string Result(HandStateMachine hand)
+    {
+        if (hand.redeal || hand.maker == 0) return "Nobody made trump this time.";
+        var points = hand.points;
+        var ours = Core.Seats.SeatHelper.IsBlue(hand.maker);
+        var tricks = ours ? hand.TricksWon(1) + hand.TricksWon(3) : hand.TricksWon(2) + hand.TricksWon(4);
+        var n = tricks.ToString(System.Globalization.CultureInfo.InvariantCulture) + (tricks == 1 ? " trick" : " tricks");
+        if (ours) return points.blue > 0
+            ? "Your team made trump and took " + n + ": " + Points(points.blue) + " for you."
+            : "Your team made trump but took only " + n + ": set, and 2 points to the others.";
+        return points.red > 0
+            ? "The others made trump and took " + n + ": " + Points(points.red) + " for them."
+            : "The others made trump but took only " + n + ": you set them, 2 points for you.";
+    }
+
+    private static string Points(int p) => p == 1 ? "1 point" : p.ToString(System.Globalization.CultureInfo.InvariantCulture) + " points";
 
     public void BtnCoachLeaveClick()
     {

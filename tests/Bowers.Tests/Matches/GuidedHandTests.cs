@@ -54,6 +54,8 @@ public class GuidedHandTests
 
         t.RunFor(1);
         Assert.Equal("Well played!", Coach(t).txtCoachTitle.text);
+        Assert.StartsWith(GuidedHandCoach.Result(m.hand), Coach(t).words);
+        Assert.Matches(@"^(Your team|The others) made trump (and|but) took (only )?\d tricks?: ", Coach(t).words);
         Assert.True(Coach(t).btnCoachPlay.activeSelf);
         // nothing staked, saved or counted
         Assert.Equal(900, t.store.GetInt("coin"));
