@@ -27,6 +27,10 @@ public sealed class BenchRunner
     private byte[]? pointsA;
     private byte[]? pointsB;
 
+    // The trace's matches to 10, of the plain run [0] and the swapped one [1]: touched only by the worker whose
+    // chunk is next to be written.
+    private readonly RunningMatch[] traceMatches = new RunningMatch[2];
+
     /// <param name="hands">Deals to play (at least 1); a deal passed out twice counts as one.</param>
     /// <param name="threads">Worker threads (at least 1).</param>
     /// <param name="seed">The run's seed.</param>
@@ -87,6 +91,7 @@ public sealed class BenchRunner
         failure = null;
         total = default;
         decisionClock = new DecisionClock();
+        traceMatches.AsSpan().Fill(new RunningMatch(0, 0, 1));
         pointsA = hands <= maxMatchHands ? new byte[hands] : null;
         pointsB = mirror && pointsA is not null ? new byte[hands] : null;
         int firstDealer = BenchRules.FirstDealer(seed);
@@ -141,10 +146,14 @@ public sealed class BenchRunner
         BenchTally local = default;
         ArrayBufferWriter<byte>? buffer = null;
         Utf8JsonWriter? json = null;
+        TraceChunk? lines = null;
+        string[] players = strategies.players;
+        string[] swappedPlayers = strategies.swapped.players;
         if (trace is not null)
         {
             buffer = new ArrayBufferWriter<byte>(1 << 20);
             json = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+            lines = new TraceChunk((int)chunk * (mirror ? 2 : 1));
         }
 
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -175,7 +184,7 @@ public sealed class BenchRunner
 
                     if (json is not null)
                     {
-                        WriteTraceLine(json, buffer!, machine);
+                        WriteTraceLine(json, buffer!, lines!, machine, players, 0);
                     }
 
                     if (swapped is not null)
@@ -192,7 +201,7 @@ public sealed class BenchRunner
 
                         if (json is not null)
                         {
-                            WriteTraceLine(json, buffer!, swapped);
+                            WriteTraceLine(json, buffer!, lines!, swapped, swappedPlayers, 1);
                         }
                     }
 
@@ -201,7 +210,7 @@ public sealed class BenchRunner
 
                 if (trace is not null)
                 {
-                    WriteInOrder(c, trace, buffer!);
+                    WriteInOrder(c, trace, buffer!, lines!);
                 }
 
                 Interlocked.Add(ref completed, end - start);
@@ -227,13 +236,13 @@ public sealed class BenchRunner
         }
     }
 
-    private static void WriteTraceLine(Utf8JsonWriter json, ArrayBufferWriter<byte> buffer, HandStateMachine hand)
+    // The line is written but its match number, which is known only once the chunks before are counted.
+    private static void WriteTraceLine(Utf8JsonWriter json, ArrayBufferWriter<byte> buffer, TraceChunk lines, HandStateMachine hand, string[] players, int run)
     {
-        BenchTraceWriter.WriteHand(json, hand);
+        BenchTraceWriter.WriteHandOpen(json, hand, hand.handIndex, players, TableRulesModel.defaultTarget);
         json.Flush();
-        buffer.GetSpan(1)[0] = (byte)'\n';
-        buffer.Advance(1);
         json.Reset();
+        lines.Add(buffer.WrittenCount, hand.points, run);
     }
 
     // Matches to 10 over the deals in index order, each deal's points packed blue << 4 | red; a match left
@@ -269,7 +278,8 @@ public sealed class BenchRunner
     }
 
     // Chunks are taken in index order, so waiting for the chunk before this one never waits on a chunk not yet taken.
-    private void WriteInOrder(long chunkIndex, Stream trace, ArrayBufferWriter<byte> buffer)
+    // The worker whose chunk is next ends each line with its match's number and counts the matches on.
+    private void WriteInOrder(long chunkIndex, Stream trace, ArrayBufferWriter<byte> buffer, TraceChunk lines)
     {
         lock (gate)
         {
@@ -284,8 +294,25 @@ public sealed class BenchRunner
             }
         }
 
-        trace.Write(buffer.WrittenSpan);
+        var written = buffer.WrittenSpan;
+        var output = lines.output;
+        int start = 0;
+        for (int k = 0; k < lines.count; k++)
+        {
+            var (end, points, run) = lines[k];
+            output.Write(written[start..end]);
+            start = end;
+            ref var m = ref traceMatches[run];
+            BenchTraceWriter.AppendMatchEnd(output, m.number);
+            output.GetSpan(1)[0] = (byte)'\n';
+            output.Advance(1);
+            m = m.After(points);
+        }
+
+        trace.Write(output.WrittenSpan);
+        output.ResetWrittenCount();
         buffer.ResetWrittenCount();
+        lines.Clear();
         lock (gate)
         {
             nextToWrite++;

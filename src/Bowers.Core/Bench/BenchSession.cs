@@ -13,8 +13,7 @@ public sealed class BenchSession
 {
     private BenchTally counts;
     private readonly MatchState match = new();
-    private int matchBlue;
-    private int matchRed;
+    private RunningMatch runningMatch = new(0, 0, 1);
 
     /// <param name="seed">The run's seed.</param>
     /// <param name="strategies">Each team's card play; default second generation (blue) against the first (red).</param>
@@ -37,6 +36,9 @@ public sealed class BenchSession
     /// <summary>Hands begun so far; the next hand's index.</summary>
     public long handsBegun { get; private set; }
 
+    /// <summary>The number (from 1) of the match to 10 the hand being played belongs to, as the headless run's trace numbers it.</summary>
+    public long matchNumber => runningMatch.number;
+
     /// <summary>The counts of the hands finished so far.</summary>
     public BenchTally tally => counts;
 
@@ -58,14 +60,13 @@ public sealed class BenchSession
             counts.AddUnit(p.blue - p.red);
 
             // Matches to 10 hand after hand, as the headless run counts them.
-            matchBlue += p.blue;
-            matchRed += p.red;
-            if (matchBlue >= TableRulesModel.defaultTarget || matchRed >= TableRulesModel.defaultTarget)
+            var before = runningMatch;
+            runningMatch = before.After(p);
+            if (runningMatch.number != before.number)
             {
-                counts.blueMatches += matchBlue > matchRed ? 1 : 0;
-                counts.redMatches += matchBlue > matchRed ? 0 : 1;
-                matchBlue = 0;
-                matchRed = 0;
+                bool blueWon = before.blue + p.blue > before.red + p.red;
+                counts.blueMatches += blueWon ? 1 : 0;
+                counts.redMatches += blueWon ? 0 : 1;
             }
         }
     }

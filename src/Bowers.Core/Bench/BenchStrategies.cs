@@ -48,6 +48,9 @@ public readonly record struct BenchStrategies(PlayStrategy blue, PlayStrategy re
         hand.decisionTimes = clock?.card;
     }
 
+    /// <summary>Each seat's strategy by name, seat 1 first, as the trace names them.</summary>
+    public string[] players => [blue.name, red.name, blue.name, red.name];
+
     /// <summary>How a strategy is named in the summary.</summary>
     public string Describe(PlayStrategy strategy) => strategy.Describe(samples);
 }

@@ -9,7 +9,10 @@ namespace Bowers.Core.Bench;
 /// <remarks>
 /// Keys: hand, deck, dealer, hands (seat 1 first, as dealt), up, bids ({seat, round, action, suit when ordered or
 /// named, alone}), redeal; unless redealt also trump, maker, alonePlayer, discard, tricks ({leader, cards: [[seat,
-/// number], …], winner}), tricksWon, points ({blue, red}).
+/// number], …], winner}), tricksWon, points ({blue, red}). Then, for every line, the table: rules ({stickTheDealer,
+/// defendAlone, claimTheRest}), target, seats (each seat's strategy by name or "human", seat 1 first), claim ({trick,
+/// seat}, only when one was made), defenceAsks ([{seat, alone}, …] in the order asked, only when a defender was asked)
+/// and match, last. They follow the hand's keys so that a line cut before "rules" reads as it did before they existed.
 /// </remarks>
 public static class BenchTraceWriter
 {
@@ -41,11 +44,89 @@ public static class BenchTraceWriter
     private static readonly JsonEncodedText points = JsonEncodedText.Encode("points");
     private static readonly JsonEncodedText blue = JsonEncodedText.Encode("blue");
     private static readonly JsonEncodedText red = JsonEncodedText.Encode("red");
+    private static readonly JsonEncodedText rules = JsonEncodedText.Encode("rules");
+    private static readonly JsonEncodedText stickTheDealer = JsonEncodedText.Encode("stickTheDealer");
+    private static readonly JsonEncodedText defendAlone = JsonEncodedText.Encode("defendAlone");
+    private static readonly JsonEncodedText claimTheRest = JsonEncodedText.Encode("claimTheRest");
+    private static readonly JsonEncodedText target = JsonEncodedText.Encode("target");
+    private static readonly JsonEncodedText seats = JsonEncodedText.Encode("seats");
+    private static readonly JsonEncodedText claim = JsonEncodedText.Encode("claim");
+    private static readonly JsonEncodedText trick = JsonEncodedText.Encode("trick");
+    private static readonly JsonEncodedText defenceAsks = JsonEncodedText.Encode("defenceAsks");
+    private static readonly JsonEncodedText match = JsonEncodedText.Encode("match");
 
-    public static void WriteHand(Utf8JsonWriter w, HandStateMachine m) => WriteHand(w, m, m.handIndex);
+    /// <summary>The seat name of a player whose choices are its own (the Game screen's seat 1 unless autoplayed).</summary>
+    public const string human = "human";
 
-    /// <summary>Writes the hand under the number <paramref name="handNumber"/> (its place in the trace).</summary>
-    public static void WriteHand(Utf8JsonWriter w, HandStateMachine m, long handNumber)
+    /// <summary>Writes the whole line: the hand, then the table it was played at.</summary>
+    /// <param name="handNumber">The hand's place in the trace.</param>
+    /// <param name="players">Each seat's strategy by name, or <see cref="human"/>, seat 1 first.</param>
+    /// <param name="matchTarget">The points that win the match the hand belongs to.</param>
+    /// <param name="matchNumber">The match's number in the run, from 1.</param>
+    public static void WriteHand(Utf8JsonWriter w, HandStateMachine m, long handNumber, ReadOnlySpan<string> players, int matchTarget, long matchNumber)
+    {
+        WriteHandOpen(w, m, handNumber, players, matchTarget);
+        w.WriteNumber(match, matchNumber);
+        w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// Writes the line but its last key, the match's number, and leaves the object open: the bench knows the number
+    /// only once the hands before are counted, and appends <see cref="AppendMatchEnd"/> then.
+    /// </summary>
+    internal static void WriteHandOpen(Utf8JsonWriter w, HandStateMachine m, long handNumber, ReadOnlySpan<string> players, int matchTarget)
+    {
+        WriteHandKeys(w, m, handNumber);
+        w.WriteStartObject(rules);
+        w.WriteBoolean(stickTheDealer, m.rules.stickTheDealer);
+        w.WriteBoolean(defendAlone, m.rules.defendAlone);
+        w.WriteBoolean(claimTheRest, m.rules.claimTheRest);
+        w.WriteEndObject();
+        w.WriteNumber(target, matchTarget);
+        w.WriteStartArray(seats);
+        foreach (var player in players)
+        {
+            w.WriteStringValue(player);
+        }
+
+        w.WriteEndArray();
+        if (m.claimer != 0)
+        {
+            w.WriteStartObject(claim);
+            w.WriteNumber(trick, m.claimTrick);
+            w.WriteNumber(seat, m.claimer);
+            w.WriteEndObject();
+        }
+
+        if (m.defenceAsks > 0)
+        {
+            w.WriteStartArray(defenceAsks);
+            for (int i = 0; i < m.defenceAsks; i++)
+            {
+                var (asked, answer) = m.DefenceAsk(i);
+                w.WriteStartObject();
+                w.WriteNumber(seat, asked);
+                w.WriteBoolean(alone, answer);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+        }
+    }
+
+    /// <summary>Appends what <see cref="WriteHand"/> writes after <see cref="WriteHandOpen"/>: the match's number and the end.</summary>
+    internal static void AppendMatchEnd(System.Buffers.IBufferWriter<byte> output, long matchNumber)
+    {
+        ReadOnlySpan<byte> key = ",\"match\":"u8;
+        var span = output.GetSpan(key.Length + 21);
+        key.CopyTo(span);
+        System.Buffers.Text.Utf8Formatter.TryFormat(matchNumber, span[key.Length..], out int digits);
+        span[key.Length + digits] = (byte)'}';
+        output.Advance(key.Length + digits + 1);
+    }
+
+    // The hand's own keys, as every line had them before the table's were added.
+    private static void WriteHandKeys(Utf8JsonWriter w, HandStateMachine m, long handNumber)
     {
         w.WriteStartObject();
         w.WriteNumber(hand, handNumber);
@@ -123,8 +204,6 @@ public static class BenchTraceWriter
             w.WriteNumber(red, m.points.red);
             w.WriteEndObject();
         }
-
-        w.WriteEndObject();
     }
 
     private static void WriteCards(Utf8JsonWriter w, JsonEncodedText key, ReadOnlySpan<byte> numbers)

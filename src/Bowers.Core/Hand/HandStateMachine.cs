@@ -37,6 +37,10 @@ public sealed class HandStateMachine
     private readonly byte[] playedCardSlots = new byte[5 * 4];
     private readonly byte[] playedSeatSlots = new byte[5 * 4];
 
+    // The defenders asked to play alone against a lone maker, in the order asked, and their answers.
+    private readonly byte[] askedSeats = new byte[2];
+    private readonly bool[] askedAnswers = new bool[2];
+
     // The per-hand counts live in one array so that a new hand clears them in one go.
     private const int handCountAt = 0;
     private const int trickSizeAt = 4;
@@ -82,6 +86,36 @@ public sealed class HandStateMachine
 
     /// <summary>The defender playing alone against a lone maker; 0 when none.</summary>
     public int defenderAlone { get; private set; }
+
+    /// <summary>How many defenders were asked to play alone against a lone maker (0 to 2), see <see cref="DefenceAsk"/>.</summary>
+    public int defenceAsks => defendersAsked;
+
+    /// <summary>The <paramref name="index"/>-th defender asked to play alone (0 first) and whether it said yes.</summary>
+    public (int seat, bool alone) DefenceAsk(int index) =>
+        (uint)index < (uint)defendersAsked ? (askedSeats[index], askedAnswers[index]) : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The seat that claimed every remaining trick; 0 when no claim was made.</summary>
+    public int claimer { get; private set; }
+
+    /// <summary>The trick (1 to 5) at whose turn the claim was made; 0 when none was.</summary>
+    public int claimTrick { get; private set; }
+
+    /// <summary>
+    /// Notes that <paramref name="seat"/>, whose turn it is to play, lays its cards down for every trick left (the
+    /// screen has proved they take them). False, and nothing noted, when it is not that seat's turn in the play or a
+    /// claim was already made.
+    /// </summary>
+    public bool NoteClaim(int seat)
+    {
+        if (phase != EHandPhase.Play || activePlayer != seat || claimer != 0)
+        {
+            return false;
+        }
+
+        claimer = seat;
+        claimTrick = round + 1;
+        return true;
+    }
 
     /// <summary>The lone defender's partner, who sits out too; 0 when none.</summary>
     public int defenderOut => defenderAlone == 0 ? 0 : SeatHelper.Partner(defenderAlone);
@@ -307,6 +341,8 @@ public sealed class HandStateMachine
         disabledPlayer = 0;
         defenderAlone = 0;
         defendersAsked = 0;
+        claimer = 0;
+        claimTrick = 0;
         candidateSelectedCount = 0;
         suitSelectCount = 0;
         round = 0;
@@ -597,6 +633,8 @@ public sealed class HandStateMachine
     private EHandStep ApplyDefence(int seat, bool alone)
     {
         lastSeat = seat;
+        askedSeats[defendersAsked] = (byte)seat;
+        askedAnswers[defendersAsked] = alone;
         defendersAsked++;
         if (alone)
         {

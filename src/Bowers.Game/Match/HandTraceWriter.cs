@@ -6,13 +6,17 @@ namespace Bowers.Game.Match;
 
 /// <summary>
 /// The Game screen's hand trace: one JSON line per finished hand (a redeal included), in the bench's trace format,
-/// numbered from 0 in the order the hands finish over the whole run. Each line is flushed as it is written.
+/// numbered from 0 in the order the hands finish over the whole run, and its matches from 1 (a new match state, or
+/// the hand after the one that ended a match, begins the next). Each line is flushed as it is written.
 /// </summary>
 public sealed class HandTraceWriter : IDisposable
 {
     private readonly Stream stream;
     private readonly Utf8JsonWriter json;
     private long lines;
+    private long matches;
+    private MatchState? lastMatch;
+    private bool lastMatchOver;
 
     /// <summary>Replaces the file at <paramref name="path"/>.</summary>
     /// <exception cref="IOException">The file cannot be created.</exception>
@@ -31,11 +35,17 @@ public sealed class HandTraceWriter : IDisposable
     /// <summary>Hands written so far.</summary>
     public long count => lines;
 
-    public void Write(HandStateMachine hand)
+    /// <summary>Writes the finished <paramref name="hand"/>, already counted in <paramref name="match"/>.</summary>
+    /// <param name="players">Each seat's strategy by name, or "human", seat 1 first.</param>
+    public void Write(HandStateMachine hand, MatchState match, ReadOnlySpan<string> players)
     {
+        ArgumentNullException.ThrowIfNull(match);
+        if (!ReferenceEquals(match, lastMatch) || lastMatchOver) matches++;
+        lastMatch = match;
+        lastMatchOver = match.isOver;
         try
         {
-            BenchTraceWriter.WriteHand(json, hand, lines);
+            BenchTraceWriter.WriteHand(json, hand, lines, players, match.target, matches);
             json.Flush();
             json.Reset();
             stream.WriteByte((byte)'\n');

@@ -60,6 +60,14 @@ public sealed partial class PlaySceneManager
         _ => main?.UseOldAI() == true ? StrategyRegistry.first : StrategyRegistry.second,
     };
 
+    // Who plays each seat, for the hand trace: the human (or, autoplayed, the strategy that plays for it) and the
+    // computer seats' strategy.
+    private string[] TracePlayers()
+    {
+        var computer = ComputerStrategy(MainController.instanceOrNull).name;
+        return [options.autoplay ? computer : Bowers.Core.Bench.BenchTraceWriter.human, computer, computer, computer];
+    }
+
     // One decider serves the three computer seats: they never decide at once.
     private IHandDecider? computerDecider;
     private ExpertDecider? expertAdvisor;

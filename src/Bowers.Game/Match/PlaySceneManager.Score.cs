@@ -40,7 +40,7 @@ public sealed partial class PlaySceneManager
     private void FinishHand()
     {
         match.FinishHand(hand);
-        options.handTrace?.Write(hand);
+        options.handTrace?.Write(hand, match, TracePlayers());
         if (!guided) PlayerStatisticsHelper.RecordHand(options.store, hand);
     }
 

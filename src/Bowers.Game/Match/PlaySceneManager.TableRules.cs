@@ -148,6 +148,7 @@ public sealed partial class PlaySceneManager
     {
         humanToPlay = false;
         SetHandInput(false);
+        hand.NoteClaim(1);
         while (hand.phase is EHandPhase.Play or EHandPhase.CloseTrick)
         {
             if (hand.phase == EHandPhase.Play && hand.activePlayer == 1)

@@ -61,7 +61,7 @@ public class BenchTests
         // The trace of these hands before --blue and --red existed.
         const string before = "beb312f7da6640d501c754a815504a3361d59048dc97bb50c7d33cdf0784f9b9";
         var (tally, trace) = Run(3000, 3, 5);
-        Assert.Equal(before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace)));
+        Assert.Equal(before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(TraceInvariants.Plain(trace))));
         Assert.Equal((1532L, 1228L, 240L), (tally.blue, tally.red, tally.redeals));
 
         using var explicitTrace = new MemoryStream();
@@ -99,6 +99,45 @@ public class BenchTests
         var (_, text, _) = Invoke(["bench", "--hands", "200", "--seed", "3", "--blue", "first", "--red", "third", "--samples", "20"]);
         Assert.StartsWith("Bowers bench: seats 1 and 3 (blue) first generation, seats 2 and 4 (red) third generation (look-ahead, 20 samples)", text);
         Assert.Contains("look-ahead", text.Split('\n')[^2]);
+    }
+
+    [Fact]
+    public void EveryTraceLineNamesItsTableAndNumbersTheMatchesOfEachColourRunOnItsOwn()
+    {
+        var (_, first) = Run(1, 1, 1);
+        Assert.EndsWith(
+            ",\"rules\":{\"stickTheDealer\":false,\"defendAlone\":false,\"claimTheRest\":false},\"target\":10,\"seats\":[\"second\",\"first\",\"second\",\"first\"],\"match\":1}\n",
+            Encoding.UTF8.GetString(first),
+            StringComparison.Ordinal);
+
+        // Chunks of 375 deals on one thread, of 93 on four: the match numbers are added in deal order either way.
+        var rules = new TableRulesModel(true, true, TableRulesModel.defaultTarget, false);
+        var strategies = new BenchStrategies(StrategyRegistry.second, StrategyRegistry.first, 1000);
+        using var one = new MemoryStream();
+        using var four = new MemoryStream();
+        var tally = new BenchRunner(3000, 1, 21, strategies, rules, mirror: true).Run(one);
+        Assert.Equal(tally, new BenchRunner(3000, 4, 21, strategies, rules, mirror: true).Run(four));
+        Assert.Equal(one.ToArray(), four.ToArray());
+
+        var lines = Encoding.UTF8.GetString(one.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(6000, lines.Length);
+        for (int k = 0; k < lines.Length; k++)
+        {
+            using var doc = JsonDocument.Parse(lines[k]);
+            var h = doc.RootElement;
+            Assert.Equal(k / 2, h.GetProperty("hand").GetInt32());
+            Assert.Equal("{\"stickTheDealer\":true,\"defendAlone\":true,\"claimTheRest\":false}", h.GetProperty("rules").GetRawText());
+            Assert.Equal(10, h.GetProperty("target").GetInt32());
+            // The swapped line, second of each deal, has the colours the other way round.
+            string[] seats = k % 2 == 0 ? ["second", "first", "second", "first"] : ["first", "second", "first", "second"];
+            Assert.Equal(seats, h.GetProperty("seats").EnumerateArray().Select(e => e.GetString()));
+            Assert.False(h.TryGetProperty("claim", out _));
+        }
+
+        long plain = TraceInvariants.MatchesOf(lines.Where((_, k) => k % 2 == 0));
+        long swapped = TraceInvariants.MatchesOf(lines.Where((_, k) => k % 2 == 1));
+        Assert.True(plain > 100 && swapped > 100, $"{plain} and {swapped} matches");
+        Assert.Equal(tally.blueMatches + tally.redMatches, plain + swapped);
     }
 
     [Fact]

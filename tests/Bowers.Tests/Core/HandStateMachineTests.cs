@@ -146,8 +146,9 @@ public class HandStateMachineTests
             {
             }
 
+            // Its match numbers too: the headless run numbers them only once the chunks before are counted.
+            Assert.Equal(lines[i], Trace(session.hand, session.strategies.players, session.matchNumber));
             session.FinishHand();
-            Assert.Equal(lines[i], Trace(session.hand));
         }
 
         Assert.Equal(tally, session.tally);
@@ -183,12 +184,13 @@ public class HandStateMachineTests
         Assert.Equal(m.TrickLeader(0), m.lastSeat);
     }
 
-    internal static string Trace(HandStateMachine m)
+    // The hand's line at the bench's default table, or at the given one.
+    internal static string Trace(HandStateMachine m, string[]? players = null, long match = 1)
     {
         using var stream = new MemoryStream();
         using (var w = new System.Text.Json.Utf8JsonWriter(stream))
         {
-            BenchTraceWriter.WriteHand(w, m);
+            BenchTraceWriter.WriteHand(w, m, m.handIndex, players ?? BenchStrategies.standard.players, TableRulesModel.defaultTarget, match);
         }
 
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

@@ -108,6 +108,7 @@ public class TableRulesTests
 
         Assert.Equal(5, hand.TricksWon(3));
         Assert.Equal(new HandPointsModel(4, 0), hand.points);
+        Assert.Equal("[{\"seat\":3,\"alone\":true}]", DefenceAsks(hand));
         // The dealer sits out, yet it took the up card and laid one away.
         Assert.Equal(5, hand.HandOf(1).Length);
         Assert.NotEqual(-1, hand.discard);
@@ -122,6 +123,7 @@ public class TableRulesTests
         plain.PlayToEnd();
         Assert.Equal((0, 3), (plain.defenderAlone, plain.trickSize));
         Assert.Equal(new HandPointsModel(2, 0), plain.points);
+        Assert.Null(DefenceAsks(plain));
 
         // The human in seat 3 is asked first, declines, and its partner (the dealer, with nothing in Hearts) is asked next.
         var asked = GameHand(Rules(defend: true));
@@ -136,6 +138,15 @@ public class TableRulesTests
         Assert.Equal(1, asked.activePlayer);
         Assert.Equal(EHandStep.Defended, asked.Step());
         Assert.Equal((EHandPhase.Discard, 0, 3), (asked.phase, asked.defenderAlone, asked.trickSize));
+        asked.PlayToEnd();
+        Assert.Equal("[{\"seat\":3,\"alone\":false},{\"seat\":1,\"alone\":false}]", DefenceAsks(asked));
+    }
+
+    // The trace line's answers of the defenders asked to play alone; null when nobody was asked.
+    private static string? DefenceAsks(HandStateMachine hand)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(HandStateMachineTests.Trace(hand));
+        return doc.RootElement.TryGetProperty("defenceAsks", out var asks) ? asks.GetRawText() : null;
     }
 
     public static TheoryData<int, int, int, int, int, int> loneDefenceScores => new()
@@ -219,7 +230,7 @@ public class TableRulesTests
         // among computer seats the rule never fires and the hands stay the same.
         using var defendTrace = new MemoryStream();
         Assert.Equal(plain, new BenchRunner(4000, 2, 17, rules: Rules(defend: true)).Run(defendTrace));
-        Assert.Equal(plainTrace.ToArray(), defendTrace.ToArray());
+        Assert.Equal(TraceInvariants.Plain(plainTrace.ToArray()), TraceInvariants.Plain(defendTrace.ToArray()));
     }
 
     // Orders up alone in the first round whatever it holds; discards and plays as the computer does.

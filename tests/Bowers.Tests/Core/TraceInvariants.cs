@@ -19,6 +19,7 @@ internal static class TraceInvariants
             using var doc = JsonDocument.Parse(lines[i]);
             var h = doc.RootElement;
             Assert.Equal(i, h.GetProperty("hand").GetInt32());
+            CheckTable(h, i);
             var deck = h.GetProperty("deck").EnumerateArray().Select(e => e.GetInt32()).ToArray();
             Assert.Equal(Enumerable.Range(0, 24), deck.Order());
             var hands = h.GetProperty("hands").EnumerateArray().Select(a => a.EnumerateArray().Select(e => e.GetInt32()).ToList()).ToArray();
@@ -48,6 +49,8 @@ internal static class TraceInvariants
 
             if (h.GetProperty("redeal").GetBoolean())
             {
+                Assert.False(h.TryGetProperty("claim", out _));
+                Assert.False(h.TryGetProperty("defenceAsks", out _));
                 redeals++;
                 Assert.Equal(8, bids.Length);
                 Assert.Equal("pass", bids[^1].GetProperty("action").GetString());
@@ -67,6 +70,7 @@ internal static class TraceInvariants
             int defender = h.TryGetProperty("defenderAlone", out var d) ? d.GetInt32() : 0;
             Assert.True(defender == 0 || (alonePlayer != 0 && !SeatHelper.IsPartner(defender, maker)), $"hand {i}: defender {defender}");
             int defenderOut = SeatHelper.Partner(defender);
+            CheckDefenceAsks(h, i, maker, alonePlayer, defender);
             int Next(int seat)
             {
                 int n = SeatHelper.SetNextPlayer(seat, sitsOut);
@@ -107,6 +111,16 @@ internal static class TraceInvariants
             }
 
             Assert.Equal(won, h.GetProperty("tricksWon").EnumerateArray().Select(e => e.GetInt32()));
+            if (h.TryGetProperty("claim", out var claim))
+            {
+                // The claimer was to play at that trick and takes it and every one after.
+                int claimer = claim.GetProperty("seat").GetInt32();
+                int from = claim.GetProperty("trick").GetInt32();
+                Assert.InRange(from, 1, 5);
+                Assert.Contains(tricks[from - 1].GetProperty("cards").EnumerateArray(), c => c[0].GetInt32() == claimer);
+                Assert.All(tricks[(from - 1)..], t => Assert.Equal(claimer, t.GetProperty("winner").GetInt32()));
+            }
+
             if (sitsOut != 0) Assert.Equal(5, hands[sitsOut - 1].Count);
             var points = h.GetProperty("points");
             var expected = ScoreHelper.CalculateScore(maker, alonePlayer != 0, alonePlayer, defender, won);
@@ -114,6 +128,96 @@ internal static class TraceInvariants
             blue += expected.blue > expected.red ? 1 : 0;
         }
 
+        MatchesOf(lines);
         return (blue, redeals);
+    }
+
+    /// <summary>The line as it was before the table's keys were added: cut before "rules".</summary>
+    public static string Plain(string line)
+    {
+        int at = line.IndexOf(",\"rules\":", StringComparison.Ordinal);
+        Assert.True(at > 0, line);
+        return line[..at] + "}";
+    }
+
+    /// <summary>A whole trace, each line <see cref="Plain(string)"/>.</summary>
+    public static byte[] Plain(byte[] trace) =>
+        System.Text.Encoding.UTF8.GetBytes(string.Concat(System.Text.Encoding.UTF8.GetString(trace)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => Plain(l) + "\n")));
+
+    // The table's keys: the rules, the target, a known player in every seat, the match's number last.
+    private static void CheckTable(JsonElement h, int i)
+    {
+        var rules = h.GetProperty("rules");
+        Assert.Equal(["stickTheDealer", "defendAlone", "claimTheRest"], rules.EnumerateObject().Select(p => p.Name));
+        Assert.All(rules.EnumerateObject(), p => Assert.True(p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False));
+        Assert.Contains(h.GetProperty("target").GetInt32(), TableRulesModel.matchTargets.ToArray());
+        var players = h.GetProperty("seats").EnumerateArray().Select(e => e.GetString()).ToArray();
+        Assert.Equal(4, players.Length);
+        Assert.All(players, p => Assert.True(p == "human" || StrategyRegistry.Find(p)?.name == p, $"hand {i}: seat player {p}"));
+        Assert.Equal("match", h.EnumerateObject().Last().Name);
+    }
+
+    /// <summary>
+    /// Checks that the lines of one run of matches number them from 1, one target each, the number going up by one
+    /// after each hand that takes a team to the target and only then; returns the matches finished.
+    /// </summary>
+    public static long MatchesOf(IEnumerable<string> lines)
+    {
+        long number = 0;
+        int target = 0, blue = 0, red = 0, k = 0;
+        foreach (var line in lines)
+        {
+            using var doc = JsonDocument.Parse(line);
+            var h = doc.RootElement;
+            long n = h.GetProperty("match").GetInt64();
+            bool over = number > 0 && TableRulesModel.IsMatchOver(blue, red, target);
+            long expected = number == 0 ? 1 : over ? number + 1 : number;
+            Assert.True(expected == n, $"line {k}: match {n}, expected {expected}");
+            if (n != number)
+            {
+                (number, target, blue, red) = (n, h.GetProperty("target").GetInt32(), 0, 0);
+            }
+
+            Assert.Equal(target, h.GetProperty("target").GetInt32());
+            if (h.TryGetProperty("points", out var p))
+            {
+                blue += p.GetProperty("blue").GetInt32();
+                red += p.GetProperty("red").GetInt32();
+            }
+
+            k++;
+        }
+
+        return number == 0 ? 0 : number - 1 + (TableRulesModel.IsMatchOver(blue, red, target) ? 1 : 0);
+    }
+
+    // Against a lone maker at a table that allows it, the defender after the maker is asked, then (if it declines) its
+    // partner; a yes is the defender who played alone, and nobody else is ever asked.
+    private static void CheckDefenceAsks(JsonElement h, int i, int maker, int alonePlayer, int defender)
+    {
+        bool allowed = h.GetProperty("rules").GetProperty("defendAlone").GetBoolean() && alonePlayer != 0;
+        if (!h.TryGetProperty("defenceAsks", out var asks))
+        {
+            Assert.False(allowed, $"hand {i}: nobody asked to defend alone");
+            Assert.Equal(0, defender);
+            return;
+        }
+
+        Assert.True(allowed, $"hand {i}: a defender asked without a lone maker at a table that allows it");
+        var answers = asks.EnumerateArray().Select(a => (seat: a.GetProperty("seat").GetInt32(), alone: a.GetProperty("alone").GetBoolean())).ToArray();
+        Assert.InRange(answers.Length, 1, 2);
+        Assert.Equal(SeatHelper.NextSeat(maker), answers[0].seat);
+        if (answers.Length == 2)
+        {
+            Assert.False(answers[0].alone);
+            Assert.Equal(SeatHelper.Partner(answers[0].seat), answers[1].seat);
+        }
+        else
+        {
+            Assert.True(answers[0].alone);
+        }
+
+        Assert.Equal(answers[^1].alone ? answers[^1].seat : 0, defender);
     }
 }

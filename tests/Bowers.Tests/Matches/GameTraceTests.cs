@@ -32,6 +32,38 @@ public class GameTraceTests
         // The human's own bids are in it, and some of its lone hands.
         Assert.Contains(lines, l => l.Contains("{\"seat\":1,\"round\":1,\"action\":\"order\"", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("\"alonePlayer\":1,", StringComparison.Ordinal));
+
+        // Autoplayed, seat 1 is played by the computer seats' strategy; each seed's screen is a match of its own.
+        foreach (var line in lines)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var seats = doc.RootElement.GetProperty("seats").EnumerateArray().Select(e => e.GetString()).Distinct().ToArray();
+            Assert.True(seats is ["second"] or ["first"], string.Join(",", seats));
+            Assert.Equal(10, doc.RootElement.GetProperty("target").GetInt32());
+        }
+
+        Assert.EndsWith($",\"match\":{matches}}}", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(matches, TraceInvariants.MatchesOf(lines));
+    }
+
+    [Theory]
+    [InlineData(false, "human")]
+    [InlineData(true, "expert")]
+    public void WithExpertPlayersTheTraceNamesTheExpertInEveryComputerSeatAndTheHumanUnlessAutoplayed(bool autoplay, string seat1)
+    {
+        using var trace = new MemoryStream();
+        using var writer = new HandTraceWriter(trace);
+        using var t = new MatchTestHost(seed: 4, autoplay: autoplay, speed: 20, handTrace: writer, prepare: s => s.SetInt("computerPlayers", 2));
+        var policy = new HumanTestPolicy(t);
+        Assert.True(t.RunUntil(() =>
+        {
+            if (!autoplay) policy.Act();
+            return writer.count >= 2;
+        }, 4000), $"{writer.count} hands");
+
+        var lines = Lines(trace);
+        TraceInvariants.Check(lines, dealerBidsFirst: false);
+        Assert.All(lines, l => Assert.Contains($"\"seats\":[\"{seat1}\",\"expert\",\"expert\",\"expert\"]", l, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -46,7 +78,7 @@ public class GameTraceTests
             Assert.True(t.RunUntil(() => t.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 20000));
         }
 
-        Assert.Equal(before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(trace.ToArray())));
+        Assert.Equal(before, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(TraceInvariants.Plain(trace.ToArray()))));
     }
 
     [Fact]
@@ -72,6 +104,10 @@ public class GameTraceTests
         Assert.Contains("{\"seat\":1,\"round\":1,\"action\":\"pass\",\"alone\":false}", lines[0], StringComparison.Ordinal);
         Assert.Contains("{\"seat\":1,\"round\":2,\"action\":\"pass\",\"alone\":false}", lines[0], StringComparison.Ordinal);
         Assert.Contains("\"redeal\":true", lines[0], StringComparison.Ordinal);
+        Assert.All(lines, l => Assert.EndsWith(
+            ",\"rules\":{\"stickTheDealer\":false,\"defendAlone\":false,\"claimTheRest\":false},\"target\":10,\"seats\":[\"human\",\"second\",\"second\",\"second\"],\"match\":1}",
+            l,
+            StringComparison.Ordinal));
 
         // The played hand's tricks are the ones the score panel showed.
         using var doc = System.Text.Json.JsonDocument.Parse(lines[1]);

@@ -215,9 +215,9 @@ public class ClaimTests
         [.. new[] { 22, 23, 13, 12 }.Where(c => !seat1.Contains(c)).Concat(new[] { 15, 8 }.Where(c => !seat1.Contains(c)))],
     ];
 
-    private static MatchTestHost OrderUp(int[] seat1, int claim)
+    private static MatchTestHost OrderUp(int[] seat1, int claim, HandTraceWriter? trace = null)
     {
-        var t = new MatchTestHost(setup: BiddingTests.Stack(Deal(seat1)), prepare: s => s.SetInt("claimTheRest", claim));
+        var t = new MatchTestHost(setup: BiddingTests.Stack(Deal(seat1)), prepare: s => s.SetInt("claimTheRest", claim), handTrace: trace);
         var m = t.manager;
         Assert.Equal(4, m.dealer);
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
@@ -230,9 +230,13 @@ public class ClaimTests
     [Fact]
     public void FiveBestTrumpsAreClaimedAtOnceAndTheHandIsScoredAsAMarch()
     {
-        using var t = OrderUp([17, 16, 15, 14, 8], 1);
+        using var trace = new MemoryStream();
+        using var writer = new HandTraceWriter(trace);
+        using var t = OrderUp([17, 16, 15, 14, 8], 1, writer);
         var m = t.manager;
         Assert.True(m.btnClaim!.activeSelf);
+        // Only the seat to play may claim, and only once.
+        Assert.False(m.hand.NoteClaim(2));
         t.headless.Tap(m.btnClaim);
         Assert.False(m.btnClaim.activeSelf);
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.scorePanel), 10));
@@ -241,6 +245,12 @@ public class ClaimTests
         Assert.All(m.playedCards, trick => Assert.Equal(1, trick.winner));
         Assert.Equal((2, 0), (m.blueTeamScore, m.redTeamScore));
         Assert.Equal("+", m.txtScoreBlueTricks[4].text);
+        Assert.False(m.hand.NoteClaim(1));
+
+        // The trace says who claimed, and at the first trick, before a card of it was played.
+        var line = System.Text.Encoding.UTF8.GetString(trace.ToArray()).TrimEnd('\n');
+        Tests.Core.TraceInvariants.Check([line], dealerBidsFirst: false);
+        Assert.Contains(",\"claimTheRest\":true},\"target\":10,\"seats\":[\"human\",\"second\",\"second\",\"second\"],\"claim\":{\"trick\":1,\"seat\":1},\"match\":1}", line, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -278,5 +288,6 @@ public class TableRulesAutoplayTests
         var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var (_, redeals) = Tests.Core.TraceInvariants.Check(lines, dealerBidsFirst: false);
         Assert.Equal(0, redeals);
+        Assert.All(lines, l => Assert.Contains(",\"rules\":{\"stickTheDealer\":true,\"defendAlone\":true,\"claimTheRest\":true},\"target\":5,", l, StringComparison.Ordinal));
     }
 }
