@@ -60,28 +60,7 @@ done
 
 # The real close on the last panel. The panel shows as the hand's line is logged; the computer
 # continues after 0.6 s of game time, so the close comes within that.
-closer=""
-if command -v gcc >/dev/null && [[ -f /usr/include/X11/Xlib.h ]]; then
-  cat >"$dir/close.c" <<'C'
-#include <X11/Xlib.h>
-#include <stdlib.h>
-/* The close request a window manager's close button sends. */
-int main(int argc, char **argv) {
-    Display *d = XOpenDisplay(NULL);
-    if (!d || argc < 2) return 1;
-    XEvent e = {0};
-    e.xclient.type = ClientMessage;
-    e.xclient.window = (Window)strtoul(argv[1], NULL, 0);
-    e.xclient.message_type = XInternAtom(d, "WM_PROTOCOLS", True);
-    e.xclient.format = 32;
-    e.xclient.data.l[0] = XInternAtom(d, "WM_DELETE_WINDOW", False);
-    XSendEvent(d, e.xclient.window, False, NoEventMask, &e);
-    XCloseDisplay(d);
-    return 0;
-}
-C
-  gcc -o "$dir/close" "$dir/close.c" -lX11 2>/dev/null && closer="$dir/close"
-fi
+closer="$(make_closer "$dir")"
 tries="${BOWERS_TRIES:-3}"
 on_panel=0 played_on=0 wrong_coins=0
 for try in $(seq 1 "$tries"); do

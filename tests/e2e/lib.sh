@@ -252,6 +252,32 @@ play_move() {
   return 0
 }
 
+# The same close request from a small C program, for a close that must come within a fraction of a
+# second: make_closer DIR builds DIR/close (when a C compiler and the X11 headers are at hand) and
+# prints its path, or prints nothing. Use: "$closer" "$(game_window)".
+make_closer() {
+  local dir="$1"
+  command -v gcc >/dev/null && [[ -f /usr/include/X11/Xlib.h ]] || return 0
+  cat >"$dir/close.c" <<'C'
+#include <X11/Xlib.h>
+#include <stdlib.h>
+int main(int argc, char **argv) {
+    Display *d = XOpenDisplay(NULL);
+    if (!d || argc < 2) return 1;
+    XEvent e = {0};
+    e.xclient.type = ClientMessage;
+    e.xclient.window = (Window)strtoul(argv[1], NULL, 0);
+    e.xclient.message_type = XInternAtom(d, "WM_PROTOCOLS", True);
+    e.xclient.format = 32;
+    e.xclient.data.l[0] = XInternAtom(d, "WM_DELETE_WINDOW", False);
+    XSendEvent(d, e.xclient.window, False, NoEventMask, &e);
+    XCloseDisplay(d);
+    return 0;
+}
+C
+  gcc -o "$dir/close" "$dir/close.c" -lX11 2>/dev/null && echo "$dir/close"
+}
+
 # The close request a window manager's close button sends (WM_DELETE_WINDOW), from a small C# file
 # run by the SDK (compiled on first use, then cached).
 close_window() {

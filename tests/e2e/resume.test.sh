@@ -26,28 +26,7 @@ wait_for_line() {
 last_totals() { grep -E " hand [0-9]+ " "$log" | tail -1 | sed -E 's/.*blueTotal=([0-9]+) redTotal=([0-9]+)$/blue=\1 red=\2/'; }
 hands_logged() { grep -cE " hand [0-9]+ " "$log"; }
 
-closer=""
-if command -v gcc >/dev/null && [[ -f /usr/include/X11/Xlib.h ]]; then
-  cat >"$dir/close.c" <<'C'
-#include <X11/Xlib.h>
-#include <stdlib.h>
-/* The close request a window manager's close button sends. */
-int main(int argc, char **argv) {
-    Display *d = XOpenDisplay(NULL);
-    if (!d || argc < 2) return 1;
-    XEvent e = {0};
-    e.xclient.type = ClientMessage;
-    e.xclient.window = (Window)strtoul(argv[1], NULL, 0);
-    e.xclient.message_type = XInternAtom(d, "WM_PROTOCOLS", True);
-    e.xclient.format = 32;
-    e.xclient.data.l[0] = XInternAtom(d, "WM_DELETE_WINDOW", False);
-    XSendEvent(d, e.xclient.window, False, NoEventMask, &e);
-    XCloseDisplay(d);
-    return 0;
-}
-C
-  gcc -o "$dir/close" "$dir/close.c" -lX11 2>/dev/null && closer="$dir/close"
-fi
+closer="$(make_closer "$dir")"
 
 # No timeout wrapper: the signals must reach the game itself. Whatever is left runs until the exit trap.
 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen bet --seed 2 --autoplay --speed 6 &
