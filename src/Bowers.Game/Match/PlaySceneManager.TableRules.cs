@@ -25,12 +25,13 @@ public sealed partial class PlaySceneManager
 
     public Text? txtMatchTarget;
     public Text? txtScoreTarget;
-    public Node? pnlDefendAlone;
-    public Text? txtDefendAloneTitle;
-    public Toggle? btnDefendAloneToggle;
-    public Button? btnDefendAloneContinue;
+    /// <summary>The lone-defence pop-up (set by the table rules' part of the design); none on a screen without it.</summary>
+    public DefendAlonePanel? defendAlone;
 
-    private bool defendAloneChosen;
+    public Node? pnlDefendAlone => defendAlone?.node;
+    public Text? txtDefendAloneTitle => defendAlone?.txtDefendAloneTitle;
+    public Toggle? btnDefendAloneToggle => defendAlone?.btnDefendAloneToggle;
+    public Button? btnDefendAloneContinue => defendAlone?.btnDefendAloneContinue;
 
     internal Node? defendAlonePanel => pnlDefendAlone;
 
@@ -40,8 +41,6 @@ public sealed partial class PlaySceneManager
         hand.rules = tableRules;
         SetMatchTarget(tableRules.matchTarget);
         HidePanel(pnlDefendAlone);
-        btnDefendAloneToggle?.onValueChanged.AddListener(BtnDefendAloneClick);
-        btnDefendAloneContinue?.onClick.AddListener(BtnDefendAloneContinueClick);
     }
 
     private void SetMatchTarget(int target)
@@ -81,39 +80,23 @@ public sealed partial class PlaySceneManager
 
     private void ShowDefendAlonePanel()
     {
-        if (pnlDefendAlone is null)
+        if (defendAlone is null)
         {
             // No panel on this screen: the human does not defend alone.
             hand.SupplyDefence(false);
             StartCoroutine(AskDefenders());
             return;
         }
-        defendAloneChosen = false;
-        btnDefendAloneToggle?.SetIsOnWithoutNotify(true);
-        if (txtDefendAloneTitle is not null)
-        {
-            var name = Ui.UiHelper.ShortName(GetPlayer(hand.maker)?.name ?? "", seatNameLimit);
-            txtDefendAloneTitle.text = name + " goes alone";
-        }
-        ShowPanel(pnlDefendAlone);
-        pnlDefendAlone.SetAsLastSibling();
+        defendAlone.Open(GetPlayer(hand.maker)?.name ?? "");
     }
 
     /// <summary>The toggle is inverted like the go-alone toggles: switched off, the human defends alone.</summary>
-    public void BtnDefendAloneClick(bool value)
-    {
-        MatchEventsHelper.Design("PlayScene:DefendAloneClick");
-        MatchEventsHelper.Named("PlayScene_DefendAloneClick");
-        defendAloneChosen = !value;
-    }
+    public void BtnDefendAloneClick(bool value) => defendAlone?.BtnDefendAloneClick(value);
 
-    public void BtnDefendAloneContinueClick()
-    {
-        if (!IsShown(pnlDefendAlone) || hand.SupplyDefence(defendAloneChosen) != EHandStep.Defended) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        HidePanel(pnlDefendAlone);
-        StartCoroutine(AskDefenders());
-    }
+    public void BtnDefendAloneContinueClick() => defendAlone?.BtnDefendAloneContinueClick();
+
+    // The hand has taken the human's answer: the next defender is asked.
+    internal void DefenceTaken() => StartCoroutine(AskDefenders());
 
     // ---- claiming the rest
 

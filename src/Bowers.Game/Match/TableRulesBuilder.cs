@@ -28,14 +28,16 @@ internal static class TableRulesBuilder
             raycastTarget = true,
         }, 0, 0);
         veil.localScale = Vector3.Zero;
+        var panel = veil.AddComponent<DefendAlonePanel>();
+        panel.screen = m;
+        m.defendAlone = panel;
         var popUp = veil.AddAt(UiHelper.TitledPanel("imgDefendAlonePopUpBg", "Goes alone", 480, 220), 400, 92);
-        m.txtDefendAloneTitle = popUp.Find("imgDefendAlonePopUpBgTitle") as Text;
+        panel.txtDefendAloneTitle = popUp.Find("imgDefendAlonePopUpBgTitle") as Text;
         var line = popUp.AddAt(UiHelper.Label("txtDefendAloneLine", "Defend alone: your partner sits out; a set scores 4", UiFonts.small, 440, 30, ETextAlign.Center, false, UiPalette.textMuted), 20, 64);
         UiHelper.FitText(line, UiFonts.tiny);
         popUp.AddAt(UiHelper.Label("txtDefendAlone", "Defend alone", UiFonts.body, 150, 44, ETextAlign.Right, true, UiPalette.text), 40, 110);
-        m.btnDefendAloneToggle = popUp.AddAt(UiHelper.Switch("btnDefendAloneToggle"), 200, 108);
-        m.btnDefendAloneContinue = popUp.AddAt(UiHelper.MakeButton("btnDefendAloneContinue", "Play", EButtonStyle.Primary, 150, 54), 310, 104);
-        m.pnlDefendAlone = veil;
+        panel.btnDefendAloneToggle = popUp.AddAt(UiHelper.Switch("btnDefendAloneToggle"), 200, 108);
+        panel.btnDefendAloneContinue = popUp.AddAt(UiHelper.MakeButton("btnDefendAloneContinue", "Play", EButtonStyle.Primary, 150, 54), 310, 104);
         veil.AddComponent<FocusScope>();
 
         m.btnClaim = over.AddAt(UiHelper.MakeButton("btnClaim", "Claim", EButtonStyle.Success, 120, 50, UiFonts.body), 712, 640);
