@@ -73,7 +73,7 @@ press Right
 shot bet-focus 0.3
 key_press btnPlay
 check "Enter on the bet screen's Play opens the Game screen" wait_for_screen "$map" 6 5
-check "a whole match is played with keys alone to the Win or Lose screen" play_match 400 match
+check "a whole match is played with keys alone to the Win or Lose screen" play_match 1200 match # the bound only ends a stuck run: a loaded machine (scripts side by side) plays slower
 if screen_is 7; then result=win; else result=lose; fi
 shot "$result" 1.0
 # the Win screen may ask for a rating first: Later, by keys
