@@ -37,10 +37,6 @@ public sealed class HandStateMachine
     private readonly byte[] playedCardSlots = new byte[5 * 4];
     private readonly byte[] playedSeatSlots = new byte[5 * 4];
 
-    // The defenders asked to play alone against a lone maker, in the order asked, and their answers.
-    private readonly byte[] askedSeats = new byte[2];
-    private readonly bool[] askedAnswers = new bool[2];
-
     // The per-hand counts live in one array so that a new hand clears them in one go.
     private const int handCountAt = 0;
     private const int trickSizeAt = 4;
@@ -67,6 +63,12 @@ public sealed class HandStateMachine
     private bool pickedUp;
     private int playedCount;
     private int defendersAsked;
+
+    // The defenders asked to play alone, a byte each in the order asked: the seat, and 8 when it said yes.
+    private int defenceAnswers;
+
+    // A claim as trick * 8 + seat; 0 when none. One word, so that a new hand clears it in one store.
+    private int claim;
     private LookAheadCardPlayer? lookAhead;
 
     /// <summary>
@@ -91,14 +93,18 @@ public sealed class HandStateMachine
     public int defenceAsks => defendersAsked;
 
     /// <summary>The <paramref name="index"/>-th defender asked to play alone (0 first) and whether it said yes.</summary>
-    public (int seat, bool alone) DefenceAsk(int index) =>
-        (uint)index < (uint)defendersAsked ? (askedSeats[index], askedAnswers[index]) : throw new ArgumentOutOfRangeException(nameof(index));
+    public (int seat, bool alone) DefenceAsk(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)defendersAsked, nameof(index));
+        int answer = (defenceAnswers >> (index * 8)) & 0xFF;
+        return (answer & 7, (answer & 8) != 0);
+    }
 
     /// <summary>The seat that claimed every remaining trick; 0 when no claim was made.</summary>
-    public int claimer { get; private set; }
+    public int claimer => claim & 7;
 
     /// <summary>The trick (1 to 5) at whose turn the claim was made; 0 when none was.</summary>
-    public int claimTrick { get; private set; }
+    public int claimTrick => claim >> 3;
 
     /// <summary>
     /// Notes that <paramref name="seat"/>, whose turn it is to play, lays its cards down for every trick left (the
@@ -107,13 +113,12 @@ public sealed class HandStateMachine
     /// </summary>
     public bool NoteClaim(int seat)
     {
-        if (phase != EHandPhase.Play || activePlayer != seat || claimer != 0)
+        if (phase != EHandPhase.Play || activePlayer != seat || claim != 0)
         {
             return false;
         }
 
-        claimer = seat;
-        claimTrick = round + 1;
+        claim = ((round + 1) << 3) | seat;
         return true;
     }
 
@@ -341,8 +346,7 @@ public sealed class HandStateMachine
         disabledPlayer = 0;
         defenderAlone = 0;
         defendersAsked = 0;
-        claimer = 0;
-        claimTrick = 0;
+        claim = 0;
         candidateSelectedCount = 0;
         suitSelectCount = 0;
         round = 0;
@@ -633,8 +637,7 @@ public sealed class HandStateMachine
     private EHandStep ApplyDefence(int seat, bool alone)
     {
         lastSeat = seat;
-        askedSeats[defendersAsked] = (byte)seat;
-        askedAnswers[defendersAsked] = alone;
+        defenceAnswers = (defendersAsked == 0 ? 0 : defenceAnswers) | ((seat | (alone ? 8 : 0)) << (defendersAsked * 8));
         defendersAsked++;
         if (alone)
         {
