@@ -16,8 +16,6 @@ public abstract class LongLivedComponent<TSelf> : Component where TSelf : LongLi
 
     /// <summary>The host's live copy, or null when it has none.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "Called through the derived type: MainController.For(host)")]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "Called through the derived type: MainController.For(host)")]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "Called through the derived type: MainController.For(host)")]
     public static TSelf? For(GameHost? host)
     {
         var c = host?.GetService<TSelf>();

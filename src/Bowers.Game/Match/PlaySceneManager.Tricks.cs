@@ -43,8 +43,6 @@ public sealed partial class PlaySceneManager
 
     /// <summary>The rule-table strategy's card from the hand.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "Named by the game's contract: the second-generation strategy")]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "Named by the game's contract: the second-generation strategy")]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "Named by the game's contract: the second-generation strategy")]
     public CardModel SelectCardToPlayNew(List<CardModel> hand) => CardPlayHelper.SelectCardToPlayNew(hand, activeTurn, trump, goAlone, ref rnd);
 
     /// <summary>One step of play: close a complete trick, then ask the next seat or score the hand.</summary>

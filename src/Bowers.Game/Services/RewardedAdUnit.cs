@@ -41,8 +41,6 @@ public sealed class RewardedAdUnit
     public AppEvent OnAdClosedEvent { get; } = new();
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
     public bool IsRewardedAdLoaded => rewardedAd is { } ad && ad.IsLoaded();
 
     public void RequestAndLoadRewardedAd()
