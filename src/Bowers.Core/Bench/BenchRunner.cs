@@ -131,12 +131,12 @@ public sealed class BenchRunner
     private void Work(int firstDealer, long chunk, long chunkCount, Stream? trace, CancellationToken cancel)
     {
         var clock = strategies.looksAhead ? new DecisionClock() : null;
-        var machine = new HandStateMachine { rules = rules, recordsPlay = strategies.looksAhead };
+        var machine = new HandStateMachine { rules = rules };
         strategies.ApplyTo(machine, clock);
         HandStateMachine? swapped = null;
         if (mirror)
         {
-            swapped = new HandStateMachine { rules = rules, recordsPlay = strategies.looksAhead };
+            swapped = new HandStateMachine { rules = rules };
             strategies.swapped.ApplyTo(swapped, clock);
         }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bowers.Core.Computer;
 
 /// <summary>
@@ -89,6 +91,7 @@ public static class BiddingHelper
     /// Second round decision; when <paramref name="mustName"/> (a stuck dealer) the best suit is named whatever it
     /// counts, by the same counting and the same tie rule.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static BidModel SelectSuitComputerLogic(ReadOnlySpan<byte> hand, int upCard, int currentPlayer, bool mustName)
     {
         int upSuit = CardRulesHelper.PrintedSuit(upCard);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Bowers.Core.Hand;
 
@@ -61,7 +62,11 @@ public sealed class HandStateMachine
     private int bidCount;
     private bool deckGiven;
     private bool pickedUp;
-    private int playedCount;
+
+    // Set when play is prepared: cards per trick, and the seat after each seat in the play (a byte each, seat 1
+    // lowest), so that a card played finds the trick's end and the next seat with no test of who sits out.
+    private int cardsPerTrick;
+    private int nextSeats;
     private int defendersAsked;
 
     // The defenders asked to play alone, a byte each in the order asked: the seat, and 8 when it said yes.
@@ -223,10 +228,30 @@ public sealed class HandStateMachine
     public int TrickWinner(int trick) => counts[trickWinnerAt + trick];
 
     /// <summary>Every card played so far in play order, tricks one after another (three cards each in a lone hand).</summary>
-    public ReadOnlySpan<byte> playedCards => playedCardSlots.AsSpan(0, playedCount);
+    public ReadOnlySpan<byte> playedCards => InPlayOrder(trickCards, playedCardSlots);
 
     /// <summary>The seats that played <see cref="PlayedCards"/>, in the same order.</summary>
-    public ReadOnlySpan<byte> playedSeats => playedSeatSlots.AsSpan(0, playedCount);
+    public ReadOnlySpan<byte> playedSeats => InPlayOrder(trickSeats, playedSeatSlots);
+
+    // The tricks' cards (or seats) laid end to end when asked, so that playing a card keeps no second record. Play
+    // only adds cards, so a span read earlier still holds what it held.
+    private ReadOnlySpan<byte> InPlayOrder(byte[] byTrick, byte[] laidOut)
+    {
+        int n = 0;
+        for (int t = 0; t < 5; t++)
+        {
+            int size = counts[trickSizeAt + t];
+            if (size == 0)
+            {
+                break;
+            }
+
+            byTrick.AsSpan(t * 4, size).CopyTo(laidOut.AsSpan(n));
+            n += size;
+        }
+
+        return laidOut.AsSpan(0, n);
+    }
 
     /// <summary>The trick in progress (empty between tricks and after the fifth).</summary>
     public ReadOnlySpan<byte> activeTrick => round < 5 ? TrickCards(round) : [];
@@ -257,13 +282,6 @@ public sealed class HandStateMachine
         get => lookAhead;
         set => lookAhead = value;
     }
-
-    /// <summary>
-    /// True (the default): every card played is kept in <see cref="playedCards"/> for the strategies and screens that
-    /// read the whole hand. A headless run whose seats all play by the rule tables turns it off and saves the work;
-    /// <see cref="playedCards"/> then stays empty (the tricks are kept either way).
-    /// </summary>
-    public bool recordsPlay { get; set; } = true;
 
     /// <summary>When set, the time of every look-ahead decision with more than one legal card is counted into it.</summary>
     public DecisionTimes? decisionTimes { get; set; }
@@ -358,7 +376,6 @@ public sealed class HandStateMachine
         lastCard = -1;
         lastBid = default;
         bidCount = 0;
-        playedCount = 0;
         counts.AsSpan().Clear();
     }
 
@@ -394,7 +411,11 @@ public sealed class HandStateMachine
 
         while (phase == EHandPhase.FirstRound)
         {
-            if (DoBid(1) == EHandStep.Awaiting)
+            if (seatKinds[activePlayer - 1] == builtIn)
+            {
+                BidByRules(1);
+            }
+            else if (DoBid(1) == EHandStep.Awaiting)
             {
                 return;
             }
@@ -402,7 +423,11 @@ public sealed class HandStateMachine
 
         while (phase == EHandPhase.SecondRound)
         {
-            if (DoBid(2) == EHandStep.Awaiting)
+            if (seatKinds[activePlayer - 1] == builtIn)
+            {
+                BidByRules(2);
+            }
+            else if (DoBid(2) == EHandStep.Awaiting)
             {
                 return;
             }
@@ -487,11 +512,7 @@ public sealed class HandStateMachine
         switch (seatKinds[seat - 1])
         {
             case builtIn:
-                var hand = HandOf(seat);
-                bid = bidRound == 1
-                    ? BiddingHelper.DetermineTrumpComputerLogic(hand, upCard, seat, dealer)
-                    : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat, dealerIsStuck);
-                break;
+                return BidByRules(bidRound);
             case custom:
                 bid = deciders[seat - 1]!.Bid(this, seat);
                 if (!IsValidBid(bid.action, bid.suit))
@@ -506,6 +527,19 @@ public sealed class HandStateMachine
         }
 
         return ApplyBid(bidRound, new BidModel(seat, bidRound, bid.action, bid.makesTrump ? SuitOfBid(bid.suit) : 0, bid.makesTrump && bid.alone));
+    }
+
+    // The rule tables' bid, small enough for the headless loop to take in line; their bid is already in the hand's
+    // terms (the up card's suit when ordering, alone only when making).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private EHandStep BidByRules(int bidRound)
+    {
+        int seat = activePlayer;
+        var hand = HandOf(seat);
+        var bid = bidRound == 1
+            ? BiddingHelper.DetermineTrumpComputerLogic(hand, upCard, seat, dealer)
+            : BiddingHelper.SelectSuitComputerLogic(hand, upCard, seat, suitSelectCount == 3 && rules.stickTheDealer);
+        return ApplyBid(bidRound, bid);
     }
 
     /// <summary>
@@ -541,12 +575,13 @@ public sealed class HandStateMachine
 
     private int SuitOfBid(int suit) => phase == EHandPhase.FirstRound ? CardRulesHelper.PrintedSuit(upCard) : suit;
 
+    // Most bids are passes: the pass stays small enough to be taken in line, making trump is a call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private EHandStep ApplyBid(int bidRound, BidModel bid)
     {
-        int seat = bid.seat;
         bidSlots[bidCount++] = bid;
         lastBid = bid;
-        lastSeat = seat;
+        lastSeat = bid.seat;
         if (!bid.makesTrump)
         {
             activePlayer = SeatHelper.SetNextPlayer(activePlayer, disabledPlayer);
@@ -565,6 +600,12 @@ public sealed class HandStateMachine
             return EHandStep.Bid;
         }
 
+        return MakeTrump(bid);
+    }
+
+    private EHandStep MakeTrump(BidModel bid)
+    {
+        int seat = bid.seat;
         if (bid.alone)
         {
             goAlone = true;
@@ -591,6 +632,8 @@ public sealed class HandStateMachine
     // Play is prepared before the pick-up: the seat after the dealer leads, skipping the seats that sit out.
     private void PreparePlay()
     {
+        cardsPerTrick = trickSize;
+        nextSeats = NextInPlay(1) | (NextInPlay(2) << 8) | (NextInPlay(3) << 16) | (NextInPlay(4) << 24);
         activePlayer = NextInPlay(dealer);
         counts[trickLeaderAt] = activePlayer;
         phase = EHandPhase.Discard;
@@ -729,6 +772,7 @@ public sealed class HandStateMachine
         return EHandStep.Discarded;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private EHandStep DoPlay()
     {
         int s = activePlayer - 1;
@@ -809,21 +853,14 @@ public sealed class HandStateMachine
         int card = hands[start + at];
         RemoveAt(start, at);
         counts[handCountAt + s] = n - 1;
-        if (recordsPlay)
-        {
-            playedCardSlots[playedCount] = (byte)card;
-            playedSeatSlots[playedCount] = (byte)seat;
-            playedCount++;
-        }
-
         trickCards[(round * 4) + size] = (byte)card;
         trickSeats[(round * 4) + size] = (byte)seat;
         size++;
         counts[trickSizeAt + round] = size;
         lastSeat = seat;
         lastCard = card;
-        activePlayer = defenderAlone == 0 ? SeatHelper.SetNextPlayer(seat, disabledPlayer) : NextInPlay(seat);
-        if (size == (goAlone ? 3 - (defenderAlone != 0 ? 1 : 0) : 4))
+        activePlayer = (nextSeats >> (s * 8)) & 0xFF;
+        if (size == cardsPerTrick)
         {
             phase = EHandPhase.CloseTrick;
         }
@@ -857,10 +894,15 @@ public sealed class HandStateMachine
     {
         points = defenderAlone == 0
             ? ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, counts.AsSpan(tricksWonAt, 4))
-            : ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, defenderAlone, counts.AsSpan(tricksWonAt, 4));
+            : ScoreAgainstLoneDefender();
         phase = EHandPhase.Finished;
         return EHandStep.Scored;
     }
+
+    // Out of line: a lone defence is rare, and the plain score stays in line.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private HandPointsModel ScoreAgainstLoneDefender() =>
+        ScoreHelper.CalculateScore(maker, goAlone, alonePlayer, defenderAlone, counts.AsSpan(tricksWonAt, 4));
 
     // Removes position at of the hand stored at start and closes the gap, as one word operation with no loop.
     private void RemoveAt(int start, int at)

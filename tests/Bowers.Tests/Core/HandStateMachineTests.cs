@@ -91,6 +91,61 @@ public class HandStateMachineTests
         Assert.True(lone > 100 && redeals > 100 && secondRound > 100, $"lone {lone}, redeals {redeals}, second round {secondRound}");
     }
 
+    // The whole play is read from the tricks: with three or two cards a trick, the tricks must still be laid end to end.
+    [Fact]
+    public void ThePlaySoFarIsEveryCardInPlayOrderInLoneHandsAndLoneDefencesToo()
+    {
+        var m = new HandStateMachine { rules = TableRulesModel.standard with { defendAlone = true } };
+        var straight = new HandStateMachine { rules = m.rules };
+        foreach (var hand in new[] { m, straight })
+        {
+            hand.SetDecider(2, new DefendsAlone());
+            hand.SetDecider(4, new DefendsAlone());
+        }
+
+        int lone = 0, defences = 0;
+        for (long i = 0; i < 4000; i++)
+        {
+            m.BeginBenchHand(seed, i, 0);
+            var cards = new List<byte>();
+            var seats = new List<byte>();
+            while (!m.isFinished)
+            {
+                if (m.Step() == EHandStep.CardPlayed)
+                {
+                    cards.Add((byte)m.lastCard);
+                    seats.Add((byte)m.lastSeat);
+                    Assert.Equal(cards, m.playedCards.ToArray());
+                    Assert.Equal(seats, m.playedSeats.ToArray());
+                }
+            }
+
+            lone += m.goAlone ? 1 : 0;
+            defences += m.defenderAlone != 0 ? 1 : 0;
+            Assert.Equal(m.redeal ? 0 : 5 * m.trickSize, cards.Count);
+            straight.BeginBenchHand(seed, i, 0);
+            straight.PlayToEnd();
+            Assert.Equal(cards, straight.playedCards.ToArray());
+            Assert.Equal(seats, straight.playedSeats.ToArray());
+        }
+
+        Assert.True(lone > 20 && defences > 20, $"lone {lone}, lone defences {defences}");
+    }
+
+    // The first generation's choices, but always playing alone against a lone maker.
+    private sealed class DefendsAlone : IHandDecider
+    {
+        private readonly ComputerDecider rules = new(ECardPlayStrategy.FirstGeneration);
+
+        public BidModel Bid(HandStateMachine hand, int seat) => rules.Bid(hand, seat);
+
+        public int Discard(HandStateMachine hand, int seat) => rules.Discard(hand, seat);
+
+        public int Card(HandStateMachine hand, int seat, ref SplitMixRandom random) => rules.Card(hand, seat, ref random);
+
+        public bool DefendAlone(HandStateMachine hand, int seat) => true;
+    }
+
     [Fact]
     public void SteppingAndPlayingToTheEndPlayTheSameHand()
     {
