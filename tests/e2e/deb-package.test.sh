@@ -83,24 +83,6 @@ sleep 0.5
 import -window root "$screenshots/deb-menu.png" 2>/dev/null
 check "and draws it" png_is_rich "$screenshots/deb-menu.png" 1280 720
 
-shows() { map_has "$map" "$1"; }
-clicks=0
-acted=0
-quick() {
-  local name="$1" i
-  shift
-  for i in $(seq 1 100); do shows "$name" && break; sleep 0.05; done
-  clicks=$((clicks + 1))
-  click "$map" "$name" || return 1
-  for i in $(seq 1 40); do
-    "$@" && { acted=$((acted + 1)); return 0; }
-    sleep 0.05
-  done
-  echo "  the quick click on $name did nothing" >&2
-  return 1
-}
-screen_is() { grep -q "\"screen\":$1," "$map"; }
-gone() { ! shows "$1"; }
 check "a quick click opens the lobby" quick btnTable screen_is 4
 check "back to the menu" quick btnBack screen_is 1
 check "settings" quick btnSettings screen_is 3

@@ -17,20 +17,11 @@ shot() {
 }
 
 # The node's rectangle once the map lists it (bounded wait).
-wait_node() {
-  local i
-  for i in $(seq 1 "${2:-100}"); do
-    ui_rect "$map" "$1" >/dev/null && return 0
-    sleep 0.05
-  done
-  return 1
-}
 
 tap() { wait_node "$1" && click "$map" "$1"; }
 
 has_node() { map_has "$map" "$1"; }
 
-screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
 
 # Plays the open match until the Win or Lose screen: bids through the panels, cards from the fan.
 play_match() {
@@ -71,7 +62,7 @@ shot bet 0.3
 tap btnPlay
 check "play opens the Game screen" wait_for_screen "$map" 6 5
 shot game 1.0
-check "the human is asked to bid or play within the first hand" wait_node btnPassCandidateSuit 300
+check "the human is asked to bid or play within the first hand" wait_node btnPassCandidateSuit 15
 shot bidding 0.1
 check "a whole match is played by clicking to the Win or Lose screen" play_match 300
 if screen_is 7; then result=win; else result=lose; fi

@@ -284,9 +284,41 @@ close_window() {
   dotnet run "$repo/tests/e2e/close-window.cs" -- "$(game_window)" >/dev/null
 }
 
-# ---- the keyboard alone, on the map in $map (keys.test.sh, newcomer.test.sh)
+# ---- the widgets on the map in $map
 
 screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
+shows() { map_has "$map" "$1"; }
+gone() { ! shows "$1"; }
+
+# wait_node NAME [SECONDS]: until the map lists NAME (5 s at most unless told).
+wait_node() {
+  local i
+  for i in $(seq 1 "$((${2:-5} * 20))"); do
+    shows "$1" && return 0
+    sleep 0.05
+  done
+  return 1
+}
+
+# quick NAME CONDITION...: one quick click on NAME once the map lists it; CONDITION must then hold within
+# 2 s. Every such click counts in clicks, and those that acted in acted.
+clicks=0
+acted=0
+quick() {
+  local name="$1" i
+  shift
+  wait_node "$name" || { echo "  no $name to click" >&2; return 1; }
+  clicks=$((clicks + 1))
+  click "$map" "$name" || return 1
+  for i in $(seq 1 40); do
+    "$@" && { acted=$((acted + 1)); return 0; }
+    sleep 0.05
+  done
+  echo "  the quick click on $name did nothing" >&2
+  return 1
+}
+
+# ---- the keyboard alone, on the map in $map (keys.test.sh, newcomer.test.sh)
 
 focus_is() { [[ -s "$map" ]] && grep -q "\"focus\":\"$1\"" "$map"; }
 

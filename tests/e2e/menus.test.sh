@@ -14,14 +14,6 @@ shot() {
   import -window root "$screenshots/menus-$1.png" 2>/dev/null
 }
 
-wait_node() {
-  local i
-  for i in $(seq 1 100); do
-    ui_rect "$map" "$1" >/dev/null && return 0
-    sleep 0.05
-  done
-  return 1
-}
 
 # Clicks a node once the map lists it.
 tap() {

@@ -14,40 +14,10 @@ source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 start_display 1280x720 || exit 1
 
 shot() { import -window root "$screenshots/quick-$1.png" 2>/dev/null; }
-screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
-shows() { map_has "$map" "$1"; }
-gone() { ! map_has "$map" "$1"; }
 events_of() { grep -c "\"$1\"" "$dir/events.jsonl" 2>/dev/null; }
 more_events() { [[ $(events_of "$1") -gt $2 ]]; }
 
 match_over() { screen_is 7 || screen_is 8; }
-
-wait_node() {
-  local i
-  for i in $(seq 1 "$((${2:-5} * 20))"); do
-    shows "$1" && return 0
-    sleep 0.05
-  done
-  return 1
-}
-
-# quick NAME CONDITION...: one quick click on NAME (once the map lists it); CONDITION must hold
-# within 2 s. Every such click is counted.
-clicks=0
-acted=0
-quick() {
-  local name="$1" i
-  shift
-  wait_node "$name" || { echo "  no $name to click" >&2; return 1; }
-  clicks=$((clicks + 1))
-  click "$map" "$name" || return 1
-  for i in $(seq 1 40); do
-    "$@" && { acted=$((acted + 1)); return 0; }
-    sleep 0.05
-  done
-  echo "  the quick click on $name did nothing" >&2
-  return 1
-}
 
 # Plays the open hand with quick clicks (CLICK: click_at or double_click_at on the cards) until the
 # score panel: passes on every bidding panel, clicks across the fan otherwise.

@@ -13,14 +13,6 @@ start_display 1280x720 || exit 1
 
 shot() { import -window root "$screenshots/table-$1.png" 2>/dev/null; }
 
-wait_node() {
-  local i
-  for i in $(seq 1 "$((${2:-5} * 20))"); do
-    map_has "$map" "$1" && return 0
-    sleep 0.05
-  done
-  return 1
-}
 
 stop_game() {
   kill -TERM "$game" 2>/dev/null

@@ -61,31 +61,8 @@ check "the log too, naming that folder" grep -qi 'data directory C:\\users\\.*\\
 second="$(cd "$app/Bowers" && timeout 60 "$wine" "$exe" --offline 2>&1 | tr -d '\r')"
 check "a second copy says another one runs with that folder, and goes" grep -q "Another copy of Bowers is already running with the data directory C:" <<<"$second"
 
-shows() { map_has "$map" "$1"; }
-gone() { ! shows "$1"; }
-screen_is() { [[ -s "$map" ]] && grep -q "\"screen\":$1," "$map"; }
 events_of() { grep -c "\"$1\"" "$data/events.jsonl" 2>/dev/null; }
 more_events() { [[ $(events_of "$1") -gt $2 ]]; }
-wait_node() {
-  local i
-  for i in $(seq 1 "$((${2:-5} * 20))"); do shows "$1" && return 0; sleep 0.05; done
-  return 1
-}
-clicks=0
-acted=0
-quick() {
-  local name="$1" i
-  shift
-  wait_node "$name" || { echo "  no $name to click" >&2; return 1; }
-  clicks=$((clicks + 1))
-  click "$map" "$name" || return 1
-  for i in $(seq 1 40); do
-    "$@" && { acted=$((acted + 1)); return 0; }
-    sleep 0.05
-  done
-  echo "  the quick click on $name did nothing" >&2
-  return 1
-}
 # One hand with quick clicks: passes on the bidding panels; on the fan, a round of clicks across the
 # cards counts as one click that acted when a card left the hand.
 hand_played() {
