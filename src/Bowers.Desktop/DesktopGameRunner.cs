@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
 using Bowers.Desktop.Backend;
 using Bowers.Desktop.Cli;
 using Bowers.Desktop.Startup;
@@ -7,14 +5,10 @@ using Bowers.Engine.Audio;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
-using Bowers.Engine.Platform;
-using Bowers.Engine.Rendering;
 using Bowers.Engine.Storage;
 using Bowers.Game;
 using Bowers.Game.Match;
-using Bowers.Game.App;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Bowers.Desktop;
 

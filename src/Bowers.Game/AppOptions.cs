@@ -1,4 +1,3 @@
-using Bowers.Core.Bench;
 using Bowers.Engine.Storage;
 using Bowers.Game.App;
 

@@ -5,7 +5,7 @@ namespace Bowers.Core.Computer;
 
 /// <summary>
 /// The computer seats' card play. Each function reads only what it is given: the seat's remaining cards in dealt
-/// order (<c>hand</c>, at most <see cref="MaxHand"/>), the cards already in the trick in play order (<c>trick</c>,
+/// order (<c>hand</c>, at most <see cref="maxHand"/>), the cards already in the trick in play order (<c>trick</c>,
 /// the led card first), the trump suit, whether anybody plays alone, and the random source. It returns the position
 /// in <c>hand</c> of the card to play and changes nothing but the random source's state. Suits and powers are those
 /// after the bowers.

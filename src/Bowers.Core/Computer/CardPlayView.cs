@@ -7,7 +7,7 @@ namespace Bowers.Core.Computer;
 /// </summary>
 /// <remarks>
 /// <para><see cref="playedCards"/> and <see cref="playedSeats"/> run over the whole hand in play order; tricks are
-/// <see cref="TrickSize"/> cards each and the last, unfinished one is the trick in progress. The dealer always takes
+/// <see cref="trickSize"/> cards each and the last, unfinished one is the trick in progress. The dealer always takes
 /// the up card; whether it was laid away again the other seats cannot tell.</para>
 /// <para>Suits and powers are read under <see cref="trump"/> (the left bower counts as trump).</para>
 /// </remarks>

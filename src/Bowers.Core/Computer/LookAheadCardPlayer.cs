@@ -83,7 +83,7 @@ public sealed class LookAheadCardPlayer
 
     /// <summary>
     /// The position in <c>view.hand</c> of the card to play. A seat with one legal card plays it without looking
-    /// ahead (and leaves <see cref="Estimates"/> as they were).
+    /// ahead (and leaves <see cref="estimates"/> as they were).
     /// </summary>
     public int SelectCard<TRandom>(CardPlayView view, ref TRandom rnd)
         where TRandom : IRandomSource
@@ -110,7 +110,7 @@ public sealed class LookAheadCardPlayer
         return Evaluate(view, ref rnd);
     }
 
-    /// <summary>Looks ahead for every legal card, fills <see cref="Estimates"/> and returns the chosen position.</summary>
+    /// <summary>Looks ahead for every legal card, fills <see cref="estimates"/> and returns the chosen position.</summary>
     public int Evaluate<TRandom>(CardPlayView view, ref TRandom rnd)
         where TRandom : IRandomSource
     {

@@ -230,7 +230,7 @@ public sealed class HandStateMachine
     /// <summary>Every card played so far in play order, tricks one after another (three cards each in a lone hand).</summary>
     public ReadOnlySpan<byte> playedCards => InPlayOrder(trickCards, playedCardSlots);
 
-    /// <summary>The seats that played <see cref="PlayedCards"/>, in the same order.</summary>
+    /// <summary>The seats that played <see cref="playedCards"/>, in the same order.</summary>
     public ReadOnlySpan<byte> playedSeats => InPlayOrder(trickSeats, playedSeatSlots);
 
     // The tricks' cards (or seats) laid end to end when asked, so that playing a card keeps no second record. Play

@@ -1,5 +1,3 @@
-using Bowers.Core.Hand;
-
 namespace Bowers.Core.Scoring;
 
 /// <summary>The one rule for whether two match totals are a match in play, a decided match, or no match at all.</summary>

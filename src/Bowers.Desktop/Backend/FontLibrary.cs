@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Bowers.Engine.Diagnostics;
 using Raylib_cs;
 

@@ -3,8 +3,6 @@ using System.CommandLine.Invocation;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Bowers.Core;
-using Bowers.Core.Bench;
 
 namespace Bowers.Desktop.Cli;
 

@@ -1,8 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Bowers.Core;
-using Bowers.Core.Bench;
 using Bowers.Engine.Storage;
 using Bowers.Game.App;
 

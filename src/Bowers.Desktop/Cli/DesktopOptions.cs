@@ -1,4 +1,3 @@
-using Bowers.Core.Bench;
 using Bowers.Game.App;
 
 namespace Bowers.Desktop.Cli;

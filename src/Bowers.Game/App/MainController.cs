@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bowers.Core;
 using Bowers.Engine.Audio;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;

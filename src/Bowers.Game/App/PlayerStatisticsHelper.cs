@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bowers.Core.Hand;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Storage;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Bowers.Core.Hand;
 
 namespace Bowers.Game.App;
 

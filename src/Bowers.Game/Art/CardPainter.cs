@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bowers.Engine.Graphics;
 
 namespace Bowers.Game.Art;

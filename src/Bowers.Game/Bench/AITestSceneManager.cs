@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Bowers.Core;
-using Bowers.Core.Bench;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Input;
 using Bowers.Engine.Scene;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bowers.Core.Bench;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;

@@ -1,4 +1,3 @@
-using Bowers.Core;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Bowers.Core;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Platform.Ads;
 using Bowers.Engine.Scene;

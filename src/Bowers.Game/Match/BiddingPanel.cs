@@ -1,6 +1,4 @@
 using System.Numerics;
-using Bowers.Core;
-using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.Art;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bowers.Core;
 using Bowers.Engine.Scene;
 
 namespace Bowers.Game.Match;

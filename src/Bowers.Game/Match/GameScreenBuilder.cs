@@ -4,10 +4,10 @@ using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Services;
-using Bowers.Game.Ui;
 using Bowers.Game.Art;
 using Bowers.Game.Screens;
+using Bowers.Game.Services;
+using Bowers.Game.Ui;
 
 namespace Bowers.Game.Match;
 

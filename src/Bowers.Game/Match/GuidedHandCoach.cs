@@ -1,6 +1,3 @@
-using Bowers.Core;
-using Bowers.Core.Computer;
-using Bowers.Core.Hand;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;

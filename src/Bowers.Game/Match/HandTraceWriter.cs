@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Bowers.Core;
-using Bowers.Core.Bench;
 
 namespace Bowers.Game.Match;
 

@@ -1,5 +1,3 @@
-using Bowers.Core;
-
 namespace Bowers.Game.Match;
 
 /// <summary>

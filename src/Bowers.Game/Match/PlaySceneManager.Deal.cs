@@ -1,5 +1,4 @@
 using System.Collections;
-using Bowers.Core;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;

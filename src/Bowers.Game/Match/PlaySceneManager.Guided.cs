@@ -1,4 +1,3 @@
-using Bowers.Core.Cards;
 using Bowers.Game.App;
 
 namespace Bowers.Game.Match;

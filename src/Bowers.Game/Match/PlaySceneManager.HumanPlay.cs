@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Bowers.Core;
 using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;

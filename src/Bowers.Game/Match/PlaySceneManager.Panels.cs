@@ -1,5 +1,3 @@
-using Bowers.Core;
-
 namespace Bowers.Game.Match;
 
 // The human's two bidding panels (a component of their own, BiddingPanel), under the names the screen has always used.

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Bowers.Core;
 using Bowers.Engine.Hosting;
-using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Services;
 using Bowers.Game.Art;
+using Bowers.Game.Services;
 
 namespace Bowers.Game.Match;
 

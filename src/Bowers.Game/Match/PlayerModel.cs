@@ -1,4 +1,3 @@
-using Bowers.Core;
 using Bowers.Engine.Scene;
 
 namespace Bowers.Game.Match;

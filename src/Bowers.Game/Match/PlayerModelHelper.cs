@@ -1,5 +1,3 @@
-using Bowers.Core;
-
 namespace Bowers.Game.Match;
 
 /// <summary>The random opponents of a match: avatars, names and coins.</summary>

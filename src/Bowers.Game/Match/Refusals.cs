@@ -1,5 +1,3 @@
-using Bowers.Core;
-
 namespace Bowers.Game.Match;
 
 /// <summary>Why the table did not take a move, in the few words a player needs ("Follow clubs").</summary>

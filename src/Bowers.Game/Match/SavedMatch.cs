@@ -1,5 +1,3 @@
-using Bowers.Core.Hand;
-using Bowers.Core.Scoring;
 using Bowers.Engine.Hosting;
 using Bowers.Game.App;
 

@@ -1,4 +1,3 @@
-using Bowers.Core;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Storage;
 

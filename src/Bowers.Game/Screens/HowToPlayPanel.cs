@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bowers.Core.Hand;
 using Bowers.Engine.Input;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Hosting;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Scene;

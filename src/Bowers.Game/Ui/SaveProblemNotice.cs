@@ -3,7 +3,6 @@ using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Storage;
-using Bowers.Engine.Ui;
 
 namespace Bowers.Game.Ui;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Text;
 using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
-using Bowers.Game.Art;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
+using Bowers.Game.Art;
 
 namespace Bowers.Game.Ui;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 

@@ -225,14 +225,12 @@ public sealed class AdUnitCycleTests
         var ads = t.AddController();
         string? loadedOn = null;
         ads.interstitialEndGameAd.OnAdLoadedEvent.AddListener(() => loadedOn = Thread.CurrentThread.Name);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         // The ad reports loaded just before its listeners run on the network thread.
-        while ((ads.interstitialEndGameAd.interstitialAd?.IsLoaded() != true || Volatile.Read(ref loadedOn) is null)
-               && watch.Elapsed < TimeSpan.FromSeconds(10))
+        Poll.Until(() =>
         {
             t.headless.Step();
-            Thread.Sleep(1);
-        }
+            return ads.interstitialEndGameAd.interstitialAd?.IsLoaded() == true && Volatile.Read(ref loadedOn) is not null;
+        }, TimeSpan.FromSeconds(10), 1);
         Assert.True(ads.interstitialEndGameAd.interstitialAd?.IsLoaded());
         Assert.Equal("AdNetwork", loadedOn);
     }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Platform.Ads;
 using Bowers.Engine.Scene;

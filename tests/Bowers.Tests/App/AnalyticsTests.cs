@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bowers.Desktop;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
 using Bowers.Engine.Scene;
@@ -171,7 +172,7 @@ public class AnalyticsTests
         app.logWatch.ExpectError("analytics: cannot write events");
         app.logWatch.ExpectError("dependencies not available");
         // the start-up check touches the events file on a worker: the link replaces it once that is done
-        CrashReportingInit.For(app.host)?.dependencyCheck?.Wait(TimeSpan.FromSeconds(10));
+        if (CrashReportingInit.For(app.host)?.dependencyCheck is { } check) TaskJoin.Ended(check, TimeSpan.FromSeconds(10));
         File.Delete(app.eventsPath);
         File.CreateSymbolicLink(app.eventsPath, "/dev/full");
         var errors = 0;
@@ -202,7 +203,7 @@ public class AnalyticsTests
         var check = new LocalDependencyCheck(Path.Combine(blocker, "data"));
         Assert.NotEqual(EDependencyStatus.Available, await check.CheckAndFixDependenciesAsync());
         var file = new EventLogFile(Path.Combine(blocker, "data"));
-        file.Write(new AnalyticsEvent("events", "design", "X", null, null, null, DateTime.Now));
+        file.Write(new AnalyticsEvent("events", "design", "X", null, null, null, new DateTime(2027, 1, 3, 12, 0, 0, DateTimeKind.Local)));
         new CrashLog(Path.Combine(blocker, "data")).Write(new InvalidOperationException("x"), "test");
     }
 

@@ -1,3 +1,4 @@
+using Bowers.Desktop;
 using Bowers.Engine.Hosting;
 using Bowers.Game.App;
 
@@ -12,8 +13,8 @@ internal static class AppDataDirectory
     /// </summary>
     public static void Delete(GameHost? host, string directory)
     {
-        try { CrashReportingInit.For(host)?.dependencyCheck?.Wait(TimeSpan.FromSeconds(10)); }
-        catch (AggregateException) { /* its failure is the test's business, not the clean-up's */ }
+        // its failure is the test's business, not the clean-up's
+        if (CrashReportingInit.For(host)?.dependencyCheck is { } check) TaskJoin.Ended(check, TimeSpan.FromSeconds(10));
         try { Directory.Delete(directory, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* left to the temp directory's cleaning */ }
     }

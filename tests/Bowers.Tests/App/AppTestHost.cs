@@ -1,5 +1,5 @@
+using Bowers.Desktop;
 using Bowers.Engine.Audio;
-using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Platform;
 using Bowers.Engine.Scene;
@@ -53,7 +53,11 @@ internal sealed class AppTestHost : IDisposable
     }
 
     /// <summary>Waits for the worker of the dependency check; its outcome reaches the main thread on the next frame.</summary>
-    public static void WaitForCheck(CrashReportingInit crash) => Assert.True(crash.dependencyCheck!.Wait(TimeSpan.FromSeconds(30)));
+    public static void WaitForCheck(CrashReportingInit crash)
+    {
+        Assert.True(TaskJoin.Ended(crash.dependencyCheck!, TimeSpan.FromSeconds(30)));
+        Assert.Null(crash.dependencyCheck!.Exception);
+    }
 
     public string eventsPath => app.eventsPath;
 

@@ -1,4 +1,3 @@
-using Bowers.Game.App;
 using Bowers.Game.Match;
 
 namespace Bowers.Tests.App;

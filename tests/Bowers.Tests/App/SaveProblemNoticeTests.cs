@@ -1,4 +1,3 @@
-using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Storage;
 using Bowers.Engine.Ui;

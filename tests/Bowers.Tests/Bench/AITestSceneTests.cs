@@ -1,6 +1,3 @@
-using Bowers.Core;
-using Bowers.Core.Bench;
-using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Storage;
 using Bowers.Game;

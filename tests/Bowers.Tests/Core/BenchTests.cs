@@ -1,8 +1,6 @@
 using System.CommandLine;
 using System.Text;
 using System.Text.Json;
-using Bowers.Core;
-using Bowers.Core.Bench;
 using Bowers.Desktop.Cli;
 
 namespace Bowers.Tests.Core;

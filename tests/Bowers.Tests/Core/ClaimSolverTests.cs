@@ -1,6 +1,3 @@
-using Bowers.Core;
-using Bowers.Core.Bench;
-
 namespace Bowers.Tests.Core;
 
 public class ClaimSolverTests

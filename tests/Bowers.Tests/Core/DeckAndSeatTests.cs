@@ -1,4 +1,3 @@
-using Bowers.Core;
 using static Bowers.Tests.Core.TestCards;
 
 namespace Bowers.Tests.Core;

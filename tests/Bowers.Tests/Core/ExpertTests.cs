@@ -1,5 +1,3 @@
-using Bowers.Core;
-
 namespace Bowers.Tests.Core;
 
 public class ExpertTests

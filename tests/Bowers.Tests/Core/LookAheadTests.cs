@@ -1,5 +1,3 @@
-using Bowers.Core;
-using Bowers.Core.Bench;
 using static Bowers.Tests.Core.TestCards;
 
 namespace Bowers.Tests.Core;

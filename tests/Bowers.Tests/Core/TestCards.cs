@@ -1,5 +1,3 @@
-using Bowers.Core;
-
 namespace Bowers.Tests.Core;
 
 /// <summary>Card shorthand for the tables: value then suit letter, "9C", "10D", "JH", "AS".</summary>

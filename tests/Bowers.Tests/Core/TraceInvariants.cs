@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Bowers.Core;
 
 namespace Bowers.Tests.Core;
 

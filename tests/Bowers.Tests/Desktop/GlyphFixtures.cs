@@ -60,14 +60,11 @@ internal static class GlyphFixtures
     /// </summary>
     public static void Settle(FallbackGlyphs glyphs, params (string text, FontFace face)[] drawn)
     {
-        var limit = DateTime.UtcNow.AddSeconds(60);
-        do
+        Assert.True(Poll.Until(() =>
         {
-            Assert.True(DateTime.UtcNow < limit, "the glyphs were never ready");
-            Thread.Sleep(2);
             glyphs.Pump();
             foreach (var (text, face) in drawn) glyphs.Prepare(text, face);
-        }
-        while (glyphs.pending);
+            return !glyphs.pending;
+        }, TimeSpan.FromSeconds(60), 2), "the glyphs were never ready");
     }
 }

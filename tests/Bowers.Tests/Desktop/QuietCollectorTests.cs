@@ -1,4 +1,3 @@
-using Bowers.Desktop;
 using static Bowers.Desktop.QuietCollector;
 
 namespace Bowers.Tests.Desktop;

@@ -19,9 +19,7 @@ public class ShutdownSignalsTests
             {
                 using (var kill = Process.Start("kill", ["-TERM", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
                     kill.WaitForExit();
-                var clock = Stopwatch.StartNew();
-                while (!first.requested && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
-                Assert.True(first.requested);
+                Assert.True(Poll.Until(() => first.requested, TimeSpan.FromSeconds(10)));
                 using var loop = new ShutdownSignals();
                 Assert.True(loop.requested);
             }

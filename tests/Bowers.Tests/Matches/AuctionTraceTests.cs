@@ -1,4 +1,3 @@
-using Bowers.Core;
 using Bowers.Game.Match;
 
 namespace Bowers.Tests.Matches;

@@ -1,6 +1,5 @@
 using Bowers.Engine.Platform.Ads;
 using Bowers.Game.App;
-using Bowers.Game.Services;
 using Bowers.Tests.Ads;
 
 namespace Bowers.Tests.Matches;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Bowers.Core;
 using Bowers.Engine.Scene;
 using Bowers.Game.Match;
 

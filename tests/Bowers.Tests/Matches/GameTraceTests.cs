@@ -1,5 +1,4 @@
 using System.Text;
-using Bowers.Core;
 using Bowers.Game.App;
 using Bowers.Game.Match;
 using Bowers.Tests.Core;

@@ -1,4 +1,3 @@
-using Bowers.Core.Computer;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Match;

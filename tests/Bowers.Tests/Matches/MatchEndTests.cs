@@ -1,5 +1,4 @@
 using System.Globalization;
-using Bowers.Core;
 using Bowers.Game.App;
 using Bowers.Game.Match;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Platform.Ads;
 using Bowers.Engine.Scene;

@@ -1,5 +1,4 @@
 using Bowers.Engine.Scene;
-using Bowers.Game.Match;
 
 namespace Bowers.Tests.Matches;
 

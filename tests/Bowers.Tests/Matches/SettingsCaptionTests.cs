@@ -1,6 +1,5 @@
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Screens;
 using Bowers.Tests.Menus;
 
 namespace Bowers.Tests.Matches;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Bowers.Core;
 using Bowers.Engine.Platform.Ads;
 using Bowers.Game.App;
 using Bowers.Game.Match;
-using Bowers.Game.Services;
 using Bowers.Tests.Ads;
 
 namespace Bowers.Tests.Matches;

@@ -1,4 +1,3 @@
-using Bowers.Core;
 using Bowers.Game.App;
 using Bowers.Game.Match;
 

@@ -1,4 +1,3 @@
-using Bowers.Core.Hand;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Storage;
 using Bowers.Game;

@@ -1,5 +1,4 @@
 using Bowers.Engine.Scene;
-using Bowers.Engine.Ui;
 using Bowers.Game.Match;
 
 namespace Bowers.Tests.Matches;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bowers.Engine.Audio;
-using Bowers.Engine.Graphics;
 using Bowers.Engine.Hosting;
 using Bowers.Engine.Scene;
 using Bowers.Game;

@@ -1,4 +1,3 @@
-using Bowers.Engine.Hosting;
 using Bowers.Game;
 using Bowers.Game.App;
 

@@ -1,7 +1,5 @@
-using Bowers.Engine.Platform;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Screens;
 
 namespace Bowers.Tests.Menus;
 

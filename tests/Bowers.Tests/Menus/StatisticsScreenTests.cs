@@ -3,7 +3,6 @@ using System.Text.Json;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Match;
-using Bowers.Game.Screens;
 using Bowers.Tests.Matches;
 
 namespace Bowers.Tests.Menus;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bowers.Desktop.Startup;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Game;

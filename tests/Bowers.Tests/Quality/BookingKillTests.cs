@@ -45,7 +45,7 @@ public class BookingKillTests(ITestOutputHelper output)
                 "--seed", round.ToString(CultureInfo.InvariantCulture), "--quit-after", "300"))
             {
                 // The bound ends the child should this test's own process die before the kill.
-                Thread.Sleep(delay);
+                Poll.Pause(delay);
                 game.Kill();
             }
             var now = Read(dir.path);

@@ -54,14 +54,8 @@ internal sealed class GameProcess : IDisposable
 
     public bool WaitForLine(Func<string, bool> match, TimeSpan limit)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            if (lines.Any(match)) return true;
-            if (process.HasExited) return lines.Any(match);
-            Thread.Sleep(5);
-        }
-        return false;
+        Poll.Until(() => lines.Any(match) || process.HasExited, limit);
+        return lines.Any(match);
     }
 
     /// <summary>Waits for the process to end by itself; its exit status, or null if it had to be killed.</summary>
@@ -85,7 +79,7 @@ internal sealed class GameProcess : IDisposable
     public int? StopWhen(TimeSpan atLeast, Func<GameProcess, bool> done)
     {
         var clock = Stopwatch.StartNew();
-        while (!process.HasExited && clock.Elapsed < atLeast + patience && !(clock.Elapsed >= atLeast && done(this))) Thread.Sleep(5);
+        Poll.Until(() => process.HasExited || (clock.Elapsed >= atLeast && done(this)), atLeast + patience);
         if (!process.HasExited)
         {
             using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false });

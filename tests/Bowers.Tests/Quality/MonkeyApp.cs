@@ -52,8 +52,7 @@ internal sealed class MonkeyApp : IDisposable
     {
         store.Dispose();
         // the data directory belongs to the test, which removes it: nothing may write into it afterwards
-        try { Bowers.Game.App.CrashReportingInit.For(host)?.dependencyCheck?.Wait(TimeSpan.FromSeconds(10)); }
-        catch (AggregateException) { }
+        if (Bowers.Game.App.CrashReportingInit.For(host)?.dependencyCheck is { } check) Bowers.Desktop.TaskJoin.Ended(check, TimeSpan.FromSeconds(10));
         app.Dispose();
     }
 }

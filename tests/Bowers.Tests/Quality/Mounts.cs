@@ -42,12 +42,7 @@ internal static class Mounts
     /// </summary>
     public static void Unmount(string path)
     {
-        for (var attempt = 0; attempt < 20; attempt++)
-        {
-            if (Start("umount", path).code == 0) return;
-            System.Threading.Thread.Sleep(100);
-        }
-        Run("umount", path);
+        if (!Poll.Until(() => Start("umount", path).code == 0, TimeSpan.FromSeconds(2), 100)) Run("umount", path);
     }
 
     private static void Run(string tool, params string[] args)

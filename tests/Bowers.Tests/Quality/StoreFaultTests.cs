@@ -79,7 +79,7 @@ public class StoreFaultTests
             object value = key switch
             {
                 "name" => "Ada",
-                "timeRewardStart" => DateTime.Now.AddMinutes(-5).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture),
+                "timeRewardStart" => TimeProvider.System.GetLocalNow().AddMinutes(-5).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture),
                 "coin" => 1234,
                 "exp" => 560,
                 "table" => 2,

@@ -1,5 +1,3 @@
-using Bowers.Engine.Graphics;
-using Bowers.Engine.Hosting;
 using Bowers.Game.Match;
 using Bowers.Tests.Storage;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bowers.Desktop;
 
 namespace Bowers.Tests.Storage;
 
@@ -29,8 +30,8 @@ public sealed class ChildProcess : IDisposable
     public string? ReadLine()
     {
         var read = process.StandardOutput.ReadLineAsync();
-        if (!read.Wait(patience)) throw new TimeoutException("the child process said nothing");
-        return read.Result;
+        if (!TaskJoin.Ended(read, patience)) throw new TimeoutException("the child process said nothing");
+        return TaskJoin.Result(read);
     }
 
     /// <summary>Waits for the child to end by itself and returns its exit code.</summary>

@@ -72,7 +72,7 @@ public class CrossProcessTests(ITestOutputHelper output)
             using var dir = new TempDirectory();
             using (var child = new ChildProcess("write-keys", dir.path, "k"))
             {
-                Thread.Sleep(random.Next(0, 400));
+                Poll.Pause(random.Next(0, 400));
                 child.Kill();
             }
             using var store = new SqliteKeyValueStore(dir.path, _ => { });
