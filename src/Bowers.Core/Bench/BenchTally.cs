@@ -67,6 +67,8 @@ public struct BenchTally
         diffSquares += difference * difference;
     }
 
+    // In line in both callers, so that each is compiled for its own colours.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Add(HandStateMachine hand, bool swap)
     {
         hands++;

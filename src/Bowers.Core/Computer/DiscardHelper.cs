@@ -16,17 +16,27 @@ public static class DiscardHelper
     {
         // Key: power, with trumps placed above every non-trump card so that they go only when nothing else can,
         // and the picked-up card (last) above those when it is a trump, so it is kept whenever a held trump can go.
-        int best = int.MaxValue;
-        int last = hand.Length - 1;
-        for (int i = 0; i < hand.Length; i++)
+        // The held cards are keyed in the loop and the picked-up one after it, so the loop does no more work per card.
+        if (hand.IsEmpty)
         {
-            int c = hand[i];
-            int isTrump = BranchFree.Bit(CardRulesHelper.SuitOf(c, trump) == trump);
-            int key = CardRulesHelper.PowerOf(c, trump) + (isTrump << 5) + ((isTrump & BranchFree.Bit(i == last)) << 6);
-            best = BranchFree.Min(best, (key << 5) | i);
+            return -1;
         }
 
-        return hand.IsEmpty ? -1 : best & 31;
+        int last = hand.Length - 1;
+        int best = int.MaxValue;
+        for (int i = 0; i < last; i++)
+        {
+            best = BranchFree.Min(best, (DiscardKey(hand[i], trump, out _) << 5) | i);
+        }
+
+        int lastKey = DiscardKey(hand[last], trump, out int isTrump) + (isTrump << 6);
+        return BranchFree.Min(best, (lastKey << 5) | last) & 31;
+    }
+
+    private static int DiscardKey(int card, int trump, out int isTrump)
+    {
+        isTrump = BranchFree.Bit(CardRulesHelper.SuitOf(card, trump) == trump);
+        return CardRulesHelper.PowerOf(card, trump) + (isTrump << 5);
     }
 
     /// <summary>The card to lay away from the Game screen's dealer cards (the up card already appended).</summary>

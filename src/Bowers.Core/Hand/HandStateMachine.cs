@@ -63,8 +63,11 @@ public sealed class HandStateMachine
     private bool deckGiven;
     private bool pickedUp;
 
-    // Set when play is prepared: cards per trick, and the seat after each seat in the play (a byte each, seat 1
-    // lowest), so that a card played finds the trick's end and the next seat with no test of who sits out.
+    // The next seat of each seat (a byte each, seat 1 lowest) when no one sits out.
+    private const int everySeatPlays = 2 | (3 << 8) | (4 << 16) | (1 << 24);
+
+    // Set when play is prepared: cards per trick, and the seat after each seat in the play (as above), so that a
+    // card played finds the trick's end and the next seat with no test of who sits out.
     private int cardsPerTrick;
     private int nextSeats;
     private int defendersAsked;
@@ -633,7 +636,7 @@ public sealed class HandStateMachine
     private void PreparePlay()
     {
         cardsPerTrick = trickSize;
-        nextSeats = NextInPlay(1) | (NextInPlay(2) << 8) | (NextInPlay(3) << 16) | (NextInPlay(4) << 24);
+        nextSeats = disabledPlayer == 0 ? everySeatPlays : NextInPlay(1) | (NextInPlay(2) << 8) | (NextInPlay(3) << 16) | (NextInPlay(4) << 24);
         activePlayer = NextInPlay(dealer);
         counts[trickLeaderAt] = activePlayer;
         phase = EHandPhase.Discard;
