@@ -93,6 +93,8 @@ internal sealed class DesktopFrameLoop(
                 if (!firstFrame) textures.UploadReady(1);
                 host.Frame(MathF.Min(frameSeconds, maxFrameSeconds));
                 if (firstFrame) timeline.Mark("update");
+                // a screen opened this frame may have a canvas of another width
+                box = Letterbox.For(windowWidth, windowHeight);
                 // The canvas is drawn straight into the window through the letterbox transform: no
                 // intermediate texture to fill and resample, and text is rasterised at its final size.
                 renderer.BeginFrame(box, windowWidth, windowHeight);

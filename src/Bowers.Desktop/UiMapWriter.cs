@@ -103,6 +103,9 @@ public sealed class UiMapWriter(string path)
             w.WriteString("text", text.text);
             w.WriteString("name", text.name);
             WriteRect(w, host, box, text);
+            // the type's height in window pixels, as drawn (the renderer holds small type at a floor)
+            var scale = MathF.Sqrt(MathF.Abs(text.worldMatrix.GetDeterminant() * host.camera.pixelsPerUnit * host.camera.pixelsPerUnit)) * box.scale;
+            w.WriteNumber("size", MathF.Round(MathF.Max(text.fontSize * scale, RaylibRenderer.minimumTextPixels), 1));
             w.WriteEndObject();
         }
         foreach (var child in node.children) WriteTexts(w, host, box, child, alpha);

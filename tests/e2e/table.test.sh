@@ -3,7 +3,8 @@
 # double click on PLAY leaves the bet screen's bet alone; each finished trick stays on the table with
 # its winner named for most of a second; no deal and no bid happen behind an interstitial; the result
 # screen's experience reads as progress within the level (never "60/50"); the human's fan gives every card
-# a strip of at least 40 px at 1280x720 and 28 px at 800x600.
+# a strip of at least 40 px at 1280x720 and 28 px at 800x600, where the table and the settings fill the
+# window (no bars at its sides) and no text is drawn under 12 px.
 # Screenshots: artifacts/screenshots/table-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
@@ -126,6 +127,26 @@ stop_game
 # The narrowest step from one card of the fan to the next, in window pixels (the map's rectangles).
 narrowest_strip() { _fan_cards "$map" | awk 'NR > 1 { d = $3 - x; if (min == "" || d < min) min = d } { x = $3 } END { print min }'; }
 
+# The mean grey (0 to 1) of a picture's outermost 3-px column on one side (West or East).
+edge_grey() { convert "$1" -gravity "$2" -crop 3x+0+0 +repage -colorspace Gray -format '%[fx:mean]' info: 2>/dev/null; }
+
+# The map's texts drawn under 12 window pixels, as "name size".
+small_texts() {
+  grep -oE '"name":"[^"]*","x":-?[0-9]+,"y":-?[0-9]+,"w":[0-9]+,"h":[0-9]+,"size":[0-9.]+' "$map" |
+    sed -E 's/^"name":"([^"]*)".*"size":([0-9.]+)$/\1 \2/' | awk '$2 < 12'
+}
+
+# Checks that the open screen ($1, shot as $2) reaches both sides of the window and draws no small text.
+fills_window() {
+  local what="$1" picture="$screenshots/table-$2.png" left right small
+  left="$(edge_grey "$picture" West)"
+  right="$(edge_grey "$picture" East)"
+  check "at 800x600 the $what reaches the window's left and right edges (grey $left, $right)" \
+    awk -v l="${left:-0}" -v r="${right:-0}" 'BEGIN { exit !(l > 0.03 && r > 0.03) }'
+  small="$(small_texts | head -5 | tr '\n' ' ')"
+  check "at 800x600 the $what draws no text under 12 px (${small:-none})" test -z "$small"
+}
+
 fan_at() {
   local size="$1" least="$2" strip i
   dir="$(new_data_dir)"
@@ -139,11 +160,21 @@ fan_at() {
   strip="$(narrowest_strip)"
   check "at $size the fan shows $(fan_count "$map") cards, each covered one a strip of at least $least px ($strip)" \
     test "${strip:-0}" -ge "$least"
+  [[ "$size" == 800x600 ]] && fills_window "table" "fan-$size"
   stop_game
 }
 fan_at 1280x720 40
 start_display 800x600 || exit 1
 fan_at 800x600 28
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen settings --window 800x600 &
+game=$!
+wait_for_screen "$map" 3 30
+sleep 1
+shot settings-800x600
+fills_window "settings screen" settings-800x600
+stop_game
 start_display 1280x720 || exit 1
 
 # ---- the experience shown on the result screen

@@ -23,6 +23,8 @@ public static class DesktopStartup
     private static int Play(DesktopOptions options, EarlyStart? early, Func<ISpriteProvider> sprites, Action<Bowers.Engine.Hosting.GameHost>? afterConfigure)
     {
         StartupTimeline.shared.Mark("options");
+        // the canvas takes the opening window's shape before any screen is laid out on it
+        Bowers.Engine.Rendering.Camera.FitWindow(options.windowWidth, options.windowHeight);
         if (options.gallery is not null) return WriteGallery(options.gallery);
         // Checked before the window library is asked: without a usable display it crashes instead of failing.
         if (early is null && DisplayProbe.problem is { } noWindow)

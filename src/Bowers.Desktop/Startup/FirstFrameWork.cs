@@ -32,6 +32,7 @@ public sealed class FirstFrameWork
     {
         // Before the workers below and the window's threads take arenas of their own.
         NativeHeap.LimitArenas(2);
+        Bowers.Engine.Rendering.Camera.FitWindow(width, height);
         var firstScale = Letterbox.For(width, height).scale;
         return new FirstFrameWork
         {

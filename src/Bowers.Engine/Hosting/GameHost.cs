@@ -353,6 +353,7 @@ public sealed class GameHost
         input.SetFocus(null);
         input.ScreenOpened();
         focus.Reset();
+        Camera.UseFittedWidth(def.fillsNarrowWindow);
         camera = new Camera(def.pixelsPerUnit);
         activeScene = id;
         Log.Info($"screen {def.name}");

@@ -11,7 +11,7 @@ namespace Bowers.Game.Art;
 public static class TextureSizes
 {
     /// <summary>The largest window the sizes are made for, in window pixels per canvas unit.</summary>
-    public const float fullHdScale = 1920f / Camera.canvasWidth;
+    public const float fullHdScale = 1920f / Camera.designWidth;
 
     /// <summary>
     /// A lobby cell's picture (the cell less its frame and its footer) at full HD: drawn at this size

@@ -77,7 +77,10 @@ public sealed class AuctionTrace : Component
         var trace = parent.Add(new Node("AuctionTrace")).AddComponent<AuctionTrace>();
         trace.manager = manager;
         // (left, top, alignment) in canvas pixels: the human's left of its plate, the others under theirs
-        (float x, float y, ETextAlign align)[] places = [(80, 652, ETextAlign.Right), (16, 332, ETextAlign.Left), (356, 110, ETextAlign.Left), (1024, 332, ETextAlign.Right)];
+        (float x, float y, ETextAlign align)[] places = [
+            (80, 652, ETextAlign.Right), (UiLayoutHelper.leftEdge + 16, 332, ETextAlign.Left),
+            (GameScreenBuilder.northPlateLeft, 110, ETextAlign.Left), (UiLayoutHelper.rightEdge - 256, 332, ETextAlign.Right),
+        ];
         for (var seat = 1; seat <= 4; seat++)
         {
             var (x, y, align) = places[seat - 1];

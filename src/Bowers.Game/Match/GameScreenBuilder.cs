@@ -21,7 +21,7 @@ public static class GameScreenBuilder
     public const string name = "Game";
 
     /// <summary>The registration of the Game screen.</summary>
-    public static ScreenDefinition Screen() => new((int)EScene.Game, name, MatchLayout.pixelsPerUnit, Build);
+    public static ScreenDefinition Screen() => new((int)EScene.Game, name, MatchLayout.pixelsPerUnit, Build) { fillsNarrowWindow = true };
 
     private static readonly Color plateColor = new(0.03f, 0.05f, 0.12f, 0.72f);
 
@@ -89,20 +89,20 @@ public static class GameScreenBuilder
 
     private static void BuildTopBar(Node parent, PlaySceneManager m)
     {
-        var plate = parent.AddAt(new Image("imgTeamScores", null, 300, 92) { color = plateColor }, 14, 10);
+        var plate = parent.AddAt(new Image("imgTeamScores", null, 300, 92) { color = plateColor }, UiLayoutHelper.leftEdge + 14, 10);
         plate.AddAt(UiHelper.Label("txtScoreBlueCaption", "Blue (you)", UiFonts.small, 130, 26, ETextAlign.Center, true, teamBlue), 10, 6);
         plate.AddAt(UiHelper.Label("txtScoreRedCaption", "Red", UiFonts.small, 130, 26, ETextAlign.Center, true, teamRed), 160, 6);
         m.txtScoreBlue = plate.AddAt(UiHelper.Label("txtScoreBlue", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 10, 32);
         m.txtScoreRed = plate.AddAt(UiHelper.Label("txtScoreRed", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 160, 32);
         plate.AddAt(new Image("imgTeamScoresSplit", null, 2, 70) { color = UiPalette.gold.WithAlpha(0.5f) }, 149, 11);
 
-        var prize = parent.AddAt(new Image("imgRewardPlate", null, 200, 44) { color = plateColor }, 14, 108);
+        var prize = parent.AddAt(new Image("imgRewardPlate", null, 200, 44) { color = plateColor }, UiLayoutHelper.leftEdge + 14, 108);
         UiHelper.CoinIcon(prize, "imgRewardCoin", 8, 6, 32);
         prize.AddAt(UiHelper.Label("txtRewardCaption", "Prize", UiFonts.tiny, 50, 44, ETextAlign.Left, false, UiPalette.textMuted), 46, 0);
         m.txtReward = prize.AddAt(UiHelper.Label("txtReward", "0", UiFonts.body, 100, 44, ETextAlign.Left, true, UiPalette.goldLight), 96, 0);
 
         // a lone hand, said for as long as it lasts
-        var alone = parent.AddAt(new Image("imgAloneNotice", null, 300, 40) { color = plateColor }, 14, 158);
+        var alone = parent.AddAt(new Image("imgAloneNotice", null, 300, 40) { color = plateColor }, UiLayoutHelper.leftEdge + 14, 158);
         alone.AddAt(new Image("imgAloneNoticeEdge", null, 4, 40) { color = UiPalette.gold }, 0, 0);
         var aloneText = alone.AddAt(UiHelper.Label("txtAloneNotice", "", UiFonts.small, 280, 40, ETextAlign.Left, true, UiPalette.goldLight), 14, 0);
         UiHelper.FitText(aloneText, UiFonts.tiny);
@@ -122,10 +122,13 @@ public static class GameScreenBuilder
     {
         // (seat word, plate left, plate top, avatar on the right side of the plate)
         BuildSeat(parent, m, 1, "Player", 330, 612, false);
-        BuildSeat(parent, m, 2, "ComputerOne", 16, 228, false);
-        BuildSeat(parent, m, 3, "ComputerTwo", 356, 6, false);
-        BuildSeat(parent, m, 4, "ComputerThree", 1024, 228, true);
+        BuildSeat(parent, m, 2, "ComputerOne", UiLayoutHelper.leftEdge + 16, 228, false);
+        BuildSeat(parent, m, 3, "ComputerTwo", northPlateLeft, 6, false);
+        BuildSeat(parent, m, 4, "ComputerThree", UiLayoutHelper.rightEdge - 16 - plateWidth, 228, true);
     }
+
+    /// <summary>The top seat's plate: left of its hand, or right of it where a narrow canvas brings the score plate near.</summary>
+    public static float northPlateLeft => UiLayoutHelper.narrow ? UiLayoutHelper.canvasWidth - 356 - plateWidth : 356;
 
     private const float plateWidth = 240;
     private const float plateHeight = 100;
@@ -174,7 +177,9 @@ public static class GameScreenBuilder
     {
         var centre = MatchLayout.WorldToCanvas(40, 6);
         var disc = parent.AddCentred(new Image("imgTrumpPlate", null, 62, 62) { color = plateColor }, centre.X, centre.Y);
-        disc.AddAt(UiHelper.Label("txtTrumpCaption", "Trump", UiFonts.tiny - 3, 62, 16, ETextAlign.Center, true, UiPalette.textMuted), 0, 46);
+        // the caption takes the smallest size a narrow canvas still draws at 12 window pixels
+        var caption = UiLayoutHelper.narrow ? UiFonts.tiny : UiFonts.tiny - 3;
+        disc.AddAt(UiHelper.Label("txtTrumpCaption", "Trump", caption, 62, 16, ETextAlign.Center, true, UiPalette.textMuted), 0, 62 - 16 - (caption - 12) / 2);
         m.imgTrump = parent.AddCentred(new Image("imgTrump", null, 40, 40), centre.X, centre.Y - 6);
         m.imgTrump.SetActive(false);
     }
@@ -183,9 +188,9 @@ public static class GameScreenBuilder
 
     private static void BuildBubbles(Node parent, PlaySceneManager m)
     {
-        (m.seats[1].bubble, m.seats[1].bubbleText) = Bubble(parent, "ComputerOne", SpritePaths.bubbleLeft, 330, 178);
-        (m.seats[2].bubble, m.seats[2].bubbleText) = Bubble(parent, "ComputerTwo", SpritePaths.bubbleLeft, 760, 58);
-        (m.seats[3].bubble, m.seats[3].bubbleText) = Bubble(parent, "ComputerThree", SpritePaths.bubbleRight, 950, 178);
+        (m.seats[1].bubble, m.seats[1].bubbleText) = Bubble(parent, "ComputerOne", SpritePaths.bubbleLeft, 330 + UiLayoutHelper.leftEdge / 2, 178);
+        (m.seats[2].bubble, m.seats[2].bubbleText) = Bubble(parent, "ComputerTwo", SpritePaths.bubbleLeft, UiLayoutHelper.narrow ? 520 : 760, 58);
+        (m.seats[3].bubble, m.seats[3].bubbleText) = Bubble(parent, "ComputerThree", SpritePaths.bubbleRight, 950 - UiLayoutHelper.leftEdge / 2, 178);
 
         m.imgUserMessage = parent.AddCentred(new Image("imgUserMessage", null, 470, 38) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
         m.txtUserMessageText = parent.AddCentred(
@@ -345,8 +350,8 @@ public static class GameScreenBuilder
 
     private static void BuildCornerButtons(Node parent, PlaySceneManager m)
     {
-        m.btnSettings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56, "Settings"), 1136, 12);
-        m.btnExit = parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56, "Leave the match"), 1206, 12);
+        m.btnSettings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56, "Settings"), UiLayoutHelper.rightEdge - 144, 12);
+        m.btnExit = parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56, "Leave the match"), UiLayoutHelper.rightEdge - 74, 12);
     }
 
     private static void BuildSettingsPanel(Node parent, PlaySceneManager m)

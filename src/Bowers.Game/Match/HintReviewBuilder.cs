@@ -24,9 +24,11 @@ internal static class HintReviewBuilder
         m.btnHint = parent.AddAt(UiHelper.MakeButton("btnHint", "Hint", EButtonStyle.Secondary, 112, 50, UiFonts.body), 588, 640);
         m.btnHint.onClick.AddListener(m.BtnHintClick);
         m.btnHint.SetActive(false);
-        m.imgHintPlate = parent.AddAt(new Image("imgHintPlate", null, 560, 92) { color = plateColor }, 712, 618);
+        // right of the hand to the canvas's edge
+        var plateWidth = MathF.Min(560, UiLayoutHelper.rightEdge - 8 - 712);
+        m.imgHintPlate = parent.AddAt(new Image("imgHintPlate", null, plateWidth, 92) { color = plateColor }, 712, 618);
         m.imgHintPlate.AddAt(new Image("imgHintPlateEdge", null, 4, 92) { color = UiPalette.gold }, 0, 0);
-        var text = m.imgHintPlate.AddAt(UiHelper.Label("txtHint", "", UiFonts.small, 536, 88, ETextAlign.Left, false, UiPalette.goldLight), 16, 2);
+        var text = m.imgHintPlate.AddAt(UiHelper.Label("txtHint", "", UiFonts.small, plateWidth - 24, 88, ETextAlign.Left, false, UiPalette.goldLight), 16, 2);
         text.wrap = true;
         text.fitMinFontSize = UiFonts.tiny;
         m.txtHint = text;
@@ -74,6 +76,7 @@ internal static class HintReviewBuilder
     {
         var veil = parent.AddAt(new Button(tagHandReview, null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { tag = tagHandReview, color = UiPalette.veil }, 0, 0);
         var card = veil.AddCentred(UiHelper.TitledPanel(tagHandReview + "Card", "The hand", 1200, 690), 640, 360);
+        UiLayoutHelper.FitWidth(card, 1200);
         card.AddAt(UiHelper.Label("txtHandReviewDealt", "Cards dealt", UiFonts.body, 400, 30, ETextAlign.Left, true, UiPalette.goldLight), 30, 68);
         m.txtHandReviewKitty = card.AddAt(UiHelper.Label("txtHandReviewKitty", "", UiFonts.small, 640, 30, ETextAlign.Right, false, UiPalette.textMuted), 530, 68);
         for (var seat = 1; seat <= 4; seat++)
@@ -97,11 +100,11 @@ internal static class HintReviewBuilder
             for (var i = 0; i < 4; i++)
             {
                 m.handReviewTricks[t * 4 + i] = card.AddCentred(new Node("imgHandReviewTrick" + t + "_" + i) { localScale = MatchLayout.tableInCanvasScale }, left + 28 + (i % 2) * 62, 428 + (i / 2) * 98);
-                m.handReviewTrickSeats[t * 4 + i] = card.AddCentred(UiHelper.Label("txtHandReviewTrickSeat" + t + "_" + i, "", UiFonts.tiny, 60, 20, ETextAlign.Center, false, UiPalette.textMuted), left + 28 + (i % 2) * 62, 478 + (i / 2) * 98);
+                m.handReviewTrickSeats[t * 4 + i] = card.AddCentred(UiHelper.Label("txtHandReviewTrickSeat" + t + "_" + i, "", UiLayoutHelper.leastFont, 60, 20, ETextAlign.Center, false, UiPalette.textMuted), left + 28 + (i % 2) * 62, 478 + (i / 2) * 98);
             }
         }
         m.txtHandReviewHints = card.AddAt(UiHelper.Label("txtHandReviewHints", "", UiFonts.small, 1140, 30, ETextAlign.Left, false, UiPalette.textMuted), 30, 586);
-        UiHelper.FitText(m.txtHandReviewHints, UiFonts.tiny);
+        UiHelper.FitText(m.txtHandReviewHints, UiLayoutHelper.leastFont);
         m.btnHandReviewClose = card.AddAt(UiHelper.MakeButton("btnHandReviewClose", "Back to the score", EButtonStyle.Primary, 280, 54), 460, 620);
         m.btnHandReviewClose.onClick.AddListener(m.CloseReviews);
         veil.localScale = new Vector3(0, 0, 1);

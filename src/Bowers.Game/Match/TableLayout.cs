@@ -1,3 +1,4 @@
+using Bowers.Engine.Rendering;
 using System.Numerics;
 
 namespace Bowers.Game.Match;
@@ -42,13 +43,26 @@ public sealed class TableLayout
     public required Vector3 centerCardSize { get; init; }
 
     /// <summary>The Game screen's table: units of the table panel, its centre near (0, 0).</summary>
-    public static TableLayout game { get; } = new()
+    public static TableLayout game => Camera.visibleLeft <= 0f ? wideGame : NarrowGame(Camera.visibleLeft);
+
+    private static readonly TableLayout wideGame = GameFor(0f);
+    private static TableLayout? narrowGame;
+
+    // a narrow canvas brings the side seats' hands in by its missing margin
+    private static TableLayout NarrowGame(float inset)
+    {
+        var shift = inset / MatchLayout.pixelsPerUnit;
+        if (narrowGame is null || narrowGame.hands[3].X != 150 - shift) narrowGame = GameFor(shift);
+        return narrowGame;
+    }
+
+    private static TableLayout GameFor(float sideShift) => new()
     {
         dealerPiles = [new(0, 20), new(-20, 35), new(0, 50), new(20, 35)],
         // Every card stays whole inside the 720-pixel canvas: the top hand's backs (50 canvas pixels tall) sit
         // 146 units from the middle, not 150; the human's cards, turned up at full size (135 pixels) as they
         // arrive, gather 128 units below it.
-        hands = [new(0, -128), new(-150, 37), new(0, 146), new(150, 37)],
+        hands = [new(0, -128), new(-150 + sideShift, 37), new(0, 146), new(150 - sideShift, 37)],
         trickSpots = [new(0, 24), new(-14, 33), new(0, 45), new(14, 33)],
         trickAngles = [5f, 87f, 8f, -87f],
         gatherPoints = [new(0, 22), new(-14, 33), new(0, 45), new(14, 33)],

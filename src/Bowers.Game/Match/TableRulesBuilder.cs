@@ -13,7 +13,7 @@ internal static class TableRulesBuilder
 
     public static void Build(Node seats, Node over, PlaySceneManager m)
     {
-        var plate = seats.AddAt(new Image("imgMatchTargetPlate", null, 90, 32) { color = plateColor }, 224, 108);
+        var plate = seats.AddAt(new Image("imgMatchTargetPlate", null, 90, 32) { color = plateColor }, UiLayoutHelper.leftEdge + 224, 108);
         m.txtMatchTarget = plate.AddAt(UiHelper.Label("txtMatchTarget", "To 10", UiFonts.small, 90, 32, ETextAlign.Center, true, UiPalette.goldLight), 0, 0);
 
         if (over.FindWithTag(PlaySceneManager.tagScore)?.Find("imgScoreCard") is { } card)

@@ -129,6 +129,8 @@ public sealed class HowToPlayPanel : Component
     public static HowToPlayPanel Build(Node parent, float x, float y, TableRulesModel rules)
     {
         var card = parent.AddAt(UiHelper.Panel("pnlHowToPlay", width, height), x, y);
+        // a panel shrunk to fit a narrow canvas keeps its cards at full size, so their corners stay readable
+        var fit = UiLayoutHelper.FitWidth(card, width);
         var panel = card.AddComponent<HowToPlayPanel>();
         panel.txtTitle = card.AddAt(UiHelper.Label("txtHowToPlayTitle", "", UiFonts.heading, 900, 50, ETextAlign.Left, true, UiPalette.goldLight), 40, 18);
         panel.txtPage = card.AddAt(UiHelper.Label("txtHowToPlayPage", "", UiFonts.body, 160, 50, ETextAlign.Right, false, UiPalette.textMuted), width - 200, 18);
@@ -144,7 +146,7 @@ public sealed class HowToPlayPanel : Component
             {
                 var number = Bowers.Core.Cards.CardRulesHelper.CardNumber(Suit(p.cards[c].card), p.cards[c].card[..^1]);
                 var holder = node.AddCentred(new Node("imgHowToPlayCard" + i.ToString(CultureInfo.InvariantCulture) + "_" + c.ToString(CultureInfo.InvariantCulture)) { localScale = MatchLayout.tableInCanvasScale }, left + c * cardStep, cardRowY);
-                HintReviewBuilder.ShowCard(holder, number, cardScale);
+                HintReviewBuilder.ShowCard(holder, number, cardScale / fit);
                 node.AddCentred(UiHelper.Label("txtHowToPlayCaption" + i.ToString(CultureInfo.InvariantCulture) + "_" + c.ToString(CultureInfo.InvariantCulture), p.cards[c].caption, UiFonts.body, cardStep - 6, 56, ETextAlign.Center, false, UiPalette.textMuted), left + c * cardStep, cardRowY + 84).wrap = true;
             }
             panel.pages.Add(node);

@@ -107,8 +107,10 @@ public sealed class SettingsSceneManager : MenuSceneManager
         var fourColour = AddSwitch(8, "btnFourColourDeck", "Four-colour deck", "Clubs green, diamonds blue");
         var larger = AddSwitch(9, "btnLargerCards", "Larger cards", "Your hand and the trick drawn larger");
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
-        var rules = root.AddAt(UiHelper.MakeButton("btnTableRules", "Table rules", EButtonStyle.Secondary, 220, 56, UiFonts.body), UiLayoutHelper.canvasWidth - 24 - 220, 650);
+        var (backX, backY) = UiLayoutHelper.FootCorner(false, 180, PlayerHudHelper.barHeight);
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), backX, backY);
+        var (rulesX, rulesY) = UiLayoutHelper.FootCorner(true, 220, PlayerHudHelper.barHeight);
+        var rules = root.AddAt(UiHelper.MakeButton("btnTableRules", "Table rules", EButtonStyle.Secondary, 220, 56, UiFonts.body), rulesX, rulesY);
         var rulesPanel = TableRulesPanel.Build(root);
 
         var m = MenuScreenHelper.AddController<SettingsSceneManager>(root, "SettingsSceneManager");

@@ -45,4 +45,25 @@ public class LetterboxTests
         Assert.True(box.scale > 0);
         Assert.True(float.IsFinite(box.WindowToCanvas(new Vector2(5, 5)).X));
     }
+
+    // A screen that fills a squarer window gets a canvas of the window's shape at 720 high, between 4:3 and 16:9:
+    // no bars where it fits, and its type drawn larger than on the barred 1280-wide canvas.
+    [Theory]
+    [InlineData(800, 600, 960f, 0.8333f, 0f, 0f)]
+    [InlineData(1024, 768, 960f, 1.0667f, 0f, 0f)]
+    [InlineData(1280, 1024, 960f, 1.3333f, 0f, 32f)]    // squarer than 4:3: bars above and below
+    [InlineData(1280, 720, 1280f, 1f, 0f, 0f)]
+    [InlineData(1440, 900, 1152f, 1.25f, 0f, 0f)]
+    [InlineData(2560, 1080, 1280f, 1.5f, 320f, 0f)]     // wider than 16:9 keeps its side bars
+    public void ANarrowScreenTakesTheWindowsShape(int w, int h, float canvasWidth, float scale, float offsetX, float offsetY)
+    {
+        Assert.Equal(canvasWidth, Bowers.Engine.Rendering.Camera.WidthFor(w, h));
+        var box = Letterbox.For(w, h, canvasWidth);
+        Assert.Equal(scale, box.scale, 3);
+        Assert.Equal(offsetX, box.offsetX, 2);
+        Assert.Equal(offsetY, box.offsetY, 2);
+        var bottomRight = box.CanvasToWindow(new Vector2(canvasWidth, 720));
+        Assert.Equal(w - offsetX, bottomRight.X, 1);
+        Assert.Equal(h - offsetY, bottomRight.Y, 1);
+    }
 }
