@@ -34,6 +34,9 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
     /// <summary>The crash log installed at start-up; the game's crash reporting writes through it instead of installing its own.</summary>
     public CrashLog? crashLog { get; init; }
 
+    /// <summary>The run's clock, the one its log, crash log and store read.</summary>
+    public required TimeProvider time { get; init; }
+
     /// <summary>The hand trace the Game screen writes (--trace); none when null.</summary>
     public HandTraceWriter? handTrace { get; init; }
 
@@ -98,6 +101,7 @@ public sealed class DesktopGameRunner(DesktopOptions options, Task<SqliteKeyValu
             bench = options.bench,
             benchRules = options.benchRules,
             offline = options.offline,
+            time = time,
         });
         afterConfigure?.Invoke(host);
         var storeValue = TaskJoin.Result(store);

@@ -74,13 +74,15 @@ public static class HeadlessCommand
             return DesktopStartup.cannotRun;
         }
         if (instance.state == EInstanceLockState.Unavailable) Console.Error.WriteLine($"bowers: {instance.message}");
-        using var logSink = FileLogSink.Attach(dataDirectory);
+        // The run's one clock: the log, the crash log, the store and the game read it.
+        var time = TimeProvider.System;
+        using var logSink = FileLogSink.Attach(dataDirectory, time);
         if (logSink.problem is { } logProblem) Console.Error.WriteLine($"bowers: {logProblem}");
-        using var crashLog = CrashLog.Install(dataDirectory);
+        using var crashLog = CrashLog.Install(dataDirectory, time);
         Action<string> console = Console.WriteLine;
         Log.AddSink(console);
         using var signals = new ShutdownSignals();
-        using var store = DesktopStartup.SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory));
+        using var store = DesktopStartup.SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory, time));
         var headless = new HeadlessHost(new BlankSpriteProvider());
         var host = headless.host;
         try
@@ -95,6 +97,7 @@ public static class HeadlessCommand
                 speed = speed,
                 offline = offline,
                 handTrace = handTrace,
+                time = time,
             });
             var clock = Stopwatch.StartNew();
             var nextPause = pauseEvery;

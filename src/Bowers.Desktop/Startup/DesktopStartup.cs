@@ -47,6 +47,7 @@ public static class DesktopStartup
             {
                 afterConfigure = afterConfigure,
                 crashLog = crashLog,
+                time = session.time,
                 prepared = prepared,
                 soundDevice = early?.audioReady,
                 windowOpened = windowOpened,
@@ -69,7 +70,7 @@ public static class DesktopStartup
     {
         var dataDirectory = DataDirectory.Prepare(options.dataDirectory, null, out var directoryProblem);
         if (directoryProblem is not null) return;
-        using var sink = FileLogSink.Attach(dataDirectory);
+        using var sink = FileLogSink.Attach(dataDirectory, TimeProvider.System);
         Log.Error(line);
     }
 

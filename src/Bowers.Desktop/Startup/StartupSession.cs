@@ -17,6 +17,9 @@ public sealed class StartupSession : IDisposable
     public int? refusal { get; private init; }
 
     public string dataDirectory { get; private init; } = "";
+
+    /// <summary>The run's one clock: the log, the crash log, the store and the game read it.</summary>
+    public TimeProvider time { get; } = TimeProvider.System;
     public CrashLog? crashLog { get; private set; }
     /// <summary>The store opening on a worker; null when <see cref="refusal"/> is set.</summary>
     public Task<SqliteKeyValueStore>? store { get; private set; }
@@ -39,9 +42,9 @@ public sealed class StartupSession : IDisposable
             return new StartupSession { refusal = DesktopStartup.cannotRun, dataDirectory = dataDirectory };
         }
         var session = new StartupSession { dataDirectory = dataDirectory, instance = instance };
-        session.logSink = FileLogSink.Attach(dataDirectory);
+        session.logSink = FileLogSink.Attach(dataDirectory, session.time);
         if (session.logSink.problem is { } logProblem) Console.Error.WriteLine($"bowers: {logProblem}");
-        session.crashLog = CrashLog.Install(dataDirectory);
+        session.crashLog = CrashLog.Install(dataDirectory, session.time);
         if (instance.state == EInstanceLockState.Unavailable)
         {
             Console.Error.WriteLine($"bowers: {instance.message}");
@@ -50,7 +53,7 @@ public sealed class StartupSession : IDisposable
         Log.Info($"bowers starting, data directory {dataDirectory}");
         StartupTimeline.shared.Mark("files");
         // Nothing else touches the store until the first screen is built.
-        session.store = Task.Run(() => DesktopStartup.SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory)));
+        session.store = Task.Run(() => DesktopStartup.SayWhatCannotBeSaved(new SqliteKeyValueStore(dataDirectory, session.time)));
         return session;
     }
 

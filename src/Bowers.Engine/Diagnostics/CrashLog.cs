@@ -18,16 +18,17 @@ public sealed class CrashLog : IDisposable
 
     public string path { get; }
 
-    public CrashLog(string dataDirectory, TimeProvider? time = null)
+    /// <param name="time">The game's clock, which stamps each entry.</param>
+    public CrashLog(string dataDirectory, TimeProvider time)
     {
         path = Path.GetFullPath(Path.Combine(dataDirectory, fileName));
-        this.time = time ?? TimeProvider.System;
+        this.time = time;
     }
 
     /// <summary>A crash log that also catches every exception no code catches, for the rest of the run (or until disposed).</summary>
-    public static CrashLog Install(string dataDirectory)
+    public static CrashLog Install(string dataDirectory, TimeProvider time)
     {
-        var crashLog = new CrashLog(dataDirectory);
+        var crashLog = new CrashLog(dataDirectory, time);
         AppDomain.CurrentDomain.UnhandledException += crashLog.OnUnhandled;
         TaskScheduler.UnobservedTaskException += crashLog.OnUnobserved;
         crashLog.installed = true;

@@ -35,10 +35,11 @@ public sealed class FileLogSink : IDisposable
     /// </summary>
     public string? problem { get; private set; }
 
-    public FileLogSink(string filePath, TimeProvider? time = null)
+    /// <param name="time">The game's clock, which stamps each line.</param>
+    public FileLogSink(string filePath, TimeProvider time)
     {
         path = Path.GetFullPath(filePath);
-        this.time = time ?? TimeProvider.System;
+        this.time = time;
         lock (gate)
         {
             RollOverIfLarge();
@@ -47,7 +48,7 @@ public sealed class FileLogSink : IDisposable
     }
 
     /// <summary>Starts logging to the data directory's bowers.log; dispose to stop.</summary>
-    public static FileLogSink Attach(string dataDirectory, TimeProvider? time = null)
+    public static FileLogSink Attach(string dataDirectory, TimeProvider time)
     {
         var sink = new FileLogSink(Path.Combine(dataDirectory, fileName), time);
         Log.AddSink(sink.Write);

@@ -31,6 +31,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly HashSet<string> oddReported = new(StringComparer.Ordinal);
     private readonly Action<string> log;
+    private readonly TimeProvider time;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
@@ -62,10 +63,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
     internal SqliteConnection? connectionForTests => connection;
 
     /// <param name="dataDirectory">Directory holding prefs.db; it is not created here.</param>
+    /// <param name="time">The game's clock, which names a damaged file moved aside.</param>
     /// <param name="log">Where the store's few messages go; the game log by default.</param>
-    public SqliteKeyValueStore(string dataDirectory, Action<string>? log = null)
+    public SqliteKeyValueStore(string dataDirectory, TimeProvider time, Action<string>? log = null)
     {
         path = Path.GetFullPath(Path.Combine(dataDirectory, fileName));
+        this.time = time;
         this.log = log ?? Log.Info;
         Open();
     }
@@ -287,7 +290,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IStoreHealth, IDisposa
     /// <summary>Renames the file and its journal files with a timestamp; returns why it could not, or null.</summary>
     private string? MoveAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
         for (var n = 2; File.Exists(target) || companions.Any(c => File.Exists(target + c)); n++)
             target = $"{path}.damaged-{stamp}-{n}";

@@ -28,10 +28,11 @@ public sealed class CrashReportingInit : LongLivedComponent<CrashReportingInit>
     protected override void AwakeFirst()
     {
         crashLog = owner.GetService<CrashLog>();
-        var directory = owner.RequireService<AppOptions>().dataDirectory;
+        var options = owner.RequireService<AppOptions>();
+        var directory = options.dataDirectory;
         if (crashLog is null && !string.IsNullOrEmpty(directory))
         {
-            crashLog = CrashLog.Install(directory);
+            crashLog = CrashLog.Install(directory, options.time);
             ownsCrashLog = true;
             owner.SetService(crashLog);
         }

@@ -25,9 +25,11 @@ public static class AdNetworkHelper
         var client = host.GetService<IAdClient>();
         if (client is null)
         {
+            var options = host.RequireService<AppOptions>();
             client = new HouseAdClient(host, new HouseAdClientOptions
             {
-                offline = host.RequireService<AppOptions>().offline,
+                worker = new AdNetworkThread(options.time),
+                offline = options.offline,
                 creatives = HouseAdCatalog.creatives,
                 look = HouseAdCatalog.look,
                 openLink = link => HouseAdLinks.Open(host, link),

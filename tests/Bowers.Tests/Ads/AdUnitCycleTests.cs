@@ -221,7 +221,7 @@ public sealed class AdUnitCycleTests
     [Fact]
     public void TheRealNetworkThreadLoadsAfterItsDelayAndCallsBackFromItself()
     {
-        using var t = new AdsTestHost(worker: AdNetworkThread.shared, loadDelay: static () => TimeSpan.FromMilliseconds(20));
+        using var t = new AdsTestHost(worker: new AdNetworkThread(TimeProvider.System), loadDelay: static () => TimeSpan.FromMilliseconds(20));
         var ads = t.AddController();
         string? loadedOn = null;
         ads.interstitialEndGameAd.OnAdLoadedEvent.AddListener(() => loadedOn = Thread.CurrentThread.Name);

@@ -198,13 +198,16 @@ public class AnalyticsTests
     public async Task AnUnusableDataDirectoryCostsOnlyTheEvents()
     {
         using var app = new AppTestHost(createController: false);
+        // said, not thrown: the lines reach the watch from whichever thread the check continues on
+        app.logWatch.ExpectError("analytics: cannot write events");
+        app.logWatch.ExpectError("test: System.InvalidOperationException: x");
         var blocker = Path.Combine(app.dataDirectory, "file");
         File.WriteAllText(blocker, "not a directory");
         var check = new LocalDependencyCheck(Path.Combine(blocker, "data"));
         Assert.NotEqual(EDependencyStatus.Available, await check.CheckAndFixDependenciesAsync());
         var file = new EventLogFile(Path.Combine(blocker, "data"));
         file.Write(new AnalyticsEvent("events", "design", "X", null, null, null, new DateTime(2027, 1, 3, 12, 0, 0, DateTimeKind.Local)));
-        new CrashLog(Path.Combine(blocker, "data")).Write(new InvalidOperationException("x"), "test");
+        new CrashLog(Path.Combine(blocker, "data"), TimeProvider.System).Write(new InvalidOperationException("x"), "test");
     }
 
     [Fact]
@@ -255,7 +258,7 @@ public class AnalyticsTests
     public void ACrashLogTheExecutableInstalledIsKept()
     {
         using var app = new AppTestHost();
-        var own = new CrashLog(app.dataDirectory);
+        var own = new CrashLog(app.dataDirectory, TimeProvider.System);
         app.host.SetService(own);
         var (_, crash) = app.AddAnalytics();
         Assert.Same(own, crash.crashLog);

@@ -36,7 +36,7 @@ public class BadInputTests
     public void AStrangeStoredNameShowsShortAndCleanOnEveryScreenAndStaysStored(string name)
     {
         using var dir = new TempDirectory();
-        using (var store = new SqliteKeyValueStore(dir.path, _ => { })) store.SetString("name", name);
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { })) store.SetString("name", name);
         using var t = new RealAppRun(dir.path);
         t.Open(EScene.MainMenu);
         AssertShown(t.Text("txtName"), name, 24);
@@ -55,7 +55,7 @@ public class BadInputTests
 
         t.AssertNoErrors();
         t.app.Close();
-        using var again = new SqliteKeyValueStore(dir.path, _ => { });
+        using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
         Assert.Equal(name, again.GetString("name"));
     }
 
@@ -78,7 +78,7 @@ public class BadInputTests
             t.AssertNoErrors();
             t.app.Close();
         }
-        using var again = new SqliteKeyValueStore(dir.path, _ => { });
+        using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
         var info = new StringInfo(again.GetString("name"));
         Assert.Equal(24, info.LengthInTextElements);
         Assert.StartsWith(kept, again.GetString("name"), StringComparison.Ordinal);
@@ -107,7 +107,7 @@ public class BadInputTests
     public void AStoreFullOfWrongKindsAndOutOfRangeValuesPlaysLikeAFreshProfile()
     {
         using var dir = new TempDirectory();
-        using (var store = new SqliteKeyValueStore(dir.path, _ => { })) store.SetInt("exp", 0);
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { })) store.SetInt("exp", 0);
         WriteRaw(dir.path, new()
         {
             ["coin"] = "lots", ["exp"] = 99_999_999_999L, ["name"] = 42L, ["bet"] = "ten", ["table"] = 99L,
@@ -154,7 +154,7 @@ public class BadInputTests
     public void AForeignOrFarFutureRewardTimeMakesTheRewardReadyAndCollectingRestartsAnHour(string stored)
     {
         using var dir = new TempDirectory();
-        using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             store.SetInt("hasReward", 1);
             store.SetString("timeRewardStart", stored);

@@ -30,7 +30,7 @@ public class BookingKillTests(ITestOutputHelper output)
     {
         var random = new Random(seed);
         using var dir = new TempDirectory();
-        using (var first = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var first = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             first.SetInt("bet", bet);
             first.SetInt("table", 1);
@@ -73,7 +73,7 @@ public class BookingKillTests(ITestOutputHelper output)
     private static Totals Read(string directory)
     {
         var log = new List<string>();
-        using var store = new SqliteKeyValueStore(directory, log.Add);
+        using var store = new SqliteKeyValueStore(directory, TimeProvider.System, log.Add);
         Assert.True(log.Count == 0 && store.isPersistent, string.Join("; ", log));
         return new Totals(store.GetInt("coin"), store.GetInt("exp"), wins.Sum(k => (long)store.GetInt(k)), losses.Sum(k => (long)store.GetInt(k)));
     }

@@ -53,7 +53,7 @@ public class DiskFaultTests
     /// <summary>A first run with a bet that stores results and leaves a saved match behind.</summary>
     private static (Dictionary<string, object> values, byte[]? save) PlayAWhile(string directory)
     {
-        using (var store = new SqliteKeyValueStore(directory, _ => { }))
+        using (var store = new SqliteKeyValueStore(directory, TimeProvider.System, _ => { }))
         {
             store.SetInt("bet", 10);
             store.SetInt("coin", 100_000);
@@ -70,7 +70,7 @@ public class DiskFaultTests
             }));
         }
         var save = File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName));
-        using var again = new SqliteKeyValueStore(directory, _ => { });
+        using var again = new SqliteKeyValueStore(directory, TimeProvider.System, _ => { });
         var values = new Dictionary<string, object>();
         foreach (var (key, text) in MonkeyRunner.storedKeys)
         {
@@ -94,7 +94,7 @@ public class DiskFaultTests
 
     private static void AssertUnchanged(string directory, (Dictionary<string, object> values, byte[]? save) before)
     {
-        using var store = new SqliteKeyValueStore(directory, _ => { });
+        using var store = new SqliteKeyValueStore(directory, TimeProvider.System, _ => { });
         Assert.Null(store.saveProblem);
         foreach (var (key, value) in before.values)
         {

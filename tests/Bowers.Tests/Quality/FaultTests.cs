@@ -37,7 +37,7 @@ public class FaultTests(ITestOutputHelper output)
         var random = new Random(seed);
         using var dir = new TempDirectory();
         // a bet on the table, so that an interrupted match is one the menu resumes; coins for every new match
-        using (var first = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var first = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             first.SetInt("bet", 10);
             first.SetInt("coin", 1_000_000);
@@ -65,7 +65,7 @@ public class FaultTests(ITestOutputHelper output)
 
             var log = new List<string>();
             bool booked;
-            using (var store = new SqliteKeyValueStore(dir.path, log.Add))
+            using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
             {
                 Assert.True(log.Count == 0 && store.isPersistent, $"round {round} (killed {delay}): the store did not open cleanly: {string.Join("; ", log)}");
                 // A kill between the commit and its report leaves one change stored but not reported: one

@@ -19,9 +19,10 @@ internal sealed class MonkeyApp : IDisposable
     public MonkeyApp(string dataDirectory, ISpriteProvider sprites, MonkeyAdWorker worker, Func<DateTime> now, int seed, float speed = 1f)
     {
         app = new TestApp(sprites: sprites, drawFrames: true, dataDirectory: dataDirectory, watchErrors: false);
-        store = new SqliteKeyValueStore(dataDirectory);
+        var time = new TestClock(now);
+        store = new SqliteKeyValueStore(dataDirectory, time);
         // A crash log that writes but does not hook the process: many runs share it.
-        host.SetService(new CrashLog(dataDirectory));
+        host.SetService(new CrashLog(dataDirectory, time));
         host.SetService<IAdClient>(new HouseAdClient(host, new HouseAdClientOptions
         {
             worker = worker,
@@ -30,7 +31,7 @@ internal sealed class MonkeyApp : IDisposable
             look = HouseAdCatalog.look,
             testAdUnitIds = new AdSettings().testAdUnitIds,
         }));
-        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, time = new TestClock(now), speed = speed });
+        BowersApp.Configure(host, new AppOptions { dataDirectory = dataDirectory, store = store, seed = seed, time = time, speed = speed });
     }
 
     public string dataDirectory => app.dataDirectory;

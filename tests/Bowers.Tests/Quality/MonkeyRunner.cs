@@ -86,7 +86,7 @@ internal sealed class MonkeyRunner
         // out of range, an unreadable reward time, and too few coins for most bets.
         if (seed % 5 == 1)
         {
-            using var odd = new SqliteKeyValueStore(dataDirectory, _ => { });
+            using var odd = new SqliteKeyValueStore(dataDirectory, TimeProvider.System, _ => { });
             odd.SetString("name", typed[seed % typed.Length] + new string('w', seed % 3 * 5000));
             odd.SetInt("coin", seed % 40);
             odd.SetInt("table", 99);
@@ -515,7 +515,7 @@ internal sealed class MonkeyRunner
     /// <summary>A second store opened on the same directory reads what the game's own store holds.</summary>
     private void CheckStoreReopens()
     {
-        using var again = new SqliteKeyValueStore(dataDirectory);
+        using var again = new SqliteKeyValueStore(dataDirectory, TimeProvider.System);
         if (again.saveProblem is not null || again.movedAsidePath is not null)
         {
             run.Fault($"the store does not reopen cleanly: {again.saveProblem ?? "moved aside to " + again.movedAsidePath}");

@@ -60,7 +60,7 @@ public class ReadOnlySaveTests
     public void TheGameOnAReadOnlyDirectoryResumesTheSavedMatchOnce()
     {
         using var dir = new TempDirectory();
-        using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             store.SetInt("bet", 10);
             store.SetInt("coin", 100_000);

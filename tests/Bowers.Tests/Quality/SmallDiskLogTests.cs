@@ -26,7 +26,7 @@ public class SmallDiskLogTests
             {
                 var room = Math.Min(DiskRoom.reserveBytes, new DriveInfo(dir.path).AvailableFreeSpace);
                 var events = new EventLogFile(dir.path);
-                using (var sink = new FileLogSink(dir.File(FileLogSink.fileName)))
+                using (var sink = new FileLogSink(dir.File(FileLogSink.fileName), TimeProvider.System))
                 {
                     for (var i = 0; i < 5000; i++)
                     {
@@ -42,7 +42,7 @@ public class SmallDiskLogTests
                     foreach (var line in File.ReadLines(dir.File(EventLogFile.fileName))) JsonDocument.Parse(line).Dispose();
                 var saves = new SaveSystem(dir.path);
                 Assert.True(saves.Save(new SaveData { blueTeamScore = 6, redTeamScore = 4, bet = 10 }), size);
-                using var store = new SqliteKeyValueStore(dir.path, _ => { });
+                using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
                 store.SetInt("coin", 1234);
                 Assert.False(store.lastWriteFailed, size);
             });

@@ -19,7 +19,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
             var problems = new List<string>();
             int failed = 0;
             long largestLog = 0;
-            using (var store = new SqliteKeyValueStore(dir.path, problems.Add))
+            using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, problems.Add))
             {
                 for (var i = 0; i < 3000; i++)
                 {
@@ -32,7 +32,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.True(failed == 0, $"{failed} of 3000 writes failed; {string.Join("; ", problems)}");
             Assert.True(largestLog <= 256 * 1024, $"the log grew to {largestLog} bytes");
             output.WriteLine($"3,429 writes on a 1 MB disk: {failed} failed, the log at most {largestLog} bytes");
-            using var again = new SqliteKeyValueStore(dir.path, _ => { });
+            using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
             Assert.Equal(124_000 + 2999, again.GetInt("coin"));
         });
     }
@@ -44,7 +44,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
         Mounts.SmallDisk(dir.path, "1m", () =>
         {
             var told = new List<string>();
-            using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+            using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
             {
                 store.SaveFailed += told.Add;
                 store.SetInt("coin", 1);
@@ -65,7 +65,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
                 Assert.False(store.lastWriteFailed);
                 Assert.Single(told);
             }
-            using var again = new SqliteKeyValueStore(dir.path, _ => { });
+            using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
             Assert.Equal(2, again.GetInt("coin"));
             Assert.Equal(3, again.GetInt("exp"));
             for (var i = 0; i < 400; i++) Assert.Equal(new string('x', 200) + i, again.GetString("k" + i));
@@ -79,7 +79,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
         Mounts.SmallDisk(dir.path, "1m", () =>
         {
             var filler = dir.File("filler");
-            using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+            using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
             {
                 store.SetInt("coin", 1);
                 Fill(filler);
@@ -88,7 +88,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
                 store.SetInt("coin", 2);
                 File.Delete(filler);
             }
-            using var again = new SqliteKeyValueStore(dir.path, _ => { });
+            using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
             Assert.Equal(2, again.GetInt("coin"));
             Assert.True(again.HasKey("k0"));
         });
@@ -100,7 +100,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
         using var dir = new TempDirectory();
         Mounts.SmallDisk(dir.path, "1m", () =>
         {
-            using (var first = new SqliteKeyValueStore(dir.path, _ => { }))
+            using (var first = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
             {
                 first.SetInt("bet", 10);
                 first.SetInt("coin", 1_000_000);
@@ -118,7 +118,7 @@ public class SmallDiskTests(Xunit.Abstractions.ITestOutputHelper output)
                 }
             }
             Assert.True(written.Count > 5, "the game stored nearly nothing");
-            using var store = new SqliteKeyValueStore(dir.path, _ => { });
+            using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
             foreach (var (key, json) in written)
             {
                 var now = !store.HasKey(key) ? "null" : json.StartsWith('"') ? JsonSerializer.Serialize(store.GetString(key)) : JsonSerializer.Serialize(store.GetInt(key));

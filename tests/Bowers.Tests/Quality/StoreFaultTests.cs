@@ -45,7 +45,7 @@ public class StoreFaultTests
             Assert.Equal(told.Count, lines.Count(l => l.Contains("stored \"", StringComparison.Ordinal)));
         }
 
-        using var store = new SqliteKeyValueStore(dir.path, _ => { });
+        using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
         Assert.Null(store.movedAsidePath);
         foreach (var (key, value) in before.Where(kv => !nulled.Contains(kv.Key)))
         {
@@ -73,7 +73,7 @@ public class StoreFaultTests
     private static Dictionary<string, object> FillEveryKey(string directory)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        using var store = new SqliteKeyValueStore(directory, _ => { });
+        using var store = new SqliteKeyValueStore(directory, TimeProvider.System, _ => { });
         foreach (var (key, text) in MonkeyRunner.storedKeys)
         {
             object value = key switch

@@ -33,8 +33,8 @@ public class BoolStorageTests
             Assert.Equal(expected, store.GetBool("soundEnabled", defaultValue));
             return;
         }
-        using (var writer = new SqliteKeyValueStore(dir.path, _ => { })) writer.SetInt("soundEnabled", stored);
-        using var reader = new SqliteKeyValueStore(dir.path, _ => { });
+        using (var writer = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { })) writer.SetInt("soundEnabled", stored);
+        using var reader = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
         Assert.Equal(expected, reader.GetBool("soundEnabled", defaultValue));
     }
 

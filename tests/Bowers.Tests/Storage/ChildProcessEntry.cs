@@ -32,7 +32,7 @@ public static class ChildProcessEntry
     /// <summary>Writes key after key, acknowledging each one on stdout only once SetInt has returned.</summary>
     private static int WriteKeys(string dataDirectory, string prefix)
     {
-        using var store = new SqliteKeyValueStore(dataDirectory, _ => { });
+        using var store = new SqliteKeyValueStore(dataDirectory, TimeProvider.System, _ => { });
         for (var i = 0; ; i++)
         {
             store.SetInt($"{prefix}{i}", ChildValue(i));
@@ -44,7 +44,7 @@ public static class ChildProcessEntry
 
     private static void Crash(string dataDirectory)
     {
-        CrashLog.Install(dataDirectory);
+        CrashLog.Install(dataDirectory, TimeProvider.System);
         var worker = new Thread(() => throw new InvalidOperationException("the dealer dropped the deck"));
         worker.Start();
         worker.Join();

@@ -46,7 +46,7 @@ public class CrossProcessTests(ITestOutputHelper output)
             acknowledged.Add((prefix, last));
 
             var log = new List<string>();
-            using var store = new SqliteKeyValueStore(dir.path, log.Add);
+            using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
             Assert.Empty(log);
             foreach (var (p, upTo) in acknowledged)
             {
@@ -75,7 +75,7 @@ public class CrossProcessTests(ITestOutputHelper output)
                 Poll.Pause(random.Next(0, 400));
                 child.Kill();
             }
-            using var store = new SqliteKeyValueStore(dir.path, _ => { });
+            using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
             Assert.True(store.isPersistent, $"round {round}");
             store.SetInt("after", 1);
         }

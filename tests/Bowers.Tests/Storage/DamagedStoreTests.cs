@@ -9,7 +9,7 @@ public class DamagedStoreTests
     private static byte[] ValidStoreBytes()
     {
         using var dir = new TempDirectory();
-        using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             store.SetInt("coin", 9000);
             for (var i = 0; i < 200; i++) store.SetString($"k{i}", new string((char)('a' + (i % 26)), 200));
@@ -80,7 +80,7 @@ public class DamagedStoreTests
         File.WriteAllBytes(dir.File("prefs.db"), original);
         var log = new List<string>();
 
-        using (var store = new SqliteKeyValueStore(dir.path, log.Add))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
         {
             Assert.Equal(500, store.GetInt("coin", 500));
             Assert.False(store.HasKey("k1"));
@@ -93,7 +93,7 @@ public class DamagedStoreTests
         }
 
         // The new file is a healthy store: it reopens quietly with the new value.
-        using var again = new SqliteKeyValueStore(dir.path, log.Add);
+        using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         Assert.Equal(750, again.GetInt("coin", 500));
         Assert.Single(log);
     }
@@ -108,12 +108,12 @@ public class DamagedStoreTests
         File.WriteAllText(dir.File("prefs.db-shm"), "stale shm");
         var log = new List<string>();
 
-        using (var store = new SqliteKeyValueStore(dir.path, log.Add))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
         {
             Assert.Single(log);
             store.SetInt("coin", 600);
         }
-        using var again = new SqliteKeyValueStore(dir.path, log.Add);
+        using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         Assert.Equal(600, again.GetInt("coin", 500));
         Assert.Single(log);
     }
@@ -126,7 +126,7 @@ public class DamagedStoreTests
         for (var i = 0; i < 3; i++)
         {
             File.WriteAllText(dir.File("prefs.db"), $"junk {i}");
-            using var store = new SqliteKeyValueStore(dir.path, _ => { });
+            using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
             Assert.True(seen.Add(store.movedAsidePath!));
         }
         Assert.Equal(3, Directory.GetFiles(dir.path, "prefs.db.damaged-*").Length);

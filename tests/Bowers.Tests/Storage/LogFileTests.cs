@@ -32,7 +32,7 @@ public class LogFileTests
     {
         using var dir = new TempDirectory();
         var marker = Guid.NewGuid().ToString("N");
-        using (FileLogSink.Attach(dir.path)) Log.Info(marker);
+        using (FileLogSink.Attach(dir.path, TimeProvider.System)) Log.Info(marker);
         Log.Info(marker + " after");
         var text = File.ReadAllText(dir.File("bowers.log"));
         Assert.Contains(marker, text, StringComparison.Ordinal);
@@ -102,7 +102,7 @@ public class LogFileTests
         Assert.StartsWith("=== 2026-03-14 12:00:05.250 +02:00 frame loop\nSystem.InvalidOperationException: trick with five cards", text, StringComparison.Ordinal);
         Assert.Contains(nameof(CrashLogKeepsTheWholeExceptionAndNeverThrows), text, StringComparison.Ordinal);
 
-        var nowhere = new CrashLog(Path.Combine(dir.File("crash.log"), "sub"));
+        var nowhere = new CrashLog(Path.Combine(dir.File("crash.log"), "sub"), TimeProvider.System);
         nowhere.Write(new InvalidOperationException("x"), "frame loop");
     }
 

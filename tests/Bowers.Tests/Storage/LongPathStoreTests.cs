@@ -18,14 +18,14 @@ public class LongPathStoreTests
         while (deep.Length < length) deep = Path.Combine(deep, new string('d', Math.Min(200, Math.Max(1, length - deep.Length - 1))));
         Directory.CreateDirectory(deep);
         var log = new List<string>();
-        using (var store = new SqliteKeyValueStore(deep, log.Add))
+        using (var store = new SqliteKeyValueStore(deep, TimeProvider.System, log.Add))
         {
             Assert.True(store.isPersistent, $"{deep.Length} characters: {string.Join("; ", log)}");
             store.SetInt("coin", 1234);
             store.SetString("name", "Ann");
             Assert.False(store.lastWriteFailed, string.Join("; ", log));
         }
-        using (var again = new SqliteKeyValueStore(deep, log.Add))
+        using (var again = new SqliteKeyValueStore(deep, TimeProvider.System, log.Add))
         {
             Assert.Equal(1234, again.GetInt("coin"));
             Assert.Equal("Ann", again.GetString("name"));
@@ -41,11 +41,11 @@ public class LongPathStoreTests
         var deep = dir.path;
         while (deep.Length < 900) deep = Path.Combine(deep, new string('e', 200));
         Directory.CreateDirectory(deep);
-        using (var store = new SqliteKeyValueStore(deep, _ => { })) store.SetInt("coin", 4321);
+        using (var store = new SqliteKeyValueStore(deep, TimeProvider.System, _ => { })) store.SetInt("coin", 4321);
         // no write-ahead log can be made, as in a directory that has become read-only
         Directory.CreateDirectory(Path.Combine(deep, SqliteKeyValueStore.fileName + "-wal"));
         var log = new List<string>();
-        using var again = new SqliteKeyValueStore(deep, log.Add);
+        using var again = new SqliteKeyValueStore(deep, TimeProvider.System, log.Add);
         Assert.False(again.isPersistent);
         Assert.Equal(4321, again.GetInt("coin"));
     }

@@ -47,7 +47,7 @@ public class OddStoredValueTests
     public void AnOddValueCostsThatValueOnlyAndIsReportedOnce(string key, string sqlValue, int? asInt, string? asText)
     {
         using var dir = new TempDirectory();
-        using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             foreach (var (k, v) in stored)
             {
@@ -64,7 +64,7 @@ public class OddStoredValueTests
         }
 
         var log = new List<string>();
-        using var again = new SqliteKeyValueStore(dir.path, log.Add);
+        using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         Assert.True(again.isPersistent);
         Assert.Null(again.movedAsidePath);
         Assert.True(again.HasKey(key));

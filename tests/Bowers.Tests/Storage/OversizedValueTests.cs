@@ -12,7 +12,7 @@ public class OversizedValueTests
     public void AHugeValueIsNotReadAndCostsOnlyItself(string kind)
     {
         using var dir = new TempDirectory();
-        using (var store = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             store.SetInt("coin", 777);
             store.SetString("name", "Ann");
@@ -30,7 +30,7 @@ public class OversizedValueTests
 
         var log = new List<string>();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        using var again = new SqliteKeyValueStore(dir.path, log.Add);
+        using var again = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < 4_000_000, $"opening the store allocated {allocated:N0} bytes");
         Assert.Equal("Someone", again.GetString("name", "Someone"));

@@ -5,7 +5,7 @@ namespace Bowers.Tests.Storage;
 
 public class SqliteKeyValueStoreTests
 {
-    private static SqliteKeyValueStore Open(TempDirectory dir, List<string> log) => new(dir.path, log.Add);
+    private static SqliteKeyValueStore Open(TempDirectory dir, List<string> log, TimeProvider? time = null) => new(dir.path, time ?? TimeProvider.System, log.Add);
 
     private static void WithRawDatabase(string file, string sql)
     {

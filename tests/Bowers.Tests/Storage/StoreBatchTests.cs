@@ -23,7 +23,7 @@ public class StoreBatchTests
     public void ABatchIsOnDiskWholeAtItsEndAndNotBefore()
     {
         using var dir = new TempDirectory();
-        using var store = new SqliteKeyValueStore(dir.path, _ => { });
+        using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
         store.SetInt("coin", 100);
         var outer = store.BeginBatch();
         store.SetInt("coin", 300);

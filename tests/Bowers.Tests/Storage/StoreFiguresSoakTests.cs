@@ -12,14 +12,14 @@ public class StoreFiguresSoakTests(ITestOutputHelper output)
     public void StoreAndSaveFileTimings()
     {
         using var dir = new TempDirectory();
-        using (var seed = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var seed = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             foreach (var key in new[] { "coin", "exp", "bet", "table", "profileImage", "soundEnabled", "musicEnabled", "gameSpeed" }) seed.SetInt(key, 1);
             seed.SetString("name", "Ann");
         }
 
         var open = Stopwatch.StartNew();
-        var store = new SqliteKeyValueStore(dir.path, _ => { });
+        var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { });
         open.Stop();
 
         const int writes = 2000;

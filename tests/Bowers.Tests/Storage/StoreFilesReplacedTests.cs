@@ -18,7 +18,7 @@ public class StoreFilesReplacedTests
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempDirectory();
         var log = new List<string>();
-        using var store = new SqliteKeyValueStore(dir.path, log.Add);
+        using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         store.SetString("name", "Ada");
         for (var i = 0; i < 5; i++) store.SetInt("coin", 100 + i);
         store.SetInt("exp", 60);
@@ -37,7 +37,7 @@ public class StoreFilesReplacedTests
             if (File.Exists(dir.File(name))) File.Copy(dir.File(name), killed.File(name));
         }
         var afterLog = new List<string>();
-        using var after = new SqliteKeyValueStore(killed.path, afterLog.Add);
+        using var after = new SqliteKeyValueStore(killed.path, TimeProvider.System, afterLog.Add);
         Assert.Null(after.movedAsidePath);
         Assert.Equal("Ada", after.GetString("name"));
         Assert.Equal(200, after.GetInt("coin"));

@@ -31,7 +31,7 @@ public class UnwritableStoreTests
         using var dir = new TempDirectory();
         Directory.CreateDirectory(dir.File("prefs.db"));
         var log = new List<string>();
-        using var store = new SqliteKeyValueStore(dir.path, log.Add);
+        using var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         AssertWorksInMemory(store, log);
         Assert.True(Directory.Exists(dir.File("prefs.db")));
     }
@@ -42,7 +42,7 @@ public class UnwritableStoreTests
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("plain-file"), "x");
         var log = new List<string>();
-        using var store = new SqliteKeyValueStore(Path.Combine(dir.File("plain-file"), "bowers"), log.Add);
+        using var store = new SqliteKeyValueStore(Path.Combine(dir.File("plain-file"), "bowers"), TimeProvider.System, log.Add);
         AssertWorksInMemory(store, log);
     }
 
@@ -50,7 +50,7 @@ public class UnwritableStoreTests
     public void WhenNoJournalCanBeCreatedTheStoredValuesAreStillReadAndTheFileIsUntouched()
     {
         using var dir = new TempDirectory();
-        using (var first = new SqliteKeyValueStore(dir.path, _ => { }))
+        using (var first = new SqliteKeyValueStore(dir.path, TimeProvider.System, _ => { }))
         {
             first.SetInt("coin", 1234);
             first.SetString("name", "Ann");
@@ -60,7 +60,7 @@ public class UnwritableStoreTests
         Directory.CreateDirectory(dir.File("prefs.db-wal"));
         var log = new List<string>();
 
-        using (var store = new SqliteKeyValueStore(dir.path, log.Add))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
         {
             Assert.Equal(1234, store.GetInt("coin", 500));
             Assert.Equal("Ann", store.GetString("name"));
@@ -69,7 +69,7 @@ public class UnwritableStoreTests
 
         Assert.Equal(before, File.ReadAllBytes(dir.File("prefs.db")));
         Directory.Delete(dir.File("prefs.db-wal"));
-        using var later = new SqliteKeyValueStore(dir.path, log.Add);
+        using var later = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         Assert.Equal(1234, later.GetInt("coin", 500));
         Assert.Equal("Ann", later.GetString("name"));
     }
@@ -80,7 +80,7 @@ public class UnwritableStoreTests
         using var dir = new TempDirectory();
         var log = new List<string>();
         var raised = new List<string>();
-        using (var store = new SqliteKeyValueStore(dir.path, log.Add))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
         {
             store.SetInt("coin", 800);
             store.SaveFailed += raised.Add;
@@ -101,14 +101,14 @@ public class UnwritableStoreTests
             Assert.Equal(new string('z', 3000), store.GetString("big49"));
         }
 
-        using (var reopened = new SqliteKeyValueStore(dir.path, log.Add))
+        using (var reopened = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
         {
             // Nothing already on disk was lost; what could not be written is simply not there.
             Assert.Equal(800, reopened.GetInt("coin"));
             Assert.False(reopened.HasKey("big49"));
         }
 
-        using (var store = new SqliteKeyValueStore(dir.path, log.Add))
+        using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
         {
             var connection = store.connectionForTests!;
             using (var cmd = connection.CreateCommand())
@@ -128,7 +128,7 @@ public class UnwritableStoreTests
             Assert.False(store.lastWriteFailed);
         }
 
-        using var caughtUp = new SqliteKeyValueStore(dir.path, log.Add);
+        using var caughtUp = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add);
         Assert.Equal(new string('n', 5000), caughtUp.GetString("name"));
         Assert.Equal(950, caughtUp.GetInt("coin"));
         Assert.Equal(5, caughtUp.GetInt("exp"));

@@ -1,36 +1,32 @@
-using System.Diagnostics;
 using Bowers.Engine.Diagnostics;
 
 namespace Bowers.Engine.Platform.Ads;
 
 /// <summary>
-/// One background thread standing in for the ad network's own thread. Work waits for its due
-/// time (real time, monotonic), then runs in due order, ties in posting order, so the callbacks of
-/// one ad never overtake each other.
+/// A background thread standing in for the ad network's own thread. Work waits for its due time (on the
+/// game's clock, monotonic), then runs in due order, ties in posting order, so the callbacks of one ad never
+/// overtake each other. The thread starts with the first work and ends when none is left, so each client can
+/// have its own. Work runs in the context it was posted from, so what it logs reaches the poster's host log.
 /// </summary>
-public sealed class AdNetworkThread : IAdWorker
+public sealed class AdNetworkThread(TimeProvider time) : IAdWorker
 {
-    private static readonly Lazy<AdNetworkThread> sharedThread = new(() => new AdNetworkThread());
-
     private readonly object gate = new();
-    private readonly PriorityQueue<Action, (long due, long order)> queue = new();
+    private readonly PriorityQueue<(Action work, ExecutionContext? context), (long due, long order)> queue = new();
     private long order;
-
-    private AdNetworkThread()
-    {
-        var thread = new Thread(Run) { IsBackground = true, Name = "AdNetwork" };
-        thread.Start();
-    }
-
-    /// <summary>The one network thread of the process.</summary>
-    public static AdNetworkThread shared => sharedThread.Value;
+    private bool running;
 
     public void Post(TimeSpan delay, Action work)
     {
-        var ticks = delay <= TimeSpan.Zero ? 0 : (long)(delay.TotalSeconds * Stopwatch.Frequency);
+        var ticks = delay <= TimeSpan.Zero ? 0 : (long)(delay.TotalSeconds * time.TimestampFrequency);
+        var context = ExecutionContext.Capture();
         lock (gate)
         {
-            queue.Enqueue(work, (Stopwatch.GetTimestamp() + ticks, order++));
+            queue.Enqueue((work, context), (time.GetTimestamp() + ticks, order++));
+            if (!running)
+            {
+                running = true;
+                new Thread(Run) { IsBackground = true, Name = "AdNetwork" }.Start();
+            }
             Monitor.Pulse(gate);
         }
     }
@@ -39,26 +35,30 @@ public sealed class AdNetworkThread : IAdWorker
     {
         while (true)
         {
-            Action work;
+            (Action work, ExecutionContext? context) next;
             lock (gate)
             {
                 while (true)
                 {
-                    if (queue.TryPeek(out _, out var key))
+                    if (!queue.TryPeek(out _, out var key))
                     {
-                        var wait = key.due - Stopwatch.GetTimestamp();
-                        if (wait <= 0) break;
-                        Monitor.Wait(gate, TimeSpan.FromSeconds(Math.Min(wait / (double)Stopwatch.Frequency, 1.0)));
+                        running = false;
+                        return;
                     }
-                    else
-                    {
-                        Monitor.Wait(gate);
-                    }
+                    var wait = key.due - time.GetTimestamp();
+                    if (wait <= 0) break;
+                    Monitor.Wait(gate, TimeSpan.FromSeconds(Math.Min(wait / (double)time.TimestampFrequency, 1.0)));
                 }
-                work = queue.Dequeue();
+                next = queue.Dequeue();
             }
-            try { work(); }
-            catch (Exception e) { Log.Error("ad callback", e); }
+            if (next.context is null) RunOne(next.work);
+            else ExecutionContext.Run(next.context, static work => RunOne((Action)work!), next.work);
         }
+    }
+
+    private static void RunOne(Action work)
+    {
+        try { work(); }
+        catch (Exception e) { Log.Error("ad callback", e); }
     }
 }

@@ -17,10 +17,10 @@ public sealed class HouseAdClient : IAdClient
     private volatile RequestConfiguration configuration = new();
     private volatile bool noNetwork;
 
-    public HouseAdClient(GameHost host, HouseAdClientOptions? options = null)
+    public HouseAdClient(GameHost host, HouseAdClientOptions options)
     {
         this.host = host;
-        settings = options ?? new HouseAdClientOptions();
+        settings = options;
         noNetwork = settings.offline;
     }
 

@@ -14,8 +14,8 @@ public sealed class HouseAdClientOptions
 
     public TimeSpan initializationDelay { get; init; } = TimeSpan.FromSeconds(0.1);
 
-    /// <summary>Where loads wait and callbacks are raised.</summary>
-    public IAdWorker worker { get; init; } = AdNetworkThread.shared;
+    /// <summary>Where loads wait and callbacks are raised (the game gives an <see cref="AdNetworkThread"/> on its clock).</summary>
+    public required IAdWorker worker { get; init; }
 
     /// <summary>Real seconds before an interstitial can be closed.</summary>
     public float interstitialCloseDelay { get; init; } = 2f;
