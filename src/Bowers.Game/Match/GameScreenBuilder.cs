@@ -58,9 +58,9 @@ public static class GameScreenBuilder
         HintReviewBuilder.BuildReviewButton(manager, over.Find(PlaySceneManager.tagScore));
         HintReviewBuilder.BuildHandReview(over, manager);
         HintReviewBuilder.BuildLastTrick(over, manager);
-        BuildCornerButtons(over, manager);
+        var exit = BuildCornerButtons(over, manager);
         BuildSettingsPanel(over, manager);
-        BuildExitPanel(over, manager);
+        BuildExitPanel(over, manager, exit);
         // Each panel keeps the keyboard focus among its own widgets while it is open, starting on the button
         // Enter presses there without a ring.
         (string, Node?)[] scopes =
@@ -348,10 +348,10 @@ public static class GameScreenBuilder
 
     // ---- settings and exit
 
-    private static void BuildCornerButtons(Node parent, PlaySceneManager m)
+    private static Button BuildCornerButtons(Node parent, PlaySceneManager m)
     {
         m.btnSettings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56, "Settings"), UiLayoutHelper.rightEdge - 144, 12);
-        m.btnExit = parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56, "Leave the match"), UiLayoutHelper.rightEdge - 74, 12);
+        return parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56, "Leave the match"), UiLayoutHelper.rightEdge - 74, 12);
     }
 
     private static void BuildSettingsPanel(Node parent, PlaySceneManager m)
@@ -400,13 +400,17 @@ public static class GameScreenBuilder
         return button;
     }
 
-    private static void BuildExitPanel(Node parent, PlaySceneManager m)
+    private static void BuildExitPanel(Node parent, PlaySceneManager m, Button opener)
     {
         var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagExit, "Leave the match?", 520, 280, out var card);
         veil.localScale = Vector3.Zero;
+        var panel = veil.AddComponent<ExitPanel>();
+        panel.screen = m;
+        panel.btnExit = opener;
+        m.exitPrompt = panel;
         var message = card.AddAt(UiHelper.Label("txtExitMessage", "The match ends here and the bet is lost.", UiFonts.body, 440, 70, ETextAlign.Center, false, UiPalette.text), 40, 78);
         message.wrap = true;
-        m.btnExitConfirm = card.AddAt(UiHelper.MakeButton("btnExitConfirm", "Leave", EButtonStyle.Danger, 200, 56), 40, 180);
-        m.btnExitCancel = card.AddAt(UiHelper.MakeButton("btnExitCancel", "Stay", EButtonStyle.Secondary, 200, 56), 280, 180);
+        panel.btnExitConfirm = card.AddAt(UiHelper.MakeButton("btnExitConfirm", "Leave", EButtonStyle.Danger, 200, 56), 40, 180);
+        panel.btnExitCancel = card.AddAt(UiHelper.MakeButton("btnExitCancel", "Stay", EButtonStyle.Secondary, 200, 56), 280, 180);
     }
 }

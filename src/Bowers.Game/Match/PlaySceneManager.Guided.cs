@@ -30,5 +30,5 @@ public sealed partial class PlaySceneManager
     }
 
     /// <summary>The guided hand is left: nothing of it is kept.</summary>
-    internal void LeaveGuidedHand() => matchLeft = true;
+    internal void LeaveGuidedHand() => LeaveMatch();
 }

@@ -2,7 +2,7 @@ using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
-// The in-game settings and exit panels, the game speed and the pause.
+// The in-game settings and exit panels (components of their own), the game speed and the pause.
 public sealed partial class PlaySceneManager
 {
     /// <summary>The engine time scale of a game speed step (1, 2, 3 → 1, 1.5, 2; anything else 1).</summary>
@@ -54,36 +54,10 @@ public sealed partial class PlaySceneManager
 
     public void BtnSpeedThreeClick() => inGameSettings.BtnSpeedThreeClick();
 
-    /// <summary>Asks to leave (also the back key); pressed again it stays open.</summary>
-    public void BtnExitClick()
-    {
-        MatchEventsHelper.Click("PlayScene:ExitClick", "PlayScene_ExitClick");
-        pnlExit?.SetAsLastSibling();
-        ShowPanel(pnlExit);
-        PauseGame();
-    }
+    // The "Leave the match?" pop-up is a component of its own; its operations keep their names here.
+    public void BtnExitClick() => exitPrompt.Open();
 
-    public void BtnExitCancelClick()
-    {
-        MatchEventsHelper.Click("PlayScene:ExitCancel", "PlayScene_ExitCancel");
-        HidePanel(pnlExit);
-        SetGameSpeed();
-    }
+    public void BtnExitCancelClick() => exitPrompt.Stay();
 
-    /// <summary>Leaves the match: the save goes, the interstitial is offered, back to the previous screen.</summary>
-    public void BtnExitConfirmClick()
-    {
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:End");
-        MatchEventsHelper.Design("PlayScene:ExitConfirmClick");
-        MatchEventsHelper.Named("PlayScene_End");
-        MatchEventsHelper.Named("PlayScene_ExitConfirmClick");
-        matchLeft = true;
-        MatchSaveHelper.DeleteSaveFile(host);
-        ShowEndGameInterstitial();
-        var main = MainController.instanceOrNull;
-        if (main is not null) main.GoToPreviousScene();
-        else host.Quit();
-        SetGameSpeed();
-    }
+    public void BtnExitConfirmClick() => exitPrompt.Leave();
 }

@@ -188,9 +188,12 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public InGameSettingsPanel inGameSettings = null!;
 
     public Button btnSettingsClose => inGameSettings.btnSettingsClose;
-    public Button btnExit = null!;
-    public Button btnExitConfirm = null!;
-    public Button btnExitCancel = null!;
+    /// <summary>The "Leave the match?" pop-up (set by the screen's design); its widgets keep their names here.</summary>
+    public ExitPanel exitPrompt = null!;
+
+    public Button btnExit => exitPrompt.btnExit;
+    public Button btnExitConfirm => exitPrompt.btnExitConfirm;
+    public Button btnExitCancel => exitPrompt.btnExitCancel;
     public Button btnSpeedOne => inGameSettings.btnSpeedOne;
     public Button btnSpeedTwo => inGameSettings.btnSpeedTwo;
     public Button btnSpeedThree => inGameSettings.btnSpeedThree;
@@ -209,7 +212,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public const string tagCandidateSuitPopUp = "imgCandidateSuitPopUpBg";
     public const string tagSelectSuitPopUp = "imgSelectSuitPopUpBg";
 
-    private Node? pnlExit;
+    private Node? pnlExit => exitPrompt.node;
     private Node? pnlSettings;
     private Node? pnlCandidateSuit => bidding.candidatePanel;
     private Node? pnlSelectSuit => bidding.selectSuitPanel;
@@ -274,6 +277,9 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>The match has been finished or abandoned: nothing is saved any more.</summary>
     public bool isMatchLeft => matchLeft;
 
+    /// <summary>The match is left (Leave, or the guided hand's way out): nothing of it is saved any more.</summary>
+    internal void LeaveMatch() => matchLeft = true;
+
     /// <summary>Finished hands (and redeals) as the log reports them, for the screen's own checks.</summary>
     public event Action<string>? handLogged;
 
@@ -288,12 +294,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         var input = host.input;
         UpdateHint();
         if (HandleHintAndReviewKeys(input)) return;
-        // Escape asks to leave; asked again, with the question open, it is the answer "Stay"
-        if (input.GetKeyDown(Engine.Input.EKey.Escape))
-        {
-            if (IsShown(pnlExit)) BtnExitCancelClick();
-            else BtnExitClick();
-        }
+        if (input.GetKeyDown(Engine.Input.EKey.Escape)) exitPrompt.Toggle();
         HandleKeyboard(input);
     }
 
@@ -315,7 +316,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         background.sprite = SpritePaths.roomBackgroundPrefix + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtReward.text = Ui.UiHelper.Amount(guided ? 0 : MatchResultBooking.Prize(main?.GetBet() ?? 0));
 
-        pnlExit = host.FindWithTag(tagExit);
         pnlSettings = host.FindWithTag(tagSettings);
         pnlScore = host.FindWithTag(tagScore);
         HidePanel(pnlExit);
@@ -368,9 +368,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     {
         btnScoreContinue.onClick.AddListener(BtnScoreContinueClick);
         btnSettings.onClick.AddListener(BtnSettingsClick);
-        btnExit.onClick.AddListener(BtnExitClick);
-        btnExitConfirm.onClick.AddListener(BtnExitConfirmClick);
-        btnExitCancel.onClick.AddListener(BtnExitCancelClick);
     }
 
     // ---- small shared helpers

@@ -166,6 +166,25 @@ public class SettingsAndExitTests
     }
 
     [Fact]
+    public void LeaveAnsweredTwiceInOneFrameLeavesOnce()
+    {
+        using var t = Open();
+        t.ads.interstitialLoaded = true;
+        var m = t.manager;
+        m.adsController!.interstitialEndGameAd.RequestAndLoadInterstitialAd();
+        MainController.instance.previousScenes.Push((int)EScene.MainMenu);
+        MainController.instance.previousScenes.Push((int)EScene.Bet);
+        t.headless.Tap(m.btnExit);
+        // a double click lands both presses before the next screen opens
+        m.BtnExitConfirmClick();
+        m.BtnExitConfirmClick();
+        t.Step(2);
+        Assert.Equal((int)EScene.Bet, t.host.activeScene);
+        Assert.Equal(1, t.ads.interstitialShows);
+        Assert.Equal(1f, t.host.clock.timeScale);
+    }
+
+    [Fact]
     public void WhileAPanelIsOpenTheTableTakesNoInput()
     {
         using var t = Open();
