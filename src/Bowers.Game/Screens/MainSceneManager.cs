@@ -32,6 +32,13 @@ public sealed class MainSceneManager : MenuSceneManager
     public static readonly TimeSpan implausibleWait = TimeSpan.FromDays(7);
 
     /// <summary>How "timeRewardStart" is written: whole seconds, the same under every calendar and language.</summary>
+    // a side card at 0.8 (its smallest type still 12 window pixels at 4:3), centred on x
+    private static void SideCard(Node card, float x)
+    {
+        card.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
+        UiLayoutHelper.PlaceCentre(card, x, 176 + 180);
+    }
+
     public const string rewardTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     public Text txtTime = null!;
@@ -83,10 +90,13 @@ public sealed class MainSceneManager : MenuSceneManager
         play.AddComponent<GoToBet>();
         var selected = root.AddAt(UiHelper.Label("txtSelectedTable", "", UiFonts.small, 500, 28, color: UiPalette.textMuted), 390, 430);
 
-        var table = root.AddAt(UiHelper.IconLabelButton("btnTable", SpritePaths.iconCards, "Tables", EButtonStyle.Secondary, 270, 66), 362, 480);
-        var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", SpritePaths.iconStats, "Statistics", EButtonStyle.Secondary, 270, 66), 648, 480);
-        var howToPlay = root.AddAt(UiHelper.MakeButton("btnHowToPlay", "How to play", EButtonStyle.Secondary, 270, 60, UiFonts.body + 2), 362, 566);
-        var guided = root.AddAt(UiHelper.MakeButton("btnGuidedHand", "Guided hand", EButtonStyle.Success, 270, 60, UiFonts.body + 2), 648, 566);
+        // a narrow canvas narrows the middle column and shrinks the side cards beside it
+        var narrow = UiLayoutHelper.narrow;
+        float bw = narrow ? 210 : 270, leftX = narrow ? 424 : 362, rightX = narrow ? 646 : 648;
+        var table = root.AddAt(UiHelper.IconLabelButton("btnTable", SpritePaths.iconCards, "Tables", EButtonStyle.Secondary, bw, 66), leftX, 480);
+        var statistics = root.AddAt(UiHelper.IconLabelButton("btnStatistics", SpritePaths.iconStats, "Statistics", EButtonStyle.Secondary, bw, 66), rightX, 480);
+        var howToPlay = root.AddAt(UiHelper.MakeButton("btnHowToPlay", "How to play", EButtonStyle.Secondary, bw, 60, UiFonts.body + 2), leftX, 566);
+        var guided = root.AddAt(UiHelper.MakeButton("btnGuidedHand", "Guided hand", EButtonStyle.Success, bw, 60, UiFonts.body + 2), rightX, 566);
 
         // the hourly reward, left
         var daily = root.AddAt(UiHelper.TitledPanel("pnlDaily", "Hourly Reward", 300, 360), 36, 176);
@@ -102,6 +112,11 @@ public sealed class MainSceneManager : MenuSceneManager
         IconOrCoin(watchCard, SpritePaths.iconVideo, "imgVideo", 110, 94, 80);
         watchCard.AddAt(UiHelper.Label("txtWatchAmount", "Watch a short ad: +" + watchReward, UiFonts.small, 280, 30, color: UiPalette.text), 10, 190);
         var watch = watchCard.AddAt(UiHelper.MakeButton("btnWatch", "Watch  +" + watchReward, EButtonStyle.Success, 240, 64), 30, 260);
+        if (narrow)
+        {
+            SideCard(daily, UiLayoutHelper.leftEdge + 12 + 120);
+            SideCard(watchCard, UiLayoutHelper.rightEdge - 12 - 120);
+        }
         var watchNotReady = UiPopupHelper.Notice(root, "txtWatchAdNotReadyText", "No ad is ready yet. Try again in a moment.", 390, 572, 500);
 
         root.AddAt(UiHelper.Label("txtFooter", "Win matches to level up: every level opens bigger tables in the lobby.", UiFonts.small, 900, 30, color: UiPalette.textMuted), 190, 664);

@@ -17,18 +17,18 @@ public static class PlayerHudHelper
         var bar = root.AddAt(new Image("imgTopBar", null, UiLayoutHelper.canvasWidth, barHeight) { color = UiPalette.topBar }, 0, 0);
         bar.AddAt(new Image("imgTopBarLine", null, UiLayoutHelper.canvasWidth, 2) { color = UiPalette.gold.WithAlpha(0.7f) }, 0, barHeight - 2);
 
-        var frame = bar.AddAt(UiHelper.Avatar("imgProfileImage", null, 74), 16, 9);
+        var frame = bar.AddAt(UiHelper.Avatar("imgProfileImage", null, 74), UiLayoutHelper.leftEdge + 16, 9);
         var avatar = (Image)frame.Find("imgProfileImage")!;
-        var name = bar.AddAt(UiHelper.Label("txtName", "You", UiFonts.body + 4, 330, 36, ETextAlign.Left, true), 104, 10);
+        var name = bar.AddAt(UiHelper.Label("txtName", "You", UiFonts.body + 4, 330, 36, ETextAlign.Left, true), UiLayoutHelper.leftEdge + 104, 10);
 
-        var badge = bar.AddAt(new Image("imgLevelBadge", null, 96, 28) { color = UiPalette.goldDark }, 104, 52);
+        var badge = bar.AddAt(new Image("imgLevelBadge", null, 96, 28) { color = UiPalette.goldDark }, UiLayoutHelper.leftEdge + 104, 52);
         badge.AddAt(UiHelper.Label("txtLevelCaption", "LEVEL", UiFonts.tiny, 52, 28, bold: true, color: UiPalette.goldLight), 2, 0);
         var level = badge.AddAt(UiHelper.Label("txtLevel", "0", UiFonts.small, 42, 28, ETextAlign.Left, true, UiPalette.text), 54, 0);
 
         Slider? experience = null;
         if (withExperience)
         {
-            experience = bar.AddAt(UiHelper.ProgressBar("sldExperience", 220), 212, 52);
+            experience = bar.AddAt(UiHelper.ProgressBar("sldExperience", 220), UiLayoutHelper.leftEdge + 212, 52);
         }
 
         if (title.Length > 0)
@@ -36,7 +36,7 @@ public static class PlayerHudHelper
             bar.AddCentred(UiHelper.Label("txtScreenTitle", title, UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, barHeight / 2);
         }
 
-        var pill = bar.AddAt(UiHelper.CoinPill("txtCoin", "0", 220, 52), UiLayoutHelper.canvasWidth - 16 - 220, 20);
+        var pill = bar.AddAt(UiHelper.CoinPill("txtCoin", "0", 220, 52), UiLayoutHelper.rightEdge - 16 - 220, 20);
         var coin = (Text)pill.Find("txtCoin")!;
 
         return new PlayerHudModel
@@ -48,7 +48,7 @@ public static class PlayerHudHelper
             txtLevel = level,
             txtCoin = coin,
             sldExperience = experience,
-            freeRight = UiLayoutHelper.canvasWidth - 16 - 220 - 12,
+            freeRight = UiLayoutHelper.rightEdge - 16 - 220 - 12,
         };
     }
 }
