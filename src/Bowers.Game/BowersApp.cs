@@ -42,8 +42,8 @@ public static class BowersApp
         host.RegisterScreen(new ScreenDefinition((int)EScene.Settings, nameof(EScene.Settings), 1f, SettingsSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.Table, nameof(EScene.Table), 1f, TableSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.Bet, nameof(EScene.Bet), 1f, BetSceneManager.Build));
-        host.RegisterScreen(new ScreenDefinition((int)EScene.Win, nameof(EScene.Win), 1f, WinSceneManager.Build));
-        host.RegisterScreen(new ScreenDefinition((int)EScene.Lose, nameof(EScene.Lose), 1f, LoseSceneManager.Build));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Win, nameof(EScene.Win), 1f, WinSceneManager.Build) { fillsNarrowWindow = true });
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Lose, nameof(EScene.Lose), 1f, LoseSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(Match.GameScreenBuilder.Screen());
         host.RegisterScreen(Bench.AITestScreenBuilder.Screen());
         var first = options.startScreen ?? EScene.Loading;
