@@ -81,7 +81,21 @@ public sealed class StatisticsSceneManager : MenuSceneManager
             m.txtByRules.Add(line);
         }
 
-        m.btnBack = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        m.btnBack = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+        if (UiLayoutHelper.narrow) FitSideBySide(left, right);
+    }
+
+    // a narrow canvas shrinks both cards (1200 wide with their gap) to its width, tops kept
+    private static void FitSideBySide(Node left, Node right)
+    {
+        var s = (UiLayoutHelper.rightEdge - UiLayoutHelper.leftEdge - 24) / 1200f;
+        var x = UiLayoutHelper.leftEdge + 12;
+        foreach (var (card, width, gap) in new[] { (left, 560f, 20f), (right, 620f, 0f) })
+        {
+            card.localScale = new System.Numerics.Vector3(s, s, 1f);
+            UiLayoutHelper.PlaceCentre(card, x + width * s / 2, 104 + 530 * s / 2);
+            x += (width + gap) * s;
+        }
     }
 
     protected override void Start()
