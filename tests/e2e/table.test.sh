@@ -3,8 +3,8 @@
 # double click on PLAY leaves the bet screen's bet alone; each finished trick stays on the table with
 # its winner named for most of a second; no deal and no bid happen behind an interstitial; the result
 # screen's experience reads as progress within the level (never "60/50"); the human's fan gives every card
-# a strip of at least 40 px at 1280x720 and 28 px at 800x600, where the table and the settings fill the
-# window (no bars at its sides) and no text is drawn under 12 px.
+# a strip of at least 40 px at 1280x720 and 28 px at 800x600, where the table, the menu, settings, How to
+# play, statistics and the result screen fill the window (no bars at its sides) and no text is drawn under 12 px.
 # Screenshots: artifacts/screenshots/table-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
@@ -166,15 +166,19 @@ fan_at() {
 fan_at 1280x720 40
 start_display 800x600 || exit 1
 fan_at 800x600 28
-dir="$(new_data_dir)"
-map="$dir/ui-map.json"
-timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen settings --window 800x600 &
-game=$!
-wait_for_screen "$map" 3 30
-sleep 1
-shot settings-800x600
-fills_window "settings screen" settings-800x600
-stop_game
+# (screen name, its number in the map)
+for entry in menu:1 settings:3 howtoplay:12 statistics:11 win:7; do
+  name="${entry%%:*}"
+  dir="$(new_data_dir)"
+  map="$dir/ui-map.json"
+  timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen "$name" --window 800x600 &
+  game=$!
+  wait_for_screen "$map" "${entry##*:}" 30
+  sleep 1
+  shot "$name-800x600"
+  fills_window "$name screen" "$name-800x600"
+  stop_game
+done
 start_display 1280x720 || exit 1
 
 # ---- the experience shown on the result screen
