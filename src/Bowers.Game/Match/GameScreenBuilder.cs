@@ -55,9 +55,9 @@ public static class GameScreenBuilder
         TableRulesBuilder.Build(seats, over, manager);
         HintReviewBuilder.BuildHint(over, manager);
         HintReviewBuilder.BuildPileButtons(manager);
-        HintReviewBuilder.BuildReviewButton(manager, over.Find(PlaySceneManager.tagScore));
         HintReviewBuilder.BuildHandReview(over, manager);
         HintReviewBuilder.BuildLastTrick(over, manager);
+        HintReviewBuilder.BuildReviewButton(manager, over.Find(PlaySceneManager.tagScore));
         var exit = BuildCornerButtons(over, manager);
         BuildSettingsPanel(over, manager);
         BuildExitPanel(over, manager, exit);
@@ -74,8 +74,8 @@ public static class GameScreenBuilder
             var scope = over.FindWithTag(tag)?.AddComponent<FocusScope>();
             if (scope is not null) scope.first = first;
         }
-        manager.pnlLastTrick?.AddComponent<FocusScope>();
-        manager.pnlHandReview?.AddComponent<FocusScope>();
+        manager.review.pnlLastTrick?.AddComponent<FocusScope>();
+        manager.review.pnlHandReview?.AddComponent<FocusScope>();
         // the rules over the settings panel, closed with it
         if (over.FindWithTag(PlaySceneManager.tagSettings) is { } settingsVeil) HowToPlayPanel.BuildOverlay(settingsVeil);
 

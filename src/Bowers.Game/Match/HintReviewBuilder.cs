@@ -55,39 +55,42 @@ internal static class HintReviewBuilder
         var veil = parent.AddAt(new Button(tagLastTrick, null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { tag = tagLastTrick, color = UiPalette.veil }, 0, 0);
         veil.onClick.AddListener(m.CloseReviews);
         var card = veil.AddCentred(UiHelper.TitledPanel(tagLastTrick + "Card", "Last trick", 600, 540), 640, 360);
-        m.txtLastTrickTitle = card.Find<Text>(tagLastTrick + "CardTitle") ?? card.AddAt(UiHelper.Label("txtLastTrickTitleFallback", "", UiFonts.heading, 560, 50), 20, 8);
-        m.txtLastTrickSummary = card.AddAt(UiHelper.Label("txtLastTrickSummary", "", UiFonts.body, 560, 34, ETextAlign.Center, true, UiPalette.goldLight), 20, 72);
+        m.review.txtLastTrickTitle = card.Find<Text>(tagLastTrick + "CardTitle") ?? card.AddAt(UiHelper.Label("txtLastTrickTitleFallback", "", UiFonts.heading, 560, 50), 20, 8);
+        m.review.txtLastTrickSummary = card.AddAt(UiHelper.Label("txtLastTrickSummary", "", UiFonts.body, 560, 34, ETextAlign.Center, true, UiPalette.goldLight), 20, 72);
         // Seats round a small table: you at the bottom, the partner on top, the opponents left and right.
         (float x, float y)[] spots = [(300, 400), (140, 300), (300, 200), (460, 300)];
         for (var seat = 1; seat <= 4; seat++)
         {
             var (x, y) = spots[seat - 1];
-            m.lastTrickHolders[seat - 1] = card.AddCentred(new Node("imgLastTrickCard" + seat) { localScale = MatchLayout.tableInCanvasScale }, x, y);
+            m.review.lastTrickHolders[seat - 1] = card.AddCentred(new Node("imgLastTrickCard" + seat) { localScale = MatchLayout.tableInCanvasScale }, x, y);
             var label = card.AddCentred(UiHelper.Label("txtLastTrickSeat" + seat, "", UiFonts.small, 170, 26, ETextAlign.Center, true, UiPalette.text), x, y + (seat == 1 ? 72 : -76));
-            m.lastTrickLabels[seat - 1] = label;
+            m.review.lastTrickLabels[seat - 1] = label;
         }
         card.AddAt(UiHelper.Label("txtLastTrickClose", "Click anywhere or press Escape to close", UiFonts.tiny, 560, 24, ETextAlign.Center, false, UiPalette.textMuted), 20, 488);
         veil.localScale = new Vector3(0, 0, 1);
-        m.pnlLastTrick = veil;
+        m.review.pnlLastTrick = veil;
     }
 
     /// <summary>The hand review: the cards each seat was dealt and the five tricks in order.</summary>
     public static void BuildHandReview(Node parent, PlaySceneManager m)
     {
         var veil = parent.AddAt(new Button(tagHandReview, null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { tag = tagHandReview, color = UiPalette.veil }, 0, 0);
+        var r = veil.AddComponent<ReviewPanel>();
+        r.screen = m;
+        m.review = r;
         var card = veil.AddCentred(UiHelper.TitledPanel(tagHandReview + "Card", "The hand", 1200, 690), 640, 360);
         UiLayoutHelper.FitWidth(card, 1200);
         card.AddAt(UiHelper.Label("txtHandReviewDealt", "Cards dealt", UiFonts.body, 400, 30, ETextAlign.Left, true, UiPalette.goldLight), 30, 68);
-        m.txtHandReviewKitty = card.AddAt(UiHelper.Label("txtHandReviewKitty", "", UiFonts.small, 640, 30, ETextAlign.Right, false, UiPalette.textMuted), 530, 68);
+        m.review.txtHandReviewKitty = card.AddAt(UiHelper.Label("txtHandReviewKitty", "", UiFonts.small, 640, 30, ETextAlign.Right, false, UiPalette.textMuted), 530, 68);
         for (var seat = 1; seat <= 4; seat++)
         {
             // Two seats a row: you and your partner on the left, the opponents on the right.
             var left = seat is 1 or 3 ? 30f : 610f;
             var top = seat is 1 or 2 ? 104f : 196f;
-            m.handReviewNames[seat - 1] = card.AddAt(UiHelper.Label("txtHandReviewSeat" + seat, "", UiFonts.small, 170, 84, ETextAlign.Left, true, UiPalette.text), left, top);
+            m.review.handReviewNames[seat - 1] = card.AddAt(UiHelper.Label("txtHandReviewSeat" + seat, "", UiFonts.small, 170, 84, ETextAlign.Left, true, UiPalette.text), left, top);
             for (var i = 0; i < 5; i++)
             {
-                m.handReviewDealt[(seat - 1) * 5 + i] = card.AddCentred(new Node("imgHandReviewDealt" + seat + "_" + i) { localScale = MatchLayout.tableInCanvasScale }, left + 205 + i * 62, top + 42);
+                m.review.handReviewDealt[(seat - 1) * 5 + i] = card.AddCentred(new Node("imgHandReviewDealt" + seat + "_" + i) { localScale = MatchLayout.tableInCanvasScale }, left + 205 + i * 62, top + 42);
             }
         }
         card.AddAt(new Image("imgHandReviewLine", null, 1140, 2) { color = UiPalette.gold.WithAlpha(0.5f) }, 30, 292);
@@ -95,20 +98,20 @@ internal static class HintReviewBuilder
         for (var t = 0; t < 5; t++)
         {
             var left = 30 + t * 230f;
-            m.handReviewTrickTitles[t] = card.AddAt(UiHelper.Label("txtHandReviewTrick" + t, "", UiFonts.small, 220, 52, ETextAlign.Left, true, UiPalette.text), left, 336);
-            m.handReviewTrickTitles[t].wrap = true;
+            m.review.handReviewTrickTitles[t] = card.AddAt(UiHelper.Label("txtHandReviewTrick" + t, "", UiFonts.small, 220, 52, ETextAlign.Left, true, UiPalette.text), left, 336);
+            m.review.handReviewTrickTitles[t].wrap = true;
             for (var i = 0; i < 4; i++)
             {
-                m.handReviewTricks[t * 4 + i] = card.AddCentred(new Node("imgHandReviewTrick" + t + "_" + i) { localScale = MatchLayout.tableInCanvasScale }, left + 28 + (i % 2) * 62, 428 + (i / 2) * 98);
-                m.handReviewTrickSeats[t * 4 + i] = card.AddCentred(UiHelper.Label("txtHandReviewTrickSeat" + t + "_" + i, "", UiLayoutHelper.leastFont, 60, 20, ETextAlign.Center, false, UiPalette.textMuted), left + 28 + (i % 2) * 62, 478 + (i / 2) * 98);
+                m.review.handReviewTricks[t * 4 + i] = card.AddCentred(new Node("imgHandReviewTrick" + t + "_" + i) { localScale = MatchLayout.tableInCanvasScale }, left + 28 + (i % 2) * 62, 428 + (i / 2) * 98);
+                m.review.handReviewTrickSeats[t * 4 + i] = card.AddCentred(UiHelper.Label("txtHandReviewTrickSeat" + t + "_" + i, "", UiLayoutHelper.leastFont, 60, 20, ETextAlign.Center, false, UiPalette.textMuted), left + 28 + (i % 2) * 62, 478 + (i / 2) * 98);
             }
         }
-        m.txtHandReviewHints = card.AddAt(UiHelper.Label("txtHandReviewHints", "", UiFonts.small, 1140, 30, ETextAlign.Left, false, UiPalette.textMuted), 30, 586);
-        UiHelper.FitText(m.txtHandReviewHints, UiLayoutHelper.leastFont);
-        m.btnHandReviewClose = card.AddAt(UiHelper.MakeButton("btnHandReviewClose", "Back to the score", EButtonStyle.Primary, 280, 54), 460, 620);
-        m.btnHandReviewClose.onClick.AddListener(m.CloseReviews);
+        m.review.txtHandReviewHints = card.AddAt(UiHelper.Label("txtHandReviewHints", "", UiFonts.small, 1140, 30, ETextAlign.Left, false, UiPalette.textMuted), 30, 586);
+        UiHelper.FitText(m.review.txtHandReviewHints, UiLayoutHelper.leastFont);
+        m.review.btnHandReviewClose = card.AddAt(UiHelper.MakeButton("btnHandReviewClose", "Back to the score", EButtonStyle.Primary, 280, 54), 460, 620);
+        m.review.btnHandReviewClose.onClick.AddListener(m.CloseReviews);
         veil.localScale = new Vector3(0, 0, 1);
-        m.pnlHandReview = veil;
+        m.review.pnlHandReview = veil;
     }
 
     /// <summary>The Review button on the score panel, left of Continue: the two sit centred as a pair.</summary>
@@ -119,8 +122,8 @@ internal static class HintReviewBuilder
         const float reviewWidth = 160, gap = 28, top = 290;
         var continueWidth = m.btnScoreContinue.size.X;
         var left = (card.size.X - (reviewWidth + gap + continueWidth)) / 2f;
-        m.btnScoreReview = card.AddAt(UiHelper.MakeButton("btnScoreReview", "Review", EButtonStyle.Secondary, reviewWidth, 60), left, top);
-        m.btnScoreReview.onClick.AddListener(m.BtnHandReviewClick);
+        m.review.btnScoreReview = card.AddAt(UiHelper.MakeButton("btnScoreReview", "Review", EButtonStyle.Secondary, reviewWidth, 60), left, top);
+        m.review.btnScoreReview.onClick.AddListener(m.BtnHandReviewClick);
         UiLayoutHelper.PlaceTopLeft(m.btnScoreContinue, left + reviewWidth + gap, top);
     }
 

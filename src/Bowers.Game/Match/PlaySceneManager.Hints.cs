@@ -2,11 +2,10 @@ using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Ui;
 
 namespace Bowers.Game.Match;
 
-// Strong computer players, hints for the human's decisions, and the reviews of the last trick and of the hand.
+// Strong computer players, hints for the human's decisions; the reviews of the last trick and of the hand are ReviewPanel's.
 public sealed partial class PlaySceneManager
 {
     public Button btnHint = null!;
@@ -16,21 +15,9 @@ public sealed partial class PlaySceneManager
     public Toggle? btnHints => inGameSettings.btnHints;
     public Image imgHintPlate = null!;
     public Text txtHint = null!;
-    public Button? pnlLastTrick;
-    public Text txtLastTrickTitle = null!;
-    public Text txtLastTrickSummary = null!;
-    public Node[] lastTrickHolders = new Node[4];
-    public Text[] lastTrickLabels = new Text[4];
-    public Button? pnlHandReview;
-    public Text txtHandReviewKitty = null!;
-    public Text[] handReviewNames = new Text[4];
-    public Node[] handReviewDealt = new Node[20];
-    public Text[] handReviewTrickTitles = new Text[5];
-    public Node[] handReviewTricks = new Node[20];
-    public Text[] handReviewTrickSeats = new Text[20];
-    public Button btnHandReviewClose = null!;
-    public Text? txtHandReviewHints;
-    public Button? btnScoreReview;
+
+    /// <summary>The reviews of the last trick and of the hand (set by the screen's design).</summary>
+    public ReviewPanel review = null!;
 
     /// <summary>True from the human's turn to play a card until the card is played.</summary>
     internal bool humanToPlay;
@@ -39,9 +26,6 @@ public sealed partial class PlaySceneManager
     private HintModel shownHint;
     private int shownHintStamp = -1;
     private readonly List<Node> hintMarks = [];
-
-    // The figures behind the hints asked, by hand, for the hand's review.
-    private readonly List<(long hand, string detail)> hintDetails = [];
 
     /// <summary>The hint on show, if any (tests and the window map read it).</summary>
     public HintModel hint => shownHint;
@@ -142,8 +126,7 @@ public sealed partial class PlaySceneManager
         shownHintStamp = DecisionStamp(kind);
         txtHint.text = h.reason;
         Engine.Diagnostics.Log.Info("hint " + h.kind.ToString().ToLowerInvariant() + ": " + h.reason);
-        if (hintDetails.Count > 0 && hintDetails[0].hand != hand.handIndex) hintDetails.Clear();
-        if (h.detail.Length > 0) hintDetails.Add((hand.handIndex, h.detail));
+        review.NoteHint(hand.handIndex, h.detail);
         imgHintPlate.SetActive(true);
         imgHintPlate.SetAsLastSibling();
         MarkHint(h);
@@ -224,7 +207,7 @@ public sealed partial class PlaySceneManager
         if (btnHint is null) return;
         var kind = HumanDecision();
         var enabled = guided || (MainController.instanceOrNull?.settings.hintsEnabled ?? true);
-        var show = enabled && kind != EHintKind.None && !IsShown(pnlLastTrick) && !IsShown(pnlHandReview);
+        var show = enabled && kind != EHintKind.None && !review.isOpen;
         if (btnHint.activeSelf != show) btnHint.SetActive(show);
         if (show) btnHint.SetAsLastSibling();
         if (shownHint.kind != EHintKind.None && (!enabled || kind != shownHint.kind || DecisionStamp(kind) != shownHintStamp)) ClearHint();
@@ -232,86 +215,14 @@ public sealed partial class PlaySceneManager
 
     // ---- the last trick and the hand in review
 
-    /// <summary>Shows the last trick taken as it was played; nothing before the first trick is taken.</summary>
-    public void BtnLastTrickClick()
-    {
-        if (playedCards.Count == 0 || IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit) || pnlLastTrick is null) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:LastTrickClick");
-        MatchEventsHelper.Named("PlayScene_LastTrickClick");
-        var t = playedCards[^1];
-        txtLastTrickTitle.text = "Trick " + Decimal(playedCards.Count);
-        var leader = t.turn.Count > 0 ? t.turn[0].player : 0;
-        txtLastTrickSummary.text = SeatWord(leader, true) + " led, " + SeatWord(t.winner, false) + " won";
-        for (var seat = 1; seat <= 4; seat++)
-        {
-            var card = t.turn.Find(c => c.player == seat);
-            HintReviewBuilder.ShowCard(lastTrickHolders[seat - 1], card?.number ?? -1, 0.95f);
-            var role = seat == leader && seat == t.winner ? " (led, won)" : seat == leader ? " (led)" : seat == t.winner ? " (won)" : "";
-            lastTrickLabels[seat - 1].text = card is null ? SeatWord(seat, true) + ": sat out" : SeatWord(seat, true) + role;
-            lastTrickLabels[seat - 1].color = seat == t.winner ? UiPalette.goldLight : UiPalette.text;
-        }
-        Engine.Diagnostics.Log.Info("review last trick " + Decimal(playedCards.Count));
-        pnlLastTrick.SetAsLastSibling();
-        UiPopupHelper.Show(pnlLastTrick);
-    }
+    // The reviews are a component of their own; their operations keep their names here.
+    public void BtnLastTrickClick() => review.OpenLastTrick();
 
-    /// <summary>Shows the finished hand: each seat's dealt cards and the five tricks with leader and winner.</summary>
-    public void BtnHandReviewClick()
-    {
-        if (pnlHandReview is null || deck is not { Count: >= 24 } || playedCards.Count == 0) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:HandReviewClick");
-        MatchEventsHelper.Named("PlayScene_HandReviewClick");
-        for (var seat = 1; seat <= 4; seat++)
-        {
-            var name = SeatWord(seat, true);
-            var role = seat == dealer ? "dealer" : "";
-            if (seat == maker) role = role.Length > 0 ? role + ", made trump" : "made trump";
-            if (seat == disabledPlayer && goAlone) role = "sat out";
-            handReviewNames[seat - 1].text = role.Length > 0 ? name + "\n" + role : name;
-            for (var i = 0; i < 5; i++)
-            {
-                HintReviewBuilder.ShowCard(handReviewDealt[(seat - 1) * 5 + i], deck[DealHelper.FirstPositionOf(seat) + i].number, 0.6f);
-            }
-        }
-        var up = UpCard();
-        var laidAway = remainderCards is { Count: > 0 } ? CardOf(remainderCards[^1]) : null;
-        txtHandReviewKitty.text = "Up card: " + (up is null ? "-" : HintHelper.CardText(up.number))
-            + (laidAway is null ? "" : ". " + SeatWord(dealer, true) + " laid away the " + HintHelper.CardText(laidAway.number))
-            + ". Trump: " + HintHelper.SuitName(trump);
-        for (var t = 0; t < 5; t++)
-        {
-            var trick = t < playedCards.Count ? playedCards[t] : null;
-            var leader = trick is { turn.Count: > 0 } ? trick.turn[0].player : 0;
-            handReviewTrickTitles[t].text = trick is null ? "" : Decimal(t + 1) + ". " + SeatWord(leader, true) + " led,\n" + SeatWord(trick.winner, false) + " won";
-            for (var i = 0; i < 4; i++)
-            {
-                var card = trick is not null && i < trick.turn.Count ? trick.turn[i] : null;
-                HintReviewBuilder.ShowCard(handReviewTricks[t * 4 + i], card?.number ?? -1, 0.6f);
-                handReviewTrickSeats[t * 4 + i].text = card is null ? "" : SeatWord(card.player, true);
-                handReviewTrickSeats[t * 4 + i].color = card is not null && card.player == trick!.winner ? UiPalette.goldLight : UiPalette.textMuted;
-            }
-        }
-        if (txtHandReviewHints is not null)
-        {
-            var details = hintDetails.Where(d => d.hand == hand.handIndex).Select(d => d.detail).ToList();
-            // the last two hints asked fit the line; the figures are for those who want them
-            txtHandReviewHints.text = details.Count == 0 ? "" : "Hint figures: " + string.Join(". ", details.TakeLast(2));
-        }
-        Engine.Diagnostics.Log.Info("review hand");
-        pnlHandReview.SetAsLastSibling();
-        UiPopupHelper.Show(pnlHandReview);
-    }
+    public void BtnHandReviewClick() => review.OpenHandReview();
 
-    /// <summary>Closes whichever review is open.</summary>
-    public void CloseReviews()
-    {
-        UiPopupHelper.Hide(pnlLastTrick);
-        UiPopupHelper.Hide(pnlHandReview);
-    }
+    public void CloseReviews() => review.Close();
 
-    internal bool reviewOpen => IsShown(pnlLastTrick) || IsShown(pnlHandReview);
+    internal bool reviewOpen => review.isOpen;
 
     // H asks for a hint, L opens the last trick, R the hand's review on the score panel; Escape, L and R close a
     // review. True when a review was open and took the keys.
@@ -330,13 +241,5 @@ public sealed partial class PlaySceneManager
         if (input.GetKeyDown(EKey.L)) BtnLastTrickClick();
         if (input.GetKeyDown(EKey.R) && IsShown(pnlScore)) BtnHandReviewClick();
         return false;
-    }
-
-    // "You" for the human; otherwise the seat's name ("you" in the middle of a line).
-    private string SeatWord(int seat, bool capital)
-    {
-        if (seat == 1) return capital ? "You" : "you";
-        var p = GetPlayer(seat);
-        return p is null || string.IsNullOrEmpty(p.name) ? "Seat " + Decimal(seat) : UiHelper.ShortName(p.name, 12);
     }
 }

@@ -62,8 +62,8 @@ public class HintAndReviewTests
                 m.BtnLastTrickClick();
                 Assert.True(m.reviewOpen);
                 var last = m.playedCards[^1];
-                Assert.Contains(m.lastTrickLabels, l => l.text.Contains("won", StringComparison.Ordinal));
-                Assert.Equal(last.turn.Count, m.lastTrickHolders.Count(h => h.children.Count > 0));
+                Assert.Contains(m.review.lastTrickLabels, l => l.text.Contains("won", StringComparison.Ordinal));
+                Assert.Equal(last.turn.Count, m.review.lastTrickHolders.Count(h => h.children.Count > 0));
                 m.CloseReviews();
                 lastTricks++;
             }
@@ -71,11 +71,11 @@ public class HintAndReviewTests
             {
                 m.BtnHandReviewClick();
                 Assert.True(m.reviewOpen);
-                Assert.All(m.handReviewDealt, h => Assert.Single(h.children));
-                Assert.Equal(m.playedCards.Sum(p => p.turn.Count), m.handReviewTricks.Count(h => h.children.Count > 0));
+                Assert.All(m.review.handReviewDealt, h => Assert.Single(h.children));
+                Assert.Equal(m.playedCards.Sum(p => p.turn.Count), m.review.handReviewTricks.Count(h => h.children.Count > 0));
                 // the hints were asked in a player's words; their figures are here
-                Assert.StartsWith("Hint figures: ", m.txtHandReviewHints!.text);
-                Assert.Contains("tricks on average", m.txtHandReviewHints.text);
+                Assert.StartsWith("Hint figures: ", m.review.txtHandReviewHints!.text);
+                Assert.Contains("tricks on average", m.review.txtHandReviewHints.text);
                 m.CloseReviews();
                 handReviews++;
             }
@@ -85,6 +85,40 @@ public class HintAndReviewTests
         Assert.Contains(EHintKind.Card, kinds);
         Assert.True(lastTricks > 0 && handReviews > 0);
         Assert.DoesNotContain(t.logLines, l => l.StartsWith("error", StringComparison.Ordinal) && l.Contains("PlaySceneManager", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHandsReviewGivesTheFiguresOfItsOwnHintsOnly()
+    {
+        using var t = new MatchTestHost(seed: 8, autoplay: true, speed: 4, prepare: s => s.SetInt("computerPlayers", 2));
+        var m = t.manager;
+        long hinted = -1, reviewed = -1;
+        string? later = null;
+        Assert.True(t.RunUntil(() =>
+        {
+            if (t.host.activeScene is (int)EScene.Win or (int)EScene.Lose) return true;
+            // hints are asked until a hand's review has figures; none after it
+            if (reviewed < 0 && m.HumanDecision() != EHintKind.None && m.hint.kind == EHintKind.None)
+            {
+                m.BtnHintClick();
+                hinted = m.hand.handIndex;
+            }
+            if (UiPopupHelper.IsShown(m.scorePanel) && m.playedCards.Count == 5 && m.hand.handIndex != reviewed)
+            {
+                m.BtnHandReviewClick();
+                var text = m.review.txtHandReviewHints!.text;
+                m.CloseReviews();
+                if (reviewed >= 0)
+                {
+                    later = text;
+                    return true;
+                }
+                if (hinted == m.hand.handIndex && text.StartsWith("Hint figures: ", StringComparison.Ordinal)) reviewed = m.hand.handIndex;
+            }
+            return false;
+        }, 5400));
+        Assert.True(reviewed >= 0, "a hand's review gave its hints' figures");
+        Assert.Equal("", later);
     }
 
     [Theory]
@@ -158,7 +192,7 @@ public class HintAndReviewTests
         Assert.True(t.RunUntil(() => UiPopupHelper.IsShown(m.scorePanel), 600));
         t.headless.Key(Bowers.Engine.Input.EKey.R);
         t.Step(1);
-        Assert.True(UiPopupHelper.IsShown(m.pnlHandReview));
+        Assert.True(UiPopupHelper.IsShown(m.review.pnlHandReview));
         t.headless.Key(Bowers.Engine.Input.EKey.R);
         t.Step(1);
         Assert.False(m.reviewOpen);

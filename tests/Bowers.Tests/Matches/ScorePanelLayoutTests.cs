@@ -18,10 +18,10 @@ public class ScorePanelLayoutTests
         using var t = new MatchTestHost(seed: 3);
         var m = t.manager;
         var card = m.scorePanel!.Find("imgScoreCard")!;
-        var review = Span(card, m.btnScoreReview!);
+        var review = Span(card, m.review.btnScoreReview!);
         var go = Span(card, m.btnScoreContinue);
         Assert.True(review.right < go.left, $"Review ends at {review.right}, Continue starts at {go.left}");
         Assert.Equal(review.left, card.size.X - go.right, 1f);
-        Assert.Equal(m.btnScoreReview!.localPosition.Y, m.btnScoreContinue.localPosition.Y, 0.01f);
+        Assert.Equal(m.review.btnScoreReview!.localPosition.Y, m.btnScoreContinue.localPosition.Y, 0.01f);
     }
 }
