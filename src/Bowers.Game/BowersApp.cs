@@ -36,7 +36,7 @@ public static class BowersApp
         host.RegisterScreen(new ScreenDefinition((int)EScene.Loading, nameof(EScene.Loading), 1f, LoadingSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.AdsPreview, nameof(EScene.AdsPreview), 1f, Services.AdsPreviewSceneManager.Build));
         host.RegisterScreen(new ScreenDefinition((int)EScene.MainMenu, nameof(EScene.MainMenu), 1f, MainSceneManager.Build) { fillsNarrowWindow = true });
-        host.RegisterScreen(new ScreenDefinition((int)EScene.Profile, nameof(EScene.Profile), 1f, ProfileSceneManager.Build));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Profile, nameof(EScene.Profile), 1f, ProfileSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.HowToPlay, nameof(EScene.HowToPlay), 1f, HowToPlaySceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.Statistics, nameof(EScene.Statistics), 1f, StatisticsSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.Settings, nameof(EScene.Settings), 1f, SettingsSceneManager.Build) { fillsNarrowWindow = true });

@@ -3,7 +3,7 @@
 # double click on PLAY leaves the bet screen's bet alone; each finished trick stays on the table with
 # its winner named for most of a second; no deal and no bid happen behind an interstitial; the result
 # screen's experience reads as progress within the level (never "60/50"); the human's fan gives every card
-# a strip of at least 40 px at 1280x720 and 28 px at 800x600, where the table, the menu, settings, How to
+# a strip of at least 40 px at 1280x720 and 28 px at 800x600, where the table, the menu, profile, settings, How to
 # play, statistics and the result screen fill the window (no bars at its sides) and no text is drawn under 12 px.
 # Screenshots: artifacts/screenshots/table-*.png.
 set -uo pipefail
@@ -167,7 +167,7 @@ fan_at 1280x720 40
 start_display 800x600 || exit 1
 fan_at 800x600 28
 # (screen name, its number in the map)
-for entry in menu:1 settings:3 howtoplay:12 statistics:11 win:7; do
+for entry in menu:1 profile:2 settings:3 howtoplay:12 statistics:11 win:7; do
   name="${entry%%:*}"
   dir="$(new_data_dir)"
   map="$dir/ui-map.json"

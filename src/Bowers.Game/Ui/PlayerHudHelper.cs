@@ -28,7 +28,9 @@ public static class PlayerHudHelper
         Slider? experience = null;
         if (withExperience)
         {
-            experience = bar.AddAt(UiHelper.ProgressBar("sldExperience", 220), UiLayoutHelper.leftEdge + 212, 52);
+            // a narrow canvas brings the bar near a title: shorter there
+            var width = UiLayoutHelper.narrow && title.Length > 0 ? 140 : 220;
+            experience = bar.AddAt(UiHelper.ProgressBar("sldExperience", width), UiLayoutHelper.leftEdge + 212, 52);
         }
 
         if (title.Length > 0)
