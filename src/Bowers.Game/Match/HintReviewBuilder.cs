@@ -21,18 +21,23 @@ internal static class HintReviewBuilder
     /// <summary>The hint button beside the hand and its one-line reason; both hidden until there is a decision.</summary>
     public static void BuildHint(Node parent, PlaySceneManager m)
     {
-        m.btnHint = parent.AddAt(UiHelper.MakeButton("btnHint", "Hint", EButtonStyle.Secondary, 112, 50, UiFonts.body), 588, 640);
-        m.btnHint.onClick.AddListener(m.BtnHintClick);
-        m.btnHint.SetActive(false);
+        var hint = parent.AddAt(UiHelper.MakeButton("btnHint", "Hint", EButtonStyle.Secondary, 112, 50, UiFonts.body), 588, 640);
+        hint.onClick.AddListener(m.BtnHintClick);
+        hint.SetActive(false);
         // right of the hand to the canvas's edge
         var plateWidth = MathF.Min(560, UiLayoutHelper.rightEdge - 8 - 712);
-        m.imgHintPlate = parent.AddAt(new Image("imgHintPlate", null, plateWidth, 92) { color = plateColor }, 712, 618);
-        m.imgHintPlate.AddAt(new Image("imgHintPlateEdge", null, 4, 92) { color = UiPalette.gold }, 0, 0);
-        var text = m.imgHintPlate.AddAt(UiHelper.Label("txtHint", "", UiFonts.small, plateWidth - 24, 88, ETextAlign.Left, false, UiPalette.goldLight), 16, 2);
+        var plate = parent.AddAt(new Image("imgHintPlate", null, plateWidth, 92) { color = plateColor }, 712, 618);
+        plate.AddAt(new Image("imgHintPlateEdge", null, 4, 92) { color = UiPalette.gold }, 0, 0);
+        var text = plate.AddAt(UiHelper.Label("txtHint", "", UiFonts.small, plateWidth - 24, 88, ETextAlign.Left, false, UiPalette.goldLight), 16, 2);
         text.wrap = true;
         text.fitMinFontSize = UiFonts.tiny;
-        m.txtHint = text;
-        m.imgHintPlate.SetActive(false);
+        var panel = plate.AddComponent<HintPanel>();
+        panel.screen = m;
+        panel.btnHint = hint;
+        panel.imgHintPlate = plate;
+        panel.txtHint = text;
+        m.hints = panel;
+        plate.SetActive(false);
     }
 
     /// <summary>A clear button over each seat's trick count: the pile of tricks taken opens the last trick.</summary>

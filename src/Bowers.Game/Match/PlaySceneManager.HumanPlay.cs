@@ -14,7 +14,7 @@ public sealed partial class PlaySceneManager
     // The strongest strategy on at the table advises: the expert with Expert players, the look-ahead with Strong.
     private IHandDecider HumanAdvisor() => MainController.instanceOrNull?.settings.computerPlayers switch
     {
-        EComputerPlayers.Expert => expertAdvisor ??= new ExpertDecider(),
+        EComputerPlayers.Expert => expertAdvisor,
         EComputerPlayers.Strong => strongAdvisor ??= new ComputerDecider(ECardPlayStrategy.ThirdGeneration),
         _ => new ComputerDecider(MainController.instanceOrNull?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration),
     };

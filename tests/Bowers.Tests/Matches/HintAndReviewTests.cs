@@ -171,6 +171,34 @@ public class HintAndReviewTests
     }
 
     [Fact]
+    public void AHintedCardPlayedLeavesNoMarkAndTheFanLiesEven()
+    {
+        using var t = new MatchTestHost(seed: 8);
+        var m = t.manager;
+        Assert.True(t.RunUntil(() =>
+        {
+            if (m.HumanDecision() == EHintKind.Card) return true;
+            if (m.HumanDecision() != EHintKind.None) m.PressDefaultButton();
+            return false;
+        }, 600));
+        m.BtnHintClick();
+        var hinted = m.hintedCard;
+        Assert.NotNull(hinted);
+        Assert.NotNull(hinted.Find("imgHintMark"));
+        var others = m.player.hand.Where(c => c != hinted).ToList();
+        hinted.GetComponent<Dragable>()!.Tap();
+        t.Step(2);
+        Assert.Equal(EHintKind.None, m.hint.kind);
+        Assert.Null(m.hintedCard);
+        Assert.Null(hinted.Find("imgHintMark"));
+        Assert.All(others, c => Assert.Null(c.Find("imgHintMark")));
+        t.RunFor(1);
+        // no card left in the fan stands out of it by the hint's lift
+        var heights = m.player.hand.Select(c => c.position.Y).ToList();
+        Assert.True(heights.Max() - heights.Min() < PlaySceneManager.hintLift - 5, string.Join(", ", heights));
+    }
+
+    [Fact]
     public void TheKeysAskForAHintAndOpenAndCloseTheReviews()
     {
         using var t = new MatchTestHost(seed: 8, autoplay: true, speed: 2);
