@@ -57,7 +57,7 @@ public sealed partial class PlaySceneManager
     internal ExpertDecider expertAdvisor => expert ??= new ExpertDecider();
 
     /// <summary>Gives a computer seat the strategy chosen now.</summary>
-    private void ApplyComputerStrategy(int seat)
+    internal void ApplyComputerStrategy(int seat)
     {
         var strategy = ComputerStrategy(MainController.instanceOrNull);
         strategy.ApplyTo(hand, seat, strategy.builtIn is null ? computerDecider ??= strategy.CreateDecider(LookAheadCardPlayer.defaultSamples) : null);

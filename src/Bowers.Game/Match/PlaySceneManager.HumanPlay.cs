@@ -187,7 +187,7 @@ public sealed partial class PlaySceneManager
         if (drag is not null) drag.enabled = enabled;
     }
 
-    private void SetHandInput(bool enabled)
+    internal void SetHandInput(bool enabled)
     {
         foreach (var item in player.hand) SetInput(item, enabled);
     }

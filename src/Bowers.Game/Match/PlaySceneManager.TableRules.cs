@@ -1,12 +1,11 @@
 using System.Collections;
 using Bowers.Engine.Scene;
-using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
-// The table's house rules on the Game screen: the match target, the stuck dealer's panel, the lone defence.
+// The table's house rules on the Game screen: the match target, the stuck dealer, the lone defence and the claim (components of their own).
 public sealed partial class PlaySceneManager
 {
     public const string defendAloneMessage = "Defending alone!";
@@ -97,88 +96,17 @@ public sealed partial class PlaySceneManager
     // The hand has taken the human's answer: the next defender is asked.
     internal void DefenceTaken() => StartCoroutine(AskDefenders());
 
-    // ---- claiming the rest
+    // ---- claiming the rest: a component of its own, whose button keeps its name here
 
-    public Button? btnClaim;
-    private readonly ClaimSolver claimSolver = new();
+    /// <summary>The Claim button (set by the table rules' part of the design); none on a screen without it.</summary>
+    public ClaimButton? claim;
+
+    public Button? btnClaim => claim?.btnClaim;
 
     /// <summary>On the human's turn to play: the Claim button shows only when its cards surely take every trick left.</summary>
-    internal void OfferClaim()
-    {
-        if (btnClaim is null) return;
-        var certain = tableRules.claimTheRest && hand.isAwaiting && hand.phase == EHandPhase.Play && hand.activePlayer == 1
-            && claimSolver.IsCertain(hand, 1);
-        btnClaim.SetActive(certain);
-        if (certain) btnClaim.SetAsLastSibling();
-    }
+    internal void OfferClaim() => claim?.Offer();
 
-    internal void HideClaim() => btnClaim?.SetActive(false);
+    internal void HideClaim() => claim?.Hide();
 
-    public void BtnClaimClick()
-    {
-        if (btnClaim is not { activeSelf: true } || !humanToPlay || claimSolver.WinningCard(hand, 1) < 0) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:ClaimClick");
-        MatchEventsHelper.Named("PlayScene_ClaimClick");
-        HideClaim();
-        StartCoroutine(ClaimTheRest());
-    }
-
-    // The hand plays the rest at once (the human's cards by the proof, the others as they would), the human's cards
-    // are laid down face up, and the hand is scored.
-    private IEnumerator ClaimTheRest()
-    {
-        humanToPlay = false;
-        SetHandInput(false);
-        hand.NoteClaim(1);
-        while (hand.phase is EHandPhase.Play or EHandPhase.CloseTrick)
-        {
-            if (hand.phase == EHandPhase.Play && hand.activePlayer == 1)
-            {
-                if (!hand.isAwaiting) hand.Step();
-                var card = claimSolver.WinningCard(hand, 1);
-                if (card < 0 || hand.SupplyCard(card) != EHandStep.CardPlayed)
-                {
-                    Engine.Diagnostics.Log.Error("claim: no certain card");
-                    yield break;
-                }
-            }
-            else
-            {
-                // the computer seats play as they would card by card
-                if (hand.phase == EHandPhase.Play) ApplyComputerStrategy(hand.activePlayer);
-                hand.Step();
-            }
-        }
-
-        var n = player.hand.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var item = player.hand[i];
-            CardObjectHelper.SetShaded(item, false);
-            SetInput(item, false);
-            SetFrontUp(item, true);
-            item.localRotation = 0f;
-            SpriteOperations.StartMove(item, new System.Numerics.Vector3(5 - 5 * n + 10 * i, 4, -1 - i), 0.3f);
-        }
-
-        for (var t = playedCards.Count; t < hand.round; t++)
-        {
-            var turn = new List<CardModel>();
-            var cards = hand.TrickCards(t);
-            var seats = hand.TrickSeats(t);
-            for (var i = 0; i < cards.Length; i++)
-            {
-                int number = cards[i];
-                var model = deck?.Find(c => c.number == number);
-                if (model is null) continue;
-                model.player = seats[i];
-                turn.Add(model);
-            }
-            playedCards.Add(new TurnModel { winner = hand.TrickWinner(t), turn = turn });
-        }
-        CountTricks();
-        yield return new WaitForSeconds(1.2f);
-        CalculateScore();
-    }
+    public void BtnClaimClick() => claim?.Claim();
 }

@@ -76,7 +76,7 @@ public sealed partial class PlaySceneManager
     }
 
     // The trick counts show once the trick is collected.
-    private void CountTricks() => SetPlayerScores();
+    internal void CountTricks() => SetPlayerScores();
 
     /// <summary>A computer seat plays the card its strategy chooses.</summary>
     public IEnumerator PlayComputerHand(int currentPlayer) => presenter.PlayComputerHand(currentPlayer);

@@ -40,8 +40,12 @@ internal static class TableRulesBuilder
         panel.btnDefendAloneContinue = popUp.AddAt(UiHelper.MakeButton("btnDefendAloneContinue", "Play", EButtonStyle.Primary, 150, 54), 310, 104);
         veil.AddComponent<FocusScope>();
 
-        m.btnClaim = over.AddAt(UiHelper.MakeButton("btnClaim", "Claim", EButtonStyle.Success, 120, 50, UiFonts.body), 712, 640);
-        m.btnClaim.onClick.AddListener(m.BtnClaimClick);
-        m.btnClaim.SetActive(false);
+        var button = over.AddAt(UiHelper.MakeButton("btnClaim", "Claim", EButtonStyle.Success, 120, 50, UiFonts.body), 712, 640);
+        var claim = button.AddComponent<ClaimButton>();
+        claim.screen = m;
+        claim.btnClaim = button;
+        m.claim = claim;
+        button.onClick.AddListener(claim.Claim);
+        button.SetActive(false);
     }
 }
