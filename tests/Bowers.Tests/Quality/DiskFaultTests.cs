@@ -62,12 +62,13 @@ public class DiskFaultTests
         using (var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "300"))
         {
             // a match booked and a hand of the next one played, which the close saves
-            Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(3), g =>
+            var status = game.StopWhen(TimeSpan.FromSeconds(3), g =>
             {
                 var lines = g.output.ToList();
                 var result = lines.FindIndex(l => l is "screen Win" or "screen Lose");
                 return result >= 0 && lines.FindIndex(result, l => l.StartsWith("hand ", StringComparison.Ordinal)) > result;
-            }));
+            });
+            Assert.True(status == 0, $"exit status {status}\n{game.Transcript()}");
         }
         var save = File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName));
         using var again = new SqliteKeyValueStore(directory, TimeProvider.System, _ => { });
@@ -83,10 +84,12 @@ public class DiskFaultTests
     private static List<string> PlayOnAndExpectOneWarning(string directory)
     {
         using var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "300");
-        Assert.Equal(0, game.StopWhen(TimeSpan.FromSeconds(4), GameProcess.Said(2, "screen Win", "screen Lose")));
+        var status = game.StopWhen(TimeSpan.FromSeconds(4), GameProcess.Said(2, "screen Win", "screen Lose"));
+        Assert.True(status == 0, $"exit status {status}\n{game.Transcript()}");
         var lines = game.output.ToList();
         Assert.True(lines.Count(l => l == "screen Win" || l == "screen Lose") >= 2, "matches were not played on:\n" + string.Join("\n", lines.TakeLast(20)));
-        var warning = Assert.Single(game.errorOutput);
+        Assert.True(game.errorOutput.Count == 1, game.Transcript());
+        var warning = game.errorOutput.Single();
         Assert.Contains("changes this run are kept in memory only", warning, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(directory, CrashLog.fileName)));
         return lines;

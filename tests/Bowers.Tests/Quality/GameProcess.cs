@@ -52,6 +52,9 @@ internal sealed class GameProcess : IDisposable
 
     public IReadOnlyCollection<string> errorOutput => errors;
 
+    /// <summary>The error output and the last output lines, for a failing check's message.</summary>
+    public string Transcript() => $"error output:\n{string.Join("\n", errors)}\nlast lines:\n{string.Join("\n", lines.TakeLast(20))}";
+
     public bool WaitForLine(Func<string, bool> match, TimeSpan limit)
     {
         Poll.Until(() => lines.Any(match) || process.HasExited, limit);

@@ -42,7 +42,7 @@ internal static class Mounts
     /// </summary>
     public static void Unmount(string path)
     {
-        if (!Poll.Until(() => Start("umount", path).code == 0, TimeSpan.FromSeconds(2), 100)) Run("umount", path);
+        if (!Poll.Until(() => Start("umount", path).code == 0, TimeSpan.FromSeconds(3), 100)) Run("umount", path);
     }
 
     private static void Run(string tool, params string[] args)
