@@ -57,7 +57,8 @@ public sealed class TurnCueText : Component
     {
         if (manager is null || manager.isDestroyed) return;
         var waiting = TurnCue.Waiting(manager);
-        yourTurn?.SetActive(waiting == Dragable.targetTrick);
+        // a refusal line stands where "Your turn" does: it says the more useful thing while it is up
+        yourTurn?.SetActive(waiting == Dragable.targetTrick && manager.refusalLine?.shown is null or "");
         if (discardPrompt is not null)
         {
             var words = TurnCue.DiscardPrompt();

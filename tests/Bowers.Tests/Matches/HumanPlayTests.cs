@@ -121,9 +121,14 @@ public class HumanPlayTests
         m.PlayPlayerHand();
         t.HandCard(tapped).GetComponent<Dragable>()!.Tap();
         Assert.Equal(words, m.refusalLine!.shown);
+        // the refusal stands where "Your turn" does, so the prompt gives way to it and comes back after
+        var refused = words != "";
+        t.Step(1);
+        Assert.Null(t.host.Find("imgYourTurn"));
         // it goes after a moment
         t.RunFor(Refusals.seconds + 0.1f);
         Assert.Equal("", m.refusalLine.shown);
+        Assert.Equal(refused, t.host.Find("imgYourTurn") is not null);
     }
 
     [Theory]
