@@ -19,6 +19,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     private readonly GameHost host;
     private readonly Node content;
     private readonly HouseAdPlayback playback;
+    private readonly Image backdrop;
 
     /// <param name="seconds">Real seconds before an interstitial can be closed, or a rewarded ad pays.</param>
     internal HouseAdView(GameHost host, HouseAd ad, HouseAdCreative creative, bool testAd, float seconds, HouseAdLook look) : base(viewName)
@@ -31,13 +32,12 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         playback = new HouseAdPlayback(this, ad.kind, seconds);
         size = new Vector2(Camera.canvasWidth, Camera.canvasHeight);
         content = Add(new Node("adContent"));
-        FitCamera();
-
-        content.Add(new Image("imgAdBackdrop", null, Camera.canvasWidth, Camera.canvasHeight)
+        backdrop = content.Add(new Image("imgAdBackdrop", null, Camera.canvasWidth, Camera.canvasHeight)
         {
             color = new Color(0.01f, 0.02f, 0.02f, 0.88f),
             raycastTarget = true,
         });
+        FitCamera();
         content.Add(new Image("imgAdFrame", null, 1092, 532) { color = gold, localPosition = new Vector3(0, -20, 0) });
         content.Add(new Image("imgAdCard", null, 1080, 520) { color = look.card, localPosition = new Vector3(0, -20, 0) });
         content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = look.pictureFrame, localPosition = new Vector3(-220, 0, 0) });
@@ -91,7 +91,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         });
 
         // the backdrop lets the screen below show faintly: beside the countdown its numbers would read as part of it
-        content.Add(new Image("imgAdTopBar", null, Camera.canvasWidth, 68)
+        content.Add(new Image("imgAdTopBar", null, Camera.designWidth, 68)
         {
             color = new Color(0.01f, 0.02f, 0.02f, 0.92f),
             localPosition = new Vector3(0, 318, 0),
@@ -162,9 +162,12 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     internal void FitCamera()
     {
         var ppu = host.camera.pixelsPerUnit;
-        var s = ppu > 0 ? 1f / ppu : 1f;
+        // a canvas narrower than the ad's 1280 design shrinks the ad to fit, its backdrop still covering all
+        var fit = MathF.Min(1f, Camera.canvasWidth / Camera.designWidth);
+        var s = (ppu > 0 ? 1f / ppu : 1f) * fit;
         content.localScale = new Vector3(s, s, 1f);
-        size = new Vector2(Camera.canvasWidth * s, Camera.canvasHeight * s);
+        backdrop.size = new Vector2(Camera.canvasWidth / fit, Camera.canvasHeight / fit);
+        size = new Vector2(Camera.canvasWidth * s / fit, Camera.canvasHeight * s / fit);
     }
 
     // Runs before the children are walked, so a screen opened this very frame draws the ad at full size.
