@@ -334,7 +334,8 @@ tab_to() {
     focus_is "$1" && return 0
     before="$(focus_now)"
     press "$key"
-    for j in $(seq 1 20); do
+    # a loaded machine can take a while to show the move; a second Tab sent early steps past NAME
+    for j in $(seq 1 80); do
       [[ "$(focus_now)" != "$before" ]] && break
       sleep 0.05
     done
@@ -345,9 +346,12 @@ tab_to() {
 # Tab to NAME and press Enter.
 key_press() { tab_to "$1" && press Return; }
 
-# One move of the human with keys: the open panel's buttons by Tab and Enter, else the cards by 1 to 6.
+# One move of the human with keys: the open panel's buttons by Tab and Enter (a hand review is closed
+# first), else the cards by 1 to 6.
 key_move() {
-  if has_node btnScoreContinue; then
+  if has_node btnHandReviewClose; then
+    key_press btnHandReviewClose
+  elif has_node btnScoreContinue; then
     key_press btnScoreContinue
   elif has_node btnPassCandidateSuit; then
     if ((RANDOM % 3 == 0)); then key_press btnSelectCandidateSuit; else key_press btnPassCandidateSuit; fi
