@@ -14,7 +14,6 @@ public sealed class HandTraceWriter : IDisposable
     private long lines;
     private long matches;
     private MatchState? lastMatch;
-    private bool lastMatchOver;
 
     /// <summary>Replaces the file at <paramref name="path"/>.</summary>
     /// <exception cref="IOException">The file cannot be created.</exception>
@@ -38,9 +37,9 @@ public sealed class HandTraceWriter : IDisposable
     public void Write(HandStateMachine hand, MatchState match, ReadOnlySpan<string> players)
     {
         ArgumentNullException.ThrowIfNull(match);
-        if (!ReferenceEquals(match, lastMatch) || lastMatchOver) matches++;
+        // the first hand a match counts begins it; a match state of its own begins one too
+        if (match.handsPlayed == 1 || !ReferenceEquals(match, lastMatch)) matches++;
         lastMatch = match;
-        lastMatchOver = match.isOver;
         try
         {
             BenchTraceWriter.WriteHand(json, hand, lines, players, match.target, matches);
