@@ -41,6 +41,9 @@ public sealed class GameHost
         sceneRoot = new Node("SceneRoot");
         persistentRoot = new Node("Persistent");
         overlayRoot = new Node("Overlay");
+        sceneRoot.MakeRootOf(this);
+        persistentRoot.MakeRootOf(this);
+        overlayRoot.MakeRootOf(this);
         roots.Add(sceneRoot);
         roots.Add(persistentRoot);
         roots.Add(overlayRoot);
@@ -348,6 +351,7 @@ public sealed class GameHost
         var def = screens[id];
         sceneRoot.DestroyNow();
         sceneRoot = new Node("SceneRoot");
+        sceneRoot.MakeRootOf(this);
         roots[0] = sceneRoot;
         input.blocker = null;
         input.SetFocus(null);

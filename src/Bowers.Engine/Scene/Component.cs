@@ -20,7 +20,12 @@ public abstract class Component
 
     public bool isDestroyed => destroyed;
 
-    public GameHost host => GameHost.current;
+    internal GameHost? attachedHost;
+
+    /// <summary>The host of the tree this component's node is in, set when it is attached there.</summary>
+    /// <exception cref="InvalidOperationException">The component's node has not joined a host's tree.</exception>
+    public GameHost host => attachedHost
+        ?? throw new InvalidOperationException($"{GetType().Name} on {node?.name ?? "no node"} is not under a host's root");
 
     protected internal virtual void Awake()
     {

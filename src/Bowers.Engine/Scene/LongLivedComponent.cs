@@ -9,7 +9,7 @@ namespace Bowers.Engine.Scene;
 public abstract class LongLivedComponent<TSelf> : Component where TSelf : LongLivedComponent<TSelf>
 {
     /// <summary>The host this copy woke up in.</summary>
-    protected GameHost owner { get; private set; } = null!;
+    protected GameHost owner => host;
 
     /// <summary>True for a later copy that removed itself.</summary>
     public bool isDuplicate { get; private set; }
@@ -24,7 +24,6 @@ public abstract class LongLivedComponent<TSelf> : Component where TSelf : LongLi
 
     protected internal sealed override void Awake()
     {
-        owner = GameHost.current;
         if (For(owner) is { } live && live != this)
         {
             isDuplicate = true;

@@ -14,6 +14,7 @@ public class Node
     private readonly List<Node> childList = [];
     private readonly List<Component> componentList = [];
     private Node? parentNode;
+    private GameHost? ownerHost;
     private bool active = true;
 
     public Node(string name = "")
@@ -43,6 +44,12 @@ public class Node
     public bool raycastTarget { get; set; }
 
     public Node? parent => parentNode;
+
+    /// <summary>
+    /// The host whose tree this node joined (its screen, long-lived objects or overlay); null while it
+    /// has never been under a host's root. It stays after the node is destroyed, for its late work.
+    /// </summary>
+    public GameHost? host => ownerHost;
 
     public IReadOnlyList<Node> children => childList;
 
@@ -99,6 +106,7 @@ public class Node
         parentNode?.childList.Remove(this);
         parentNode = newParent;
         newParent?.childList.Add(this);
+        if (newParent?.ownerHost is { } joined && joined != ownerHost) Join(joined);
         if (worldPositionStays)
         {
             position = world;
@@ -132,13 +140,38 @@ public class Node
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Attaches a component; it wakes at once when the node is in a host's tree, else when the node joins one.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.node is not null) throw new InvalidOperationException("component already attached");
         component.node = this;
         componentList.Add(component);
-        GameHost.currentOrNull?.RegisterComponent(component);
+        if (ownerHost is not null) Register(component, ownerHost);
         return component;
+    }
+
+    /// <summary>Makes this node a root of the host's trees.</summary>
+    internal void MakeRootOf(GameHost owner) => ownerHost = owner;
+
+    private void Join(GameHost joined)
+    {
+        ownerHost = joined;
+        // a component list may grow while a component wakes: index, not foreach
+        for (var i = 0; i < componentList.Count; i++)
+        {
+            if (componentList[i].attachedHost != joined) Register(componentList[i], joined);
+        }
+        for (var i = 0; i < childList.Count; i++)
+        {
+            if (childList[i].ownerHost != joined) childList[i].Join(joined);
+        }
+    }
+
+    private static void Register(Component component, GameHost owner)
+    {
+        if (component.destroyed) return;
+        component.attachedHost = owner;
+        owner.RegisterComponent(component);
     }
 
     public T? GetComponent<T>() where T : class
@@ -219,9 +252,8 @@ public class Node
     /// <summary>Destroys the node and its subtree, now or after a delay in scaled game time.</summary>
     public void Destroy(float delaySeconds = 0f)
     {
-        var host = GameHost.currentOrNull;
-        if (host is null || delaySeconds <= 0f) DestroyNow();
-        else host.scheduler.After(delaySeconds, DestroyNow);
+        if (ownerHost is null || delaySeconds <= 0f) DestroyNow();
+        else ownerHost.scheduler.After(delaySeconds, DestroyNow);
     }
 
     internal void DestroyNow()

@@ -41,7 +41,7 @@ public class Button : Image, IPointerClickHandler, IPointerDownHandler, IPointer
         base.Draw(renderer, toCanvas, alpha);
         color = saved;
         // under the pointer: a light wash over the button says a click here does something
-        if (interactable && heldBy == 0 && enabledImage && Hosting.GameHost.currentOrNull?.input.IsHovered(this) == true)
+        if (interactable && heldBy == 0 && enabledImage && host?.input.IsHovered(this) == true)
         {
             var wash = new Color(1f, 1f, 1f, hoverWash * alpha * saved.a);
             if (sprite is null) renderer.DrawRect(toCanvas, localRect, wash);

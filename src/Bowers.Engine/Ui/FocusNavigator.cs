@@ -12,15 +12,9 @@ public sealed class FocusScope : Component
     /// <summary>The widget focused when the panel opens; the first in reading order when null or hidden.</summary>
     public Node? first { get; set; }
 
-    private GameHost? owner;
+    protected internal override void Awake() => host.focus.scopes.Add(this);
 
-    protected internal override void Awake()
-    {
-        owner = GameHost.currentOrNull;
-        owner?.focus.scopes.Add(this);
-    }
-
-    protected internal override void OnDestroy() => owner?.focus.scopes.Remove(this);
+    protected internal override void OnDestroy() => attachedHost?.focus.scopes.Remove(this);
 }
 
 /// <summary>A widget whose value Left and Right change while it has the focus (a slider, a picture strip).</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Input;
 using Bowers.Engine.Rendering;
 
@@ -70,7 +69,7 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
         if (!isFocused) valueAtFocus = value;
         isFocused = true;
         caret = value.Length;
-        GameHost.currentOrNull?.input.SetFocus(this);
+        host?.input.SetFocus(this);
     }
 
     public void OnFocusLost()
@@ -100,7 +99,7 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
             case EKey.Escape:
                 // cancel: the text from before the edit comes back and nothing is reported as entered
                 isFocused = false;
-                GameHost.currentOrNull?.input.SetFocus(null);
+                host?.input.SetFocus(null);
                 if (value != valueAtFocus)
                 {
                     value = valueAtFocus;
@@ -111,7 +110,7 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
             case EKey.Enter:
             case EKey.Tab:
             case EKey.BackTab:
-                GameHost.currentOrNull?.input.SetFocus(null);
+                host?.input.SetFocus(null);
                 OnFocusLost();
                 break;
         }
@@ -204,7 +203,6 @@ public class InputField : Image, IPointerClickHandler, IKeyboardFocus
             shown = fitted;
         }
         if (shown.Length > 0) renderer.DrawText(shown, toCanvas, inner, size, tc, ETextAlign.Left, false, false);
-        var host = GameHost.currentOrNull;
         if (isFocused && host is not null && (long)(host.clock.unscaledTime * 2) % 2 == 0)
         {
             var scale = new Vector2(toCanvas.M11, toCanvas.M12).Length();

@@ -23,12 +23,12 @@ public sealed class SaveProblemNotice : Node
     private const float width = 660;
     private const float height = 118;
 
-    private readonly GameHost host;
+    private readonly GameHost owner;
     private readonly Node content;
 
     private SaveProblemNotice(GameHost host) : base(noticeName)
     {
-        this.host = host;
+        owner = host;
         content = Add(new Node("saveProblemContent"));
         FitCamera();
         var card = content.AddAt(UiHelper.Panel("imgSaveProblemCard", width, height), (UiLayoutHelper.canvasWidth - width) / 2, 14);
@@ -63,7 +63,7 @@ public sealed class SaveProblemNotice : Node
 
     private void FitCamera()
     {
-        var ppu = host.camera.pixelsPerUnit;
+        var ppu = owner.camera.pixelsPerUnit;
         var s = ppu > 0 ? 1f / ppu : 1f;
         content.localScale = new Vector3(s, s, 1f);
     }

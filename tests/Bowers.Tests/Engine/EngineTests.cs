@@ -242,6 +242,62 @@ public class EngineTests
         Assert.Equal(1, h.host.activeScene);
     }
 
+    [Fact]
+    public void TwoHostsOnOneThreadKeepTheirComponentsApart()
+    {
+        // the host built last is the thread's current one; each component must still belong to its own tree's host
+        var a = NewHost();
+        var b = NewHost();
+        var probeA = a.host.sceneRoot.Add(new Node("a")).AddComponent<Probe>();
+        var probeB = b.host.persistentRoot.Add(new Node("b")).AddComponent<Probe>();
+        var overA = a.host.overlayRoot.Add(new Node("over")).AddComponent<Probe>();
+        Assert.Same(a.host, probeA.host);
+        Assert.Same(b.host, probeB.host);
+        Assert.Same(a.host, overA.host);
+        Assert.Same(a.host, probeA.node.Add(new Node("child")).host);
+
+        a.Step(2);
+        Assert.Equal(["start"], probeA.events);
+        Assert.Equal(2, probeA.updates);
+        Assert.Empty(probeB.events);
+        b.Step();
+        Assert.Equal(["start"], probeB.events);
+        Assert.Equal(2, probeA.updates);
+
+        // a delayed destroy waits on its own host's clock
+        probeA.node.Destroy(0.5f);
+        b.RunFor(1f);
+        Assert.False(probeA.isDestroyed);
+        a.RunFor(1f);
+        Assert.True(probeA.isDestroyed);
+    }
+
+    [Fact]
+    public void AComponentOnALooseNodeWakesWhenItsSubtreeJoinsAHostAndNotBefore()
+    {
+        var h = NewHost();
+        var loose = new Node("loose");
+        var inner = loose.Add(new Node("inner"));
+        var probe = inner.AddComponent<Probe>();
+        var error = Assert.Throws<InvalidOperationException>(() => probe.host);
+        Assert.Contains("Probe on inner", error.Message);
+        Assert.Null(inner.host);
+        h.Step();
+        Assert.Empty(probe.events);
+
+        h.host.sceneRoot.Add(loose);
+        Assert.Same(h.host, probe.host);
+        Assert.Same(h.host, inner.host);
+        h.Step();
+        Assert.Equal(["start"], probe.events);
+
+        // moving within the same host wakes nothing twice
+        h.host.DontDestroyOnLoad(loose);
+        h.Step();
+        Assert.Equal(["start"], probe.events);
+        Assert.Equal(2, probe.updates);
+    }
+
     [Theory]
     [InlineData("hidden node first")]
     [InlineData("node under a hidden parent first")]

@@ -16,7 +16,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 {
     public const string viewName = "pnlHouseAd";
 
-    private readonly GameHost host;
+    private readonly GameHost owner;
     private readonly Node content;
     private readonly HouseAdPlayback playback;
     private readonly Image backdrop;
@@ -24,7 +24,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     /// <param name="seconds">Real seconds before an interstitial can be closed, or a rewarded ad pays.</param>
     internal HouseAdView(GameHost host, HouseAd ad, HouseAdCreative creative, bool testAd, float seconds, HouseAdLook look) : base(viewName)
     {
-        this.host = host;
+        owner = host;
         var gold = look.frame;
         var ink = look.ink;
         var cream = look.text;
@@ -115,7 +115,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     // The promoted picture (a plain block when it is missing), as the look decorates it.
     private void AddPicture(string? picture, Vector3 at, HouseAdLook look)
     {
-        var found = picture is not null && host.sprites.Has(picture);
+        var found = picture is not null && owner.sprites.Has(picture);
         var image = content.Add(found
             ? new Image("imgAdPicture", picture, 600, 338) { localPosition = at }
             : new Image("imgAdPicture", null, 600, 338) { color = look.pictureFrame, localPosition = at });
@@ -156,12 +156,12 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 
     internal void TakeFocus()
     {
-        if (host.input.keyboardFocus != this) host.input.SetFocus(this);
+        if (owner.input.keyboardFocus != this) owner.input.SetFocus(this);
     }
 
     internal void FitCamera()
     {
-        var ppu = host.camera.pixelsPerUnit;
+        var ppu = owner.camera.pixelsPerUnit;
         // a canvas narrower than the ad's 1280 design shrinks the ad to fit, its backdrop still covering all
         var fit = MathF.Min(1f, Camera.canvasWidth / Camera.designWidth);
         var s = (ppu > 0 ? 1f / ppu : 1f) * fit;
