@@ -22,10 +22,9 @@ public static class BowersApp
         // Real local notifications: they do their work only on Android.
         if (host.GetService<INotificationService>() is null)
             host.SetService<INotificationService>(new LocalNotificationService(host.platform, Path.Combine(options.dataDirectory, LocalNotificationService.outboxFileName)));
-        // The save file of an interrupted match: a service for the screens, and behind SaveSystem.SaveGame/LoadGame/DeleteSaveFile.
+        // The save file of an interrupted match, a service for the screens.
         var saves = host.GetService<SaveSystem>() ?? new SaveSystem(options.dataDirectory);
         host.SetService(saves);
-        SaveSystem.Configure(saves);
         MatchResultBooking.FinishInterruptedBooking(options.store, saves);
         if (options.store is Engine.Storage.IStoreHealth health) SaveProblemNotice.Watch(host, health);
         foreach (var scene in Enum.GetValues<EScene>())

@@ -51,6 +51,10 @@ public class Node
     /// </summary>
     public GameHost? host => ownerHost;
 
+    /// <summary>The host, for work that runs only under a host's root (a screen's builder, a move of a shown card).</summary>
+    /// <exception cref="InvalidOperationException">The node has never been under a host's root.</exception>
+    public GameHost RequireHost() => ownerHost ?? throw new InvalidOperationException($"{name} is not under a host's root");
+
     public IReadOnlyList<Node> children => childList;
 
     public IReadOnlyList<Component> components => componentList;

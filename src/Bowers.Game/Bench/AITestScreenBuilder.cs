@@ -41,7 +41,7 @@ public static class AITestScreenBuilder
 
     public static void Build(Node root)
     {
-        AppStartupHelper.EnsureLongLivedObjects(GameHost.current, root);
+        AppStartupHelper.EnsureLongLivedObjects(root.RequireHost(), root);
         var back = root.Add(new Node("canvasBack") { localScale = canvasScale });
         UiHelper.Background(back, SpritePaths.RoomBackground(12));
         var marks = root.Add(new Node("canvasMarks") { localScale = canvasScale });

@@ -27,7 +27,7 @@ public static class GameScreenBuilder
 
     public static void Build(Node root)
     {
-        var host = GameHost.current;
+        var host = root.RequireHost();
         AppStartupHelper.EnsureLongLivedObjects(host, root);
         var back = root.Add(CanvasRoot("canvasBack"));
         var bg = back.AddAt(new Image("imgGameBg", null, 1280, 720) { tag = PlaySceneManager.tagGameBg }, 0, 0);

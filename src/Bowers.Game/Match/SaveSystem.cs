@@ -1,13 +1,11 @@
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Storage;
 
 namespace Bowers.Game.Match;
 
 /// <summary>
 /// The save file "data.txt" of an interrupted match, in the data directory. An instance works on one
-/// directory; the class-wide <see cref="SaveGame"/>, <see cref="LoadGame"/> and <see cref="DeleteSaveFile"/>
-/// work on the running host's instance, its service (see <see cref="Configure(SaveSystem)"/>).
+/// directory; each host has its own as a service.
 /// Writing goes to a temporary file renamed over the old one, so a failed write keeps the previous save.
 /// Nothing here throws, and nothing is shown to the player; the log gets one line per kind of failure.
 /// </summary>
@@ -39,24 +37,6 @@ public sealed class SaveSystem
         path = Path.Combine(this.dataDirectory, fileName);
         this.log = log ?? Log.Info;
     }
-
-    /// <summary>The instance the class-wide operations use: the service of the host current on this thread; null without one.</summary>
-    public static SaveSystem? current => GameHost.currentOrNull?.GetService<SaveSystem>();
-
-    /// <summary>Makes <paramref name="saveSystem"/> the current host's save file, the one the class-wide operations use.</summary>
-    public static void Configure(SaveSystem saveSystem) => GameHost.current.SetService(saveSystem);
-
-    /// <summary>Writes <paramref name="data"/> to the save file; failures are swallowed.</summary>
-    public static void SaveGame(SaveData data) => current?.Save(data);
-
-    /// <summary>
-    /// The saved record; an all-zero record when there is no file (or no save file configured);
-    /// null when the file cannot be read or is not a save of ours.
-    /// </summary>
-    public static SaveData? LoadGame() => current is { } s ? s.Load() : new SaveData();
-
-    /// <summary>Removes the save file if it exists.</summary>
-    public static void DeleteSaveFile() => _ = current?.Delete();
 
     /// <summary>Returns true when the file now holds <paramref name="data"/>; on false the previous file is untouched.</summary>
     public bool Save(SaveData data)
@@ -128,7 +108,7 @@ public sealed class SaveSystem
     // The temporary file was ours but could not take the save: the next names would fare no better.
     private sealed class SaveNotWrittenException(string message) : IOException(message);
 
-    /// <summary>As <see cref="LoadGame"/>, for this instance's directory.</summary>
+    /// <summary>The saved record; an all-zero one when there is no file; null when the file cannot be read or is not a save of ours.</summary>
     public SaveData? Load()
     {
         if (consumed) return new SaveData();
@@ -162,7 +142,7 @@ public sealed class SaveSystem
         }
     }
 
-    /// <summary>As <see cref="DeleteSaveFile"/>, for this instance's directory; true when no save file is left.</summary>
+    /// <summary>Removes the save file if it exists; true when no save file is left.</summary>
     public bool Delete()
     {
         if (TryDelete(path) is not { } error) return true;

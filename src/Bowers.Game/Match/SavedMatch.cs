@@ -22,14 +22,14 @@ internal sealed record SavedMatch(SaveData record, int target, EMatchPosition po
     /// </summary>
     public static SavedMatch? Read(GameHost host)
     {
-        var saves = host.GetService<SaveSystem>() ?? SaveSystem.current;
+        var saves = host.RequireService<SaveSystem>();
         var record = MatchSaveHelper.LoadGame(host);
         if (record is not { bet: > 0 }) return null;
         var main = MainController.instanceOrNull;
         var table = main?.GetSelectedTable() ?? TableHelper.GenerateTableData()[0];
         if (main is not null && (record.bet < table.minBet || record.bet > table.maxBet))
         {
-            saves?.Refuse($"its bet {Decimal(record.bet)} is outside table {Decimal(table.tableId)}'s range {Decimal(table.minBet)} to {Decimal(table.maxBet)}");
+            saves.Refuse($"its bet {Decimal(record.bet)} is outside table {Decimal(table.tableId)}'s range {Decimal(table.minBet)} to {Decimal(table.maxBet)}");
             return null;
         }
         var stored = StoredTarget(host);
@@ -38,13 +38,13 @@ internal sealed record SavedMatch(SaveData record, int target, EMatchPosition po
         var position = MatchPositionHelper.Of(record.blueTeamScore, record.redTeamScore, target);
         if (position == EMatchPosition.Unreachable)
         {
-            saves?.Refuse($"no match to {Decimal(target)} reaches blue {Decimal(record.blueTeamScore)}, red {Decimal(record.redTeamScore)}");
+            saves.Refuse($"no match to {Decimal(target)} reaches blue {Decimal(record.blueTeamScore)}, red {Decimal(record.redTeamScore)}");
             return null;
         }
         if (MatchPositionHelper.IsDecided(position) && stored is null)
         {
             // A decided score cannot be booked without knowing which target it reached.
-            saves?.Refuse($"blue {Decimal(record.blueTeamScore)}, red {Decimal(record.redTeamScore)} may have ended the match, but its target is unknown");
+            saves.Refuse($"blue {Decimal(record.blueTeamScore)}, red {Decimal(record.redTeamScore)} may have ended the match, but its target is unknown");
             return null;
         }
         return new SavedMatch(record, target, position);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 
@@ -26,7 +25,7 @@ public static class SpriteOperations
     {
         var owner = objectToMove.GetComponent<Playable>() as Component ?? FirstComponent(objectToMove);
         var routine = MoveOverSeconds(objectToMove, end, seconds);
-        return owner is not null ? owner.StartCoroutine(routine) : GameHost.current.scheduler.Start(routine);
+        return owner is not null ? owner.StartCoroutine(routine) : objectToMove.RequireHost().scheduler.Start(routine);
     }
 
     /// <summary>Ends any move running on this card object (a drag takes the card in hand).</summary>
@@ -38,7 +37,7 @@ public static class SpriteOperations
 
     private static IEnumerator Run(Node objectToMove, Vector3 end, float seconds, Playable? tracker, int generation)
     {
-        var clock = GameHost.current.clock;
+        var clock = objectToMove.RequireHost().clock;
         var start = objectToMove.position;
         var elapsed = 0f;
         while (seconds > elapsed)

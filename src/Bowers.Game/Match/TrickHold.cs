@@ -44,7 +44,7 @@ public sealed class TrickHold
             if (seat == winner) mark = Mark(card);
         }
         line?.Say(LineFor(winner, name));
-        var host = Bowers.Engine.Hosting.GameHost.current;
+        var host = trick[0].card.RequireHost();
         var elapsed = 0f;
         while (elapsed < holdSeconds)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
@@ -79,7 +78,6 @@ public sealed class TurnCueGlow : Node
 
     public override void Draw(IRenderer renderer, in Matrix3x2 toCanvas, float alpha)
     {
-        var host = GameHost.currentOrNull;
         if (host is null || manager.isDestroyed) return;
         var camera = host.camera.worldToCanvasMatrix;
         foreach (var o in manager.player.hand)

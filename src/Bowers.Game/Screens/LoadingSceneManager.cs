@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Bowers.Engine.Graphics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
@@ -34,7 +32,7 @@ public sealed class LoadingSceneManager : Component
     /// <summary>Builds the Loading screen into a screen root.</summary>
     public static void Build(Node root)
     {
-        var host = GameHost.current;
+        var host = root.RequireHost();
         AppStartupHelper.EnsureLongLivedObjects(host, root);
         BuildBackdrop(root);
 
@@ -46,7 +44,7 @@ public sealed class LoadingSceneManager : Component
         BuildFan(root.Add(new Node("pnlCards") { localPosition = new Vector3(0, -40, 0) }));
 
         var bar = root.Add(new LoadingBarSlider("sldLoading", 620, 40) { localPosition = new Vector3(0, -205, 0) });
-        if (HasArt(SpritePaths.loadingTrack) && HasArt(SpritePaths.loadingFill))
+        if (HasArt(root, SpritePaths.loadingTrack) && HasArt(root, SpritePaths.loadingFill))
         {
             bar.trackSprite = SpritePaths.loadingTrack;
             bar.fillSprite = SpritePaths.loadingFill;
@@ -88,7 +86,7 @@ public sealed class LoadingSceneManager : Component
     // The first table's room when the pictures are there; else a wooden rim round a felt table, lit from the centre.
     private static void BuildBackdrop(Node root)
     {
-        if (HasArt(room))
+        if (HasArt(root, room))
         {
             root.Add(new Image("imgBackground", room, 1280, 720));
             return;
@@ -110,7 +108,7 @@ public sealed class LoadingSceneManager : Component
     private static void BuildFan(Node fan)
     {
         var cards = new[] { ("A", 4), ("J", 2), ("J", 3), ("K", 1), ("Q", 3) };
-        var art = HasArt(SpritePaths.cardFace);
+        var art = HasArt(fan, SpritePaths.cardFace);
         var four = Match.CardObjectHelper.fourColour;
         for (var i = 0; i < cards.Length; i++)
         {
@@ -122,7 +120,7 @@ public sealed class LoadingSceneManager : Component
             card.Add(new Image("shadow", null, cardWidth - 8, cardHeight - 8) { color = new Color(0f, 0f, 0f, 0.35f), localPosition = new Vector3(4, -5, 0) });
             var centre = four ? SpritePaths.InFourColours(SpritePaths.CentrePicture(suit, rank), suit) : SpritePaths.CentrePicture(suit, rank);
             var sign = Match.CardObjectHelper.SuitSign(suit, four);
-            if (art && centre is not null && sign is not null && HasArt(centre) && HasArt(sign))
+            if (art && centre is not null && sign is not null && HasArt(fan, centre) && HasArt(fan, sign))
             {
                 card.Add(new Image("paper", SpritePaths.cardFace, cardWidth, cardHeight));
                 var picture = rank == "A" ? (44f, 44f) : (52f, 72f);
@@ -150,9 +148,5 @@ public sealed class LoadingSceneManager : Component
     };
 
     // The blank provider answers every path with a white pixel: plain shapes read better than that.
-    private static bool HasArt(string path)
-    {
-        var sprites = GameHost.currentOrNull?.sprites;
-        return sprites is not null and not BlankSpriteProvider && UiHelper.HasSprite(path);
-    }
+    private static bool HasArt(Node under, string path) => UiHelper.HasSprite(under.RequireHost().sprites, path);
 }

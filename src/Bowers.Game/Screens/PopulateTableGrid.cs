@@ -171,11 +171,12 @@ public sealed class PopulateTableGrid : Component
     private static IEnumerator Pulse(Node cell)
     {
         cell.SetAsLastSibling();
+        var clock = cell.RequireHost().clock;
         var t = 0f;
         const float duration = 1.8f;
         while (t < duration)
         {
-            t += Engine.Hosting.GameHost.current.clock.unscaledDeltaTime;
+            t += clock.unscaledDeltaTime;
             var s = 1f + 0.1f * MathF.Abs(MathF.Sin(Math.Clamp(t / duration, 0f, 1f) * MathF.PI * 3f));
             cell.localScale = new Vector3(s, s, 1);
             yield return null;
@@ -187,11 +188,12 @@ public sealed class PopulateTableGrid : Component
     private static IEnumerator Shake(Node padlock)
     {
         var start = padlock.localPosition;
+        var clock = padlock.RequireHost().clock;
         var t = 0f;
         const float duration = 0.45f;
         while (t < duration)
         {
-            t += Engine.Hosting.GameHost.current.clock.unscaledDeltaTime;
+            t += clock.unscaledDeltaTime;
             var k = Math.Clamp(t / duration, 0f, 1f);
             var fade = 1f - k;
             padlock.localRotation = MathF.Sin(k * MathF.PI * 6f) * 16f * fade;

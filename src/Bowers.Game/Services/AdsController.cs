@@ -23,11 +23,6 @@ public sealed class AdsController : Component
     private readonly GameHost ownerHost;
     private readonly AdUnitContext context;
 
-    /// <summary>Created on the main thread while the screen is built.</summary>
-    public AdsController() : this(GameHost.current)
-    {
-    }
-
     public AdsController(GameHost host, bool isTestMode = IS_TEST_MODE)
     {
         ownerHost = host;
@@ -41,8 +36,7 @@ public sealed class AdsController : Component
     /// <summary>Gives a screen its own controller, on a node named "AdsController" under the screen's root (main thread).</summary>
     public static AdsController AddTo(Node screenRoot)
     {
-        var host = GameHost.current;
-        return screenRoot.Add(new Node("AdsController")).AddComponent(new AdsController(host));
+        return screenRoot.Add(new Node("AdsController")).AddComponent(new AdsController(screenRoot.RequireHost()));
     }
 
     /// <summary>Requests are tagged for child-directed treatment.</summary>

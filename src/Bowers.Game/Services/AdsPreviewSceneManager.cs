@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
@@ -41,7 +40,7 @@ public sealed class AdsPreviewSceneManager : Component
 
     public static void Build(Node root)
     {
-        var host = GameHost.current;
+        var host = root.RequireHost();
         AppStartupHelper.EnsureLongLivedObjects(host, host.persistentRoot);
         UiHelper.Background(root);
 

@@ -74,7 +74,6 @@ public sealed class TooltipView : Node
     public override void Draw(IRenderer renderer, in Matrix3x2 toCanvas, float alpha)
     {
         if (shown.Length == 0) return;
-        var host = GameHost.currentOrNull;
         if (host is null) return;
         var at = host.input.pointerCanvas;
         var w = renderer.MeasureText(shown, fontSize, false) + 2 * pad;

@@ -218,13 +218,15 @@ public static class UiHelper
     }
 
     /// <summary>Whether the running host can draw this picture.</summary>
-    public static bool HasSprite(string path)
+    public static bool HasSprite(string path) => GameHost.currentOrNull is { } host && HasSprite(host.sprites, path);
+
+    /// <summary>Whether these sprites can draw this picture.</summary>
+    public static bool HasSprite(ISpriteProvider sprites, string path)
     {
         try
         {
             // the blank provider answers yes to everything and draws white: plain shapes read better
-            var sprites = GameHost.currentOrNull?.sprites;
-            return sprites is not null and not BlankSpriteProvider && sprites.Has(path);
+            return sprites is not BlankSpriteProvider && sprites.Has(path);
         }
         catch (Exception)
         {

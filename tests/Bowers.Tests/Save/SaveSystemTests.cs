@@ -203,48 +203,40 @@ public class SaveSystemTests
     }
 
     [Fact]
-    public async Task TheClassWideOperationsUseTheSaveFileOfTheirOwnHost()
+    public async Task EachHostSavesToItsOwnFileAndAHostWithoutOneSaysSo()
     {
-        // A thread with no host has no save file: the operations do nothing and read an empty record.
-        SaveSystem? none = null;
-        SaveData? loaded = null;
-        var hostless = new Thread(() =>
-        {
-            none = SaveSystem.current;
-            loaded = SaveSystem.LoadGame();
-            SaveSystem.SaveGame(interrupted);
-            SaveSystem.DeleteSaveFile();
-        });
-        hostless.Start();
-        hostless.Join();
-        Assert.Null(none);
-        Assert.Equal(new SaveData(), loaded);
-
         var dirs = Enumerable.Range(0, 8).Select(_ => new TempDirectory()).ToList();
         try
         {
+            // every host is built on a pool thread of its own, several at once
             var results = await Task.WhenAll(dirs.Select((d, i) => Task.Run(() =>
             {
                 using var app = new Bowers.Tests.App.TestApp(dataDirectory: d.path);
-                var host = app.headless;
-                SaveSystem.Configure(new SaveSystem(d.path));
+                var host = app.host;
+                host.SetService(new SaveSystem(d.path));
                 var mine = new SaveData { redTeamScore = i, blueTeamScore = i + 1, bet = 100 * (i + 1) };
-                SaveSystem.SaveGame(mine);
-                host.Step();
-                var back = SaveSystem.LoadGame();
-                SaveSystem.DeleteSaveFile();
-                return (mine, back, left: File.Exists(Path.Combine(d.path, "data.txt")));
+                var saved = MatchSaveHelper.SaveGame(host, mine);
+                app.headless.Step();
+                var back = MatchSaveHelper.LoadGame(host);
+                var deleted = MatchSaveHelper.DeleteSaveFile(host);
+                return (mine, saved, back, deleted, left: File.Exists(Path.Combine(d.path, "data.txt")));
             })));
-            foreach (var (mine, back, left) in results)
+            foreach (var (mine, saved, back, deleted, left) in results)
             {
+                Assert.True(saved);
                 Assert.Equal(mine, back);
+                Assert.True(deleted);
                 Assert.False(left);
             }
-            Assert.All(results, r => Assert.NotNull(r.back));
         }
         finally
         {
             foreach (var d in dirs) d.Dispose();
         }
+
+        // no save file is a fault of the set-up, named, never an empty record read as "no match"
+        using var bare = new Bowers.Tests.App.TestApp();
+        var error = Assert.Throws<InvalidOperationException>(() => MatchSaveHelper.LoadGame(bare.host));
+        Assert.Contains(nameof(SaveSystem), error.Message);
     }
 }
