@@ -22,6 +22,12 @@ public abstract class LongLivedComponent<TSelf> : Component where TSelf : LongLi
         return c is { isDestroyed: false } ? c : null;
     }
 
+    /// <summary>The host's live copy, for code that cannot work without it.</summary>
+    /// <exception cref="InvalidOperationException">The host has no live copy: a fault of its set-up, told with the type's name.</exception>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "Called through the derived type: MainController.Of(host)")]
+    public static TSelf Of(GameHost host) =>
+        For(host) ?? throw new InvalidOperationException($"no live {typeof(TSelf).Name} on this host: the app's long-lived objects are made before its first screen");
+
     protected internal sealed override void Awake()
     {
         if (For(owner) is { } live && live != this)

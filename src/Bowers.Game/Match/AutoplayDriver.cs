@@ -134,7 +134,7 @@ public sealed class AutoplayDriver : Component
 
     private IEnumerator TapCard(Node item)
     {
-        var taps = MainController.instanceOrNull?.settings.doubleTapEnabled == true ? 2 : 1;
+        var taps = MainController.Of(host).settings.doubleTapEnabled ? 2 : 1;
         for (var i = 0; i < taps; i++)
         {
             // The first tap of a double tap raises the card: find it again where it now lies.

@@ -13,6 +13,8 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class BiddingPanel : Component
 {
+    private bool fourColour => App.MainController.Of(host).settings.fourColourDeck;
+
     public PlaySceneManager screen { get; set; } = null!;
 
     /// <summary>The first-round pop-up and its veil.</summary>
@@ -93,7 +95,7 @@ public sealed class BiddingPanel : Component
         btnGoAlone.SetIsOnWithoutNotify(true);
         txtHideCandidateSuitPanel.text = PlaySceneManager.hideText;
         btnHideCandidateSuitPanel.sprite = SpritePaths.darkButton;
-        imgCandidateSuitSuit.sprite = up is null ? null : PlaySceneManager.GetSuitImage((int)up.suit);
+        imgCandidateSuitSuit.sprite = up is null ? null : PlaySceneManager.GetSuitImage((int)up.suit, fourColour);
         // the dealer does not order the card up to itself: it picks it up
         if (btnSelectCandidateSuit.label is { } label) label.text = screen.dealer == 1 ? PlaySceneManager.pickUpText : PlaySceneManager.orderUpText;
     }
@@ -124,15 +126,15 @@ public sealed class BiddingPanel : Component
             switch (slot++)
             {
                 case 0:
-                    btnSuitOne.sprite = PlaySceneManager.GetSuitImage(suit);
+                    btnSuitOne.sprite = PlaySceneManager.GetSuitImage(suit, fourColour);
                     suitOneValue = suit;
                     break;
                 case 1:
-                    btnSuitTwo.sprite = PlaySceneManager.GetSuitImage(suit);
+                    btnSuitTwo.sprite = PlaySceneManager.GetSuitImage(suit, fourColour);
                     suitTwoValue = suit;
                     break;
                 case 2:
-                    btnSuitThree.sprite = PlaySceneManager.GetSuitImage(suit);
+                    btnSuitThree.sprite = PlaySceneManager.GetSuitImage(suit, fourColour);
                     suitThreeValue = suit;
                     break;
             }
@@ -141,8 +143,8 @@ public sealed class BiddingPanel : Component
 
     public void BtnGoAloneClick(bool value)
     {
-        MatchEventsHelper.Design("PlayScene:GoAloneClick");
-        MatchEventsHelper.Named("PlayScene_GoAloneClick");
+        MatchEventsHelper.Design(host, "PlayScene:GoAloneClick");
+        MatchEventsHelper.Named(host, "PlayScene_GoAloneClick");
         goAloneSwitch = !value;
     }
 
@@ -187,14 +189,14 @@ public sealed class BiddingPanel : Component
     {
         if (!PlaySceneManager.IsShown(selectSuitPanel) || !screen.HumanBids(EBidAction.Pass, 0, goAloneSwitch)) return;
         PlaySceneManager.HidePanel(selectSuitPanel);
-        MatchEventsHelper.Design("PlayScene:PassSuitClick");
-        MatchEventsHelper.Named("PlayScene_PassSuitClick");
+        MatchEventsHelper.Design(host, "PlayScene:PassSuitClick");
+        MatchEventsHelper.Named(host, "PlayScene_PassSuitClick");
         screen.ShowHumanBid();
     }
 
     public void BtnHideCandidateSuitPanelClick()
     {
-        MatchEventsHelper.Click("PlayScene:HideCandidateSuitPanel", "PlayScene_HideCandidateSuitPanel");
+        MatchEventsHelper.Click(host, "PlayScene:HideCandidateSuitPanel", "PlayScene_HideCandidateSuitPanel");
         if (txtHideCandidateSuitPanel.text == PlaySceneManager.hideText)
         {
             imgCandidateSuit?.Destroy();
@@ -207,7 +209,7 @@ public sealed class BiddingPanel : Component
         {
             if (screen.candidateSuit is { } upCard)
             {
-                var copy = CardObjectHelper.CopyCard(upCard);
+                var copy = CardObjectHelper.CopyCard(upCard, fourColour);
                 copy.name = "imgCandidateSuit";
                 copy.localRotation = 0f;
                 candidateCardHolder.Add(copy);
@@ -223,7 +225,7 @@ public sealed class BiddingPanel : Component
 
     public void BtnHideSelectSuitPanelClick()
     {
-        MatchEventsHelper.Click("PlayScene:HideSelectSuitPanel", "PlayScene_HideSelectSuitPanel");
+        MatchEventsHelper.Click(host, "PlayScene:HideSelectSuitPanel", "PlayScene_HideSelectSuitPanel");
         var hide = txtHideSelectSuitPanel.text == PlaySceneManager.hideText;
         txtHideSelectSuitPanel.text = hide ? PlaySceneManager.showText : PlaySceneManager.hideText;
         SetPopUp(selectSuitPanel, PlaySceneManager.tagSelectSuitPopUp, !hide);

@@ -28,18 +28,15 @@ public static class CardObjectHelper
     public static readonly Color greenValueColor = new(0.118f, 0.49f, 0.204f, 1f);
     public static readonly Color blueValueColor = new(0.122f, 0.337f, 0.722f, 1f);
 
-    /// <summary>True when the player chose the four-colour deck (clubs green, diamonds blue).</summary>
-    public static bool fourColour => MainController.instanceOrNull?.settings.fourColourDeck == true;
-
     /// <summary>How much larger the human's hand and the trick are drawn: 1.2 with Larger cards, else 1.</summary>
-    public static float cardScale => MainController.instanceOrNull?.settings.largerCards == true ? largerCardScale : 1f;
+    public static float CardScale(SettingsModel settings) => settings.largerCards ? largerCardScale : 1f;
 
     public const float largerCardScale = 1.2f;
 
-    /// <summary>A card size made larger by <see cref="cardScale"/> (depth kept).</summary>
-    public static Vector3 Larger(Vector3 size)
+    /// <summary>A card size made larger by <see cref="CardScale"/> (depth kept).</summary>
+    public static Vector3 Larger(Vector3 size, SettingsModel settings)
     {
-        var f = cardScale;
+        var f = CardScale(settings);
         return new Vector3(size.X * f, size.Y * f, size.Z);
     }
 
@@ -55,7 +52,7 @@ public static class CardObjectHelper
     public static string? SuitSign(int suit, bool four) => four ? SpritePaths.InFourColours(SpritePaths.SuitSign(suit), suit) : SpritePaths.SuitSign(suit);
 
     /// <summary>The trump badge of a suit in the chosen deck (the up card's marker, the suit buttons, the maker's mark).</summary>
-    public static string? TrumpSign(int suit) => fourColour ? SpritePaths.InFourColours(SpritePaths.Trump(suit), suit) : SpritePaths.Trump(suit);
+    public static string? TrumpSign(int suit, bool four) => four ? SpritePaths.InFourColours(SpritePaths.Trump(suit), suit) : SpritePaths.Trump(suit);
 
     // Card geometry in world units at scale 1; the corner index fits the 10 units a fanned card shows.
     private const float u = MatchLayout.tableUnitsPerWorldUnit;
@@ -85,13 +82,12 @@ public static class CardObjectHelper
     }
 
     /// <summary>Names the object after the card and paints its face: value texts, suit signs and centre picture.</summary>
-    public static void SetFace(Node card, CardModel model)
+    public static void SetFace(Node card, CardModel model, bool four)
     {
         card.name = model.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The printed suit: a left bower keeps its own picture when it counts as trump.
         var suit = CardRulesHelper.PrintedSuit(model.number);
         var value = Constants.values[CardRulesHelper.ValueIndex(model.number)];
-        var four = fourColour;
         var color = ValueColor(suit, four);
         SetValue((Text)card.GetChild(valueTopChild), value, color);
         SetValue((Text)card.GetChild(valueBottomChild), value, color);
@@ -111,13 +107,13 @@ public static class CardObjectHelper
     }
 
     /// <summary>A new card object showing the same card as <paramref name="source"/>, face up.</summary>
-    public static Node CopyCard(Node source)
+    public static Node CopyCard(Node source, bool four)
     {
         var copy = CreateCardObject();
         if (int.TryParse(source.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
             && number is >= 0 and < CardRulesHelper.cardCount)
         {
-            SetFace(copy, IdentityCard(number));
+            SetFace(copy, IdentityCard(number), four);
         }
         copy.raycastTarget = false;
         var drag = copy.GetComponent<Dragable>();

@@ -36,9 +36,9 @@ public sealed class ClaimButton : Component
     public void Claim()
     {
         if (!btnClaim.activeSelf || !screen.humanToPlay || solver.WinningCard(screen.hand, 1) < 0) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:ClaimClick");
-        MatchEventsHelper.Named("PlayScene_ClaimClick");
+        MainController.Of(host).PlayClickAudio();
+        MatchEventsHelper.Design(host, "PlayScene:ClaimClick");
+        MatchEventsHelper.Named(host, "PlayScene_ClaimClick");
         Hide();
         // the screen runs it: the button is hidden from here on
         screen.StartCoroutine(PlayTheRest());

@@ -39,15 +39,15 @@ public sealed class DefendAlonePanel : Component
     /// <summary>The toggle is inverted like the go-alone toggles: switched off, the human defends alone.</summary>
     public void BtnDefendAloneClick(bool value)
     {
-        MatchEventsHelper.Design("PlayScene:DefendAloneClick");
-        MatchEventsHelper.Named("PlayScene_DefendAloneClick");
+        MatchEventsHelper.Design(host, "PlayScene:DefendAloneClick");
+        MatchEventsHelper.Named(host, "PlayScene_DefendAloneClick");
         defendAloneChosen = !value;
     }
 
     public void BtnDefendAloneContinueClick()
     {
         if (!PlaySceneManager.IsShown(node) || screen.hand.SupplyDefence(defendAloneChosen) != EHandStep.Defended) return;
-        MainController.instanceOrNull?.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         PlaySceneManager.HidePanel(node);
         screen.DefenceTaken();
     }

@@ -69,7 +69,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
         if (!enabled || drag || node.isDestroyed) return;
         var m = liveManager;
         if (m is null) return;
-        if (MainController.instanceOrNull?.settings.doubleTapEnabled == true)
+        if (MainController.Of(host).settings.doubleTapEnabled)
         {
             m.ClearSelected(node);
             if (!isSelected)
@@ -138,7 +138,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
         var m = liveManager;
         if (m is null) return;
         SpriteOperations.StartMove(node, TableLayout.game.TrickSpot(1, -5f), TableLayout.humanTrickSeconds);
-        node.localScale = CardObjectHelper.Larger(PlaySceneManager.centerCardSize);
+        node.localScale = CardObjectHelper.Larger(PlaySceneManager.centerCardSize, MainController.Of(host).settings);
         node.localRotation = TableLayout.game.TrickAngle(1);
         var playable = node.GetComponent<Playable>();
         if (playable is not null) playable.frontUp = true;

@@ -30,7 +30,7 @@ public sealed class ExitPanel : Component
     /// <summary>Asks to leave (also the back key); pressed again it stays open.</summary>
     public void Open()
     {
-        MatchEventsHelper.Click("PlayScene:ExitClick", "PlayScene_ExitClick");
+        MatchEventsHelper.Click(host, "PlayScene:ExitClick", "PlayScene_ExitClick");
         node.SetAsLastSibling();
         PlaySceneManager.ShowPanel(node);
         screen.PauseGame();
@@ -38,7 +38,7 @@ public sealed class ExitPanel : Component
 
     public void Stay()
     {
-        MatchEventsHelper.Click("PlayScene:ExitCancel", "PlayScene_ExitCancel");
+        MatchEventsHelper.Click(host, "PlayScene:ExitCancel", "PlayScene_ExitCancel");
         PlaySceneManager.HidePanel(node);
         screen.SetGameSpeed();
     }
@@ -55,17 +55,15 @@ public sealed class ExitPanel : Component
     {
         // a second press before the next screen opens (a double click) has nothing left to leave
         if (screen.isMatchLeft) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:End");
-        MatchEventsHelper.Design("PlayScene:ExitConfirmClick");
-        MatchEventsHelper.Named("PlayScene_End");
-        MatchEventsHelper.Named("PlayScene_ExitConfirmClick");
+        MainController.Of(host).PlayClickAudio();
+        MatchEventsHelper.Design(host, "PlayScene:End");
+        MatchEventsHelper.Design(host, "PlayScene:ExitConfirmClick");
+        MatchEventsHelper.Named(host, "PlayScene_End");
+        MatchEventsHelper.Named(host, "PlayScene_ExitConfirmClick");
         screen.LeaveMatch();
         MatchSaveHelper.DeleteSaveFile(host);
         screen.ShowEndGameInterstitial();
-        var main = MainController.instanceOrNull;
-        if (main is not null) main.GoToPreviousScene();
-        else host.Quit();
+        MainController.Of(host).GoToPreviousScene();
         screen.SetGameSpeed();
     }
 }

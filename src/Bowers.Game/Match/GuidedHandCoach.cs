@@ -182,11 +182,10 @@ public sealed class GuidedHandCoach : Component
         // once: a second press in the same frame would empty the way back a second time
         if (leaving) return;
         leaving = true;
-        var main = MainController.instanceOrNull;
-        main?.PlayClickAudio();
+        var main = MainController.Of(host);
+        main.PlayClickAudio();
         Engine.Diagnostics.Log.Info("guided hand left");
         m.LeaveGuidedHand();
-        if (main is null) return;
         m.ResumeGame();
         main.ClearSceneStack();
         host.LoadScene((int)EScene.MainMenu);
@@ -194,9 +193,9 @@ public sealed class GuidedHandCoach : Component
 
     public void BtnCoachPlayClick()
     {
-        var main = MainController.instanceOrNull;
-        if (main is null || leaving) return;
+        if (leaving) return;
         leaving = true;
+        var main = MainController.Of(host);
         main.PlayClickAudio();
         m.LeaveGuidedHand();
         m.ResumeGame();

@@ -29,7 +29,7 @@ public sealed class HintPanel : Component
     private readonly List<Node> marks = [];
     private LookAheadCardPlayer? cardAdvisor;
 
-    private static bool expertPlayers => MainController.instanceOrNull?.settings.computerPlayers == EComputerPlayers.Expert;
+    private bool expertPlayers => MainController.Of(host).settings.computerPlayers == EComputerPlayers.Expert;
 
     // Changes whenever the human acts, so that a hint on show goes away.
     private int DecisionStamp(EHintKind kind)
@@ -41,13 +41,13 @@ public sealed class HintPanel : Component
     /// <summary>The Hint button (and H): the hint of the decision the human faces, if hints are on.</summary>
     public void Ask()
     {
-        var main = MainController.instanceOrNull;
-        if (main is not null && !main.settings.hintsEnabled) return;
+        var main = MainController.Of(host);
+        if (!main.settings.hintsEnabled) return;
         var kind = screen.HumanDecision();
         if (kind == EHintKind.None) return;
-        main?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:HintClick");
-        MatchEventsHelper.Named("PlayScene_HintClick");
+        main.PlayClickAudio();
+        MatchEventsHelper.Design(host, "PlayScene:HintClick");
+        MatchEventsHelper.Named(host, "PlayScene_HintClick");
         Show(kind);
     }
 
@@ -159,7 +159,7 @@ public sealed class HintPanel : Component
     {
         if (btnHint is null) return;
         var kind = screen.HumanDecision();
-        var enabled = screen.guided || (MainController.instanceOrNull?.settings.hintsEnabled ?? true);
+        var enabled = screen.guided || MainController.Of(host).settings.hintsEnabled;
         var show = enabled && kind != EHintKind.None && !screen.reviewOpen;
         if (btnHint.activeSelf != show) btnHint.SetActive(show);
         if (show) btnHint.SetAsLastSibling();

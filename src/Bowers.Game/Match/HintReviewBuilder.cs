@@ -133,12 +133,12 @@ internal static class HintReviewBuilder
     }
 
     /// <summary>Shows card <paramref name="number"/> (−1 none) in a holder, at a scale of the table's card.</summary>
-    public static void ShowCard(Node holder, int number, float scale, bool dimmed = false)
+    public static void ShowCard(Node holder, int number, float scale, bool four, bool dimmed = false)
     {
         for (var i = holder.children.Count - 1; i >= 0; i--) holder.GetChild(i).Destroy();
         if (number is < 0 or >= CardRulesHelper.cardCount) return;
         var card = CardObjectHelper.CreateCardObject();
-        CardObjectHelper.SetFace(card, CardObjectHelper.IdentityCard(number));
+        CardObjectHelper.SetFace(card, CardObjectHelper.IdentityCard(number), four);
         card.raycastTarget = false;
         var drag = card.GetComponent<Dragable>();
         if (drag is not null) drag.enabled = false;

@@ -46,17 +46,14 @@ public sealed class InGameSettingsPanel : Component
     /// <summary>Shows the stored settings and pauses the match.</summary>
     public void Open()
     {
-        MatchEventsHelper.Click("PlayScene:SettingsClick", "PlayScene_SettingsClick");
-        var settings = MainController.instanceOrNull?.settings;
-        if (settings is not null)
-        {
-            btnSound.SetIsOnWithoutNotify(!settings.soundEnabled);
-            btnMusic.SetIsOnWithoutNotify(!settings.musicEnabled);
-            btnDoubleTap.SetIsOnWithoutNotify(!settings.doubleTapEnabled);
-            if (settings.gameSpeed is >= 1 and <= 3) ShowSpeed(settings.gameSpeed);
-            if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, settings.computerPlayers);
-            btnHints?.SetIsOnWithoutNotify(!settings.hintsEnabled);
-        }
+        MatchEventsHelper.Click(host, "PlayScene:SettingsClick", "PlayScene_SettingsClick");
+        var settings = MainController.Of(host).settings;
+        btnSound.SetIsOnWithoutNotify(!settings.soundEnabled);
+        btnMusic.SetIsOnWithoutNotify(!settings.musicEnabled);
+        btnDoubleTap.SetIsOnWithoutNotify(!settings.doubleTapEnabled);
+        if (settings.gameSpeed is >= 1 and <= 3) ShowSpeed(settings.gameSpeed);
+        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, settings.computerPlayers);
+        btnHints?.SetIsOnWithoutNotify(!settings.hintsEnabled);
         PlaySceneManager.ShowPanel(node);
         node.SetAsLastSibling();
         screen.PauseGame();
@@ -64,26 +61,26 @@ public sealed class InGameSettingsPanel : Component
 
     public void Close()
     {
-        MatchEventsHelper.Click("PlayScene:SettingsClose", "PlayScene_SettingsClose");
+        MatchEventsHelper.Click(host, "PlayScene:SettingsClose", "PlayScene_SettingsClose");
         PlaySceneManager.HidePanel(node);
         screen.SetGameSpeed();
     }
 
     public void BtnSoundClick(bool value)
     {
-        MatchEventsHelper.Click("PlayScene:SoundClick", "PlayScene_SoundClick");
+        MatchEventsHelper.Click(host, "PlayScene:SoundClick", "PlayScene_SoundClick");
         ChangeSettings(s => s.soundEnabled = !value);
     }
 
     public void BtnMusicClick(bool value)
     {
-        MatchEventsHelper.Click("PlayScene:MusicClick", "PlayScene_MusicClick");
+        MatchEventsHelper.Click(host, "PlayScene:MusicClick", "PlayScene_MusicClick");
         ChangeSettings(s => s.musicEnabled = !value);
     }
 
     public void BtnDoubleTapClick(bool value)
     {
-        MatchEventsHelper.Click("PlayScene:DoubleTapClick", "PlayScene_DoubleTapClick");
+        MatchEventsHelper.Click(host, "PlayScene:DoubleTapClick", "PlayScene_DoubleTapClick");
         ChangeSettings(s => s.doubleTapEnabled = !value);
     }
 
@@ -96,13 +93,13 @@ public sealed class InGameSettingsPanel : Component
 
     private void PickPlayers(EComputerPlayers players, string design, string named)
     {
-        MatchEventsHelper.Click(design, named);
+        MatchEventsHelper.Click(host, design, named);
         if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
     }
 
     public void BtnHintsClick(bool value)
     {
-        MatchEventsHelper.Click("PlayScene:HintsClick", "PlayScene_HintsClick");
+        MatchEventsHelper.Click(host, "PlayScene:HintsClick", "PlayScene_HintsClick");
         ChangeSettings(s => s.hintsEnabled = !value);
     }
 
@@ -115,7 +112,7 @@ public sealed class InGameSettingsPanel : Component
     // The match stays paused: the new speed takes effect when the panel closes.
     private void PickSpeed(int speed, string design, string named)
     {
-        MatchEventsHelper.Click(design, named);
+        MatchEventsHelper.Click(host, design, named);
         ChangeSettings(s => s.gameSpeed = speed);
         ShowSpeed(speed);
     }
@@ -127,10 +124,9 @@ public sealed class InGameSettingsPanel : Component
         btnSpeedThree.sprite = speed == 3 ? SpritePaths.speedActive : SpritePaths.speedInactive;
     }
 
-    private static void ChangeSettings(Action<SettingsModel> change)
+    private void ChangeSettings(Action<SettingsModel> change)
     {
-        var main = MainController.instanceOrNull;
-        if (main is null) return;
+        var main = MainController.Of(host);
         change(main.settings);
         main.UpdateSettings();
     }

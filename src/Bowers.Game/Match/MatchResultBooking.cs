@@ -62,9 +62,9 @@ internal static class MatchResultBooking
             main.lastMatchScore = facts is { } score ? (score.pointsFor, score.pointsAgainst) : default;
         }
         var prize = Book(host, main, won, tableId, facts);
-        if (won && main is not null) MatchEventsHelper.WinResource(prize);
-        MatchEventsHelper.Design("PlayScene:End");
-        MatchEventsHelper.Named("PlayScene_End");
+        if (won && main is not null) MatchEventsHelper.WinResource(host, prize);
+        MatchEventsHelper.Design(host, "PlayScene:End");
+        MatchEventsHelper.Named(host, "PlayScene_End");
         host.LoadScene((int)(won ? EScene.Win : EScene.Lose));
     }
 

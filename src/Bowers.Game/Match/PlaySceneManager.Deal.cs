@@ -210,7 +210,7 @@ public sealed partial class PlaySceneManager
         for (var seat = 1; seat <= 4; seat++) TrumpMarker(seat).SetActive(false);
         Image? marker = TableLayout.IsSeat(maker) ? TrumpMarker(maker) : null;
         marker?.SetActive(true);
-        var sprite = CardObjectHelper.TrumpSign(trump);
+        var sprite = CardObjectHelper.TrumpSign(trump, MainController.Of(host).settings.fourColourDeck);
         if (sprite is not null)
         {
             imgTrump.SetActive(true);

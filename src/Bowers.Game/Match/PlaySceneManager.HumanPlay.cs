@@ -69,8 +69,8 @@ public sealed partial class PlaySceneManager
         SortHandByNumber(player.hand, hand.trump);
         var n = player.hand.Count;
         // Larger cards: the fan spreads with the cards and grows downwards, its top edge kept clear of the turn cue
-        var f = CardObjectHelper.cardScale;
-        var size = CardObjectHelper.Larger(playerCardSize);
+        var f = CardObjectHelper.CardScale(MainController.Of(host).settings);
+        var size = CardObjectHelper.Larger(playerCardSize, MainController.Of(host).settings);
         var y = -67f - (f - 1f) * MatchLayout.cardWorldHeight * 0.5f;
         for (var i = 0; i < n; i++)
         {

@@ -19,7 +19,7 @@ public sealed partial class PlaySceneManager
     public void SelectSuitPlayerLogic() => bidding.OpenSecondRound(hand.dealerIsStuck);
 
     /// <summary>The trump picture of a suit 1 to 4; none otherwise.</summary>
-    public static string? GetSuitImage(int suit) => CardObjectHelper.TrumpSign(suit);
+    public static string? GetSuitImage(int suit, bool four) => CardObjectHelper.TrumpSign(suit, four);
 
     public void BtnGoAloneClick(bool value) => bidding.BtnGoAloneClick(value);
 

@@ -16,8 +16,8 @@ public sealed partial class PlaySceneManager
     private void SaveMatch()
     {
         if (!mayWrite) return;
-        MatchEventsHelper.Design("PlayScene:SaveGame");
-        MatchEventsHelper.Named("PlayScene_SaveGame");
+        MatchEventsHelper.Design(host, "PlayScene:SaveGame");
+        MatchEventsHelper.Named(host, "PlayScene_SaveGame");
         WriteSave();
     }
 

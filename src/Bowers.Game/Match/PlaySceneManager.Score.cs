@@ -62,8 +62,8 @@ public sealed partial class PlaySceneManager
         if (!IsShown(pnlScore)) return;
         roundNumber++;
         HidePanel(pnlScore);
-        MatchEventsHelper.Design("PlayScene:ScoreContinueClick:" + Decimal(roundNumber));
-        MatchEventsHelper.Named("PlayScene_ScoreContinueClick" + Decimal(roundNumber));
+        MatchEventsHelper.Design(host, "PlayScene:ScoreContinueClick:" + Decimal(roundNumber));
+        MatchEventsHelper.Named(host, "PlayScene_ScoreContinueClick" + Decimal(roundNumber));
 
         if (guided)
         {

@@ -306,7 +306,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         hand.random = options.seed is int seed ? SplitMixRandom.Create(seed) : SplitMixRandom.CreateUnseeded();
         if (options.seed is int s) PlayerModelHelper.Reseed(s);
 
-        MatchEventsHelper.Design("PlayScene:Start");
+        MatchEventsHelper.Design(host, "PlayScene:Start");
         SetGameSpeed();
 
         var main = MainController.instanceOrNull;

@@ -13,6 +13,8 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class ReviewPanel : Component
 {
+    private bool fourColour => MainController.Of(host).settings.fourColourDeck;
+
     /// <summary>The screen whose tricks, deal and seats the reviews show.</summary>
     public PlaySceneManager screen { get; set; } = null!;
 
@@ -50,9 +52,9 @@ public sealed class ReviewPanel : Component
         var m = screen;
         var playedCards = m.playedCards;
         if (playedCards.Count == 0 || PlaySceneManager.IsShown(m.scorePanel) || PlaySceneManager.IsShown(m.settingsPanel) || PlaySceneManager.IsShown(m.exitPanel) || pnlLastTrick is null) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:LastTrickClick");
-        MatchEventsHelper.Named("PlayScene_LastTrickClick");
+        MainController.Of(host).PlayClickAudio();
+        MatchEventsHelper.Design(host, "PlayScene:LastTrickClick");
+        MatchEventsHelper.Named(host, "PlayScene_LastTrickClick");
         var t = playedCards[^1];
         txtLastTrickTitle.text = "Trick " + PlaySceneManager.Decimal(playedCards.Count);
         var leader = t.turn.Count > 0 ? t.turn[0].player : 0;
@@ -60,7 +62,7 @@ public sealed class ReviewPanel : Component
         for (var seat = 1; seat <= 4; seat++)
         {
             var card = t.turn.Find(c => c.player == seat);
-            HintReviewBuilder.ShowCard(lastTrickHolders[seat - 1], card?.number ?? -1, 0.95f);
+            HintReviewBuilder.ShowCard(lastTrickHolders[seat - 1], card?.number ?? -1, 0.95f, fourColour);
             var role = seat == leader && seat == t.winner ? " (led, won)" : seat == leader ? " (led)" : seat == t.winner ? " (won)" : "";
             lastTrickLabels[seat - 1].text = card is null ? SeatWord(seat, true) + ": sat out" : SeatWord(seat, true) + role;
             lastTrickLabels[seat - 1].color = seat == t.winner ? UiPalette.goldLight : UiPalette.text;
@@ -76,9 +78,9 @@ public sealed class ReviewPanel : Component
         var m = screen;
         var playedCards = m.playedCards;
         if (pnlHandReview is null || m.deck is not { Count: >= 24 } deck || playedCards.Count == 0) return;
-        MainController.instanceOrNull?.PlayClickAudio();
-        MatchEventsHelper.Design("PlayScene:HandReviewClick");
-        MatchEventsHelper.Named("PlayScene_HandReviewClick");
+        MainController.Of(host).PlayClickAudio();
+        MatchEventsHelper.Design(host, "PlayScene:HandReviewClick");
+        MatchEventsHelper.Named(host, "PlayScene_HandReviewClick");
         for (var seat = 1; seat <= 4; seat++)
         {
             var name = SeatWord(seat, true);
@@ -88,7 +90,7 @@ public sealed class ReviewPanel : Component
             handReviewNames[seat - 1].text = role.Length > 0 ? name + "\n" + role : name;
             for (var i = 0; i < 5; i++)
             {
-                HintReviewBuilder.ShowCard(handReviewDealt[(seat - 1) * 5 + i], deck[DealHelper.FirstPositionOf(seat) + i].number, 0.6f);
+                HintReviewBuilder.ShowCard(handReviewDealt[(seat - 1) * 5 + i], deck[DealHelper.FirstPositionOf(seat) + i].number, 0.6f, fourColour);
             }
         }
         var up = m.UpCard();
@@ -104,7 +106,7 @@ public sealed class ReviewPanel : Component
             for (var i = 0; i < 4; i++)
             {
                 var card = trick is not null && i < trick.turn.Count ? trick.turn[i] : null;
-                HintReviewBuilder.ShowCard(handReviewTricks[t * 4 + i], card?.number ?? -1, 0.6f);
+                HintReviewBuilder.ShowCard(handReviewTricks[t * 4 + i], card?.number ?? -1, 0.6f, fourColour);
                 handReviewTrickSeats[t * 4 + i].text = card is null ? "" : SeatWord(card.player, true);
                 handReviewTrickSeats[t * 4 + i].color = card is not null && card.player == trick!.winner ? UiPalette.goldLight : UiPalette.textMuted;
             }

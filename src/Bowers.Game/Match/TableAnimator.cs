@@ -1,6 +1,7 @@
 using System.Collections;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
+using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
@@ -16,6 +17,8 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
 {
     public TableLayout layout { get; } = layout;
 
+    private SettingsModel settings => MainController.Of(owner.host).settings;
+
     /// <summary>Card objects for the deck in deal order, face down at the creation place, children of <paramref name="parent"/>.</summary>
     public List<Node> CreateCards(NodeTemplate template, List<CardModel> deck, Node parent, bool takesPointer)
     {
@@ -24,7 +27,7 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
         {
             var item = template.Instantiate();
             item.localRotation = 0f;
-            CardObjectHelper.SetFace(item, card);
+            CardObjectHelper.SetFace(item, card, settings.fourColourDeck);
             if (!takesPointer) item.raycastTarget = false;
             parent.Add(item);
             item.localPosition = layout.cardsInitialPosition;
@@ -161,7 +164,7 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
         TakeIntoTrick(seat, seatNumber, card, item, trick, trickObjects);
         item.localRotation = layout.TrickAngle(seatNumber);
         // the bench's table keeps its own sizes; the Game screen's trick follows Larger cards
-        item.localScale = layout == TableLayout.game ? CardObjectHelper.Larger(layout.centerCardSize) : layout.centerCardSize;
+        item.localScale = layout == TableLayout.game ? CardObjectHelper.Larger(layout.centerCardSize, settings) : layout.centerCardSize;
         SpriteOperations.StartMove(item, layout.TrickSpot(seatNumber, -trick.Count), TableLayout.computerTrickSeconds);
         item.SetAsLastSibling();
         return item;

@@ -41,8 +41,7 @@ public static class TurnCue
     }
 
     /// <summary>The discard prompt in the words of the input mode: two clicks in double-tap mode.</summary>
-    public static string DiscardPrompt() =>
-        MainController.instanceOrNull?.settings.doubleTapEnabled == true ? doubleTapDiscardText : dragDiscardText;
+    public static string DiscardPrompt(SettingsModel settings) => settings.doubleTapEnabled ? doubleTapDiscardText : dragDiscardText;
 }
 
 /// <summary>Shows "Your turn" while a trick card would be taken, and words the discard prompt by the input mode.</summary>
@@ -60,7 +59,7 @@ public sealed class TurnCueText : Component
         yourTurn?.SetActive(waiting == Dragable.targetTrick && manager.refusalLine?.shown is null or "");
         if (discardPrompt is not null)
         {
-            var words = TurnCue.DiscardPrompt();
+            var words = TurnCue.DiscardPrompt(MainController.Of(host).settings);
             if (discardPrompt.text != words) discardPrompt.text = words;
         }
     }

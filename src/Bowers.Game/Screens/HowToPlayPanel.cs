@@ -16,6 +16,9 @@ namespace Bowers.Game.Screens;
 /// </summary>
 public sealed class HowToPlayPanel : Component
 {
+    // the table rules the pages were written for
+    private TableRulesModel rules = TableRulesModel.standard;
+
     public const float width = 1180, height = 520;
     private const float textWidth = 1100, cardRowY = 320, cardScale = 0.85f, cardStep = 120;
 
@@ -102,20 +105,21 @@ public sealed class HowToPlayPanel : Component
     public static Node BuildOverlay(Node panel)
     {
         var overlay = panel.AddAt(new Image(overlayName, null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = UiPalette.navyDark.WithAlpha(0.94f), raycastTarget = true }, 0, 0);
-        Build(overlay, (UiLayoutHelper.canvasWidth - width) / 2, 40, MainController.instanceOrNull?.settings.tableRules ?? TableRulesModel.standard);
+        var main = MainController.Of(panel.RequireHost());
+        Build(overlay, (UiLayoutHelper.canvasWidth - width) / 2, 40, main.settings.tableRules, main.settings.fourColourDeck);
         var close = overlay.AddAt(UiHelper.MakeButton("btnHowToPlayClose", "Close", EButtonStyle.Primary, 220, 56, UiFonts.body), (UiLayoutHelper.canvasWidth - 220) / 2, 576);
         overlay.AddComponent<FocusScope>().first = close;
         overlay.localScale = new System.Numerics.Vector3(0, 0, 1);
         close.onClick.AddListener(() =>
         {
-            MainController.instanceOrNull?.PlayClickAudio();
+            main.PlayClickAudio();
             UiPopupHelper.Hide(overlay);
         });
         if (panel.Find(openerName) is Button opener)
         {
             opener.onClick.AddListener(() =>
             {
-                MainController.instanceOrNull?.PlayClickAudio();
+                main.PlayClickAudio();
                 overlay.SetAsLastSibling();
                 UiPopupHelper.Show(overlay);
             });
@@ -126,12 +130,13 @@ public sealed class HowToPlayPanel : Component
     private static string OnOff(bool on) => on ? "on" : "off";
 
     /// <summary>Builds the pages, the title and the page buttons in <paramref name="parent"/>; the caller adds its own way out.</summary>
-    public static HowToPlayPanel Build(Node parent, float x, float y, TableRulesModel rules)
+    public static HowToPlayPanel Build(Node parent, float x, float y, TableRulesModel rules, bool four)
     {
         var card = parent.AddAt(UiHelper.Panel("pnlHowToPlay", width, height), x, y);
         // a panel shrunk to fit a narrow canvas keeps its cards at full size, so their corners stay readable
         var fit = UiLayoutHelper.FitWidth(card, width);
         var panel = card.AddComponent<HowToPlayPanel>();
+        panel.rules = rules;
         panel.txtTitle = card.AddAt(UiHelper.Label("txtHowToPlayTitle", "", UiFonts.heading, 900, 50, ETextAlign.Left, true, UiPalette.goldLight), 40, 18);
         panel.txtPage = card.AddAt(UiHelper.Label("txtHowToPlayPage", "", UiFonts.body, 160, 50, ETextAlign.Right, false, UiPalette.textMuted), width - 200, 18);
         var all = Pages(rules);
@@ -146,7 +151,7 @@ public sealed class HowToPlayPanel : Component
             {
                 var number = Bowers.Core.Cards.CardRulesHelper.CardNumber(Suit(p.cards[c].card), p.cards[c].card[..^1]);
                 var holder = node.AddCentred(new Node("imgHowToPlayCard" + i.ToString(CultureInfo.InvariantCulture) + "_" + c.ToString(CultureInfo.InvariantCulture)) { localScale = MatchLayout.tableInCanvasScale }, left + c * cardStep, cardRowY);
-                HintReviewBuilder.ShowCard(holder, number, cardScale / fit);
+                HintReviewBuilder.ShowCard(holder, number, cardScale / fit, four);
                 node.AddCentred(UiHelper.Label("txtHowToPlayCaption" + i.ToString(CultureInfo.InvariantCulture) + "_" + c.ToString(CultureInfo.InvariantCulture), p.cards[c].caption, UiFonts.body, cardStep - 6, 56, ETextAlign.Center, false, UiPalette.textMuted), left + c * cardStep, cardRowY + 84).wrap = true;
             }
             panel.pages.Add(node);
@@ -172,7 +177,7 @@ public sealed class HowToPlayPanel : Component
     {
         var to = Math.Clamp(current + by, 0, pages.Count - 1);
         if (to == current) return;
-        MainController.instanceOrNull?.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         ShowPage(to);
     }
 
@@ -180,7 +185,7 @@ public sealed class HowToPlayPanel : Component
     {
         current = Math.Clamp(index, 0, pages.Count - 1);
         for (var i = 0; i < pages.Count; i++) pages[i].SetActive(i == current);
-        var p = Pages(MainController.instanceOrNull?.settings.tableRules ?? TableRulesModel.standard)[current];
+        var p = Pages(rules)[current];
         txtTitle.text = p.title;
         txtPage.text = (current + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.Count.ToString(CultureInfo.InvariantCulture);
         btnPrevious.SetActive(current > 0);

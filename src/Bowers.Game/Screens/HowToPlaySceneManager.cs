@@ -22,8 +22,8 @@ public sealed class HowToPlaySceneManager : MenuSceneManager
         UiHelper.Background(root);
         MenuScreenHelper.TitleBar(root, title);
         var m = MenuScreenHelper.AddController<HowToPlaySceneManager>(root, "HowToPlaySceneManager");
-        var rules = MainController.instanceOrNull?.settings.tableRules ?? Core.Hand.TableRulesModel.standard;
-        m.pages = HowToPlayPanel.Build(root, (UiLayoutHelper.canvasWidth - HowToPlayPanel.width) / 2, 104, rules);
+        var settings = MainController.Of(root.RequireHost()).settings;
+        m.pages = HowToPlayPanel.Build(root, (UiLayoutHelper.canvasWidth - HowToPlayPanel.width) / 2, 104, settings.tableRules, settings.fourColourDeck);
         m.btnBack = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
         m.btnGuidedHand = root.AddAt(UiHelper.MakeButton("btnGuidedHand", GuidedHandHelper.buttonText, EButtonStyle.Success, 340, 56, UiFonts.body), UiLayoutHelper.rightEdge - 24 - 340, 650);
     }

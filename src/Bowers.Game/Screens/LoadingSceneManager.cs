@@ -109,7 +109,7 @@ public sealed class LoadingSceneManager : Component
     {
         var cards = new[] { ("A", 4), ("J", 2), ("J", 3), ("K", 1), ("Q", 3) };
         var art = HasArt(fan, SpritePaths.cardFace);
-        var four = Match.CardObjectHelper.fourColour;
+        var four = MainController.Of(fan.RequireHost()).settings.fourColourDeck;
         for (var i = 0; i < cards.Length; i++)
         {
             var (rank, suit) = cards[i];

@@ -40,6 +40,9 @@ internal sealed class MatchTestHost : IDisposable
     public TestApp app { get; }
     public HeadlessHost headless => app.headless;
     public GameHost host => headless.host;
+
+    /// <summary>This host's app controller.</summary>
+    public MainController main => MainController.Of(host);
     public TestKeyValueStore store { get; }
     public AppOptions options { get; }
     public string dataDirectory => app.dataDirectory;
@@ -112,7 +115,7 @@ internal sealed class MatchTestHost : IDisposable
     /// <summary>Gives every audio player a clip named after its cue, so the silent backend records what plays.</summary>
     public void GiveClips()
     {
-        var main = MainController.instance;
+        var main = this.main;
         for (var i = 0; i < MainController.audioPlayerCount; i++)
         {
             main.audioPlayers[i].clip = new Bowers.Engine.Audio.SoundClip(((EAudio)i).ToString(), 8000, 1, new short[8]);

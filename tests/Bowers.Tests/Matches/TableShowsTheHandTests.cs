@@ -28,7 +28,7 @@ public class TableShowsTheHandTests
         {
             Fault($"totals {m.txtScoreBlue.text}-{m.txtScoreRed.text}, the match {m.match.blueTeamScore}-{m.match.redTeamScore}");
         }
-        if (Shown(m.imgTrump) && (h.trump == 0 || m.imgTrump.sprite != CardObjectHelper.TrumpSign(h.trump))) Fault($"trump sign {m.imgTrump.sprite}, the hand's trump {h.trump}");
+        if (Shown(m.imgTrump) && (h.trump == 0 || m.imgTrump.sprite != CardObjectHelper.TrumpSign(h.trump, MainController.Of(m.host).settings.fourColourDeck))) Fault($"trump sign {m.imgTrump.sprite}, the hand's trump {h.trump}");
         for (var seat = 1; seat <= 4; seat++)
         {
             if (Shown(m.TrumpMarker(seat)) && seat != h.maker) Fault($"maker marker at {seat}, the maker {h.maker}");
@@ -51,7 +51,7 @@ public class TableShowsTheHandTests
             if (Shown(m.TrumpMarker(seat)) != (seat == h.maker)) Fault($"maker marker at {seat}, the maker {h.maker}");
             if (h.SitsOut(seat) && m.Avatar(seat).color != PlaySceneManager.inactiveColor) Fault($"seat {seat} sits out but is not dimmed");
         }
-        if (!Shown(m.imgTrump) || m.imgTrump.sprite != CardObjectHelper.TrumpSign(h.trump)) Fault($"trump sign {m.imgTrump.sprite}, the hand's trump {h.trump}");
+        if (!Shown(m.imgTrump) || m.imgTrump.sprite != CardObjectHelper.TrumpSign(h.trump, MainController.Of(m.host).settings.fourColourDeck)) Fault($"trump sign {m.imgTrump.sprite}, the hand's trump {h.trump}");
         var held = h.HandOf(1).ToArray().Select(c => (int)c).Order().ToArray();
         var fan = m.player.handCards.Select(c => c.number).Order().ToArray();
         if (!held.SequenceEqual(fan)) Fault($"the fan holds {string.Join(",", fan)}, the hand {string.Join(",", held)}");

@@ -48,7 +48,7 @@ public class ReadableCardsTests
         for (var number = 0; number < CardRulesHelper.cardCount; number++)
         {
             var suit = CardRulesHelper.PrintedSuit(number);
-            CardObjectHelper.SetFace(card, CardObjectHelper.IdentityCard(number));
+            CardObjectHelper.SetFace(card, CardObjectHelper.IdentityCard(number), t.main.settings.fourColourDeck);
             var sign = ((Image)card.GetChild(CardObjectHelper.suitTopChild)).sprite;
             var value = ((Text)card.GetChild(CardObjectHelper.valueTopChild)).color;
             var changed = four && suit is 1 or 2;
@@ -60,7 +60,7 @@ public class ReadableCardsTests
                 _ => suit is 2 or 3 ? CardObjectHelper.redValueColor : CardObjectHelper.blackValueColor,
             };
             Assert.Equal(expected, value);
-            Assert.Equal(changed ? SpritePaths.Trump(suit) + SpritePaths.fourColourSuffix : SpritePaths.Trump(suit), CardObjectHelper.TrumpSign(suit));
+            Assert.Equal(changed ? SpritePaths.Trump(suit) + SpritePaths.fourColourSuffix : SpritePaths.Trump(suit), CardObjectHelper.TrumpSign(suit, t.main.settings.fourColourDeck));
         }
     }
 
