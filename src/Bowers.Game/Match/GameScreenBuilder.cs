@@ -58,8 +58,8 @@ public static class GameScreenBuilder
         HintReviewBuilder.BuildHandReview(over, manager);
         HintReviewBuilder.BuildLastTrick(over, manager);
         HintReviewBuilder.BuildReviewButton(manager, over.Find(PlaySceneManager.tagScore));
-        var exit = BuildCornerButtons(over, manager);
-        BuildSettingsPanel(over, manager);
+        var (settings, exit) = BuildCornerButtons(over);
+        BuildSettingsPanel(over, manager, settings);
         BuildExitPanel(over, manager, exit);
         // Each panel keeps the keyboard focus among its own widgets while it is open, starting on the button
         // Enter presses there without a ring.
@@ -348,18 +348,19 @@ public static class GameScreenBuilder
 
     // ---- settings and exit
 
-    private static Button BuildCornerButtons(Node parent, PlaySceneManager m)
+    private static (Button settings, Button exit) BuildCornerButtons(Node parent)
     {
-        m.btnSettings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56, "Settings"), UiLayoutHelper.rightEdge - 144, 12);
-        return parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56, "Leave the match"), UiLayoutHelper.rightEdge - 74, 12);
+        var settings = parent.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "Set", EButtonStyle.Dark, 56, "Settings"), UiLayoutHelper.rightEdge - 144, 12);
+        return (settings, parent.AddAt(UiHelper.IconButton("btnExit", SpritePaths.iconExit, "Exit", EButtonStyle.Danger, 56, "Leave the match"), UiLayoutHelper.rightEdge - 74, 12));
     }
 
-    private static void BuildSettingsPanel(Node parent, PlaySceneManager m)
+    private static void BuildSettingsPanel(Node parent, PlaySceneManager m, Button opener)
     {
         var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagSettings, "Settings", 520, 550, out var card);
         veil.localScale = Vector3.Zero;
         var panel = veil.AddComponent<InGameSettingsPanel>();
         panel.screen = m;
+        panel.btnSettings = opener;
         m.inGameSettings = panel;
         panel.btnSound = SettingsRow(card, SettingsSceneManager.soundCaption, "btnSound", 84);
         panel.btnMusic = SettingsRow(card, SettingsSceneManager.musicCaption, "btnMusic", 144);

@@ -16,6 +16,9 @@ public sealed class InGameSettingsPanel : Component
     /// <summary>The screen whose clock the panel pauses and sets going again.</summary>
     public PlaySceneManager screen { get; set; } = null!;
 
+    /// <summary>The corner button that opens the panel.</summary>
+    public Button btnSettings { get; set; } = null!;
+
     public Toggle btnSound { get; set; } = null!;
     public Toggle btnMusic { get; set; } = null!;
     public Toggle btnDoubleTap { get; set; } = null!;
@@ -28,8 +31,35 @@ public sealed class InGameSettingsPanel : Component
     public Toggle? btnHints { get; set; }
     public Button btnSettingsClose { get; set; } = null!;
 
+    public bool isOpen => PlaySceneManager.IsShown(node);
+
+    /// <summary>The engine time scale of a game speed step (1, 2, 3 → 1, 1.5, 2; anything else 1).</summary>
+    public static float TimeScaleOf(int gameSpeed) => gameSpeed switch
+    {
+        2 => 1.5f,
+        3 => 2f,
+        _ => 1f,
+    };
+
+    /// <summary>Sets the time scale from the game speed setting (times the run's speed factor).</summary>
+    public void ApplySpeed()
+    {
+        float scale;
+        try
+        {
+            scale = MainController.instanceOrNull is { } main ? TimeScaleOf(main.settings.gameSpeed) : 1f;
+        }
+        catch (Exception)
+        {
+            scale = 1f;
+        }
+        var factor = host.RequireService<AppOptions>().speed;
+        host.clock.timeScale = scale * (float.IsFinite(factor) && factor > 0 ? factor : 1f);
+    }
+
     protected override void Start()
     {
+        btnSettings.onClick.AddListener(Open);
         btnSettingsClose.onClick.AddListener(Close);
         btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
         btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);

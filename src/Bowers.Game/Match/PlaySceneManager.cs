@@ -23,15 +23,15 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     // ---- class-wide sizes and positions (scales of card objects, table-panel positions)
 
-    public static readonly Vector3 playerCardSize = new(1, 1, 1);
-    public static readonly Vector3 kittyCardSize = new(0.45f, 0.45f, 1);
-    public static readonly Vector3 kittyPlaceHolderSize = new(0.425f, 0.425f, 1);
-    public static readonly Vector3 centerCardSize = new(0.55f, 0.55f, 1);
-    public static readonly Vector3 initialCardSize = new(0.4f, 0.4f, 1);
-    public static readonly Vector3 imgCandidateSuitSize = new(0.5f, 0.5f, 1);
-    public static readonly Vector3 cardsInitialPosition = new(0, 330, -1);
-    public static readonly Vector3 imgCandidateSuitPosition = new(-20, 500, -1);
-    public static readonly Vector3 kittyPlaceHolderPosition = new(-365, 60, -5);
+    public static Vector3 playerCardSize => new(1, 1, 1);
+    public static Vector3 kittyCardSize => new(0.45f, 0.45f, 1);
+    public static Vector3 kittyPlaceHolderSize => new(0.425f, 0.425f, 1);
+    public static Vector3 centerCardSize => new(0.55f, 0.55f, 1);
+    public static Vector3 initialCardSize => new(0.4f, 0.4f, 1);
+    public static Vector3 imgCandidateSuitSize => new(0.5f, 0.5f, 1);
+    public static Vector3 cardsInitialPosition => new(0, 330, -1);
+    public static Vector3 imgCandidateSuitPosition => new(-20, 500, -1);
+    public static Vector3 kittyPlaceHolderPosition => new(-365, 60, -5);
 
     // ---- the match record
 
@@ -183,7 +183,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>Holds the up card's copy on the first-round panel in table-panel units.</summary>
     public Node candidateCardHolder => bidding.candidateCardHolder;
 
-    public Button btnSettings = null!;
+    public Button btnSettings => inGameSettings.btnSettings;
     /// <summary>The settings pop-up (set by the screen's design); its widgets keep their names here.</summary>
     public InGameSettingsPanel inGameSettings = null!;
 
@@ -213,7 +213,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public const string tagSelectSuitPopUp = "imgSelectSuitPopUpBg";
 
     private Node? pnlExit => exitPrompt.node;
-    private Node? pnlSettings;
+    private Node? pnlSettings => inGameSettings.node;
     private Node? pnlCandidateSuit => bidding.candidatePanel;
     private Node? pnlSelectSuit => bidding.selectSuitPanel;
     private Node? pnlScore;
@@ -316,7 +316,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         background.sprite = SpritePaths.roomBackgroundPrefix + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         txtReward.text = Ui.UiHelper.Amount(guided ? 0 : MatchResultBooking.Prize(main?.GetBet() ?? 0));
 
-        pnlSettings = host.FindWithTag(tagSettings);
         pnlScore = host.FindWithTag(tagScore);
         HidePanel(pnlExit);
         HidePanel(pnlSettings);
@@ -367,7 +366,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     private void BindHandlers()
     {
         btnScoreContinue.onClick.AddListener(BtnScoreContinueClick);
-        btnSettings.onClick.AddListener(BtnSettingsClick);
     }
 
     // ---- small shared helpers
