@@ -16,18 +16,12 @@ public sealed record BenchSummary(
     /// <summary>The look-ahead card decisions' times.</summary>
     public DecisionTimes? decisionTimes => decisions?.card;
 
-    private bool houseRules => rules is { } r && (r.stickTheDealer || r.defendAlone);
+    // The rules the bench plays (those with a switch of its own).
+    private static IEnumerable<TableRule> benchRules => TableRules.all.Where(r => r.benchOption is not null);
 
-    private string RulesText()
-    {
-        var r = rules ?? TableRulesModel.standard;
-        return (r.stickTheDealer, r.defendAlone) switch
-        {
-            (true, true) => "stick the dealer, defend alone",
-            (true, false) => "stick the dealer",
-            _ => "defend alone",
-        };
-    }
+    private bool houseRules => rules is { } r && benchRules.Any(r.Has);
+
+    private string RulesText() => string.Join(", ", benchRules.Where(rules!.Value.Has).Select(r => r.words));
 
     private BenchStrategies teams => strategies ?? BenchStrategies.standard;
 
@@ -139,8 +133,11 @@ public sealed record BenchSummary(
         w.WriteString("redStrategy", teams.red.name);
         if (houseRules)
         {
-            w.WriteBoolean("stickTheDealer", rules!.Value.stickTheDealer);
-            w.WriteBoolean("defendAlone", rules.Value.defendAlone);
+            foreach (var rule in benchRules)
+            {
+                w.WriteBoolean(rule.key, rules!.Value.Has(rule));
+            }
+
             w.WriteNumber("loneDefences", t.loneDefences);
             w.WriteNumber("loneDefenceSets", t.loneDefenceSets);
         }

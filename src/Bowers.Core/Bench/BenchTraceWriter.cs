@@ -9,8 +9,8 @@ namespace Bowers.Core.Bench;
 /// <remarks>
 /// Keys: hand, deck, dealer, hands (seat 1 first, as dealt), up, bids ({seat, round, action, suit when ordered or
 /// named, alone}), redeal; unless redealt also trump, maker, alonePlayer, discard, tricks ({leader, cards: [[seat,
-/// number], …], winner}), tricksWon, points ({blue, red}). Then, for every line, the table: rules ({stickTheDealer,
-/// defendAlone, claimTheRest}), target, seats (each seat's strategy by name or "human", seat 1 first), claim ({trick,
+/// number], …], winner}), tricksWon, points ({blue, red}). Then, for every line, the table: rules ({key: on} for
+/// each of <see cref="TableRules.all"/>: stickTheDealer, defendAlone, claimTheRest, ...), target, seats (each seat's strategy by name or "human", seat 1 first), claim ({trick,
 /// seat}, only when one was made), defenceAsks ([{seat, alone}, …] in the order asked, only when a defender was asked)
 /// and match, last. They follow the hand's keys so that a line cut before "rules" reads as it did before they existed.
 /// </remarks>
@@ -45,9 +45,7 @@ public static class BenchTraceWriter
     private static readonly JsonEncodedText blue = JsonEncodedText.Encode("blue");
     private static readonly JsonEncodedText red = JsonEncodedText.Encode("red");
     private static readonly JsonEncodedText rules = JsonEncodedText.Encode("rules");
-    private static readonly JsonEncodedText stickTheDealer = JsonEncodedText.Encode("stickTheDealer");
-    private static readonly JsonEncodedText defendAlone = JsonEncodedText.Encode("defendAlone");
-    private static readonly JsonEncodedText claimTheRest = JsonEncodedText.Encode("claimTheRest");
+    private static readonly JsonEncodedText[] ruleKeys = [.. TableRules.all.Select(r => JsonEncodedText.Encode(r.key))];
     private static readonly JsonEncodedText target = JsonEncodedText.Encode("target");
     private static readonly JsonEncodedText seats = JsonEncodedText.Encode("seats");
     private static readonly JsonEncodedText claim = JsonEncodedText.Encode("claim");
@@ -78,9 +76,11 @@ public static class BenchTraceWriter
     {
         WriteHandKeys(w, m, handNumber);
         w.WriteStartObject(rules);
-        w.WriteBoolean(stickTheDealer, m.rules.stickTheDealer);
-        w.WriteBoolean(defendAlone, m.rules.defendAlone);
-        w.WriteBoolean(claimTheRest, m.rules.claimTheRest);
+        foreach (var rule in TableRules.all)
+        {
+            w.WriteBoolean(ruleKeys[rule.index], m.rules.Has(rule));
+        }
+
         w.WriteEndObject();
         w.WriteNumber(target, matchTarget);
         w.WriteStartArray(seats);

@@ -16,9 +16,10 @@ public readonly ref struct CardPlayView
     public CardPlayView(
         int seat, ReadOnlySpan<byte> hand, ReadOnlySpan<byte> playedCards, ReadOnlySpan<byte> playedSeats,
         int trump, int maker, int alonePlayer, int dealer, int upCard, int ownDiscard, int defenderAlone = 0,
-        ReadOnlySpan<BidModel> bids = default)
+        ReadOnlySpan<BidModel> bids = default, TableRulesModel rules = default)
     {
         this.bids = bids;
+        this.rules = rules;
         if (playedCards.Length != playedSeats.Length)
         {
             throw new ArgumentException("Every card played needs the seat that played it.", nameof(playedSeats));
@@ -36,6 +37,12 @@ public readonly ref struct CardPlayView
         this.ownDiscard = seat == dealer ? ownDiscard : -1;
         this.defenderAlone = defenderAlone;
     }
+
+    /// <summary>The table's rules, which may limit the cards the seat may play (the plain game when not given).</summary>
+    public TableRulesModel rules { get; }
+
+    /// <summary>True when the seat may play its card at <paramref name="i"/> in <see cref="hand"/> now.</summary>
+    public bool CanPlay(int i) => rules.CanPlay(hand, activeTrick, hand[i], trump, completedTricks);
 
     /// <summary>Every bid of the hand in the order spoken (empty when the caller did not give them).</summary>
     public ReadOnlySpan<BidModel> bids { get; }
@@ -96,6 +103,6 @@ public readonly ref struct CardPlayView
         int seat = hand.activePlayer;
         return new CardPlayView(
             seat, hand.HandOf(seat), hand.playedCards, hand.playedSeats, hand.trump, hand.maker, hand.alonePlayer,
-            hand.dealer, hand.upCard, hand.discard, hand.defenderAlone, hand.bids);
+            hand.dealer, hand.upCard, hand.discard, hand.defenderAlone, hand.bids, hand.rules);
     }
 }

@@ -53,7 +53,7 @@ public sealed class TimedDecider(IHandDecider inner, DecisionClock clock) : IHan
         int legal = 0;
         foreach (byte c in cards)
         {
-            legal += CardRulesHelper.CanPlay(cards, hand.activeTrick, c, hand.trump) ? 1 : 0;
+            legal += hand.rules.CanPlay(cards, hand.activeTrick, c, hand.trump, hand.round) ? 1 : 0;
         }
 
         long start = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -94,7 +94,7 @@ public sealed class LookAheadCardPlayer
         int only = 0;
         for (int i = 0; i < hand.Length; i++)
         {
-            if (CardRulesHelper.CanPlay(hand, active, hand[i], view.trump))
+            if (view.CanPlay(i))
             {
                 legal++;
                 only = i;
@@ -130,7 +130,7 @@ public sealed class LookAheadCardPlayer
         estimateCount = 0;
         for (int i = 0; i < hand.Length; i++)
         {
-            if (CardRulesHelper.CanPlay(hand, active, hand[i], trump))
+            if (view.CanPlay(i))
             {
                 estimateSlots[estimateCount] = new CardEstimate(i, hand[i], 0, 0);
                 pointSums[estimateCount] = 0;

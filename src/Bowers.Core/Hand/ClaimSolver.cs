@@ -120,7 +120,7 @@ public sealed class ClaimSolver
         var held = hand.HandOf(claimer);
         foreach (byte c in held)
         {
-            if (!CardRulesHelper.CanPlay(held, trick, c, trump) || (best >= 0 && !Beats(c, best, ledSuit)))
+            if (!hand.rules.CanPlay(held, trick, c, trump, hand.round) || (best >= 0 && !Beats(c, best, ledSuit)))
             {
                 continue;
             }

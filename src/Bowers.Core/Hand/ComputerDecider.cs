@@ -28,6 +28,6 @@ public sealed class ComputerDecider(ECardPlayStrategy strategy, int samples = Lo
             return cards[lookAhead.SelectCard(CardPlayView.Of(hand), ref random)];
         }
 
-        return cards[CardPlayHelper.SelectCard(strategy, cards, hand.activeTrick, hand.trump, hand.goAlone, ref random)];
+        return cards[hand.rules.SelectCard(strategy, cards, hand.activeTrick, hand.trump, hand.goAlone, hand.round, ref random)];
     }
 }

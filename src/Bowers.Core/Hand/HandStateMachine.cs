@@ -307,9 +307,9 @@ public sealed class HandStateMachine
     /// <summary>True when the seat's choices are supplied from outside.</summary>
     public bool IsAwaited(int seat) => seatKinds[seat - 1] == supplied;
 
-    /// <summary>True when the seat to act may play <paramref name="card"/> now (it holds it and it follows suit).</summary>
+    /// <summary>True when the seat to act may play <paramref name="card"/> now (it holds it, it follows suit and the table's rules allow it).</summary>
     public bool CanPlay(int card) =>
-        phase == EHandPhase.Play && HandOf(activePlayer).Contains((byte)card) && CardRulesHelper.CanPlay(HandOf(activePlayer), activeTrick, card, trump);
+        phase == EHandPhase.Play && HandOf(activePlayer).Contains((byte)card) && rules.CanPlay(HandOf(activePlayer), activeTrick, card, trump, round);
 
     /// <summary>
     /// Starts a hand. <paramref name="dealer"/> 0 lets the first jack of the shuffled deckCards choose (the first hand of a
@@ -784,6 +784,8 @@ public sealed class HandStateMachine
         int size = counts[trickSizeAt + round];
         int at = strategies[s] == ECardPlayStrategy.ThirdGeneration
             ? LookAhead()
+            : rules.limitsPlay
+            ? rules.SelectCard(strategies[s], hands.AsSpan(start, n), trickCards.AsSpan(round * 4, size), trump, goAlone, round, ref rnd)
             : CardPlayHelper.SelectCard(
                 strategies[s],
                 hands.AsSpan(start, n),

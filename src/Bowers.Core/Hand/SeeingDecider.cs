@@ -35,7 +35,7 @@ public sealed class SeeingDecider : IHandDecider
         int bestValue = 0;
         foreach (byte c in cards)
         {
-            if (!CardRulesHelper.CanPlay(cards, trick, c, hand.trump))
+            if (!hand.rules.CanPlay(cards, trick, c, hand.trump, hand.round))
             {
                 continue;
             }

@@ -59,8 +59,7 @@ public static class BenchCommand
             HelpName = "N",
             DefaultValueFactory = _ => LookAheadCardPlayer.defaultSamples,
         };
-        var stick = new Option<bool>("--stick-dealer") { Description = "Table rule: when the first three seats pass in the second round, the last to speak must name a suit." };
-        var defend = new Option<bool>("--defend-alone") { Description = "Table rule: against a lone maker a defender whose hand counts 10 for trump defends alone; a set by it scores 4." };
+        var rules = new TableRuleOptions(r => "Table rule: " + r.benchHelp);
         var mirror = new Option<bool>("--mirror") { Description = "Play every deal twice, the colours swapped the second time, and give the paired result." };
         var command = new Command("bench", "Four computer seats play hand after hand headless: seats 1 and 3 with the second-generation card play, seats 2 and 4 with the first, unless --blue and --red say otherwise.");
         command.Options.Add(hands);
@@ -71,17 +70,16 @@ public static class BenchCommand
         command.Options.Add(blue);
         command.Options.Add(red);
         command.Options.Add(samples);
-        command.Options.Add(stick);
-        command.Options.Add(defend);
+        foreach (var o in rules.options) command.Options.Add(o);
         command.Options.Add(mirror);
-        command.Action = new BenchAction(hands, threads, seed, trace, json, blue, red, samples, stick, defend, mirror);
+        command.Action = new BenchAction(hands, threads, seed, trace, json, blue, red, samples, rules, mirror);
         return command;
     }
 
     /// <summary>Takes over parse errors so that every bad argument ends with status 2 and a plain message.</summary>
     private sealed class BenchAction(
         Option<long> handsOption, Option<int> threadsOption, Option<long?> seedOption, Option<string?> traceOption, Option<bool> jsonOption,
-        Option<string> blueOption, Option<string> redOption, Option<int> samplesOption, Option<bool> stickOption, Option<bool> defendOption,
+        Option<string> blueOption, Option<string> redOption, Option<int> samplesOption, TableRuleOptions rulesOptions,
         Option<bool> mirrorOption)
         : SynchronousCommandLineAction
     {
@@ -171,11 +169,7 @@ public static class BenchCommand
             try
             {
                 var strategies = new BenchStrategies(blue, red, samples);
-                var rules = TableRulesModel.standard with
-                {
-                    stickTheDealer = parseResult.GetValue(stickOption),
-                    defendAlone = parseResult.GetValue(defendOption),
-                };
+                var rules = rulesOptions.Read(parseResult);
                 return Run(new BenchRunner(hands, threads, seed, strategies, rules, parseResult.GetValue(mirrorOption)), traceStream, tracePath, parseResult.GetValue(jsonOption), output, error);
             }
             finally
@@ -248,14 +242,14 @@ public static class BenchCommand
             }
         }
 
-        private static int Refuse(TextWriter error, List<string> problems)
+        private int Refuse(TextWriter error, List<string> problems)
         {
             foreach (var p in problems)
             {
                 error.WriteLine(p);
             }
 
-            error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N] [--stick-dealer] [--defend-alone]");
+            error.WriteLine("Usage: bowers bench --hands N [--threads T] [--seed S] [--trace FILE] [--json] [--blue S] [--red S] [--samples N] " + rulesOptions.usage);
             return badArguments;
         }
     }

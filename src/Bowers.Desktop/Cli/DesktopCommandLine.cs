@@ -131,11 +131,10 @@ public static class DesktopCommandLine
             if (v < 1 || v > LookAheadCardPlayer.maxSamples) r.AddError($"--samples must be from 1 to {LookAheadCardPlayer.maxSamples}.");
         });
 
-        var stick = new Option<bool>("--stick-dealer") { Description = "Bench screen: the table rule stick the dealer (as bowers bench --stick-dealer)" };
-        var defend = new Option<bool>("--defend-alone") { Description = "Bench screen: the table rule defend alone (as bowers bench --defend-alone)" };
+        var rules = new TableRuleOptions(r => $"Bench screen: the table rule {r.words} (as bowers bench {r.benchOption})");
 
         var root = new RootCommand("Bowers: a partnership trick-taking card game with bowers, you and a computer partner against two computer players.");
-        foreach (var o in new Option[] { dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, trace, speed, gallery, window, reportStartup, quitAfter, blue, red, samples, stick, defend })
+        foreach (var o in (Option[])[dataDir, seed, screen, screenshot, after, uiMap, offline, autoplay, trace, speed, gallery, window, reportStartup, quitAfter, blue, red, samples, .. rules.options])
         {
             root.Options.Add(o);
         }
@@ -167,7 +166,7 @@ public static class DesktopCommandLine
                     r.GetValue(blue) ?? StrategyRegistry.second,
                     r.GetValue(red) ?? StrategyRegistry.first,
                     r.GetValue(samples)),
-                benchRules = TableRulesModel.standard with { stickTheDealer = r.GetValue(stick), defendAlone = r.GetValue(defend) },
+                benchRules = rules.Read(r),
             };
         }
         root.SetAction(r => play(Read(r)));

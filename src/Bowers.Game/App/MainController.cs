@@ -160,10 +160,8 @@ public sealed class MainController : LongLivedComponent<MainController>
         WriteInt("gameSpeed", settings.gameSpeed);
         WriteInt("computerPlayers", (int)settings.computerPlayers);
         WriteBool("hintsEnabled", settings.hintsEnabled);
-        WriteBool("stickTheDealer", settings.stickTheDealer);
-        WriteBool("defendAlone", settings.defendAlone);
+        foreach (var rule in TableRules.all) WriteBool(rule.key, settings.Has(rule));
         WriteInt("matchTarget", settings.matchTarget);
-        WriteBool("claimTheRest", settings.claimTheRest);
         WriteBool("fourColourDeck", settings.fourColourDeck);
         WriteBool("largerCards", settings.largerCards);
         ApplyMusic();
@@ -349,10 +347,8 @@ public sealed class MainController : LongLivedComponent<MainController>
         };
         settings.hintsEnabled = ReadInt("hintsEnabled", 1) == 1;
         // the table rules: a stored value that is not one of the choices reads as the default
-        settings.stickTheDealer = ReadInt("stickTheDealer", 0) == 1;
-        settings.defendAlone = ReadInt("defendAlone", 0) == 1;
+        foreach (var rule in TableRules.all) settings.Set(rule, ReadInt(rule.key, 0) == 1);
         settings.matchTarget = TableRulesModel.ReadTarget(ReadInt("matchTarget", TableRulesModel.defaultTarget));
-        settings.claimTheRest = ReadInt("claimTheRest", 0) == 1;
         // off unless stored as 1: any other value reads as the default
         settings.fourColourDeck = ReadInt("fourColourDeck", 0) == 1;
         settings.largerCards = ReadInt("largerCards", 0) == 1;

@@ -24,9 +24,9 @@ public static class PlayerStatisticsHelper
     /// <summary>The keys the store holds for these statistics.</summary>
     public static IReadOnlyList<string> keys { get; } = [matchKey, matchesKey, matchesWonKey, handsKey, streakKey, longestStreakKey, byPlayersKey, byRulesKey, recentKey];
 
-    /// <summary>The table rules as a short code: the target, then s (stick the dealer), d (defend alone), c (claim the rest).</summary>
+    /// <summary>The table rules as a short code: the target, then each rule's letter (s stick the dealer, d defend alone, c claim the rest, ...).</summary>
     public static string RulesCode(TableRulesModel rules) =>
-        rules.matchTarget.ToString(CultureInfo.InvariantCulture) + (rules.stickTheDealer ? "s" : "") + (rules.defendAlone ? "d" : "") + (rules.claimTheRest ? "c" : "");
+        rules.matchTarget.ToString(CultureInfo.InvariantCulture) + string.Concat(rules.RulesOn().Select(r => r.code));
 
     /// <summary>A rules code in words: "To 10", "To 7, stick the dealer, claim".</summary>
     public static string RulesName(string code)
@@ -34,9 +34,7 @@ public static class PlayerStatisticsHelper
         var digits = new string([.. code.TakeWhile(char.IsAsciiDigit)]);
         var words = new List<string> { "To " + (digits.Length > 0 ? digits : "?") };
         var flags = code[digits.Length..];
-        if (flags.Contains('s', StringComparison.Ordinal)) words.Add("stick the dealer");
-        if (flags.Contains('d', StringComparison.Ordinal)) words.Add("defend alone");
-        if (flags.Contains('c', StringComparison.Ordinal)) words.Add("claim");
+        words.AddRange(TableRules.all.Where(r => flags.Contains(r.code, StringComparison.Ordinal)).Select(r => r.words));
         return string.Join(", ", words);
     }
 

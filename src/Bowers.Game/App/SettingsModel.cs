@@ -28,21 +28,29 @@ public sealed class SettingsModel
     /// <summary>The Game screen offers hints.</summary>
     public bool hintsEnabled { get; set; } = true;
 
+    // The table rules as chosen, the target as stored (read through ReadTarget when the match takes it).
+    private Bowers.Core.Hand.TableRulesModel rules = Bowers.Core.Hand.TableRulesModel.standard;
+
+    /// <summary>True when the table rule is switched on.</summary>
+    public bool Has(Bowers.Core.Hand.TableRule rule) => rules.Has(rule);
+
+    /// <summary>Switches the table rule on or off.</summary>
+    public void Set(Bowers.Core.Hand.TableRule rule, bool on) => rules = rules.With(rule, on);
+
     /// <summary>Table rule: a dealer facing three second-round passes must name a suit.</summary>
-    public bool stickTheDealer { get; set; }
+    public bool stickTheDealer { get => Has(Bowers.Core.Hand.TableRules.stickTheDealer); set => Set(Bowers.Core.Hand.TableRules.stickTheDealer, value); }
 
     /// <summary>Table rule: a defender may play alone against a lone maker.</summary>
-    public bool defendAlone { get; set; }
+    public bool defendAlone { get => Has(Bowers.Core.Hand.TableRules.defendAlone); set => Set(Bowers.Core.Hand.TableRules.defendAlone, value); }
 
     /// <summary>Table rule: the points that win a match (5, 7, 10 or 11).</summary>
-    public int matchTarget { get; set; } = Bowers.Core.Hand.TableRulesModel.defaultTarget;
+    public int matchTarget { get => rules.matchTarget; set => rules = rules with { matchTarget = value }; }
 
     /// <summary>Table rule: the human may claim the remaining tricks when its cards take them all.</summary>
-    public bool claimTheRest { get; set; }
+    public bool claimTheRest { get => Has(Bowers.Core.Hand.TableRules.claimTheRest); set => Set(Bowers.Core.Hand.TableRules.claimTheRest, value); }
 
-    /// <summary>The four table rules as the hand and the match take them.</summary>
-    public Bowers.Core.Hand.TableRulesModel tableRules =>
-        new(stickTheDealer, defendAlone, Bowers.Core.Hand.TableRulesModel.ReadTarget(matchTarget), claimTheRest);
+    /// <summary>The table rules as the hand and the match take them.</summary>
+    public Bowers.Core.Hand.TableRulesModel tableRules => rules with { matchTarget = Bowers.Core.Hand.TableRulesModel.ReadTarget(rules.matchTarget) };
 
     /// <summary>Clubs green and diamonds blue wherever suits are drawn.</summary>
     public bool fourColourDeck { get; set; }

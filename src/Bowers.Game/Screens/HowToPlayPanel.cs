@@ -83,10 +83,7 @@ public sealed class HowToPlayPanel : Component
             []),
         new("The match and this table's rules",
             "The first team to " + rules.matchTarget.ToString(CultureInfo.InvariantCulture) + " points wins the match. "
-            + "Stick the dealer is " + OnOff(rules.stickTheDealer) + ", defend alone is " + OnOff(rules.defendAlone)
-            + ", and claim the rest is " + OnOff(rules.claimTheRest)
-            + (rules.claimTheRest ? " (a Claim button appears when your cards surely take every trick left)" : "")
-            + ". Change them under Table rules on the Settings screen.",
+            + RulesInForce(rules) + ". Change them under Table rules on the Settings screen.",
             []),
         new("Playing here",
             "Play a card by dragging it to the middle of the table or by clicking it (double clicking, if you turn that "
@@ -125,6 +122,15 @@ public sealed class HowToPlayPanel : Component
             });
         }
         return overlay;
+    }
+
+    // "Stick the dealer is on, defend alone is off, and claim the rest is off": every rule of the table in turn.
+    private static string RulesInForce(TableRulesModel rules)
+    {
+        var parts = TableRules.all.Select((r, i) =>
+            (i == 0 ? r.title : char.ToLowerInvariant(r.title[0]) + r.title[1..]) + " is " + OnOff(rules.Has(r))
+            + (rules.Has(r) && r.note is { } note ? " (" + note + ")" : "")).ToList();
+        return parts.Count < 2 ? string.Concat(parts) : string.Join(", ", parts[..^1]) + ", and " + parts[^1];
     }
 
     private static string OnOff(bool on) => on ? "on" : "off";

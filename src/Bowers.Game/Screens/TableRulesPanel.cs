@@ -7,17 +7,22 @@ using Bowers.Game.Ui;
 namespace Bowers.Game.Screens;
 
 /// <summary>
-/// The Settings screen's "Table rules" pop-up: stick the dealer, defend alone, claim the rest (switches, on while
-/// the rule is off, as the screen's other switches) and the points a match is played to. Each change is stored at once.
+/// The Settings screen's "Table rules" pop-up: a switch for each of <see cref="TableRules.all"/> (on while the rule is
+/// off, as the screen's other switches) and the points a match is played to. Each change is stored at once.
 /// </summary>
 public sealed class TableRulesPanel
 {
     public const string tag = "pnlTableRules";
 
     public Node panel = null!;
-    public Toggle btnStickTheDealer = null!;
-    public Toggle btnDefendAlone = null!;
-    public Toggle btnClaimTheRest = null!;
+    /// <summary>The rules' switches, by <see cref="TableRule.index"/>; each is named "btn" and its key ("btnStickTheDealer").</summary>
+    public Toggle[] switches = [];
+
+    public Toggle btnStickTheDealer => switches[TableRules.stickTheDealer.index];
+
+    public Toggle btnDefendAlone => switches[TableRules.defendAlone.index];
+
+    public Toggle btnClaimTheRest => switches[TableRules.claimTheRest.index];
     public Button[] btnMatchTo = [];
     public Button btnTableRulesClose = null!;
 
@@ -25,7 +30,10 @@ public sealed class TableRulesPanel
 
     public static TableRulesPanel Build(Node root)
     {
-        const float width = 760, height = 500, labelX = 40, rowTop = 78, rowStep = 84;
+        const float width = 760, labelX = 40, rowTop = 78, rowStep = 84;
+        var rules = TableRules.all;
+        // a row for each rule and one for the target, then the Done button
+        float height = rowTop + (rules.Count + 1) * rowStep + 86;
         var veil = UiPopupHelper.Create(root, tag, "Table rules", width, height, out var card);
 
         void RowLabel(int row, string name, string text, string hint)
@@ -45,18 +53,17 @@ public sealed class TableRulesPanel
         var p = new TableRulesPanel { panel = veil };
         // While it is open the keyboard focus stays among its own widgets.
         veil.AddComponent<FocusScope>();
-        p.btnStickTheDealer = AddSwitch(0, "btnStickTheDealer", "Stick the dealer", "After three passes in the second round the dealer must name a suit");
-        p.btnDefendAlone = AddSwitch(1, "btnDefendAlone", "Defend alone", "Against a lone hand a defender may play alone too; a set scores 4");
-        p.btnClaimTheRest = AddSwitch(2, "btnClaimTheRest", "Claim the rest", "A Claim button when your cards surely take every trick left");
+        p.switches = [.. rules.Select(r => (Toggle)AddSwitch(r.index, "btn" + Pascal(r), r.title, r.hint))];
 
-        RowLabel(3, "txtMatchToCaption", "Match to", "The points that win a match");
+        int targetRow = rules.Count;
+        RowLabel(targetRow, "txtMatchToCaption", "Match to", "The points that win a match");
         var targets = TableRulesModel.matchTargets;
         p.btnMatchTo = new Button[targets.Length];
         for (var i = 0; i < targets.Length; i++)
         {
             var text = targets[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
             var b = UiHelper.MakeButton("btnMatchTo" + text, text, EButtonStyle.Dark, 72, 50, UiFonts.body);
-            p.btnMatchTo[i] = card.AddAt(b, width - 40 - (targets.Length - i) * 80 + 8, rowTop + 3 * rowStep + 2);
+            p.btnMatchTo[i] = card.AddAt(b, width - 40 - (targets.Length - i) * 80 + 8, rowTop + targetRow * rowStep + 2);
         }
 
         p.btnTableRulesClose = card.AddAt(UiHelper.MakeButton("btnTableRulesClose", "Done", EButtonStyle.Primary, 220, 56), (width - 220) / 2, height - 80);
@@ -66,13 +73,14 @@ public sealed class TableRulesPanel
     /// <summary>Shows the stored rules, then binds the controls; <paramref name="change"/> reports an action and stores the settings.</summary>
     public void Bind(SettingsModel s, Action<string, Action<SettingsModel>> change)
     {
-        btnStickTheDealer.isOn = !s.stickTheDealer;
-        btnDefendAlone.isOn = !s.defendAlone;
-        btnClaimTheRest.isOn = !s.claimTheRest;
         ShowTarget(TableRulesModel.ReadTarget(s.matchTarget));
-        btnStickTheDealer.onValueChanged.AddListener(v => change("SettingsScene:StickTheDealerClick", m => m.stickTheDealer = !v));
-        btnDefendAlone.onValueChanged.AddListener(v => change("SettingsScene:DefendAloneClick", m => m.defendAlone = !v));
-        btnClaimTheRest.onValueChanged.AddListener(v => change("SettingsScene:ClaimTheRestClick", m => m.claimTheRest = !v));
+        foreach (var rule in TableRules.all)
+        {
+            var button = switches[rule.index];
+            button.isOn = !s.Has(rule);
+            button.onValueChanged.AddListener(v => change("SettingsScene:" + Pascal(rule) + "Click", m => m.Set(rule, !v)));
+        }
+
         var targets = TableRulesModel.matchTargets.ToArray();
         for (var i = 0; i < btnMatchTo.Length; i++)
         {
@@ -93,6 +101,8 @@ public sealed class TableRulesPanel
     public void Show() => UiPopupHelper.Show(panel);
 
     public void Hide() => UiPopupHelper.Hide(panel);
+
+    private static string Pascal(TableRule rule) => char.ToUpperInvariant(rule.key[0]) + rule.key[1..];
 
     private void ShowTarget(int target)
     {

@@ -148,7 +148,8 @@ internal static class TraceInvariants
     private static void CheckTable(JsonElement h, int i)
     {
         var rules = h.GetProperty("rules");
-        Assert.Equal(["stickTheDealer", "defendAlone", "claimTheRest"], rules.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(TableRules.all.Select(r => r.key), rules.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["stickTheDealer", "defendAlone", "claimTheRest"], rules.EnumerateObject().Select(p => p.Name).Take(3));
         Assert.All(rules.EnumerateObject(), p => Assert.True(p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False));
         Assert.Contains(h.GetProperty("target").GetInt32(), TableRulesModel.matchTargets.ToArray());
         var players = h.GetProperty("seats").EnumerateArray().Select(e => e.GetString()).ToArray();
