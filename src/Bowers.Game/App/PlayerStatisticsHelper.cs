@@ -58,27 +58,20 @@ public static class PlayerStatisticsHelper
         });
     }
 
-    /// <summary>Adds the decided match to the totals; the caller holds the store's batch of the booking.</summary>
+    /// <summary>Adds the decided match to the totals and to its two groups; the caller holds the store's batch of the booking.</summary>
     public static void BookMatch(IKeyValueStore store, bool won, int pointsFor, int pointsAgainst, string players, TableRulesModel rules)
     {
         var s = Load(store);
-        s.matchesPlayed = HandTallyModel.Sum(s.matchesPlayed, 1);
-        if (won) s.matchesWon = HandTallyModel.Sum(s.matchesWon, 1);
-        s.hands.Add(HandTallyModel.Decode(store.GetString(matchKey, "")));
-        s.currentStreak = won ? HandTallyModel.Sum(s.currentStreak, 1) : 0;
-        s.longestStreak = Math.Max(s.longestStreak, s.currentStreak);
-        Count(s.byPlayers, players, won);
-        Count(s.byRules, RulesCode(rules), won);
-        s.recent.Add(new RecentMatchModel(won, Math.Clamp(pointsFor, 0, 99), Math.Clamp(pointsAgainst, 0, 99)));
-        if (s.recent.Count > PlayerStatisticsModel.recentCount) s.recent.RemoveAt(0);
+        s.Book(won, HandTallyModel.Decode(store.GetString(matchKey, "")),
+            new RecentMatchModel(won, Math.Clamp(pointsFor, 0, 99), Math.Clamp(pointsAgainst, 0, 99), players, RulesCode(rules)));
 
-        store.SetInt(matchesKey, s.matchesPlayed);
-        store.SetInt(matchesWonKey, s.matchesWon);
-        store.SetString(handsKey, s.hands.Encode());
-        store.SetInt(streakKey, s.currentStreak);
-        store.SetInt(longestStreakKey, s.longestStreak);
-        store.SetString(byPlayersKey, PlayerStatisticsModel.EncodeCounts(s.byPlayers));
-        store.SetString(byRulesKey, PlayerStatisticsModel.EncodeCounts(s.byRules));
+        store.SetInt(matchesKey, s.all.played);
+        store.SetInt(matchesWonKey, s.all.won);
+        store.SetString(handsKey, s.all.hands.Encode());
+        store.SetInt(streakKey, s.all.currentStreak);
+        store.SetInt(longestStreakKey, s.all.longestStreak);
+        store.SetString(byPlayersKey, PlayerStatisticsModel.EncodeGroups(s.byPlayers));
+        store.SetString(byRulesKey, PlayerStatisticsModel.EncodeGroups(s.byRules));
         store.SetString(recentKey, s.EncodeRecent());
         if (store.HasKey(matchKey)) store.DeleteKey(matchKey);
     }
@@ -86,26 +79,18 @@ public static class PlayerStatisticsHelper
     /// <summary>The totals as stored; a value that does not read as a count reads as none.</summary>
     public static PlayerStatisticsModel Load(IKeyValueStore store)
     {
-        var s = new PlayerStatisticsModel
-        {
-            matchesPlayed = Count(store, matchesKey),
-            matchesWon = Count(store, matchesWonKey),
-            hands = HandTallyModel.Decode(Text(store, handsKey)),
-            currentStreak = Count(store, streakKey),
-            longestStreak = Count(store, longestStreakKey),
-        };
-        s.matchesWon = Math.Min(s.matchesWon, s.matchesPlayed);
-        PlayerStatisticsModel.DecodeCounts(Text(store, byPlayersKey), s.byPlayers);
-        PlayerStatisticsModel.DecodeCounts(Text(store, byRulesKey), s.byRules);
+        var s = new PlayerStatisticsModel();
+        var all = s.all;
+        all.played = Count(store, matchesKey);
+        all.won = Count(store, matchesWonKey);
+        all.hands = HandTallyModel.Decode(Text(store, handsKey));
+        all.currentStreak = Count(store, streakKey);
+        all.longestStreak = Count(store, longestStreakKey);
+        all.Settle();
+        s.DecodeGroups(Text(store, byPlayersKey), s.byPlayers);
+        s.DecodeGroups(Text(store, byRulesKey), s.byRules);
         s.DecodeRecent(Text(store, recentKey));
         return s;
-    }
-
-    private static void Count(SortedDictionary<string, MatchCountModel> counts, string key, bool won)
-    {
-        if (!counts.TryGetValue(key, out var c)) counts[key] = c = new MatchCountModel();
-        c.played = HandTallyModel.Sum(c.played, 1);
-        if (won) c.won = HandTallyModel.Sum(c.won, 1);
     }
 
     private static int Count(IKeyValueStore store, string key)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Bowers.Game.App;
 
@@ -84,14 +83,72 @@ public sealed class HandTallyModel
     internal static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
 }
 
-/// <summary>One finished match as the chart of the last matches shows it.</summary>
-public readonly record struct RecentMatchModel(bool won, int pointsFor, int pointsAgainst);
+/// <summary>
+/// One finished match as the chart of the last matches shows it, with the computer players and the rules code it was
+/// played under (none for a match stored before they were kept: it shows among all matches only).
+/// </summary>
+public readonly record struct RecentMatchModel(bool won, int pointsFor, int pointsAgainst, string? players = null, string? rules = null);
 
-/// <summary>Matches played and won under one kind of computer players or one set of table rules.</summary>
-public sealed class MatchCountModel
+/// <summary>The record of a set of matches: all of them, or those under one kind of computer players or one set of table rules.</summary>
+public sealed class MatchRecordModel
 {
     public int played { get; set; }
     public int won { get; set; }
+    public HandTallyModel hands { get; set; } = new();
+    public int currentStreak { get; set; }
+    public int longestStreak { get; set; }
+
+    /// <summary>One decided match with the hands it counted.</summary>
+    public void Book(bool matchWon, HandTallyModel matchHands)
+    {
+        played = HandTallyModel.Sum(played, 1);
+        if (matchWon) won = HandTallyModel.Sum(won, 1);
+        hands.Add(matchHands);
+        currentStreak = matchWon ? HandTallyModel.Sum(currentStreak, 1) : 0;
+        longestStreak = Math.Max(longestStreak, currentStreak);
+    }
+
+    /// <summary>Counts that cannot stand together are held to what they can be: no more won than played, no streak longer than played.</summary>
+    internal void Settle()
+    {
+        won = Math.Min(won, played);
+        longestStreak = Math.Min(longestStreak, won);
+        currentStreak = Math.Min(currentStreak, longestStreak);
+    }
+
+    // played won current longest, then the eight hand counts
+    internal string Encode() => string.Join(' ', new[] { played, won, currentStreak, longestStreak }.Concat(hands.values)
+        .Select(static v => v.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>
+    /// Twelve counts, or the two (played, won) an earlier version kept: a group then holding every match counted takes
+    /// the totals' hands and streaks, which are exactly its own; otherwise its hands start from none.
+    /// </summary>
+    internal static MatchRecordModel? Decode(ReadOnlySpan<string> counts, MatchRecordModel all)
+    {
+        if (counts.Length is not (2 or 12)) return null;
+        var v = new int[counts.Length];
+        for (var i = 0; i < v.Length; i++)
+        {
+            if (!int.TryParse(counts[i], NumberStyles.None, CultureInfo.InvariantCulture, out v[i])) return null;
+        }
+        if (v[1] > v[0]) return null;
+        var r = new MatchRecordModel { played = v[0], won = v[1] };
+        if (v.Length == 12)
+        {
+            r.currentStreak = v[2];
+            r.longestStreak = v[3];
+            r.hands = HandTallyModel.From(v.AsSpan(4));
+        }
+        else if (r.played == all.played && r.won == all.won)
+        {
+            r.currentStreak = all.currentStreak;
+            r.longestStreak = all.longestStreak;
+            r.hands = HandTallyModel.From(all.hands.values);
+        }
+        r.Settle();
+        return r;
+    }
 }
 
 /// <summary>What the Statistics screen shows, booked with each finished match.</summary>
@@ -99,59 +156,87 @@ public sealed class PlayerStatisticsModel
 {
     public const int recentCount = 12;
 
-    public int matchesPlayed { get; set; }
-    public int matchesWon { get; set; }
-    public HandTallyModel hands { get; set; } = new();
-    public int currentStreak { get; set; }
-    public int longestStreak { get; set; }
+    /// <summary>Every match.</summary>
+    public MatchRecordModel all { get; } = new();
 
-    /// <summary>By the computer players' name ("Classic", "Strong").</summary>
-    public SortedDictionary<string, MatchCountModel> byPlayers { get; } = new(StringComparer.Ordinal);
+    /// <summary>By the computer players' name ("Classic", "Strong", "Expert").</summary>
+    public SortedDictionary<string, MatchRecordModel> byPlayers { get; } = new(StringComparer.Ordinal);
 
     /// <summary>By the table rules' code (<see cref="PlayerStatisticsHelper.RulesCode"/>).</summary>
-    public SortedDictionary<string, MatchCountModel> byRules { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, MatchRecordModel> byRules { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Oldest first, at most <see cref="recentCount"/>.</summary>
+    /// <summary>
+    /// Oldest first: every match still among the last <see cref="recentCount"/> of all matches, of its computer
+    /// players or of its rules, so each of them has its own last matches to chart.
+    /// </summary>
     public List<RecentMatchModel> recent { get; } = [];
 
-    internal static string EncodeCounts(SortedDictionary<string, MatchCountModel> counts)
+    /// <summary>A decided match, counted in all matches and in its two groups.</summary>
+    public void Book(bool won, HandTallyModel matchHands, RecentMatchModel match)
     {
-        var b = new StringBuilder();
-        foreach (var (key, c) in counts)
-        {
-            if (b.Length > 0) b.Append(';');
-            b.Append(key).Append(' ').Append(c.played.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(c.won.ToString(CultureInfo.InvariantCulture));
-        }
-        return b.ToString();
+        all.Book(won, matchHands);
+        if (match.players is { } p) Group(byPlayers, p).Book(won, matchHands);
+        if (match.rules is { } r) Group(byRules, r).Book(won, matchHands);
+        recent.Add(match);
+        TrimRecent();
     }
 
-    /// <summary>Entries that do not read as a name and two counts are left out.</summary>
-    internal static void DecodeCounts(string? text, SortedDictionary<string, MatchCountModel> into)
+    /// <summary>The last matches of one group (both null: of all matches), oldest first.</summary>
+    public List<RecentMatchModel> LastMatches(string? players, string? rules) =>
+        [.. recent.Where(m => (players is null || m.players == players) && (rules is null || m.rules == rules)).TakeLast(recentCount)];
+
+    private static MatchRecordModel Group(SortedDictionary<string, MatchRecordModel> groups, string key)
+    {
+        if (!groups.TryGetValue(key, out var g)) groups[key] = g = new MatchRecordModel();
+        return g;
+    }
+
+    private void TrimRecent()
+    {
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        int Seen(string key) => seen[key] = seen.GetValueOrDefault(key) + 1;
+        for (var i = recent.Count - 1; i >= 0; i--)
+        {
+            var m = recent[i];
+            var keep = Seen("") <= recentCount;
+            if (m.players is { } p && Seen("p" + p) <= recentCount) keep = true;
+            if (m.rules is { } r && Seen("r" + r) <= recentCount) keep = true;
+            if (!keep) recent.RemoveAt(i);
+        }
+    }
+
+    internal static string EncodeGroups(SortedDictionary<string, MatchRecordModel> groups) =>
+        string.Join(';', groups.Select(static g => g.Key + " " + g.Value.Encode()));
+
+    /// <summary>Entries that do not read as a name and its counts are left out.</summary>
+    internal void DecodeGroups(string? text, SortedDictionary<string, MatchRecordModel> into)
     {
         foreach (var entry in (text ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var p = entry.Split(' ');
-            if (p.Length != 3 || p[0].Length is 0 or > 16 || !p[0].All(char.IsAsciiLetterOrDigit)) continue;
-            if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var played)
-                || !int.TryParse(p[2], NumberStyles.None, CultureInfo.InvariantCulture, out var won) || won > played) continue;
-            into[p[0]] = new MatchCountModel { played = played, won = won };
+            if (p.Length < 3 || !IsKey(p[0])) continue;
+            if (MatchRecordModel.Decode(p.AsSpan(1), all) is { } r) into[p[0]] = r;
         }
     }
 
+    private static bool IsKey(string key) => key.Length is > 0 and <= 16 && key.All(char.IsAsciiLetterOrDigit);
+
     internal string EncodeRecent() => string.Join(';', recent.Select(static r =>
-        (r.won ? "W " : "L ") + r.pointsFor.ToString(CultureInfo.InvariantCulture) + " " + r.pointsAgainst.ToString(CultureInfo.InvariantCulture)));
+        (r.won ? "W " : "L ") + r.pointsFor.ToString(CultureInfo.InvariantCulture) + " " + r.pointsAgainst.ToString(CultureInfo.InvariantCulture)
+        + (r.players is { } p && r.rules is { } rules ? " " + p + " " + rules : "")));
 
     internal void DecodeRecent(string? text)
     {
         foreach (var entry in (text ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var p = entry.Split(' ');
-            if (p.Length != 3 || p[0] is not ("W" or "L")) continue;
+            if (p.Length is not (3 or 5) || p[0] is not ("W" or "L")) continue;
             if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f > 99
                 || !int.TryParse(p[2], NumberStyles.None, CultureInfo.InvariantCulture, out var a) || a > 99) continue;
-            recent.Add(new RecentMatchModel(p[0] == "W", f, a));
+            if (p.Length == 5 && !(IsKey(p[3]) && IsKey(p[4]))) continue;
+            recent.Add(p.Length == 5 ? new RecentMatchModel(p[0] == "W", f, a, p[3], p[4]) : new RecentMatchModel(p[0] == "W", f, a));
         }
-        if (recent.Count > recentCount) recent.RemoveRange(0, recent.Count - recentCount);
+        TrimRecent();
     }
 }
 

@@ -9,24 +9,38 @@ using Bowers.Game.Ui;
 namespace Bowers.Game.Screens;
 
 /// <summary>
-/// The player's statistics: matches, hands, points, sets and lone hands; the matches by computer
-/// players and by table rules; and a chart of the last matches' scores.
+/// The player's statistics: matches, hands, points, sets and lone hands, and a chart of the last matches' scores,
+/// for all matches or for those under one kind of computer players or one set of table rules; below the chart, the
+/// matches won under each.
 /// </summary>
 public sealed class StatisticsSceneManager : MenuSceneManager
 {
     public const string title = "Statistics";
     public const int ruleLines = 3;
-    private const float chartWidth = 540, chartHeight = 150;
+    private const float chartWidth = 540, chartHeight = 150, cardsTop = 160, cardsHeight = 480;
 
     public Button btnBack = null!;
+
+    /// <summary>The three views: all matches, by computer players, by table rules.</summary>
+    public Button btnViewAll = null!, btnViewPlayers = null!, btnViewRules = null!;
+
+    /// <summary>The group before and after the one shown, in the two grouped views.</summary>
+    public Button btnGroupPrev = null!, btnGroupNext = null!;
 
     /// <summary>The figures in the left card by name ("txtMatchesPlayed" ...), for the screen and its tests.</summary>
     public readonly Dictionary<string, Text> figures = [];
 
     private Node chart = null!;
     private Text txtChartEmpty = null!;
+    private Text txtGroup = null!;
     private Text txtByPlayers = null!;
     private readonly List<Text> txtByRules = [];
+    private PlayerStatisticsModel stats = new();
+
+    /// <summary>The view on show, and the group of it (none in the view of all matches).</summary>
+    public EStatisticsView view { get; private set; }
+
+    public string? group { get; private set; }
 
     protected override string screenWord => "StatisticsScene";
 
@@ -50,33 +64,48 @@ public sealed class StatisticsSceneManager : MenuSceneManager
         MenuScreenHelper.TitleBar(root, title);
         var m = MenuScreenHelper.AddController<StatisticsSceneManager>(root, "StatisticsSceneManager");
 
-        var left = root.AddAt(UiHelper.TitledPanel("pnlTotals", "Your record", 560, 530), 40, 104);
-        for (var i = 0; i < rows.Length; i++)
+        // the three views side by side over the cards
+        var x = UiLayoutHelper.canvasWidth / 2 - (200 + 270 + 230 + 24) / 2;
+        foreach (var (name, caption, width) in new[] { ("btnViewAll", "All matches", 200f), ("btnViewPlayers", "By computer players", 270f), ("btnViewRules", "By table rules", 230f) })
         {
-            var y = 80 + i * 48;
-            if (i > 0) left.AddAt(new Image("imgStatsLine" + i.ToString(CultureInfo.InvariantCulture), null, 500, 1) { color = UiPalette.navyLight }, 30, y - 5);
-            left.AddAt(UiHelper.Label(rows[i].name + "Caption", rows[i].caption, UiFonts.body, 330, 40, ETextAlign.Left, false, UiPalette.textMuted), 30, y);
-            m.figures[rows[i].name] = left.AddAt(UiHelper.Label(rows[i].name, "0", UiFonts.body + 2, 180, 40, ETextAlign.Right, true, UiPalette.text), 350, y);
+            var tab = root.AddAt(UiHelper.MakeButton(name, caption, EButtonStyle.Dark, width, 52, UiFonts.body), x, 98);
+            if (name == "btnViewAll") m.btnViewAll = tab;
+            else if (name == "btnViewPlayers") m.btnViewPlayers = tab;
+            else m.btnViewRules = tab;
+            x += width + 12;
         }
 
-        var right = root.AddAt(UiHelper.TitledPanel("pnlLastMatches", "Last matches", 620, 530), 620, 104);
+        var left = root.AddAt(UiHelper.TitledPanel("pnlTotals", "Your record", 560, cardsHeight), 40, cardsTop);
+        m.btnGroupPrev = left.AddAt(UiHelper.MakeButton("btnGroupPrev", "<", EButtonStyle.Secondary, 48, 48, UiFonts.body + 4), 24, 64);
+        m.txtGroup = left.AddAt(UiHelper.Label("txtGroup", "All matches", UiFonts.body, 392, 58, bold: true, color: UiPalette.goldLight), 84, 59);
+        m.txtGroup.wrap = true;
+        m.btnGroupNext = left.AddAt(UiHelper.MakeButton("btnGroupNext", ">", EButtonStyle.Secondary, 48, 48, UiFonts.body + 4), 488, 64);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 120 + i * 37;
+            left.AddAt(new Image("imgStatsLine" + i.ToString(CultureInfo.InvariantCulture), null, 500, 1) { color = UiPalette.navyLight }, 30, y - 1);
+            left.AddAt(UiHelper.Label(rows[i].name + "Caption", rows[i].caption, UiFonts.body, 330, 34, ETextAlign.Left, false, UiPalette.textMuted), 30, y);
+            m.figures[rows[i].name] = left.AddAt(UiHelper.Label(rows[i].name, "0", UiFonts.body + 2, 180, 34, ETextAlign.Right, true, UiPalette.text), 350, y);
+        }
+
+        var right = root.AddAt(UiHelper.TitledPanel("pnlLastMatches", "Last matches", 620, cardsHeight), 620, cardsTop);
         m.chart = right.AddAt(new Node("pnlChart") { size = new(chartWidth, chartHeight) }, 40, 74);
         m.txtChartEmpty = m.chart.AddAt(UiHelper.Label("txtChartEmpty", "Your finished matches will show here", UiFonts.body, chartWidth, chartHeight, color: UiPalette.textMuted), 0, 0);
         right.AddAt(new Image("imgChartBase", null, chartWidth, 2) { color = UiPalette.textMuted }, 40, 74 + chartHeight);
-        var key = right.AddAt(new Node("pnlChartKey") { size = new(chartWidth, 34) }, 40, 74 + chartHeight + 8);
+        var key = right.AddAt(new Node("pnlChartKey") { size = new(chartWidth, 34) }, 40, 74 + chartHeight + 4);
         key.AddAt(new Image("imgKeyFor", null, 18, 18) { color = UiPalette.gold }, 0, 8);
         key.AddAt(UiHelper.Label("txtKeyFor", "your points", UiFonts.body, 160, 34, ETextAlign.Left, false, UiPalette.textMuted), 26, 0);
         key.AddAt(new Image("imgKeyAgainst", null, 18, 18) { color = UiPalette.textMuted }, 200, 8);
         key.AddAt(UiHelper.Label("txtKeyAgainst", "theirs", UiFonts.body, 100, 34, ETextAlign.Left, false, UiPalette.textMuted), 226, 0);
         key.AddAt(UiHelper.Label("txtKeyWon", "W won, L lost", UiFonts.body, 180, 34, ETextAlign.Right, false, UiPalette.textMuted), chartWidth - 180, 0);
 
-        right.AddAt(UiHelper.Label("txtByPlayersCaption", "By computer players", UiFonts.body, 540, 34, ETextAlign.Left, true, UiPalette.goldLight), 40, 286);
-        m.txtByPlayers = right.AddAt(UiHelper.Label("txtByPlayers", "", UiFonts.body, 540, 34, ETextAlign.Left, false, UiPalette.text), 40, 318);
+        right.AddAt(UiHelper.Label("txtByPlayersCaption", "Won by computer players", UiFonts.body, 540, 32, ETextAlign.Left, true, UiPalette.goldLight), 40, 264);
+        m.txtByPlayers = right.AddAt(UiHelper.Label("txtByPlayers", "", UiFonts.body, 540, 32, ETextAlign.Left, false, UiPalette.text), 40, 294);
         UiHelper.FitText(m.txtByPlayers, UiFonts.body - 2);
-        right.AddAt(UiHelper.Label("txtByRulesCaption", "By table rules", UiFonts.body, 540, 34, ETextAlign.Left, true, UiPalette.goldLight), 40, 358);
+        right.AddAt(UiHelper.Label("txtByRulesCaption", "Won by table rules", UiFonts.body, 540, 32, ETextAlign.Left, true, UiPalette.goldLight), 40, 330);
         for (var i = 0; i < ruleLines; i++)
         {
-            var line = right.AddAt(UiHelper.Label("txtByRules" + i.ToString(CultureInfo.InvariantCulture), "", UiFonts.body, 540, 34, ETextAlign.Left, false, UiPalette.text), 40, 392 + i * 36);
+            var line = right.AddAt(UiHelper.Label("txtByRules" + i.ToString(CultureInfo.InvariantCulture), "", UiFonts.body, 540, 32, ETextAlign.Left, false, UiPalette.text), 40, 360 + i * 32);
             UiHelper.FitText(line, UiFonts.body - 2);
             m.txtByRules.Add(line);
         }
@@ -93,7 +122,7 @@ public sealed class StatisticsSceneManager : MenuSceneManager
         foreach (var (card, width, gap) in new[] { (left, 560f, 20f), (right, 620f, 0f) })
         {
             card.localScale = new System.Numerics.Vector3(s, s, 1f);
-            UiLayoutHelper.PlaceCentre(card, x + width * s / 2, 104 + 530 * s / 2);
+            UiLayoutHelper.PlaceCentre(card, x + width * s / 2, cardsTop + cardsHeight * s / 2);
             x += (width + gap) * s;
         }
     }
@@ -102,45 +131,123 @@ public sealed class StatisticsSceneManager : MenuSceneManager
     {
         MenuScreenHelper.ResetTimeScale(host);
         btnBack.onClick.AddListener(BtnBackClick);
+        btnViewAll.onClick.AddListener(() => Choose(EStatisticsView.All));
+        btnViewPlayers.onClick.AddListener(() => Choose(EStatisticsView.ByPlayers));
+        btnViewRules.onClick.AddListener(() => Choose(EStatisticsView.ByRules));
+        btnGroupPrev.onClick.AddListener(() => Turn(-1));
+        btnGroupNext.onClick.AddListener(() => Turn(+1));
         var store = host.RequireService<AppOptions>().store;
-        Show(store is null ? new PlayerStatisticsModel() : PlayerStatisticsHelper.Load(store));
+        stats = store is null ? new PlayerStatisticsModel() : PlayerStatisticsHelper.Load(store);
+        ShowGroups();
+        Show();
         ReportStart();
     }
 
     public void BtnBackClick() => Leave("StatisticsScene:BackClick", () => MainController.instance.GoToPreviousScene());
 
+    /// <summary>Opens a view: a grouped one at the group now in force when it has matches, else at its most played.</summary>
+    public void Choose(EStatisticsView chosen)
+    {
+        MainController.instanceOrNull?.PlayClickAudio();
+        view = chosen;
+        var groups = Groups();
+        var settings = MainController.instanceOrNull?.settings;
+        var now = chosen switch
+        {
+            EStatisticsView.ByPlayers => (settings?.computerPlayers ?? EComputerPlayers.Classic).ToString(),
+            EStatisticsView.ByRules => PlayerStatisticsHelper.RulesCode(settings?.tableRules ?? TableRulesModel.standard),
+            _ => null,
+        };
+        group = now is not null && groups.Contains(now) ? now : groups.FirstOrDefault();
+        Show();
+    }
+
+    /// <summary>The next (+1) or previous (-1) group of the view, round the end.</summary>
+    public void Turn(int step)
+    {
+        var groups = Groups();
+        if (groups.Count < 2) return;
+        MainController.instanceOrNull?.PlayClickAudio();
+        var i = group is null ? 0 : groups.IndexOf(group);
+        group = groups[((i + step) % groups.Count + groups.Count) % groups.Count];
+        Show();
+    }
+
+    /// <summary>The groups of the view on show, the most played first.</summary>
+    private List<string> Groups() => view switch
+    {
+        EStatisticsView.ByPlayers => Ordered(stats.byPlayers),
+        EStatisticsView.ByRules => Ordered(stats.byRules),
+        _ => [],
+    };
+
+    private static List<string> Ordered(SortedDictionary<string, MatchRecordModel> groups) =>
+        [.. groups.OrderByDescending(static g => g.Value.played).Select(static g => g.Key)];
+
+    /// <summary>A group's name as the screen says it: "Strong computer players", "To 7, stick the dealer".</summary>
+    public static string GroupName(EStatisticsView view, string key) =>
+        view == EStatisticsView.ByPlayers ? key + " computer players" : PlayerStatisticsHelper.RulesName(key);
+
     private static string N(long v) => MenuScreenHelper.Number(v);
 
     private static string Share(long part, long whole) => whole > 0 ? N(part) + " (" + N(100 * part / whole) + "%)" : N(part);
 
-    private void Show(PlayerStatisticsModel s)
+    private void Show()
     {
-        var h = s.hands;
-        figures["txtMatchesPlayed"].text = N(s.matchesPlayed);
-        figures["txtMatchesWon"].text = Share(s.matchesWon, s.matchesPlayed);
-        figures["txtLongestStreak"].text = N(s.longestStreak);
+        var groups = Groups();
+        var record = view switch
+        {
+            EStatisticsView.ByPlayers when group is not null => stats.byPlayers[group],
+            EStatisticsView.ByRules when group is not null => stats.byRules[group],
+            EStatisticsView.All => stats.all,
+            _ => new MatchRecordModel(),
+        };
+        UiChoiceHelper.Paint(btnViewAll, view == EStatisticsView.All);
+        UiChoiceHelper.Paint(btnViewPlayers, view == EStatisticsView.ByPlayers);
+        UiChoiceHelper.Paint(btnViewRules, view == EStatisticsView.ByRules);
+        btnGroupPrev.SetActive(groups.Count > 1);
+        btnGroupNext.SetActive(groups.Count > 1);
+        txtGroup.text = view == EStatisticsView.All ? "All matches"
+            : group is null ? "No match yet"
+            : GroupName(view, group) + (groups.Count > 1 ? " (" + N(groups.IndexOf(group) + 1) + " of " + N(groups.Count) + ")" : "");
+
+        var h = record.hands;
+        figures["txtMatchesPlayed"].text = N(record.played);
+        figures["txtMatchesWon"].text = Share(record.won, record.played);
+        figures["txtLongestStreak"].text = N(record.longestStreak);
         figures["txtHandsPlayed"].text = N(h.handsPlayed);
         figures["txtHandsWon"].text = Share(h.handsWon, h.handsPlayed);
         figures["txtPoints"].text = N(h.pointsFor) + " - " + N(h.pointsAgainst);
         figures["txtSetsTaken"].text = N(h.setsTaken);
         figures["txtSetsSuffered"].text = N(h.setsSuffered);
         figures["txtLoneHands"].text = N(h.loneMade) + " / " + N(h.loneTried);
+        DrawChart(view switch
+        {
+            EStatisticsView.ByPlayers when group is not null => stats.LastMatches(group, null),
+            EStatisticsView.ByRules when group is not null => stats.LastMatches(null, group),
+            EStatisticsView.All => stats.LastMatches(null, null),
+            _ => [],
+        });
+    }
 
-        txtByPlayers.text = s.byPlayers.Count == 0 ? "No match yet"
-            : string.Join("    ", s.byPlayers.Select(p => p.Key + ": " + N(p.Value.won) + " of " + N(p.Value.played) + " won"));
-        var rules = s.byRules.OrderByDescending(r => r.Value.played).ToList();
+    // the matches won under each kind of computer players and each set of rules, whatever the view
+    private void ShowGroups()
+    {
+        txtByPlayers.text = stats.byPlayers.Count == 0 ? "No match yet"
+            : string.Join("    ", stats.byPlayers.Select(p => p.Key + ": " + N(p.Value.won) + " of " + N(p.Value.played)));
+        var rules = stats.byRules.OrderByDescending(r => r.Value.played).ToList();
         for (var i = 0; i < txtByRules.Count; i++)
         {
             txtByRules[i].text = i < rules.Count
-                ? PlayerStatisticsHelper.RulesName(rules[i].Key) + ": " + N(rules[i].Value.won) + " of " + N(rules[i].Value.played) + " won"
+                ? PlayerStatisticsHelper.RulesName(rules[i].Key) + ": " + N(rules[i].Value.won) + " of " + N(rules[i].Value.played)
                 : i == 0 ? "No match yet" : "";
         }
-        DrawChart(s.recent);
     }
 
     // Two bars a match, its points and theirs, on one scale; W or L under each pair.
     private void DrawChart(List<RecentMatchModel> recent)
     {
+        foreach (var old in chart.children.Where(c => c != txtChartEmpty).ToList()) old.Destroy();
         txtChartEmpty.SetActive(recent.Count == 0);
         if (recent.Count == 0) return;
         var top = Math.Max(5, recent.Max(r => Math.Max(r.pointsFor, r.pointsAgainst)));
