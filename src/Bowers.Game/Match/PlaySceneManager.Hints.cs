@@ -5,7 +5,7 @@ using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
-// The computer players' strategies and the human's decision; the hint (HintPanel) and the reviews (ReviewPanel) are components.
+// The human's decision; the hint (HintPanel) and the reviews (ReviewPanel) are components.
 public sealed partial class PlaySceneManager
 {
     /// <summary>The Hint button and its line (set by the screen's design); its widgets keep their names here.</summary>
@@ -30,38 +30,13 @@ public sealed partial class PlaySceneManager
 
     internal bool strongPlayers => MainController.instanceOrNull?.settings.computerPlayers == EComputerPlayers.Strong;
 
-    /// <summary>
-    /// A computer seat's strategy: the expert with Expert players, the look-ahead with Strong players, otherwise the
-    /// classic adaptive switch.
-    /// </summary>
-    private static PlayStrategy ComputerStrategy(MainController? main) => main?.settings.computerPlayers switch
-    {
-        EComputerPlayers.Expert => StrategyRegistry.expert,
-        EComputerPlayers.Strong => StrategyRegistry.third,
-        _ => main?.UseOldAI() == true ? StrategyRegistry.first : StrategyRegistry.second,
-    };
+    // The computer seats' strategy and the human's advisor, by the "Computer players" setting.
+    private readonly SeatDeciders deciders = new();
 
-    // Who plays each seat, for the hand trace: the human (or, autoplayed, the strategy that plays for it) and the
-    // computer seats' strategy.
-    private string[] TracePlayers()
-    {
-        var computer = ComputerStrategy(MainController.instanceOrNull).name;
-        return [options.autoplay ? computer : Bowers.Core.Bench.BenchTraceWriter.human, computer, computer, computer];
-    }
-
-    // One decider serves the three computer seats: they never decide at once.
-    private IHandDecider? computerDecider;
-    private ExpertDecider? expert;
-
-    // The expert advises the human (hints and autoplay) with Expert players.
-    internal ExpertDecider expertAdvisor => expert ??= new ExpertDecider();
+    internal ExpertDecider expertAdvisor => deciders.expertAdvisor;
 
     /// <summary>Gives a computer seat the strategy chosen now.</summary>
-    internal void ApplyComputerStrategy(int seat)
-    {
-        var strategy = ComputerStrategy(MainController.instanceOrNull);
-        strategy.ApplyTo(hand, seat, strategy.builtIn is null ? computerDecider ??= strategy.CreateDecider(LookAheadCardPlayer.defaultSamples) : null);
-    }
+    internal void ApplyComputerStrategy(int seat) => deciders.Apply(hand, seat, MainController.instanceOrNull);
 
     // ---- hints
 

@@ -12,14 +12,7 @@ public sealed partial class PlaySceneManager
 {
     // What the computer logic would choose for the human seat where the hand waits for it (autoplay plays it).
     // The strongest strategy on at the table advises: the expert with Expert players, the look-ahead with Strong.
-    private IHandDecider HumanAdvisor() => MainController.instanceOrNull?.settings.computerPlayers switch
-    {
-        EComputerPlayers.Expert => expertAdvisor,
-        EComputerPlayers.Strong => strongAdvisor ??= new ComputerDecider(ECardPlayStrategy.ThirdGeneration),
-        _ => new ComputerDecider(MainController.instanceOrNull?.UseOldAI() == true ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration),
-    };
-
-    private ComputerDecider? strongAdvisor;
+    private IHandDecider HumanAdvisor() => deciders.HumanAdvisor(MainController.instanceOrNull);
 
     /// <summary>The bid the computer logic would make for the human now; none unless the hand waits for the human's bid.</summary>
     internal BidModel? AdviseHuman() =>

@@ -39,7 +39,7 @@ public sealed partial class PlaySceneManager
     private void FinishHand()
     {
         match.FinishHand(hand);
-        options.handTrace?.Write(hand, match, TracePlayers());
+        options.handTrace?.Write(hand, match, SeatDeciders.TracePlayers(MainController.instanceOrNull, options.autoplay));
         if (!guided) PlayerStatisticsHelper.RecordHand(options.store, hand);
     }
 
