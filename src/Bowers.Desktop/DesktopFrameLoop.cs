@@ -168,8 +168,8 @@ internal sealed class DesktopFrameLoop(
         report.FirstFrameShown();
         // Made after the first frame, which has the default batch to itself: the buffers take a while.
         batch = new RenderBatchOwner();
-        screenTextures = new ScreenTextures(textures, renderer, static () => MainController.instanceOrNull?.GetSelectedTable().tableId ?? 1,
-            static () => MainController.instanceOrNull?.settings.fourColourDeck == true);
+        screenTextures = new ScreenTextures(textures, renderer, () => MainController.Of(host).GetSelectedTable().tableId,
+            () => MainController.Of(host).settings.fourColourDeck);
         // The sizes most screens use, now rather than while the window opened (they slowed it).
         fontLibrary.WarmUp(scale);
         icon.Start();

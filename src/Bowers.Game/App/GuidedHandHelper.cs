@@ -23,9 +23,8 @@ public static class GuidedHandHelper
     ];
 
     /// <summary>Opens the guided hand from <paramref name="from"/>.</summary>
-    public static void Start(EScene from)
+    public static void Start(MainController main, EScene from)
     {
-        var main = MainController.instance;
         main.guidedHand = true;
         main.GoToScene(from, EScene.Game);
     }

@@ -365,8 +365,9 @@ public static class GameScreenBuilder
         panel.btnSound = SettingsRow(card, SettingsSceneManager.soundCaption, "btnSound", 84);
         panel.btnMusic = SettingsRow(card, SettingsSceneManager.musicCaption, "btnMusic", 144);
         // the volumes beside their mute switches: stored as they move, nothing for the match to do
-        VolumeSlider.Bind(card.AddAt(VolumeSlider.Build("sldSound", 150), 214, 86), music: false);
-        VolumeSlider.Bind(card.AddAt(VolumeSlider.Build("sldMusic", 150), 214, 146), music: true);
+        var main = MainController.Of(card.RequireHost());
+        VolumeSlider.Bind(main, card.AddAt(VolumeSlider.Build("sldSound", 150), 214, 86), music: false);
+        VolumeSlider.Bind(main, card.AddAt(VolumeSlider.Build("sldMusic", 150), 214, 146), music: true);
         panel.btnDoubleTap = SettingsRow(card, SettingsSceneManager.doubleClickCaption, "btnDoubleTap", 204);
         card.AddAt(UiHelper.Label("txtSpeedCaption", "Game speed", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 262);
         panel.btnSpeedOne = SpeedButton(card, "btnSpeedOne", "1x", 250);

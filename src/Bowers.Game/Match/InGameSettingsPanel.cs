@@ -124,7 +124,7 @@ public sealed class InGameSettingsPanel : Component
     private void PickPlayers(EComputerPlayers players, string design, string named)
     {
         MatchEventsHelper.Click(host, design, named);
-        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
+        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(MainController.Of(host), btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
     }
 
     public void BtnHintsClick(bool value)

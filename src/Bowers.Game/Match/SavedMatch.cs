@@ -25,16 +25,16 @@ internal sealed record SavedMatch(SaveData record, int target, EMatchPosition po
         var saves = host.RequireService<SaveSystem>();
         var record = MatchSaveHelper.LoadGame(host);
         if (record is not { bet: > 0 }) return null;
-        var main = MainController.instanceOrNull;
-        var table = main?.GetSelectedTable() ?? TableHelper.GenerateTableData()[0];
-        if (main is not null && (record.bet < table.minBet || record.bet > table.maxBet))
+        var main = MainController.Of(host);
+        var table = main.GetSelectedTable();
+        if (record.bet < table.minBet || record.bet > table.maxBet)
         {
             saves.Refuse($"its bet {Decimal(record.bet)} is outside table {Decimal(table.tableId)}'s range {Decimal(table.minBet)} to {Decimal(table.maxBet)}");
             return null;
         }
         var stored = StoredTarget(host);
         // A save from before its target was kept beside it plays to the table rules' target, as a new match would.
-        var target = stored ?? TableRulesModel.ReadTarget(main?.settings.tableRules.matchTarget ?? TableRulesModel.defaultTarget);
+        var target = stored ?? TableRulesModel.ReadTarget(main.settings.tableRules.matchTarget);
         var position = MatchPositionHelper.Of(record.blueTeamScore, record.redTeamScore, target);
         if (position == EMatchPosition.Unreachable)
         {

@@ -95,11 +95,11 @@ public sealed class BetSceneManager : MenuSceneManager
 
     protected override void Start()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         MenuScreenHelper.ResetTimeScale(host);
         UiPopupHelper.Hide(host.FindWithTag("pnlNoCredit"));
         var table = main.GetSelectedTable();
-        if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.Bet);
+        if (hud is not null) MenuScreenHelper.FillHud(host, hud, EScene.Bet);
         txtCoinAmount.text = MenuScreenHelper.Number(main.GetCoin());
         txtLevel.text = MenuScreenHelper.Number(main.GetPlayerLevel());
         txtTable.text = "Table " + MenuScreenHelper.Number(table.tableId);
@@ -111,7 +111,7 @@ public sealed class BetSceneManager : MenuSceneManager
         sldBet.SetValueWithoutNotify(table.minBet);
         sldBet.onValueChanged.AddListener(SetBet);
         ShowReward(table.minBet);
-        imgProfileImage.sprite = MenuScreenHelper.AvatarPath();
+        imgProfileImage.sprite = MenuScreenHelper.AvatarPath(host);
         btnBack.onClick.AddListener(BtnBackClick);
         btnStatistics.onClick.AddListener(BtnStatisticsClick);
         btnSettings.onClick.AddListener(BtnSettingsClick);
@@ -134,9 +134,9 @@ public sealed class BetSceneManager : MenuSceneManager
     public void BtnPlayClick()
     {
         if (isLeaving) return;
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         main.PlayClickAudio();
-        if (!MenuScreenHelper.TryPayBet(ReadBet()))
+        if (!MenuScreenHelper.TryPayBet(host, ReadBet()))
         {
             DisplayNoCreditPopUp();
             return;
@@ -146,16 +146,16 @@ public sealed class BetSceneManager : MenuSceneManager
         main.GoToScene(EScene.Bet, EScene.Game);
     }
 
-    public void BtnBackClick() => Leave("BetScene:BackClick", () => MainController.instance.GoToPreviousScene());
+    public void BtnBackClick() => Leave("BetScene:BackClick", () => MainController.Of(host).GoToPreviousScene());
 
-    public void BtnStatisticsClick() => Leave("BetScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Bet, EScene.Statistics));
+    public void BtnStatisticsClick() => Leave("BetScene:StatisticsClick", () => MainController.Of(host).GoToScene(EScene.Bet, EScene.Statistics));
 
-    public void BtnSettingsClick() => Leave("BetScene:SettingsClick", () => MainController.instance.GoToScene(EScene.Bet, EScene.Settings));
+    public void BtnSettingsClick() => Leave("BetScene:SettingsClick", () => MainController.Of(host).GoToScene(EScene.Bet, EScene.Settings));
 
     public void BtnNoCreditConfirmClick()
     {
-        MenuScreenHelper.Design("BetScene:NoCreditConfirmClick");
-        MenuScreenHelper.Named("BetScene_NoCreditConfirmClick");
+        MenuScreenHelper.Design(host, "BetScene:NoCreditConfirmClick");
+        MenuScreenHelper.Named(host, "BetScene_NoCreditConfirmClick");
         UiPopupHelper.Hide(host.FindWithTag("pnlNoCredit"));
     }
 
@@ -165,7 +165,7 @@ public sealed class BetSceneManager : MenuSceneManager
     // falls back to the slider, and the bet always stays within the table's limits.
     private int ReadBet()
     {
-        var table = MainController.instance.GetSelectedTable();
+        var table = MainController.Of(host).GetSelectedTable();
         if (!int.TryParse(txtBetAmount.text, NumberStyles.Integer | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var bet))
         {
             Log.Info($"bet text \"{txtBetAmount.text}\" is not a number; using the slider");
@@ -179,7 +179,7 @@ public sealed class BetSceneManager : MenuSceneManager
     // The -/+ buttons move the slider by a tenth of the range, in whole coins.
     private void Step(int direction)
     {
-        MainController.instance.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         var range = sldBet.maxValue - sldBet.minValue;
         var step = Math.Max(1f, MathF.Round(range / 10f));
         sldBet.value += direction * step;

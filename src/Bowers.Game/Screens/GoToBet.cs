@@ -11,9 +11,9 @@ public sealed class GoToBet : Component, IPointerDownHandler
     {
         var menu = node.root.Find("MainSceneManager")?.GetComponent<MainSceneManager>();
         if (menu is not null && !menu.TryLeave()) return;
-        MenuScreenHelper.Design("MainScene:End");
-        MenuScreenHelper.Design("MainScene:PlayClick");
-        var main = MainController.instance;
+        MenuScreenHelper.Design(host, "MainScene:End");
+        MenuScreenHelper.Design(host, "MainScene:PlayClick");
+        var main = MainController.Of(host);
         main.PlayClickAudio();
         main.GoToScene(EScene.MainMenu, EScene.Bet);
     }

@@ -12,7 +12,7 @@ public sealed class GoToProfile : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         main.PlayClickAudio();
         main.GoToScene(currentScene, (int)EScene.Profile);
     }

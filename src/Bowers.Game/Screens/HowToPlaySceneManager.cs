@@ -36,7 +36,7 @@ public sealed class HowToPlaySceneManager : MenuSceneManager
         ReportStart();
     }
 
-    public void BtnBackClick() => Leave("HowToPlayScene:BackClick", () => MainController.instance.GoToPreviousScene());
+    public void BtnBackClick() => Leave("HowToPlayScene:BackClick", () => MainController.Of(host).GoToPreviousScene());
 
-    public void BtnGuidedHandClick() => Leave("HowToPlayScene:GuidedHandClick", () => GuidedHandHelper.Start(EScene.HowToPlay));
+    public void BtnGuidedHandClick() => Leave("HowToPlayScene:GuidedHandClick", () => GuidedHandHelper.Start(MainController.Of(host), EScene.HowToPlay));
 }

@@ -178,7 +178,7 @@ public sealed class MainSceneManager : MenuSceneManager
         btnHowToPlay.onClick.AddListener(BtnHowToPlayClick);
         btnGuidedHand.onClick.AddListener(BtnGuidedHandClick);
         // a player who has finished no match yet is offered the way in first
-        if (GuidedHandHelper.IsNewPlayer(MainController.instance) && host.Find("txtFooter") is Text footer)
+        if (GuidedHandHelper.IsNewPlayer(MainController.Of(host)) && host.Find("txtFooter") is Text footer)
         {
             footer.text = "New to Bowers? Read How to play, then try a guided hand: nothing is staked.";
             footer.color = UiPalette.goldLight;
@@ -193,10 +193,10 @@ public sealed class MainSceneManager : MenuSceneManager
 
     private void InitializePageComponents()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         MenuScreenHelper.ResetTimeScale(owner);
-        if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.MainMenu);
-        imgProfileImage.sprite = MenuScreenHelper.AvatarPath();
+        if (hud is not null) MenuScreenHelper.FillHud(host, hud, EScene.MainMenu);
+        imgProfileImage.sprite = MenuScreenHelper.AvatarPath(host);
         sldExperience.value = main.GetShownLevelProgress();
         txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
         txtLevel.text = MenuScreenHelper.Number(PlayerLevelManager.GetPlayerLevel(main.GetExp()));
@@ -289,9 +289,9 @@ public sealed class MainSceneManager : MenuSceneManager
 
     public void BtnGetDailyRewardClick()
     {
-        MainController.instance.PlayClickAudio();
-        MenuScreenHelper.Design("MainScene:DailyRewardClick");
-        MenuScreenHelper.Named("MainScene_DailyRewardClick");
+        MainController.Of(host).PlayClickAudio();
+        MenuScreenHelper.Design(host, "MainScene:DailyRewardClick");
+        MenuScreenHelper.Named(host, "MainScene_DailyRewardClick");
         UiPopupHelper.Show(owner.FindWithTag("pnlReward"));
     }
 
@@ -299,27 +299,27 @@ public sealed class MainSceneManager : MenuSceneManager
 
     public void CollectReward(float amount)
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         main.PlayAudio(EAudio.DailyRewardCollect);
         main.AddCoin((int)amount);
         if (main.settings.notificationEnabled) main.SendDailyRewardNotification();
         txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
         UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
         Store().SetInt("hasReward", 0);
-        AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Source, "Gold", amount, "DailyReward", "1");
+        AnalyticsController.Of(host).SendResourcesEvent(EResourceFlowType.Source, "Gold", amount, "DailyReward", "1");
     }
 
     public void BtnCollectDoubleRewardClick()
     {
-        MenuScreenHelper.Design("MainScene:DailyRewardDoubleClick");
-        MenuScreenHelper.Named("MainScene_DailyRewardDoubleClick");
+        MenuScreenHelper.Design(host, "MainScene:DailyRewardDoubleClick");
+        MenuScreenHelper.Named(host, "MainScene_DailyRewardDoubleClick");
         ShowRewardedAd(adsController.rewardedAdDouble, txtDoubleNotReady);
     }
 
     // The panel's close button: the reward stays ready for later.
     private void BtnRewardLaterClick()
     {
-        MainController.instance.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
     }
 
@@ -343,8 +343,8 @@ public sealed class MainSceneManager : MenuSceneManager
 
     public void BtnWatchClick()
     {
-        MenuScreenHelper.Design("MainScene:WatchAndEarnClick");
-        MenuScreenHelper.Named("MainScene_WatchAndEarnClick");
+        MenuScreenHelper.Design(host, "MainScene:WatchAndEarnClick");
+        MenuScreenHelper.Named(host, "MainScene_WatchAndEarnClick");
         ShowRewardedAd(adsController.rewardedAdWatch, txtWatchAdNotReadyText);
     }
 
@@ -356,12 +356,12 @@ public sealed class MainSceneManager : MenuSceneManager
             try
             {
                 if (isDestroyed) return;
-                var main = MainController.instance;
+                var main = MainController.Of(host);
                 main.AddCoin(watchReward);
                 txtCoin.text = MenuScreenHelper.Number(main.GetCoin());
-                AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Source, "Gold", watchReward, "Watch", "3");
-                MenuScreenHelper.Design("HomeScene:AdShown");
-                AnalyticsController.Instance.SendNamedEventDirect("HomeScene_AdShown");
+                AnalyticsController.Of(host).SendResourcesEvent(EResourceFlowType.Source, "Gold", watchReward, "Watch", "3");
+                MenuScreenHelper.Design(host, "HomeScene:AdShown");
+                AnalyticsController.Of(host).SendNamedEventDirect("HomeScene_AdShown");
             }
             catch (Exception e)
             {
@@ -429,9 +429,9 @@ public sealed class MainSceneManager : MenuSceneManager
     {
         if (!TryLeave()) return;
         ReportEnd();
-        MainController.instance.PlayClickAudio();
-        AnalyticsController.Instance.SendEventPair("MainScene:GuidedHandClick");
-        GuidedHandHelper.Start(EScene.MainMenu);
+        MainController.Of(host).PlayClickAudio();
+        AnalyticsController.Of(host).SendEventPair("MainScene:GuidedHandClick");
+        GuidedHandHelper.Start(MainController.Of(host), EScene.MainMenu);
     }
 
     public void BtnTableClick() => LeaveFor("MainScene:TableClick", EScene.Table);
@@ -441,9 +441,9 @@ public sealed class MainSceneManager : MenuSceneManager
     {
         if (!TryLeave()) return;
         ReportEnd();
-        MainController.instance.PlayClickAudio();
-        if (action is not null) AnalyticsController.Instance.SendEventPair(action);
-        MainController.instance.GoToScene(EScene.MainMenu, target);
+        MainController.Of(host).PlayClickAudio();
+        if (action is not null) AnalyticsController.Of(host).SendEventPair(action);
+        MainController.Of(host).GoToScene(EScene.MainMenu, target);
     }
 
     // ---- resume
@@ -454,16 +454,16 @@ public sealed class MainSceneManager : MenuSceneManager
         {
             if (SavedMatch.Read(owner) is not { record: var s } saved || (s.redTeamScore <= 0 && s.blueTeamScore <= 0)) return;
             if (!TryLeave()) return;
-            MainController.instance.SetBet(s.bet);
+            MainController.Of(host).SetBet(s.bet);
             if (saved.isDecided)
             {
                 // Closed on its last score panel (or stopped there): the result is booked now, once.
                 Log.Info($"the saved match at blue={s.blueTeamScore} red={s.redTeamScore} had reached {saved.target}: booked, not played on");
-                MatchResultBooking.Finish(owner, MainController.instance, saved.position == Core.Scoring.EMatchPosition.BlueWon, saved.target,
-                    PlayerStatisticsHelper.Facts(MainController.instance, s.blueTeamScore, s.redTeamScore, saved.target));
+                MatchResultBooking.Finish(owner, MainController.Of(host), saved.position == Core.Scoring.EMatchPosition.BlueWon, saved.target,
+                    PlayerStatisticsHelper.Facts(MainController.Of(host), s.blueTeamScore, s.redTeamScore, saved.target));
                 return;
             }
-            MainController.instance.GoToScene(EScene.MainMenu, EScene.Game);
+            MainController.Of(host).GoToScene(EScene.MainMenu, EScene.Game);
         }
         catch (Exception e)
         {

@@ -27,13 +27,13 @@ public abstract class MenuSceneManager : Component
     }
 
     /// <summary>"XScene:Start", then "XScene_Start".</summary>
-    protected void ReportStart() => AnalyticsController.Instance.SendEventPair(screenWord + ":Start");
+    protected void ReportStart() => AnalyticsController.Of(host).SendEventPair(screenWord + ":Start");
 
     /// <summary>"XScene:End", then "XScene_End".</summary>
-    protected void ReportEnd() => AnalyticsController.Instance.SendEventPair(screenWord + ":End");
+    protected void ReportEnd() => AnalyticsController.Of(host).SendEventPair(screenWord + ":End");
 
     /// <summary>The End and the action's design events, then their named events in the same order.</summary>
-    protected void ReportEnd(string action) => AnalyticsController.Instance.SendDesignsThenNamed(screenWord + ":End", action);
+    protected void ReportEnd(string action) => AnalyticsController.Of(host).SendDesignsThenNamed(screenWord + ":End", action);
 
     protected override void Update()
     {
@@ -45,14 +45,14 @@ public abstract class MenuSceneManager : Component
     {
         if (!TryLeave()) return;
         ReportEnd();
-        MainController.instance.GoToPreviousScene();
+        MainController.Of(host).GoToPreviousScene();
     }
 
     /// <summary>A button that leaves the screen: once only, the click sound, the End and the button's events, then the move.</summary>
     protected void Leave(string action, Action go)
     {
         if (!TryLeave()) return;
-        MainController.instance.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         ReportEnd(action);
         go();
     }

@@ -24,21 +24,21 @@ public static class MenuScreenHelper
         return bar.AddCentred(UiHelper.Label("txtScreenTitle", title, UiFonts.title - 6, 620, 60, bold: true, color: UiPalette.goldLight), UiLayoutHelper.canvasWidth / 2, PlayerHudHelper.barHeight / 2);
     }
 
-    public static void Design(string id) => AnalyticsController.Instance.SendDesignEvent(id, -1);
+    public static void Design(GameHost host, string id) => AnalyticsController.Of(host).SendDesignEvent(id, -1);
 
-    public static void Named(string id) => AnalyticsController.Instance.SendNamedEvent(id);
+    public static void Named(GameHost host, string id) => AnalyticsController.Of(host).SendNamedEvent(id);
 
     /// <summary>Pays a new match's stake when the coins cover it: the bet stored, the coins taken, the spend reported.</summary>
-    public static bool TryPayBet(int bet)
+    public static bool TryPayBet(GameHost host, int bet)
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         if (main.GetCoin() < bet) return false;
         using (main.BeginBatch())
         {
             main.SetBet(bet);
             main.AddCoin(-bet);
         }
-        AnalyticsController.Instance.SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
+        AnalyticsController.Of(host).SendResourcesEvent(EResourceFlowType.Sink, "Gold", bet, "Bet", "5");
         return true;
     }
 
@@ -46,13 +46,13 @@ public static class MenuScreenHelper
     public static string Number(long value) => UiHelper.Amount(value);
 
     /// <summary>The avatar picture of the stored index.</summary>
-    public static string AvatarPath() => MainController.instance.GetProfileImagePath();
+    public static string AvatarPath(GameHost host) => MainController.Of(host).GetProfileImagePath();
 
     /// <summary>Fills the strip with the stored player and makes its avatar open the profile.</summary>
-    public static void FillHud(PlayerHudModel hud, EScene currentScene, bool linkProfile = true)
+    public static void FillHud(GameHost host, PlayerHudModel hud, EScene currentScene, bool linkProfile = true)
     {
-        var main = MainController.instance;
-        hud.imgProfileImage.sprite = AvatarPath();
+        var main = MainController.Of(host);
+        hud.imgProfileImage.sprite = main.GetProfileImagePath();
         UiHelper.ShowName(hud.txtName, main.GetName());
         hud.txtLevel.text = Number(main.GetPlayerLevel());
         hud.txtCoin.text = Number(main.GetCoin());

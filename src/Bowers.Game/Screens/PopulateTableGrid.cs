@@ -67,7 +67,7 @@ public sealed class PopulateTableGrid : Component
         try
         {
             var tables = TableHelper.GenerateTableData();
-            var level = MainController.instance.GetPlayerLevel();
+            var level = MainController.Of(host).GetPlayerLevel();
             for (var i = 0; i < tables.Count; i++)
             {
                 var table = tables[i];
@@ -84,8 +84,8 @@ public sealed class PopulateTableGrid : Component
                 cell.onClick.AddListener(() => TableClicked(table));
                 cells[table.tableId] = cell;
             }
-            var focus = MainController.instance.lobbyFocusTable;
-            MainController.instance.lobbyFocusTable = 0;
+            var focus = MainController.Of(host).lobbyFocusTable;
+            MainController.Of(host).lobbyFocusTable = 0;
             if (cells.TryGetValue(focus, out var focused)) StartCoroutine(Pulse(focused));
         }
         catch (Exception e)
@@ -99,7 +99,7 @@ public sealed class PopulateTableGrid : Component
     {
         try
         {
-            var main = MainController.instance;
+            var main = MainController.Of(host);
             var manager = node.root.Find("TableSceneManager")?.GetComponent<TableSceneManager>();
             if (main.GetPlayerLevel() < table.requiredLevel)
             {
@@ -114,7 +114,7 @@ public sealed class PopulateTableGrid : Component
             if (manager is not null && !manager.TryLeave()) return;
             main.PlayClickAudio();
             main.SetSelectedTable(table.tableId);
-            AnalyticsController.Instance.SendProgressionEvent(EProgressionStatus.Start, "Table",
+            AnalyticsController.Of(host).SendProgressionEvent(EProgressionStatus.Start, "Table",
                 "MinBet " + table.minBet.ToString(CultureInfo.InvariantCulture) + " MaxBet " + table.maxBet.ToString(CultureInfo.InvariantCulture), "", -1);
             main.GoToScene(EScene.Table, EScene.Bet);
         }

@@ -112,9 +112,9 @@ public sealed class ProfileSceneManager : MenuSceneManager
 
     protected override void Start()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         MenuScreenHelper.ResetTimeScale(host);
-        if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.Profile, linkProfile: false);
+        if (hud is not null) MenuScreenHelper.FillHud(host, hud, EScene.Profile, linkProfile: false);
         inpName.SetTextWithoutNotify(main.GetName());
         txtCoinAmount.text = MenuScreenHelper.Number(main.GetCoin());
         txtLevel.text = MenuScreenHelper.Number(main.GetPlayerLevel());
@@ -151,11 +151,11 @@ public sealed class ProfileSceneManager : MenuSceneManager
     /// <summary>Stores the field's text as the name, whatever it is (an empty name shows as "You").</summary>
     public void OnTextEditEnd()
     {
-        MenuScreenHelper.Design("ProfileScene:NameChange");
-        MenuScreenHelper.Named("ProfileScene_NameChange");
-        MainController.instance.SetName(inpName.text);
-        if (hud is not null) UiHelper.ShowName(hud.txtName, MainController.instance.GetName());
+        MenuScreenHelper.Design(host, "ProfileScene:NameChange");
+        MenuScreenHelper.Named(host, "ProfileScene_NameChange");
+        MainController.Of(host).SetName(inpName.text);
+        if (hud is not null) UiHelper.ShowName(hud.txtName, MainController.Of(host).GetName());
     }
 
-    public void BtnBackClick() => Leave("ProfileScene:BackClick", () => MainController.instance.GoToPreviousScene());
+    public void BtnBackClick() => Leave("ProfileScene:BackClick", () => MainController.Of(host).GoToPreviousScene());
 }

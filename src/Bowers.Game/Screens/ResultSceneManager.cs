@@ -95,12 +95,12 @@ public abstract class ResultSceneManager : MenuSceneManager
 
     protected override void Start()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         StartCoroutine(InitializeAds());
         MenuScreenHelper.ResetTimeScale(host);
         UiPopupHelper.Hide(host.FindWithTag("pnlNoCredit"));
         HidePanels();
-        imgProfileImage.sprite = MenuScreenHelper.AvatarPath();
+        imgProfileImage.sprite = MenuScreenHelper.AvatarPath(host);
         btnExit.onClick.AddListener(BtnExitClick);
         btnNewGame.onClick.AddListener(BtnNewGameClick);
         btnNoCreditConfirm.onClick.AddListener(BtnNoCreditConfirmClick);
@@ -125,7 +125,7 @@ public abstract class ResultSceneManager : MenuSceneManager
         txtResultLine.text = ResultLine(isWin, target, main.lastMatchScore);
 
         AfterOpening();
-        AnalyticsController.Instance.SendDesignsThenNamed(screenWord + ":Start", "GameEnd");
+        AnalyticsController.Of(host).SendDesignsThenNamed(screenWord + ":Start", "GameEnd");
     }
 
     /// <summary>The line under the ribbon; a match to other than 10 points says its target.</summary>
@@ -157,14 +157,14 @@ public abstract class ResultSceneManager : MenuSceneManager
 
     public void BtnExitClick() => Leave(screenWord + ":ExitClick", () =>
     {
-        MainController.instance.ClearSceneStack();
+        MainController.Of(host).ClearSceneStack();
         host.LoadScene((int)EScene.MainMenu);
     });
 
     public void BtnNewGameClick()
     {
         if (isLeaving) return;
-        if (!MenuScreenHelper.TryPayBet(MainController.instance.GetBet()))
+        if (!MenuScreenHelper.TryPayBet(host, MainController.Of(host).GetBet()))
         {
             DisplayNoCreditPopUp();
             return;
@@ -177,8 +177,8 @@ public abstract class ResultSceneManager : MenuSceneManager
     public void BtnNoCreditConfirmClick()
     {
         UiPopupHelper.Hide(host.FindWithTag("pnlNoCredit"));
-        MenuScreenHelper.Design(screenWord + ":NoCreditConfirmClick");
-        MenuScreenHelper.Named(screenWord + "_NoCreditConfirmClick");
+        MenuScreenHelper.Design(host, screenWord + ":NoCreditConfirmClick");
+        MenuScreenHelper.Named(host, screenWord + "_NoCreditConfirmClick");
     }
 
     public void DisplayNoCreditPopUp() => UiPopupHelper.Show(host.FindWithTag("pnlNoCredit"));
@@ -196,8 +196,8 @@ public abstract class ResultSceneManager : MenuSceneManager
         }
         try
         {
-            MenuScreenHelper.Design(screenWord + ":AdShown");
-            AnalyticsController.Instance.SendNamedEventDirect(screenWord + "_AdShown");
+            MenuScreenHelper.Design(host, screenWord + ":AdShown");
+            AnalyticsController.Of(host).SendNamedEventDirect(screenWord + "_AdShown");
         }
         catch (Exception e)
         {

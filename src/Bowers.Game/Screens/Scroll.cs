@@ -45,7 +45,7 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
         if (images.Length < 2) return;
         imageDistance = (int)MathF.Abs(images[1].localPosition.X - images[0].localPosition.X);
         initialSize = images[0].size;
-        var index = MainController.instance.GetProfileImage();
+        var index = MainController.Of(host).GetProfileImage();
         stored = index;
         pnlProfileScroll.localPosition = new Vector3(-(index * imageDistance), 0, pnlProfileScroll.localPosition.Z);
     }
@@ -73,7 +73,7 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
                 // stored as soon as it changes; the same index again would only cost the disk a write
                 if (stored != i)
                 {
-                    MainController.instance.SetProfileImage(i);
+                    MainController.Of(host).SetProfileImage(i);
                     stored = i;
                 }
                 images[i].size = initialSize;
@@ -130,7 +130,7 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
 
     public void Adjust(int direction)
     {
-        MainController.instance.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         Step(direction);
     }
 
@@ -157,7 +157,7 @@ public sealed class Scroll : Component, IBeginDragHandler, IDragHandler, IEndDra
         {
             if (images[i].color.a > 0.2f && images[i].ContainsWorldPoint(e.position))
             {
-                MainController.instance.PlayClickAudio();
+                MainController.Of(host).PlayClickAudio();
                 requested = i;
                 return;
             }

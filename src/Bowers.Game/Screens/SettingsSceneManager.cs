@@ -137,7 +137,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
 
     protected override void Start()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         MenuScreenHelper.ResetTimeScale(host);
         inpName.SetTextWithoutNotify(main.GetName());
         btnBack.onClick.AddListener(BtnBackClick);
@@ -167,8 +167,8 @@ public sealed class SettingsSceneManager : MenuSceneManager
         btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
         if (s.gameSpeed is >= 1 and <= 3) ShowSpeed(s.gameSpeed);
         tableRules.Bind(s, Change);
-        VolumeSlider.Bind(sldSound, music: false);
-        VolumeSlider.Bind(sldMusic, music: true);
+        VolumeSlider.Bind(MainController.Of(host), sldSound, music: false);
+        VolumeSlider.Bind(MainController.Of(host), sldMusic, music: true);
         btnTableRules.onClick.AddListener(BtnTableRulesClick);
         ReportStart();
     }
@@ -196,7 +196,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
     private void ChoosePlayers(string action, EComputerPlayers players)
     {
         Change(action, _ => { });
-        UiChoiceHelper.ChoosePlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
+        UiChoiceHelper.ChoosePlayers(MainController.Of(host), btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
     }
 
     public void BtnSpeedOneClick() => SetSpeed("SettingsScene:GameSpeedOneClick", 1);
@@ -207,7 +207,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
 
     public void BtnTableRulesClick()
     {
-        MainController.instance.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         tableRules.Show();
     }
 
@@ -218,21 +218,21 @@ public sealed class SettingsSceneManager : MenuSceneManager
         else base.OnBackKey();
     }
 
-    public void BtnBackClick() => Leave("SettingsScene:BackClick", () => MainController.instance.GoToPreviousScene());
+    public void BtnBackClick() => Leave("SettingsScene:BackClick", () => MainController.Of(host).GoToPreviousScene());
 
     public void OnTextEditEnd()
     {
-        MenuScreenHelper.Design("SettingsScene:NameChange");
-        MenuScreenHelper.Named("SettingsScene_NameChange");
-        MainController.instance.SetName(inpName.text);
+        MenuScreenHelper.Design(host, "SettingsScene:NameChange");
+        MenuScreenHelper.Named(host, "SettingsScene_NameChange");
+        MainController.Of(host).SetName(inpName.text);
     }
 
     private void Change(string action, Action<SettingsModel> apply)
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         main.PlayClickAudio();
-        MenuScreenHelper.Design(action);
-        MenuScreenHelper.Named(AnalyticsController.NamedEventFor(action));
+        MenuScreenHelper.Design(host, action);
+        MenuScreenHelper.Named(host, AnalyticsController.NamedEventFor(action));
         apply(main.settings);
         main.UpdateSettings();
     }

@@ -143,7 +143,7 @@ public sealed class StatisticsSceneManager : MenuSceneManager
         ReportStart();
     }
 
-    public void BtnBackClick() => Leave("StatisticsScene:BackClick", () => MainController.instance.GoToPreviousScene());
+    public void BtnBackClick() => Leave("StatisticsScene:BackClick", () => MainController.Of(host).GoToPreviousScene());
 
     /// <summary>Opens a view: a grouped one at the group now in force when it has matches, else at its most played.</summary>
     public void Choose(EStatisticsView chosen)

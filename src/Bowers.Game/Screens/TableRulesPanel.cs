@@ -93,7 +93,7 @@ public sealed class TableRulesPanel
         }
         btnTableRulesClose.onClick.AddListener(() =>
         {
-            MainController.instance.PlayClickAudio();
+            MainController.Of(panel.RequireHost()).PlayClickAudio();
             UiPopupHelper.Hide(panel);
         });
     }

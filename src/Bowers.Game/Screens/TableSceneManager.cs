@@ -66,13 +66,13 @@ public sealed class TableSceneManager : MenuSceneManager
         btnBack.onClick.AddListener(BtnBackClick);
         btnStatistics.onClick.AddListener(BtnStatisticsClick);
         btnSettings.onClick.AddListener(BtnSettingsClick);
-        if (hud is not null) MenuScreenHelper.FillHud(hud, EScene.Table);
+        if (hud is not null) MenuScreenHelper.FillHud(host, hud, EScene.Table);
         ReportStart();
     }
 
-    public void BtnBackClick() => Leave("TableScene:BackClick", () => MainController.instance.GoToPreviousScene());
+    public void BtnBackClick() => Leave("TableScene:BackClick", () => MainController.Of(host).GoToPreviousScene());
 
-    public void BtnStatisticsClick() => Leave("TableScene:StatisticsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Statistics));
+    public void BtnStatisticsClick() => Leave("TableScene:StatisticsClick", () => MainController.Of(host).GoToScene(EScene.Table, EScene.Statistics));
 
-    public void BtnSettingsClick() => Leave("TableScene:SettingsClick", () => MainController.instance.GoToScene(EScene.Table, EScene.Settings));
+    public void BtnSettingsClick() => Leave("TableScene:SettingsClick", () => MainController.Of(host).GoToScene(EScene.Table, EScene.Settings));
 }

@@ -41,17 +41,17 @@ public sealed class WinSceneManager : ResultSceneManager
 
     protected override void AfterOpening()
     {
-        if (MainController.instance.ShowRate()) UiPopupHelper.Show(host.FindWithTag("pnlRate"));
+        if (MainController.Of(host).ShowRate()) UiPopupHelper.Show(host.FindWithTag("pnlRate"));
     }
 
     public void BtnRateClick()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         var address = (host.GetService<StoreLinkModel>() ?? new StoreLinkModel()).address;
         // the address goes to the system's opener as one argument; nothing to show when there is none
         if (!host.platform.OpenUrl(address)) Log.Info($"no opener took the store page {address}");
-        MenuScreenHelper.Design("WinScene:RateClick");
-        MenuScreenHelper.Named("WinScene_RateClick");
+        MenuScreenHelper.Design(host, "WinScene:RateClick");
+        MenuScreenHelper.Named(host, "WinScene_RateClick");
         main.AddCoin(rateReward);
         UiPopupHelper.Hide(host.FindWithTag("pnlRate"));
         main.rate.status = (int)ERateStatus.Rated;
@@ -61,10 +61,10 @@ public sealed class WinSceneManager : ResultSceneManager
 
     public void BtnRateLaterClick()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         UiPopupHelper.Hide(host.FindWithTag("pnlRate"));
-        MenuScreenHelper.Design("WinScene:RateLaterClick");
-        MenuScreenHelper.Named("WinScene_RateLaterClick");
+        MenuScreenHelper.Design(host, "WinScene:RateLaterClick");
+        MenuScreenHelper.Named(host, "WinScene_RateLaterClick");
         main.rate.status = (int)ERateStatus.RateLater;
         main.rate.lastAskedWinNumber = main.statistics.winStageOne;
         main.UpdateRate();
@@ -72,10 +72,10 @@ public sealed class WinSceneManager : ResultSceneManager
 
     public void BtnRateNeverClick()
     {
-        var main = MainController.instance;
+        var main = MainController.Of(host);
         UiPopupHelper.Hide(host.FindWithTag("pnlRate"));
-        MenuScreenHelper.Design("WinScene:NeverRateClick");
-        MenuScreenHelper.Named("WinScene_NeverRateClick");
+        MenuScreenHelper.Design(host, "WinScene:NeverRateClick");
+        MenuScreenHelper.Named(host, "WinScene_NeverRateClick");
         main.rate.status = (int)ERateStatus.NeverRate;
         main.UpdateRate();
     }

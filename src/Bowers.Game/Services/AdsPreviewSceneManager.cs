@@ -96,20 +96,20 @@ public sealed class AdsPreviewSceneManager : Component
     protected override void Update()
     {
         RefreshUnits();
-        if (host.input.GetKeyDown(EKey.Escape)) MainController.instance.GoToPreviousScene();
+        if (host.input.GetKeyDown(EKey.Escape)) MainController.Of(host).GoToPreviousScene();
     }
 
     public void BtnShowInterstitialClick()
     {
         if (waiting) return;
-        MainController.instanceOrNull?.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         StartCoroutine(RequestWaitAndShow(false));
     }
 
     public void BtnShowRewardedClick()
     {
         if (waiting) return;
-        MainController.instanceOrNull?.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         StartCoroutine(RequestWaitAndShow(true));
     }
 

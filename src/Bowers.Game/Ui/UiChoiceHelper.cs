@@ -23,15 +23,11 @@ public static class UiChoiceHelper
         if (expert is not null) Paint(expert, players == EComputerPlayers.Expert);
     }
 
-    /// <summary>Stores the choice (when the app controller is there) and shows it.</summary>
-    public static void ChoosePlayers(Button classic, Button strong, Button? expert, EComputerPlayers players)
+    /// <summary>Stores the choice and shows it.</summary>
+    public static void ChoosePlayers(MainController main, Button classic, Button strong, Button? expert, EComputerPlayers players)
     {
-        var main = MainController.instanceOrNull;
-        if (main is not null)
-        {
-            main.settings.computerPlayers = players;
-            main.UpdateSettings();
-        }
+        main.settings.computerPlayers = players;
+        main.UpdateSettings();
         ShowPlayers(classic, strong, expert, players);
     }
 

@@ -20,13 +20,11 @@ public static class VolumeSlider
     };
 
     /// <summary>Shows the stored volume and, from then on, stores each move.</summary>
-    public static void Bind(UiSlider slider, bool music)
+    public static void Bind(MainController main, UiSlider slider, bool music)
     {
-        Show(slider, music);
+        Show(main, slider, music);
         slider.onValueChanged.AddListener(v =>
         {
-            var main = MainController.instanceOrNull;
-            if (main is null) return;
             var volume = (int)MathF.Round(Math.Clamp(v, 0f, 100f));
             if (music) main.settings.musicVolume = volume;
             else main.settings.soundVolume = volume;
@@ -35,9 +33,9 @@ public static class VolumeSlider
     }
 
     /// <summary>Moves the slider to the stored volume without storing anything.</summary>
-    public static void Show(UiSlider slider, bool music)
+    public static void Show(MainController main, UiSlider slider, bool music)
     {
-        var s = MainController.instanceOrNull?.settings;
-        if (s is not null) slider.SetValueWithoutNotify(music ? s.musicVolume : s.soundVolume);
+        var s = main.settings;
+        slider.SetValueWithoutNotify(music ? s.musicVolume : s.soundVolume);
     }
 }
