@@ -38,6 +38,8 @@ public static class GameScreenBuilder
         var over = root.Add(CanvasRoot("canvasOver"));
 
         var manager = root.Add(new Node(PlaySceneManager.objectName)).AddComponent<PlaySceneManager>();
+        manager.keeper = manager.node.AddComponent<MatchKeeper>();
+        manager.keeper.screen = manager;
         glow.Add(new TurnCueGlow(manager));
         manager.imgGameBg = bg;
         manager.pnlTable = table;
@@ -79,7 +81,7 @@ public static class GameScreenBuilder
         // the rules over the settings panel, closed with it
         if (over.FindWithTag(PlaySceneManager.tagSettings) is { } settingsVeil) HowToPlayPanel.BuildOverlay(settingsVeil);
 
-        manager.adsController = AdsController.AddTo(root);
+        manager.keeper.ads = AdsController.AddTo(root);
         if (host.RequireService<AppOptions>().autoplay) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();
     }
 
@@ -92,14 +94,15 @@ public static class GameScreenBuilder
         var plate = parent.AddAt(new Image("imgTeamScores", null, 300, 92) { color = plateColor }, UiLayoutHelper.leftEdge + 14, 10);
         plate.AddAt(UiHelper.Label("txtScoreBlueCaption", "Blue (you)", UiFonts.small, 130, 26, ETextAlign.Center, true, teamBlue), 10, 6);
         plate.AddAt(UiHelper.Label("txtScoreRedCaption", "Red", UiFonts.small, 130, 26, ETextAlign.Center, true, teamRed), 160, 6);
-        m.txtScoreBlue = plate.AddAt(UiHelper.Label("txtScoreBlue", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 10, 32);
-        m.txtScoreRed = plate.AddAt(UiHelper.Label("txtScoreRed", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 160, 32);
+        var board = m.keeper.board;
+        board.txtScoreBlue = plate.AddAt(UiHelper.Label("txtScoreBlue", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 10, 32);
+        board.txtScoreRed = plate.AddAt(UiHelper.Label("txtScoreRed", "0", 40, 130, 52, ETextAlign.Center, true, UiPalette.text), 160, 32);
         plate.AddAt(new Image("imgTeamScoresSplit", null, 2, 70) { color = UiPalette.gold.WithAlpha(0.5f) }, 149, 11);
 
         var prize = parent.AddAt(new Image("imgRewardPlate", null, 200, 44) { color = plateColor }, UiLayoutHelper.leftEdge + 14, 108);
         UiHelper.CoinIcon(prize, "imgRewardCoin", 8, 6, 32);
         prize.AddAt(UiHelper.Label("txtRewardCaption", "Prize", UiFonts.tiny, 50, 44, ETextAlign.Left, false, UiPalette.textMuted), 46, 0);
-        m.txtReward = prize.AddAt(UiHelper.Label("txtReward", "0", UiFonts.body, 100, 44, ETextAlign.Left, true, UiPalette.goldLight), 96, 0);
+        board.txtReward = prize.AddAt(UiHelper.Label("txtReward", "0", UiFonts.body, 100, 44, ETextAlign.Left, true, UiPalette.goldLight), 96, 0);
 
         // a lone hand, said for as long as it lasts
         var alone = parent.AddAt(new Image("imgAloneNotice", null, 300, 40) { color = plateColor }, UiLayoutHelper.leftEdge + 14, 158);

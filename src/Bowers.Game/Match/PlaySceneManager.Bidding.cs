@@ -19,11 +19,7 @@ public sealed partial class PlaySceneManager
         else SelectSuitPlayerLogic();
     }
 
-    void IHandStage.Redealt()
-    {
-        FinishHand();
-        ReportHand("redeal dealer=" + Decimal(dealer));
-    }
+    void IHandStage.Redealt() => keeper.Redealt(hand);
 
     /// <summary>Shows a message in a computer seat's speech bubble for 1.5 s.</summary>
     public IEnumerator ShowPassMessage(int currentPlayer, string message)

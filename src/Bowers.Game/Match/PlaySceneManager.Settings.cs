@@ -9,7 +9,7 @@ public sealed partial class PlaySceneManager
     public void PauseGame()
     {
         // a match already left (a press later in the frame that left it) never stops the clock of the screen after it
-        if (!matchLeft) host.clock.timeScale = 0f;
+        if (!isMatchLeft) host.clock.timeScale = 0f;
     }
 
     public void ResumeGame() => SetGameSpeed();

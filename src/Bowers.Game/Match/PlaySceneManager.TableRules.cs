@@ -13,7 +13,7 @@ public sealed partial class PlaySceneManager
     public const string tagDefendAlone = "pnlDefendAlone";
 
     /// <summary>The store key of the running match's target, written beside the save file (whose format stays as it is).</summary>
-    public const string savedTargetKey = "savedMatchTarget";
+    public const string savedTargetKey = MatchKeeper.savedTargetKey;
 
     /// <summary>The house rules of this match, read from the settings when the screen opens.</summary>
     public TableRulesModel tableRules { get; private set; } = TableRulesModel.standard;
@@ -21,8 +21,8 @@ public sealed partial class PlaySceneManager
     /// <summary>The points that win this match (a resumed match keeps the target it was saved with).</summary>
     public int matchTarget => match.target;
 
-    public Text? txtMatchTarget;
-    public Text? txtScoreTarget;
+    public Text? txtMatchTarget => keeper.board.txtMatchTarget;
+    public Text? txtScoreTarget => keeper.board.txtScoreTarget;
     /// <summary>The lone-defence pop-up (set by the table rules' part of the design); none on a screen without it.</summary>
     public DefendAlonePanel? defendAlone;
 
@@ -37,26 +37,12 @@ public sealed partial class PlaySceneManager
     {
         tableRules = main?.settings.tableRules ?? TableRulesModel.standard;
         hand.rules = tableRules;
-        SetMatchTarget(tableRules.matchTarget);
+        keeper.SetTarget(tableRules.matchTarget);
         HidePanel(pnlDefendAlone);
-    }
-
-    private void SetMatchTarget(int target)
-    {
-        match.SetTarget(target);
-        if (txtMatchTarget is not null) txtMatchTarget.text = "To " + Decimal(matchTarget);
-        if (txtScoreTarget is not null) txtScoreTarget.text = "The first team to " + Decimal(matchTarget) + " points wins the match";
     }
 
     /// <summary>True when a team has reached this match's target.</summary>
     public bool isMatchOver => match.isOver;
-
-    // The target goes beside the save file: the file keeps its three fields.
-    private void SaveTarget()
-    {
-        try { host.RequireService<AppOptions>().store.SetInt(savedTargetKey, matchTarget); }
-        catch (Exception e) { Engine.Diagnostics.Log.Error("cannot store the match target", e); }
-    }
 
     // ---- the stuck dealer
 

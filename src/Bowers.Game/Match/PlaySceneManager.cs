@@ -100,15 +100,18 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>The controller's generator for the computer card play (seeded in a seeded run); the hand draws from it.</summary>
     public ref SplitMixRandom rnd => ref hand.random;
 
-    public int roundNumber = 1;
-    public AdsController? adsController;
+    /// <summary>The match beyond its hands: its figures on the table, its save, its end (set by the screen's design).</summary>
+    public MatchKeeper keeper = null!;
+
+    public int roundNumber => keeper.roundNumber;
+    public AdsController? adsController => keeper.ads;
 
     // ---- widgets, set by the screen's design (GameScreenBuilder)
 
     public Image imgGameBg = null!;
-    public Text txtReward = null!;
-    public Text txtScoreRed = null!;
-    public Text txtScoreBlue = null!;
+    public Text txtReward => keeper.board.txtReward;
+    public Text txtScoreRed => keeper.board.txtScoreRed;
+    public Text txtScoreBlue => keeper.board.txtScoreBlue;
     public Image imgTrump = null!;
 
     // The seats' widgets under their own names: views of the seat views.
@@ -216,13 +219,13 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     private Node? pnlSettings => inGameSettings.node;
     private Node? pnlCandidateSuit => bidding.candidatePanel;
     private Node? pnlSelectSuit => bidding.selectSuitPanel;
-    private Node? pnlScore;
+    private Node? pnlScore => scoreView.node;
 
     /// <summary>The hand being played: seat 1 is the human's, whose choices the screen supplies; the seat after the dealer bids first.</summary>
     internal HandStateMachine hand { get; } = NewHand();
 
     /// <summary>The match: the totals, its target, who deals next, its end and winner.</summary>
-    internal MatchState match { get; } = new();
+    internal MatchState match => keeper.match;
 
     private TableAnimator? table;
 
@@ -267,21 +270,19 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     }
 
     private AppOptions options = null!;
-    private MatchRandomHelper randoms = new(null);
-    private bool opened;
-    private bool matchLeft;
+    internal MatchRandomHelper randoms { get; private set; } = new(null);
 
     /// <summary>Whether the screen has opened (the saved match has been read).</summary>
-    public bool isOpened => opened;
+    public bool isOpened => keeper.isOpened;
 
     /// <summary>The match has been finished or abandoned: nothing is saved any more.</summary>
-    public bool isMatchLeft => matchLeft;
+    public bool isMatchLeft => keeper.isLeft;
 
     /// <summary>The match is left (Leave, or the guided hand's way out): nothing of it is saved any more.</summary>
-    internal void LeaveMatch() => matchLeft = true;
+    internal void LeaveMatch() => keeper.Leave();
 
     /// <summary>Finished hands (and redeals) as the log reports them, for the screen's own checks.</summary>
-    public event Action<string>? handLogged;
+    public event Action<string>? handLogged { add => keeper.handLogged += value; remove => keeper.handLogged -= value; }
 
     protected override void Start()
     {
@@ -290,7 +291,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     protected override void Update()
     {
-        if (!opened) return;
+        if (!isOpened) return;
         var input = host.input;
         UpdateHint();
         if (HandleHintAndReviewKeys(input)) return;
@@ -314,9 +315,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         var background = host.FindWithTag(tagGameBg) as Image ?? imgGameBg;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
         background.sprite = SpritePaths.roomBackgroundPrefix + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        txtReward.text = Ui.UiHelper.Amount(guided ? 0 : MatchResultBooking.Prize(main?.GetBet() ?? 0));
+        keeper.board.ShowPrize(guided ? 0 : main?.GetBet() ?? 0);
 
-        pnlScore = host.FindWithTag(tagScore);
         HidePanel(pnlExit);
         HidePanel(pnlSettings);
         HidePanel(pnlCandidateSuit);
@@ -337,10 +337,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         HideDealers();
         SetTeamScore();
 
-        if ((guided ? false : RestoreSavedMatch()) is not { } resumed) return;
-        opened = true;
-        // A resumed match stays on disk: its save goes only when the match is booked or left.
-        if (resumed) WriteSave();
+        if ((guided ? false : keeper.Restore()) is not { } resumed) return;
+        keeper.Open(resumed);
 
         FillPlayerModels();
         if (resumed)
@@ -408,12 +406,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public static Node? FindHandObject(PlayerModel seat, int number) => TableAnimator.FindHandObject(seat, number);
 
     internal static bool NameIs(Node node, int number) => TableAnimator.NameIs(node, number);
-
-    internal void ReportHand(string line)
-    {
-        Engine.Diagnostics.Log.Info(line);
-        handLogged?.Invoke(line);
-    }
 
     internal bool anyPanelOpen =>
         IsShown(pnlCandidateSuit) || IsShown(pnlSelectSuit) || IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit) || IsShown(pnlDefendAlone);

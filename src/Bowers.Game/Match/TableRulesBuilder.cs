@@ -14,11 +14,11 @@ internal static class TableRulesBuilder
     public static void Build(Node seats, Node over, PlaySceneManager m)
     {
         var plate = seats.AddAt(new Image("imgMatchTargetPlate", null, 90, 32) { color = plateColor }, UiLayoutHelper.leftEdge + 224, 108);
-        m.txtMatchTarget = plate.AddAt(UiHelper.Label("txtMatchTarget", "To 10", UiFonts.small, 90, 32, ETextAlign.Center, true, UiPalette.goldLight), 0, 0);
+        m.keeper.board.txtMatchTarget = plate.AddAt(UiHelper.Label("txtMatchTarget", "To 10", UiFonts.small, 90, 32, ETextAlign.Center, true, UiPalette.goldLight), 0, 0);
 
         if (over.FindWithTag(PlaySceneManager.tagScore)?.Find("imgScoreCard") is { } card)
         {
-            m.txtScoreTarget = card.AddAt(UiHelper.Label("txtScoreTarget", "", UiFonts.small, 600, 30, ETextAlign.Center, false, UiPalette.textMuted), 30, 252);
+            m.keeper.board.txtScoreTarget = card.AddAt(UiHelper.Label("txtScoreTarget", "", UiFonts.small, 600, 30, ETextAlign.Center, false, UiPalette.textMuted), 30, 252);
         }
 
         var veil = over.AddAt(new Image(PlaySceneManager.tagDefendAlone, null, 1280, 720)
