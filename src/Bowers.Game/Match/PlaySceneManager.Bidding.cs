@@ -1,10 +1,8 @@
 using System.Collections;
-using Bowers.Engine.Time;
-using Bowers.Engine.Ui;
 
 namespace Bowers.Game.Match;
 
-// The bidding round the table, the computer seats' bids and the dealer's pick-up.
+// The bidding round the table, the computer seats' bids and the dealer's pick-up: the hand decides, the screen shows.
 public sealed partial class PlaySceneManager
 {
     public const string passMessage = "Pass";
@@ -21,16 +19,8 @@ public sealed partial class PlaySceneManager
 
     void IHandStage.Redealt() => keeper.Redealt(hand);
 
-    /// <summary>Shows a message in a computer seat's speech bubble for 1.5 s.</summary>
-    public IEnumerator ShowPassMessage(int currentPlayer, string message)
-    {
-        var (bubble, text) = Bubble(currentPlayer);
-        bubble.SetActive(true);
-        text.text = message;
-        yield return new WaitForSeconds(1.5f);
-        bubble.SetActive(false);
-        text.text = "";
-    }
+    /// <summary>Shows a message in a computer seat's speech bubble for 1.5 s (seat 1 has none: any number but 2 and 3 speaks from the fourth seat).</summary>
+    public IEnumerator ShowPassMessage(int currentPlayer, string message) => seats[currentPlayer is 2 or 3 ? currentPlayer - 1 : 3].Say(message);
 
     /// <summary>Lights the frame of the seat to act and turns the other three off.</summary>
     public void SetActivePlayer()
@@ -60,39 +50,23 @@ public sealed partial class PlaySceneManager
         DiscardCardToKitty();
     }
 
-    // ---- first round, computer seats
+    // The computer seats' bids are the hand's (the bidding rules in Core); these name them as the screen always has.
 
     /// <summary>A computer seat's first-round turn: order the up card's suit (maybe alone) or pass.</summary>
     public void DetermineTrumpComputerLogic(int currentPlayer) => ComputerBids(currentPlayer);
 
-    /// <summary>The seat's first-round points: its five cards against the up card, plus or minus the up card.</summary>
-    public int CalculateSelectCandiateSuitPoints(int currentPlayer)
-    {
-        var seat = GetPlayer(currentPlayer);
-        if (seat is null) return 0;
-        var total = 0;
-        foreach (var card in seat.handCards) total += GetCardValueCandidateSuit(card);
-        return total + GetCardValueUpCardCandidateSuit(currentPlayer);
-    }
-
-    /// <summary>Points of one hand card against the up card's suit.</summary>
-    public int GetCardValueCandidateSuit(CardModel card)
-    {
-        var up = UpCard();
-        return up is null ? 0 : BiddingHelper.GetCardValueCandidateSuit(card.number, up.number);
-    }
-
-    /// <summary>The up card's points, for the dealer and its partner, against them for the dealer's neighbours.</summary>
-    public int GetCardValueUpCardCandidateSuit(int currentPlayer)
-    {
-        var up = UpCard();
-        return up is null ? 0 : BiddingHelper.GetCardValueUpCardCandidateSuit(up.number, currentPlayer, dealer);
-    }
-
-    // ---- second round, computer seats
-
     /// <summary>A computer seat's second-round turn: name its best other suit (maybe alone) or pass.</summary>
     public void SelectSuitComputerLogic(int currentPlayer) => ComputerBids(currentPlayer);
+
+    /// <summary>The seat's first-round points: its five cards against the up card, plus or minus the up card.</summary>
+    public int CalculateSelectCandiateSuitPoints(int currentPlayer) => UpCard() is { } up && TableLayout.IsSeat(currentPlayer)
+        ? BiddingHelper.CalculateSelectCandiateSuitPoints(hand.HandOf(currentPlayer), up.number, currentPlayer, dealer) : 0;
+
+    /// <summary>Points of one hand card against the up card's suit.</summary>
+    public int GetCardValueCandidateSuit(CardModel card) => UpCard() is { } up ? BiddingHelper.GetCardValueCandidateSuit(card.number, up.number) : 0;
+
+    /// <summary>The up card's points, for the dealer and its partner, against them for the dealer's neighbours.</summary>
+    public int GetCardValueUpCardCandidateSuit(int currentPlayer) => UpCard() is { } up ? BiddingHelper.GetCardValueUpCardCandidateSuit(up.number, currentPlayer, dealer) : 0;
 
     // The hand asks the computer seat; the screen shows the bid.
     private void ComputerBids(int currentPlayer)
@@ -120,17 +94,8 @@ public sealed partial class PlaySceneManager
     /// <summary>Shows the trump the seat has made: its marker and the table's sign.</summary>
     public void SelectCandiateSuit(int currentPlayer) => SetTrumpImage(currentPlayer);
 
-    // ---- the computer dealer's pick-up and discard
-
     /// <summary>A computer dealer picks up the up card, lays its lowest non-trump away and waits 3 s.</summary>
     public IEnumerator DiscardCardToKittyComputerLogic() => presenter.ComputerDiscard();
 
     void IHandStage.ShowPickUp() => animator.PickUpAndLayAway(Seat(dealer), dealer, candidateSuit!, UpCard()!, hand.discard, remainderCards!);
-
-    // Seat 1 has no bubble: any number but 2 and 3 speaks from the fourth seat.
-    private (Image bubble, Text text) Bubble(int seat)
-    {
-        var view = seats[seat is 2 or 3 ? seat - 1 : 3];
-        return (view.bubble!, view.bubbleText!);
-    }
 }

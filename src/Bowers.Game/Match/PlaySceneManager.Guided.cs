@@ -6,7 +6,7 @@ namespace Bowers.Game.Match;
 public sealed partial class PlaySceneManager
 {
     /// <summary>This screen plays the guided hand: one hand, then the coach's way on.</summary>
-    public bool guided { get; private set; }
+    public bool guided => guidedCoach is not null;
 
     internal GuidedHandCoach? guidedCoach;
 
@@ -17,7 +17,6 @@ public sealed partial class PlaySceneManager
     {
         if (main is not { guidedHand: true }) return;
         main.guidedHand = false;
-        guided = true;
         var used = false;
         stackedDeck ??= () =>
         {

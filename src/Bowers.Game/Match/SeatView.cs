@@ -1,3 +1,5 @@
+using System.Collections;
+using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
 
 namespace Bowers.Game.Match;
@@ -28,4 +30,15 @@ public sealed class SeatView
     public Image? bubble { get; set; }
 
     public Text? bubbleText { get; set; }
+
+    /// <summary>Shows a message in the seat's speech bubble for 1.5 s; a seat without a bubble says nothing.</summary>
+    public IEnumerator Say(string message)
+    {
+        if (bubble is null || bubbleText is null) yield break;
+        bubble.SetActive(true);
+        bubbleText.text = message;
+        yield return new WaitForSeconds(1.5f);
+        bubble.SetActive(false);
+        bubbleText.text = "";
+    }
 }
