@@ -44,14 +44,19 @@ public sealed class AITestSceneManager : Component, IHandStage
     public int playerThreeScore => machine.TricksWon(3);
     public int playerFourScore => machine.TricksWon(4);
 
-    public List<CardModel>? deck;
-    public List<Node> remainderCards = [];
-    public List<Node>? deckObjects;
-    public List<CardModel> activeTurn = [];
-    public List<Node> activeTurnObjects = [];
-    public List<TurnModel> playedCards = [];
-    public List<List<Node>> playedCardsObjects = [];
-    public Node? candidateSuit;
+    // The cards on the table, and the tricks as the hand holds them.
+    private readonly TableCards cards;
+
+    public AITestSceneManager() => cards = new TableCards(() => session.hand);
+
+    public List<CardModel>? deck => cards.deck;
+    public List<Node> remainderCards => cards.kitty ?? [];
+    public List<Node>? deckObjects => cards.objects;
+    public IReadOnlyList<CardModel> activeTurn => cards.activeTurn;
+    public IReadOnlyList<Node> activeTurnObjects => cards.activeTurnObjects;
+    public IReadOnlyList<TurnModel> playedCards => cards.playedCards;
+    public IReadOnlyList<IReadOnlyList<Node>> playedCardsObjects => cards.playedCardsObjects;
+    public Node? candidateSuit => cards.upCard;
 
     public int roundScoreBlue;
     public int roundScoreRed;
@@ -120,7 +125,7 @@ public sealed class AITestSceneManager : Component, IHandStage
 
     List<Node>? IHandStage.deckObjects => deckObjects;
 
-    List<Node>? IHandStage.kitty => remainderCards;
+    List<Node>? IHandStage.kitty => cards.kitty;
 
     PlayerModel IHandStage.SeatModel(int seat) => Seat(seat);
 
@@ -205,16 +210,7 @@ public sealed class AITestSceneManager : Component, IHandStage
         SetTrumpImage(-1);
         SetAloneImage(-1);
         SetDealerImage(-1);
-        playedCards = [];
-        playedCardsObjects = [];
-        activeTurn = [];
-        activeTurnObjects = [];
-        if (deckObjects is not null)
-        {
-            foreach (var o in deckObjects) o.Destroy(0.1f);
-            deckObjects = null;
-            yield return new WaitForSeconds(0.3f);
-        }
+        if (cards.Clear()) yield return new WaitForSeconds(0.3f);
     }
 
     // The next seat deals; the first hand of the screen lets the first jack choose.
@@ -233,11 +229,9 @@ public sealed class AITestSceneManager : Component, IHandStage
     /// <summary>Creates the card objects in deal order and fills the hands and the kitty.</summary>
     public void GenerateCards()
     {
-        deck = Deck.GenerateDeck(machine.deck);
-        deckObjects = animator.CreateCards(cardTemplate, deck, gamePanel, takesPointer: false);
-        TableAnimator.FillSeats(Seat, deckObjects, deck);
-        remainderCards = deckObjects.GetRange(DealHelper.kittyStart, deckObjects.Count - DealHelper.kittyStart);
-        candidateSuit = deckObjects[DealHelper.upCardPosition];
+        var deck = Deck.GenerateDeck(machine.deck);
+        cards.deck = deck;
+        cards.Deal(animator.CreateCards(cardTemplate, deck, gamePanel, takesPointer: false), Seat);
     }
 
     void IHandStage.Dealt() => animator.RenderKitty(remainderCards, null);
@@ -272,10 +266,6 @@ public sealed class AITestSceneManager : Component, IHandStage
 
     void IHandStage.PlayBegins()
     {
-        activeTurn = [];
-        activeTurnObjects = [];
-        playedCards = [];
-        playedCardsObjects = [];
         CardRulesHelper.SetNewPowers(deck!, trump);
         if (goAlone) SetAloneImage(alonePlayer);
     }
@@ -287,7 +277,7 @@ public sealed class AITestSceneManager : Component, IHandStage
     {
     }
 
-    void IHandStage.ShowCard(int seat) => animator.PlayCard(Seat(seat), seat, machine.lastCard, activeTurn, activeTurnObjects);
+    void IHandStage.ShowCard(int seat) => animator.PlayCard(Seat(seat), seat, machine.lastCard, machine.activeTrick.Length);
 
     void IHandStage.TurnMoved()
     {
@@ -297,11 +287,7 @@ public sealed class AITestSceneManager : Component, IHandStage
 
     IEnumerator IHandStage.TrickClosed(int winner)
     {
-        playedCards.Add(new TurnModel { winner = winner, turn = activeTurn });
-        playedCardsObjects.Add(activeTurnObjects);
-        var trick = activeTurnObjects;
-        activeTurn = [];
-        activeTurnObjects = [];
+        var trick = cards.Plays(machine.round - 1).ConvertAll(p => p.card);
         Log.Info("bench trick winner " + winner.ToString(CultureInfo.InvariantCulture));
         yield return animator.CollectTrick(trick, winner, default, null);
         roundScoreBlue = playerOneScore + playerThreeScore;

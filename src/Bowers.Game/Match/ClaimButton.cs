@@ -85,21 +85,8 @@ public sealed class ClaimButton : Component
             SpriteOperations.StartMove(item, new Vector3(5 - 5 * n + 10 * i, 4, -1 - i), 0.3f);
         }
 
-        for (var t = m.playedCards.Count; t < hand.round; t++)
-        {
-            var turn = new List<CardModel>();
-            var cards = hand.TrickCards(t);
-            var seats = hand.TrickSeats(t);
-            for (var i = 0; i < cards.Length; i++)
-            {
-                int number = cards[i];
-                var model = m.deck?.Find(c => c.number == number);
-                if (model is null) continue;
-                model.player = seats[i];
-                turn.Add(model);
-            }
-            m.playedCards.Add(new TurnModel { winner = hand.TrickWinner(t), turn = turn });
-        }
+        // the claimed cards were never shown played: their seats come from the hand
+        m.deal.cards.MarkPlayers();
         m.CountTricks();
         yield return new WaitForSeconds(1.2f);
         m.CalculateScore();

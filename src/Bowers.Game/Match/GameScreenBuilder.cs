@@ -42,7 +42,11 @@ public static class GameScreenBuilder
         manager.keeper.screen = manager;
         glow.Add(new TurnCueGlow(manager));
         manager.imgGameBg = bg;
-        manager.pnlTable = table;
+        manager.deal = table.AddComponent<DealView>();
+        manager.deal.screen = manager;
+        manager.deal.pnlTable = table;
+        manager.tricks = table.AddComponent<TrickView>();
+        manager.tricks.screen = manager;
 
         BuildTopBar(seats, manager);
         BuildSeats(seats, manager);
@@ -160,7 +164,6 @@ public static class GameScreenBuilder
         var trumpMarker = plate.AddCentred(new Image("imgTrump" + word, null, 34, 34), ax + 32, ay - 32);
         trumpMarker.SetActive(false);
 
-        m.dealers[seat - 1] = dealerMarker;
         var view = m.seats[seat - 1];
         view.border = border;
         view.avatar = avatar;

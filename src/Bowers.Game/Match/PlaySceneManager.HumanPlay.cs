@@ -29,6 +29,40 @@ public sealed partial class PlaySceneManager
         return hand.phase == EHandPhase.Play && hand.activePlayer == 1 ? HumanAdvisor().Card(hand, 1, ref hand.random) : -1;
     }
 
+    void IHandStage.AskCard()
+    {
+        RenderPlayerHand();
+        PlayPlayerHand();
+    }
+
+    /// <summary>Records the human's card (already on its way to the trick) and moves the turn on.</summary>
+    public IEnumerator PlayerThrowedCard(Node droppedCard)
+    {
+        MainController.instanceOrNull?.PlayCardPlayAudio();
+        humanToPlay = false;
+        HideClaim();
+        SetHandInput(false);
+        var card = CardOf(droppedCard);
+        if (card is null || hand.SupplyCard(card.number) != EHandStep.CardPlayed)
+        {
+            // Not a card the hand lets the human play now: it goes back to the fan and the turn stays.
+            Engine.Diagnostics.Log.Error($"card {droppedCard.name} refused by the hand");
+            RenderPlayerHand();
+            PlayPlayerHand();
+            yield break;
+        }
+        TableAnimator.TakeIntoTrick(player, 1, card, droppedCard);
+        foreach (var item in player.hand)
+        {
+            CardObjectHelper.SetShaded(item, false);
+            SetInput(item, false);
+        }
+        RenderPlayerHand();
+        SetActivePlayer();
+        yield return new WaitForSeconds(0.4f);
+        StartCoroutine(StartGamePlay());
+    }
+
     /// <summary>The human's turn in a trick: the cards the hand lets the human play are enabled, the others shaded.</summary>
     public void PlayPlayerHand()
     {

@@ -42,20 +42,9 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public PlayerModel computerOne => seats[1].model;
     public PlayerModel computerTwo => seats[2].model;
     public PlayerModel computerThree => seats[3].model;
-    public List<CardModel>? deck;
-    public List<Node>? remainderCards;
-    public List<Node>? deckObjects;
-    public Node pnlTable = null!;
-    public List<TurnModel> playedCards = [];
-    public List<List<Node>> playedCardsObjects = [];
-    public List<CardModel> activeTurn = [];
-    public List<Node> activeTurnObjects = [];
-    public NodeTemplate cardTemplate = new(CardObjectHelper.CreateCardObject);
     public NodeTemplate kittyTemplate = new(CardObjectHelper.CreateKittyTarget);
-    public Node? candidateSuit;
     public Node? kittyPlaceholder;
     public Node? imgCandidateSuit => bidding.imgCandidateSuit;
-    public Node[] dealers = new Node[4];
     public int suitOneValue => bidding.suitOneValue;
     public int suitTwoValue => bidding.suitTwoValue;
     public int suitThreeValue => bidding.suitThreeValue;
@@ -89,8 +78,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>The suit picked on the second-round panel and not yet named; 0 when none.</summary>
     public int pickedSuit => bidding.pickedSuit;
 
-    // True while the cards go out: the dealer's frame is lit until the deal is done.
-    private bool showingDeal;
     /// <summary>The red team's match points (the match state's).</summary>
     public int redTeamScore => match.redTeamScore;
 
@@ -229,7 +216,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     private TableAnimator? table;
 
-    private TableAnimator animator => table ??= new TableAnimator(this, TableLayout.game);
+    internal TableAnimator animator => table ??= new TableAnimator(this, TableLayout.game);
 
     // The hand's timed steps, shared with the bench screen; this screen is their stage.
     private HandPresenter? steps;
@@ -253,9 +240,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     float IHandStage.defenceSeconds => 0.5f;
 
     Action? IHandStage.dealSound => static () => MainController.instanceOrNull?.PlayAudio(EAudio.CardDistribute);
-
-    /// <summary>Keeps each finished trick on the table for the player to read before it is gathered.</summary>
-    internal TrickHold trickHold { get; } = new();
 
     public const string resumedText = "Match resumed";
 
@@ -354,7 +338,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>The seat's record: 1 player, 2 computerOne, 3 computerTwo, 4 computerThree; none otherwise.</summary>
     public PlayerModel? GetPlayer(int currentPlayer) => TableLayout.IsSeat(currentPlayer) ? seats[currentPlayer - 1].model : null;
 
-    private PlayerModel Seat(int seat) => GetPlayer(seat) ?? throw new ArgumentOutOfRangeException(nameof(seat));
+    internal PlayerModel Seat(int seat) => GetPlayer(seat) ?? throw new ArgumentOutOfRangeException(nameof(seat));
 
     public bool IsPartner(int currentPlayer, int otherPlayer) => SeatHelper.IsPartner(currentPlayer, otherPlayer);
 
@@ -383,18 +367,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     }
 
     internal static bool IsShown(Node? panel) => panel is not null && panel.localScale.X != 0f && panel.localScale.Y != 0f;
-
-    /// <summary>The card of <see cref="deck"/> whose number is the object's name; null for a foreign object.</summary>
-    public CardModel? CardOf(Node? cardObject)
-    {
-        if (cardObject is null || deck is null) return null;
-        if (!int.TryParse(cardObject.name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return null;
-        for (var i = 0; i < deck.Count; i++)
-        {
-            if (deck[i].number == number) return deck[i];
-        }
-        return null;
-    }
 
     /// <summary>The up card's record (the kitty's last object when the bowers are applied).</summary>
     public CardModel? UpCard() => CardOf(candidateSuit);

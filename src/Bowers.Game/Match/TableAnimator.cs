@@ -9,7 +9,7 @@ namespace Bowers.Game.Match;
 /// The motion of a hand's cards on a table, shared by the Game screen and the bench screen: creating the card objects,
 /// gathering them at the dealer, the deal in packets of three, the kitty and its up card, the dealer's pick-up and
 /// discard, a card played to the trick and a trick collected by its winner. It moves card objects and keeps the
-/// screen's lists of them in step; what happens in the hand is decided elsewhere (the Core hand).
+/// seats' lists of them in step; what happens in the hand is decided elsewhere (the Core hand).
 /// </summary>
 /// <param name="owner">Runs the animator's timed sequences (the screen's controller).</param>
 /// <param name="layout">The table's places and sizes.</param>
@@ -154,30 +154,29 @@ public sealed class TableAnimator(Component owner, TableLayout layout)
     }
 
     /// <summary>
-    /// A computer seat's card leaves its hand face up for the seat's trick spot; the card and object join the trick.
+    /// A computer seat's card leaves its hand face up for the seat's trick spot, the <paramref name="inTrick"/>-th card
+    /// of the trick (the hand has taken it).
     /// </summary>
-    public Node PlayCard(PlayerModel seat, int seatNumber, int number, List<CardModel> trick, List<Node> trickObjects)
+    public Node PlayCard(PlayerModel seat, int seatNumber, int number, int inTrick)
     {
         var card = seat.handCards.Find(c => c.number == number) ?? throw new InvalidOperationException($"seat {seatNumber} does not hold card {number}");
         var item = FindHandObject(seat, number) ?? throw new InvalidOperationException($"seat {seatNumber} has no object for card {number}");
         SetFrontUp(item, true);
-        TakeIntoTrick(seat, seatNumber, card, item, trick, trickObjects);
+        TakeIntoTrick(seat, seatNumber, card, item);
         item.localRotation = layout.TrickAngle(seatNumber);
         // the bench's table keeps its own sizes; the Game screen's trick follows Larger cards
         item.localScale = layout == TableLayout.game ? CardObjectHelper.Larger(layout.centerCardSize, settings) : layout.centerCardSize;
-        SpriteOperations.StartMove(item, layout.TrickSpot(seatNumber, -trick.Count), TableLayout.computerTrickSeconds);
+        SpriteOperations.StartMove(item, layout.TrickSpot(seatNumber, -inTrick), TableLayout.computerTrickSeconds);
         item.SetAsLastSibling();
         return item;
     }
 
     /// <summary>A card and its object leave the seat's hand for the trick in progress, marked with the seat.</summary>
-    public static void TakeIntoTrick(PlayerModel seat, int seatNumber, CardModel card, Node item, List<CardModel> trick, List<Node> trickObjects)
+    public static void TakeIntoTrick(PlayerModel seat, int seatNumber, CardModel card, Node item)
     {
         seat.hand.Remove(item);
         seat.handCards.Remove(card);
         card.player = seatNumber;
-        trick.Add(card);
-        trickObjects.Add(item);
     }
 
     /// <summary>
