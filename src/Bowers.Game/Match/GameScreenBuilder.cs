@@ -30,7 +30,7 @@ public static class GameScreenBuilder
         var host = root.RequireHost();
         AppStartupHelper.EnsureLongLivedObjects(host, root);
         var back = root.Add(CanvasRoot("canvasBack"));
-        var bg = back.AddAt(new Image("imgGameBg", null, 1280, 720) { tag = PlaySceneManager.tagGameBg }, 0, 0);
+        back.AddAt(new Image("imgGameBg", null, 1280, 720) { tag = PlaySceneManager.tagGameBg }, 0, 0);
 
         var seats = root.Add(CanvasRoot("canvasSeats"));
         var glow = root.Add(new Node("pnlTurnCue"));
@@ -41,7 +41,6 @@ public static class GameScreenBuilder
         manager.keeper = manager.node.AddComponent<MatchKeeper>();
         manager.keeper.screen = manager;
         glow.Add(new TurnCueGlow(manager));
-        manager.imgGameBg = bg;
         manager.deal = table.AddComponent<DealView>();
         manager.deal.screen = manager;
         manager.deal.pnlTable = table;

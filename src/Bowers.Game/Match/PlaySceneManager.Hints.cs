@@ -43,9 +43,9 @@ public sealed partial class PlaySceneManager
     /// <summary>The decision the human faces now, if any.</summary>
     public EHintKind HumanDecision()
     {
-        if (IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit)) return EHintKind.None;
-        if (IsShown(pnlCandidateSuit) && candidateSelectedCount < 4) return EHintKind.FirstRound;
-        if (IsShown(pnlSelectSuit)) return EHintKind.SecondRound;
+        if (IsShown(scorePanel) || IsShown(settingsPanel) || IsShown(exitPanel)) return EHintKind.None;
+        if (IsShown(candidatePanel) && candidateSelectedCount < 4) return EHintKind.FirstRound;
+        if (IsShown(selectSuitPanel)) return EHintKind.SecondRound;
         if (dealer == 1 && kittyPlaceholder is not null && player.handCards.Count == 6) return EHintKind.Discard;
         if (humanToPlay && activePlayer == 1 && round < 5 && player.handCards.Count > 0) return EHintKind.Card;
         return EHintKind.None;
@@ -90,7 +90,7 @@ public sealed partial class PlaySceneManager
 
         if (input.GetKeyDown(EKey.H)) BtnHintClick();
         if (input.GetKeyDown(EKey.L)) BtnLastTrickClick();
-        if (input.GetKeyDown(EKey.R) && IsShown(pnlScore)) BtnHandReviewClick();
+        if (input.GetKeyDown(EKey.R) && IsShown(scorePanel)) BtnHandReviewClick();
         return false;
     }
 }

@@ -57,9 +57,9 @@ public sealed partial class PlaySceneManager
     /// <summary>Enter and Space: the open panel's safe choice (pass, continue, close, stay), or show a hidden pop-up.</summary>
     internal void PressDefaultButton()
     {
-        if (IsShown(pnlExit)) BtnExitCancelClick();
-        else if (IsShown(pnlSettings)) BtnSettingsCloseClick();
-        else if (IsShown(pnlScore)) BtnScoreContinueClick();
+        if (IsShown(exitPanel)) BtnExitCancelClick();
+        else if (IsShown(settingsPanel)) BtnSettingsCloseClick();
+        else if (IsShown(scorePanel)) BtnScoreContinueClick();
         else if (IsShown(pnlDefendAlone)) BtnDefendAloneContinueClick();
         else bidding.PressDefault(hand.dealerIsStuck);
     }

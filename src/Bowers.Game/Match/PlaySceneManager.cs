@@ -95,7 +95,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     // ---- widgets, set by the screen's design (GameScreenBuilder)
 
-    public Image imgGameBg = null!;
     public Text txtReward => keeper.board.txtReward;
     public Text txtScoreRed => keeper.board.txtScoreRed;
     public Text txtScoreBlue => keeper.board.txtScoreBlue;
@@ -202,11 +201,12 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public const string tagCandidateSuitPopUp = "imgCandidateSuitPopUpBg";
     public const string tagSelectSuitPopUp = "imgSelectSuitPopUpBg";
 
-    private Node? pnlExit => exitPrompt.node;
-    private Node? pnlSettings => inGameSettings.node;
-    private Node? pnlCandidateSuit => bidding.candidatePanel;
-    private Node? pnlSelectSuit => bidding.selectSuitPanel;
-    private Node? pnlScore => scoreView.node;
+    // The pop-ups' own nodes, shown at scale 1 and hidden at scale 0.
+    internal Node? candidatePanel => bidding.candidatePanel;
+    internal Node? selectSuitPanel => bidding.selectSuitPanel;
+    internal Node? scorePanel => scoreView.node;
+    internal Node? settingsPanel => inGameSettings.node;
+    internal Node? exitPanel => exitPrompt.node;
 
     /// <summary>The hand being played: seat 1 is the human's, whose choices the screen supplies; the seat after the dealer bids first.</summary>
     internal HandStateMachine hand { get; } = NewHand();
@@ -253,7 +253,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         return h;
     }
 
-    private AppOptions options = null!;
+    private AppOptions options => host.RequireService<AppOptions>();
     internal MatchRandomHelper randoms { get; private set; } = new(null);
 
     /// <summary>Whether the screen has opened (the saved match has been read).</summary>
@@ -286,7 +286,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>Prepares the screen and starts the first hand.</summary>
     public void InitializePageComponents()
     {
-        options = host.RequireService<AppOptions>();
         randoms = new MatchRandomHelper(options.seed);
         hand.random = options.seed is int seed ? SplitMixRandom.Create(seed) : SplitMixRandom.CreateUnseeded();
         if (options.seed is int s) PlayerModelHelper.Reseed(s);
@@ -296,25 +295,15 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
         var main = MainController.instanceOrNull;
         StartGuidedHand(main);
-        var background = host.FindWithTag(tagGameBg) as Image ?? imgGameBg;
         var tableId = main?.GetSelectedTable().tableId ?? 1;
-        background.sprite = SpritePaths.roomBackgroundPrefix + tableId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (host.FindWithTag(tagGameBg) is Image background) background.sprite = SpritePaths.roomBackgroundPrefix + Decimal(tableId);
         keeper.board.ShowPrize(guided ? 0 : main?.GetBet() ?? 0);
 
-        HidePanel(pnlExit);
-        HidePanel(pnlSettings);
-        HidePanel(pnlCandidateSuit);
-        HidePanel(pnlSelectSuit);
-        HidePanel(pnlScore);
-
-        BindHandlers();
+        foreach (var panel in (Node?[])[exitPanel, settingsPanel, candidatePanel, selectSuitPanel, scorePanel]) HidePanel(panel);
+        btnScoreContinue.onClick.AddListener(BtnScoreContinueClick);
         ApplyTableRules(main);
 
-        for (var seat = 2; seat <= 4; seat++)
-        {
-            seats[seat - 1].bubble?.SetActive(false);
-            if (seats[seat - 1].bubbleText is { } said) said.text = "";
-        }
+        foreach (var view in seats) view.Hush();
         imgUserMessage.SetActive(false);
         txtUserMessageText.SetActive(false);
 
@@ -344,11 +333,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     /// <summary>True when the suit is the other suit of the trump's colour; false while no trump is made.</summary>
     public bool IsSameColor(int suit) => trump != 0 && CardRulesHelper.IsSameColor(suit, trump);
-
-    private void BindHandlers()
-    {
-        btnScoreContinue.onClick.AddListener(BtnScoreContinueClick);
-    }
 
     // ---- small shared helpers
 
@@ -380,11 +364,5 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     internal static bool NameIs(Node node, int number) => TableAnimator.NameIs(node, number);
 
     internal bool anyPanelOpen =>
-        IsShown(pnlCandidateSuit) || IsShown(pnlSelectSuit) || IsShown(pnlScore) || IsShown(pnlSettings) || IsShown(pnlExit) || IsShown(pnlDefendAlone);
-
-    internal Node? candidatePanel => pnlCandidateSuit;
-    internal Node? selectSuitPanel => pnlSelectSuit;
-    internal Node? scorePanel => pnlScore;
-    internal Node? settingsPanel => pnlSettings;
-    internal Node? exitPanel => pnlExit;
+        IsShown(candidatePanel) || IsShown(selectSuitPanel) || IsShown(scorePanel) || IsShown(settingsPanel) || IsShown(exitPanel) || IsShown(pnlDefendAlone);
 }

@@ -41,4 +41,11 @@ public sealed class SeatView
         bubble.SetActive(false);
         bubbleText.text = "";
     }
+
+    /// <summary>The bubble hidden and empty.</summary>
+    public void Hush()
+    {
+        bubble?.SetActive(false);
+        if (bubbleText is not null) bubbleText.text = "";
+    }
 }
