@@ -50,7 +50,7 @@ public sealed class ClaimButton : Component
     {
         var m = screen;
         var hand = m.hand;
-        m.humanToPlay = false;
+        m.play.humanToPlay = false;
         m.SetHandInput(false);
         hand.NoteClaim(1);
         while (hand.phase is EHandPhase.Play or EHandPhase.CloseTrick)

@@ -46,13 +46,15 @@ public static class GameScreenBuilder
         manager.deal.pnlTable = table;
         manager.tricks = table.AddComponent<TrickView>();
         manager.tricks.screen = manager;
+        manager.play = table.AddComponent<HumanHand>();
+        manager.play.screen = manager;
 
         BuildTopBar(seats, manager);
         BuildSeats(seats, manager);
         BuildTableMarks(seats, manager);
         BuildBubbles(over, manager);
         manager.trickHold.line = TableLine.Build(over, "TrickLine", 640, 160, 360);
-        manager.refusalLine = TableLine.Build(over, "RefusalLine", 640, 386, 360);
+        manager.play.refusalLine = TableLine.Build(over, "RefusalLine", 640, 386, 360);
         AuctionTrace.Build(seats, manager);
         BuildCandidatePanel(over, manager);
         BuildSelectSuitPanel(over, manager);
@@ -197,8 +199,8 @@ public static class GameScreenBuilder
         (m.seats[2].bubble, m.seats[2].bubbleText) = Bubble(parent, "ComputerTwo", SpritePaths.bubbleLeft, UiLayoutHelper.narrow ? 520 : 760, 58);
         (m.seats[3].bubble, m.seats[3].bubbleText) = Bubble(parent, "ComputerThree", SpritePaths.bubbleRight, 950 - UiLayoutHelper.leftEdge / 2, 178);
 
-        m.imgUserMessage = parent.AddCentred(new Image("imgUserMessage", null, 470, 38) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
-        m.txtUserMessageText = parent.AddCentred(
+        m.play.imgUserMessage = parent.AddCentred(new Image("imgUserMessage", null, 470, 38) { color = new Color(0.04f, 0.05f, 0.1f, 0.85f) }, 640, 402);
+        m.play.txtUserMessageText = parent.AddCentred(
             UiHelper.Label("txtUserMessageText", TurnCue.dragDiscardText, UiFonts.small, 460, 38, ETextAlign.Center, true, UiPalette.goldLight),
             640, 402);
         // hidden until the human deals and discards (else the screen's first frames show it)

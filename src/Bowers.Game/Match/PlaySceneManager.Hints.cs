@@ -22,8 +22,6 @@ public sealed partial class PlaySceneManager
     /// <summary>The reviews of the last trick and of the hand (set by the screen's design).</summary>
     public ReviewPanel review = null!;
 
-    /// <summary>True from the human's turn to play a card until the card is played.</summary>
-    internal bool humanToPlay;
 
     /// <summary>The hint on show, if any (tests and the window map read it).</summary>
     public HintModel hint => hints.shown;

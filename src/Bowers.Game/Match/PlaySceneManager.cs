@@ -42,8 +42,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public PlayerModel computerOne => seats[1].model;
     public PlayerModel computerTwo => seats[2].model;
     public PlayerModel computerThree => seats[3].model;
-    public NodeTemplate kittyTemplate = new(CardObjectHelper.CreateKittyTarget);
-    public Node? kittyPlaceholder;
     public Node? imgCandidateSuit => bidding.imgCandidateSuit;
     public int suitOneValue => bidding.suitOneValue;
     public int suitTwoValue => bidding.suitTwoValue;
@@ -131,8 +129,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Text txtComputerOneMessageText => seats[1].bubbleText!;
     public Text txtComputerTwoMessageText => seats[2].bubbleText!;
     public Text txtComputerThreeMessageText => seats[3].bubbleText!;
-    public Image imgUserMessage = null!;
-    public Text txtUserMessageText = null!;
 
     /// <summary>The score panel of a finished hand (set by the screen's design); its widgets keep their names here.</summary>
     public ScorePanel scoreView = null!;
@@ -243,9 +239,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     public const string resumedText = "Match resumed";
 
-    /// <summary>Says why a move was not taken (a card that may not be played, "Name it" with no suit).</summary>
-    internal TableLine? refusalLine;
-
     private static HandStateMachine NewHand()
     {
         var h = new HandStateMachine { dealerBidsFirst = false };
@@ -280,7 +273,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         UpdateHint();
         if (HandleHintAndReviewKeys(input)) return;
         if (input.GetKeyDown(Engine.Input.EKey.Escape)) exitPrompt.Toggle();
-        HandleKeyboard(input);
+        play.HandleKeyboard(input);
     }
 
     /// <summary>Prepares the screen and starts the first hand.</summary>
