@@ -73,7 +73,7 @@ public sealed class AutoplayDriver : Component
     {
         yield return new WaitForSeconds(thinkSeconds);
         if (!PlaySceneManager.IsShown(m.candidatePanel)) yield break;
-        if (m.txtHideCandidateSuitPanel.text == PlaySceneManager.showText)
+        if (m.txtHideCandidateSuitPanel.text == BiddingPanel.showText)
         {
             Press(m.btnHideCandidateSuitPanel);
             yield return WaitFrames(3);
@@ -92,7 +92,7 @@ public sealed class AutoplayDriver : Component
     {
         yield return new WaitForSeconds(thinkSeconds);
         if (!PlaySceneManager.IsShown(m.selectSuitPanel)) yield break;
-        if (m.txtHideSelectSuitPanel.text == PlaySceneManager.showText)
+        if (m.txtHideSelectSuitPanel.text == BiddingPanel.showText)
         {
             Press(m.btnHideSelectSuitPanel);
             yield return WaitFrames(3);

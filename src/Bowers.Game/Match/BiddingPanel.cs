@@ -13,6 +13,14 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class BiddingPanel : Component
 {
+    public const string hideText = "Hide";
+    public const string showText = "Show";
+    public const string orderUpText = "Order up";
+    public const string pickUpText = "Pick it up";
+
+    /// <summary>The dimming of the table behind a bidding pop-up.</summary>
+    public const float panelDimAlpha = 0.33f;
+
     private bool fourColour => App.MainController.Of(host).settings.fourColourDeck;
 
     public PlaySceneManager screen { get; set; } = null!;
@@ -93,11 +101,11 @@ public sealed class BiddingPanel : Component
         var up = screen.UpCard();
         goAloneSwitch = false;
         btnGoAlone.SetIsOnWithoutNotify(true);
-        txtHideCandidateSuitPanel.text = PlaySceneManager.hideText;
+        txtHideCandidateSuitPanel.text = hideText;
         btnHideCandidateSuitPanel.sprite = SpritePaths.darkButton;
         imgCandidateSuitSuit.sprite = up is null ? null : PlaySceneManager.GetSuitImage((int)up.suit, fourColour);
         // the dealer does not order the card up to itself: it picks it up
-        if (btnSelectCandidateSuit.label is { } label) label.text = screen.dealer == 1 ? PlaySceneManager.pickUpText : PlaySceneManager.orderUpText;
+        if (btnSelectCandidateSuit.label is { } label) label.text = screen.dealer == 1 ? pickUpText : orderUpText;
     }
 
     /// <summary>Opens the second-round panel: the three suits other than the up card's; a stuck dealer has no pass.</summary>
@@ -105,7 +113,7 @@ public sealed class BiddingPanel : Component
     {
         PlaySceneManager.ShowPanel(selectSuitPanel);
         SetPopUp(selectSuitPanel, PlaySceneManager.tagSelectSuitPopUp, true);
-        txtHideSelectSuitPanel.text = PlaySceneManager.hideText;
+        txtHideSelectSuitPanel.text = hideText;
         btnHideSelectSuitPanel.sprite = SpritePaths.darkButton;
         goAloneSwitch = false;
         pickedSuit = 0;
@@ -197,11 +205,11 @@ public sealed class BiddingPanel : Component
     public void BtnHideCandidateSuitPanelClick()
     {
         MatchEventsHelper.Click(host, "PlayScene:HideCandidateSuitPanel", "PlayScene_HideCandidateSuitPanel");
-        if (txtHideCandidateSuitPanel.text == PlaySceneManager.hideText)
+        if (txtHideCandidateSuitPanel.text == hideText)
         {
             imgCandidateSuit?.Destroy();
             imgCandidateSuit = null;
-            txtHideCandidateSuitPanel.text = PlaySceneManager.showText;
+            txtHideCandidateSuitPanel.text = showText;
             SetPopUp(candidatePanel, PlaySceneManager.tagCandidateSuitPopUp, false);
             btnHideCandidateSuitPanel.sprite = SpritePaths.greenButton;
         }
@@ -217,7 +225,7 @@ public sealed class BiddingPanel : Component
                 copy.localScale = PlaySceneManager.imgCandidateSuitSize;
                 imgCandidateSuit = copy;
             }
-            txtHideCandidateSuitPanel.text = PlaySceneManager.hideText;
+            txtHideCandidateSuitPanel.text = hideText;
             SetPopUp(candidatePanel, PlaySceneManager.tagCandidateSuitPopUp, true);
             btnHideCandidateSuitPanel.sprite = SpritePaths.darkButton;
         }
@@ -226,8 +234,8 @@ public sealed class BiddingPanel : Component
     public void BtnHideSelectSuitPanelClick()
     {
         MatchEventsHelper.Click(host, "PlayScene:HideSelectSuitPanel", "PlayScene_HideSelectSuitPanel");
-        var hide = txtHideSelectSuitPanel.text == PlaySceneManager.hideText;
-        txtHideSelectSuitPanel.text = hide ? PlaySceneManager.showText : PlaySceneManager.hideText;
+        var hide = txtHideSelectSuitPanel.text == hideText;
+        txtHideSelectSuitPanel.text = hide ? showText : hideText;
         SetPopUp(selectSuitPanel, PlaySceneManager.tagSelectSuitPopUp, !hide);
         btnHideSelectSuitPanel.sprite = hide ? SpritePaths.greenButton : SpritePaths.darkButton;
     }
@@ -244,7 +252,7 @@ public sealed class BiddingPanel : Component
     {
         var popUp = panel.FindWithTag(popUpTag);
         if (popUp is not null) popUp.localScale = shown ? Vector3.One : Vector3.Zero;
-        if (panel is Image dim) dim.color = dim.color.WithAlpha(shown ? PlaySceneManager.panelDimAlpha : 0f);
+        if (panel is Image dim) dim.color = dim.color.WithAlpha(shown ? panelDimAlpha : 0f);
     }
 
     /// <summary>Enter and Space on an open bidding panel: show a hidden pop-up, else name the picked suit, else pass (a stuck dealer may not). False when neither panel is open.</summary>
@@ -252,12 +260,12 @@ public sealed class BiddingPanel : Component
     {
         if (PlaySceneManager.IsShown(candidatePanel))
         {
-            if (txtHideCandidateSuitPanel.text == PlaySceneManager.showText) BtnHideCandidateSuitPanelClick();
+            if (txtHideCandidateSuitPanel.text == showText) BtnHideCandidateSuitPanelClick();
             else BtnPassCandidateSuitClick();
             return true;
         }
         if (!PlaySceneManager.IsShown(selectSuitPanel)) return false;
-        if (txtHideSelectSuitPanel.text == PlaySceneManager.showText) BtnHideSelectSuitPanelClick();
+        if (txtHideSelectSuitPanel.text == showText) BtnHideSelectSuitPanelClick();
         else if (pickedSuit != 0) BtnSelectSuitClick();
         else if (!dealerIsStuck) BtnPassSuitClick();
         return true;

@@ -230,7 +230,7 @@ public static class GameScreenBuilder
 
     private static Image Veil(Node parent, string tag)
     {
-        var veil = parent.AddAt(new Image(tag, null, 1280, 720) { tag = tag, color = new Color(0, 0, 0, PlaySceneManager.panelDimAlpha), raycastTarget = true }, 0, 0);
+        var veil = parent.AddAt(new Image(tag, null, 1280, 720) { tag = tag, color = new Color(0, 0, 0, BiddingPanel.panelDimAlpha), raycastTarget = true }, 0, 0);
         veil.localScale = Vector3.Zero;
         return veil;
     }
@@ -261,7 +261,7 @@ public static class GameScreenBuilder
     private static (Button, Text) HideButton(Node parent, string buttonName, string textName)
     {
         var button = parent.AddCentred(new Button(buttonName, SpritePaths.darkButton, 124, 50), 826, 342);
-        var text = button.Add(UiHelper.Label(textName, PlaySceneManager.hideText, UiFonts.body, 116, 46, ETextAlign.Center, true, UiPalette.text));
+        var text = button.Add(UiHelper.Label(textName, BiddingPanel.hideText, UiFonts.body, 116, 46, ETextAlign.Center, true, UiPalette.text));
         button.label = text;
         return (button, text);
     }

@@ -5,7 +5,8 @@ using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
-// The human's decision; the hint (HintPanel) and the reviews (ReviewPanel) are components.
+// The human's decision, the seats' deciders (SeatDeciders), the hint (HintPanel) and the reviews (ReviewPanel), under
+// the names the screen has always used.
 public sealed partial class PlaySceneManager
 {
     /// <summary>The Hint button and its line (set by the screen's design); its widgets keep their names here.</summary>
@@ -36,8 +37,6 @@ public sealed partial class PlaySceneManager
     /// <summary>Gives a computer seat the strategy chosen now.</summary>
     internal void ApplyComputerStrategy(int seat) => deciders.Apply(hand, seat, MainController.instanceOrNull);
 
-    // ---- hints
-
     /// <summary>The decision the human faces now, if any.</summary>
     public EHintKind HumanDecision()
     {
@@ -49,9 +48,7 @@ public sealed partial class PlaySceneManager
         return EHintKind.None;
     }
 
-    // The hint and the reviews are components of their own; their operations keep their names here.
     public void BtnHintClick() => hints.Ask();
-
     internal void ShowHint(EHintKind kind) => hints.Show(kind);
 
     /// <summary>Takes the hint away: its line and its marks.</summary>
@@ -63,32 +60,18 @@ public sealed partial class PlaySceneManager
     /// <summary>World units a hinted card stands above the fan: about 34 pixels at 1280x720.</summary>
     public const float hintLift = 15f;
 
-    private void UpdateHint() => hints?.Refresh();
-
     public void BtnLastTrickClick() => review.OpenLastTrick();
-
     public void BtnHandReviewClick() => review.OpenHandReview();
-
     public void CloseReviews() => review.Close();
-
     internal bool reviewOpen => review.isOpen;
 
-    // H asks for a hint, L opens the last trick, R the hand's review on the score panel; Escape, L and R close a
-    // review. True when a review was open and took the keys.
+    // Escape, L and R close an open review, which takes the frame's keys; otherwise H asks for a hint, L opens the
+    // last trick and R, on the score panel, the hand's review. True when a review took the keys.
     private bool HandleHintAndReviewKeys(InputSystem input)
     {
-        if (reviewOpen)
-        {
-            if (input.GetKeyDown(EKey.Escape) || input.GetKeyDown(EKey.L) || input.GetKeyDown(EKey.R) || input.GetKeyDown(EKey.Enter) || input.GetKeyDown(EKey.Space))
-            {
-                CloseReviews();
-            }
-            return true;
-        }
-
+        if (review.CloseOnKeys(input)) return true;
         if (input.GetKeyDown(EKey.H)) BtnHintClick();
-        if (input.GetKeyDown(EKey.L)) BtnLastTrickClick();
-        if (input.GetKeyDown(EKey.R) && IsShown(scorePanel)) BtnHandReviewClick();
+        review.OpenOnKeys(input);
         return false;
     }
 }

@@ -270,7 +270,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     {
         if (!isOpened) return;
         var input = host.input;
-        UpdateHint();
+        hints?.Refresh();
         if (HandleHintAndReviewKeys(input)) return;
         if (input.GetKeyDown(Engine.Input.EKey.Escape)) exitPrompt.Toggle();
         play.HandleKeyboard(input);

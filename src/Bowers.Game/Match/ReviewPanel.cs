@@ -1,3 +1,4 @@
+using Bowers.Engine.Input;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
@@ -38,6 +39,21 @@ public sealed class ReviewPanel : Component
     private readonly List<(long hand, string detail)> hintDetails = [];
 
     public bool isOpen => PlaySceneManager.IsShown(pnlLastTrick) || PlaySceneManager.IsShown(pnlHandReview);
+
+    /// <summary>Escape, L, R, Enter and Space close an open review; true when one was open (it takes the frame's keys).</summary>
+    internal bool CloseOnKeys(InputSystem input)
+    {
+        if (!isOpen) return false;
+        if (input.GetKeyDown(EKey.Escape) || input.GetKeyDown(EKey.L) || input.GetKeyDown(EKey.R) || input.GetKeyDown(EKey.Enter) || input.GetKeyDown(EKey.Space)) Close();
+        return true;
+    }
+
+    /// <summary>L opens the last trick, R (on the score panel) the hand's review.</summary>
+    internal void OpenOnKeys(InputSystem input)
+    {
+        if (input.GetKeyDown(EKey.L)) OpenLastTrick();
+        if (input.GetKeyDown(EKey.R) && PlaySceneManager.IsShown(screen.scorePanel)) OpenHandReview();
+    }
 
     /// <summary>Keeps a hint's figures for the review of its hand; those of an earlier hand go.</summary>
     internal void NoteHint(long handIndex, string detail)

@@ -24,7 +24,7 @@ internal static class TableRulesBuilder
         var veil = over.AddAt(new Image(PlaySceneManager.tagDefendAlone, null, 1280, 720)
         {
             tag = PlaySceneManager.tagDefendAlone,
-            color = new Color(0, 0, 0, PlaySceneManager.panelDimAlpha),
+            color = new Color(0, 0, 0, BiddingPanel.panelDimAlpha),
             raycastTarget = true,
         }, 0, 0);
         veil.localScale = Vector3.Zero;

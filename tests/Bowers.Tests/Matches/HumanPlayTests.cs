@@ -31,7 +31,7 @@ public class HumanPlayTests
         var t = new MatchTestHost(prepare: prepare, setup: BiddingTests.Stack(BiddingTests.allPass));
         var m = t.manager;
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
-        Assert.Equal(PlaySceneManager.orderUpText, m.btnSelectCandidateSuit.label!.text);
+        Assert.Equal(BiddingPanel.orderUpText, m.btnSelectCandidateSuit.label!.text);
         t.headless.Tap(m.btnSelectCandidateSuit);
         Assert.True(t.RunUntil(() => Enabled(m).Count == 5, 30));
         t.RunFor(0.4f);
@@ -188,7 +188,7 @@ public class HumanPlayTests
         Assert.Equal(1, m.dealer);
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
         // the dealer picks the card up
-        Assert.Equal(PlaySceneManager.pickUpText, m.btnSelectCandidateSuit.label!.text);
+        Assert.Equal(BiddingPanel.pickUpText, m.btnSelectCandidateSuit.label!.text);
         t.headless.Tap(m.btnSelectCandidateSuit);
         Assert.True(t.RunUntil(() => m.kittyPlaceholder is not null, 10));
         // the ring marks the dealer while it discards
