@@ -1,7 +1,6 @@
 using System.Collections;
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 
@@ -9,25 +8,16 @@ namespace Bowers.Game.App;
 
 /// <summary>
 /// The facade over the two analytics clients. Screens report a user action as a design event
-/// "Screen:Action" and a named event "Screen_Action" (<see cref="SendEventPair"/>). Analytics never
-/// stops the game: without a live facade, or when the disk refuses, events are dropped.
+/// "Screen:Action" and a named event "Screen_Action" (<see cref="SendEventPair"/>); a screen reaches its
+/// host's facade with <c>AnalyticsController.Of(host)</c>. Analytics never stops the game: when the disk
+/// refuses, events are dropped.
 /// </summary>
 public sealed class AnalyticsController : LongLivedComponent<AnalyticsController>
 {
     public const float initializeDelaySeconds = 2f;
 
-    // Answers for a host without a live facade: it has no clients, so every event is dropped.
-    private static readonly AnalyticsController detached = new();
-
     private EventsClient? first;
     private NamedEventsClient? second;
-
-    /// <summary>The live facade of the current host (one that drops everything when there is none).</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
-    public static AnalyticsController Instance => _instance ?? detached;
-
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Named by the game's contract")]
-    private static AnalyticsController? _instance => For(GameHost.currentOrNull);
 
     /// <summary>Whether the first client has been initialised (2 s after the facade's first frame).</summary>
     public bool isInitialized => first?.isInitialized ?? false;
@@ -37,8 +27,8 @@ public sealed class AnalyticsController : LongLivedComponent<AnalyticsController
     protected override void AwakeFirst()
     {
         var options = owner.RequireService<AppOptions>();
-        var file = new EventLogFile(options?.dataDirectory);
-        var time = options?.time ?? TimeProvider.System;
+        var file = new EventLogFile(options.dataDirectory);
+        var time = options.time;
         first = new EventsClient(file, time);
         second = new NamedEventsClient(file, time);
     }

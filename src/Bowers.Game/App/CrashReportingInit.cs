@@ -1,6 +1,5 @@
 using Bowers.Engine.Analytics;
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Scene;
 
 namespace Bowers.Game.App;
@@ -13,8 +12,6 @@ namespace Bowers.Game.App;
 public sealed class CrashReportingInit : LongLivedComponent<CrashReportingInit>
 {
     private bool ownsCrashLog;
-
-    public static CrashReportingInit? instance => For(GameHost.currentOrNull);
 
     /// <summary>The check's outcome once the main thread has taken it; null while it runs.</summary>
     public EDependencyStatus? dependencyStatus { get; private set; }

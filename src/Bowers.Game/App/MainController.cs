@@ -1,7 +1,6 @@
 using System.Globalization;
 using Bowers.Engine.Audio;
 using Bowers.Engine.Diagnostics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Platform;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Storage;
@@ -23,13 +22,6 @@ public sealed class MainController : LongLivedComponent<MainController>
     private IKeyValueStore store = null!;
     private TimeProvider time = TimeProvider.System;
     private volatile bool analyticsReady;
-
-    /// <summary>The live controller of the current host.</summary>
-    public static MainController instance =>
-        instanceOrNull ?? throw new InvalidOperationException("no MainController: BowersApp.Configure creates one before the first screen");
-
-    /// <summary>The live controller of the current host, or null before it is created.</summary>
-    public static MainController? instanceOrNull => For(GameHost.currentOrNull);
 
     /// <summary>The way back: screens to return to, most recent on top.</summary>
     public Stack<int> previousScenes { get; private set; } = new();

@@ -45,15 +45,15 @@ public sealed class DealView : Component
     /// <summary>Fills the four seats: the human, and three computers with random avatars, names and coins.</summary>
     public void FillPlayerModels()
     {
-        var main = MainController.instanceOrNull;
+        var main = MainController.Of(host);
         var seats = screen.seats;
         seats[0].model = new PlayerModel
         {
-            profileImage = PlaySceneManager.Decimal((main?.GetProfileImage() ?? 0) + 1),
-            coin = main?.GetCoin() ?? 0,
+            profileImage = PlaySceneManager.Decimal(main.GetProfileImage() + 1),
+            coin = main.GetCoin(),
             score = 0,
             playerType = EPlayerType.Player,
-            name = main?.GetName() ?? "You",
+            name = main.GetName(),
         };
         var player = seats[0].model;
         var avatars = PlayerModelHelper.GetRandomProfilePicture(3, player.profileImage);

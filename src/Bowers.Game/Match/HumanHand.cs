@@ -64,7 +64,7 @@ public sealed class HumanHand : Component
     public IEnumerator PlayerThrowedCard(Node droppedCard)
     {
         var m = screen;
-        MainController.instanceOrNull?.PlayCardPlayAudio();
+        MainController.Of(host).PlayCardPlayAudio();
         humanToPlay = false;
         m.HideClaim();
         SetHandInput(false);

@@ -44,15 +44,7 @@ public sealed class InGameSettingsPanel : Component
     /// <summary>Sets the time scale from the game speed setting (times the run's speed factor).</summary>
     public void ApplySpeed()
     {
-        float scale;
-        try
-        {
-            scale = MainController.instanceOrNull is { } main ? TimeScaleOf(main.settings.gameSpeed) : 1f;
-        }
-        catch (Exception)
-        {
-            scale = 1f;
-        }
+        var scale = TimeScaleOf(MainController.Of(host).settings.gameSpeed);
         var factor = host.RequireService<AppOptions>().speed;
         host.clock.timeScale = scale * (float.IsFinite(factor) && factor > 0 ? factor : 1f);
     }

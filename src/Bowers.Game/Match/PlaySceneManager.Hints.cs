@@ -27,7 +27,7 @@ public sealed partial class PlaySceneManager
     /// <summary>The hint on show, if any (tests and the window map read it).</summary>
     public HintModel hint => hints.shown;
 
-    internal bool strongPlayers => MainController.instanceOrNull?.settings.computerPlayers == EComputerPlayers.Strong;
+    internal bool strongPlayers => MainController.Of(host).settings.computerPlayers == EComputerPlayers.Strong;
 
     // The computer seats' strategy and the human's advisor, by the "Computer players" setting.
     private readonly SeatDeciders deciders = new();
@@ -35,7 +35,7 @@ public sealed partial class PlaySceneManager
     internal ExpertDecider expertAdvisor => deciders.expertAdvisor;
 
     /// <summary>Gives a computer seat the strategy chosen now.</summary>
-    internal void ApplyComputerStrategy(int seat) => deciders.Apply(hand, seat, MainController.instanceOrNull);
+    internal void ApplyComputerStrategy(int seat) => deciders.Apply(hand, seat, MainController.Of(host));
 
     /// <summary>The decision the human faces now, if any.</summary>
     public EHintKind HumanDecision()

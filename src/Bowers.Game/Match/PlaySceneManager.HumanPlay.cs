@@ -20,7 +20,7 @@ public sealed partial class PlaySceneManager
 
     // What the computer logic would choose for the human seat where the hand waits for it (autoplay plays it).
     // The strongest strategy on at the table advises: the expert with Expert players, the look-ahead with Strong.
-    private IHandDecider HumanAdvisor() => deciders.HumanAdvisor(MainController.instanceOrNull);
+    private IHandDecider HumanAdvisor() => deciders.HumanAdvisor(MainController.Of(host));
 
     /// <summary>The bid the computer logic would make for the human now; none unless the hand waits for the human's bid.</summary>
     internal BidModel? AdviseHuman() =>

@@ -36,7 +36,7 @@ public sealed partial class PlaySceneManager
 
     void IHandStage.BeforeComputerCard(int seat)
     {
-        MainController.instanceOrNull?.PlayCardPlayAudio();
+        MainController.Of(host).PlayCardPlayAudio();
         // The adaptive switch picks the strategy at every computer turn.
         ApplyComputerStrategy(seat);
     }

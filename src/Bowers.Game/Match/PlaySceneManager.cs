@@ -235,7 +235,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     float IHandStage.defenceSeconds => 0.5f;
 
-    Action? IHandStage.dealSound => static () => MainController.instanceOrNull?.PlayAudio(EAudio.CardDistribute);
+    Action? IHandStage.dealSound => () => MainController.Of(host).PlayAudio(EAudio.CardDistribute);
 
     public const string resumedText = "Match resumed";
 
@@ -286,11 +286,11 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         MatchEventsHelper.Design(host, "PlayScene:Start");
         SetGameSpeed();
 
-        var main = MainController.instanceOrNull;
+        var main = MainController.Of(host);
         StartGuidedHand(main);
-        var tableId = main?.GetSelectedTable().tableId ?? 1;
+        var tableId = main.GetSelectedTable().tableId;
         if (host.FindWithTag(tagGameBg) is Image background) background.sprite = SpritePaths.roomBackgroundPrefix + Decimal(tableId);
-        keeper.board.ShowPrize(guided ? 0 : main?.GetBet() ?? 0);
+        keeper.board.ShowPrize(guided ? 0 : main.GetBet());
 
         foreach (var panel in (Node?[])[exitPanel, settingsPanel, candidatePanel, selectSuitPanel, scorePanel]) HidePanel(panel);
         btnScoreContinue.onClick.AddListener(BtnScoreContinueClick);

@@ -148,14 +148,14 @@ public sealed class StatisticsSceneManager : MenuSceneManager
     /// <summary>Opens a view: a grouped one at the group now in force when it has matches, else at its most played.</summary>
     public void Choose(EStatisticsView chosen)
     {
-        MainController.instanceOrNull?.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         view = chosen;
         var groups = Groups();
-        var settings = MainController.instanceOrNull?.settings;
+        var settings = MainController.Of(host).settings;
         var now = chosen switch
         {
-            EStatisticsView.ByPlayers => (settings?.computerPlayers ?? EComputerPlayers.Classic).ToString(),
-            EStatisticsView.ByRules => PlayerStatisticsHelper.RulesCode(settings?.tableRules ?? TableRulesModel.standard),
+            EStatisticsView.ByPlayers => settings.computerPlayers.ToString(),
+            EStatisticsView.ByRules => PlayerStatisticsHelper.RulesCode(settings.tableRules),
             _ => null,
         };
         group = now is not null && groups.Contains(now) ? now : groups.FirstOrDefault();
@@ -167,7 +167,7 @@ public sealed class StatisticsSceneManager : MenuSceneManager
     {
         var groups = Groups();
         if (groups.Count < 2) return;
-        MainController.instanceOrNull?.PlayClickAudio();
+        MainController.Of(host).PlayClickAudio();
         var i = group is null ? 0 : groups.IndexOf(group);
         group = groups[((i + step) % groups.Count + groups.Count) % groups.Count];
         Show();

@@ -29,7 +29,7 @@ public class AnalyticsTests
         var check = new GatedCheck();
         app.host.SetService<IDependencyCheck>(check);
         var (analytics, crash) = app.AddAnalytics();
-        Assert.Same(analytics, AnalyticsController.Instance);
+        Assert.Same(analytics, AnalyticsController.Of(app.host));
         app.headless.Step();
 
         analytics.SendEventPair("MainScene:Start");
@@ -211,14 +211,14 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void WithoutALiveFacadeEventsAreDropped()
+    public void AHostWithoutTheFacadeOrTheControllerSaysWhichIsMissing()
     {
-        using var app = new AppTestHost();
-        var facade = AnalyticsController.Instance;
-        facade.SendEventPair("MainScene:Start");
-        facade.SendProgressionEvent(EProgressionStatus.Start, "Table", "", "", -1);
-        facade.SendNamedEventDirect("HomeScene_AdShown");
-        Assert.False(facade.isInitialized);
+        // a report or a click sound on a host set up without them is a fault of the set-up, not a silent default
+        using var app = new AppTestHost(createController: false);
+        var analytics = Assert.Throws<InvalidOperationException>(() => Bowers.Game.Screens.MenuScreenHelper.Design(app.host, "MainScene:Start"));
+        Assert.Contains(nameof(AnalyticsController), analytics.Message);
+        var controller = Assert.Throws<InvalidOperationException>(() => MainController.Of(app.host));
+        Assert.Contains(nameof(MainController), controller.Message);
         Assert.Empty(app.Events());
     }
 
@@ -232,8 +232,8 @@ public class AnalyticsTests
         app.headless.RunFor(2.5f);
         Assert.True(analytics2.isDuplicate && crash2.isDuplicate);
         Assert.True(analytics2.node.isDestroyed && crash2.node.isDestroyed);
-        Assert.Same(analytics, AnalyticsController.Instance);
-        Assert.Same(crash, CrashReportingInit.instance);
+        Assert.Same(analytics, AnalyticsController.Of(app.host));
+        Assert.Same(crash, CrashReportingInit.Of(app.host));
         Assert.Single(app.Events(), e => e == "events design Start");
         Assert.Equal(3, app.host.persistentRoot.children.Count);
     }

@@ -34,7 +34,7 @@ public class LoadingSceneTests
 
         Assert.True(h.RunUntil(() => h.host.activeScene == (int)EScene.MainMenu, 5));
         Assert.Equal(2.2, h.host.clock.time - opened, 1.5 * HeadlessHost.frameSeconds);
-        Assert.Empty(MainController.instance.previousScenes);
+        Assert.Empty(MainController.Of(h.host).previousScenes);
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public class LoadingSceneTests
         using var app = Start(first);
         var h = app.headless;
         h.Step(2);
-        Assert.NotNull(MainController.instanceOrNull);
+        Assert.NotNull(MainController.For(h.host));
         Assert.Equal((int)(first ?? EScene.Loading), h.host.activeScene);
-        Assert.NotNull(CrashReportingInit.instance);
+        Assert.NotNull(CrashReportingInit.For(h.host));
         Assert.NotNull(AnalyticsController.For(h.host));
-        AppTestHost.WaitForCheck(CrashReportingInit.instance!);
+        AppTestHost.WaitForCheck(CrashReportingInit.Of(h.host));
         h.RunFor(3);
         Assert.Single(h.host.FindComponents<MainController>());
         Assert.Single(h.host.FindComponents<AnalyticsController>());
@@ -70,7 +70,7 @@ public class LoadingSceneTests
         // and the tooltip's view, drawn over every screen
         Assert.NotNull(h.host.persistentRoot.Find(Bowers.Game.Ui.TooltipView.viewName));
         Assert.Equal(4, h.host.persistentRoot.children.Count);
-        Assert.True(MainController.instance.isAnalyticsReady);
+        Assert.True(MainController.Of(h.host).isAnalyticsReady);
         var lines = File.ReadAllLines(app.eventsPath);
         Assert.Contains(lines, l => l.Contains("\"id\":\"Start\"", StringComparison.Ordinal));
     }

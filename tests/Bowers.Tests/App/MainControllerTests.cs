@@ -372,7 +372,7 @@ public class MainControllerTests
             app.host.LoadScene(s);
             app.headless.Step();
         }
-        Assert.Same(c, MainController.instance);
+        Assert.Same(c, MainController.Of(app.host));
         Assert.False(c.node.isDestroyed);
         Assert.Same(app.host.persistentRoot, c.node.parent);
         Assert.Equal(8, c.audioPlayers.Count);
@@ -394,22 +394,25 @@ public class MainControllerTests
         app.headless.Step(3);
         Assert.True(second.isDuplicate);
         Assert.True(node.isDestroyed);
-        Assert.Same(first, MainController.instance);
+        Assert.Same(first, MainController.Of(app.host));
         Assert.Equal(1, first.settings.gameSpeed);
         Assert.Single(app.host.persistentRoot.children);
     }
 
     [Fact]
-    public void EachHostHasItsOwnController()
+    public void EachHostHasItsOwnControllerWhicheverRanLast()
     {
         using var a = new AppTestHost();
         using var b = new AppTestHost();
         Assert.NotSame(a.controller, b.controller);
-        a.host.MakeCurrent();
-        Assert.Same(a.controller, MainController.instance);
+        // b's frame ran last on this thread: a's screen still reaches a's controller
         b.headless.Step();
-        Assert.Same(b.controller, MainController.instance);
+        var screen = a.host.sceneRoot.Add(new Node("screen")).AddComponent<Probe>();
+        Assert.Same(a.controller, MainController.Of(screen.host));
+        Assert.Same(b.controller, MainController.Of(b.host));
     }
+
+    private sealed class Probe : Component;
 
     [Fact]
     public void CuesPlayOnlyWithSoundOn()

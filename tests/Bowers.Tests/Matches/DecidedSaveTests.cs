@@ -31,8 +31,8 @@ public class DecidedSaveTests
         using var t = new MatchTestHost(prepare: Target(target), prepareFiles: Saved(blue, red));
         t.Step(2);
         Assert.Equal(won ? EScene.Win : EScene.Lose, (EScene)t.host.activeScene);
-        Assert.Equal(900 + (won ? 200 : 0), MainController.instance.GetCoin());
-        Assert.Equal(won ? 80 : 30, MainController.instance.GetExp());
+        Assert.Equal(900 + (won ? 200 : 0), t.main.GetCoin());
+        Assert.Equal(won ? 80 : 30, t.main.GetExp());
         Assert.False(File.Exists(t.savePath));
         Assert.False(t.store.HasKey(MatchResultBooking.bookedKey));
         Assert.DoesNotContain(t.logLines, l => l.StartsWith("resumed", StringComparison.Ordinal));
@@ -53,8 +53,8 @@ public class DecidedSaveTests
         using var t = new MatchTestHost(prepare: Target(target), prepareFiles: Saved(blue, red, bet));
         Assert.Equal(EScene.Game, (EScene)t.host.activeScene);
         Assert.Equal((0, 0), (t.manager.blueTeamScore, t.manager.redTeamScore));
-        Assert.Equal(100, MainController.instance.GetBet());
-        Assert.Equal(900, MainController.instance.GetCoin());
+        Assert.Equal(100, t.main.GetBet());
+        Assert.Equal(900, t.main.GetCoin());
         Assert.Single(t.logLines, l => l.Contains("is not resumed", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
         // left as an unreadable save is, until the new match's first hand replaces it
         Assert.True(File.Exists(t.savePath));
@@ -79,8 +79,8 @@ public class DecidedSaveTests
 
         // the same match continued on its panel, as the player would have
         Assert.True(played.RunUntil(() => played.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 600));
-        var coinsContinued = MainController.instance.GetCoin();
-        var expContinued = MainController.instance.GetExp();
+        var coinsContinued = played.main.GetCoin();
+        var expContinued = played.main.GetExp();
         Assert.False(File.Exists(played.savePath));
 
         using var next = new MatchTestHost(
@@ -88,8 +88,8 @@ public class DecidedSaveTests
             prepareFiles: d => File.WriteAllBytes(Path.Combine(d, SaveSystem.fileName), save));
         next.Step(2);
         Assert.Equal(won ? EScene.Win : EScene.Lose, (EScene)next.host.activeScene);
-        Assert.Equal(coinsContinued, MainController.instance.GetCoin());
-        Assert.Equal(expContinued, MainController.instance.GetExp());
+        Assert.Equal(coinsContinued, next.main.GetCoin());
+        Assert.Equal(expContinued, next.main.GetExp());
         Assert.False(File.Exists(next.savePath));
         Assert.Empty(next.handLines);
     }

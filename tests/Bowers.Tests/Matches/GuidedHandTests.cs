@@ -8,7 +8,7 @@ namespace Bowers.Tests.Matches;
 
 public class GuidedHandTests
 {
-    private static MatchTestHost Guided() => new(prepare: s => s.SetInt("coin", 900), setup: _ => MainController.instance.guidedHand = true);
+    private static MatchTestHost Guided() => new(prepare: s => s.SetInt("coin", 900), setup: m => MainController.Of(m.host).guidedHand = true);
 
     private static GuidedHandCoach Coach(MatchTestHost t) => t.host.FindComponents<GuidedHandCoach>().Single();
 
@@ -65,7 +65,7 @@ public class GuidedHandTests
         t.RunFor(1);
         Assert.Equal((int)EScene.Bet, t.host.activeScene);
         Assert.Equal(1, t.store.GetInt("table"));
-        Assert.Equal([(int)EScene.MainMenu], MainController.instance.previousScenes.ToArray());
+        Assert.Equal([(int)EScene.MainMenu], t.main.previousScenes.ToArray());
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class GuidedHandTests
         Assert.Equal((int)EScene.MainMenu, t.host.activeScene);
         Assert.Equal(900, t.store.GetInt("coin"));
         Assert.False(File.Exists(t.savePath));
-        Assert.False(MainController.instance.guidedHand);
+        Assert.False(t.main.guidedHand);
     }
 
     /// <summary>Two presses in one frame (a quick player, a remote desktop): the coach's way out is taken once.</summary>
@@ -117,7 +117,7 @@ public class GuidedHandTests
         p.host.input.PointerUp(play);
         p.RunFor(1);
         Assert.Equal((int)EScene.Bet, p.host.activeScene);
-        Assert.Equal([(int)EScene.MainMenu], MainController.instance.previousScenes.ToArray());
+        Assert.Equal([(int)EScene.MainMenu], p.main.previousScenes.ToArray());
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public class NewcomerTextSizeTests
     [Fact]
     public void TheCoachAndTheRulesOverTheGameStayAbove12WindowPixelsAt800x600()
     {
-        using var t = new MatchTestHost(setup: _ => MainController.instance.guidedHand = true);
+        using var t = new MatchTestHost(setup: m => MainController.Of(m.host).guidedHand = true);
         t.Step(3);
         AssertReadable(t.host.Find("pnlCoach")!);
         AssertReadable(t.host.Find(Bowers.Game.Screens.HowToPlayPanel.overlayName)!);

@@ -44,7 +44,7 @@ public class MatchEndTests
             Assert.EndsWith($"bluePoints={points.blue} redPoints={points.red} blueTotal={p.blueTeamScore} redTotal={p.redTeamScore}", log, StringComparison.Ordinal);
         }
 
-        var main = MainController.instance;
+        var main = t.main;
         var coins = main.GetCoin();
         var exp = main.GetExp();
         var wins = main.statistics.totalWins;

@@ -46,7 +46,7 @@ public class MatchResultBookingTests
         Assert.Equal(won ? 80 : 30, Delta("exp"));
         Assert.Equal(won ? 1 : 0, resultKeys.Where(k => k.StartsWith("win", StringComparison.Ordinal)).Sum(Delta));
         Assert.Equal(won ? 0 : 1, resultKeys.Where(k => k.StartsWith("loss", StringComparison.Ordinal)).Sum(Delta));
-        Assert.Equal(MainController.instance.GetCoin(), (int)booking.values["coin"]);
+        Assert.Equal(t.main.GetCoin(), (int)booking.values["coin"]);
         // the booking marks the save as booked, and the mark goes once the save is gone
         Assert.Equal(1, booking.values[MatchResultBooking.bookedKey]);
         Assert.False(t.store.HasKey(MatchResultBooking.bookedKey));
@@ -62,7 +62,7 @@ public class MatchResultBookingTests
         Assert.False(File.Exists(t.savePath));
         Assert.False(t.store.HasKey(MatchResultBooking.bookedKey));
         Assert.Equal(0, t.manager.redTeamScore);
-        Assert.Equal(100, MainController.instance.GetBet());
+        Assert.Equal(100, t.main.GetBet());
         Assert.Contains(t.logLines, l => l.Contains("already booked", StringComparison.Ordinal));
     }
 }

@@ -37,8 +37,8 @@ public class SaveAndResumeTests
         Assert.Equal("6", m.txtScoreBlue.text);
         Assert.Equal("4", m.txtScoreRed.text);
         Assert.Equal("1,000", m.txtReward.text); // the one number format, thousands separated
-        Assert.Equal(500, MainController.instance.GetBet());
-        Assert.Equal(2000, MainController.instance.GetCoin());
+        Assert.Equal(500, t.main.GetBet());
+        Assert.Equal(2000, t.main.GetCoin());
         // the resumed match stays saved until it is booked or left: a crash now loses nothing
         Assert.Equal(new SaveData { redTeamScore = 4, blueTeamScore = 6, bet = 500 }, Read(t));
         Assert.Contains("resumed blue=6 red=4 bet=500", t.logLines);
@@ -92,7 +92,7 @@ public class SaveAndResumeTests
         using var t = new MatchTestHost(prepare: s => s.SetInt("table", 5), prepareFiles: Saved(red: 2, blue: 3, bet: 250), setup: m => m.host.NotifyApplicationPause(true));
         Assert.Equal(3, t.manager.blueTeamScore);
         Assert.Equal(2, t.manager.redTeamScore);
-        Assert.Equal(250, MainController.instance.GetBet());
+        Assert.Equal(250, t.main.GetBet());
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public class SaveAndResumeTests
         m.match.Resume(2, 0);
         t.host.NotifyApplicationPause(true);
         Assert.True(File.Exists(t.savePath));
-        MainController.instance.previousScenes.Push((int)EScene.MainMenu);
+        t.main.previousScenes.Push((int)EScene.MainMenu);
         t.headless.Tap(m.btnExit);
         t.headless.Tap(m.btnExitConfirm);
         Assert.False(File.Exists(t.savePath));

@@ -31,7 +31,7 @@ public class SettingsAndExitTests
         Assert.Equal(dealing, m.deckObjects!.Select(c => c.position).ToArray());
 
         t.headless.Tap(m.btnSpeedOne);
-        Assert.Equal(1, MainController.instance.settings.gameSpeed);
+        Assert.Equal(1, t.main.settings.gameSpeed);
         Assert.Equal(1, t.store.GetInt("gameSpeed"));
         Assert.Equal("images/settings/button_speed_active", m.btnSpeedOne.sprite);
         Assert.Equal("images/settings/button_speed_inactive", m.btnSpeedThree.sprite);
@@ -66,7 +66,7 @@ public class SettingsAndExitTests
     {
         using var t = Open();
         var m = t.manager;
-        MainController.instance.settings.gameSpeed = 7;
+        t.main.settings.gameSpeed = 7;
         m.SetGameSpeed();
         Assert.Equal(1f, t.host.clock.timeScale);
         var before = new[] { m.btnSpeedOne.sprite, m.btnSpeedTwo.sprite, m.btnSpeedThree.sprite };
@@ -85,7 +85,7 @@ public class SettingsAndExitTests
         });
         t.GiveClips();
         var m = t.manager;
-        var settings = MainController.instance.settings;
+        var settings = t.main.settings;
         t.headless.Tap(m.btnSettings);
         Assert.False(m.btnSound.isOn);
         Assert.True(m.btnMusic.isOn);
@@ -140,8 +140,8 @@ public class SettingsAndExitTests
         t.ads.interstitialLoaded = true;
         var m = t.manager;
         m.adsController!.interstitialEndGameAd.RequestAndLoadInterstitialAd();
-        MainController.instance.previousScenes.Push((int)EScene.Bet);
-        var coins = MainController.instance.GetCoin();
+        t.main.previousScenes.Push((int)EScene.Bet);
+        var coins = t.main.GetCoin();
         t.headless.Tap(m.btnExit);
         Assert.Equal(0f, t.host.clock.timeScale);
         t.headless.Tap(m.btnExitConfirm);
@@ -149,14 +149,14 @@ public class SettingsAndExitTests
         Assert.Equal((int)EScene.Bet, t.host.activeScene);
         Assert.Equal(1, t.ads.interstitialShows);
         Assert.Equal(1f, t.host.clock.timeScale);
-        Assert.Equal(coins, MainController.instance.GetCoin());
+        Assert.Equal(coins, t.main.GetCoin());
     }
 
     [Fact]
     public void LeavingWithNoAdReadyStillGoesBack()
     {
         using var t = Open();
-        MainController.instance.previousScenes.Push((int)EScene.MainMenu);
+        t.main.previousScenes.Push((int)EScene.MainMenu);
         t.headless.Tap(t.manager.btnExit);
         t.headless.Tap(t.manager.btnExitConfirm);
         t.Step(2);
@@ -172,8 +172,8 @@ public class SettingsAndExitTests
         t.ads.interstitialLoaded = true;
         var m = t.manager;
         m.adsController!.interstitialEndGameAd.RequestAndLoadInterstitialAd();
-        MainController.instance.previousScenes.Push((int)EScene.MainMenu);
-        MainController.instance.previousScenes.Push((int)EScene.Bet);
+        t.main.previousScenes.Push((int)EScene.MainMenu);
+        t.main.previousScenes.Push((int)EScene.Bet);
         t.headless.Tap(m.btnExit);
         // a double click lands both presses before the next screen opens
         m.BtnExitConfirmClick();

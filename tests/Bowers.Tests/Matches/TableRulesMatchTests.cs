@@ -136,7 +136,7 @@ public class TableRulesMatchTests
         var m = t.manager;
         Assert.Equal(target, m.matchTarget);
         Assert.Equal("To " + target, m.txtMatchTarget!.text);
-        var stats = MainController.instance.statistics;
+        var stats = t.main.statistics;
         var (wins, losses) = (stats.totalWins, stats.totalLosses);
         var policy = new HumanTestPolicy(t, seed: 5);
         var totals = new List<(int blue, int red)>();
@@ -156,7 +156,7 @@ public class TableRulesMatchTests
         Assert.Equal(blue > red, t.host.activeScene == (int)EScene.Win);
         // The statistics count the match the moment it reached its target, a win or a loss like any other.
         Assert.Equal(blue > red ? (wins + 1, losses) : (wins, losses + 1), (stats.totalWins, stats.totalLosses));
-        Assert.Equal(target, MainController.instance.lastMatchTarget);
+        Assert.Equal(target, t.main.lastMatchTarget);
         t.headless.Step(3);
         var line = t.host.FindComponents<Bowers.Game.Screens.ResultSceneManager>().Single().txtResultLine.text;
         Assert.Equal(target == 10, !line.Contains(" to ", StringComparison.Ordinal));

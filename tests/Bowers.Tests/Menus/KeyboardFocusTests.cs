@@ -206,7 +206,7 @@ public class GameScreenKeysTests
     {
         using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
         var m = t.manager;
-        MainController.instance.previousScenes.Push((int)EScene.Bet);
+        t.main.previousScenes.Push((int)EScene.Bet);
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel)));
         t.headless.Key(EKey.Tab);
         t.headless.Key(EKey.Escape);

@@ -14,7 +14,7 @@ public class NavigationTests
         BowersApp.Configure(h.host, new AppOptions { dataDirectory = app.dataDirectory, store = new Bowers.Tests.App.TestKeyValueStore() });
         Assert.True(h.RunUntil(() => h.host.activeScene == (int)EScene.MainMenu, 5));
         h.Step(2);
-        Assert.Empty(MainController.instance.previousScenes);
+        Assert.Empty(MainController.Of(h.host).previousScenes);
         h.Back();
         Assert.True(h.host.quitRequested);
     }

@@ -115,7 +115,7 @@ public class StatisticsScreenTests
         };
         for (var match = 0; match < setups.Length; match++)
         {
-            var settings = MainController.instance.settings;
+            var settings = t.main.settings;
             (settings.computerPlayers, settings.matchTarget, settings.stickTheDealer) = setups[match];
             if (match > 0)
             {
@@ -124,7 +124,7 @@ public class StatisticsScreenTests
             }
             Assert.True(t.RunUntil(() => t.host.activeScene is (int)EScene.Win or (int)EScene.Lose, 20000), $"match {match}");
         }
-        MainController.instance.settings.computerPlayers = EComputerPlayers.Classic;
+        t.main.settings.computerPlayers = EComputerPlayers.Classic;
         t.host.LoadScene((int)EScene.Statistics);
         t.Step(3);
 

@@ -65,7 +65,7 @@ public class VolumeTests
         Assert.Equal(20f, sound.value);
         t.headless.Tap(sound); // the middle of the track
         Assert.Equal(50, t.store.GetInt("soundVolume"));
-        Assert.Equal(0.5f, MainController.instance.audioPlayers[(int)EAudio.CardPlayOne].volume);
+        Assert.Equal(0.5f, t.main.audioPlayers[(int)EAudio.CardPlayOne].volume);
         Assert.True(PlaySceneManager.IsShown(m.settingsPanel));
     }
 }
