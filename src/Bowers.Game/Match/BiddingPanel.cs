@@ -13,6 +13,12 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class BiddingPanel : Component
 {
+    /// <summary>The tags of the two panels (each a veil over the table) and of the pop-up on each.</summary>
+    public const string tagCandidateSuit = "pnlCandidateSuit";
+    public const string tagSelectSuit = "pnlSelectSuit";
+    public const string tagCandidateSuitPopUp = "imgCandidateSuitPopUpBg";
+    public const string tagSelectSuitPopUp = "imgSelectSuitPopUpBg";
+
     public const string hideText = "Hide";
     public const string showText = "Show";
     public const string orderUpText = "Order up";
@@ -97,7 +103,7 @@ public sealed class BiddingPanel : Component
     public void OpenFirstRound()
     {
         PlaySceneManager.ShowPanel(candidatePanel);
-        SetPopUp(candidatePanel, PlaySceneManager.tagCandidateSuitPopUp, true);
+        SetPopUp(candidatePanel, tagCandidateSuitPopUp, true);
         var up = screen.UpCard();
         goAloneSwitch = false;
         btnGoAlone.SetIsOnWithoutNotify(true);
@@ -112,7 +118,7 @@ public sealed class BiddingPanel : Component
     public void OpenSecondRound(bool stuck)
     {
         PlaySceneManager.ShowPanel(selectSuitPanel);
-        SetPopUp(selectSuitPanel, PlaySceneManager.tagSelectSuitPopUp, true);
+        SetPopUp(selectSuitPanel, tagSelectSuitPopUp, true);
         txtHideSelectSuitPanel.text = hideText;
         btnHideSelectSuitPanel.sprite = SpritePaths.darkButton;
         goAloneSwitch = false;
@@ -123,7 +129,7 @@ public sealed class BiddingPanel : Component
         imgSuitTwoBorder.SetActive(false);
         imgSuitThreeBorder.SetActive(false);
         btnPassSuit.SetActive(!stuck);
-        if (selectSuitPanel.FindWithTag(PlaySceneManager.tagSelectSuitPopUp)?.Find("imgSelectSuitPopUpBgTitle") is Text title)
+        if (selectSuitPanel.FindWithTag(tagSelectSuitPopUp)?.Find("imgSelectSuitPopUpBgTitle") is Text title)
         {
             title.text = stuck ? "Stuck: name trump" : "Name trump";
         }
@@ -210,7 +216,7 @@ public sealed class BiddingPanel : Component
             imgCandidateSuit?.Destroy();
             imgCandidateSuit = null;
             txtHideCandidateSuitPanel.text = showText;
-            SetPopUp(candidatePanel, PlaySceneManager.tagCandidateSuitPopUp, false);
+            SetPopUp(candidatePanel, tagCandidateSuitPopUp, false);
             btnHideCandidateSuitPanel.sprite = SpritePaths.greenButton;
         }
         else
@@ -226,7 +232,7 @@ public sealed class BiddingPanel : Component
                 imgCandidateSuit = copy;
             }
             txtHideCandidateSuitPanel.text = hideText;
-            SetPopUp(candidatePanel, PlaySceneManager.tagCandidateSuitPopUp, true);
+            SetPopUp(candidatePanel, tagCandidateSuitPopUp, true);
             btnHideCandidateSuitPanel.sprite = SpritePaths.darkButton;
         }
     }
@@ -236,7 +242,7 @@ public sealed class BiddingPanel : Component
         MatchEventsHelper.Click(host, "PlayScene:HideSelectSuitPanel", "PlayScene_HideSelectSuitPanel");
         var hide = txtHideSelectSuitPanel.text == hideText;
         txtHideSelectSuitPanel.text = hide ? showText : hideText;
-        SetPopUp(selectSuitPanel, PlaySceneManager.tagSelectSuitPopUp, !hide);
+        SetPopUp(selectSuitPanel, tagSelectSuitPopUp, !hide);
         btnHideSelectSuitPanel.sprite = hide ? SpritePaths.greenButton : SpritePaths.darkButton;
     }
 

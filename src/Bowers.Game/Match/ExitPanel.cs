@@ -11,6 +11,8 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class ExitPanel : Component
 {
+    public const string panelTag = "pnlExit";
+
     /// <summary>The screen whose clock the pop-up pauses and whose match it leaves.</summary>
     public PlaySceneManager screen { get; set; } = null!;
 

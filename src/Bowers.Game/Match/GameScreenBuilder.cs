@@ -64,7 +64,7 @@ public static class GameScreenBuilder
         HintReviewBuilder.BuildPileButtons(manager);
         HintReviewBuilder.BuildHandReview(over, manager);
         HintReviewBuilder.BuildLastTrick(over, manager);
-        HintReviewBuilder.BuildReviewButton(manager, over.Find(PlaySceneManager.tagScore));
+        HintReviewBuilder.BuildReviewButton(manager, over.Find(ScorePanel.panelTag));
         var (settings, exit) = BuildCornerButtons(over);
         BuildSettingsPanel(over, manager, settings);
         BuildExitPanel(over, manager, exit);
@@ -72,9 +72,9 @@ public static class GameScreenBuilder
         // Enter presses there without a ring.
         (string, Node?)[] scopes =
         [
-            (PlaySceneManager.tagCandidateSuit, manager.btnPassCandidateSuit), (PlaySceneManager.tagSelectSuit, manager.btnPassSuit),
-            (PlaySceneManager.tagScore, manager.btnScoreContinue), (PlaySceneManager.tagSettings, manager.btnSettingsClose),
-            (PlaySceneManager.tagExit, manager.btnExitCancel),
+            (BiddingPanel.tagCandidateSuit, manager.btnPassCandidateSuit), (BiddingPanel.tagSelectSuit, manager.btnPassSuit),
+            (ScorePanel.panelTag, manager.btnScoreContinue), (InGameSettingsPanel.panelTag, manager.btnSettingsClose),
+            (ExitPanel.panelTag, manager.btnExitCancel),
         ];
         foreach (var (tag, first) in scopes)
         {
@@ -84,7 +84,7 @@ public static class GameScreenBuilder
         manager.review.pnlLastTrick?.AddComponent<FocusScope>();
         manager.review.pnlHandReview?.AddComponent<FocusScope>();
         // the rules over the settings panel, closed with it
-        if (over.FindWithTag(PlaySceneManager.tagSettings) is { } settingsVeil) HowToPlayPanel.BuildOverlay(settingsVeil);
+        if (over.FindWithTag(InGameSettingsPanel.panelTag) is { } settingsVeil) HowToPlayPanel.BuildOverlay(settingsVeil);
 
         manager.keeper.ads = AdsController.AddTo(root);
         if (host.RequireService<AppOptions>().autoplay) root.Add(new Node("AutoplayDriver")).AddComponent<AutoplayDriver>();
@@ -238,13 +238,13 @@ public static class GameScreenBuilder
     // Pass wears the default (gold) colour: it is what Enter presses, the safe and the common answer.
     private static void BuildCandidatePanel(Node parent, PlaySceneManager m)
     {
-        var veil = Veil(parent, PlaySceneManager.tagCandidateSuit);
+        var veil = Veil(parent, BiddingPanel.tagCandidateSuit);
         var b = veil.AddComponent<BiddingPanel>();
         b.screen = m;
         b.candidatePanel = veil;
         m.bidding = b;
         var popUp = veil.AddAt(UiHelper.TitledPanel("imgCandidateSuitPopUpBg", "Make it trump?", 480, 220), 400, 92);
-        popUp.tag = PlaySceneManager.tagCandidateSuitPopUp;
+        popUp.tag = BiddingPanel.tagCandidateSuitPopUp;
         b.imgCandidateSuitSuit = popUp.AddCentred(new Image("imgCandidateSuitSuit", null, 40, 40), 420, 31);
         b.btnSelectCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnSelectCandidateSuit", "Order up", EButtonStyle.Success, 170, 54), 18, 78);
         b.btnPassCandidateSuit = popUp.AddAt(UiHelper.MakeButton("btnPassCandidateSuit", "Pass", EButtonStyle.Primary, 170, 54), 292, 78);
@@ -270,11 +270,11 @@ public static class GameScreenBuilder
 
     private static void BuildSelectSuitPanel(Node parent, PlaySceneManager m)
     {
-        var veil = Veil(parent, PlaySceneManager.tagSelectSuit);
+        var veil = Veil(parent, BiddingPanel.tagSelectSuit);
         var b = m.bidding;
         b.selectSuitPanel = veil;
         var popUp = veil.AddAt(UiHelper.TitledPanel("imgSelectSuitPopUpBg", "Name trump", 480, 220), 400, 92);
-        popUp.tag = PlaySceneManager.tagSelectSuitPopUp;
+        popUp.tag = BiddingPanel.tagSelectSuitPopUp;
         (b.btnSuitOne, b.imgSuitOneBorder) = SuitButton(popUp, "One", 62);
         (b.btnSuitTwo, b.imgSuitTwoBorder) = SuitButton(popUp, "Two", 146);
         (b.btnSuitThree, b.imgSuitThreeBorder) = SuitButton(popUp, "Three", 230);
@@ -307,7 +307,7 @@ public static class GameScreenBuilder
 
     private static void BuildScorePanel(Node parent, PlaySceneManager m)
     {
-        var veil = parent.AddAt(new Image(PlaySceneManager.tagScore, null, 1280, 720) { tag = PlaySceneManager.tagScore, color = UiPalette.veil, raycastTarget = true }, 0, 0);
+        var veil = parent.AddAt(new Image(ScorePanel.panelTag, null, 1280, 720) { tag = ScorePanel.panelTag, color = UiPalette.veil, raycastTarget = true }, 0, 0);
         veil.localScale = Vector3.Zero;
         var panel = veil.AddComponent<ScorePanel>();
         m.scoreView = panel;
@@ -363,7 +363,7 @@ public static class GameScreenBuilder
 
     private static void BuildSettingsPanel(Node parent, PlaySceneManager m, Button opener)
     {
-        var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagSettings, "Settings", 520, 550, out var card);
+        var veil = UiPopupHelper.Create(parent, InGameSettingsPanel.panelTag, "Settings", 520, 550, out var card);
         veil.localScale = Vector3.Zero;
         var panel = veil.AddComponent<InGameSettingsPanel>();
         panel.screen = m;
@@ -411,7 +411,7 @@ public static class GameScreenBuilder
 
     private static void BuildExitPanel(Node parent, PlaySceneManager m, Button opener)
     {
-        var veil = UiPopupHelper.Create(parent, PlaySceneManager.tagExit, "Leave the match?", 520, 280, out var card);
+        var veil = UiPopupHelper.Create(parent, ExitPanel.panelTag, "Leave the match?", 520, 280, out var card);
         veil.localScale = Vector3.Zero;
         var panel = veil.AddComponent<ExitPanel>();
         panel.screen = m;

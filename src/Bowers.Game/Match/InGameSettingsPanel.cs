@@ -13,6 +13,8 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class InGameSettingsPanel : Component
 {
+    public const string panelTag = "pnlSettings";
+
     /// <summary>The screen whose clock the panel pauses and sets going again.</summary>
     public PlaySceneManager screen { get; set; } = null!;
 

@@ -186,16 +186,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Toggle btnMusic => inGameSettings.btnMusic;
     public Toggle btnDoubleTap => inGameSettings.btnDoubleTap;
 
-    // ---- panels, found by tag when the screen opens
-
+    /// <summary>The tag of the room picture behind the table.</summary>
     public const string tagGameBg = "pnlGameBg";
-    public const string tagExit = "pnlExit";
-    public const string tagSettings = "pnlSettings";
-    public const string tagCandidateSuit = "pnlCandidateSuit";
-    public const string tagSelectSuit = "pnlSelectSuit";
-    public const string tagScore = "pnlScore";
-    public const string tagCandidateSuitPopUp = "imgCandidateSuitPopUpBg";
-    public const string tagSelectSuitPopUp = "imgSelectSuitPopUpBg";
 
     // The pop-ups' own nodes, shown at scale 1 and hidden at scale 0.
     internal Node? candidatePanel => bidding.candidatePanel;
@@ -220,21 +212,13 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     private HandPresenter presenter => steps ??= new HandPresenter(this, this);
 
     HandStateMachine IHandStage.hand => hand;
-
     TableAnimator IHandStage.animator => animator;
-
     List<Node>? IHandStage.deckObjects => deckObjects;
-
     List<Node>? IHandStage.kitty => remainderCards;
-
     PlayerModel IHandStage.SeatModel(int seat) => Seat(seat);
-
     float IHandStage.bidSeconds => 1f;
-
     float IHandStage.afterDealSeconds => 1f;
-
     float IHandStage.defenceSeconds => 0.5f;
-
     Action? IHandStage.dealSound => () => MainController.Of(host).PlayAudio(EAudio.CardDistribute);
 
     public const string resumedText = "Match resumed";
@@ -261,10 +245,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>Finished hands (and redeals) as the log reports them, for the screen's own checks.</summary>
     public event Action<string>? handLogged { add => keeper.handLogged += value; remove => keeper.handLogged -= value; }
 
-    protected override void Start()
-    {
-        InitializePageComponents();
-    }
+    protected override void Start() => InitializePageComponents();
 
     protected override void Update()
     {

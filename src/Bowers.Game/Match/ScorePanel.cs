@@ -10,6 +10,8 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class ScorePanel : Component
 {
+    public const string panelTag = "pnlScore";
+
     /// <summary>The makers' role when their hand was played alone.</summary>
     public const string aloneMakerRole = "Maker, alone";
 

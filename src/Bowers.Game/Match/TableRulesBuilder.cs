@@ -16,7 +16,7 @@ internal static class TableRulesBuilder
         var plate = seats.AddAt(new Image("imgMatchTargetPlate", null, 90, 32) { color = plateColor }, UiLayoutHelper.leftEdge + 224, 108);
         m.keeper.board.txtMatchTarget = plate.AddAt(UiHelper.Label("txtMatchTarget", "To 10", UiFonts.small, 90, 32, ETextAlign.Center, true, UiPalette.goldLight), 0, 0);
 
-        if (over.FindWithTag(PlaySceneManager.tagScore)?.Find("imgScoreCard") is { } card)
+        if (over.FindWithTag(ScorePanel.panelTag)?.Find("imgScoreCard") is { } card)
         {
             m.keeper.board.txtScoreTarget = card.AddAt(UiHelper.Label("txtScoreTarget", "", UiFonts.small, 600, 30, ETextAlign.Center, false, UiPalette.textMuted), 30, 252);
         }

@@ -225,7 +225,7 @@ public class BiddingTests
         using var t = new MatchTestHost(setup: Stack(allPass));
         var m = t.manager;
         Assert.True(t.RunUntil(() => PlaySceneManager.IsShown(m.candidatePanel), 30));
-        var popUp = m.candidatePanel!.FindWithTag(PlaySceneManager.tagCandidateSuitPopUp)!;
+        var popUp = m.candidatePanel!.FindWithTag(BiddingPanel.tagCandidateSuitPopUp)!;
         Assert.Equal("Hide", m.txtHideCandidateSuitPanel.text);
         Assert.Equal("images/game/koz3", m.imgCandidateSuitSuit.sprite);
 

@@ -340,7 +340,7 @@ internal sealed class MonkeyRunner
     {
         for (var p = n.parent; p is not null; p = p.parent)
         {
-            if (p.tag is PlaySceneManager.tagCandidateSuit or PlaySceneManager.tagSelectSuit or PlaySceneManager.tagScore) return true;
+            if (p.tag is BiddingPanel.tagCandidateSuit or BiddingPanel.tagSelectSuit or ScorePanel.panelTag) return true;
         }
         return false;
     }
