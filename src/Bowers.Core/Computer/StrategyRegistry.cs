@@ -14,8 +14,11 @@ public sealed class PlayStrategy
     private readonly Func<int, string> describe;
 
     internal PlayStrategy(
-        string name, string title, string tag, int strength, ECardPlayStrategy? builtIn, Func<int, IHandDecider>? factory, bool seesAll, Func<int, string> describe)
+        string name, string title, string tag, int strength, ECardPlayStrategy? builtIn, Func<int, IHandDecider>? factory, bool seesAll, Func<int, string> describe,
+        string? players = null, int playersCode = -1)
     {
+        this.players = players;
+        this.playersCode = playersCode;
         this.name = name;
         this.title = title;
         this.tag = tag;
@@ -41,6 +44,15 @@ public sealed class PlayStrategy
     /// <summary>The hand's own card play for this strategy; null when it is a decider.</summary>
     public ECardPlayStrategy? builtIn { get; }
 
+    /// <summary>
+    /// Its word among the settings' "Computer players" ("Classic", "Strong"), which the statistics keep too; null for a
+    /// strategy the game does not offer.
+    /// </summary>
+    public string? players { get; }
+
+    /// <summary>The stored value of the "Computer players" choice ("computerPlayers"); −1 when not offered.</summary>
+    public int playersCode { get; }
+
     /// <summary>True for a reference that reads every hand: bench only, never offered in the game.</summary>
     public bool seesAll { get; }
 
@@ -52,6 +64,9 @@ public sealed class PlayStrategy
 
     /// <summary>A new decider for one seat; null for a built-in strategy.</summary>
     public IHandDecider? CreateDecider(int samples) => factory?.Invoke(samples);
+
+    /// <summary>A decider that chooses as this strategy does, for advice outside the hand (the human's hints and autoplay).</summary>
+    public IHandDecider CreateAdvisor(int samples) => factory?.Invoke(samples) ?? new ComputerDecider(builtIn!.Value, samples);
 
     /// <summary>
     /// Gives <paramref name="seat"/> of <paramref name="hand"/> this strategy: the built-in card play, or
@@ -79,14 +94,14 @@ public static class StrategyRegistry
 
     public static readonly PlayStrategy first = Register(new("first", "1st (random legal cards)", "1st gen", 1, ECardPlayStrategy.FirstGeneration, null, false, _ => "first generation"));
 
-    public static readonly PlayStrategy second = Register(new("second", "2nd generation", "2nd gen", 2, ECardPlayStrategy.SecondGeneration, null, false, _ => "second generation"));
+    public static readonly PlayStrategy second = Register(new("second", "2nd generation", "2nd gen", 2, ECardPlayStrategy.SecondGeneration, null, false, _ => "second generation", "Classic", 0));
 
     public static readonly PlayStrategy third = Register(new(
-        "third", "3rd (look-ahead)", "3rd gen", 3, ECardPlayStrategy.ThirdGeneration, null, false, s => $"third generation (look-ahead, {s} samples)"));
+        "third", "3rd (look-ahead)", "3rd gen", 3, ECardPlayStrategy.ThirdGeneration, null, false, s => $"third generation (look-ahead, {s} samples)", "Strong", 1));
 
     public static readonly PlayStrategy expert = Register(new(
         "expert", "expert (looks ahead)", "expert", 4, null, _ => new ExpertDecider(), false,
-        _ => $"expert (bids and discards over {BiddingLookAhead.defaultSamples} deals that fit the bidding, cards over {ExpertDecider.defaultCardSamples})"));
+        _ => $"expert (bids and discards over {BiddingLookAhead.defaultSamples} deals that fit the bidding, cards over {ExpertDecider.defaultCardSamples})", "Expert", 2));
 
     public static readonly PlayStrategy seeing = Register(new(
         "seeing", "all-seeing reference", "all-seeing", 9, null, _ => new SeeingDecider(), true, _ => "seeing (all-seeing reference: reads every hand)"));
@@ -103,6 +118,9 @@ public static class StrategyRegistry
         var w = word?.Trim();
         return entries.Find(e => string.Equals(e.name, w, StringComparison.OrdinalIgnoreCase));
     }
+
+    /// <summary>The strategies the settings' "Computer players" offers, by their stored value.</summary>
+    public static IEnumerable<PlayStrategy> offered => entries.Where(e => e.players is not null).OrderBy(e => e.playersCode);
 
     /// <summary>The entry of a built-in card play.</summary>
     public static PlayStrategy Of(ECardPlayStrategy strategy) =>

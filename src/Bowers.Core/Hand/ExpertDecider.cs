@@ -6,7 +6,7 @@ namespace Bowers.Core.Hand;
 /// with its inference on (deals uniform over what was played, the dealer's discard, weighted by the bidding).
 /// It reads the hand only through <see cref="BidView"/> and <see cref="CardPlayView"/>, which hold no hidden card.
 /// </summary>
-public sealed class ExpertDecider(int cardSamples = ExpertDecider.defaultCardSamples, int bidSamples = BiddingLookAhead.defaultSamples) : IHandDecider
+public sealed class ExpertDecider(int cardSamples = ExpertDecider.defaultCardSamples, int bidSamples = BiddingLookAhead.defaultSamples) : IHintingDecider
 {
     /// <summary>Deals per card decision: a little under a millisecond on one core.</summary>
     public const int defaultCardSamples = 600;
@@ -25,6 +25,10 @@ public sealed class ExpertDecider(int cardSamples = ExpertDecider.defaultCardSam
 
     public int Card(HandStateMachine hand, int seat, ref SplitMixRandom random) =>
         hand.HandOf(seat)[cards.SelectCard(CardPlayView.Of(hand), ref random)];
+
+    public HintModel BidHint(HandStateMachine hand, int seat, ulong seed) => LookAheadHints.Bid(bidding, BidView.Of(hand, seat), seed);
+
+    public HintModel DiscardHint(HandStateMachine hand, int seat, ulong seed) => LookAheadHints.Discard(bidding, BidView.Of(hand, seat), seed);
 
     // From a copy of the hand's generator, which the deal does not move, and the point of the bidding: the same seen
     // history gives the same deals, and asking does not change what the hand draws later.

@@ -330,13 +330,8 @@ public sealed class MainController : LongLivedComponent<MainController>
         settings.doubleTapEnabled = ReadInt("doubleTapEnabled", 0) == 1;
         // kept as stored: a value outside the three steps runs at 1.0 and leaves the speed buttons alone
         settings.gameSpeed = ReadInt("gameSpeed", 1);
-        // anything but the Strong and Expert values reads as Classic
-        settings.computerPlayers = ReadInt("computerPlayers", 0) switch
-        {
-            1 => EComputerPlayers.Strong,
-            2 => EComputerPlayers.Expert,
-            _ => EComputerPlayers.Classic,
-        };
+        // a value no offered strategy has reads as Classic
+        settings.computerPlayers = ComputerPlayers.Read(ReadInt("computerPlayers", 0));
         settings.hintsEnabled = ReadInt("hintsEnabled", 1) == 1;
         // the table rules: a stored value that is not one of the choices reads as the default
         foreach (var rule in TableRules.all) settings.Set(rule, ReadInt(rule.key, 0) == 1);

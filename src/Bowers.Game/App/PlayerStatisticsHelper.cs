@@ -40,7 +40,7 @@ public static class PlayerStatisticsHelper
 
     /// <summary>A decided match as the booking counts it: its score, under the computer players and rules now set.</summary>
     public static MatchFactsModel Facts(MainController? main, int blue, int red, int target) => new(
-        blue, red, (main?.settings.computerPlayers ?? EComputerPlayers.Classic).ToString(),
+        blue, red, ComputerPlayers.Name(main?.settings.computerPlayers ?? EComputerPlayers.Classic),
         (main?.settings.tableRules ?? TableRulesModel.standard) with { matchTarget = target });
 
     /// <summary>A new match: the running tally starts empty.</summary>

@@ -381,9 +381,7 @@ public static class GameScreenBuilder
         panel.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
         panel.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
         card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
-        panel.btnPlayersClassic = ChoiceButton(card, "btnPlayersClassic", UiChoiceHelper.classicText, 228);
-        panel.btnPlayersStrong = ChoiceButton(card, "btnPlayersStrong", UiChoiceHelper.strongText, 318);
-        panel.btnPlayersExpert = ChoiceButton(card, "btnPlayersExpert", UiChoiceHelper.expertText, 408);
+        panel.btnPlayers = [.. ComputerPlayers.choices.Select((choice, i) => ChoiceButton(card, choice, i))];
         panel.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
         card.AddAt(UiHelper.MakeButton(HowToPlayPanel.openerName, "How to play", EButtonStyle.Secondary, 200, 56, UiFonts.body), 40, 466);
         panel.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 280, 466);
@@ -395,10 +393,13 @@ public static class GameScreenBuilder
         return card.AddAt(UiHelper.Switch(toggleName), 372, y);
     }
 
-    private static Button ChoiceButton(Node card, string buttonName, string caption, float x)
+    private static Button ChoiceButton(Node card, PlayStrategy choice, int i)
     {
-        var button = card.AddAt(new Button(buttonName, SpritePaths.speedInactive, 86, 44), x, 322);
-        button.label = button.Add(UiHelper.Label(buttonName + "Label", caption, UiFonts.body, 84, 40, ETextAlign.Center, true, UiPalette.text));
+        var (x, width) = UiChoiceHelper.Slot(i, 228, 266, 4);
+        var name = UiChoiceHelper.ButtonName(choice);
+        var button = card.AddAt(new Button(name, SpritePaths.speedInactive, width, 44), x, 322);
+        button.label = button.Add(UiHelper.Label(name + "Label", choice.players!, UiFonts.body, width - 2, 40, ETextAlign.Center, true, UiPalette.text));
+        UiHelper.FitText(button.label, UiFonts.small);
         return button;
     }
 

@@ -29,7 +29,6 @@ public sealed class HintPanel : Component
     private readonly List<Node> marks = [];
     private LookAheadCardPlayer? cardAdvisor;
 
-    private bool expertPlayers => MainController.Of(host).settings.computerPlayers == EComputerPlayers.Expert;
 
     // Changes whenever the human acts, so that a hint on show goes away.
     private int DecisionStamp(EHintKind kind)
@@ -61,14 +60,10 @@ public sealed class HintPanel : Component
         int n = Math.Min(m.player.handCards.Count, cards.Length);
         for (var i = 0; i < n; i++) cards[i] = (byte)m.player.handCards[i].number;
         int up = m.UpCard()?.number ?? -1;
-        HintModel h = kind switch
+        HintModel h = Advised(kind) is { kind: not EHintKind.None } advised ? advised : kind switch
         {
-            EHintKind.FirstRound or EHintKind.SecondRound when expertPlayers && hand.isAwaiting && hand.activePlayer == 1 =>
-                LookAheadHints.Bid(m.expertAdvisor.bidding, BidView.Of(hand, 1), Seed()),
             EHintKind.FirstRound when up >= 0 => HintHelper.FirstRound(cards[..n], up, 1, m.dealer),
             EHintKind.SecondRound when up >= 0 => HintHelper.SecondRound(cards[..n], up, 1, hand.dealerIsStuck),
-            EHintKind.Discard when expertPlayers && hand.phase == EHandPhase.Discard =>
-                LookAheadHints.Discard(m.expertAdvisor.bidding, BidView.Of(hand, 1), Seed()),
             EHintKind.Discard => HintHelper.Discard(cards[..n], m.trump),
             EHintKind.Card when hand.phase == EHandPhase.Play && hand.activePlayer == 1 => CardHint(),
             _ => default,
@@ -82,6 +77,19 @@ public sealed class HintPanel : Component
         imgHintPlate.SetActive(true);
         imgHintPlate.SetAsLastSibling();
         Mark(h);
+    }
+
+    // The bid or discard hint of the strategy the computer seats play by, when it gives its own (the expert's look-ahead).
+    private HintModel Advised(EHintKind kind)
+    {
+        var hand = screen.hand;
+        if (screen.advisor is not IHintingDecider advisor) return default;
+        return kind switch
+        {
+            EHintKind.FirstRound or EHintKind.SecondRound when hand.isAwaiting && hand.activePlayer == 1 => advisor.BidHint(hand, 1, Seed()),
+            EHintKind.Discard when hand.phase == EHandPhase.Discard => advisor.DiscardHint(hand, 1, Seed()),
+            _ => default,
+        };
     }
 
     // The seed of a look-ahead hint: from a copy of the hand's generator, so asking changes nothing that follows.

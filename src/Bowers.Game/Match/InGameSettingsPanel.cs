@@ -27,9 +27,12 @@ public sealed class InGameSettingsPanel : Component
     public Button btnSpeedOne { get; set; } = null!;
     public Button btnSpeedTwo { get; set; } = null!;
     public Button btnSpeedThree { get; set; } = null!;
-    public Button? btnPlayersClassic { get; set; }
-    public Button? btnPlayersStrong { get; set; }
-    public Button? btnPlayersExpert { get; set; }
+    /// <summary>The "Computer players" buttons, one for each of <see cref="ComputerPlayers.choices"/>; none on a screen without them.</summary>
+    public Button[] btnPlayers { get; set; } = [];
+
+    public Button? btnPlayersClassic => btnPlayers.Length > 0 ? UiChoiceHelper.ButtonOf(btnPlayers, EComputerPlayers.Classic) : null;
+    public Button? btnPlayersStrong => btnPlayers.Length > 0 ? UiChoiceHelper.ButtonOf(btnPlayers, EComputerPlayers.Strong) : null;
+    public Button? btnPlayersExpert => btnPlayers.Length > 0 ? UiChoiceHelper.ButtonOf(btnPlayers, EComputerPlayers.Expert) : null;
     public Toggle? btnHints { get; set; }
     public Button btnSettingsClose { get; set; } = null!;
 
@@ -61,9 +64,11 @@ public sealed class InGameSettingsPanel : Component
         btnSound.onValueChanged.AddListener(BtnSoundClick);
         btnMusic.onValueChanged.AddListener(BtnMusicClick);
         btnDoubleTap.onValueChanged.AddListener(BtnDoubleTapClick);
-        btnPlayersClassic?.onClick.AddListener(BtnPlayersClassicClick);
-        btnPlayersStrong?.onClick.AddListener(BtnPlayersStrongClick);
-        btnPlayersExpert?.onClick.AddListener(BtnPlayersExpertClick);
+        for (var i = 0; i < btnPlayers.Length; i++)
+        {
+            var choice = ComputerPlayers.choices[i];
+            btnPlayers[i].onClick.AddListener(() => PickPlayers(choice));
+        }
         btnHints?.onValueChanged.AddListener(BtnHintsClick);
     }
 
@@ -76,7 +81,7 @@ public sealed class InGameSettingsPanel : Component
         btnMusic.SetIsOnWithoutNotify(!settings.musicEnabled);
         btnDoubleTap.SetIsOnWithoutNotify(!settings.doubleTapEnabled);
         if (settings.gameSpeed is >= 1 and <= 3) ShowSpeed(settings.gameSpeed);
-        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, settings.computerPlayers);
+        UiChoiceHelper.ShowPlayers(btnPlayers, settings.computerPlayers);
         btnHints?.SetIsOnWithoutNotify(!settings.hintsEnabled);
         PlaySceneManager.ShowPanel(node);
         node.SetAsLastSibling();
@@ -108,17 +113,12 @@ public sealed class InGameSettingsPanel : Component
         ChangeSettings(s => s.doubleTapEnabled = !value);
     }
 
-    /// <summary>Classic, Strong or Expert computer players; the next computer card already plays by the choice, the next deal's bids too.</summary>
-    public void BtnPlayersClassicClick() => PickPlayers(EComputerPlayers.Classic, "PlayScene:ComputerPlayersClassicClick", "PlayScene_ComputerPlayersClassicClick");
-
-    public void BtnPlayersStrongClick() => PickPlayers(EComputerPlayers.Strong, "PlayScene:ComputerPlayersStrongClick", "PlayScene_ComputerPlayersStrongClick");
-
-    public void BtnPlayersExpertClick() => PickPlayers(EComputerPlayers.Expert, "PlayScene:ComputerPlayersExpertClick", "PlayScene_ComputerPlayersExpertClick");
-
-    private void PickPlayers(EComputerPlayers players, string design, string named)
+    /// <summary>Classic, Strong, Expert or another offered strategy; the next computer card already plays by the choice, the next deal's bids too.</summary>
+    private void PickPlayers(PlayStrategy choice)
     {
-        MatchEventsHelper.Click(host, design, named);
-        if (btnPlayersClassic is not null && btnPlayersStrong is not null) UiChoiceHelper.ChoosePlayers(MainController.Of(host), btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
+        var click = UiChoiceHelper.ClickName(choice);
+        MatchEventsHelper.Click(host, "PlayScene:" + click, "PlayScene_" + click);
+        UiChoiceHelper.ChoosePlayers(MainController.Of(host), btnPlayers, (EComputerPlayers)choice.playersCode);
     }
 
     public void BtnHintsClick(bool value)

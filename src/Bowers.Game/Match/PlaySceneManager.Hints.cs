@@ -34,6 +34,9 @@ public sealed partial class PlaySceneManager
 
     internal ExpertDecider expertAdvisor => deciders.expertAdvisor;
 
+    /// <summary>The human's advisor now: the strategy the computer seats play by.</summary>
+    internal IHandDecider advisor => deciders.HumanAdvisor(MainController.Of(host));
+
     /// <summary>Gives a computer seat the strategy chosen now.</summary>
     internal void ApplyComputerStrategy(int seat) => deciders.Apply(hand, seat, MainController.Of(host));
 

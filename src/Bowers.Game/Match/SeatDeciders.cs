@@ -10,22 +10,18 @@ internal sealed class SeatDeciders
 {
     // One decider serves the three computer seats: they never decide at once.
     private IHandDecider? computer;
-    private ExpertDecider? expert;
-    private ComputerDecider? strong;
+
+    // One advisor per strategy, kept: the expert's is the one whose figures the hints read.
+    private readonly Dictionary<PlayStrategy, IHandDecider> advisors = [];
 
     /// <summary>
-    /// A computer seat's strategy: the expert with Expert players, the look-ahead with Strong players, otherwise the
-    /// classic adaptive switch (random legal cards after four net losses).
+    /// A computer seat's strategy: the one chosen (<see cref="ComputerPlayers"/>), Classic's adaptive switch included
+    /// (random legal cards after four net losses).
     /// </summary>
-    public static PlayStrategy ComputerStrategy(MainController main) => main.settings.computerPlayers switch
-    {
-        EComputerPlayers.Expert => StrategyRegistry.expert,
-        EComputerPlayers.Strong => StrategyRegistry.third,
-        _ => main.UseOldAI() ? StrategyRegistry.first : StrategyRegistry.second,
-    };
+    public static PlayStrategy ComputerStrategy(MainController main) => ComputerPlayers.Playing(main);
 
     /// <summary>The expert, advising the human (hints and autoplay) with Expert players.</summary>
-    public ExpertDecider expertAdvisor => expert ??= new ExpertDecider();
+    public ExpertDecider expertAdvisor => (ExpertDecider)AdvisorOf(StrategyRegistry.expert);
 
     /// <summary>Gives a computer seat of the hand the strategy chosen now.</summary>
     public void Apply(HandStateMachine hand, int seat, MainController main)
@@ -35,12 +31,13 @@ internal sealed class SeatDeciders
     }
 
     /// <summary>What the computer logic would choose for the human seat: the strategy the computer seats play by.</summary>
-    public IHandDecider HumanAdvisor(MainController main) => main.settings.computerPlayers switch
+    public IHandDecider HumanAdvisor(MainController main) => AdvisorOf(ComputerStrategy(main));
+
+    private IHandDecider AdvisorOf(PlayStrategy strategy)
     {
-        EComputerPlayers.Expert => expertAdvisor,
-        EComputerPlayers.Strong => strong ??= new ComputerDecider(ECardPlayStrategy.ThirdGeneration),
-        _ => new ComputerDecider(main.UseOldAI() ? ECardPlayStrategy.FirstGeneration : ECardPlayStrategy.SecondGeneration),
-    };
+        if (!advisors.TryGetValue(strategy, out var advisor)) advisors[strategy] = advisor = strategy.CreateAdvisor(LookAheadCardPlayer.defaultSamples);
+        return advisor;
+    }
 
     /// <summary>Who plays each seat, for the hand trace: the human (or, autoplayed, the strategy that plays for it) and the computer seats' strategy.</summary>
     public static string[] TracePlayers(MainController main, bool autoplay)

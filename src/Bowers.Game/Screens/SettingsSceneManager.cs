@@ -31,9 +31,12 @@ public sealed class SettingsSceneManager : MenuSceneManager
     public Toggle btnMusic = null!;
     public Toggle btnNotification = null!;
     public Toggle btnDoubleTap = null!;
-    public Button btnPlayersClassic = null!;
-    public Button btnPlayersStrong = null!;
-    public Button btnPlayersExpert = null!;
+    /// <summary>The "Computer players" buttons, one for each of <see cref="ComputerPlayers.choices"/>.</summary>
+    public Button[] btnPlayers = [];
+
+    public Button btnPlayersClassic => UiChoiceHelper.ButtonOf(btnPlayers, EComputerPlayers.Classic);
+    public Button btnPlayersStrong => UiChoiceHelper.ButtonOf(btnPlayers, EComputerPlayers.Strong);
+    public Button btnPlayersExpert => UiChoiceHelper.ButtonOf(btnPlayers, EComputerPlayers.Expert);
     public Toggle btnHints = null!;
     public Button btnTableRules = null!;
     public TableRulesPanel tableRules = null!;
@@ -95,14 +98,13 @@ public sealed class SettingsSceneManager : MenuSceneManager
         var three = Speed(2, "btnSpeedThree", "2x");
 
         RowLabel(6, "txtComputerPlayersCaption", "Computer players", "Strong look ahead at each card, Expert at every choice");
-        Button Choice(int i, string name, string text)
+        Button Choice(int i, PlayStrategy choice)
         {
-            var b = UiHelper.MakeButton(name, text, EButtonStyle.Dark, 104, 50, UiFonts.body);
-            return card.AddAt(b, controlX + i * 110, rowTop + 6 * rowStep - 1);
+            var (x, w) = UiChoiceHelper.Slot(i, controlX, 324, 6);
+            var b = UiHelper.MakeButton(UiChoiceHelper.ButtonName(choice), choice.players!, EButtonStyle.Dark, w, 50, UiFonts.body);
+            return card.AddAt(b, x, rowTop + 6 * rowStep - 1);
         }
-        var classic = Choice(0, "btnPlayersClassic", UiChoiceHelper.classicText);
-        var strong = Choice(1, "btnPlayersStrong", UiChoiceHelper.strongText);
-        var expert = Choice(2, "btnPlayersExpert", UiChoiceHelper.expertText);
+        var players = ComputerPlayers.choices.Select((choice, i) => Choice(i, choice)).ToArray();
         var hints = AddSwitch(7, "btnHints", hintsCaption, "A Hint button (or H) says what to do and why");
         var fourColour = AddSwitch(8, "btnFourColourDeck", "Four-colour deck", "Clubs green, diamonds blue");
         var larger = AddSwitch(9, "btnLargerCards", "Larger cards", "Your hand and the trick drawn larger");
@@ -123,9 +125,7 @@ public sealed class SettingsSceneManager : MenuSceneManager
         m.btnMusic = music;
         m.btnNotification = notification;
         m.btnDoubleTap = doubleTap;
-        m.btnPlayersClassic = classic;
-        m.btnPlayersStrong = strong;
-        m.btnPlayersExpert = expert;
+        m.btnPlayers = players;
         m.btnHints = hints;
         m.btnTableRules = rules;
         m.tableRules = rulesPanel;
@@ -158,10 +158,12 @@ public sealed class SettingsSceneManager : MenuSceneManager
         btnHints.onValueChanged.AddListener(BtnHintsClick);
         btnFourColourDeck.onValueChanged.AddListener(BtnFourColourDeckClick);
         btnLargerCards.onValueChanged.AddListener(BtnLargerCardsClick);
-        btnPlayersClassic.onClick.AddListener(BtnPlayersClassicClick);
-        btnPlayersStrong.onClick.AddListener(BtnPlayersStrongClick);
-        btnPlayersExpert.onClick.AddListener(BtnPlayersExpertClick);
-        UiChoiceHelper.ShowPlayers(btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, s.computerPlayers);
+        for (var i = 0; i < btnPlayers.Length; i++)
+        {
+            var choice = ComputerPlayers.choices[i];
+            btnPlayers[i].onClick.AddListener(() => ChoosePlayers("SettingsScene:" + UiChoiceHelper.ClickName(choice), (EComputerPlayers)choice.playersCode));
+        }
+        UiChoiceHelper.ShowPlayers(btnPlayers, s.computerPlayers);
         btnSpeedOne.onClick.AddListener(BtnSpeedOneClick);
         btnSpeedTwo.onClick.AddListener(BtnSpeedTwoClick);
         btnSpeedThree.onClick.AddListener(BtnSpeedThreeClick);
@@ -187,16 +189,10 @@ public sealed class SettingsSceneManager : MenuSceneManager
 
     public void BtnLargerCardsClick(bool value) => Change("SettingsScene:LargerCardsClick", s => s.largerCards = !value);
 
-    public void BtnPlayersClassicClick() => ChoosePlayers("SettingsScene:ComputerPlayersClassicClick", EComputerPlayers.Classic);
-
-    public void BtnPlayersStrongClick() => ChoosePlayers("SettingsScene:ComputerPlayersStrongClick", EComputerPlayers.Strong);
-
-    public void BtnPlayersExpertClick() => ChoosePlayers("SettingsScene:ComputerPlayersExpertClick", EComputerPlayers.Expert);
-
     private void ChoosePlayers(string action, EComputerPlayers players)
     {
         Change(action, _ => { });
-        UiChoiceHelper.ChoosePlayers(MainController.Of(host), btnPlayersClassic, btnPlayersStrong, btnPlayersExpert, players);
+        UiChoiceHelper.ChoosePlayers(MainController.Of(host), btnPlayers, players);
     }
 
     public void BtnSpeedOneClick() => SetSpeed("SettingsScene:GameSpeedOneClick", 1);

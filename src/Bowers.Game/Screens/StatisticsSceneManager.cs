@@ -154,7 +154,7 @@ public sealed class StatisticsSceneManager : MenuSceneManager
         var settings = MainController.Of(host).settings;
         var now = chosen switch
         {
-            EStatisticsView.ByPlayers => settings.computerPlayers.ToString(),
+            EStatisticsView.ByPlayers => ComputerPlayers.Name(settings.computerPlayers),
             EStatisticsView.ByRules => PlayerStatisticsHelper.RulesCode(settings.tableRules),
             _ => null,
         };

@@ -6,29 +6,51 @@ using Bowers.Game.Art;
 namespace Bowers.Game.Ui;
 
 /// <summary>
-/// The "Computer players" choice of both settings panels: three buttons, Classic, Strong and Expert, the chosen one
-/// lit as the speed buttons are, and the choice stored at once.
+/// The "Computer players" choice of both settings panels: a button for each of <see cref="ComputerPlayers.choices"/>
+/// (Classic, Strong, Expert, ...), the chosen one lit as the speed buttons are, and the choice stored at once.
 /// </summary>
 public static class UiChoiceHelper
 {
-    public const string classicText = "Classic";
-    public const string strongText = "Strong";
-    public const string expertText = "Expert";
+    /// <summary>The name of a choice's button: "btnPlayersClassic".</summary>
+    public static string ButtonName(PlayStrategy choice) => "btnPlayers" + choice.players;
+
+    /// <summary>The analytics action of a choice's click, after its screen's prefix: "ComputerPlayersClassicClick".</summary>
+    public static string ClickName(PlayStrategy choice) => "ComputerPlayers" + choice.players + "Click";
+
+    /// <summary>The left edge and the width of button <paramref name="i"/> of a row of every choice over <paramref name="span"/> from <paramref name="left"/>.</summary>
+    public static (float x, float width) Slot(int i, float left, float span, float gap)
+    {
+        var n = ComputerPlayers.choices.Count;
+        var width = MathF.Floor((span - ((n - 1) * gap)) / n);
+        return (left + (i * (width + gap)), width);
+    }
+
+    /// <summary>The button of <paramref name="players"/> in a row made for <see cref="ComputerPlayers.choices"/>.</summary>
+    public static Button ButtonOf(IReadOnlyList<Button> buttons, EComputerPlayers players) => buttons[IndexOf(players)];
 
     /// <summary>Lights the button of <paramref name="players"/> and dims the others.</summary>
-    public static void ShowPlayers(Button classic, Button strong, Button? expert, EComputerPlayers players)
+    public static void ShowPlayers(IReadOnlyList<Button> buttons, EComputerPlayers players)
     {
-        Paint(classic, players == EComputerPlayers.Classic);
-        Paint(strong, players == EComputerPlayers.Strong);
-        if (expert is not null) Paint(expert, players == EComputerPlayers.Expert);
+        var chosen = IndexOf(players);
+        for (var i = 0; i < buttons.Count; i++) Paint(buttons[i], i == chosen);
     }
 
     /// <summary>Stores the choice and shows it.</summary>
-    public static void ChoosePlayers(MainController main, Button classic, Button strong, Button? expert, EComputerPlayers players)
+    public static void ChoosePlayers(MainController main, IReadOnlyList<Button> buttons, EComputerPlayers players)
     {
         main.settings.computerPlayers = players;
         main.UpdateSettings();
-        ShowPlayers(classic, strong, expert, players);
+        ShowPlayers(buttons, players);
+    }
+
+    private static int IndexOf(EComputerPlayers players)
+    {
+        var choices = ComputerPlayers.choices;
+        for (var i = 0; i < choices.Count; i++)
+        {
+            if (choices[i] == ComputerPlayers.Of(players)) return i;
+        }
+        return 0;
     }
 
     /// <summary>The active or inactive speed picture; without pictures, gold marks the chosen one.</summary>
