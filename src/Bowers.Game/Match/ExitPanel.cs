@@ -64,7 +64,7 @@ public sealed class ExitPanel : Component
         MatchEventsHelper.Named(host, "PlayScene_ExitConfirmClick");
         screen.LeaveMatch();
         MatchSaveHelper.DeleteSaveFile(host);
-        screen.ShowEndGameInterstitial();
+        screen.keeper.ShowEndGameInterstitial();
         MainController.Of(host).GoToPreviousScene();
         screen.SetGameSpeed();
     }

@@ -37,12 +37,24 @@ public sealed class HintPanel : Component
         return ((int)kind * 1000) + (m.candidateSelectedCount * 100) + (m.suitSelectCount * 10) + m.player.handCards.Count + (m.round * 7);
     }
 
+    /// <summary>The decision the human faces now, if any: a bidding pop-up open, the dealer's discard, a card to play.</summary>
+    public EHintKind Decision()
+    {
+        var m = screen;
+        if (PlaySceneManager.IsShown(m.scorePanel) || PlaySceneManager.IsShown(m.settingsPanel) || PlaySceneManager.IsShown(m.exitPanel)) return EHintKind.None;
+        if (PlaySceneManager.IsShown(m.candidatePanel) && m.candidateSelectedCount < 4) return EHintKind.FirstRound;
+        if (PlaySceneManager.IsShown(m.selectSuitPanel)) return EHintKind.SecondRound;
+        if (m.dealer == 1 && m.kittyPlaceholder is not null && m.player.handCards.Count == 6) return EHintKind.Discard;
+        if (m.humanToPlay && m.activePlayer == 1 && m.round < 5 && m.player.handCards.Count > 0) return EHintKind.Card;
+        return EHintKind.None;
+    }
+
     /// <summary>The Hint button (and H): the hint of the decision the human faces, if hints are on.</summary>
     public void Ask()
     {
         var main = MainController.Of(host);
         if (!main.settings.hintsEnabled) return;
-        var kind = screen.HumanDecision();
+        var kind = Decision();
         if (kind == EHintKind.None) return;
         main.PlayClickAudio();
         MatchEventsHelper.Design(host, "PlayScene:HintClick");
@@ -166,7 +178,7 @@ public sealed class HintPanel : Component
     public void Refresh()
     {
         if (btnHint is null) return;
-        var kind = screen.HumanDecision();
+        var kind = Decision();
         var enabled = screen.guided || MainController.Of(host).settings.hintsEnabled;
         var show = enabled && kind != EHintKind.None && !screen.reviewOpen;
         if (btnHint.activeSelf != show) btnHint.SetActive(show);

@@ -13,12 +13,7 @@ public sealed partial class PlaySceneManager
     public HintPanel hints = null!;
 
     public Button btnHint => hints.btnHint;
-    public Button? btnPlayersClassic => inGameSettings.btnPlayersClassic;
-    public Button? btnPlayersStrong => inGameSettings.btnPlayersStrong;
-    public Button? btnPlayersExpert => inGameSettings.btnPlayersExpert;
-    public Toggle? btnHints => inGameSettings.btnHints;
     public Image imgHintPlate => hints.imgHintPlate;
-    public Text txtHint => hints.txtHint;
 
     /// <summary>The reviews of the last trick and of the hand (set by the screen's design).</summary>
     public ReviewPanel review = null!;
@@ -41,15 +36,7 @@ public sealed partial class PlaySceneManager
     internal void ApplyComputerStrategy(int seat) => deciders.Apply(hand, seat, MainController.Of(host));
 
     /// <summary>The decision the human faces now, if any.</summary>
-    public EHintKind HumanDecision()
-    {
-        if (IsShown(scorePanel) || IsShown(settingsPanel) || IsShown(exitPanel)) return EHintKind.None;
-        if (IsShown(candidatePanel) && candidateSelectedCount < 4) return EHintKind.FirstRound;
-        if (IsShown(selectSuitPanel)) return EHintKind.SecondRound;
-        if (dealer == 1 && kittyPlaceholder is not null && player.handCards.Count == 6) return EHintKind.Discard;
-        if (humanToPlay && activePlayer == 1 && round < 5 && player.handCards.Count > 0) return EHintKind.Card;
-        return EHintKind.None;
-    }
+    public EHintKind HumanDecision() => hints.Decision();
 
     public void BtnHintClick() => hints.Ask();
     internal void ShowHint(EHintKind kind) => hints.Show(kind);

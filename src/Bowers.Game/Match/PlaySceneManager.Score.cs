@@ -23,9 +23,6 @@ public sealed partial class PlaySceneManager
     /// <summary>Closes the score panel: the next hand (sometimes after an ad), or the end of the match.</summary>
     public void BtnScoreContinueClick() => keeper.Continue();
 
-    /// <summary>The end-of-game interstitial, when the screen's ad facade has one loaded; a failure is ignored.</summary>
-    internal void ShowEndGameInterstitial() => keeper.ShowEndGameInterstitial();
-
     /// <summary>Paused or resumed by the system (the two are not told apart): the scores and the bet are saved.</summary>
     public void OnApplicationPause(bool paused) => keeper.Save();
 

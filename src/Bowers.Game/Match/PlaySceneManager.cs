@@ -165,9 +165,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     public Button btnHideSelectSuitPanel => bidding.btnHideSelectSuitPanel;
     public Text txtHideSelectSuitPanel => bidding.txtHideSelectSuitPanel;
 
-    /// <summary>Holds the up card's copy on the first-round panel in table-panel units.</summary>
-    public Node candidateCardHolder => bidding.candidateCardHolder;
-
     public Button btnSettings => inGameSettings.btnSettings;
     /// <summary>The settings pop-up (set by the screen's design); its widgets keep their names here.</summary>
     public InGameSettingsPanel inGameSettings = null!;
@@ -233,16 +230,11 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     private AppOptions options => host.RequireService<AppOptions>();
     internal MatchRandomHelper randoms { get; private set; } = new(null);
 
-    /// <summary>Whether the screen has opened (the saved match has been read).</summary>
+    // Whether the saved match has been read, whether the match is finished or left, and the finished hands (and redeals) as
+    // the log reports them, for the screen's own checks: the match keeper's.
     public bool isOpened => keeper.isOpened;
-
-    /// <summary>The match has been finished or abandoned: nothing is saved any more.</summary>
     public bool isMatchLeft => keeper.isLeft;
-
-    /// <summary>The match is left (Leave, or the guided hand's way out): nothing of it is saved any more.</summary>
     internal void LeaveMatch() => keeper.Leave();
-
-    /// <summary>Finished hands (and redeals) as the log reports them, for the screen's own checks.</summary>
     public event Action<string>? handLogged { add => keeper.handLogged += value; remove => keeper.handLogged -= value; }
 
     protected override void Start() => InitializePageComponents();
@@ -312,17 +304,9 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     internal static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    internal static void ShowPanel(Node? panel)
-    {
-        if (panel is null) return;
-        panel.localScale = Vector3.One;
-    }
+    internal static void ShowPanel(Node? panel) => panel?.localScale = Vector3.One;
 
-    internal static void HidePanel(Node? panel)
-    {
-        if (panel is null) return;
-        panel.localScale = Vector3.Zero;
-    }
+    internal static void HidePanel(Node? panel) => panel?.localScale = Vector3.Zero;
 
     internal static bool IsShown(Node? panel) => panel is not null && panel.localScale.X != 0f && panel.localScale.Y != 0f;
 
@@ -334,8 +318,6 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     /// <summary>The first card object of a seat's hand named after the card's number; null when none is.</summary>
     public static Node? FindHandObject(PlayerModel seat, int number) => TableAnimator.FindHandObject(seat, number);
-
-    internal static bool NameIs(Node node, int number) => TableAnimator.NameIs(node, number);
 
     internal bool anyPanelOpen =>
         IsShown(candidatePanel) || IsShown(selectSuitPanel) || IsShown(scorePanel) || IsShown(settingsPanel) || IsShown(exitPanel) || IsShown(pnlDefendAlone);
