@@ -61,13 +61,14 @@ public class DiskFaultTests
         }
         using (var game = new GameProcess("headless", "--data-dir", directory, "--autoplay", "--offline", "--screen", "game", "--quit-after", "300"))
         {
-            // a match booked and a hand of the next one played, which the close saves
+            // A match booked and a hand of the next one played, which the close saves. The close comes at a moment when
+            // the game, frozen, has a save that one more hand cannot decide: by then its output may be a match behind.
             var status = game.StopWhen(TimeSpan.FromSeconds(3), g =>
             {
                 var lines = g.output.ToList();
                 var result = lines.FindIndex(l => l is "screen Win" or "screen Lose");
                 return result >= 0 && lines.FindIndex(result, l => l.StartsWith("hand ", StringComparison.Ordinal)) > result;
-            });
+            }, () => new SaveSystem(directory).Load() is { bet: > 0 } s && Math.Max(s.blueTeamScore, s.redTeamScore) + 4 < TableRulesModel.defaultTarget);
             Assert.True(status == 0, $"exit status {status}\n{game.Transcript()}");
         }
         var save = File.ReadAllBytes(Path.Combine(directory, SaveSystem.fileName));

@@ -91,6 +91,54 @@ internal sealed class GameProcess : IDisposable
         return WaitForExit(patience);
     }
 
+    /// <summary>
+    /// As <see cref="StopWhen(TimeSpan, Func{GameProcess, bool})"/>, but the close is asked for only while
+    /// <paramref name="ready"/> holds of the game frozen (SIGSTOP, every thread stopped, so its files stay as they are
+    /// while the test reads them). The game runs on unchecked between a poll and a signal, longer on a loaded machine:
+    /// what its output said when <paramref name="done"/> held may be over when the signal lands (a match booked and
+    /// its save gone). Frozen, the close comes next: the signal is queued before the game goes on.
+    /// </summary>
+    public int? StopWhen(TimeSpan atLeast, Func<GameProcess, bool> done, Func<bool> ready)
+    {
+        var clock = Stopwatch.StartNew();
+        var limit = atLeast + patience;
+        while (!process.HasExited && clock.Elapsed < limit)
+        {
+            if (!Poll.Until(() => process.HasExited || (clock.Elapsed >= atLeast && done(this)), limit - clock.Elapsed) || process.HasExited) break;
+            Signal("STOP");
+            if (!Poll.Until(() => process.HasExited || IsStopped(), patience)) break;
+            var close = !process.HasExited && ready();
+            if (close) Signal("TERM");
+            Signal("CONT");
+            if (close) return WaitForExit(patience);
+        }
+        if (!process.HasExited) Signal("TERM");
+        return WaitForExit(patience);
+    }
+
+    private void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false });
+        kill?.WaitForExit();
+    }
+
+    // Every thread of the game has stopped ("T" in its stat line, after the parenthesised name).
+    private bool IsStopped()
+    {
+        try
+        {
+            return Directory.EnumerateDirectories($"/proc/{process.Id}/task").All(t =>
+            {
+                var stat = File.ReadAllText(Path.Combine(t, "stat"));
+                return stat[(stat.LastIndexOf(')') + 2)..].StartsWith('T');
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // a thread ended while it was read: look again
+        }
+    }
+
     /// <summary>True once <paramref name="count"/> lines are among <paramref name="any"/>.</summary>
     public static Func<GameProcess, bool> Said(int count, params string[] any) => game => game.output.Count(any.Contains) >= count;
 
