@@ -10,14 +10,13 @@ public sealed partial class PlaySceneManager
 
     /// <summary>One bidding turn: after a second, asks the seat to act; four passes twice deal again.</summary>
     public IEnumerator DetermineTrump() => presenter.DetermineTrump();
+    void IHandStage.Redealt() => keeper.Redealt(hand);
 
     void IHandStage.AskBid()
     {
         if (hand.phase == EHandPhase.FirstRound) DetermineTrumpPlayerLogic();
         else SelectSuitPlayerLogic();
     }
-
-    void IHandStage.Redealt() => keeper.Redealt(hand);
 
     /// <summary>Shows a message in a computer seat's speech bubble for 1.5 s (seat 1 has none: any number but 2 and 3 speaks from the fourth seat).</summary>
     public IEnumerator ShowPassMessage(int currentPlayer, string message) => seats[currentPlayer is 2 or 3 ? currentPlayer - 1 : 3].Say(message);
@@ -50,22 +49,12 @@ public sealed partial class PlaySceneManager
         DiscardCardToKitty();
     }
 
-    // The computer seats' bids are the hand's (the bidding rules in Core); these name them as the screen always has.
-
-    /// <summary>A computer seat's first-round turn: order the up card's suit (maybe alone) or pass.</summary>
+    // The computer seats' bids are the hand's (the bidding rules in Core), under the names the screen has always used.
     public void DetermineTrumpComputerLogic(int currentPlayer) => ComputerBids(currentPlayer);
-
-    /// <summary>A computer seat's second-round turn: name its best other suit (maybe alone) or pass.</summary>
     public void SelectSuitComputerLogic(int currentPlayer) => ComputerBids(currentPlayer);
-
-    /// <summary>The seat's first-round points: its five cards against the up card, plus or minus the up card.</summary>
     public int CalculateSelectCandiateSuitPoints(int currentPlayer) => UpCard() is { } up && TableLayout.IsSeat(currentPlayer)
         ? BiddingHelper.CalculateSelectCandiateSuitPoints(hand.HandOf(currentPlayer), up.number, currentPlayer, dealer) : 0;
-
-    /// <summary>Points of one hand card against the up card's suit.</summary>
     public int GetCardValueCandidateSuit(CardModel card) => UpCard() is { } up ? BiddingHelper.GetCardValueCandidateSuit(card.number, up.number) : 0;
-
-    /// <summary>The up card's points, for the dealer and its partner, against them for the dealer's neighbours.</summary>
     public int GetCardValueUpCardCandidateSuit(int currentPlayer) => UpCard() is { } up ? BiddingHelper.GetCardValueUpCardCandidateSuit(up.number, currentPlayer, dealer) : 0;
 
     // The hand asks the computer seat; the screen shows the bid.
@@ -96,6 +85,5 @@ public sealed partial class PlaySceneManager
 
     /// <summary>A computer dealer picks up the up card, lays its lowest non-trump away and waits 3 s.</summary>
     public IEnumerator DiscardCardToKittyComputerLogic() => presenter.ComputerDiscard();
-
     void IHandStage.ShowPickUp() => animator.PickUpAndLayAway(Seat(dealer), dealer, candidateSuit!, UpCard()!, hand.discard, remainderCards!);
 }

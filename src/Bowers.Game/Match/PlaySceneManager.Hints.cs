@@ -18,35 +18,26 @@ public sealed partial class PlaySceneManager
     /// <summary>The reviews of the last trick and of the hand (set by the screen's design).</summary>
     public ReviewPanel review = null!;
 
-
     /// <summary>The hint on show, if any (tests and the window map read it).</summary>
     public HintModel hint => hints.shown;
-
     internal bool strongPlayers => MainController.Of(host).settings.computerPlayers == EComputerPlayers.Strong;
 
     // The computer seats' strategy and the human's advisor, by the "Computer players" setting.
     private readonly SeatDeciders deciders = new();
-
     internal ExpertDecider expertAdvisor => deciders.expertAdvisor;
-
     /// <summary>The human's advisor now: the strategy the computer seats play by.</summary>
     internal IHandDecider advisor => deciders.HumanAdvisor(MainController.Of(host));
-
     /// <summary>Gives a computer seat the strategy chosen now.</summary>
     internal void ApplyComputerStrategy(int seat) => deciders.Apply(hand, seat, MainController.Of(host));
 
     /// <summary>The decision the human faces now, if any.</summary>
     public EHintKind HumanDecision() => hints.Decision();
-
     public void BtnHintClick() => hints.Ask();
     internal void ShowHint(EHintKind kind) => hints.Show(kind);
-
     /// <summary>Takes the hint away: its line and its marks.</summary>
     public void ClearHint() => hints?.Clear();
-
     /// <summary>The card of the fan a shown hint names: it stands <see cref="hintLift"/> above the others.</summary>
     internal Node? hintedCard => hints?.hintedCard;
-
     /// <summary>World units a hinted card stands above the fan: about 34 pixels at 1280x720.</summary>
     public const float hintLift = 15f;
 

@@ -6,13 +6,10 @@ public sealed partial class PlaySceneManager
 {
     /// <summary>Opens the first-round panel for the human.</summary>
     public void DetermineTrumpPlayerLogic() => bidding.OpenFirstRound();
-
     /// <summary>Opens the second-round panel: the three suits other than the up card's.</summary>
     public void SelectSuitPlayerLogic() => bidding.OpenSecondRound(hand.dealerIsStuck);
-
     /// <summary>The trump picture of a suit 1 to 4; none otherwise.</summary>
     public static string? GetSuitImage(int suit, bool four) => CardObjectHelper.TrumpSign(suit, four);
-
     public void BtnGoAloneClick(bool value) => bidding.BtnGoAloneClick(value);
     public void BtnSelectSuitGoAloneClick(bool value) => bidding.BtnGoAloneClick(value);
     public void BtnSelectCandidateSuitClick() => bidding.BtnSelectCandidateSuitClick();
@@ -38,7 +35,6 @@ public sealed partial class PlaySceneManager
 
     /// <summary>Sets the time scale from the game speed setting (times the run's speed factor).</summary>
     public void SetGameSpeed() => inGameSettings.ApplySpeed();
-
     public void PauseGame()
     {
         // a match already left (a press later in the frame that left it) never stops the clock of the screen after it
@@ -46,7 +42,6 @@ public sealed partial class PlaySceneManager
     }
 
     public void ResumeGame() => SetGameSpeed();
-
     public void BtnSettingsClick() => inGameSettings.Open();
     public void BtnSettingsCloseClick() => inGameSettings.Close();
     public void BtnSoundClick(bool value) => inGameSettings.BtnSoundClick(value);

@@ -8,7 +8,6 @@ public sealed partial class PlaySceneManager
 
     /// <summary>Scores the finished hand, adds the points to both totals and shows the score panel.</summary>
     public void CalculateScore() => presenter.Score();
-
     void IHandStage.Scored() => keeper.Scored(hand);
 
     /// <summary>Each seat's trick count, as "n/5".</summary>
@@ -23,9 +22,7 @@ public sealed partial class PlaySceneManager
     /// <summary>Closes the score panel: the next hand (sometimes after an ad), or the end of the match.</summary>
     public void BtnScoreContinueClick() => keeper.Continue();
 
-    /// <summary>Paused or resumed by the system (the two are not told apart): the scores and the bet are saved.</summary>
+    /// <summary>Paused or resumed by the system (the two are not told apart), or the window closes: the scores and the bet are saved.</summary>
     public void OnApplicationPause(bool paused) => keeper.Save();
-
-    /// <summary>The window closes or the process is told to stop during a match: save, then quit.</summary>
     public void OnApplicationQuit() => keeper.Save();
 }

@@ -51,10 +51,8 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     /// <summary>The seat that deals the hand; 0 before the first deal.</summary>
     public int dealer => hand.dealer;
-
     /// <summary>The seat whose turn it is: the dealer while the cards go out, then the hand's seat to act.</summary>
     public int activePlayer => showingDeal ? hand.dealer : hand.activePlayer;
-
     public int trump => hand.trump;
     public int candidateSelectedCount => hand.candidateSelectedCount;
     public int suitSelectCount => hand.suitSelectCount;
@@ -72,22 +70,18 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     /// <summary>The go-alone switch of the open bidding panel (switched off: alone); it counts only when the human makes trump.</summary>
     public bool goAloneSwitch => bidding.goAloneSwitch;
-
     /// <summary>The suit picked on the second-round panel and not yet named; 0 when none.</summary>
     public int pickedSuit => bidding.pickedSuit;
 
     /// <summary>The red team's match points (the match state's).</summary>
     public int redTeamScore => match.redTeamScore;
-
     /// <summary>The blue team's match points (the match state's).</summary>
     public int blueTeamScore => match.blueTeamScore;
-
     /// <summary>The controller's generator for the computer card play (seeded in a seeded run); the hand draws from it.</summary>
     public ref SplitMixRandom rnd => ref hand.random;
 
     /// <summary>The match beyond its hands: its figures on the table, its save, its end (set by the screen's design).</summary>
     public MatchKeeper keeper = null!;
-
     public int roundNumber => keeper.roundNumber;
     public AdsController? adsController => keeper.ads;
 
