@@ -18,6 +18,8 @@ public sealed class MatchKeeper : Component
     /// <summary>The store key of the running match's target, written beside the save file (whose format stays as it is).</summary>
     public const string savedTargetKey = "savedMatchTarget";
 
+    public const string resumedText = "Match resumed";
+
     /// <summary>The screen whose match this is.</summary>
     public PlaySceneManager screen { get; set; } = null!;
 
@@ -60,6 +62,13 @@ public sealed class MatchKeeper : Component
     {
         isOpened = true;
         if (resumed) Write();
+    }
+
+    /// <summary>A resumed match: the same three at the table, and the player told where the match stands.</summary>
+    public void SeatTheSavedThree()
+    {
+        SavedSeats.Restore(options.store, [screen.Seat(2), screen.Seat(3), screen.Seat(4)]);
+        screen.trickHold.line?.Say(resumedText, 2.5f);
     }
 
     /// <summary>The match is left (Leave, or the guided hand's way out): nothing of it is saved any more.</summary>

@@ -194,12 +194,10 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     internal MatchState match => keeper.match;
 
     private TableAnimator? table;
-
     internal TableAnimator animator => table ??= new TableAnimator(this, TableLayout.game);
 
     // The hand's timed steps, shared with the bench screen; this screen is their stage.
     private HandPresenter? steps;
-
     private HandPresenter presenter => steps ??= new HandPresenter(this, this);
 
     HandStateMachine IHandStage.hand => hand;
@@ -212,7 +210,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     float IHandStage.defenceSeconds => 0.5f;
     Action? IHandStage.dealSound => () => MainController.Of(host).PlayAudio(EAudio.CardDistribute);
 
-    public const string resumedText = "Match resumed";
+    public const string resumedText = MatchKeeper.resumedText;
 
     private static HandStateMachine NewHand()
     {
@@ -274,12 +272,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         keeper.Open(resumed);
 
         FillPlayerModels();
-        if (resumed)
-        {
-            // the same three at the table, and the player told where the match stands
-            SavedSeats.Restore(options.store, [Seat(2), Seat(3), Seat(4)]);
-            trickHold.line?.Say(resumedText, 2.5f);
-        }
+        if (resumed) keeper.SeatTheSavedThree();
         SetPlayerAvatars();
         StartCoroutine(StartGame());
     }
