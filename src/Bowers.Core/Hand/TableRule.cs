@@ -53,6 +53,9 @@ public class TableRule
     /// <summary>True when the rule overrides <see cref="Forbids"/>.</summary>
     public virtual bool limitsPlay => false;
 
+    /// <summary>The words the table says when the human taps a card the rule forbids ("No trump lead yet").</summary>
+    public virtual string refusal => title;
+
     /// <summary>
     /// True when the rule forbids <paramref name="card"/>, which follows suit, from <paramref name="held"/> on trick
     /// <paramref name="trickNumber"/> (0 to 4) with <paramref name="trick"/> on the table.

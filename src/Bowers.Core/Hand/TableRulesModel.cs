@@ -111,6 +111,18 @@ public readonly record struct TableRulesModel
         return from[CardPlayHelper.SelectCard(strategy, allowed[..k], trick, trump, goAlone, ref rnd)];
     }
 
+    /// <summary>The rule on that forbids <paramref name="card"/>, which follows suit, now; null when none does (<see cref="CanPlay"/>).</summary>
+    public TableRule? ForbiddenBy(ReadOnlySpan<byte> held, ReadOnlySpan<byte> trick, int card, int trump, int trickNumber)
+    {
+        if (!CardRulesHelper.CanPlay(held, trick, card, trump) || CanPlay(held, trick, card, trump, trickNumber)) return null;
+        foreach (var r in TableRules.all)
+        {
+            if (r.limitsPlay && Has(r) && r.Forbids(held, trick, card, trump, trickNumber)) return r;
+        }
+
+        return null;
+    }
+
     private bool Forbidden(ReadOnlySpan<byte> held, ReadOnlySpan<byte> trick, int card, int trump, int trickNumber)
     {
         foreach (var r in TableRules.all)

@@ -92,7 +92,7 @@ public sealed class HumanHand : Component
     /// <summary>Says why a tapped card may not be played now, when it is the human's turn.</summary>
     public void RefuseCard(Node item)
     {
-        var words = Refusals.ForCard(humanToPlay && CardObjectHelper.IsShaded(item), hand.activeTrick, hand.trump);
+        var words = Refusals.ForCard(humanToPlay && CardObjectHelper.IsShaded(item), hand, NumberOf(item));
         if (words is not null) refusalLine?.Say(words, Refusals.seconds);
     }
 
