@@ -78,7 +78,7 @@ public sealed class AutoplayDriver : Component
             Press(m.btnHideCandidateSuitPanel);
             yield return WaitFrames(3);
         }
-        if (m.AdviseHuman() is not { } bid) yield break;
+        if (m.play.AdviseBid() is not { } bid) yield break;
         if (bid.makesTrump && bid.alone)
         {
             Press(m.btnGoAlone);
@@ -97,7 +97,7 @@ public sealed class AutoplayDriver : Component
             Press(m.btnHideSelectSuitPanel);
             yield return WaitFrames(3);
         }
-        if (m.AdviseHuman() is not { } bid) yield break;
+        if (m.play.AdviseBid() is not { } bid) yield break;
         if (!bid.makesTrump)
         {
             Press(m.btnPassSuit);
@@ -120,7 +120,7 @@ public sealed class AutoplayDriver : Component
     {
         yield return new WaitForSeconds(thinkSeconds);
         if (FirstEnabledCard(m, out var target) is null || target != Dragable.targetTrick || m.player.handCards.Count == 0) yield break;
-        var item = PlaySceneManager.FindHandObject(m.player, m.AdviseHumanCard());
+        var item = PlaySceneManager.FindHandObject(m.player, m.play.AdviseCard());
         if (item is not null) yield return TapCard(item);
     }
 
@@ -128,7 +128,7 @@ public sealed class AutoplayDriver : Component
     {
         yield return new WaitForSeconds(thinkSeconds);
         if (FirstEnabledCard(m, out var target) is null || target != Dragable.targetKitty || m.player.handCards.Count == 0) yield break;
-        var item = PlaySceneManager.FindHandObject(m.player, m.AdviseHumanCard());
+        var item = PlaySceneManager.FindHandObject(m.player, m.play.AdviseCard());
         if (item is not null) yield return TapCard(item);
     }
 

@@ -40,6 +40,21 @@ public sealed class HumanHand : Component
 
     private HandStateMachine hand => screen.hand;
 
+    /// <summary>The bid the computer logic would make for the human now (autoplay makes it); none unless the hand waits for it.</summary>
+    internal BidModel? AdviseBid() =>
+        hand.isAwaiting && hand.phase is EHandPhase.FirstRound or EHandPhase.SecondRound && hand.activePlayer == 1 ? screen.advisor.Bid(hand, 1) : null;
+
+    /// <summary>
+    /// The card the computer logic would play, or lay away as dealer, for the human now (the card play draws from the
+    /// hand's generator); −1 unless the hand waits for the human's card or discard.
+    /// </summary>
+    internal int AdviseCard()
+    {
+        if (!hand.isAwaiting) return -1;
+        if (hand.phase == EHandPhase.Discard && hand.dealer == 1) return screen.advisor.Discard(hand, 1);
+        return hand.phase == EHandPhase.Play && hand.activePlayer == 1 ? screen.advisor.Card(hand, 1, ref hand.random) : -1;
+    }
+
     /// <summary>The human's turn in a trick: the cards the hand lets the human play are enabled, the others shaded.</summary>
     public void PlayPlayerHand()
     {

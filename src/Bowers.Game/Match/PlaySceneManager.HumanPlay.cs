@@ -1,7 +1,6 @@
 using System.Collections;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
-using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
@@ -17,25 +16,6 @@ public sealed partial class PlaySceneManager
     public Text txtUserMessageText => play.txtUserMessageText;
     internal TableLine? refusalLine => play.refusalLine;
     internal bool humanToPlay => play.humanToPlay;
-
-    // What the computer logic would choose for the human seat where the hand waits for it (autoplay plays it).
-    // The strongest strategy on at the table advises: the expert with Expert players, the look-ahead with Strong.
-    private IHandDecider HumanAdvisor() => deciders.HumanAdvisor(MainController.Of(host));
-
-    /// <summary>The bid the computer logic would make for the human now; none unless the hand waits for the human's bid.</summary>
-    internal BidModel? AdviseHuman() =>
-        hand.isAwaiting && hand.phase is EHandPhase.FirstRound or EHandPhase.SecondRound && hand.activePlayer == 1 ? HumanAdvisor().Bid(hand, 1) : null;
-
-    /// <summary>
-    /// The card the computer logic would play, or lay away as dealer, for the human now (the card play draws from the
-    /// hand's generator); −1 unless the hand waits for the human's card or discard.
-    /// </summary>
-    internal int AdviseHumanCard()
-    {
-        if (!hand.isAwaiting) return -1;
-        if (hand.phase == EHandPhase.Discard && dealer == 1) return HumanAdvisor().Discard(hand, 1);
-        return hand.phase == EHandPhase.Play && hand.activePlayer == 1 ? HumanAdvisor().Card(hand, 1, ref hand.random) : -1;
-    }
 
     void IHandStage.AskCard()
     {
