@@ -46,7 +46,7 @@ public sealed class BetSceneManager : MenuSceneManager
         var room = frame.AddAt(new Image("pnlBet", null, 788, 468) { tag = "pnlBet", color = Color.white }, 16, 16);
         room.AddAt(new Image("imgRoomShade", null, 788, 468) { color = new Color(0, 0, 0, 0.2f) }, 0, 0);
         var tableTag = room.AddAt(new Image("imgTableTag", null, 260, 54) { color = UiPalette.navyDark.WithAlpha(0.92f) }, 264, 20);
-        var ribbon = UiHelper.Skin(tableTag, SpritePaths.panelHeader);
+        var ribbon = UiHelper.Skin(root.RequireHost().sprites, tableTag, SpritePaths.panelHeader);
         var txtTable = tableTag.AddAt(UiHelper.Label("txtTable", "Table 1", UiFonts.heading, 260, 54, bold: true, color: ribbon ? UiPalette.textDark : UiPalette.goldLight), 0, 0);
 
         var plate = room.AddAt(UiHelper.Panel("pnlStake", 640, 250), (788 - 640) / 2, 92);

@@ -81,7 +81,7 @@ public sealed class MainSceneManager : MenuSceneManager
         root.AddCentred(UiHelper.Label("txtTagline", "Partner up, call trump, take the tricks", UiFonts.body, 600, 32, color: UiPalette.textMuted), 640, 274);
 
         var play = root.AddAt(new Image("btnPlay", null, 380, 104) { color = UiPalette.gold, raycastTarget = true }, 450, 318);
-        if (!UiHelper.Skin(play, SpritePaths.goldButton))
+        if (!UiHelper.Skin(root.RequireHost().sprites, play, SpritePaths.goldButton))
         {
             play.AddAt(new Image("btnPlayLip", null, 380, 8) { color = UiPalette.goldDark }, 0, 96);
             play.AddAt(new Image("btnPlayShine", null, 372, 3) { color = Color.white.WithAlpha(0.4f) }, 4, 4);
@@ -161,7 +161,7 @@ public sealed class MainSceneManager : MenuSceneManager
 
     private static void IconOrCoin(Node parent, string icon, string name, float x, float y, float size)
     {
-        if (UiHelper.HasSprite(icon)) parent.AddAt(new Image(name, icon, size, size), x, y);
+        if (UiHelper.HasSprite(parent, icon)) parent.AddAt(new Image(name, icon, size, size), x, y);
         else UiHelper.CoinIcon(parent, name, x, y, size);
     }
 

@@ -133,7 +133,7 @@ public sealed class PopulateTableGrid : Component
         {
             color = UiPalette.goldDark,
         }, col * (cellWidth + gapX), row * (cellHeight + gapY));
-        var framed = UiHelper.Skin(cell, SpritePaths.tableCell);
+        var framed = UiHelper.Skin(host.sprites, cell, SpritePaths.tableCell);
         var inset = framed ? pictureInset : 3f;
         var pictureHeight = cellHeight - 2 * inset - footerHeight;
 
@@ -151,14 +151,14 @@ public sealed class PopulateTableGrid : Component
         // 2: the lock overlay over the picture: the level text (0) and the padlock (1) carrying the shake
         var overlay = cell.AddAt(new Image("pnlLock", null, cellWidth - 2 * inset, pictureHeight) { color = new Color(0.02f, 0.03f, 0.08f, 0.72f) }, inset, inset);
         overlay.AddAt(UiHelper.Label("txtRequiredLevel", "", UiFonts.body, cellWidth - 2 * inset, 28, bold: true, color: UiPalette.goldLight), 0, pictureHeight - 32);
-        var padlock = overlay.AddCentred(BuildPadlock(), (cellWidth - 2 * inset) / 2, (pictureHeight - 30) / 2 + 2);
+        var padlock = overlay.AddCentred(BuildPadlock(host.sprites), (cellWidth - 2 * inset) / 2, (pictureHeight - 30) / 2 + 2);
         padlock.AddComponent<Animator>().Register(lockTrigger, Shake);
         return cell;
     }
 
-    private static Image BuildPadlock()
+    private static Image BuildPadlock(Engine.Graphics.ISpriteProvider sprites)
     {
-        if (UiHelper.HasSprite(SpritePaths.iconLock)) return new Image("imgLock", SpritePaths.iconLock, 38, 38);
+        if (UiHelper.HasSprite(sprites, SpritePaths.iconLock)) return new Image("imgLock", SpritePaths.iconLock, 38, 38);
         var body = new Image("imgLock", null, 36, 28) { color = UiPalette.gold };
         body.AddAt(new Image("imgLockShackleLeft", null, 5, 14) { color = UiPalette.gold }, 7, -13);
         body.AddAt(new Image("imgLockShackleRight", null, 5, 14) { color = UiPalette.gold }, 24, -13);

@@ -43,7 +43,7 @@ public sealed class ProfileSceneManager : MenuSceneManager
         var area = root.AddAt(new Image("pnlAvatarPicker", null, UiLayoutHelper.canvasWidth, 214) { color = new Color(0, 0, 0, 0.22f), raycastTarget = true }, 0, 104);
         area.AddAt(UiHelper.Label("txtPickerCaption", "Swipe or click to choose your avatar", UiFonts.small, 600, 28, color: UiPalette.textMuted), 340, 6);
         var mark = area.AddCentred(new Image("imgCenterMark", null, pictureSize + 16, pictureSize + 16) { color = UiPalette.gold }, 640, 118);
-        if (UiHelper.Skin(mark, SpritePaths.pickerMark)) mark.size = new(pictureSize + 44, pictureSize + 44);
+        if (UiHelper.Skin(root.RequireHost().sprites, mark, SpritePaths.pickerMark)) mark.size = new(pictureSize + 44, pictureSize + 44);
         var strip = area.AddCentred(new Node("pnlProfileScroll"), 640, 118);
         var pictures = new Image[MainController.avatarCount];
         for (var i = 0; i < pictures.Length; i++)

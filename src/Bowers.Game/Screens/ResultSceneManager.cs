@@ -42,7 +42,7 @@ public abstract class ResultSceneManager : MenuSceneManager
 
         var card = root.AddAt(UiHelper.Panel("pnlResult", 720, 560), 280, 96);
         var ribbon = root.AddCentred(new Image("imgRibbon", null, 560, 140) { color = win ? UiPalette.gold : UiPalette.redDark }, 640, 92);
-        var pictured = UiHelper.Skin(ribbon, win ? SpritePaths.ribbonWin : SpritePaths.ribbonLose);
+        var pictured = UiHelper.Skin(root.RequireHost().sprites, ribbon, win ? SpritePaths.ribbonWin : SpritePaths.ribbonLose);
         if (!pictured) ribbon.size = new(520, 86);
         ribbon.AddCentred(UiHelper.Label("txtResult", win ? "YOU WON!" : "YOU LOST", UiFonts.title + 6, 420, 80, bold: true, color: win ? UiPalette.textDark : UiPalette.text), ribbon.size.X / 2, pictured ? 58 : 40);
         var resultLine = card.AddAt(UiHelper.Label("txtResultLine", ResultLine(win, Core.Hand.TableRulesModel.defaultTarget), UiFonts.body, 680, 30, color: UiPalette.textMuted), 20, 62);

@@ -58,7 +58,7 @@ public static class UiChoiceHelper
     {
         var path = active ? SpritePaths.speedActive : SpritePaths.speedInactive;
         button.sprite = path;
-        if (UiHelper.HasSprite(path))
+        if (UiHelper.HasSprite(button.RequireHost().sprites, path))
         {
             button.color = Color.white;
         }

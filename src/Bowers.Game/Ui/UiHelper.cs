@@ -46,17 +46,26 @@ public static class UiHelper
 
     /// <summary>
     /// Dresses an image in a picture of the art library, drawn nine-slice when the library says so.
-    /// False (nothing changed) when the running host cannot draw that picture.
+    /// False (nothing changed) when these sprites cannot draw that picture.
     /// </summary>
-    public static bool Skin(Image image, string path)
+    public static bool Skin(ISpriteProvider sprites, Image image, string path)
     {
-        if (!HasSprite(path)) return false;
+        if (!HasSprite(sprites, path)) return false;
         image.sprite = path;
         image.color = Color.white;
-        var border = GameHost.currentOrNull?.sprites.GetSliceBorder(path) ?? 0;
+        var border = sprites.GetSliceBorder(path);
         image.slice = border > 0 ? new Vector4(border) : Vector4.Zero;
         return true;
     }
+
+    // The widget factories below build loose widgets, before they join a screen: they choose between a
+    // picture and plain shapes by the sprites of the host whose frame builds them, the one read of the
+    // thread's running host left in the game's code.
+    private static ISpriteProvider? buildingSprites => GameHost.currentOrNull?.sprites;
+
+    private static bool Skin(Image image, string path) => buildingSprites is { } sprites && Skin(sprites, image, path);
+
+    private static bool HasSprite(string path) => buildingSprites is { } sprites && HasSprite(sprites, path);
 
     /// <summary>A text box; the text is centred in its rectangle unless told otherwise.</summary>
     public static Text Label(string name, string text, float fontSize, float width, float height,
@@ -217,8 +226,8 @@ public static class UiHelper
         return outer;
     }
 
-    /// <summary>Whether the running host can draw this picture.</summary>
-    public static bool HasSprite(string path) => GameHost.currentOrNull is { } host && HasSprite(host.sprites, path);
+    /// <summary>Whether the host of a node's tree can draw this picture (false while the node is loose).</summary>
+    public static bool HasSprite(Node under, string path) => under.host is { } host && HasSprite(host.sprites, path);
 
     /// <summary>Whether these sprites can draw this picture.</summary>
     public static bool HasSprite(ISpriteProvider sprites, string path)

@@ -33,17 +33,17 @@ public sealed class UiSlider : Slider
         var t = Math.Clamp(normalizedValue, 0f, 1f);
         var fill = track with { width = track.width * t };
         var border = new Vector4(MathF.Min(16, th / 2));
-        if (UiHelper.HasSprite(SpritePaths.sliderTrack)) renderer.DrawSprite(SpritePaths.sliderTrack, toCanvas, track, Color.white.WithAlpha(alpha), border);
+        if (UiHelper.HasSprite(this, SpritePaths.sliderTrack)) renderer.DrawSprite(SpritePaths.sliderTrack, toCanvas, track, Color.white.WithAlpha(alpha), border);
         else renderer.DrawRect(toCanvas, track, color.WithAlpha(color.a * alpha));
         if (fill.width > 0.5f)
         {
-            if (UiHelper.HasSprite(SpritePaths.sliderFill)) renderer.DrawSprite(SpritePaths.sliderFill, toCanvas, fill, Color.white.WithAlpha(alpha), border);
+            if (UiHelper.HasSprite(this, SpritePaths.sliderFill)) renderer.DrawSprite(SpritePaths.sliderFill, toCanvas, fill, Color.white.WithAlpha(alpha), border);
             else renderer.DrawRect(toCanvas, fill, fillColor.WithAlpha(fillColor.a * alpha));
         }
         if (!showHandle) return;
         var size = rect.height;
         var handle = new RectF(rect.x + rect.width * t - size / 2, rect.y, size, size);
-        if (UiHelper.HasSprite(SpritePaths.sliderHandle)) renderer.DrawSprite(SpritePaths.sliderHandle, toCanvas, handle, Color.white.WithAlpha(alpha), Vector4.Zero);
+        if (UiHelper.HasSprite(this, SpritePaths.sliderHandle)) renderer.DrawSprite(SpritePaths.sliderHandle, toCanvas, handle, Color.white.WithAlpha(alpha), Vector4.Zero);
         else renderer.DrawRect(toCanvas, handle, handleColor.WithAlpha(alpha));
     }
 }

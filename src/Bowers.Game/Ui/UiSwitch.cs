@@ -29,7 +29,7 @@ public sealed class UiSwitch : Toggle
     {
         var on = featureOn;
         var picture = on ? SpritePaths.toggleOn : SpritePaths.toggleOff;
-        if (UiHelper.HasSprite(picture))
+        if (UiHelper.HasSprite(this, picture))
         {
             // the pictures carry their own knob and mark
             sprite = picture;
