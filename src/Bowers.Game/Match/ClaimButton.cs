@@ -51,7 +51,7 @@ public sealed class ClaimButton : Component
         var m = screen;
         var hand = m.hand;
         m.play.humanToPlay = false;
-        m.SetHandInput(false);
+        m.play.SetHandInput(false);
         hand.NoteClaim(1);
         while (hand.phase is EHandPhase.Play or EHandPhase.CloseTrick)
         {
@@ -79,15 +79,15 @@ public sealed class ClaimButton : Component
         {
             var item = fan[i];
             CardObjectHelper.SetShaded(item, false);
-            PlaySceneManager.SetInput(item, false);
-            PlaySceneManager.SetFrontUp(item, true);
+            HumanHand.SetInput(item, false);
+            TableAnimator.SetFrontUp(item, true);
             item.localRotation = 0f;
             SpriteOperations.StartMove(item, new Vector3(5 - 5 * n + 10 * i, 4, -1 - i), 0.3f);
         }
 
         // the claimed cards were never shown played: their seats come from the hand
         m.deal.cards.MarkPlayers();
-        m.CountTricks();
+        m.SetPlayerScores();
         yield return new WaitForSeconds(1.2f);
         m.CalculateScore();
     }

@@ -31,7 +31,7 @@ public sealed class DefendAlonePanel : Component
     {
         defendAloneChosen = false;
         btnDefendAloneToggle.SetIsOnWithoutNotify(true);
-        if (txtDefendAloneTitle is not null) txtDefendAloneTitle.text = Ui.UiHelper.ShortName(makerName, PlaySceneManager.seatNameLimit) + " goes alone";
+        if (txtDefendAloneTitle is not null) txtDefendAloneTitle.text = Ui.UiHelper.ShortName(makerName, DealView.seatNameLimit) + " goes alone";
         PlaySceneManager.ShowPanel(node);
         node.SetAsLastSibling();
     }

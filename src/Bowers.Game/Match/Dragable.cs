@@ -65,7 +65,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
     /// <summary>A tap on the card (also what the number keys do).</summary>
     public void Tap()
     {
-        if (!enabled && !node.isDestroyed) liveManager?.RefuseCard(node);
+        if (!enabled && !node.isDestroyed) liveManager?.play.RefuseCard(node);
         if (!enabled || drag || node.isDestroyed) return;
         var m = liveManager;
         if (m is null) return;

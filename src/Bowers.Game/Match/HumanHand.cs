@@ -55,6 +55,13 @@ public sealed class HumanHand : Component
         return hand.phase == EHandPhase.Play && hand.activePlayer == 1 ? screen.advisor.Card(hand, 1, ref hand.random) : -1;
     }
 
+    /// <summary>The hand waits for the human's card: the fan is laid out and the playable cards marked.</summary>
+    public void AskCard()
+    {
+        RenderPlayerHand();
+        PlayPlayerHand();
+    }
+
     /// <summary>The human's turn in a trick: the cards the hand lets the human play are enabled, the others shaded.</summary>
     public void PlayPlayerHand()
     {

@@ -11,7 +11,6 @@ public sealed partial class PlaySceneManager
     /// <summary>The deal and the hand's cards on the table (set by the screen's design).</summary>
     public DealView deal = null!;
 
-    public const int seatNameLimit = DealView.seatNameLimit;
     public static Color inactiveColor => DealView.inactiveColor;
     public List<CardModel>? deck => deal.cards.deck;
     public List<Node>? remainderCards => deal.cards.kitty;
@@ -20,7 +19,6 @@ public sealed partial class PlaySceneManager
     public NodeTemplate cardTemplate => deal.cardTemplate;
     public Node? candidateSuit => deal.cards.upCard;
     public Node[] dealers => Array.ConvertAll(seats, s => (Node)s.dealerMarker);
-    private bool showingDeal => deal.showingDeal;
     internal Func<List<CardModel>?>? stackedDeck { get => deal.stackedDeck; set => deal.stackedDeck = value; }
 
     public void FillPlayerModels() => deal.FillPlayerModels();
@@ -49,7 +47,6 @@ public sealed partial class PlaySceneManager
     public void HideDealers() => deal.HideDealers();
     public void SetTrumpImage(int maker) => deal.SetTrumpImage(maker);
     public CardModel? CardOf(Node? cardObject) => deal.cards.CardOf(cardObject);
-    internal static void SetFrontUp(Node item, bool frontUp) => TableAnimator.SetFrontUp(item, frontUp);
 
     internal Image Avatar(int seat) => View(seat).avatar;
     internal Image Border(int seat) => View(seat).border;

@@ -17,20 +17,12 @@ public sealed partial class PlaySceneManager
     internal TableLine? refusalLine => play.refusalLine;
     internal bool humanToPlay => play.humanToPlay;
 
-    void IHandStage.AskCard()
-    {
-        RenderPlayerHand();
-        PlayPlayerHand();
-    }
+    void IHandStage.AskCard() => play.AskCard();
 
     public IEnumerator PlayerThrowedCard(Node droppedCard) => play.PlayerThrowedCard(droppedCard);
     public void PlayPlayerHand() => play.PlayPlayerHand();
-    internal void RefuseCard(Node item) => play.RefuseCard(item);
     public void RenderPlayerHand() => play.RenderPlayerHand();
-    internal static void SortHandByNumber(List<Node> hand, int trump = 0) => HumanHand.SortHandByNumber(hand, trump);
     public void ClearSelected(Node item) => play.ClearSelected(item);
     public void DiscardCardToKitty() => play.DiscardCardToKitty();
     public IEnumerator CardDroppedToKitty(Node droppedCard) => play.CardDroppedToKitty(droppedCard);
-    internal static void SetInput(Node item, bool enabled) => HumanHand.SetInput(item, enabled);
-    internal void SetHandInput(bool enabled) => play.SetHandInput(enabled);
 }

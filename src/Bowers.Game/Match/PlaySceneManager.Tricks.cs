@@ -1,6 +1,5 @@
 using System.Collections;
 using Bowers.Engine.Scene;
-using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
@@ -29,18 +28,9 @@ public sealed partial class PlaySceneManager
     public IEnumerator CheckTurnEnd() => presenter.CheckTurnEnd();
     void IHandStage.BetweenCards() { }
     IEnumerator IHandStage.TrickClosed(int w) => tricks.Closed(w);
-
-    // The trick counts show once the trick is collected.
-    internal void CountTricks() => SetPlayerScores();
     public IEnumerator PlayComputerHand(int currentPlayer) => presenter.PlayComputerHand(currentPlayer);
 
-    void IHandStage.BeforeComputerCard(int seat)
-    {
-        MainController.Of(host).PlayCardPlayAudio();
-        // The adaptive switch picks the strategy at every computer turn.
-        ApplyComputerStrategy(seat);
-    }
-
+    void IHandStage.BeforeComputerCard(int seat) => tricks.BeforeComputerCard(seat);
     void IHandStage.ShowCard(int seat) => animator.PlayCard(Seat(seat), seat, hand.lastCard, hand.activeTrick.Length);
     void IHandStage.TurnMoved() => SetActivePlayer();
 }

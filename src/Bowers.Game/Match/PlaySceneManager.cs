@@ -52,7 +52,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     /// <summary>The seat that deals the hand; 0 before the first deal.</summary>
     public int dealer => hand.dealer;
     /// <summary>The seat whose turn it is: the dealer while the cards go out, then the hand's seat to act.</summary>
-    public int activePlayer => showingDeal ? hand.dealer : hand.activePlayer;
+    public int activePlayer => deal.showingDeal ? hand.dealer : hand.activePlayer;
     public int trump => hand.trump;
     public int candidateSelectedCount => hand.candidateSelectedCount;
     public int suitSelectCount => hand.suitSelectCount;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Bowers.Engine.Scene;
+using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
@@ -39,6 +40,13 @@ public sealed class TrickView : Component
         if (up is not null) CardRulesHelper.ApplyBowers(up, m.trump);
     }
 
+    /// <summary>A computer seat is about to play: its card's sound, and the strategy chosen now (the adaptive switch picks at every turn).</summary>
+    public void BeforeComputerCard(int seat)
+    {
+        MainController.Of(host).PlayCardPlayAudio();
+        screen.ApplyComputerStrategy(seat);
+    }
+
     /// <summary>The hand has closed its trick: <paramref name="winner"/> is lit to lead, the trick held, then collected.</summary>
     public IEnumerator Closed(int winner)
     {
@@ -46,6 +54,6 @@ public sealed class TrickView : Component
         m.SetActivePlayer();
         var held = m.deal.cards.Plays(m.hand.round - 1);
         yield return hold.Hold(TableLayout.game, held, winner, Ui.UiHelper.ShortName(m.GetPlayer(winner)?.name ?? ""));
-        yield return m.animator.CollectTrick(held.ConvertAll(p => p.card), winner, m.randoms.NewGenerator(), m.CountTricks);
+        yield return m.animator.CollectTrick(held.ConvertAll(p => p.card), winner, m.randoms.NewGenerator(), m.SetPlayerScores);
     }
 }

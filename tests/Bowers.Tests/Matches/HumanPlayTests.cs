@@ -137,7 +137,7 @@ public class HumanPlayTests
     public void TheFanSortsTheLeftBowerWithTheTrumpsOnceTrumpIsKnown(int trump, int[] order)
     {
         var hand = new[] { 22, 12, 2, 6, 0 }.Select(n => new Node(n.ToString(CultureInfo.InvariantCulture))).ToList();
-        PlaySceneManager.SortHandByNumber(hand, trump);
+        HumanHand.SortHandByNumber(hand, trump);
         Assert.Equal(order, hand.Select(n => int.Parse(n.name, CultureInfo.InvariantCulture)));
     }
 

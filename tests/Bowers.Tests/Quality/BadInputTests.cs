@@ -51,7 +51,7 @@ public class BadInputTests
         t.TapAndOpen("btnPlay", EScene.Bet);
         t.TapAndOpen("btnPlay", EScene.Game);
         t.app.headless.Step(5);
-        AssertShown(t.app.host.FindComponents<PlaySceneManager>().Single().txtPlayerName.text, name, PlaySceneManager.seatNameLimit);
+        AssertShown(t.app.host.FindComponents<PlaySceneManager>().Single().txtPlayerName.text, name, DealView.seatNameLimit);
 
         t.AssertNoErrors();
         t.app.Close();
