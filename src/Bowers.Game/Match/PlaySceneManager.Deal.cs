@@ -19,7 +19,6 @@ public sealed partial class PlaySceneManager
     public NodeTemplate cardTemplate => deal.cardTemplate;
     public Node? candidateSuit => deal.cards.upCard;
     public Node[] dealers => Array.ConvertAll(seats, s => (Node)s.dealerMarker);
-    internal Func<List<CardModel>?>? stackedDeck { get => deal.stackedDeck; set => deal.stackedDeck = value; }
 
     public void FillPlayerModels() => deal.FillPlayerModels();
     public IEnumerator StartGame() => presenter.StartGame();

@@ -18,7 +18,7 @@ public sealed partial class PlaySceneManager
         if (main is not { guidedHand: true }) return;
         main.guidedHand = false;
         var used = false;
-        stackedDeck ??= () =>
+        deal.stackedDeck ??= () =>
         {
             if (used) return null;
             used = true;

@@ -14,14 +14,14 @@ internal static class StackedDeckHelper
 
     /// <summary>Every deal of the screen uses this order (a fresh set of cards each time).</summary>
     public static Action<PlaySceneManager> Always(int[] seat1, int[] seat2, int[] seat3, int[] seat4, int[] kitty) =>
-        m => m.stackedDeck = () => Deck(seat1, seat2, seat3, seat4, kitty);
+        m => m.deal.stackedDeck = () => Deck(seat1, seat2, seat3, seat4, kitty);
 
     /// <summary>Only the first deal is stacked; later deals are shuffled.</summary>
     public static Action<PlaySceneManager> First(int[] seat1, int[] seat2, int[] seat3, int[] seat4, int[] kitty) =>
         m =>
         {
             var used = false;
-            m.stackedDeck = () =>
+            m.deal.stackedDeck = () =>
             {
                 if (used) return null;
                 used = true;
