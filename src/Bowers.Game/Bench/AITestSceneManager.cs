@@ -123,9 +123,7 @@ public sealed class AITestSceneManager : Component, IHandStage
 
     TableAnimator IHandStage.animator => animator;
 
-    List<Node>? IHandStage.deckObjects => deckObjects;
-
-    List<Node>? IHandStage.kitty => cards.kitty;
+    TableCards IHandStage.cards => cards;
 
     PlayerModel IHandStage.SeatModel(int seat) => Seat(seat);
 

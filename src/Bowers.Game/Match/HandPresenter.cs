@@ -23,7 +23,7 @@ internal sealed class HandPresenter(Component owner, IHandStage stage)
         stage.BeginHand();
         stage.ShowDeal();
         yield return new WaitForSeconds(0.5f);
-        if (stage.deckObjects is { } cards) stage.animator.BringCardsToDealer(cards, hand.dealer);
+        if (stage.cards.objects is { } cards) stage.animator.BringCardsToDealer(cards, hand.dealer);
         yield return owner.StartCoroutine(SendCards());
         owner.StartCoroutine(DetermineTrump());
     }
@@ -124,7 +124,7 @@ internal sealed class HandPresenter(Component owner, IHandStage stage)
             // Play must always start: the rest of the pick-up is skipped.
             Log.Error("dealer's discard", e);
         }
-        yield return TableAnimator.AfterPickUp(stage.kitty, stage.animator.layout);
+        yield return TableAnimator.AfterPickUp(stage.cards.kitty, stage.animator.layout);
     }
 
     /// <summary>One step of play: close a complete trick, then ask the next seat or score the hand.</summary>

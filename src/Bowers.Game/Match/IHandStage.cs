@@ -1,5 +1,4 @@
 using System.Collections;
-using Bowers.Engine.Scene;
 
 namespace Bowers.Game.Match;
 
@@ -14,11 +13,8 @@ internal interface IHandStage
 
     TableAnimator animator { get; }
 
-    /// <summary>The card objects of the hand being shown, in deal order; none before the first deal.</summary>
-    List<Node>? deckObjects { get; }
-
-    /// <summary>The kitty's objects, the up card last.</summary>
-    List<Node>? kitty { get; }
+    /// <summary>The cards of the hand being shown: its objects in deal order (none before the first deal) and the kitty.</summary>
+    TableCards cards { get; }
 
     PlayerModel SeatModel(int seat);
 

@@ -202,8 +202,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
 
     HandStateMachine IHandStage.hand => hand;
     TableAnimator IHandStage.animator => animator;
-    List<Node>? IHandStage.deckObjects => deckObjects;
-    List<Node>? IHandStage.kitty => remainderCards;
+    TableCards IHandStage.cards => deal.cards;
     PlayerModel IHandStage.SeatModel(int seat) => Seat(seat);
     float IHandStage.bidSeconds => 1f;
     float IHandStage.afterDealSeconds => 1f;
