@@ -104,7 +104,7 @@ public class BenchTests
     {
         var (_, first) = Run(1, 1, 1);
         Assert.EndsWith(
-            ",\"rules\":{\"stickTheDealer\":false,\"defendAlone\":false,\"claimTheRest\":false},\"target\":10,\"seats\":[\"second\",\"first\",\"second\",\"first\"],\"match\":1}\n",
+            ",\"rules\":" + TraceInvariants.RulesJson() + ",\"target\":10,\"seats\":[\"second\",\"first\",\"second\",\"first\"],\"match\":1}\n",
             Encoding.UTF8.GetString(first),
             StringComparison.Ordinal);
 
@@ -124,7 +124,7 @@ public class BenchTests
             using var doc = JsonDocument.Parse(lines[k]);
             var h = doc.RootElement;
             Assert.Equal(k / 2, h.GetProperty("hand").GetInt32());
-            Assert.Equal("{\"stickTheDealer\":true,\"defendAlone\":true,\"claimTheRest\":false}", h.GetProperty("rules").GetRawText());
+            Assert.Equal(TraceInvariants.RulesJson(TableRules.stickTheDealer, TableRules.defendAlone), h.GetProperty("rules").GetRawText());
             Assert.Equal(10, h.GetProperty("target").GetInt32());
             // The swapped line, second of each deal, has the colours the other way round.
             string[] seats = k % 2 == 0 ? ["second", "first", "second", "first"] : ["first", "second", "first", "second"];

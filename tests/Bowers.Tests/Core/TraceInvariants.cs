@@ -139,6 +139,10 @@ internal static class TraceInvariants
         return line[..at] + "}";
     }
 
+    /// <summary>The trace's rules object with <paramref name="on"/> on: every rule of the table in order, as true or false.</summary>
+    public static string RulesJson(params TableRule[] on) =>
+        "{" + string.Join(",", TableRules.all.Select(r => "\"" + r.key + "\":" + (on.Contains(r) ? "true" : "false"))) + "}";
+
     /// <summary>A whole trace, each line <see cref="Plain(string)"/>.</summary>
     public static byte[] Plain(byte[] trace) =>
         System.Text.Encoding.UTF8.GetBytes(string.Concat(System.Text.Encoding.UTF8.GetString(trace)

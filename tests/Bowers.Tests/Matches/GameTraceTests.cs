@@ -104,7 +104,7 @@ public class GameTraceTests
         Assert.Contains("{\"seat\":1,\"round\":2,\"action\":\"pass\",\"alone\":false}", lines[0], StringComparison.Ordinal);
         Assert.Contains("\"redeal\":true", lines[0], StringComparison.Ordinal);
         Assert.All(lines, l => Assert.EndsWith(
-            ",\"rules\":{\"stickTheDealer\":false,\"defendAlone\":false,\"claimTheRest\":false},\"target\":10,\"seats\":[\"human\",\"second\",\"second\",\"second\"],\"match\":1}",
+            ",\"rules\":" + TraceInvariants.RulesJson() + ",\"target\":10,\"seats\":[\"human\",\"second\",\"second\",\"second\"],\"match\":1}",
             l,
             StringComparison.Ordinal));
 

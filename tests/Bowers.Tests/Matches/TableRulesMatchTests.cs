@@ -249,7 +249,7 @@ public class ClaimTests
         // The trace says who claimed, and at the first trick, before a card of it was played.
         var line = System.Text.Encoding.UTF8.GetString(trace.ToArray()).TrimEnd('\n');
         Tests.Core.TraceInvariants.Check([line], dealerBidsFirst: false);
-        Assert.Contains(",\"claimTheRest\":true},\"target\":10,\"seats\":[\"human\",\"second\",\"second\",\"second\"],\"claim\":{\"trick\":1,\"seat\":1},\"match\":1}", line, StringComparison.Ordinal);
+        Assert.Contains(",\"rules\":" + Tests.Core.TraceInvariants.RulesJson(TableRules.claimTheRest) + ",\"target\":10,\"seats\":[\"human\",\"second\",\"second\",\"second\"],\"claim\":{\"trick\":1,\"seat\":1},\"match\":1}", line, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -287,6 +287,7 @@ public class TableRulesAutoplayTests
         var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var (_, redeals) = Tests.Core.TraceInvariants.Check(lines, dealerBidsFirst: false);
         Assert.Equal(0, redeals);
-        Assert.All(lines, l => Assert.Contains(",\"rules\":{\"stickTheDealer\":true,\"defendAlone\":true,\"claimTheRest\":true},\"target\":5,", l, StringComparison.Ordinal));
+        var rules = Tests.Core.TraceInvariants.RulesJson(TableRules.stickTheDealer, TableRules.defendAlone, TableRules.claimTheRest);
+        Assert.All(lines, l => Assert.Contains(",\"rules\":" + rules + ",\"target\":5,", l, StringComparison.Ordinal));
     }
 }
