@@ -35,6 +35,24 @@ public sealed class GuidedHandCoach : Component
     /// <summary>The coach's words on show (tests and the window map read them).</summary>
     public string words => txtCoach.text;
 
+    /// <summary>The guided hand, when the menu asked for it: its fixed deal on the screen's table and its coach; none otherwise.</summary>
+    public static GuidedHandCoach? Begin(PlaySceneManager manager, MainController main)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(main);
+        if (!main.guidedHand) return null;
+        main.guidedHand = false;
+        var used = false;
+        manager.deal.stackedDeck ??= () =>
+        {
+            if (used) return null;
+            used = true;
+            return Deck.GenerateDeck(GuidedHandHelper.deck);
+        };
+        if (manager.host.Find("txtExitMessage") is Text exit) exit.text = "Nothing was staked: leave whenever you like.";
+        return Attach(manager);
+    }
+
     public static GuidedHandCoach Attach(PlaySceneManager manager)
     {
         // in canvas units, with the pop-ups (which rise above it when they open)
@@ -185,7 +203,7 @@ public sealed class GuidedHandCoach : Component
         var main = MainController.Of(host);
         main.PlayClickAudio();
         Engine.Diagnostics.Log.Info("guided hand left");
-        m.LeaveGuidedHand();
+        m.LeaveMatch();
         m.ResumeGame();
         main.ClearSceneStack();
         host.LoadScene((int)EScene.MainMenu);
@@ -197,7 +215,7 @@ public sealed class GuidedHandCoach : Component
         leaving = true;
         var main = MainController.Of(host);
         main.PlayClickAudio();
-        m.LeaveGuidedHand();
+        m.LeaveMatch();
         m.ResumeGame();
         // a first match at Table 1; back from the bet screen is the main menu
         main.SetSelectedTable(1);

@@ -228,6 +228,11 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
     internal void LeaveMatch() => keeper.Leave();
     public event Action<string>? handLogged { add => keeper.handLogged += value; remove => keeper.handLogged -= value; }
 
+    /// <summary>The guided first hand's coach, when this screen plays it: a fixed deal, nothing saved, staked or counted.</summary>
+    internal GuidedHandCoach? guidedCoach;
+    public bool guided => guidedCoach is not null;
+    public bool guidedHandOver => guidedCoach?.isFinished == true;
+
     protected override void Start() => InitializePageComponents();
 
     protected override void Update()
@@ -251,7 +256,7 @@ public sealed partial class PlaySceneManager : Component, IApplicationPauseHandl
         SetGameSpeed();
 
         var main = MainController.Of(host);
-        StartGuidedHand(main);
+        guidedCoach = GuidedHandCoach.Begin(this, main);
         var tableId = main.GetSelectedTable().tableId;
         if (host.FindWithTag(tagGameBg) is Image background) background.sprite = SpritePaths.roomBackgroundPrefix + Decimal(tableId);
         keeper.board.ShowPrize(guided ? 0 : main.GetBet());
