@@ -13,8 +13,9 @@ namespace Bowers.Engine.Hosting;
 
 /// <summary>
 /// The engine's frame loop and services. One frame: hand-over work from other threads, input, the
-/// components' updates, the timed sequences, then a pending screen load. The host whose frame is
-/// running (or that was made current) is <see cref="current"/> on that thread.
+/// components' updates, the timed sequences, then a pending screen load. Each node knows the host whose
+/// tree it joined and each component the host it was attached under (<see cref="Component.host"/>);
+/// the host whose frame is running on a thread is <see cref="currentOrNull"/> there.
 /// </summary>
 public sealed class GameHost
 {
@@ -50,8 +51,10 @@ public sealed class GameHost
         MakeCurrent();
     }
 
-    public static GameHost current => currentHost ?? throw new InvalidOperationException("no game host on this thread");
-
+    /// <summary>
+    /// The host whose frame runs on this thread (or that was made current), null on others: for the frame's own
+    /// work (is this the main thread) and the widget factories' choice of art, never a way to a service.
+    /// </summary>
     public static GameHost? currentOrNull => currentHost;
 
     /// <summary>Makes this host current on the calling thread (tests that build nodes outside a frame).</summary>

@@ -5,9 +5,10 @@ using Bowers.Engine.Time;
 namespace Bowers.Engine.Scene;
 
 /// <summary>
-/// Behaviour attached to a node. The host calls Awake when it is attached, Start before its first
-/// Update, Update once a frame while its node is active, and OnDestroy when the node is destroyed.
-/// Its timed sequences end with it.
+/// Behaviour attached to a node. The host calls Awake when it is attached to a node of the host's tree (or
+/// when its loose node joins one), Start before its first Update, Update once a frame while its node is
+/// active, and OnDestroy when the node is destroyed. Its timed sequences end with it. What it needs it
+/// asks its <see cref="host"/>: <c>host.RequireService&lt;T&gt;()</c>, <c>MainController.Of(host)</c>.
 /// </summary>
 public abstract class Component
 {
