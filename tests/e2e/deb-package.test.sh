@@ -87,7 +87,8 @@ check "a quick click opens the lobby" quick btnTable screen_is 4
 check "back to the menu" quick btnBack screen_is 1
 check "settings" quick btnSettings screen_is 3
 check "and back" quick btnBack screen_is 1
-check "play opens the bet screen" quick btnPlay screen_is 5
+check "play offers a new player the guided hand first" quick btnPlay shows btnOfferMatch
+check "straight to the match opens the bet screen" quick btnOfferMatch screen_is 5
 check "and the match" quick btnPlay screen_is 6
 hand_played() {
   local start=$SECONDS

@@ -56,6 +56,8 @@ tap btnBack
 check "back returns to the main menu" wait_for_screen "$map" 1 5
 
 tap btnPlay
+check "a new player's first play offers the guided hand first" wait_node btnOfferMatch
+tap btnOfferMatch
 check "the play control opens the bet screen" wait_for_screen "$map" 5 5
 tap btnBetMore
 shot bet 0.3
@@ -127,6 +129,7 @@ timeout 300 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --speed 8
 game=$!
 wait_for_screen "$map" 1 30
 tap btnPlay
+tap btnOfferMatch
 wait_for_screen "$map" 5 5
 tap btnPlay
 check "a match begins" wait_for_screen "$map" 6 5

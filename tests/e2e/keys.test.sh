@@ -67,6 +67,8 @@ press Escape
 check "Escape goes back to the menu" wait_for_screen "$map" 1 5
 sleep 0.3
 key_press btnPlay
+check "Enter on a new player's first Play offers the guided hand, its button focused" bash -c "sleep 0.3; grep -q '\"focus\":\"btnOfferGuided\"' '$map'"
+key_press btnOfferMatch
 check "Enter on Play opens the bet screen" wait_for_screen "$map" 5 5
 tab_to sldBet
 press Right

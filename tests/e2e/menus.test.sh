@@ -46,6 +46,8 @@ tap btnBack
 check "back returns to the main menu" wait_for_screen "$map" 1 5
 
 tap btnPlay
+check "a new player's first play offers the guided hand" wait_node btnOfferMatch
+tap btnOfferMatch
 check "the play shortcut opens the bet screen" wait_for_screen "$map" 5 5
 tap btnBetMore
 shot bet 0.3

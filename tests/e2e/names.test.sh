@@ -64,6 +64,7 @@ shot lobby 0.5
 map_tap "$map" btnBack
 wait_for_screen "$map" 1 5
 map_tap "$map" btnPlay
+map_tap "$map" btnOfferMatch
 check "the bet screen opens" wait_for_screen "$map" 5 5
 shot bet 0.5
 

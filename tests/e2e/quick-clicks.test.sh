@@ -59,7 +59,8 @@ check "a speed button takes the click" quick btnSpeedThree more_events SettingsS
 n=$(events_of SettingsScene:DoubleTapClick)
 check "the double-tap switch turns on" quick btnDoubleTap more_events SettingsScene:DoubleTapClick "$n"
 check "back from settings" quick btnBack screen_is 1
-check "play opens the bet screen" quick btnPlay screen_is 5
+check "play offers a new player the guided hand first" quick btnPlay shows btnOfferMatch
+check "straight to the match opens the bet screen" quick btnOfferMatch screen_is 5
 check "play on the bet screen opens the match" quick btnPlay screen_is 6
 
 check "the first bidding panel comes" wait_node btnPassCandidateSuit 30

@@ -40,6 +40,7 @@ for round in held quick; do
   sleep 0.6
   check "the card closes with its button ($round)" bash -c "! grep -q btnSaveProblemOk '$map'"
   map_tap "$map" btnPlay
+  map_tap "$map" btnOfferMatch
   check "the menu still works underneath: Play opens the bet screen ($round)" wait_for_screen "$map" 5 10
   check "the card does not come back ($round)" bash -c "! grep -q btnSaveProblemOk '$map'"
   import -window root "$screenshots/save-problem-after-$round.png" 2>/dev/null

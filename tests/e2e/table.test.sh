@@ -29,6 +29,8 @@ game=$!
 wait_for_screen "$map" 1 30
 wait_node btnPlay
 click "$map" btnPlay
+wait_node btnOfferMatch
+click "$map" btnOfferMatch
 check "a click on PLAY opens the bet screen" wait_for_screen "$map" 5 5
 default_bet="$(text_of "$map" txtBetAmount)"
 check "the bet screen shows a bet ($default_bet)" test -n "$default_bet"

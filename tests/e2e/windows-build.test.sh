@@ -94,7 +94,8 @@ check "and on again" quick btnSound more_events SettingsScene:SoundClick "$((n +
 n=$(events_of SettingsScene:GameSpeedThreeClick)
 check "a speed button takes the click" quick btnSpeedThree more_events SettingsScene:GameSpeedThreeClick "$n"
 check "back from settings" quick btnBack screen_is 1
-check "play opens the bet screen" quick btnPlay screen_is 5
+check "play offers a new player the guided hand first" quick btnPlay shows btnOfferMatch
+check "straight to the match opens the bet screen" quick btnOfferMatch screen_is 5
 check "play on the bet screen opens the match" quick btnPlay screen_is 6
 check "the first bidding panel comes" wait_node btnPassCandidateSuit 40
 sleep 0.3

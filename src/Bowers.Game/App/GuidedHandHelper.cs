@@ -26,9 +26,16 @@ public static class GuidedHandHelper
     public static void Start(MainController main, EScene from)
     {
         main.guidedHand = true;
+        main.guidedHandOffered = true;
         main.GoToScene(from, EScene.Game);
     }
 
     /// <summary>Whether the player has never finished a match: the menu then offers the guided hand first.</summary>
     public static bool IsNewPlayer(MainController main) => main.statistics.totalWins + main.statistics.totalLosses == 0;
+
+    /// <summary>Set once a first PLAY's offer was answered or the guided hand was played: the offer is not made again.</summary>
+    public const string offeredKey = "guidedHandOffered";
+
+    /// <summary>Whether PLAY offers the guided hand first: to a new player who has neither answered the offer nor played it.</summary>
+    public static bool IsOfferDue(MainController main) => IsNewPlayer(main) && !main.guidedHandOffered;
 }

@@ -51,6 +51,13 @@ public sealed class MainController : LongLivedComponent<MainController>
     /// <summary>The next Game screen plays the guided hand instead of a match (kept in memory only).</summary>
     public bool guidedHand { get; set; }
 
+    /// <summary>The guided hand's offer was answered, or the hand played (stored as <see cref="GuidedHandHelper.offeredKey"/>).</summary>
+    public bool guidedHandOffered
+    {
+        get => ReadInt(GuidedHandHelper.offeredKey, 0) == 1;
+        set => WriteBool(GuidedHandHelper.offeredKey, value);
+    }
+
     /// <summary>The eight players in <see cref="EAudio"/> order; player 0 loops the music.</summary>
     public IReadOnlyList<AudioPlayer> audioPlayers => players;
 

@@ -13,7 +13,10 @@ namespace Bowers.Game.Match;
 /// </summary>
 public sealed class GuidedHandCoach : Component
 {
-    public const float left = 898, top = 340, width = 374, height = 268;
+    public const float left = 898, top = 352, width = 374, height = 262;
+
+    // its words stay above 12 window pixels at 800x600 (20 x 0.8 x 0.83)
+    private const float narrowScale = 0.8f, narrowTop = 372;
 
     private PlaySceneManager m = null!;
     private string step = "";
@@ -58,6 +61,13 @@ public sealed class GuidedHandCoach : Component
         // in canvas units, with the pop-ups (which rise above it when they open)
         var parent = manager.node.root.Find("canvasOver") ?? manager.node.root;
         var card = parent.AddAt(UiHelper.Panel("pnlCoach", width, height), left, top);
+        if (UiLayoutHelper.narrow)
+        {
+            // a narrow canvas ends left of the card's place: it goes, smaller, into the free corner right of the fan,
+            // under the bidding panel's Hide and over the hint line
+            card.localScale = new System.Numerics.Vector3(narrowScale, narrowScale, 1f);
+            UiLayoutHelper.PlaceCentre(card, UiLayoutHelper.rightEdge - 8 - width * narrowScale / 2, narrowTop + height * narrowScale / 2);
+        }
         var coach = card.AddComponent<GuidedHandCoach>();
         coach.m = manager;
         coach.txtCoachTitle = card.AddAt(UiHelper.Label("txtCoachTitle", "Guided hand", UiFonts.body, width - 36, 34, ETextAlign.Left, true, UiPalette.goldLight), 18, 8);

@@ -61,8 +61,9 @@ public sealed class HowToPlayPanel : Component
             + "or pass. "
             + (rules.stickTheDealer
                 ? "At this table the dealer is stuck: after three passes the dealer must name a suit."
-                : "If all four pass again, the cards are dealt anew by the next dealer."),
-            [("JC", "right bower of Clubs"), ("JS", "left bower of Clubs"), ("AC", "ace of Clubs")]),
+                : "If all four pass again, the cards are dealt anew by the next dealer.")
+            + " Naming Clubs makes these the three highest:",
+            [("JC", "right bower"), ("JS", "left bower"), ("AC", "ace")]),
         new("Going alone",
             "Whoever makes trump may go alone: their partner lays the cards down and sits out the hand. Taking all five "
             + "tricks alone scores 4 points instead of 2. "

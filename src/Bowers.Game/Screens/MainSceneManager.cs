@@ -61,6 +61,7 @@ public sealed class MainSceneManager : MenuSceneManager
     public AdsController adsController = null!;
 
     private PlayerHudModel? hud;
+    private GuidedHandOffer? offer;
     private Button? btnRewardLater;
     private Text? txtSelectedTable;
     private Text? txtDailyStatus;
@@ -131,6 +132,7 @@ public sealed class MainSceneManager : MenuSceneManager
         _ = panel;
         // made after the panel so it is drawn over the panel's dimmed overlay, under the card
         var doubleNotReady = UiPopupHelper.Notice(root, "txtDoubleNotReady", "No ad is ready yet. Try again in a moment.", 390, 572, 500);
+        var offer = GuidedHandOffer.Build(root);
 
         var ads = AdsController.AddTo(root);
 
@@ -157,6 +159,7 @@ public sealed class MainSceneManager : MenuSceneManager
         m.btnRewardLater = later;
         m.txtSelectedTable = selected;
         m.txtDailyStatus = status;
+        m.offer = offer;
     }
 
     private static void IconOrCoin(Node parent, string icon, string name, float x, float y, float size)
@@ -418,6 +421,12 @@ public sealed class MainSceneManager : MenuSceneManager
     }
 
     // ---- navigation
+
+    // The back key closes the guided hand's offer first.
+    protected override void OnBackKey()
+    {
+        if (offer?.Close() != true) base.OnBackKey();
+    }
 
     public void BtnStatisticsClick() => LeaveFor(null, EScene.Statistics);
 

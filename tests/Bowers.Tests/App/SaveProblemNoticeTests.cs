@@ -51,6 +51,7 @@ public class SaveProblemNoticeTests
     {
         using var dir = new Storage.TempDirectory();
         var store = new FailingStore();
+        store.SetInt(GuidedHandHelper.offeredKey, 1);
         var h = Start(store, dir.path);
         Assert.Equal(0, Notices(h));
 

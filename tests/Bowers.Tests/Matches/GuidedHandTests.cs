@@ -1,6 +1,7 @@
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Match;
+using Bowers.Game.Screens;
 using Bowers.Game.Ui;
 using Bowers.Tests.Menus;
 
@@ -126,11 +127,11 @@ public class GuidedHandTests
         using var t = new MatchTestHost(setup: BiddingTests.Stack(BiddingTests.allPass));
         var m = t.manager;
         t.headless.Tap(m.btnSettings);
-        var overlay = t.host.Find(Bowers.Game.Screens.HowToPlayPanel.overlayName)!;
+        var overlay = t.host.Find(HowToPlayPanel.overlayName)!;
         Assert.False(UiPopupHelper.IsShown(overlay));
-        t.headless.Tap(t.headless.Require(Bowers.Game.Screens.HowToPlayPanel.openerName));
+        t.headless.Tap(t.headless.Require(HowToPlayPanel.openerName));
         Assert.True(UiPopupHelper.IsShown(overlay));
-        var pages = overlay.GetComponentInChildren<Bowers.Game.Screens.HowToPlayPanel>()!;
+        var pages = overlay.GetComponentInChildren<HowToPlayPanel>()!;
         t.headless.Tap(pages.btnNext);
         Assert.Equal(1, pages.page);
         Assert.Equal(0f, t.host.clock.timeScale);
@@ -147,7 +148,7 @@ public class GuidedHandTests
         Assert.StartsWith("New to Bowers?", t.Find<Text>("txtFooter").text);
         t.TapAndSettle("btnHowToPlay");
         Assert.Equal(EScene.HowToPlay, t.screen);
-        var pages = t.host.FindComponents<Bowers.Game.Screens.HowToPlayPanel>().Single();
+        var pages = t.host.FindComponents<HowToPlayPanel>().Single();
         Assert.Equal(0, pages.page);
         for (var i = 1; i < pages.pageCount; i++)
         {
@@ -163,6 +164,52 @@ public class GuidedHandTests
         using var old = new MenuTestHost(EScene.MainMenu, s => s.SetInt("winStageOne", 1));
         old.Step(3);
         Assert.DoesNotContain("New to Bowers?", old.Find<Text>("txtFooter").text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("btnOfferMatch", EScene.Bet)]
+    [InlineData("btnOfferGuided", EScene.Game)]
+    public void ANewPlayersFirstPlayOffersTheGuidedHandAndEitherAnswerEndsTheOffer(string answer, EScene opens)
+    {
+        using var t = new MenuTestHost(EScene.MainMenu);
+        t.Step(3);
+        var coins = t.main.GetCoin();
+        t.TapAndSettle("btnPlay");
+        Assert.Equal(EScene.MainMenu, t.screen);
+        Assert.True(t.IsShown(GuidedHandOffer.tag));
+        // the back key closes it unanswered: the menu stays, and the next PLAY asks again
+        t.Back();
+        Assert.Equal(EScene.MainMenu, t.screen);
+        Assert.False(t.IsShown(GuidedHandOffer.tag));
+        t.TapAndSettle("btnPlay");
+        Assert.True(t.IsShown(GuidedHandOffer.tag));
+
+        t.TapAndSettle(answer);
+        Assert.Equal(opens, t.screen);
+        Assert.Equal(opens == EScene.Game, t.host.FindComponents<PlaySceneManager>().SingleOrDefault()?.guided ?? false);
+        Assert.Equal(coins, t.main.GetCoin());
+        t.host.LoadScene((int)EScene.MainMenu);
+        t.Step(3);
+        t.TapAndSettle("btnPlay");
+        Assert.Equal(EScene.Bet, t.screen);
+    }
+
+    [Theory]
+    [InlineData("a finished match")]
+    [InlineData("the guided hand from the menu")]
+    public void NoOfferIsMadeAfter(string what)
+    {
+        using var t = new MenuTestHost(EScene.MainMenu, s => { if (what == "a finished match") s.SetInt("lossStageOne", 1); });
+        t.Step(3);
+        if (what != "a finished match")
+        {
+            t.TapAndSettle("btnGuidedHand");
+            Assert.Equal(EScene.Game, t.screen);
+            t.host.LoadScene((int)EScene.MainMenu);
+            t.Step(3);
+        }
+        t.TapAndSettle("btnPlay");
+        Assert.Equal(EScene.Bet, t.screen);
     }
 }
 
@@ -206,6 +253,6 @@ public class NewcomerTextSizeTests
         using var t = new MatchTestHost(setup: m => MainController.Of(m.host).guidedHand = true);
         t.Step(3);
         AssertReadable(t.host.Find("pnlCoach")!);
-        AssertReadable(t.host.Find(Bowers.Game.Screens.HowToPlayPanel.overlayName)!);
+        AssertReadable(t.host.Find(HowToPlayPanel.overlayName)!);
     }
 }

@@ -210,7 +210,7 @@ public class MainMenuTests
     [InlineData("btnPlay", EScene.Bet, new[] { "MainScene:End", "MainScene:PlayClick" })]
     public void NavigationButtonsReportInTheirOrderAndPushTheMenu(string button, EScene target, string[] events)
     {
-        using var t = new MenuTestHost(EScene.MainMenu);
+        using var t = new MenuTestHost(EScene.MainMenu, s => s.SetInt(GuidedHandHelper.offeredKey, 1));
         t.TapAndSettle(button);
         Assert.Equal(target, t.screen);
         Assert.Equal([(int)EScene.MainMenu], t.Stack());
@@ -221,7 +221,7 @@ public class MainMenuTests
     [Fact]
     public void ThePlayControlActsOnPressNotRelease()
     {
-        using var t = new MenuTestHost(EScene.MainMenu);
+        using var t = new MenuTestHost(EScene.MainMenu, s => s.SetInt(GuidedHandHelper.offeredKey, 1));
         t.host.input.PointerDown(t.headless.CanvasCenter(t.Find("btnPlay")));
         t.Step();
         Assert.Equal(EScene.Bet, t.screen);

@@ -48,7 +48,9 @@ public class BadInputTests
         AssertShown(t.Field("inpName"), name, 24, label: false);
         t.TapAndOpen("btnBack", EScene.MainMenu);
 
-        t.TapAndOpen("btnPlay", EScene.Bet);
+        // a new player's first PLAY offers the guided hand first
+        t.Tap("btnPlay");
+        t.TapAndOpen("btnOfferMatch", EScene.Bet);
         t.TapAndOpen("btnPlay", EScene.Game);
         t.app.headless.Step(5);
         AssertShown(t.app.host.FindComponents<PlaySceneManager>().Single().txtPlayerName.text, name, DealView.seatNameLimit);
@@ -124,8 +126,10 @@ public class BadInputTests
 
         t.TapAndOpen("btnTable", EScene.Table);
         t.TapAndOpen("btnBack", EScene.MainMenu);
-        // the play shortcut opens the bet screen of the stored table; 99 names no table, so the first
-        t.TapAndOpen("btnPlay", EScene.Bet);
+        // the play shortcut opens the bet screen of the stored table (99 names no table, so the first), after the
+        // guided hand's offer a fresh profile gets
+        t.Tap("btnPlay");
+        t.TapAndOpen("btnOfferMatch", EScene.Bet);
         Assert.Equal("Table 1", t.Text("txtTable"));
         Assert.Equal("10", t.Text("txtBetAmount"));
         t.TapAndOpen("btnPlay", EScene.Game);

@@ -28,7 +28,7 @@ internal sealed class MonkeyRunner
         ("rateStatus", false), ("lastAskedWinNumber", false), ("hasReward", false), ("timeRewardStart", true),
         ("soundVolume", false), ("musicVolume", false),
         ("statsMatch", true), ("statsMatches", false), ("statsMatchesWon", false), ("statsHands", true), ("statsStreak", false),
-        ("statsLongestStreak", false), ("statsByPlayers", true), ("statsByRules", true), ("statsRecent", true),
+        ("statsLongestStreak", false), ("statsByPlayers", true), ("statsByRules", true), ("statsRecent", true), ("guidedHandOffered", false),
     ];
 
     /// <summary>Forward moves between screens: the screen left goes on the way back.</summary>
