@@ -33,8 +33,8 @@ public sealed class TrickHold
 
     private const float spreadSeconds = 0.12f;
 
-    /// <summary>Holds the trick (its cards with the seats that played them), then takes the mark and the line away.</summary>
-    public IEnumerator Hold(TableLayout layout, IReadOnlyList<(Node card, int seat)> trick, int winner, string name)
+    /// <summary>Holds the trick (its cards with the seats that played them) on <paramref name="host"/>'s clock, then takes the mark and the line away.</summary>
+    public IEnumerator Hold(Bowers.Engine.Hosting.GameHost host, TableLayout layout, IReadOnlyList<(Node card, int seat)> trick, int winner, string name)
     {
         Image? mark = null;
         foreach (var (card, seat) in trick)
@@ -44,7 +44,6 @@ public sealed class TrickHold
             if (seat == winner) mark = Mark(card);
         }
         line?.Say(LineFor(winner, name));
-        var host = trick[0].card.RequireHost();
         var elapsed = 0f;
         while (elapsed < holdSeconds)
         {

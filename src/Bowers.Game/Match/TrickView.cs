@@ -53,7 +53,7 @@ public sealed class TrickView : Component
         var m = screen;
         m.SetActivePlayer();
         var held = m.deal.cards.Plays(m.hand.round - 1);
-        yield return hold.Hold(TableLayout.game, held, winner, Ui.UiHelper.ShortName(m.GetPlayer(winner)?.name ?? ""));
+        yield return hold.Hold(host, TableLayout.game, held, winner, Ui.UiHelper.ShortName(m.GetPlayer(winner)?.name ?? ""));
         yield return m.animator.CollectTrick(held.ConvertAll(p => p.card), winner, m.randoms.NewGenerator(), m.SetPlayerScores);
     }
 }
