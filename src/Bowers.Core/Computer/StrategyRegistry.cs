@@ -87,7 +87,10 @@ public sealed class PlayStrategy
     public override string ToString() => name;
 }
 
-/// <summary>Every strategy by name, weakest first. A new strategy is its decider class and one line here.</summary>
+/// <summary>
+/// Every strategy by name, in the order registered (a new one last). A new strategy is its decider class and one line
+/// here; with a word and a stored value the settings' "Computer players" offer it.
+/// </summary>
 public static class StrategyRegistry
 {
     private static readonly List<PlayStrategy> entries = [];
@@ -106,7 +109,7 @@ public static class StrategyRegistry
     public static readonly PlayStrategy seeing = Register(new(
         "seeing", "all-seeing reference", "all-seeing", 9, null, _ => new SeeingDecider(), true, _ => "seeing (all-seeing reference: reads every hand)"));
 
-    /// <summary>Every strategy, weakest first.</summary>
+    /// <summary>Every strategy, in the order registered.</summary>
     public static IReadOnlyList<PlayStrategy> all => entries;
 
     /// <summary>The option words, for help texts: "first, second, third, expert, seeing".</summary>

@@ -161,14 +161,20 @@ public class MainControllerTests
         Assert.Equal(40, app.store.GetInt("bet"));
     }
 
+    // The values stored so far, and the first one past every offered strategy's.
+    public static TheoryData<int?, EComputerPlayers> storedPlayers => new()
+    {
+        { null, EComputerPlayers.Classic },
+        { 0, EComputerPlayers.Classic },
+        { 1, EComputerPlayers.Strong },
+        { 2, EComputerPlayers.Expert },
+        { ComputerPlayers.choices.Max(s => s.playersCode) + 1, EComputerPlayers.Classic },
+        { -1, EComputerPlayers.Classic },
+        { int.MaxValue, EComputerPlayers.Classic },
+    };
+
     [Theory]
-    [InlineData(null, EComputerPlayers.Classic)]
-    [InlineData(0, EComputerPlayers.Classic)]
-    [InlineData(1, EComputerPlayers.Strong)]
-    [InlineData(2, EComputerPlayers.Expert)]
-    [InlineData(3, EComputerPlayers.Classic)]
-    [InlineData(-1, EComputerPlayers.Classic)]
-    [InlineData(int.MaxValue, EComputerPlayers.Classic)]
+    [MemberData(nameof(storedPlayers))]
     public void ComputerPlayersAreClassicUnlessStoredAsStrongOrExpert(int? stored, EComputerPlayers expected)
     {
         var store = new TestKeyValueStore();

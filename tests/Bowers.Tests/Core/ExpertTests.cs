@@ -270,7 +270,8 @@ public class ExpertTests
     [Fact]
     public void TheRegistryNamesEveryStrategyAndAMirroredRunIsPairedAndRepeatable()
     {
-        Assert.Equal("first, second, third, expert, seeing", StrategyRegistry.words);
+        Assert.StartsWith("first, second, third, expert, seeing", StrategyRegistry.words, StringComparison.Ordinal);
+        Assert.Equal(string.Join(", ", StrategyRegistry.all.Select(s => s.name)), StrategyRegistry.words);
         Assert.Same(StrategyRegistry.expert, StrategyRegistry.Find(" Expert "));
         Assert.Null(StrategyRegistry.Find("fourth"));
         Assert.True(StrategyRegistry.seeing.seesAll);

@@ -2,6 +2,7 @@ using Bowers.Engine.Input;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
 using Bowers.Game.Match;
+using Bowers.Game.Ui;
 using Bowers.Tests.Matches;
 
 namespace Bowers.Tests.Menus;
@@ -14,14 +15,15 @@ public class KeyboardFocusTests
 
     [Theory]
     [InlineData(EScene.MainMenu, "imgProfileImageFrame|btnSettings|btnPlay|btnWatch|btnTable|btnStatistics|btnHowToPlay|btnGuidedHand")]
-    [InlineData(EScene.Settings, "inpName|sldSound|btnSound|sldMusic|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|btnPlayersClassic|btnPlayersStrong|btnPlayersExpert|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
+    [InlineData(EScene.Settings, "inpName|sldSound|btnSound|sldMusic|btnMusic|btnNotification|btnDoubleTap|btnSpeedOne|btnSpeedTwo|btnSpeedThree|{players}|btnHints|btnFourColourDeck|btnLargerCards|btnBack|btnTableRules")]
     [InlineData(EScene.Profile, "btnAvatarLeft|pnlAvatarPicker|btnAvatarRight|inpName|btnBack")]
     [InlineData(EScene.Bet, "imgProfileImageFrame|btnStatistics|btnSettings|btnBetLess|sldBet|btnBetMore|btnPlay|btnBack")]
     public void TabStepsThroughEveryWidgetInReadingOrderAndShiftTabGoesBack(EScene scene, string expected)
     {
         using var t = new MenuTestHost(scene);
         t.Step(3);
-        var order = expected.Split('|');
+        // the computer players' buttons, one for each strategy offered
+        var order = expected.Replace("{players}", string.Join("|", ComputerPlayers.choices.Select(UiChoiceHelper.ButtonName)), StringComparison.Ordinal).Split('|');
         Assert.Equal(order, Order(t));
         Assert.Null(Focused(t));
         foreach (var name in order)
