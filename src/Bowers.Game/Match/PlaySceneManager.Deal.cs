@@ -50,8 +50,6 @@ public sealed partial class PlaySceneManager
     internal Image Avatar(int seat) => View(seat).avatar;
     internal Image Border(int seat) => View(seat).border;
     internal Image TrumpMarker(int seat) => View(seat).trumpMarker;
-    internal Text CoinText(int seat) => View(seat).coin;
-    internal Text NameText(int seat) => View(seat).name;
     internal Text ScoreText(int seat) => View(seat).tricks;
 
     // Any number outside 1 to 3 is the fourth seat, as the plates have always been looked up.
