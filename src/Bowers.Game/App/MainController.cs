@@ -378,7 +378,7 @@ public sealed class MainController : LongLivedComponent<MainController>
         else if (!music.isPlaying) music.Play();
     }
 
-    private INotificationService Notifications() => owner.GetService<INotificationService>() ?? NullNotificationService.instance;
+    private INotificationService Notifications() => owner.RequireService<INotificationService>();
 
     private int ReadCount(string key) => Math.Max(0, ReadInt(key, 0));
 

@@ -18,6 +18,8 @@ internal sealed class AppTestHost : IDisposable
         app = new TestApp("bowers-app-", platform: platform);
         options = new AppOptions { dataDirectory = dataDirectory, store = this.store, time = new TestClock(now ?? (static () => new DateTime(2025, 3, 1, 12, 0, 0))) };
         host.SetService(options);
+        // no reminders: a test that looks at them gives its own
+        host.SetService<INotificationService>(NullNotificationService.instance);
         foreach (var scene in Enum.GetValues<EScene>())
         {
             var s = scene;
