@@ -380,8 +380,11 @@ public static class GameScreenBuilder
         panel.btnSpeedOne = SpeedButton(card, "btnSpeedOne", "1x", 250);
         panel.btnSpeedTwo = SpeedButton(card, "btnSpeedTwo", "1.5x", 336);
         panel.btnSpeedThree = SpeedButton(card, "btnSpeedThree", "2x", 422);
-        card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
-        panel.btnPlayers = [.. ComputerPlayers.choices.Select((choice, i) => ChoiceButton(card, choice, i))];
+        // Three choices follow the caption; more take some of its room, the caption's words fitted to what is left.
+        var choicesLeft = ComputerPlayers.choices.Count > 3 ? 196f : 228f;
+        var caption = card.AddAt(UiHelper.Label("txtComputerPlayersCaption", "Computer players", UiFonts.body, ComputerPlayers.choices.Count > 3 ? choicesLeft - 46 : 200, 44, ETextAlign.Left, true, UiPalette.text), 40, 322);
+        UiHelper.FitText(caption, UiFonts.tiny);
+        panel.btnPlayers = [.. ComputerPlayers.choices.Select((choice, i) => ChoiceButton(card, choice, i, choicesLeft))];
         panel.btnHints = SettingsRow(card, SettingsSceneManager.hintsCaption, "btnHints", 382);
         card.AddAt(UiHelper.MakeButton(HowToPlayPanel.openerName, "How to play", EButtonStyle.Secondary, 200, 56, UiFonts.body), 40, 466);
         panel.btnSettingsClose = card.AddAt(UiHelper.MakeButton("btnSettingsClose", "Close", EButtonStyle.Primary, 200, 56), 280, 466);
@@ -393,13 +396,13 @@ public static class GameScreenBuilder
         return card.AddAt(UiHelper.Switch(toggleName), 372, y);
     }
 
-    private static Button ChoiceButton(Node card, PlayStrategy choice, int i)
+    private static Button ChoiceButton(Node card, PlayStrategy choice, int i, float left)
     {
-        var (x, width) = UiChoiceHelper.Slot(i, 228, 266, 4);
+        var (x, width) = UiChoiceHelper.Slot(i, left, 494 - left, 4);
         var name = UiChoiceHelper.ButtonName(choice);
         var button = card.AddAt(new Button(name, SpritePaths.speedInactive, width, 44), x, 322);
         button.label = button.Add(UiHelper.Label(name + "Label", choice.players!, UiFonts.body, width - 2, 40, ETextAlign.Center, true, UiPalette.text));
-        UiHelper.FitText(button.label, UiFonts.small);
+        UiHelper.FitText(button.label, UiFonts.tiny);
         return button;
     }
 

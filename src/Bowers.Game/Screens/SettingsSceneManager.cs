@@ -98,10 +98,13 @@ public sealed class SettingsSceneManager : MenuSceneManager
         var three = Speed(2, "btnSpeedThree", "2x");
 
         RowLabel(6, "txtComputerPlayersCaption", "Computer players", "Strong look ahead at each card, Expert at every choice");
+        // Three choices line up with the speed buttons; more take the row from the caption's column on, their words fitted.
+        var choicesLeft = ComputerPlayers.choices.Count > 3 ? labelX + 345 : controlX;
         Button Choice(int i, PlayStrategy choice)
         {
-            var (x, w) = UiChoiceHelper.Slot(i, controlX, 324, 6);
+            var (x, w) = UiChoiceHelper.Slot(i, choicesLeft, controlX + 324 - choicesLeft, 6);
             var b = UiHelper.MakeButton(UiChoiceHelper.ButtonName(choice), choice.players!, EButtonStyle.Dark, w, 50, UiFonts.body);
+            if (b.label is not null) UiHelper.FitText(b.label, UiFonts.tiny);
             return card.AddAt(b, x, rowTop + 6 * rowStep - 1);
         }
         var players = ComputerPlayers.choices.Select((choice, i) => Choice(i, choice)).ToArray();
