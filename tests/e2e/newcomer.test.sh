@@ -166,6 +166,14 @@ for size in 800x600 1920x1080; do
   wait_for_screen "$map" 6 5
   sleep 1
   readable "the guided hand's first words at $size" "coach-start-$size" "$coach"
+  # How to play over the table, from the settings panel, and back
+  map_tap "$map" btnSettings
+  map_tap "$map" btnHowToPlay
+  wait_node btnHowToPlayClose
+  readable "How to play over the table at $size" "howtoplay-over-$size" 'txtHowToPlay|btnHowToPlay'
+  map_tap "$map" btnHowToPlayClose
+  map_tap "$map" btnSettingsClose
+  check "the rules close back to the guided hand at $size" bash -c "sleep 0.5; ! grep -q btnHowToPlayClose '$map' && ! grep -q '\"name\":\"btnSettingsClose\"' '$map'"
   wait_node btnPassCandidateSuit 20
   readable "the guided hand's bidding panel at $size" "coach-$size" "$coach"
   check "the coach at $size stands inside the window" bash -c "read -r x y w h <<<\"\$(source '$repo/tests/e2e/lib.sh'; ui_rect '$map' btnCoachLeave)\"; [[ -n \"\$x\" ]] && (( x + w <= ${size%x*} && y + h <= ${size#*x} ))"
