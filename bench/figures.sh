@@ -47,7 +47,8 @@ journey() {
   wait_for_screen "$map" 1 30; sample
   tap btnTable; wait_for_screen "$map" 4 5; sleep 1; sample
   tap btnBack; wait_for_screen "$map" 1 5; sample
-  tap btnPlay; wait_for_screen "$map" 5 5; sleep 0.5; sample
+  # a new player's first PLAY offers the guided hand: straight to the match
+  tap btnPlay; tap btnOfferMatch; wait_for_screen "$map" 5 5; sleep 0.5; sample
   tap btnPlay; wait_for_screen "$map" 6 5
   : >"$samples"
   t0=$SECONDS

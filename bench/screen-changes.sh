@@ -37,7 +37,9 @@ go() {
 wait_for_screen "$map" 1 30 && sleep 3
 go btnTable 4
 go btnBack 1
-go btnPlay 5 hold_click
+# a new player's first PLAY offers the guided hand: straight to the match
+wait_node btnPlay && hold_click "$map" btnPlay
+go btnOfferMatch 5 hold_click
 go btnPlay 6
 sleep 2
 press Escape
