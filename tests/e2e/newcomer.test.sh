@@ -117,7 +117,8 @@ check "the menu stays under the offer" screen_is 1
 shot offer
 press Escape
 check "Escape closes the offer and the menu stays" bash -c "sleep 0.5; grep -q '\"screen\":1,' '$map' && ! grep -q btnOfferGuided '$map'"
-check "PLAY asks again" quick btnPlay shows btnOfferGuided
+hold_click "$map" btnPlay
+check "a held click on PLAY asks again" wait_node btnOfferGuided
 check "the offer's guided hand opens it" quick btnOfferGuided screen_is 6
 sleep 1
 check "it is the guided hand" bash -c "grep -q 'Nothing is staked' '$map'"

@@ -66,14 +66,15 @@ public sealed class StatisticsSceneManager : MenuSceneManager
 
         // the three views side by side over the cards
         var x = UiLayoutHelper.canvasWidth / 2 - (200 + 270 + 230 + 24) / 2;
-        foreach (var (name, caption, width) in new[] { ("btnViewAll", "All matches", 200f), ("btnViewPlayers", "By computer players", 270f), ("btnViewRules", "By table rules", 230f) })
+        Button Tab(string name, string caption, float width)
         {
             var tab = root.AddAt(UiHelper.MakeButton(name, caption, EButtonStyle.Dark, width, 52, UiFonts.body), x, 98);
-            if (name == "btnViewAll") m.btnViewAll = tab;
-            else if (name == "btnViewPlayers") m.btnViewPlayers = tab;
-            else m.btnViewRules = tab;
             x += width + 12;
+            return tab;
         }
+        m.btnViewAll = Tab("btnViewAll", "All matches", 200);
+        m.btnViewPlayers = Tab("btnViewPlayers", "By computer players", 270);
+        m.btnViewRules = Tab("btnViewRules", "By table rules", 230);
 
         var left = root.AddAt(UiHelper.TitledPanel("pnlTotals", "Your record", 560, cardsHeight), 40, cardsTop);
         m.btnGroupPrev = left.AddAt(UiHelper.MakeButton("btnGroupPrev", "<", EButtonStyle.Secondary, 48, 48, UiFonts.body + 4), 24, 64);
