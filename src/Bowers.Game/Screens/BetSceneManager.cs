@@ -34,12 +34,34 @@ public sealed class BetSceneManager : MenuSceneManager
 
     protected override string screenWord => "BetScene";
 
+    /// <summary>
+    /// The statistics and settings buttons of a screen whose top bar has a title: beside the coins, or
+    /// on a narrow canvas, where the title would reach them, in the bottom-right corner across from Back.
+    /// </summary>
+    public static (Button statistics, Button settings) CornerButtons(PlayerHudModel hud)
+    {
+        var statistics = UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS", tip: "Statistics");
+        var settings = UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET", tip: "Settings");
+        if (UiLayoutHelper.narrow)
+        {
+            var root = hud.bar.parent!;
+            var right = UiLayoutHelper.rightEdge - 24 - 56;
+            root.AddAt(settings, right, 650);
+            root.AddAt(statistics, right - 66, 650);
+        }
+        else
+        {
+            hud.bar.AddAt(settings, hud.freeRight - 56, 18);
+            hud.bar.AddAt(statistics, hud.freeRight - 56 - 66, 18);
+        }
+        return (statistics, settings);
+    }
+
     public static void Build(Node root)
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root, "Place Your Bet");
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET", tip: "Settings"), hud.freeRight - 56, 18);
-        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS", tip: "Statistics"), hud.freeRight - 56 - 66, 18);
+        var (statistics, settings) = CornerButtons(hud);
 
         // the room of the table, framed, with the stake controls on a plate over its lower part
         var frame = root.AddAt(UiHelper.Panel("pnlBetFrame", 820, 500), 230, 116);
@@ -65,7 +87,7 @@ public sealed class BetSceneManager : MenuSceneManager
         var play = room.AddAt(UiHelper.IconLabelButton("btnPlay", SpritePaths.iconPlay, "PLAY", EButtonStyle.Primary, 300, 76), (788 - 300) / 2, 372);
         play.label!.fontSize = UiFonts.heading + 4;
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
 
         var popup = UiPopupHelper.Message(root, "pnlNoCredit", "Not Enough Coins",
             "Your coins do not cover this bet. Choose a smaller bet, or collect your hourly reward on the main menu.",

@@ -84,23 +84,25 @@ public sealed class LoadingSceneManager : Component
     public static readonly string room = SpritePaths.RoomBackground(1);
 
     // The first table's room when the pictures are there; else a wooden rim round a felt table, lit from the centre.
+    // The room fills the canvas: on a narrow one the table is drawn as much narrower as the canvas is.
     private static void BuildBackdrop(Node root)
     {
+        var trim = UiLayoutHelper.canvasWidth - (UiLayoutHelper.rightEdge - UiLayoutHelper.leftEdge);
         if (HasArt(root, room))
         {
-            root.Add(new Image("imgBackground", room, 1280, 720));
+            root.Add(new Image("imgBackground", room, 1280 - trim, 720));
             return;
         }
-        root.Add(new Image("imgBackground", null, 1280, 720) { color = new Color(0.13f, 0.07f, 0.04f) });
-        root.Add(new Image("imgRimShadow", null, 1184, 644) { color = new Color(0.06f, 0.03f, 0.02f), localPosition = new Vector3(0, -6, 0) });
-        root.Add(new Image("imgRim", null, 1176, 632) { color = new Color(0.42f, 0.24f, 0.11f) });
-        root.Add(new Image("imgRimInner", null, 1140, 596) { color = new Color(0.30f, 0.16f, 0.07f) });
+        root.Add(new Image("imgBackground", null, 1280 - trim, 720) { color = new Color(0.13f, 0.07f, 0.04f) });
+        root.Add(new Image("imgRimShadow", null, 1184 - trim, 644) { color = new Color(0.06f, 0.03f, 0.02f), localPosition = new Vector3(0, -6, 0) });
+        root.Add(new Image("imgRim", null, 1176 - trim, 632) { color = new Color(0.42f, 0.24f, 0.11f) });
+        root.Add(new Image("imgRimInner", null, 1140 - trim, 596) { color = new Color(0.30f, 0.16f, 0.07f) });
         var felt = new[] { (1124f, 580f, 1f), (1040f, 520f, 0.55f), (900f, 440f, 0.6f), (720f, 340f, 0.65f) };
-        root.Add(new Image("imgFelt", null, 1124, 580) { color = UiPalette.feltDark });
+        root.Add(new Image("imgFelt", null, 1124 - trim, 580) { color = UiPalette.feltDark });
         for (var i = 1; i < felt.Length; i++)
         {
             var (w, h, a) = felt[i];
-            root.Add(new Image("imgFelt" + i, null, w, h) { color = (i == 1 ? UiPalette.felt : UiPalette.feltLight).WithAlpha(a) });
+            root.Add(new Image("imgFelt" + i, null, w - trim, h) { color = (i == 1 ? UiPalette.felt : UiPalette.feltLight).WithAlpha(a) });
         }
     }
 

@@ -14,8 +14,10 @@ namespace Bowers.Game.Screens;
 
 /// <summary>
 /// Fills the lobby grid with one cell per table. A cell's children, by position: 0 the table
-/// picture; 1 the footer, whose child 2 is the bet range; 2 the lock overlay, whose child 0 names
+/// picture; 1 the footer with the bet range ("txtRange"); 2 the lock overlay, whose child 0 names
 /// the required level and whose child 1 is the padlock that shakes when a locked table is pressed.
+/// The table's number ("txtTableNumber") opens the footer, or on a narrow canvas, where the footer
+/// has room for the range alone, sits on a badge in the picture's corner (the cell's last child).
 /// </summary>
 public sealed class PopulateTableGrid : Component
 {
@@ -28,10 +30,31 @@ public sealed class PopulateTableGrid : Component
     public const float gapX = 12;
     public const float gapY = 11;
     public const float gridTop = 106;
-    public const float gridWidth = columns * cellWidth + (columns - 1) * gapX;
-    public const float gridLeft = (UiLayoutHelper.canvasWidth - gridWidth) / 2;
-    public const float gridHeight = 4 * cellHeight + 3 * gapY;
     public const string lockTrigger = "RunAnimation";
+
+    /// <summary>
+    /// The grid's cells: the design's, or on a narrow canvas six narrower columns whose pictures keep
+    /// their shape (so the cells are lower too), leaving a line under the grid for the hint.
+    /// </summary>
+    public readonly record struct Shape(float cellWidth, float cellHeight, float gapX, float gapY)
+    {
+        public static Shape wide => new(PopulateTableGrid.cellWidth, PopulateTableGrid.cellHeight, PopulateTableGrid.gapX, PopulateTableGrid.gapY);
+
+        public static Shape narrow => new(148, 108, 8, 10);
+
+        /// <summary>The shape for the open screen's canvas.</summary>
+        public static Shape current => UiLayoutHelper.narrow ? narrow : wide;
+
+        public float width => columns * cellWidth + (columns - 1) * gapX;
+
+        public float height => 4 * cellHeight + 3 * gapY;
+
+        public float left => (UiLayoutHelper.canvasWidth - width) / 2;
+
+        public float PictureHeight(bool framed) => cellHeight - 2 * (framed ? pictureInset : 3f) - footerHeight;
+    }
+
+    private Shape shape = Shape.wide;
 
     private readonly Dictionary<int, Button> cells = [];
 
@@ -66,6 +89,7 @@ public sealed class PopulateTableGrid : Component
     {
         try
         {
+            shape = Shape.current;
             var tables = TableHelper.GenerateTableData();
             var level = MainController.Of(host).GetPlayerLevel();
             for (var i = 0; i < tables.Count; i++)
@@ -75,7 +99,7 @@ public sealed class PopulateTableGrid : Component
                 cell.GetChild(0).GetComponent<Image>()!.sprite = table.bgImagePath;
                 var overlay = cell.GetChild(2);
                 overlay.localScale = new Vector3(0, 0, 1);
-                ((Text)cell.GetChild(1).GetChild(2)).text = RangeText(table);
+                cell.Find<Text>("txtRange")!.text = RangeText(table);
                 if (level < table.requiredLevel)
                 {
                     overlay.localScale = Vector3.One;
@@ -129,36 +153,48 @@ public sealed class PopulateTableGrid : Component
     {
         var col = index % columns;
         var row = index / columns;
-        var cell = node.AddAt(new Button("btnTable" + table.tableId.ToString(CultureInfo.InvariantCulture), null, cellWidth, cellHeight)
+        var (w, h) = (shape.cellWidth, shape.cellHeight);
+        var cell = node.AddAt(new Button("btnTable" + table.tableId.ToString(CultureInfo.InvariantCulture), null, w, h)
         {
             color = UiPalette.goldDark,
-        }, col * (cellWidth + gapX), row * (cellHeight + gapY));
+        }, col * (w + shape.gapX), row * (h + shape.gapY));
         var framed = UiHelper.Skin(host.sprites, cell, SpritePaths.tableCell);
         var inset = framed ? pictureInset : 3f;
-        var pictureHeight = cellHeight - 2 * inset - footerHeight;
+        var inner = w - 2 * inset;
+        var pictureHeight = shape.PictureHeight(framed);
+        var compact = w < cellWidth;
 
         // 0: the picture
-        cell.AddAt(new Image("imgTable", null, cellWidth - 2 * inset, pictureHeight) { color = Color.white }, inset, inset);
+        cell.AddAt(new Image("imgTable", null, inner, pictureHeight) { color = Color.white }, inset, inset);
 
-        // 1: the footer with the table number, a coin and the bet range (child 2)
-        var footer = cell.AddAt(new Image("pnlFooter", null, cellWidth - 2 * inset, footerHeight) { color = UiPalette.navyDark.WithAlpha(framed ? 0f : 1f) }, inset, inset + pictureHeight);
-        footer.AddAt(UiHelper.Label("txtTableNumber", "#" + table.tableId.ToString(CultureInfo.InvariantCulture), UiFonts.small, 40, footerHeight, ETextAlign.Left, true, UiPalette.textMuted), 6, 0);
-        UiHelper.CoinIcon(footer, "imgCoin", 42, 5, 22);
+        // 1: the footer with the table number, a coin and the bet range
+        var footer = cell.AddAt(new Image("pnlFooter", null, inner, footerHeight) { color = UiPalette.navyDark.WithAlpha(framed ? 0f : 1f) }, inset, inset + pictureHeight);
+        var number = UiHelper.Label("txtTableNumber", "#" + table.tableId.ToString(CultureInfo.InvariantCulture), UiFonts.small, compact ? 44 : 40, compact ? 24 : footerHeight, compact ? ETextAlign.Center : ETextAlign.Left, true, UiPalette.textMuted);
+        if (!compact) footer.AddAt(number, 6, 0);
         // the widest ranges ("100K - 200K") shrink a little rather than reach the cell's edge
-        var range = footer.AddAt(UiHelper.Label("txtRange", "", UiFonts.small, cellWidth - 2 * inset - 68 - 6, footerHeight, ETextAlign.Left, true, UiPalette.goldLight), 68, 0);
+        var (coinX, rangeX) = compact ? (4f, 26f) : (42f, 68f);
+        UiHelper.CoinIcon(footer, "imgCoin", coinX, compact ? 7 : 5, compact ? 18 : 22);
+        var range = footer.AddAt(UiHelper.Label("txtRange", "", UiFonts.small, inner - rangeX - (compact ? 2 : 6), footerHeight, ETextAlign.Left, true, UiPalette.goldLight), rangeX, 0);
         UiHelper.FitText(range, UiFonts.tiny);
 
         // 2: the lock overlay over the picture: the level text (0) and the padlock (1) carrying the shake
-        var overlay = cell.AddAt(new Image("pnlLock", null, cellWidth - 2 * inset, pictureHeight) { color = new Color(0.02f, 0.03f, 0.08f, 0.72f) }, inset, inset);
-        overlay.AddAt(UiHelper.Label("txtRequiredLevel", "", UiFonts.body, cellWidth - 2 * inset, 28, bold: true, color: UiPalette.goldLight), 0, pictureHeight - 32);
-        var padlock = overlay.AddCentred(BuildPadlock(host.sprites), (cellWidth - 2 * inset) / 2, (pictureHeight - 30) / 2 + 2);
+        var overlay = cell.AddAt(new Image("pnlLock", null, inner, pictureHeight) { color = new Color(0.02f, 0.03f, 0.08f, 0.72f) }, inset, inset);
+        overlay.AddAt(UiHelper.Label("txtRequiredLevel", "", UiFonts.body, inner, 28, bold: true, color: UiPalette.goldLight), 0, pictureHeight - (compact ? 28 : 32));
+        var padlock = overlay.AddCentred(BuildPadlock(host.sprites, compact ? 28 : 38), inner / 2, compact ? 17 : (pictureHeight - 30) / 2 + 2);
         padlock.AddComponent<Animator>().Register(lockTrigger, Shake);
+
+        if (compact)
+        {
+            // the number's badge, over the lock's shade so a locked table's number reads as well
+            var badge = cell.AddAt(new Image("imgNumberBadge", null, 44, 24) { color = UiPalette.navyDark.WithAlpha(0.85f) }, inset, inset);
+            badge.AddAt(number, 0, 0);
+        }
         return cell;
     }
 
-    private static Image BuildPadlock(Engine.Graphics.ISpriteProvider sprites)
+    private static Image BuildPadlock(Engine.Graphics.ISpriteProvider sprites, float size)
     {
-        if (UiHelper.HasSprite(sprites, SpritePaths.iconLock)) return new Image("imgLock", SpritePaths.iconLock, 38, 38);
+        if (UiHelper.HasSprite(sprites, SpritePaths.iconLock)) return new Image("imgLock", SpritePaths.iconLock, size, size);
         var body = new Image("imgLock", null, 36, 28) { color = UiPalette.gold };
         body.AddAt(new Image("imgLockShackleLeft", null, 5, 14) { color = UiPalette.gold }, 7, -13);
         body.AddAt(new Image("imgLockShackleRight", null, 5, 14) { color = UiPalette.gold }, 24, -13);

@@ -22,15 +22,26 @@ public sealed class TableSceneManager : MenuSceneManager
     {
         UiHelper.Background(root);
         var hud = PlayerHudHelper.Build(root, "Choose a Table");
-        var settings = hud.bar.AddAt(UiHelper.IconButton("btnSettings", SpritePaths.iconSettings, "SET", tip: "Settings"), hud.freeRight - 56, 18);
-        var statistics = hud.bar.AddAt(UiHelper.IconButton("btnStatistics", SpritePaths.iconStats, "STATS", tip: "Statistics"), hud.freeRight - 56 - 66, 18);
+        var (statistics, settings) = BetSceneManager.CornerButtons(hud);
 
-        var grid = root.AddAt(new Node("pnlTableGrid") { size = new(PopulateTableGrid.gridWidth, PopulateTableGrid.gridHeight) }, PopulateTableGrid.gridLeft, PopulateTableGrid.gridTop);
+        var shape = PopulateTableGrid.Shape.current;
+        var grid = root.AddAt(new Node("pnlTableGrid") { size = new(shape.width, shape.height) }, shape.left, PopulateTableGrid.gridTop);
         grid.AddComponent<PopulateTableGrid>();
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), 24, 650);
-        var line = root.AddAt(UiHelper.Label("txtHint", hintLine, UiFonts.body, 1020, 40, color: UiPalette.textMuted), 224, 658);
-        UiHelper.FitText(line, 20);
+        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+        Text line;
+        if (UiLayoutHelper.narrow)
+        {
+            // under the lower grid, across the canvas: two lines for the longest locked line
+            var top = PopulateTableGrid.gridTop + shape.height + 6;
+            line = root.AddAt(UiHelper.Label("txtHint", hintLine, UiFonts.body - 2, UiLayoutHelper.rightEdge - UiLayoutHelper.leftEdge - 48, 640 - top, color: UiPalette.textMuted), UiLayoutHelper.leftEdge + 24, top);
+            line.wrap = true;
+        }
+        else
+        {
+            line = root.AddAt(UiHelper.Label("txtHint", hintLine, UiFonts.body, 1020, 40, color: UiPalette.textMuted), 224, 658);
+            UiHelper.FitText(line, 20);
+        }
 
         var m = MenuScreenHelper.AddController<TableSceneManager>(root, "TableSceneManager");
         m.txtCoin = hud.txtCoin;

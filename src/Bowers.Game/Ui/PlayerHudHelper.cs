@@ -29,13 +29,15 @@ public static class PlayerHudHelper
         if (withExperience)
         {
             // a narrow canvas brings the bar near a title: shorter there
-            var width = UiLayoutHelper.narrow && title.Length > 0 ? 140 : 220;
+            var width = UiLayoutHelper.narrow && title.Length > 0 ? 120 : 220;
             experience = bar.AddAt(UiHelper.ProgressBar("sldExperience", width), UiLayoutHelper.leftEdge + 212, 52);
         }
 
         if (title.Length > 0)
         {
-            bar.AddCentred(UiHelper.Label("txtScreenTitle", title, UiFonts.title - 6, 420, 60, bold: true, color: UiPalette.goldLight), 640, barHeight / 2);
+            // and the title a size down, so the two stay apart
+            var size = UiLayoutHelper.narrow ? UiFonts.title - 12 : UiFonts.title - 6;
+            bar.AddCentred(UiHelper.Label("txtScreenTitle", title, size, 420, 60, bold: true, color: UiPalette.goldLight), 640, barHeight / 2);
         }
 
         var pill = bar.AddAt(UiHelper.CoinPill("txtCoin", "0", 220, 52), UiLayoutHelper.rightEdge - 16 - 220, 20);
