@@ -20,6 +20,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     private readonly Node content;
     private readonly HouseAdPlayback playback;
     private readonly Image backdrop;
+    private readonly bool narrowDesign;
 
     /// <param name="seconds">Real seconds before an interstitial can be closed, or a rewarded ad pays.</param>
     internal HouseAdView(GameHost host, HouseAd ad, HouseAdCreative creative, bool testAd, float seconds, HouseAdLook look) : base(viewName)
@@ -31,6 +32,7 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         this.ad = ad;
         playback = new HouseAdPlayback(this, ad.kind, seconds);
         size = new Vector2(Camera.canvasWidth, Camera.canvasHeight);
+        narrowDesign = Camera.canvasWidth < Camera.designWidth;
         content = Add(new Node("adContent"));
         backdrop = content.Add(new Image("imgAdBackdrop", null, Camera.canvasWidth, Camera.canvasHeight)
         {
@@ -38,55 +40,61 @@ public sealed class HouseAdView : Node, IKeyboardFocus
             raycastTarget = true,
         });
         FitCamera();
-        content.Add(new Image("imgAdFrame", null, 1092, 532) { color = gold, localPosition = new Vector3(0, -20, 0) });
-        content.Add(new Image("imgAdCard", null, 1080, 520) { color = look.card, localPosition = new Vector3(0, -20, 0) });
-        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = look.pictureFrame, localPosition = new Vector3(-220, 0, 0) });
-        AddPicture(creative.picture, new Vector3(-220, 0, 0), look);
+        // a narrow canvas gets the card of a narrower design rather than the wide one shrunk, so its words stay as large
+        var l = narrowDesign ? Layout.narrow : Layout.wide;
+        content.Add(new Image("imgAdFrame", null, l.cardWidth + 12, 532) { color = gold, localPosition = new Vector3(0, -20, 0) });
+        content.Add(new Image("imgAdCard", null, l.cardWidth, 520) { color = look.card, localPosition = new Vector3(0, -20, 0) });
+        var pictureAt = new Vector3(l.pictureX, l.pictureY, 0);
+        var pictureScale = new Vector3(l.pictureScale, l.pictureScale, 1f);
+        content.Add(new Image("imgAdPictureFrame", null, 612, 350) { color = look.pictureFrame, localPosition = pictureAt, localScale = pictureScale });
+        AddPicture(creative.picture, pictureAt, look).localScale = pictureScale;
 
+        var left = -l.cardWidth / 2;
         var badge = content.Add(new Image("imgAdBadge", null, testAd ? 130 : 60, 30)
         {
             color = testAd ? new Color(0.8f, 0.2f, 0.2f) : gold,
-            localPosition = new Vector3(-520 + (testAd ? 65 : 30), 215, 0),
+            localPosition = new Vector3(left + 20 + (testAd ? 65 : 30), 215, 0),
         });
         badge.Add(new Text("txtAdBadge", testAd ? "Test ad" : "Ad", 20, badge.size.X, 30) { color = testAd ? Color.white : ink, bold = true });
 
-        content.Add(new Text("txtAdHeadline", creative.headline, 40, 400, 100)
+        content.Add(new Text("txtAdHeadline", creative.headline, 40, l.textWidth, 100)
         {
             bold = true,
             color = look.headline,
             wrap = true,
             alignment = ETextAlign.Left,
-            localPosition = new Vector3(310, 145, 0),
+            localPosition = new Vector3(l.textX, 145, 0),
         });
-        content.Add(new Text("txtAdBody", creative.body, 24, 400, 120)
+        content.Add(new Text("txtAdBody", creative.body, 24, l.textWidth, 120)
         {
             wrap = true,
             alignment = ETextAlign.Left,
             color = cream,
-            localPosition = new Vector3(310, 40, 0),
+            localPosition = new Vector3(l.textX, 40, 0),
         });
-        callToAction = content.Add(new Button("btnAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(240, -85, 0) });
+        callToAction = content.Add(new Button("btnAdCallToAction", null, 260, 60) { color = gold, localPosition = new Vector3(l.ctaX, -85, 0) });
         callToAction.label = callToAction.Add(new Text("txtAdCallToAction", creative.callToAction, 28, 260, 60) { color = ink, bold = true });
         callToAction.onClick.AddListener(() => playback.FollowLink(creative.link));
-        content.Add(new Text("txtAdFooter", look.footer, 16, 400, 24)
+        content.Add(new Text("txtAdFooter", look.footer, l.footerSize, 400, 24)
         {
             alignment = ETextAlign.Left,
             color = cream.WithAlpha(0.55f),
-            localPosition = new Vector3(-320, -255, 0),
+            localPosition = new Vector3(left + 220, -255, 0),
         });
 
         var rewarded = ad.kind == EHouseAdKind.Rewarded;
-        content.Add(new Image("imgAdProgressBack", null, 1000, 12)
+        var bar = l.cardWidth - 80;
+        content.Add(new Image("imgAdProgressBack", null, bar, 12)
         {
             color = new Color(0f, 0f, 0f, 0.45f),
             localPosition = new Vector3(0, -210, 0),
             localScale = rewarded ? Vector3.One : new Vector3(0f, 0f, 1f),
         });
-        progress = content.Add(new Image("imgAdProgress", null, 1000, 12)
+        progress = content.Add(new Image("imgAdProgress", null, bar, 12)
         {
             color = gold,
             pivot = new Vector2(0f, 0.5f),
-            localPosition = new Vector3(-500, -210, 0),
+            localPosition = new Vector3(-bar / 2, -210, 0),
             localScale = new Vector3(0f, 1f, 1f),
         });
 
@@ -99,12 +107,12 @@ public sealed class HouseAdView : Node, IKeyboardFocus
         countdown = content.Add(new Text("txtAdCountdown", "", 24, 300, 48)
         {
             alignment = ETextAlign.Right,
-            localPosition = new Vector3(330, 318, 0),
+            localPosition = new Vector3(l.closeX - 230, 318, 0),
         });
         closeButton = content.Add(new Button("btnCloseAd", null, 130, 48)
         {
             color = cream,
-            localPosition = new Vector3(560, 318, 0),
+            localPosition = new Vector3(l.closeX, 318, 0),
         });
         closeButton.label = closeButton.Add(new Text("txtCloseAd", "Close", 24, 130, 48) { color = ink, bold = true });
         closeButton.onClick.AddListener(() => playback.Close());
@@ -112,14 +120,26 @@ public sealed class HouseAdView : Node, IKeyboardFocus
 
     internal HouseAd ad { get; }
 
+    /// <summary>
+    /// The card's measures: the wide design's (1280), or the narrow one's (960 wide, laid out for a 4:3
+    /// window), whose picture is drawn smaller beside a narrower column of words and a larger footer.
+    /// </summary>
+    private readonly record struct Layout(float cardWidth, float pictureX, float pictureY, float pictureScale, float textX, float textWidth, float ctaX, float footerSize, float closeX)
+    {
+        public static Layout wide => new(1080, -220, 0, 1f, 310, 400, 240, 16, 560);
+
+        public static Layout narrow => new(920, -196, 10, 0.8f, 255, 370, 200, 18, 400);
+    }
+
     // The promoted picture (a plain block when it is missing), as the look decorates it.
-    private void AddPicture(string? picture, Vector3 at, HouseAdLook look)
+    private Image AddPicture(string? picture, Vector3 at, HouseAdLook look)
     {
         var found = picture is not null && owner.sprites.Has(picture);
         var image = content.Add(found
             ? new Image("imgAdPicture", picture, 600, 338) { localPosition = at }
             : new Image("imgAdPicture", null, 600, 338) { color = look.pictureFrame, localPosition = at });
         look.decoratePicture?.Invoke(image, !found);
+        return image;
     }
 
     internal Text countdown { get; }
@@ -162,8 +182,8 @@ public sealed class HouseAdView : Node, IKeyboardFocus
     internal void FitCamera()
     {
         var ppu = owner.camera.pixelsPerUnit;
-        // a canvas narrower than the ad's 1280 design shrinks the ad to fit, its backdrop still covering all
-        var fit = MathF.Min(1f, Camera.canvasWidth / Camera.designWidth);
+        // a canvas narrower than the ad's design (960 on a narrow canvas) shrinks the ad to fit, its backdrop still covering all
+        var fit = MathF.Min(1f, Camera.canvasWidth / (narrowDesign ? Camera.narrowestWidth : Camera.designWidth));
         var s = (ppu > 0 ? 1f / ppu : 1f) * fit;
         content.localScale = new Vector3(s, s, 1f);
         backdrop.size = new Vector2(Camera.canvasWidth / fit, Camera.canvasHeight / fit);
