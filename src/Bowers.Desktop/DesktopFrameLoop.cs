@@ -3,6 +3,7 @@ using Bowers.Desktop.Backend;
 using Bowers.Desktop.Cli;
 using Bowers.Desktop.Startup;
 using Bowers.Engine.Hosting;
+using Bowers.Engine.Rendering;
 using Bowers.Game.App;
 using Raylib_cs;
 
@@ -81,6 +82,7 @@ internal sealed class DesktopFrameLoop(
 
                 var windowWidth = Raylib.GetScreenWidth();
                 var windowHeight = Raylib.GetScreenHeight();
+                if (Camera.WidthFor(windowWidth, windowHeight) != Camera.fittedWidth) host.WindowShapeChanged(windowWidth, windowHeight);
                 var box = Letterbox.For(windowWidth, windowHeight);
                 input.Poll(host.input, box);
                 if (input.fullScreenToggled) ToggleFullScreen();

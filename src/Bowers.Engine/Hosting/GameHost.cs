@@ -117,6 +117,17 @@ public sealed class GameHost
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>
+    /// The window took another shape (full screen, back, a resize): later screens take it, and the open one
+    /// is built again for it at the end of this frame when it can be; any other keeps its canvas until left.
+    /// </summary>
+    public void WindowShapeChanged(int windowWidth, int windowHeight)
+    {
+        Camera.FitWindow(windowWidth, windowHeight);
+        if (pendingScene is not null || !screens.TryGetValue(activeScene, out var def)) return;
+        if (def.reopensForNewShape && def.fillsNarrowWindow && Camera.canvasWidth != Camera.fittedWidth) pendingScene = activeScene;
+    }
+
     /// <summary>Keeps a node (and its components) alive across screen loads.</summary>
     public void DontDestroyOnLoad(Node node) => node.SetParent(persistentRoot, false);
 
