@@ -175,6 +175,8 @@ public sealed class MainSceneManager : MenuSceneManager
         UiPopupHelper.Hide(owner.FindWithTag("pnlReward"));
         StartCoroutine(InitializeAds());
         InitializePageComponents();
+        UiHelper.CentreIconAndLabel(btnTable, host.renderer);
+        UiHelper.CentreIconAndLabel(btnStatistics, host.renderer);
         btnDailyReward.onClick.AddListener(BtnGetDailyRewardClick);
         btnCollectReward.onClick.AddListener(BtnCollectDailyRewardClick);
         btnStatistics.onClick.AddListener(BtnStatisticsClick);

@@ -173,6 +173,24 @@ public static class UiHelper
         return button;
     }
 
+    /// <summary>
+    /// Centres an icon button's icon and label as one group (a wide button otherwise leaves the label in
+    /// the middle of what the icon leaves, away from its icon). Measured with the renderer, so called once a screen runs.
+    /// </summary>
+    public static void CentreIconAndLabel(Button button, IRenderer renderer)
+    {
+        if (button.label is not { } label || button.Find(button.name + "Icon") is not Image icon) return;
+        float width;
+        try { width = renderer.MeasureText(label.text, label.fontSize, label.bold); }
+        catch (Exception) { return; }
+        const float gap = 12;
+        var left = MathF.Max(10, (button.size.X - (icon.size.X + gap + width)) / 2);
+        UiLayoutHelper.PlaceTopLeft(icon, left, (button.size.Y - icon.size.Y) / 2 - 2);
+        label.alignment = ETextAlign.Left;
+        label.size = new Vector2(button.size.X - left - icon.size.X - gap, label.size.Y);
+        UiLayoutHelper.PlaceTopLeft(label, left + icon.size.X + gap, 1);
+    }
+
     /// <summary>A bar showing a value from 0 to 100 that the player cannot move (experience).</summary>
     public static UiSlider ProgressBar(string name, float width, float height = 14)
     {
