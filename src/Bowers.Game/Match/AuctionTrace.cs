@@ -84,8 +84,19 @@ public sealed class AuctionTrace : Component
         for (var seat = 1; seat <= 4; seat++)
         {
             var (x, y, align) = places[seat - 1];
-            var text = parent.AddAt(UiHelper.Label("txtBids" + seat, "", UiFonts.small, 240, 26, align, true, UiPalette.text), x, y);
-            UiHelper.FitText(text, UiFonts.tiny);
+            Text text;
+            if (seat == 1 && UiLayoutHelper.leftEdge + 12 > x)
+            {
+                // a narrow canvas leaves less room left of the human's plate: two lines there, clear of the window's edge
+                var left = UiLayoutHelper.leftEdge + 12;
+                text = parent.AddAt(UiHelper.Label("txtBids1", "", UiFonts.tiny, x + 240 - left, 56, align, true, UiPalette.text), left, y - 12);
+                text.wrap = true;
+            }
+            else
+            {
+                text = parent.AddAt(UiHelper.Label("txtBids" + seat, "", UiFonts.small, 240, 26, align, true, UiPalette.text), x, y);
+                UiHelper.FitText(text, UiFonts.tiny);
+            }
             trace.lines[seat - 1] = text;
         }
         return trace;
