@@ -32,15 +32,15 @@ public static class BowersApp
             var s = scene;
             host.RegisterScreen(new ScreenDefinition((int)s, s.ToString(), 1f, root => BuildPlaceholder(root, s)));
         }
-        host.RegisterScreen(new ScreenDefinition((int)EScene.Loading, nameof(EScene.Loading), 1f, LoadingSceneManager.Build));
-        host.RegisterScreen(new ScreenDefinition((int)EScene.AdsPreview, nameof(EScene.AdsPreview), 1f, Services.AdsPreviewSceneManager.Build));
-        host.RegisterScreen(new ScreenDefinition((int)EScene.MainMenu, nameof(EScene.MainMenu), 1f, MainSceneManager.Build) { fillsNarrowWindow = true });
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Loading, nameof(EScene.Loading), 1f, LoadingSceneManager.Build) { fillsNarrowWindow = true });
+        host.RegisterScreen(new ScreenDefinition((int)EScene.AdsPreview, nameof(EScene.AdsPreview), 1f, Services.AdsPreviewSceneManager.Build) { fillsNarrowWindow = true });
+        host.RegisterScreen(new ScreenDefinition((int)EScene.MainMenu, nameof(EScene.MainMenu), 1f, MainSceneManager.Build) { fillsNarrowWindow = true, reopensForNewShape = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.Profile, nameof(EScene.Profile), 1f, ProfileSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.HowToPlay, nameof(EScene.HowToPlay), 1f, HowToPlaySceneManager.Build) { fillsNarrowWindow = true });
-        host.RegisterScreen(new ScreenDefinition((int)EScene.Statistics, nameof(EScene.Statistics), 1f, StatisticsSceneManager.Build) { fillsNarrowWindow = true });
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Statistics, nameof(EScene.Statistics), 1f, StatisticsSceneManager.Build) { fillsNarrowWindow = true, reopensForNewShape = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.Settings, nameof(EScene.Settings), 1f, SettingsSceneManager.Build) { fillsNarrowWindow = true });
-        host.RegisterScreen(new ScreenDefinition((int)EScene.Table, nameof(EScene.Table), 1f, TableSceneManager.Build));
-        host.RegisterScreen(new ScreenDefinition((int)EScene.Bet, nameof(EScene.Bet), 1f, BetSceneManager.Build));
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Table, nameof(EScene.Table), 1f, TableSceneManager.Build) { fillsNarrowWindow = true, reopensForNewShape = true });
+        host.RegisterScreen(new ScreenDefinition((int)EScene.Bet, nameof(EScene.Bet), 1f, BetSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.Win, nameof(EScene.Win), 1f, WinSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(new ScreenDefinition((int)EScene.Lose, nameof(EScene.Lose), 1f, LoseSceneManager.Build) { fillsNarrowWindow = true });
         host.RegisterScreen(Match.GameScreenBuilder.Screen());
