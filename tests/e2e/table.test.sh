@@ -3,9 +3,10 @@
 # double click on PLAY leaves the bet screen's bet alone; each finished trick stays on the table with
 # its winner named for most of a second; no deal and no bid happen behind an interstitial; the result
 # screen's experience reads as progress within the level (never "60/50"); the human's fan gives every card
-# a strip of at least 40 px at 1280x720 and 28 px at 800x600, where the table, the menu, profile, settings, How to
-# play, statistics and the result screen fill the window (no bars at its sides) and no text is drawn under 12 px.
-# Screenshots: artifacts/screenshots/table-*.png.
+# a strip of at least 40 px at 1280x720 and 28 px at 800x600, where the table, the loading screen, the menu, the lobby,
+# the bet screen, profile, settings, How to play, statistics, the result screen and an ad fill the window (no bars at
+# its sides) and no text is drawn under 12 px, as at 1920x1080; full screen and back from an 800x600 window lay the
+# open screen out again for the window's new shape. Screenshots: artifacts/screenshots/table-*.png.
 set -uo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/lib.sh"
 
@@ -138,15 +139,74 @@ small_texts() {
     sed -E 's/^"name":"([^"]*)".*"size":([0-9.]+)$/\1 \2/' | awk '$2 < 12'
 }
 
-# Checks that the open screen ($1, shot as $2) reaches both sides of the window and draws no small text.
+# Checks that the open screen ($1, shot as $2) reaches both sides of the window and draws no small text;
+# $3 names the window's size (800x600 unless told).
 fills_window() {
-  local what="$1" picture="$screenshots/table-$2.png" left right small
+  local what="$1" picture="$screenshots/table-$2.png" size="${3:-800x600}" left right small
   left="$(edge_grey "$picture" West)"
   right="$(edge_grey "$picture" East)"
-  check "at 800x600 the $what reaches the window's left and right edges (grey $left, $right)" \
+  check "at $size the $what reaches the window's left and right edges (grey $left, $right)" \
     awk -v l="${left:-0}" -v r="${right:-0}" 'BEGIN { exit !(l > 0.03 && r > 0.03) }'
   small="$(small_texts | head -5 | tr '\n' ' ')"
-  check "at 800x600 the $what draws no text under 12 px (${small:-none})" test -z "$small"
+  check "at $size the $what draws no text under 12 px (${small:-none})" test -z "$small"
+}
+
+# Every widget of the map inside the window (none cut by its edges), as "name x y w h" of those that are not;
+# a band across the whole window (a swipe strip, an ad's backdrop) is left out.
+outside_window() {
+  local width height
+  width="$(grep -o '"windowWidth":[0-9]*' "$map" | cut -d: -f2)"
+  height="$(grep -o '"windowHeight":[0-9]*' "$map" | cut -d: -f2)"
+  grep -o '"nodes":\[[^]]*\]' "$map" | grep -oE '"name":"[^"]*","x":-?[0-9]+,"y":-?[0-9]+,"w":[0-9]+,"h":[0-9]+' |
+    sed -E 's/"name":"([^"]*)","x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+)/\1 \2 \3 \4 \5/' |
+    awk -v W="$width" -v H="$height" '$4 < W && ($2 < 0 || $3 < 0 || $2 + $4 > W || $3 + $5 > H)'
+}
+
+# Each screen ("name:number in the map") opened in a window of the display's size, checked as above.
+screens_fit() {
+  local size="$1" entry name cut
+  shift
+  for entry in "$@"; do
+    name="${entry%%:*}"
+    dir="$(new_data_dir)"
+    map="$dir/ui-map.json"
+    timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen "$name" --window "$size" &
+    game=$!
+    wait_for_screen "$map" "${entry##*:}" 30
+    # the loading screen is gone in a few seconds: taken at once
+    [[ "$name" == loading ]] && sleep 0.3 || sleep 1
+    shot "$name-$size"
+    fills_window "$name screen" "$name-$size" "$size"
+    cut="$(outside_window | head -3 | tr '\n' ' ')"
+    check "at $size every widget of the $name screen is inside the window (${cut:-all})" test -z "$cut"
+    stop_game
+  done
+}
+
+# An interstitial on the ads preview screen, once it can be closed.
+ad_fits() {
+  local size="$1" cut
+  dir="$(new_data_dir)"
+  map="$dir/ui-map.json"
+  timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --screen ads --window "$size" &
+  game=$!
+  wait_for_screen "$map" 10 30
+  wait_node btnShowInterstitial 10
+  sleep 1
+  click "$map" btnShowInterstitial
+  check "at $size an interstitial comes up and can be closed" wait_node btnCloseAd 15
+  sleep 0.5
+  shot "ad-$size"
+  # the ad's dark backdrop, not the picture's edges, says whether it covers the window
+  read -r x y w h <<<"$(ui_rect "$map" imgAdBackdrop)"
+  check "at $size the ad's backdrop covers the window from side to side ($x, $((x + w)))" test "$x" -le 0 -a $((x + w)) -ge "${size%x*}"
+  small="$(small_texts | head -5 | tr '\n' ' ')"
+  check "at $size the ad draws no text under 12 px (${small:-none})" test -z "$small"
+  cut="$(outside_window | head -3 | tr '\n' ' ')"
+  check "at $size the ad's Close is inside the window (${cut:-all})" test -z "$cut"
+  click "$map" btnCloseAd
+  check "and a quick click on it closes the ad" bash -c "sleep 0.5; ! grep -q '\"btnCloseAd\"' '$map'"
+  stop_game
 }
 
 fan_at() {
@@ -169,18 +229,47 @@ fan_at 1280x720 40
 start_display 800x600 || exit 1
 fan_at 800x600 28
 # (screen name, its number in the map)
-for entry in menu:1 profile:2 settings:3 howtoplay:12 statistics:11 win:7; do
-  name="${entry%%:*}"
-  dir="$(new_data_dir)"
-  map="$dir/ui-map.json"
-  timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen "$name" --window 800x600 &
-  game=$!
-  wait_for_screen "$map" "${entry##*:}" 30
-  sleep 1
-  shot "$name-800x600"
-  fills_window "$name screen" "$name-800x600"
-  stop_game
-done
+all_screens=(loading:0 menu:1 table:4 bet:5 profile:2 settings:3 howtoplay:12 statistics:11 win:7)
+screens_fit 800x600 "${all_screens[@]}"
+ad_fits 800x600
+
+start_display 1920x1080 || exit 1
+screens_fit 1920x1080 "${all_screens[@]}"
+ad_fits 1920x1080
+
+# ---- full screen and back from an 800x600 window: the open screen takes the new shape, so do the next ones
+
+window_is() { grep -q "\"windowWidth\":$1,\"windowHeight\":$2," "$map"; }
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 90 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --window 800x600 --screen menu &
+game=$!
+wait_for_screen "$map" 1 30
+wait_node btnPlay
+press F11
+check "F11 fills the 1920x1080 screen" bash -c "for i in \$(seq 1 60); do grep -q '\"windowWidth\":1920,\"windowHeight\":1080,' '$map' && exit 0; sleep 0.05; done; exit 1"
+sleep 1
+shot full-screen-menu
+fills_window "menu after F11" full-screen-menu 1920x1080
+read -r x y w h <<<"$(ui_rect "$map" btnSettings)"
+# (1548 on the wide menu, 1308 on a 4:3 one barred in the middle)
+check "its settings button comes where the wide menu has it ($((x + w)) of 1920)" test $((x + w)) -gt 1500
+click "$map" btnTable
+check "a quick click opens the lobby" wait_for_screen "$map" 4 5
+sleep 1
+shot full-screen-table
+fills_window "lobby opened in full screen" full-screen-table 1920x1080
+press F11
+check "F11 again gives back the 800x600 window" bash -c "for i in \$(seq 1 60); do grep -q '\"windowWidth\":800,\"windowHeight\":600,' '$map' && exit 0; sleep 0.05; done; exit 1"
+sleep 1
+import -window "$(game_window)" "$screenshots/table-windowed-table.png" 2>/dev/null
+fills_window "lobby back in its window" windowed-table
+read -r x y w h <<<"$(ui_rect "$map" btnTable7)"
+check "its grid laid out again for 4:3: table 7 starts at the window's left ($x)" test "$x" -lt 40
+stop_game
+
+start_display 1280x720 || exit 1
+
 start_display 1280x720 || exit 1
 
 # ---- the experience shown on the result screen

@@ -53,8 +53,8 @@ public sealed class ProfileSceneManager : MenuSceneManager
                 localPosition = new System.Numerics.Vector3(i * pictureSpacing, 0, 0),
             });
         }
-        var left = area.AddAt(UiHelper.MakeButton("btnAvatarLeft", "<", EButtonStyle.Dark, 56, 72, UiFonts.heading), 40, 82);
-        var right = area.AddAt(UiHelper.MakeButton("btnAvatarRight", ">", EButtonStyle.Dark, 56, 72, UiFonts.heading), 1184, 82);
+        var left = area.AddAt(UiHelper.MakeButton("btnAvatarLeft", "<", EButtonStyle.Dark, 56, 72, UiFonts.heading), UiLayoutHelper.leftEdge + 40, 82);
+        var right = area.AddAt(UiHelper.MakeButton("btnAvatarRight", ">", EButtonStyle.Dark, 56, 72, UiFonts.heading), UiLayoutHelper.rightEdge - 96, 82);
 
         // the name
         var nameRow = root.AddAt(new Node("pnlNameRow") { size = new(620, 60) }, 330, 332);
