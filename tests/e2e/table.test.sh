@@ -172,7 +172,11 @@ screens_fit() {
     map="$dir/ui-map.json"
     timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen "$name" --window "$size" &
     game=$!
-    wait_for_screen "$map" "${entry##*:}" 30
+    if ! wait_for_screen "$map" "${entry##*:}" 30; then
+      check "at $size the $name screen opens" false
+      stop_game
+      continue
+    fi
     # the loading screen is gone in a few seconds: taken at once
     [[ "$name" == loading ]] && sleep 0.3 || sleep 1
     shot "$name-$size"
