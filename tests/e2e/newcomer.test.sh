@@ -139,6 +139,13 @@ wait_for_screen "$map" 1 5
 sleep 0.5
 check "keys: declined once, Play opens the bet screen" key_press btnPlay
 check "keys: with no offer" wait_for_screen "$map" 5 5
+press Escape
+wait_for_screen "$map" 1 5
+sleep 0.5
+check "keys: Enter on Statistics opens it" key_press btnStatistics
+check "keys: the statistics are open" wait_for_screen "$map" 11 5
+check "keys: Enter on By table rules shows that view" key_press btnViewRules
+check "keys: with no match yet under any rules" bash -c "sleep 0.3; source '$repo/tests/e2e/lib.sh'; [[ \"\$(text_of '$map' txtGroup)\" == 'No match yet' ]]"
 stop_game
 
 # ---- the small and the large window
