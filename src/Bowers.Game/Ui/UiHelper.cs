@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Bowers.Engine.Graphics;
-using Bowers.Engine.Hosting;
 using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
@@ -11,8 +10,9 @@ namespace Bowers.Game.Ui;
 
 /// <summary>
 /// Builds the menu widgets in one look: felt backgrounds, navy cards edged in gold, buttons coloured
-/// by what they do, each with its label. Pictures are used when the sprite provider has them; a
-/// plain coloured shape stands in otherwise, so a screen is always readable.
+/// by what they do, each with its label. A widget is built in plain coloured shapes, so a screen is always
+/// readable; when it joins a host's tree whose sprites have its picture, the picture takes their place
+/// (<see cref="WidgetSkin"/>).
 /// </summary>
 public static class UiHelper
 {
@@ -23,7 +23,7 @@ public static class UiHelper
     {
         var bg = root.AddAt(new Image("imgBackground", null, UiLayoutHelper.canvasWidth, UiLayoutHelper.canvasHeight) { color = UiPalette.navyDark }, 0, 0);
         var path = picture ?? SpritePaths.menuBackground;
-        if (HasSprite(path))
+        if (HasSprite(root.RequireHost().sprites, path))
         {
             bg.sprite = path;
             bg.color = Color.white;
@@ -58,14 +58,18 @@ public static class UiHelper
         return true;
     }
 
-    // The widget factories below build loose widgets, before they join a screen: they choose between a
-    // picture and plain shapes by the sprites of the host whose frame builds them, the one read of the
-    // thread's running host left in the game's code.
-    private static ISpriteProvider? buildingSprites => GameHost.currentOrNull?.sprites;
-
-    private static bool Skin(Image image, string path) => buildingSprites is { } sprites && Skin(sprites, image, path);
-
-    private static bool HasSprite(string path) => buildingSprites is { } sprites && HasSprite(sprites, path);
+    /// <summary>
+    /// A widget's picture in place of its plain look: the shapes go, and a colour nobody changed since the
+    /// widget was built turns white, so the picture shows its own colours (a tint set by a screen stays).
+    /// </summary>
+    private static void Dress(ISpriteProvider sprites, Image image, string path, Color built, params Node[] shapes)
+    {
+        foreach (var shape in shapes) shape.Destroy();
+        image.sprite ??= path;
+        if (image.color == built) image.color = Color.white;
+        var border = sprites.GetSliceBorder(path);
+        image.slice = border > 0 ? new Vector4(border) : Vector4.Zero;
+    }
 
     /// <summary>A text box; the text is centred in its rectangle unless told otherwise.</summary>
     public static Text Label(string name, string text, float fontSize, float width, float height,
@@ -82,11 +86,15 @@ public static class UiHelper
     /// <summary>A navy card with a gold edge; children are placed inside it with AddAt.</summary>
     public static Image Panel(string name, float width, float height, Color? fill = null, Color? edge = null)
     {
-        var panel = new Image(name, null, width, height) { color = edge ?? UiPalette.goldDark };
-        if (fill is null && edge is null && Skin(panel, SpritePaths.panel)) return panel;
-        panel.Add(new Image(name + "Fill", null, width - 6, height - 6) { color = fill ?? UiPalette.navy });
+        var border = edge ?? UiPalette.goldDark;
+        var panel = new Image(name, null, width, height) { color = border };
+        var face = panel.Add(new Image(name + "Fill", null, width - 6, height - 6) { color = fill ?? UiPalette.navy });
         // a lighter band along the top edge gives the card some depth
-        panel.AddAt(new Image(name + "Shine", null, width - 6, 3) { color = UiPalette.gold.WithAlpha(0.55f) }, 3, 3);
+        var shine = panel.AddAt(new Image(name + "Shine", null, width - 6, 3) { color = UiPalette.gold.WithAlpha(0.55f) }, 3, 3);
+        if (fill is null && edge is null)
+        {
+            WidgetSkin.On(panel, SpritePaths.panel, sprites => Dress(sprites, panel, SpritePaths.panel, border, face, shine));
+        }
         return panel;
     }
 
@@ -94,16 +102,21 @@ public static class UiHelper
     public static Image TitledPanel(string name, string title, float width, float height)
     {
         var panel = Panel(name, width, height);
-        if (panel.sprite is not null)
-        {
-            var header = panel.AddAt(new Image(name + "Header", null, width - 28, 54), 14, 12);
-            Skin(header, SpritePaths.panelHeader);
-            header.Add(Label(name + "Title", title, UiFonts.heading - 2, width - 60, 50, bold: true, color: UiPalette.textDark));
-            return panel;
-        }
         var band = panel.AddAt(new Image(name + "Header", null, width - 6, 58) { color = UiPalette.navyDark }, 3, 3);
-        band.Add(Label(name + "Title", title, UiFonts.heading, width - 40, 52, bold: true, color: UiPalette.goldLight));
-        panel.AddAt(new Image(name + "HeaderLine", null, width - 6, 2) { color = UiPalette.gold.WithAlpha(0.8f) }, 3, 61);
+        var heading = band.Add(Label(name + "Title", title, UiFonts.heading, width - 40, 52, bold: true, color: UiPalette.goldLight));
+        var line = panel.AddAt(new Image(name + "HeaderLine", null, width - 6, 2) { color = UiPalette.gold.WithAlpha(0.8f) }, 3, 61);
+        // with the panel's picture the title sits on the header ribbon, in dark ink
+        WidgetSkin.On(panel, SpritePaths.panel, sprites =>
+        {
+            line.Destroy();
+            band.size = new Vector2(width - 28, 54);
+            UiLayoutHelper.PlaceTopLeft(band, 14, 12);
+            if (band.color == UiPalette.navyDark) band.color = Color.white;
+            Skin(sprites, band, SpritePaths.panelHeader);
+            heading.size = new Vector2(width - 60, 50);
+            if (heading.fontSize == UiFonts.heading) heading.fontSize = UiFonts.heading - 2;
+            if (heading.color == UiPalette.goldLight) heading.color = UiPalette.textDark;
+        });
         return panel;
     }
 
@@ -131,12 +144,11 @@ public static class UiHelper
     {
         var (face, edge, ink) = ButtonColors(style);
         var button = new Button(name, null, width, height) { color = face };
-        if (!Skin(button, ButtonSprite(style)))
-        {
-            // the darker lip along the bottom reads as a raised key
-            button.AddAt(new Image(name + "Lip", null, width, 6) { color = edge }, 0, height - 6);
-            button.AddAt(new Image(name + "Shine", null, width - 8, 2) { color = Color.white.WithAlpha(0.35f) }, 4, 3);
-        }
+        // the darker lip along the bottom reads as a raised key
+        var lip = button.AddAt(new Image(name + "Lip", null, width, 6) { color = edge }, 0, height - 6);
+        var shine = button.AddAt(new Image(name + "Shine", null, width - 8, 2) { color = Color.white.WithAlpha(0.35f) }, 4, 3);
+        var picture = ButtonSprite(style);
+        WidgetSkin.On(button, picture, sprites => Dress(sprites, button, picture, face, lip, shine));
         var text = button.AddAt(Label(name + "Label", label, fontSize, width - 16, height - 8, bold: true, color: ink), 8, 1);
         button.label = text;
         return button;
@@ -148,14 +160,16 @@ public static class UiHelper
         var button = MakeButton(name, "", style, size, size, UiFonts.small);
         // an icon alone does not say what it does: the pointer resting on it does
         if (tip is not null) Tooltip.On(button, tip);
-        if (icon is not null && HasSprite(icon))
+        if (button.label is not { } label) return button;
+        label.text = caption;
+        if (icon is null) return button;
+        // the caption stands in for the icon until a host with its picture takes the button
+        WidgetSkin.On(button, icon, _ =>
         {
-            button.AddCentred(new Image(name + "Icon", icon, size * 0.62f, size * 0.62f), size / 2, size / 2 - 2);
-        }
-        else if (button.label is not null)
-        {
-            button.label.text = caption;
-        }
+            if (label.text == caption) label.text = "";
+            var picture = button.AddCentred(new Image(name + "Icon", icon, size * 0.62f, size * 0.62f), size / 2, size / 2 - 2);
+            picture.SetSiblingIndex(label.siblingIndex + 1);
+        });
         return button;
     }
 
@@ -163,13 +177,15 @@ public static class UiHelper
     public static Button IconLabelButton(string name, string? icon, string label, EButtonStyle style, float width, float height = buttonHeight)
     {
         var button = MakeButton(name, label, style, width, height);
-        if (icon is not null && HasSprite(icon) && button.label is not null)
+        if (icon is null || button.label is not { } text) return button;
+        WidgetSkin.On(button, icon, _ =>
         {
             var iconSize = height * 0.58f;
-            button.AddCentred(new Image(name + "Icon", icon, iconSize, iconSize), 14 + iconSize / 2, height / 2 - 2);
-            button.label.size = new Vector2(width - iconSize - 30, height - 8);
-            UiLayoutHelper.PlaceTopLeft(button.label, iconSize + 22, 1);
-        }
+            var picture = button.AddCentred(new Image(name + "Icon", icon, iconSize, iconSize), 14 + iconSize / 2, height / 2 - 2);
+            picture.SetSiblingIndex(text.siblingIndex + 1);
+            text.size = new Vector2(width - iconSize - 30, height - 8);
+            UiLayoutHelper.PlaceTopLeft(text, iconSize + 22, 1);
+        });
         return button;
     }
 
@@ -210,16 +226,16 @@ public static class UiHelper
     public static Image Avatar(string name, string? picture, float size)
     {
         var frame = new Image(name + "Frame", null, size, size) { color = UiPalette.gold, raycastTarget = true };
-        if (HasSprite(SpritePaths.avatarFrame))
+        var mat = frame.Add(new Image(name + "Mat", null, size - 6, size - 6) { color = UiPalette.navyDark });
+        var portrait = frame.Add(new Image(name, picture, size - 10, size - 10));
+        WidgetSkin.On(frame, SpritePaths.avatarFrame, _ =>
         {
             // the round portrait inside the art's gold ring
-            frame.color = Color.clear;
-            frame.Add(new Image(name, picture, size * 0.86f, size * 0.86f));
-            frame.Add(new Image(name + "Ring", SpritePaths.avatarFrame, size, size));
-            return frame;
-        }
-        frame.Add(new Image(name + "Mat", null, size - 6, size - 6) { color = UiPalette.navyDark });
-        frame.Add(new Image(name, picture, size - 10, size - 10));
+            mat.Destroy();
+            if (frame.color == UiPalette.gold) frame.color = Color.clear;
+            portrait.size = new Vector2(size * 0.86f, size * 0.86f);
+            frame.Add(new Image(name + "Ring", SpritePaths.avatarFrame, size, size)).SetSiblingIndex(portrait.siblingIndex + 1);
+        });
         return frame;
     }
 
@@ -237,11 +253,20 @@ public static class UiHelper
     public static Image CoinIcon(Node parent, string name, float x, float y, float size)
     {
         const string coin = SpritePaths.iconCoin;
-        if (HasSprite(coin)) return parent.AddAt(new Image(name, coin, size, size), x, y);
-        var outer = parent.AddAt(new Image(name, null, size, size * 0.8f) { color = UiPalette.goldDark }, x, y + size * 0.1f);
-        outer.AddCentred(new Image(name + "Face", null, size * 0.8f, size * 0.62f) { color = UiPalette.gold }, size / 2, size * 0.4f);
-        outer.AddCentred(new Image(name + "Mark", null, size * 0.16f, size * 0.36f) { color = UiPalette.goldDark }, size / 2, size * 0.4f);
-        return outer;
+        // built whole before it joins the parent, which may already be on a screen
+        var outer = new Image(name, null, size, size * 0.8f) { color = UiPalette.goldDark };
+        var face = outer.AddCentred(new Image(name + "Face", null, size * 0.8f, size * 0.62f) { color = UiPalette.gold }, size / 2, size * 0.4f);
+        var mark = outer.AddCentred(new Image(name + "Mark", null, size * 0.16f, size * 0.36f) { color = UiPalette.goldDark }, size / 2, size * 0.4f);
+        WidgetSkin.On(outer, coin, _ =>
+        {
+            face.Destroy();
+            mark.Destroy();
+            outer.sprite ??= coin;
+            if (outer.color == UiPalette.goldDark) outer.color = Color.white;
+            // the centre stays where it was: the disc fills the square the plain coin sits in
+            outer.size = new Vector2(size, size);
+        });
+        return parent.AddAt(outer, x, y + size * 0.1f);
     }
 
     /// <summary>Whether the host of a node's tree can draw this picture (false while the node is loose).</summary>
