@@ -253,10 +253,12 @@ public static class UiHelper
     public static Image CoinIcon(Node parent, string name, float x, float y, float size)
     {
         const string coin = SpritePaths.iconCoin;
-        // built whole before it joins the parent, which may already be on a screen
         var outer = new Image(name, null, size, size * 0.8f) { color = UiPalette.goldDark };
         var face = outer.AddCentred(new Image(name + "Face", null, size * 0.8f, size * 0.62f) { color = UiPalette.gold }, size / 2, size * 0.4f);
         var mark = outer.AddCentred(new Image(name + "Mark", null, size * 0.16f, size * 0.36f) { color = UiPalette.goldDark }, size / 2, size * 0.4f);
+        parent.AddAt(outer, x, y + size * 0.1f);
+        // the skin goes on once the coin is placed: on a parent already on a screen it dresses at once, and
+        // placing a coin grown to its square would move its centre
         WidgetSkin.On(outer, coin, _ =>
         {
             face.Destroy();
@@ -266,7 +268,7 @@ public static class UiHelper
             // the centre stays where it was: the disc fills the square the plain coin sits in
             outer.size = new Vector2(size, size);
         });
-        return parent.AddAt(outer, x, y + size * 0.1f);
+        return outer;
     }
 
     /// <summary>Whether the host of a node's tree can draw this picture (false while the node is loose).</summary>

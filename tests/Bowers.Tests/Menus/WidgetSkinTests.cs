@@ -48,6 +48,10 @@ public sealed class WidgetSkinTests
             shower.host.sceneRoot.Add(node);
         }
         var title = (Text)w.titled.Find("pnlTitledTitle")!;
+        // a coin put on a parent already on the screen dresses at once, and must stay where it was placed
+        var shownCoin = UiHelper.CoinIcon(shower.host.sceneRoot.Add(new Image("bar", null, 200, 48)), "imgShownCoin", 8, 8, 32);
+        Assert.All([w.coin, shownCoin], c => Assert.Equal(new Vector3(-76, 0, 0), c.localPosition));
+        Assert.Equal(w.coin.size, shownCoin.size);
 
         if (joinsPictured)
         {
