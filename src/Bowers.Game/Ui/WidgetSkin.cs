@@ -26,6 +26,8 @@ public sealed class WidgetSkin : Component
 
     protected override void Awake()
     {
+        // nothing to do on later frames: the host need not visit it every frame
+        enabled = false;
         // the plain shapes are gone once dressed: a later move to another host keeps the picture
         if (dressed || !UiHelper.HasSprite(host.sprites, picture)) return;
         dressed = true;
