@@ -237,6 +237,21 @@ all_screens=(loading:0 menu:1 table:4 bet:5 profile:2 settings:3 howtoplay:12 st
 screens_fit 800x600 "${all_screens[@]}"
 ad_fits 800x600
 
+# the narrower lobby grid at 800x600 is walked by the arrows as the wide one is, and a held click seats the player
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen table --window 800x600 &
+game=$!
+wait_for_screen "$map" 4 30
+wait_node btnTable24
+tab_to btnTable1
+press Right
+press Down
+check "at 800x600 the arrows move through the table grid (focus on $(focus_now))" bash -c "sleep 0.3; grep -q '\"focus\":\"btnTable8\"' '$map'"
+hold_click "$map" btnTable1
+check "and a held click on table 1 opens its bet screen" wait_for_screen "$map" 5 5
+stop_game
+
 start_display 1920x1080 || exit 1
 screens_fit 1920x1080 "${all_screens[@]}"
 ad_fits 1920x1080
