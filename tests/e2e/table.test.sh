@@ -229,9 +229,26 @@ fan_at() {
   [[ "$size" == 800x600 ]] && fills_window "table" "fan-$size"
   stop_game
 }
+
+# The up card while the human is asked about it (seed 2 asks at once), then the trick: their corners read at 12 px.
+up_card_at() {
+  local small
+  dir="$(new_data_dir)"
+  map="$dir/ui-map.json"
+  timeout 60 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --offline --screen game --seed 2 --window "$1" &
+  game=$!
+  wait_for_screen "$map" 6 30
+  check "at $1 the human is asked about the up card" wait_node btnPassCandidateSuit 30
+  sleep 0.5
+  shot "up-card-$1"
+  small="$(small_texts | head -5 | tr '\n' ' ')"
+  check "at $1 the up card's corners are no text under 12 px (${small:-none})" test -z "$small"
+  stop_game
+}
 fan_at 1280x720 40
 start_display 800x600 || exit 1
 fan_at 800x600 28
+up_card_at 800x600
 # (screen name, its number in the map)
 all_screens=(loading:0 menu:1 table:4 bet:5 profile:2 settings:3 howtoplay:12 statistics:11 win:7)
 screens_fit 800x600 "${all_screens[@]}"

@@ -138,7 +138,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
         var m = liveManager;
         if (m is null) return;
         SpriteOperations.StartMove(node, TableLayout.game.TrickSpot(1, -5f), TableLayout.humanTrickSeconds);
-        node.localScale = CardObjectHelper.Larger(PlaySceneManager.centerCardSize, MainController.Of(host).settings);
+        node.localScale = CardObjectHelper.Larger(TableLayout.game.centerCardSize, MainController.Of(host).settings);
         node.localRotation = TableLayout.game.TrickAngle(1);
         var playable = node.GetComponent<Playable>();
         if (playable is not null) playable.frontUp = true;
@@ -153,7 +153,7 @@ public sealed class Dragable : Component, IPointerClickHandler, IBeginDragHandle
         var m = liveManager;
         if (m is null) return;
         SpriteOperations.StartMove(node, TableLayout.game.OnKitty(-6f), TableLayout.humanTrickSeconds);
-        node.localScale = PlaySceneManager.kittyCardSize;
+        node.localScale = TableLayout.game.kittyCardSize;
         node.localRotation = 0f;
         var playable = node.GetComponent<Playable>();
         if (playable is not null) playable.frontUp = false;

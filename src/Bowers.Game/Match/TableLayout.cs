@@ -72,9 +72,12 @@ public sealed class TableLayout
         upCardShift = 1f,
         cardsInitialPosition = PlaySceneManager.cardsInitialPosition,
         initialCardSize = PlaySceneManager.initialCardSize,
-        kittyCardSize = PlaySceneManager.kittyCardSize,
-        centerCardSize = PlaySceneManager.centerCardSize,
+        // on a narrow canvas the up card and the trick are drawn larger, so their corners read at 12 window pixels at 800x600
+        kittyCardSize = sideShift > 0 ? (PlaySceneManager.kittyCardSize * narrowKittyScale) with { Z = 1 } : PlaySceneManager.kittyCardSize,
+        centerCardSize = sideShift > 0 ? (PlaySceneManager.centerCardSize * narrowTrickScale) with { Z = 1 } : PlaySceneManager.centerCardSize,
     };
+
+    private const float narrowKittyScale = 1.38f, narrowTrickScale = 1.14f;
 
     /// <summary>The bench screen's table: places within about ten units of the centre.</summary>
     public static TableLayout bench { get; } = new()
