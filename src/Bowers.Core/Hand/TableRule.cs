@@ -85,6 +85,9 @@ public static class TableRules
     /// <summary>Every rule, in order.</summary>
     public static IReadOnlyList<TableRule> all => entries;
 
+    /// <summary>The bits (by <see cref="TableRule.index"/>) of the rules that limit the cards a seat may play.</summary>
+    internal static uint limitingPlay { get; private set; }
+
     /// <summary>The rule of a store or trace key; null for anything else.</summary>
     public static TableRule? Find(string key) => entries.Find(r => r.key == key);
 
@@ -95,6 +98,7 @@ public static class TableRules
         if (entries.Exists(r => r.key == rule.key || r.code == rule.code)) throw new InvalidOperationException($"The rule {rule.key} is registered twice.");
         rule.index = entries.Count;
         entries.Add(rule);
+        if (rule.limitsPlay) limitingPlay |= 1u << rule.index;
         return rule;
     }
 }

@@ -56,19 +56,8 @@ public readonly record struct TableRulesModel
         return TableRules.all.Where(r => (bits & (1u << r.index)) != 0);
     }
 
-    /// <summary>True when a rule on limits the cards a seat may play.</summary>
-    public bool limitsPlay
-    {
-        get
-        {
-            foreach (var r in TableRules.all)
-            {
-                if (r.limitsPlay && Has(r)) return true;
-            }
-
-            return false;
-        }
-    }
+    /// <summary>True when a rule on limits the cards a seat may play (asked at every card the hand plays).</summary>
+    public bool limitsPlay => (on & TableRules.limitingPlay) != 0;
 
     /// <summary>
     /// True when <paramref name="card"/> may be played from <paramref name="held"/> on trick <paramref name="trickNumber"/>
@@ -78,7 +67,7 @@ public readonly record struct TableRulesModel
     public bool CanPlay(ReadOnlySpan<byte> held, ReadOnlySpan<byte> trick, int card, int trump, int trickNumber)
     {
         if (!CardRulesHelper.CanPlay(held, trick, card, trump)) return false;
-        if (on == 0 || !Forbidden(held, trick, card, trump, trickNumber)) return true;
+        if (!limitsPlay || !Forbidden(held, trick, card, trump, trickNumber)) return true;
         foreach (byte c in held)
         {
             if (CardRulesHelper.CanPlay(held, trick, c, trump) && !Forbidden(held, trick, c, trump, trickNumber)) return false;
