@@ -86,7 +86,20 @@ public sealed class HandStateMachine
     public bool dealerBidsFirst { get; set; } = true;
 
     /// <summary>The table's house rules the hand follows (stick the dealer, defend alone); the plain game by default.</summary>
-    public TableRulesModel rules { get; set; } = TableRulesModel.standard;
+    public TableRulesModel rules
+    {
+        get => tableRules;
+        set
+        {
+            tableRules = value;
+            playLimited = value.limitsPlay;
+        }
+    }
+
+    private TableRulesModel tableRules = TableRulesModel.standard;
+
+    // Read at every card a built-in seat plays: kept with the rules rather than worked out each time.
+    private bool playLimited;
 
     /// <summary>
     /// True while the seat to speak is the last of the second round after three passes and the table sticks the
@@ -784,8 +797,8 @@ public sealed class HandStateMachine
         int size = counts[trickSizeAt + round];
         int at = strategies[s] == ECardPlayStrategy.ThirdGeneration
             ? LookAhead()
-            : rules.limitsPlay
-            ? rules.SelectCard(strategies[s], hands.AsSpan(start, n), trickCards.AsSpan(round * 4, size), trump, goAlone, round, ref rnd)
+            : playLimited
+            ? tableRules.SelectCard(strategies[s], hands.AsSpan(start, n), trickCards.AsSpan(round * 4, size), trump, goAlone, round, ref rnd)
             : CardPlayHelper.SelectCard(
                 strategies[s],
                 hands.AsSpan(start, n),

@@ -70,6 +70,9 @@ public static class TableRules
 {
     private static readonly List<TableRule> entries = [];
 
+    // The first three keep their places: the hand reads their bits as constants (TableRulesModel.stickBit, ...).
+    private static readonly string[] fixedPlaces = ["stickTheDealer", "defendAlone", "claimTheRest"];
+
     public static readonly TableRule stickTheDealer = Register(new TableRule(
         "stickTheDealer", 's', "Stick the dealer", "After three passes in the second round the dealer must name a suit", "stick the dealer",
         benchOption: "--stick-dealer", benchHelp: "when the first three seats pass in the second round, the last to speak must name a suit."));
@@ -97,6 +100,11 @@ public static class TableRules
         if (entries.Count == 32) throw new InvalidOperationException("A table holds at most 32 rules.");
         if (entries.Exists(r => r.key == rule.key || r.code == rule.code)) throw new InvalidOperationException($"The rule {rule.key} is registered twice.");
         rule.index = entries.Count;
+        if (Array.IndexOf(fixedPlaces, rule.key) is var place && place >= 0 && place != rule.index)
+        {
+            throw new InvalidOperationException($"The rule {rule.key} keeps its place {place}.");
+        }
+
         entries.Add(rule);
         if (rule.limitsPlay) limitingPlay |= 1u << rule.index;
         return rule;

@@ -9,6 +9,9 @@ public readonly record struct TableRulesModel
 {
     public const int defaultTarget = 10;
 
+    // The first three rules' bits, fixed by their order in TableRules (the bidding reads them at every bid).
+    internal const uint stickBit = 1, defendBit = 2, claimBit = 4;
+
     private readonly uint on;
 
     /// <param name="stickTheDealer">When the first three seats pass in the second round, the last to speak must name a suit.</param>
@@ -18,7 +21,7 @@ public readonly record struct TableRulesModel
     public TableRulesModel(bool stickTheDealer, bool defendAlone, int matchTarget, bool claimTheRest)
     {
         this.matchTarget = matchTarget;
-        on = Bit(TableRules.stickTheDealer, stickTheDealer) | Bit(TableRules.defendAlone, defendAlone) | Bit(TableRules.claimTheRest, claimTheRest);
+        on = (stickTheDealer ? stickBit : 0) | (defendAlone ? defendBit : 0) | (claimTheRest ? claimBit : 0);
     }
 
     private TableRulesModel(uint on, int matchTarget)
@@ -35,11 +38,11 @@ public readonly record struct TableRulesModel
     /// <summary>The points that win the match: one of <see cref="matchTargets"/>.</summary>
     public int matchTarget { get; init; }
 
-    public bool stickTheDealer { get => Has(TableRules.stickTheDealer); init => on = With(TableRules.stickTheDealer, value).on; }
+    public bool stickTheDealer { get => (on & stickBit) != 0; init => on = value ? on | stickBit : on & ~stickBit; }
 
-    public bool defendAlone { get => Has(TableRules.defendAlone); init => on = With(TableRules.defendAlone, value).on; }
+    public bool defendAlone { get => (on & defendBit) != 0; init => on = value ? on | defendBit : on & ~defendBit; }
 
-    public bool claimTheRest { get => Has(TableRules.claimTheRest); init => on = With(TableRules.claimTheRest, value).on; }
+    public bool claimTheRest { get => (on & claimBit) != 0; init => on = value ? on | claimBit : on & ~claimBit; }
 
     /// <summary>True when no rule is on.</summary>
     public bool isPlain => on == 0;
@@ -128,6 +131,4 @@ public readonly record struct TableRulesModel
     /// <summary>True when either team has reached the target.</summary>
     public static bool IsMatchOver(int blueTeamScore, int redTeamScore, int target) =>
         blueTeamScore >= ReadTarget(target) || redTeamScore >= ReadTarget(target);
-
-    private static uint Bit(TableRule rule, bool value) => value ? 1u << rule.index : 0;
 }
