@@ -304,6 +304,30 @@ read -r x y w h <<<"$(ui_rect "$map" btnTable7)"
 check "its grid laid out again for 4:3: table 7 starts at the window's left ($x)" test "$x" -lt 40
 stop_game
 
+# F11 while a rewarded ad plays on the menu: the ad plays out and pays, then the menu takes the new shape
+dir="$(new_data_dir)"
+map="$dir/ui-map.json"
+timeout 90 "$repo/bowers" --data-dir "$dir" --ui-map "$map" --window 800x600 --screen menu &
+game=$!
+wait_for_screen "$map" 1 30
+wait_node btnWatch
+sleep 3 # the rewarded ad loads
+coins="$(text_of "$map" txtCoin)"
+click "$map" btnWatch
+check "watch-and-earn shows its ad" wait_node imgAdBackdrop 10
+sleep 1
+press F11
+sleep 1.5
+check "F11 leaves the playing ad up" map_has "$map" imgAdBackdrop
+wait_node btnCloseAd 15
+sleep 6 # until it has paid
+click "$map" btnCloseAd
+sleep 1.5
+shot full-screen-after-ad
+check "the ad paid its 150 coins ($coins, now $(text_of "$map" txtCoin))" test "$(text_of "$map" txtCoin | tr -d ,)" -eq $((${coins//,/} + 150))
+fills_window "menu once the ad closed" full-screen-after-ad 1920x1080
+stop_game
+
 start_display 1280x720 || exit 1
 
 start_display 1280x720 || exit 1

@@ -119,13 +119,30 @@ public sealed class GameHost
 
     /// <summary>
     /// The window took another shape (full screen, back, a resize): later screens take it, and the open one
-    /// is built again for it at the end of this frame when it can be; any other keeps its canvas until left.
+    /// is built again for it when it can be, once nothing stands over it (an ad playing out, which a rebuild
+    /// would cut off from its reward); any other keeps its canvas until left.
     /// </summary>
     public void WindowShapeChanged(int windowWidth, int windowHeight)
     {
         Camera.FitWindow(windowWidth, windowHeight);
-        if (pendingScene is not null || !screens.TryGetValue(activeScene, out var def)) return;
-        if (def.reopensForNewShape && def.fillsNarrowWindow && Camera.canvasWidth != Camera.fittedWidth) pendingScene = activeScene;
+        reopenForShape = true;
+    }
+
+    private bool reopenForShape;
+
+    private void ReopenForShape()
+    {
+        if (!screens.TryGetValue(activeScene, out var def) || !def.reopensForNewShape || !def.fillsNarrowWindow || Camera.canvasWidth == Camera.fittedWidth)
+        {
+            reopenForShape = false;
+            return;
+        }
+        foreach (var over in overlayRoot.children)
+        {
+            if (!over.isDestroyed) return;
+        }
+        reopenForShape = false;
+        pendingScene = activeScene;
     }
 
     /// <summary>Keeps a node (and its components) alive across screen loads.</summary>
@@ -162,6 +179,7 @@ public sealed class GameHost
         RunUpdates();
         scheduler.Tick();
         audioBackend.Update();
+        if (reopenForShape && pendingScene is null) ReopenForShape();
         if (pendingScene is int id)
         {
             pendingScene = null;
