@@ -18,6 +18,12 @@ public static unsafe class DisplayProbe
     private static string? checkedProblem;
     private static bool checkedOnce;
 
+    // The probe's own connection, kept until the window has its own: an X server whose last client
+    // leaves resets itself (Xvfb by default), and a window connecting during that reset got a dead
+    // connection and crashed inside the window library.
+    private static IntPtr heldDisplay;
+    private static delegate* unmanaged<IntPtr, int> heldClose;
+
     /// <summary>
     /// Why the game window cannot open here, as one line that says how to run the game instead; null
     /// when it can. Checked once a process.
@@ -57,6 +63,13 @@ public static unsafe class DisplayProbe
         };
     }
 
+    /// <summary>Closes the probe's connection; called once the window has opened (or failed to).</summary>
+    public static void LetGo()
+    {
+        var d = Interlocked.Exchange(ref heldDisplay, IntPtr.Zero);
+        if (d != IntPtr.Zero) _ = heldClose(d);
+    }
+
     private static string Say(string missing) =>
         $"cannot open the game window: {missing}. Run it on a desktop, under a virtual display (xvfb-run ./bowers), or without a window (./bowers headless --autoplay, ./bowers bench).";
 
@@ -77,17 +90,20 @@ public static unsafe class DisplayProbe
         }
         var d = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
         if (d == IntPtr.Zero) return EAnswer.NoServer;
-        try
+        int opcode, firstEvent, firstError;
+        var hasGlx = false;
+        fixed (byte* glx = "GLX\0"u8)
         {
-            int opcode, firstEvent, firstError;
-            fixed (byte* glx = "GLX\0"u8)
-            {
-                return ((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(d, glx, &opcode, &firstEvent, &firstError) != 0 ? EAnswer.Usable : EAnswer.NoGlx;
-            }
+            hasGlx = ((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(d, glx, &opcode, &firstEvent, &firstError) != 0;
         }
-        finally
+        if (!hasGlx)
         {
             _ = ((delegate* unmanaged<IntPtr, int>)close)(d);
+            return EAnswer.NoGlx;
         }
+        heldClose = (delegate* unmanaged<IntPtr, int>)close;
+        LetGo();
+        heldDisplay = d;
+        return EAnswer.Usable;
     }
 }

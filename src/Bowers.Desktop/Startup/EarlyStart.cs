@@ -71,6 +71,7 @@ public sealed class EarlyStart : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
+        DisplayProbe.LetGo();
         StartupTimeline.shared.Mark("window");
         return Raylib.IsWindowReady();
     }
