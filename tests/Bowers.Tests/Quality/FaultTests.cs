@@ -65,6 +65,7 @@ public class FaultTests(ITestOutputHelper output)
 
             var log = new List<string>();
             bool booked;
+            int target;
             using (var store = new SqliteKeyValueStore(dir.path, TimeProvider.System, log.Add))
             {
                 Assert.True(log.Count == 0 && store.isPersistent, $"round {round} (killed {delay}): the store did not open cleanly: {string.Join("; ", log)}");
@@ -76,11 +77,14 @@ public class FaultTests(ITestOutputHelper output)
                 inFlight += differ.Count;
                 // stopped between a match's booking and its save's deletion: the save is not resumed
                 booked = store.HasKey("matchBooked");
+                target = Bowers.Core.Hand.TableRulesModel.ReadTarget(store.GetInt(Bowers.Game.Match.MatchKeeper.savedTargetKey, 0));
             }
 
-            // what the interrupted match left: the menu must go back into it with these scores
+            // what the interrupted match left: the menu must go back into it with these scores, unless they had
+            // already decided it (killed after the last hand's save, before its booking): that one is booked
             var saved = new Bowers.Game.Match.SaveSystem(dir.path, _ => { }).Load();
-            var resumable = !booked && saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0);
+            var resumable = !booked && saved is { bet: > 0 } && (saved.redTeamScore > 0 || saved.blueTeamScore > 0)
+                && Bowers.Core.Scoring.MatchPositionHelper.Of(saved.blueTeamScore, saved.redTeamScore, target) == Bowers.Core.Scoring.EMatchPosition.InPlay;
 
             using var again = new GameProcess("headless", "--data-dir", dir.path, "--offline", "--quit-after", "300", "--echo-store");
             // on the menu, or back in the match it had left
