@@ -91,9 +91,6 @@ public static class TableRules
     /// <summary>The bits (by <see cref="TableRule.index"/>) of the rules that limit the cards a seat may play.</summary>
     internal static uint limitingPlay { get; private set; }
 
-    /// <summary>The rule of a store or trace key; null for anything else.</summary>
-    public static TableRule? Find(string key) => entries.Find(r => r.key == key);
-
     private static T Register<T>(T rule)
         where T : TableRule
     {

@@ -44,9 +44,6 @@ public readonly record struct TableRulesModel
 
     public bool claimTheRest { get => (on & claimBit) != 0; init => on = value ? on | claimBit : on & ~claimBit; }
 
-    /// <summary>True when no rule is on.</summary>
-    public bool isPlain => on == 0;
-
     public bool Has(TableRule rule) => (on & (1u << rule.index)) != 0;
 
     /// <summary>These rules with <paramref name="rule"/> switched to <paramref name="value"/>.</summary>
