@@ -104,22 +104,20 @@ public readonly record struct TableRulesModel
     public TableRule? ForbiddenBy(ReadOnlySpan<byte> held, ReadOnlySpan<byte> trick, int card, int trump, int trickNumber)
     {
         if (!CardRulesHelper.CanPlay(held, trick, card, trump) || CanPlay(held, trick, card, trump, trickNumber)) return null;
+        return FirstForbidding(held, trick, card, trump, trickNumber);
+    }
+
+    private bool Forbidden(ReadOnlySpan<byte> held, ReadOnlySpan<byte> trick, int card, int trump, int trickNumber) =>
+        FirstForbidding(held, trick, card, trump, trickNumber) is not null;
+
+    private TableRule? FirstForbidding(ReadOnlySpan<byte> held, ReadOnlySpan<byte> trick, int card, int trump, int trickNumber)
+    {
         foreach (var r in TableRules.all)
         {
             if (r.limitsPlay && Has(r) && r.Forbids(held, trick, card, trump, trickNumber)) return r;
         }
 
         return null;
-    }
-
-    private bool Forbidden(ReadOnlySpan<byte> held, ReadOnlySpan<byte> trick, int card, int trump, int trickNumber)
-    {
-        foreach (var r in TableRules.all)
-        {
-            if (r.limitsPlay && Has(r) && r.Forbids(held, trick, card, trump, trickNumber)) return true;
-        }
-
-        return false;
     }
 
     /// <summary>A stored target that is not one of <see cref="matchTargets"/> reads as the default.</summary>
