@@ -196,12 +196,12 @@ public sealed class StatisticsSceneManager : MenuSceneManager
     private void Show()
     {
         var groups = Groups();
-        var record = view switch
+        var (record, last) = view switch
         {
-            EStatisticsView.ByPlayers when group is not null => stats.byPlayers[group],
-            EStatisticsView.ByRules when group is not null => stats.byRules[group],
-            EStatisticsView.All => stats.all,
-            _ => new MatchRecordModel(),
+            EStatisticsView.ByPlayers when group is not null => (stats.byPlayers[group], stats.LastMatches(group, null)),
+            EStatisticsView.ByRules when group is not null => (stats.byRules[group], stats.LastMatches(null, group)),
+            EStatisticsView.All => (stats.all, stats.LastMatches(null, null)),
+            _ => (new MatchRecordModel(), []),
         };
         UiChoiceHelper.Paint(btnViewAll, view == EStatisticsView.All);
         UiChoiceHelper.Paint(btnViewPlayers, view == EStatisticsView.ByPlayers);
@@ -222,28 +222,24 @@ public sealed class StatisticsSceneManager : MenuSceneManager
         figures["txtSetsTaken"].text = N(h.setsTaken);
         figures["txtSetsSuffered"].text = N(h.setsSuffered);
         figures["txtLoneHands"].text = N(h.loneMade) + " / " + N(h.loneTried);
-        DrawChart(view switch
-        {
-            EStatisticsView.ByPlayers when group is not null => stats.LastMatches(group, null),
-            EStatisticsView.ByRules when group is not null => stats.LastMatches(null, group),
-            EStatisticsView.All => stats.LastMatches(null, null),
-            _ => [],
-        });
+        DrawChart(last);
     }
 
     // the matches won under each kind of computer players and each set of rules, whatever the view
     private void ShowGroups()
     {
         txtByPlayers.text = stats.byPlayers.Count == 0 ? "No match yet"
-            : string.Join("    ", stats.byPlayers.Select(p => p.Key + ": " + N(p.Value.won) + " of " + N(p.Value.played)));
-        var rules = stats.byRules.OrderByDescending(r => r.Value.played).ToList();
+            : string.Join("    ", stats.byPlayers.Select(p => p.Key + ": " + WonOf(p.Value)));
+        var rules = Ordered(stats.byRules);
         for (var i = 0; i < txtByRules.Count; i++)
         {
             txtByRules[i].text = i < rules.Count
-                ? PlayerStatisticsHelper.RulesName(rules[i].Key) + ": " + N(rules[i].Value.won) + " of " + N(rules[i].Value.played)
+                ? PlayerStatisticsHelper.RulesName(rules[i]) + ": " + WonOf(stats.byRules[rules[i]])
                 : i == 0 ? "No match yet" : "";
         }
     }
+
+    private static string WonOf(MatchRecordModel r) => N(r.won) + " of " + N(r.played);
 
     // Two bars a match, its points and theirs, on one scale; W or L under each pair.
     private void DrawChart(List<RecentMatchModel> recent)
