@@ -3,7 +3,6 @@ using System.Numerics;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Time;
 using Bowers.Engine.Ui;
-using Bowers.Game.App;
 
 namespace Bowers.Game.Match;
 
@@ -36,9 +35,7 @@ public sealed class ClaimButton : Component
     public void Claim()
     {
         if (!btnClaim.activeSelf || !screen.humanToPlay || solver.WinningCard(screen.hand, 1) < 0) return;
-        MainController.Of(host).PlayClickAudio();
-        MatchEventsHelper.Design(host, "PlayScene:ClaimClick");
-        MatchEventsHelper.Named(host, "PlayScene_ClaimClick");
+        MatchEventsHelper.Click(host, "PlayScene:ClaimClick", "PlayScene_ClaimClick");
         Hide();
         // the screen runs it: the button is hidden from here on
         screen.StartCoroutine(PlayTheRest());

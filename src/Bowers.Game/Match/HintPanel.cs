@@ -56,9 +56,7 @@ public sealed class HintPanel : Component
         if (!main.settings.hintsEnabled) return;
         var kind = Decision();
         if (kind == EHintKind.None) return;
-        main.PlayClickAudio();
-        MatchEventsHelper.Design(host, "PlayScene:HintClick");
-        MatchEventsHelper.Named(host, "PlayScene_HintClick");
+        MatchEventsHelper.Click(host, "PlayScene:HintClick", "PlayScene_HintClick");
         Show(kind);
     }
 

@@ -68,9 +68,7 @@ public sealed class ReviewPanel : Component
         var m = screen;
         var playedCards = m.playedCards;
         if (playedCards.Count == 0 || PlaySceneManager.IsShown(m.scorePanel) || PlaySceneManager.IsShown(m.settingsPanel) || PlaySceneManager.IsShown(m.exitPanel) || pnlLastTrick is null) return;
-        MainController.Of(host).PlayClickAudio();
-        MatchEventsHelper.Design(host, "PlayScene:LastTrickClick");
-        MatchEventsHelper.Named(host, "PlayScene_LastTrickClick");
+        MatchEventsHelper.Click(host, "PlayScene:LastTrickClick", "PlayScene_LastTrickClick");
         var t = playedCards[^1];
         txtLastTrickTitle.text = "Trick " + PlaySceneManager.Decimal(playedCards.Count);
         var leader = t.turn.Count > 0 ? t.turn[0].player : 0;
@@ -94,9 +92,7 @@ public sealed class ReviewPanel : Component
         var m = screen;
         var playedCards = m.playedCards;
         if (pnlHandReview is null || m.deck is not { Count: >= 24 } deck || playedCards.Count == 0) return;
-        MainController.Of(host).PlayClickAudio();
-        MatchEventsHelper.Design(host, "PlayScene:HandReviewClick");
-        MatchEventsHelper.Named(host, "PlayScene_HandReviewClick");
+        MatchEventsHelper.Click(host, "PlayScene:HandReviewClick", "PlayScene_HandReviewClick");
         for (var seat = 1; seat <= 4; seat++)
         {
             var name = SeatWord(seat, true);
