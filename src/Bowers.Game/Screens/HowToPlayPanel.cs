@@ -16,8 +16,8 @@ namespace Bowers.Game.Screens;
 /// </summary>
 public sealed class HowToPlayPanel : Component
 {
-    // the table rules the pages were written for
-    private TableRulesModel rules = TableRulesModel.standard;
+    // the pages as written for the table's rules, for their titles
+    private IReadOnlyList<PageModel> written = [];
 
     public const float width = 1180, height = 520;
     private const float textWidth = 1100, cardRowY = 320, cardScale = 0.85f, cardStep = 120;
@@ -143,10 +143,9 @@ public sealed class HowToPlayPanel : Component
         // a panel shrunk to fit a narrow canvas keeps its cards at full size, so their corners stay readable
         var fit = UiLayoutHelper.FitWidth(card, width);
         var panel = card.AddComponent<HowToPlayPanel>();
-        panel.rules = rules;
         panel.txtTitle = card.AddAt(UiHelper.Label("txtHowToPlayTitle", "", UiFonts.heading, 900, 50, ETextAlign.Left, true, UiPalette.goldLight), 40, 18);
         panel.txtPage = card.AddAt(UiHelper.Label("txtHowToPlayPage", "", UiFonts.body, 160, 50, ETextAlign.Right, false, UiPalette.textMuted), width - 200, 18);
-        var all = Pages(rules);
+        var all = panel.written = Pages(rules);
         for (var i = 0; i < all.Count; i++)
         {
             var p = all[i];
@@ -192,8 +191,7 @@ public sealed class HowToPlayPanel : Component
     {
         current = Math.Clamp(index, 0, pages.Count - 1);
         for (var i = 0; i < pages.Count; i++) pages[i].SetActive(i == current);
-        var p = Pages(rules)[current];
-        txtTitle.text = p.title;
+        txtTitle.text = written[current].title;
         txtPage.text = (current + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.Count.ToString(CultureInfo.InvariantCulture);
         btnPrevious.SetActive(current > 0);
         btnNext.SetActive(current < pages.Count - 1);
