@@ -32,13 +32,6 @@ public sealed class MainSceneManager : MenuSceneManager
     public static readonly TimeSpan implausibleWait = TimeSpan.FromDays(7);
 
     /// <summary>How "timeRewardStart" is written: whole seconds, the same under every calendar and language.</summary>
-    // a side card at 0.8 (its smallest type still 12 window pixels at 4:3), centred on x
-    private static void SideCard(Node card, float x)
-    {
-        card.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
-        UiLayoutHelper.PlaceCentre(card, x, 176 + 180);
-    }
-
     public const string rewardTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     public Text txtTime = null!;
@@ -160,6 +153,13 @@ public sealed class MainSceneManager : MenuSceneManager
         m.txtSelectedTable = selected;
         m.txtDailyStatus = status;
         m.offer = offer;
+    }
+
+    // a side card at 0.8 (its smallest type still 12 window pixels at 4:3), centred on x
+    private static void SideCard(Node card, float x)
+    {
+        card.localScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
+        UiLayoutHelper.PlaceCentre(card, x, 176 + 180);
     }
 
     private static void IconOrCoin(Node parent, string icon, string name, float x, float y, float size)
