@@ -162,7 +162,6 @@ public sealed class AITestSceneManager : Component, IHandStage
         if (host.input.GetKeyDown(EKey.Space)) BtnPauseClick();
     }
 
-    /// <summary>The two lines of the score board that say which card play each team uses.</summary>
     /// <summary>"Blue · seat 1 · 2nd gen": the seat's team, number and strategy.</summary>
     public static string SeatCaption(int seat, BenchStrategies strategies)
     {
@@ -170,6 +169,7 @@ public sealed class AITestSceneManager : Component, IHandStage
         return (blue ? "Blue" : "Red") + " · seat " + seat + " · " + (blue ? strategies.blue : strategies.red).tag;
     }
 
+    /// <summary>The two lines of the score board that say which card play each team uses.</summary>
     public static (string blue, string red) StrategyLines(BenchStrategies strategies) =>
         ($"Blue plays the {strategies.blue.title},", $"red the {strategies.red.title}");
 
