@@ -87,7 +87,7 @@ public sealed class BetSceneManager : MenuSceneManager
         var play = room.AddAt(UiHelper.IconLabelButton("btnPlay", SpritePaths.iconPlay, "PLAY", EButtonStyle.Primary, 300, 76), (788 - 300) / 2, 372);
         play.label!.fontSize = UiFonts.heading + 4;
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+        var back = MenuScreenHelper.BackButton(root);
 
         var popup = UiPopupHelper.Message(root, "pnlNoCredit", "Not Enough Coins",
             "Your coins do not cover this bet. Choose a smaller bet, or collect your hourly reward on the main menu.",

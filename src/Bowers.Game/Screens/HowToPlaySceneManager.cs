@@ -1,7 +1,6 @@
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -24,7 +23,7 @@ public sealed class HowToPlaySceneManager : MenuSceneManager
         var m = MenuScreenHelper.AddController<HowToPlaySceneManager>(root, "HowToPlaySceneManager");
         var settings = MainController.Of(root.RequireHost()).settings;
         m.pages = HowToPlayPanel.Build(root, (UiLayoutHelper.canvasWidth - HowToPlayPanel.width) / 2, 104, settings.tableRules, settings.fourColourDeck);
-        m.btnBack = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+        m.btnBack = MenuScreenHelper.BackButton(root);
         m.btnGuidedHand = root.AddAt(UiHelper.MakeButton("btnGuidedHand", GuidedHandHelper.buttonText, EButtonStyle.Success, 340, 56, UiFonts.body), UiLayoutHelper.rightEdge - 24 - 340, 650);
     }
 

@@ -24,6 +24,10 @@ public static class MenuScreenHelper
         return bar.AddCentred(UiHelper.Label("txtScreenTitle", title, UiFonts.title - 6, 620, 60, bold: true, color: UiPalette.goldLight), UiLayoutHelper.canvasWidth / 2, PlayerHudHelper.barHeight / 2);
     }
 
+    /// <summary>The Back button in a menu screen's bottom-left corner.</summary>
+    public static Engine.Ui.Button BackButton(Node root) =>
+        root.AddAt(UiHelper.IconLabelButton("btnBack", Art.SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+
     public static void Design(GameHost host, string id) => AnalyticsController.Of(host).SendDesignEvent(id, -1);
 
     public static void Named(GameHost host, string id) => AnalyticsController.Of(host).SendNamedEvent(id);

@@ -88,7 +88,7 @@ public sealed class ProfileSceneManager : MenuSceneManager
         }
         var totals = card.AddAt(UiHelper.Label("txtTotals", "", UiFonts.small, 800, 30, color: UiPalette.goldLight), 30, 196);
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+        var back = MenuScreenHelper.BackButton(root);
 
         var scroll = area.AddComponent<Scroll>();
         scroll.pnlProfileScroll = strip;

@@ -3,7 +3,6 @@ using Bowers.Engine.Rendering;
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -111,7 +110,7 @@ public sealed class StatisticsSceneManager : MenuSceneManager
             m.txtByRules.Add(line);
         }
 
-        m.btnBack = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+        m.btnBack = MenuScreenHelper.BackButton(root);
         if (UiLayoutHelper.narrow) FitSideBySide(left, right);
     }
 

@@ -1,7 +1,6 @@
 using Bowers.Engine.Scene;
 using Bowers.Engine.Ui;
 using Bowers.Game.App;
-using Bowers.Game.Art;
 using Bowers.Game.Ui;
 
 namespace Bowers.Game.Screens;
@@ -28,7 +27,7 @@ public sealed class TableSceneManager : MenuSceneManager
         var grid = root.AddAt(new Node("pnlTableGrid") { size = new(shape.width, shape.height) }, shape.left, PopulateTableGrid.gridTop);
         grid.AddComponent<PopulateTableGrid>();
 
-        var back = root.AddAt(UiHelper.IconLabelButton("btnBack", SpritePaths.iconBack, "Back", EButtonStyle.Dark, 180, 56), UiLayoutHelper.leftEdge + 24, 650);
+        var back = MenuScreenHelper.BackButton(root);
         Text line;
         if (UiLayoutHelper.narrow)
         {
