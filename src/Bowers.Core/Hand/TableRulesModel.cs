@@ -38,16 +38,18 @@ public readonly record struct TableRulesModel
     /// <summary>The points that win the match: one of <see cref="matchTargets"/>.</summary>
     public int matchTarget { get; init; }
 
-    public bool stickTheDealer { get => (on & stickBit) != 0; init => on = value ? on | stickBit : on & ~stickBit; }
+    public bool stickTheDealer { get => (on & stickBit) != 0; init => on = Switch(on, stickBit, value); }
 
-    public bool defendAlone { get => (on & defendBit) != 0; init => on = value ? on | defendBit : on & ~defendBit; }
+    public bool defendAlone { get => (on & defendBit) != 0; init => on = Switch(on, defendBit, value); }
 
-    public bool claimTheRest { get => (on & claimBit) != 0; init => on = value ? on | claimBit : on & ~claimBit; }
+    public bool claimTheRest { get => (on & claimBit) != 0; init => on = Switch(on, claimBit, value); }
 
     public bool Has(TableRule rule) => (on & (1u << rule.index)) != 0;
 
     /// <summary>These rules with <paramref name="rule"/> switched to <paramref name="value"/>.</summary>
-    public TableRulesModel With(TableRule rule, bool value) => new(value ? on | (1u << rule.index) : on & ~(1u << rule.index), matchTarget);
+    public TableRulesModel With(TableRule rule, bool value) => new(Switch(on, 1u << rule.index, value), matchTarget);
+
+    private static uint Switch(uint on, uint bit, bool value) => value ? on | bit : on & ~bit;
 
     /// <summary>The rules on, in order.</summary>
     public IEnumerable<TableRule> RulesOn()
