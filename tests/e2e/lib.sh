@@ -164,6 +164,17 @@ text_of() { _text_entries "$1" | grep -F "\"name\":\"$2\"" | head -1 | sed -E 's
 
 map_texts() { _text_entries "$1" | sed -E 's/^\{"text":"(.*)","name":"[^"]*"$/\1/'; }
 
+# Every text of the map with its box and type size, as "name x y w h size" (window pixels).
+map_text_boxes() {
+  grep -oE '"name":"[^"]*","x":-?[0-9]+,"y":-?[0-9]+,"w":[0-9]+,"h":[0-9]+,"size":[0-9.]+' "$1" |
+    sed -E 's/^"name":"([^"]*)","x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+),"size":([0-9.]+)$/\1 \2 \3 \4 \5 \6/'
+}
+
+# The window's size the map was written for, as "width height".
+map_window_size() {
+  echo "$(grep -o '"windowWidth":[0-9]*' "$1" | cut -d: -f2) $(grep -o '"windowHeight":[0-9]*' "$1" | cut -d: -f2)"
+}
+
 map_tap() {
   local i
   for i in $(seq 1 100); do

@@ -44,11 +44,8 @@ click_move() { play_move "$map"; }
 # out of the window, as "name size".
 bad_texts() {
   local w h only="${1:-.}"
-  w="$(grep -o '"windowWidth":[0-9]*' "$map" | cut -d: -f2)"
-  h="$(grep -o '"windowHeight":[0-9]*' "$map" | cut -d: -f2)"
-  grep -oE '"name":"[^"]*","x":-?[0-9]+,"y":-?[0-9]+,"w":[0-9]+,"h":[0-9]+,"size":[0-9.]+' "$map" |
-    sed -E 's/^"name":"([^"]*)","x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+),"size":([0-9.]+)$/\1 \2 \3 \4 \5 \6/' |
-    grep -E "^($only)" | awk -v W="$w" -v H="$h" '$6 < 12 || $2 < 0 || $3 < 0 || $2 + $4 > W || $3 + $5 > H { print $1, $6 }'
+  read -r w h <<<"$(map_window_size "$map")"
+  map_text_boxes "$map" | grep -E "^($only)" | awk -v W="$w" -v H="$h" '$6 < 12 || $2 < 0 || $3 < 0 || $2 + $4 > W || $3 + $5 > H { print $1, $6 }'
 }
 
 # Checks the open screen's texts ($1 says what it is; $3, a pattern of names, keeps to some) and saves a

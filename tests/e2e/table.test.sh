@@ -134,10 +134,7 @@ narrowest_strip() { _fan_cards "$map" | awk 'NR > 1 { d = $3 - x; if (min == "" 
 edge_grey() { convert "$1" -gravity "$2" -crop 3x+0+0 +repage -colorspace Gray -format '%[fx:mean]' info: 2>/dev/null; }
 
 # The map's texts drawn under 12 window pixels, as "name size".
-small_texts() {
-  grep -oE '"name":"[^"]*","x":-?[0-9]+,"y":-?[0-9]+,"w":[0-9]+,"h":[0-9]+,"size":[0-9.]+' "$map" |
-    sed -E 's/^"name":"([^"]*)".*"size":([0-9.]+)$/\1 \2/' | awk '$2 < 12'
-}
+small_texts() { map_text_boxes "$map" | awk '$6 < 12 { print $1, $6 }'; }
 
 # Checks that the open screen ($1, shot as $2) reaches both sides of the window and draws no small text;
 # $3 names the window's size (800x600 unless told).
@@ -155,8 +152,7 @@ fills_window() {
 # a band across the whole window (a swipe strip, an ad's backdrop) is left out.
 outside_window() {
   local width height
-  width="$(grep -o '"windowWidth":[0-9]*' "$map" | cut -d: -f2)"
-  height="$(grep -o '"windowHeight":[0-9]*' "$map" | cut -d: -f2)"
+  read -r width height <<<"$(map_window_size "$map")"
   grep -o '"nodes":\[[^]]*\]' "$map" | grep -oE '"name":"[^"]*","x":-?[0-9]+,"y":-?[0-9]+,"w":[0-9]+,"h":[0-9]+' |
     sed -E 's/"name":"([^"]*)","x":(-?[0-9]+),"y":(-?[0-9]+),"w":([0-9]+),"h":([0-9]+)/\1 \2 \3 \4 \5/' |
     awk -v W="$width" -v H="$height" '$4 < W && ($2 < 0 || $3 < 0 || $2 + $4 > W || $3 + $5 > H)'
