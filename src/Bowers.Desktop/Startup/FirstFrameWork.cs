@@ -32,8 +32,8 @@ public sealed class FirstFrameWork
     {
         // Before the workers below and the window's threads take arenas of their own.
         NativeHeap.LimitArenas(2);
-        Bowers.Engine.Rendering.Camera.FitWindow(width, height);
-        var firstScale = Letterbox.For(width, height).scale;
+        // the first screen takes the window's shape (the start-up fits the camera to it): its canvas sets the text's size
+        var firstScale = Letterbox.For(width, height, Bowers.Engine.Rendering.Camera.WidthFor(width, height)).scale;
         return new FirstFrameWork
         {
             target = (screen, width, height),
