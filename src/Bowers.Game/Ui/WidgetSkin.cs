@@ -26,7 +26,7 @@ public sealed class WidgetSkin : Component
 
     protected override void Awake()
     {
-        // nothing to do on later frames: the host need not visit it every frame
+        // nothing to do on later frames: off, the host passes it over with one check instead of calling it
         enabled = false;
         // the plain shapes are gone once dressed: a later move to another host keeps the picture
         if (dressed || !UiHelper.HasSprite(host.sprites, picture)) return;
